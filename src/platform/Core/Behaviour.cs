@@ -1,0 +1,141 @@
+using System.Numerics;
+using HuntingGrounds.Platform.Physics;
+using HuntingGrounds.Platform.Ui;
+
+namespace HuntingGrounds.Platform.Core;
+
+/// <summary>
+/// Base class of everything attached to a scene object.
+///
+/// Lifecycle, in order, for a behaviour whose object is in a runtime:
+///   Created      once, the first time its object is active in the hierarchy (in a loaded scene: after the
+///                whole scene exists, in creation order);
+///   Activated    each time it becomes live (object active in the hierarchy and behaviour enabled);
+///   Started      once, before its first frame; a behaviour made live during a frame starts at the next one;
+///   EveryPhysicsStep / trigger and collision hooks   every fixed 50 Hz step of game time;
+///   EveryFrame   once per frame; DrawOverlay once per frame after all frame work;
+///   Deactivated  each time it stops being live (its timed sequences end when its object is deactivated);
+///   Destroyed    once, when its object is destroyed (only if Created ran).
+/// Hooks cost nothing when not overridden: the runtime registers a type only for the hooks it overrides.
+/// </summary>
+public abstract class Behaviour
+{
+    private bool _enabled = true;
+
+    public SceneObject Object { get; internal set; } = null!;
+
+    public Transform Transform => Object.Transform;
+
+    /// <summary>The runtime this behaviour lives in; only valid once Created has run.</summary>
+    public Runtime Runtime => Object.Runtime ?? throw new InvalidOperationException($"\"{Object.Name}\" is not in a runtime.");
+
+    public string Name => Object.Name;
+
+    public string Tag => Object.Tag;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            Object?.Runtime?.RefreshLiveness(this);
+        }
+    }
+
+    public bool IsCreated { get; internal set; }
+    public bool IsStarted { get; internal set; }
+    public bool IsLive { get; internal set; }
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Queued for Started; keeps the queue free of duplicates.</summary>
+    internal bool StartQueued { get; set; }
+
+    internal HookMask Hooks { get; set; }
+
+    // Shorthands for the services every behaviour uses.
+    protected GameClock Time => Runtime.Clock;
+    protected Log Log => Runtime.Log;
+
+    protected internal virtual void Created() { }
+    protected internal virtual void Activated() { }
+    protected internal virtual void Started() { }
+    protected internal virtual void EveryFrame() { }
+    protected internal virtual void EveryPhysicsStep() { }
+    protected internal virtual void TriggerEntered(Collider other) { }
+    protected internal virtual void TriggerStayed(Collider other) { }
+    protected internal virtual void TriggerExited(Collider other) { }
+    protected internal virtual void CollisionBegan(Collision collision) { }
+    protected internal virtual void ControllerHit(ControllerHit hit) { }
+    protected internal virtual void DrawOverlay(Overlay overlay) { }
+    protected internal virtual void Deactivated() { }
+    protected internal virtual void Destroyed() { }
+
+    // Platform components use these to join and leave their systems; game behaviours never see them.
+    internal virtual void OnAttachedToObject() { }
+    internal virtual void OnLive() { }
+    internal virtual void OnUnlive() { }
+    internal virtual void OnRemoved() { }
+
+    /// <summary>Called on a spawned copy after its fields were copied, before it is attached.</summary>
+    internal virtual void OnCopied(Behaviour original, CopyMap map) { }
+
+    internal Behaviour ShallowCopy() => (Behaviour)MemberwiseClone();
+
+    // Timed sequences.
+
+    /// <summary>Starts a sequence; it runs at once up to its first wait. Its name is the iterator's own.</summary>
+    public Sequence StartSequence(IEnumerator<Wait> routine) => Runtime.Sequences.Start(this, null, routine);
+
+    public Sequence StartSequence(string name, IEnumerator<Wait> routine) => Runtime.Sequences.Start(this, name, routine);
+
+    public void StopSequence(string name) => Object.Runtime?.Sequences.Stop(this, name);
+
+    public void StopSequence(Sequence sequence) => Object.Runtime?.Sequences.Stop(sequence);
+
+    public void StopAllSequences() => Object.Runtime?.Sequences.StopAll(this);
+
+    /// <summary>Calls the named method of this behaviour after <paramref name="delay"/> game seconds.</summary>
+    public void CallLater(string method, float delay) => Runtime.Sequences.CallLater(this, method, delay, -1f);
+
+    /// <summary>Calls the named method after <paramref name="delay"/>, then every <paramref name="interval"/> seconds.</summary>
+    public void CallRepeating(string method, float delay, float interval) =>
+        Runtime.Sequences.CallLater(this, method, delay, interval);
+
+    public void CancelCalls(string? method = null) => Object.Runtime?.Sequences.CancelCalls(this, method);
+
+    public bool IsCallPending(string method) => Object.Runtime?.Sequences.IsCallPending(this, method) ?? false;
+
+    // Finding and spawning.
+
+    public SceneObject? Find(string name) => Runtime.Find(name);
+
+    public SceneObject? FindWithTag(string tag) => Runtime.FindWithTag(tag);
+
+    public T? FindFirst<T>() where T : class => Runtime.FindFirst<T>();
+
+    public T? Get<T>() where T : class => Object.Get<T>();
+
+    public SceneObject Spawn(SceneObject template) => Runtime.Spawn(template, template.Transform.Position, template.Transform.Rotation);
+
+    public SceneObject Spawn(SceneObject template, Vector3 position, Quaternion rotation) => Runtime.Spawn(template, position, rotation);
+
+    public void Destroy(SceneObject target) => Runtime.Destroy(target);
+
+    public void Destroy(SceneObject target, float delay) => Runtime.Destroy(target, delay);
+
+    public override string ToString() => $"{GetType().Name} on {Object?.Name}";
+}
+
+[Flags]
+internal enum HookMask
+{
+    None = 0,
+    Frame = 1,
+    PhysicsStep = 2,
+    Overlay = 4,
+    Triggers = 8,
+    Collisions = 16,
+    ControllerHits = 32,
+}

@@ -1,0 +1,253 @@
+namespace HuntingGrounds.Platform.Core;
+
+/// <summary>What a timed sequence waits for before it resumes. All times are game seconds.</summary>
+public readonly struct Wait
+{
+    internal enum Kind : byte { Frame, Seconds, Until, Sequence, RealSeconds }
+
+    internal readonly Kind WaitKind;
+    internal readonly float Duration;
+    internal readonly Func<bool>? Condition;
+    internal readonly Sequence? Other;
+
+    private Wait(Kind kind, float duration, Func<bool>? condition, Sequence? other)
+    {
+        WaitKind = kind;
+        Duration = duration;
+        Condition = condition;
+        Other = other;
+    }
+
+    /// <summary>Resume on the next frame, whatever the time scale.</summary>
+    public static Wait NextFrame => default;
+
+    /// <summary>Resume once this much game time has passed; stands still while the time scale is 0.</summary>
+    public static Wait Seconds(float seconds) => new(Kind.Seconds, seconds, null, null);
+
+    /// <summary>Resume once this much real time has passed, also while the game is frozen.</summary>
+    public static Wait RealSeconds(float seconds) => new(Kind.RealSeconds, seconds, null, null);
+
+    /// <summary>Resume on the first frame on which the condition holds.</summary>
+    public static Wait Until(Func<bool> condition) => new(Kind.Until, 0f, condition, null);
+
+    /// <summary>Resume when another sequence has ended.</summary>
+    public static Wait For(Sequence other) => new(Kind.Sequence, 0f, null, other);
+}
+
+/// <summary>A running timed sequence: an iterator resumed between frames after its waits.</summary>
+public sealed class Sequence
+{
+    internal Sequence(Behaviour owner, string name, IEnumerator<Wait> routine)
+    {
+        Owner = owner;
+        Name = name;
+        Routine = routine;
+    }
+
+    public Behaviour Owner { get; }
+    public string Name { get; }
+    public bool IsRunning { get; internal set; } = true;
+
+    internal IEnumerator<Wait> Routine { get; }
+    internal Wait Current;
+    internal double ResumeAt;
+    internal long YieldFrame;
+    // Set for delayed named calls; Routine is unused then.
+    internal Action<Behaviour>? Call;
+    internal float RepeatEvery = -1f;
+}
+
+/// <summary>Runs every behaviour's timed sequences and delayed calls, once per frame, after the frame callbacks.</summary>
+public sealed class SequenceScheduler
+{
+    private readonly Runtime _runtime;
+    private readonly List<Sequence> _running = new();
+    private bool _needsCompaction;
+
+    internal SequenceScheduler(Runtime runtime) => _runtime = runtime;
+
+    public int Count => _running.Count;
+
+    internal Sequence Start(Behaviour owner, string? name, IEnumerator<Wait> routine)
+    {
+        var seq = new Sequence(owner, name ?? NameOf(routine), routine);
+        if (!owner.IsLive)
+        {
+            // A sequence cannot run on an inactive object: it ends before it begins.
+            seq.IsRunning = false;
+            return seq;
+        }
+        _running.Add(seq);
+        Advance(seq);
+        return seq;
+    }
+
+    /// <summary>The iterator method's name: the compiler names its class "&lt;Method&gt;d__N".</summary>
+    private static string NameOf(IEnumerator<Wait> routine)
+    {
+        var typeName = routine.GetType().Name;
+        int open = typeName.IndexOf('<'), close = typeName.IndexOf('>');
+        return open >= 0 && close > open ? typeName.Substring(open + 1, close - open - 1) : typeName;
+    }
+
+    internal void CallLater(Behaviour owner, string method, float delay, float repeatEvery)
+    {
+        var call = Messages.FindCall(owner.GetType(), method);
+        if (call == null)
+        {
+            _runtime.Log.Warning($"\"{owner.Object.Name}\": {owner.GetType().Name} has no method \"{method}\" to call.");
+            return;
+        }
+        if (!owner.IsLive) return;
+        var seq = new Sequence(owner, method, EmptyRoutine.Instance)
+        {
+            Call = call,
+            RepeatEvery = repeatEvery > 0f ? repeatEvery : -1f,
+            ResumeAt = _runtime.Clock.Now + Math.Max(0f, delay),
+            YieldFrame = _runtime.Clock.Frame,
+        };
+        _running.Add(seq);
+    }
+
+    internal void Stop(Behaviour owner, string name)
+    {
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var s = _running[i];
+            if (s.IsRunning && s.Owner == owner && s.Call == null && s.Name == name) End(s);
+        }
+    }
+
+    internal void Stop(Sequence seq)
+    {
+        if (seq.IsRunning) End(seq);
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var s = _running[i];
+            if (s.IsRunning && s.Owner == owner && s.Call == null) End(s);
+        }
+    }
+
+    internal void CancelCalls(Behaviour owner, string? method)
+    {
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var s = _running[i];
+            if (s.IsRunning && s.Owner == owner && s.Call != null && (method == null || s.Name == method)) End(s);
+        }
+    }
+
+    internal bool IsCallPending(Behaviour owner, string method)
+    {
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var s = _running[i];
+            if (s.IsRunning && s.Owner == owner && s.Call != null && s.Name == method) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Everything an object's behaviours run ends when the object goes inactive or is destroyed.</summary>
+    internal void EndAllOf(Behaviour owner)
+    {
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var s = _running[i];
+            if (s.IsRunning && s.Owner == owner) End(s);
+        }
+    }
+
+    internal void Resume()
+    {
+        var clock = _runtime.Clock;
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var s = _running[i];
+            if (!s.IsRunning) continue;
+            if (s.Call != null)
+            {
+                if (clock.Now < s.ResumeAt) continue;
+                if (s.RepeatEvery > 0f) s.ResumeAt += s.RepeatEvery;
+                else End(s);
+                _runtime.Guard(s.Owner, s.Call);
+                continue;
+            }
+            if (!Ready(s, clock)) continue;
+            Advance(s);
+        }
+        if (_needsCompaction)
+        {
+            _running.RemoveAll(static s => !s.IsRunning);
+            _needsCompaction = false;
+        }
+    }
+
+    private bool Ready(Sequence s, GameClock clock)
+    {
+        switch (s.Current.WaitKind)
+        {
+            case Wait.Kind.Frame: return clock.Frame > s.YieldFrame;
+            case Wait.Kind.Seconds: return clock.Now >= s.ResumeAt;
+            case Wait.Kind.RealSeconds: return clock.UnscaledNow >= s.ResumeAt;
+            case Wait.Kind.Sequence: return s.Current.Other == null || !s.Current.Other.IsRunning;
+            case Wait.Kind.Until:
+                try { return s.Current.Condition == null || s.Current.Condition(); }
+                catch (Exception e)
+                {
+                    _runtime.ReportException(s.Owner, "a sequence's condition", e);
+                    End(s);
+                    return false;
+                }
+            default: return true;
+        }
+    }
+
+    private void Advance(Sequence s)
+    {
+        bool more;
+        try { more = s.Routine.MoveNext(); }
+        catch (Exception e)
+        {
+            _runtime.ReportException(s.Owner, $"sequence \"{s.Name}\"", e);
+            more = false;
+        }
+        if (!s.IsRunning) return; // stopped itself while running
+        if (!more) { End(s); return; }
+        var clock = _runtime.Clock;
+        s.Current = s.Routine.Current;
+        s.YieldFrame = clock.Frame;
+        s.ResumeAt = s.Current.WaitKind switch
+        {
+            Wait.Kind.Seconds => clock.Now + s.Current.Duration,
+            Wait.Kind.RealSeconds => clock.UnscaledNow + s.Current.Duration,
+            _ => 0,
+        };
+    }
+
+    private void End(Sequence s)
+    {
+        s.IsRunning = false;
+        _needsCompaction = true;
+    }
+
+    internal void Clear()
+    {
+        foreach (var s in _running) s.IsRunning = false;
+        _running.Clear();
+    }
+
+    private sealed class EmptyRoutine : IEnumerator<Wait>
+    {
+        public static readonly EmptyRoutine Instance = new();
+        public Wait Current => default;
+        object System.Collections.IEnumerator.Current => default(Wait);
+        public bool MoveNext() => false;
+        public void Reset() { }
+        public void Dispose() { }
+    }
+}

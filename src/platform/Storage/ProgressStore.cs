@@ -1,0 +1,79 @@
+using HuntingGrounds.Platform.Core;
+
+namespace HuntingGrounds.Platform.Storage;
+
+/// <summary>Where the progress store's values live between runs.</summary>
+public interface IProgressBacking
+{
+    /// <summary>Reads the stored values; problems are logged and yield what could be read (or nothing).</summary>
+    Dictionary<string, int> Load(Log log);
+
+    /// <summary>Writes all values so that a crash at any moment leaves either the old or the new set.</summary>
+    void Save(IReadOnlyDictionary<string, int> values, Log log);
+}
+
+/// <summary>Keeps values for one run only: tests and benchmarks.</summary>
+public sealed class MemoryProgressBacking : IProgressBacking
+{
+    private Dictionary<string, int> _saved = new(StringComparer.Ordinal);
+
+    public int SaveCount { get; private set; }
+
+    public Dictionary<string, int> Load(Log log) => new(_saved, StringComparer.Ordinal);
+
+    public void Save(IReadOnlyDictionary<string, int> values, Log log)
+    {
+        _saved = new Dictionary<string, int>(values, StringComparer.Ordinal);
+        SaveCount++;
+    }
+}
+
+/// <summary>
+/// The persistent integer store, addressed by string keys. Reads never fail: an absent key reads as 0 or the
+/// caller's default. Writes take effect for later reads at once and reach the backing at the end of the frame
+/// (and on scene load and quit), so a burst of writes costs one save.
+/// </summary>
+public sealed class ProgressStore
+{
+    private readonly IProgressBacking _backing;
+    private readonly Log _log;
+    private readonly Dictionary<string, int> _values;
+
+    public ProgressStore(IProgressBacking backing, Log log)
+    {
+        _backing = backing;
+        _log = log;
+        _values = backing.Load(log);
+    }
+
+    public static ProgressStore InMemory(Log? log = null) => new(new MemoryProgressBacking(), log ?? new Log());
+
+    public bool IsDirty { get; private set; }
+
+    public IReadOnlyDictionary<string, int> Values => _values;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        key != null && _values.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        if (key == null) return;
+        if (_values.TryGetValue(key, out var old) && old == value) return;
+        _values[key] = value;
+        IsDirty = true;
+    }
+
+    public bool HasKey(string key) => key != null && _values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (key != null && _values.Remove(key)) IsDirty = true;
+    }
+
+    public void Flush()
+    {
+        if (!IsDirty) return;
+        IsDirty = false;
+        _backing.Save(_values, _log);
+    }
+}
