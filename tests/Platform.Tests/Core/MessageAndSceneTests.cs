@@ -1,0 +1,178 @@
+using System.Numerics;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Tests.Support;
+
+namespace HuntingGrounds.Platform.Tests.Core;
+
+public class MessageAndSceneTests
+{
+    private sealed class Target : Behaviour
+    {
+        public float Damage;
+        public int Deaths;
+        public Vector3 Seen;
+        public void GotHit(float amount) => Damage += amount;
+        public void GoDeath() => Deaths++;
+        private void GetPosition(Vector3 p) => Seen = p;
+    }
+
+    [Fact]
+    public void Messages_reach_matching_methods_with_and_without_arguments()
+    {
+        Target? t = null;
+        TestWorld.WithScene(r => t = r.Create("Deer").Add<Target>());
+        t!.Object.Send("GotHit", 25f);
+        t.Object.Send("GotHit", 5f);
+        t.Object.Send("GoDeath");
+        t.Object.Send("GetPosition", new Vector3(1, 2, 3));
+        Assert.Equal(30f, t.Damage);
+        Assert.Equal(1, t.Deaths);
+        Assert.Equal(new Vector3(1, 2, 3), t.Seen);
+    }
+
+    [Fact]
+    public void A_message_without_receiver_logs_only_when_a_receiver_was_expected()
+    {
+        SceneObject? o = null;
+        var runtime = TestWorld.WithScene(r => o = r.Create("Rock"));
+        o!.Send("GotHit", 10f);
+        Assert.Empty(runtime.Log.Recent);
+        o.Send("GotHit", 10f, Receiver.Expected);
+        Assert.Single(runtime.Log.Recent);
+        Assert.Contains("GotHit", runtime.Log.Recent[0].Text);
+    }
+
+    [Fact]
+    public void Upward_messages_reach_ancestors_and_broadcasts_reach_active_descendants()
+    {
+        Target? root = null, mid = null, leaf = null, hidden = null;
+        TestWorld.WithScene(r =>
+        {
+            var a = r.Create("Root"); root = a.Add<Target>();
+            var b = r.Create("Mid", a); mid = b.Add<Target>();
+            var c = r.Create("Leaf", b); leaf = c.Add<Target>();
+            var d = r.Create("Hidden", b); hidden = d.Add<Target>(); d.SetActive(false);
+        });
+        leaf!.Object.SendUpwards("GotHit", 1f);
+        Assert.Equal(new[] { 1f, 1f, 1f }, new[] { root!.Damage, mid!.Damage, leaf.Damage });
+        root.Object.Broadcast("GoDeath");
+        Assert.Equal(new[] { 1, 1, 1, 0 }, new[] { root.Deaths, mid.Deaths, leaf.Deaths, hidden!.Deaths });
+    }
+
+    private sealed class Holder : Behaviour
+    {
+        public SceneObject? Muzzle;
+        public SceneObject? Outside;
+        public List<SceneObject> Points = new();
+    }
+
+    [Fact]
+    public void A_spawned_copy_is_named_clone_and_its_references_point_into_the_copy()
+    {
+        SceneObject? outside = null;
+        var runtime = TestWorld.WithScene(r => outside = r.Create("Player"));
+        var template = new SceneObject("Wolf");
+        var muzzle = template.CreateChild("Mouth");
+        var holder = template.Add(new Holder { Muzzle = muzzle, Outside = outside });
+        holder.Points.Add(muzzle);
+
+        var copy = runtime.Spawn(template, new Vector3(5, 0, 5), Quaternion.Identity);
+        var copied = copy.Get<Holder>()!;
+        Assert.Equal("Wolf(Clone)", copy.Name);
+        Assert.Equal("Mouth", copy.Children[0].Name);
+        Assert.Same(copy.Children[0], copied.Muzzle);
+        Assert.Same(outside, copied.Outside);
+        Assert.NotSame(holder.Points, copied.Points);
+        Assert.Same(copy.Children[0], copied.Points[0]);
+        Assert.Equal(new Vector3(5, 0, 5), copy.Transform.Position);
+        Assert.Equal("Wolf(Clone)(Clone)", runtime.Spawn(copy).Name);
+    }
+
+    private sealed class Loader : Behaviour
+    {
+        public string Next = "";
+        public bool LoadOnFrame;
+        public int FramesAfterRequest;
+        protected internal override void EveryFrame()
+        {
+            if (LoadOnFrame) { Runtime.LoadScene(Next); LoadOnFrame = false; }
+        }
+    }
+
+    private static SceneRegistry TwoScenes()
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register("First", r => r.Create("FirstThing").Add<Loader>().Next = "Second");
+        scenes.Register("Second", r => r.Create("SecondThing"));
+        return scenes;
+    }
+
+    [Fact]
+    public void A_scene_load_takes_effect_at_the_end_of_the_frame_and_keeps_surviving_objects()
+    {
+        var runtime = TestWorld.Create(TwoScenes());
+        runtime.LoadSceneNow("First");
+        var keeper = runtime.Create("AdsManager");
+        runtime.KeepAcrossLoads(keeper);
+        var loader = runtime.Find("FirstThing")!.Get<Loader>()!;
+        loader.LoadOnFrame = true;
+
+        bool stillThereAfterRequest = false;
+        runtime.SceneLoaded += _ => stillThereAfterRequest = loader.IsLive == false;
+        runtime.Step(TestWorld.Frame);
+
+        Assert.Equal("Second", runtime.ActiveSceneName);
+        Assert.Equal(1, runtime.ActiveSceneIndex);
+        Assert.Null(runtime.Find("FirstThing"));
+        Assert.NotNull(runtime.Find("SecondThing"));
+        Assert.Same(keeper, runtime.Find("AdsManager"));
+        Assert.True(stillThereAfterRequest);
+    }
+
+    [Fact]
+    public void An_unknown_scene_name_logs_a_warning_and_stays()
+    {
+        var runtime = TestWorld.Create(TwoScenes());
+        runtime.LoadSceneNow("Second");
+        Assert.False(runtime.LoadScene("WinterScene"));
+        Assert.False(runtime.LoadScene(7));
+        runtime.Step(TestWorld.Frame);
+        Assert.Equal("Second", runtime.ActiveSceneName);
+        Assert.Equal(2, runtime.Log.Recent.Count(l => l.Level == LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_background_load_reports_rising_progress_over_frames_then_replaces_the_scene()
+    {
+        var runtime = TestWorld.Create(TwoScenes());
+        runtime.LoadSceneNow("First");
+        var load = runtime.LoadSceneInBackground("Second")!;
+        var progress = new List<float>();
+        while (!load.IsDone && progress.Count < 100)
+        {
+            runtime.Step(TestWorld.Frame);
+            progress.Add(load.Progress);
+        }
+        Assert.True(load.IsDone);
+        Assert.True(progress.Count > 5);
+        for (int i = 1; i < progress.Count; i++) Assert.True(progress[i] >= progress[i - 1]);
+        Assert.Equal(1f, progress[^1]);
+        Assert.Equal("Second", runtime.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Finding_ignores_inactive_objects_by_default()
+    {
+        var runtime = TestWorld.WithScene(r =>
+        {
+            var a = r.Create("Spawn");
+            a.Tag = "PlayerPosition";
+            a.SetActive(false);
+            r.Create("Spawn").Tag = "PlayerPosition";
+        });
+        var found = runtime.FindWithTag("PlayerPosition")!;
+        Assert.True(found.ActiveSelf);
+        Assert.NotNull(runtime.FindIncludingInactive("Spawn"));
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using HuntingGrounds.Platform.Core;
+
+namespace HuntingGrounds.Platform.Tests.Core;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Children_follow_their_parent_and_keep_their_world_pose_when_reparented()
+    {
+        var parent = new SceneObject("P");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        var child = parent.CreateChild("C");
+        child.Transform.LocalPosition = new Vector3(0, 0, -2); // two units ahead of the parent
+        Near(parent.Transform.Position + parent.Transform.Forward * 2, child.Transform.Position);
+
+        var world = child.Transform.Position;
+        child.SetParent(null);
+        Near(world, child.Transform.Position);
+        Near(child.Transform.LocalPosition, world);
+    }
+
+    [Fact]
+    public void Look_at_turns_the_forward_axis_to_the_target_and_points_round_trip()
+    {
+        var o = new SceneObject("O");
+        o.Transform.Position = new Vector3(1, 2, 3);
+        o.Transform.LookAt(new Vector3(4, 2, 7));
+        Near(Vector3.Normalize(new Vector3(3, 0, 4)), o.Transform.Forward);
+        Near(Vector3.UnitY, o.Transform.Up);
+        var p = new Vector3(-3, 5, 8);
+        Near(p, o.Transform.TransformPoint(o.Transform.InverseTransformPoint(p)));
+
+        var before = o.Transform.Rotation;
+        o.Transform.LookAt(o.Transform.Position);
+        Assert.Equal(before, o.Transform.Rotation);
+    }
+
+    [Fact]
+    public void Look_rotation_straight_up_is_still_a_valid_rotation()
+    {
+        var q = MathUtil.LookRotation(Vector3.UnitY, Vector3.UnitY);
+        Near(Vector3.UnitY, Vector3.Transform(Transform.WorldForward, q));
+        Assert.Equal(1f, q.Length(), 4);
+    }
+
+    [Fact]
+    public void Slerp_clamps_its_weight()
+    {
+        var a = Quaternion.Identity;
+        var b = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        Assert.True(Quaternion.Dot(b, MathUtil.Slerp(a, b, 2.5f)) > 0.99999f);
+        Assert.True(Quaternion.Dot(a, MathUtil.Slerp(a, b, -1f)) > 0.99999f);
+    }
+}
