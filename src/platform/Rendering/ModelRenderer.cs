@@ -1,0 +1,49 @@
+using System.Numerics;
+using HuntingGrounds.Platform.Core;
+
+namespace HuntingGrounds.Platform.Rendering;
+
+/// <summary>Offset of one model part from its rest placement, written by animation each frame.</summary>
+public struct PartPose
+{
+    public Vector3 Translation;
+    public Quaternion Rotation;
+
+    public static PartPose Rest => new() { Rotation = Quaternion.Identity };
+}
+
+/// <summary>Draws a model at this object's transform. Animation writes <see cref="Pose"/>; the host reads it.</summary>
+public sealed class ModelRenderer : Behaviour
+{
+    private Model? _model;
+    private PartPose[] _pose = Array.Empty<PartPose>();
+
+    public bool Visible = true;
+
+    /// <summary>Multiplied into every part's colour (hit flashes, fading bodies).</summary>
+    public Colour Tint = Colour.White;
+
+    public Model? Model
+    {
+        get => _model;
+        set
+        {
+            _model = value;
+            _pose = new PartPose[value?.Parts.Count ?? 0];
+            ResetPose();
+        }
+    }
+
+    /// <summary>One entry per part of <see cref="Model"/>.</summary>
+    public PartPose[] Pose => _pose;
+
+    public void ResetPose()
+    {
+        for (int i = 0; i < _pose.Length; i++) _pose[i] = PartPose.Rest;
+    }
+
+    internal override void OnCopied(Behaviour original, CopyMap map)
+    {
+        _pose = (PartPose[])_pose.Clone();
+    }
+}
