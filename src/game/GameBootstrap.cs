@@ -1,3 +1,5 @@
+using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Scenes;
 
@@ -14,5 +16,12 @@ public static class GameBootstrap
     }
 
     /// <summary>Connects the platform's hooks to the game, once per runtime, before the first scene loads.</summary>
-    public static void Wire(Runtime runtime) { }
+    public static void Wire(Runtime runtime)
+    {
+        // The kit reports a counted death; the mission manager counts it on its next frame.
+        runtime.Kit.CreatureKilled += _ => gameManager.increasetheDeathCount = true;
+        // The kit froze the game on the player's pause input; the controller shows the pause panel next frame.
+        runtime.Kit.PausePressed += () => UIController.PauseBool = true;
+        runtime.Kit.SoundEnabled = () => runtime.Store.IsOn(ProgressKeys.Sound);
+    }
 }

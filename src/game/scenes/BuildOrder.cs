@@ -9,5 +9,10 @@ public static class BuildOrder
     {
         scenes.Register("Loading", LoadingScene.Build);
         scenes.Register("MainMenuLive", MainMenuLiveScene.Build);
+        scenes.Register(Hunting.HuntingMap.Meadow.SceneName, Hunting.HuntingScene.Builder(Hunting.HuntingMap.Meadow));
+        scenes.Register(Hunting.HuntingMap.Savanna.SceneName, Hunting.HuntingScene.Builder(Hunting.HuntingMap.Savanna));
+        scenes.Register(Hunting.HuntingMap.Alpine.SceneName, Hunting.HuntingScene.Builder(Hunting.HuntingMap.Alpine));
+        scenes.Register("WorldPreview", WorldPreviewScene.Build);
+        scenes.Register("UiGallery", UiGalleryScene.Build);
     }
 }

@@ -1,11 +1,14 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using HuntingGrounds.Platform.Ads;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Debugging;
+using HuntingGrounds.Platform.Effects;
 using HuntingGrounds.Platform.Hosting;
 using HuntingGrounds.Platform.Input;
+using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Navigation;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Scenes;
@@ -73,12 +76,15 @@ public sealed class Runtime
         Sequences = new SequenceScheduler(this);
         App = new Application(Log);
         Overlay = new Overlay();
+        Kit = new KitHooks();
         Physics = AddSystem(new PhysicsWorld(this));
         Navigation = AddSystem(new NavigationWorld(this));
         Animation = AddSystem(new AnimationSystem(this));
         Audio = AddSystem(new AudioSystem(this));
         Ui = AddSystem(new UiSystem(this));
         Debug = AddSystem(new DebugDraw(this));
+        Effects = AddSystem(new EffectsSystem(this));
+        Ads = AddSystem(new AdNetworks(this));
     }
 
     public GameClock Clock { get; }
@@ -90,12 +96,17 @@ public sealed class Runtime
     public SequenceScheduler Sequences { get; }
     public Application App { get; }
     public Overlay Overlay { get; }
+
+    /// <summary>Where the player kit calls out to the game.</summary>
+    public KitHooks Kit { get; }
     public PhysicsWorld Physics { get; }
     public NavigationWorld Navigation { get; }
     public AnimationSystem Animation { get; }
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
     public DebugDraw Debug { get; }
+    public EffectsSystem Effects { get; }
+    public AdNetworks Ads { get; }
 
     /// <summary>The scene now loaded, or null before the first load.</summary>
     public SceneEntry? ActiveScene { get; private set; }
@@ -485,8 +496,9 @@ public sealed class Runtime
     /// <summary>Runs one frame that took <paramref name="realSeconds"/> of real time.</summary>
     public void Step(float realSeconds)
     {
-        Clock.BeginFrame(realSeconds);
+        // Starts come first so a time scale set while starting (a frozen briefing) already holds this frame.
         RunStarts();
+        Clock.BeginFrame(realSeconds);
 
         _physicsAccumulator += Clock.Delta;
         int steps = 0;

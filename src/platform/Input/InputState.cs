@@ -27,6 +27,7 @@ public sealed class InputState
     private readonly bool[] _wasHeld = new bool[KeyCount];
     private readonly bool[] _pointerHeld = new bool[3];
     private readonly bool[] _pointerWasHeld = new bool[3];
+    private readonly bool[] _pointerPressedThisFrame = new bool[3];
     private readonly bool[] _pressedThisFrame = new bool[KeyCount];
 
     /// <summary>Pointer position in window pixels.</summary>
@@ -43,6 +44,9 @@ public sealed class InputState
     /// <summary>Whether the host has captured the pointer for mouse look.</summary>
     public bool PointerCaptured { get; set; }
 
+    /// <summary>Set by the game while it wants the pointer captured (hidden, for mouse look); the host applies it and reports through <see cref="PointerCaptured"/>.</summary>
+    public bool WantsPointerCaptured { get; set; }
+
     public void SetKey(Key key, bool held)
     {
         if (key <= Key.None || key >= Key.Count) return;
@@ -57,7 +61,14 @@ public sealed class InputState
         _pressedThisFrame[(int)key] = true;
     }
 
-    public void SetPointerButton(PointerButton button, bool held) => _pointerHeld[(int)button] = held;
+    public void SetPointerButton(PointerButton button, bool held)
+    {
+        _pointerHeld[(int)button] = held;
+        if (held) _pointerPressedThisFrame[(int)button] = true;
+    }
+
+    /// <summary>A click that went down and up before the frame saw it: down this frame, up the next.</summary>
+    public void TapPointer(PointerButton button = PointerButton.Left) => _pointerPressedThisFrame[(int)button] = true;
 
     public bool Held(Key key) => key > Key.None && key < Key.Count && (_held[(int)key] || _pressedThisFrame[(int)key]);
 
@@ -66,9 +77,9 @@ public sealed class InputState
 
     public bool Up(Key key) => key > Key.None && key < Key.Count && !_held[(int)key] && _wasHeld[(int)key];
 
-    public bool PointerHeld(PointerButton b = PointerButton.Left) => _pointerHeld[(int)b];
+    public bool PointerHeld(PointerButton b = PointerButton.Left) => _pointerHeld[(int)b] || _pointerPressedThisFrame[(int)b];
 
-    public bool PointerDown(PointerButton b = PointerButton.Left) => _pointerHeld[(int)b] && !_pointerWasHeld[(int)b];
+    public bool PointerDown(PointerButton b = PointerButton.Left) => PointerHeld(b) && !_pointerWasHeld[(int)b];
 
     public bool PointerUp(PointerButton b = PointerButton.Left) => !_pointerHeld[(int)b] && _pointerWasHeld[(int)b];
 
@@ -95,7 +106,11 @@ public sealed class InputState
             _pressedThisFrame[i] = false;
         }
         // A tap ends after its frame: the key reads as up on the next frame.
-        for (int i = 0; i < 3; i++) _pointerWasHeld[i] = _pointerHeld[i];
+        for (int i = 0; i < 3; i++)
+        {
+            _pointerWasHeld[i] = _pointerHeld[i] || _pointerPressedThisFrame[i];
+            _pointerPressedThisFrame[i] = false;
+        }
         PointerDelta = Vector2.Zero;
         Scroll = 0f;
     }

@@ -3,9 +3,18 @@ using HuntingGrounds.Platform.Core;
 
 namespace HuntingGrounds.Platform.Rendering;
 
-public enum PrimitiveShape { Box, Sphere, Cylinder, Cone, Capsule, Plane }
+/// <summary>
+/// Unit primitives, each centred on its part's position and scaled by the part's Size: Box 1×1×1; Sphere of
+/// diameter 1; Cylinder and Cone of height 1 along Y and diameter 1 (the cone's point up, at +0.5); Capsule of
+/// height Size.Y with round ends of diameter max(Size.X, Size.Z); Plane 1×1 in XZ facing +Y. Empty draws nothing:
+/// a joint that moves its child parts.
+/// </summary>
+public enum PrimitiveShape { Box, Sphere, Cylinder, Cone, Capsule, Plane, Empty }
 
-/// <summary>One primitive of a model, placed relative to its parent part (or the model's origin when Parent is -1).</summary>
+/// <summary>
+/// One primitive of a model, placed relative to its parent part's placement (or the model's origin when Parent is
+/// -1). Size scales only this part's own shape, never its children.
+/// </summary>
 public sealed record ModelPart(
     string Name,
     PrimitiveShape Shape,

@@ -3,7 +3,11 @@ using HuntingGrounds.Platform.Core;
 
 namespace HuntingGrounds.Platform.Rendering;
 
-/// <summary>Offset of one model part from its rest placement, written by animation each frame.</summary>
+/// <summary>
+/// Offset of one model part from its rest placement, written by animation each frame: Translation is added to the
+/// part's position in its parent's space, Rotation turns the part (and its children) about its own position after
+/// its rest rotation. A zero rotation counts as none.
+/// </summary>
 public struct PartPose
 {
     public Vector3 Translation;

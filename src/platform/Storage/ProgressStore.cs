@@ -48,6 +48,9 @@ public sealed class ProgressStore
 
     public static ProgressStore InMemory(Log? log = null) => new(new MemoryProgressBacking(), log ?? new Log());
 
+    /// <summary>A store kept in "progress.json" in <paramref name="directory"/> (created on the first save).</summary>
+    public static ProgressStore InDirectory(string directory, Log log) => new(new JsonFileProgressBacking(directory), log);
+
     public bool IsDirty { get; private set; }
 
     public IReadOnlyDictionary<string, int> Values => _values;

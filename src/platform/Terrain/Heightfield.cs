@@ -35,6 +35,26 @@ public sealed class Heightfield
 
     public ReadOnlySpan<float> Heights => _heights;
 
+    /// <summary>Sets every sample to one height.</summary>
+    public void Fill(float height) => Array.Fill(_heights, height);
+
+    public float MinHeight()
+    {
+        float min = float.PositiveInfinity;
+        foreach (var h in _heights) min = MathF.Min(min, h);
+        return min;
+    }
+
+    public float MaxHeight()
+    {
+        float max = float.NegativeInfinity;
+        foreach (var h in _heights) max = MathF.Max(max, h);
+        return max;
+    }
+
+    /// <summary>Whether a local point lies over the grid (edges included).</summary>
+    public bool Contains(float localX, float localZ) => localX >= 0f && localZ >= 0f && localX <= Size && localZ <= Size;
+
     /// <summary>Bilinear height at a local point; outside the grid, the edge value.</summary>
     public float SampleHeight(float localX, float localZ)
     {

@@ -1,0 +1,139 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Navigation;
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Terrain;
+
+namespace HuntingGrounds.Bench;
+
+/// <summary>A 256 × 256 grid of gentle hills with a few long walls and one walled-in yard.</summary>
+internal static class NavigationBenchScene
+{
+    public static Runtime Create()
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register("Navigation bench", r =>
+        {
+            var field = TerrainGenerator.Generate(new TerrainSettings
+            {
+                Seed = 42, Resolution = 257, Size = 256f, HillHeight = 6f, HillSpacing = 80f,
+            });
+            r.Create("Terrain").Add(new Terrain { Field = field });
+            Wall(r, new Vector2(64f, 0f), new Vector2(64f, 200f));
+            Wall(r, new Vector2(128f, 56f), new Vector2(128f, 256f));
+            Wall(r, new Vector2(192f, 0f), new Vector2(192f, 200f));
+            // The yard: closed on all sides.
+            Wall(r, new Vector2(200f, 220f), new Vector2(240f, 220f));
+            Wall(r, new Vector2(200f, 250f), new Vector2(240f, 250f));
+            Wall(r, new Vector2(200f, 220f), new Vector2(200f, 250f));
+            Wall(r, new Vector2(240f, 220f), new Vector2(240f, 250f));
+        });
+        var runtime = new Runtime(new RuntimeOptions { Seed = 1, Scenes = scenes });
+        runtime.LoadSceneNow("Navigation bench");
+        runtime.Step(1f / 60f);
+        return runtime;
+    }
+
+    private static void Wall(Runtime r, Vector2 from, Vector2 to)
+    {
+        var o = r.Create("Wall");
+        var centre = (from + to) * 0.5f;
+        o.Transform.Position = new Vector3(centre.X, 0f, centre.Y);
+        var size = Vector2.Abs(to - from) + Vector2.One;
+        o.Add(new NavObstacle { Shape = NavObstacleShape.Box, Size = new Vector3(size.X, 2f, size.Y) });
+    }
+}
+
+[MemoryDiagnoser]
+public class NavigationQueryBenchmarks
+{
+    private static readonly Vector3 West = new(4f, 0f, 4f);
+    private static readonly Vector3 FarCorner = new(250f, 0f, 236f);
+    private static readonly Vector3 InsideYard = new(220f, 0f, 235f);
+
+    private Runtime _runtime = null!;
+    private NavPath _path = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _runtime = NavigationBenchScene.Create();
+        _path = new NavPath();
+        _runtime.Navigation.FindPath(West, FarCorner, NavArea.Walkable, _path);
+        if (_path.Status != NavPathStatus.Complete) throw new InvalidOperationException("the bench path should be complete");
+        _runtime.Navigation.FindPath(West, InsideYard, NavArea.Walkable, _path);
+        if (_path.Status != NavPathStatus.Partial) throw new InvalidOperationException("the yard should be walled off");
+    }
+
+    /// <summary>Corner to corner, weaving round three walls.</summary>
+    [Benchmark]
+    public int PathAcrossGrid()
+    {
+        _runtime.Navigation.FindPath(West, FarCorner, NavArea.Walkable, _path);
+        return _path.Corners.Count;
+    }
+
+    /// <summary>The same distance to a goal inside the walled yard: a partial path to the yard's wall.</summary>
+    [Benchmark]
+    public int PathToUnreachableGoal()
+    {
+        _runtime.Navigation.FindPath(West, InsideYard, NavArea.Walkable, _path);
+        return _path.Corners.Count;
+    }
+}
+
+[MemoryDiagnoser]
+public class NavigationAgentBenchmarks
+{
+    private const float Dt = 1f / 60f;
+    private const float Spacing = 3f;
+    private const float Walk = 70f;
+
+    private Runtime _runtime = null!;
+    private NavAgent[] _agents = [];
+    private Vector3[] _starts = [];
+    private int _steps;
+
+    [Params(100, 1000)]
+    public int Agents;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _runtime = NavigationBenchScene.Create();
+        int side = (int)MathF.Ceiling(MathF.Sqrt(Agents));
+        _agents = new NavAgent[Agents];
+        _starts = new Vector3[Agents];
+        for (int i = 0; i < Agents; i++)
+        {
+            // A block between the first two walls, walking east past the low end of the middle wall, stopping short of the third.
+            var start = new Vector3(70f + (i % side) * Spacing * 0.5f, 0f, 8f + i / side * Spacing * 0.5f);
+            var o = _runtime.Create("Agent " + i);
+            o.Transform.Position = start;
+            _agents[i] = o.Add(new NavAgent { Speed = 1f, Radius = 0.5f });
+            _starts[i] = start;
+        }
+        Restart();
+        _runtime.Navigation.LateFrame(Dt);
+    }
+
+    /// <summary>One navigation step of every agent (walking, keeping apart, following the ground).</summary>
+    [Benchmark]
+    public void Step()
+    {
+        _runtime.Navigation.LateFrame(Dt);
+        // Each walk lasts far longer than a measurement; send them back before any arrives.
+        if (++_steps == (int)(Walk * 0.8f / Dt)) Restart();
+    }
+
+    private void Restart()
+    {
+        _steps = 0;
+        for (int i = 0; i < _agents.Length; i++)
+        {
+            _agents[i].Warp(_starts[i]);
+            _agents[i].SetDestination(_starts[i] + new Vector3(Walk, 0f, 0f));
+        }
+    }
+}

@@ -1,0 +1,203 @@
+using System.Diagnostics;
+using System.Globalization;
+using HuntingGrounds.Desktop.Audio;
+using HuntingGrounds.Desktop.Rendering;
+using HuntingGrounds.Desktop.Ui;
+using HuntingGrounds.Game;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
+using Raylib_cs;
+
+namespace HuntingGrounds.Desktop;
+
+/// <summary>
+/// The window and its frame loop: input in, one runtime step, the world, the widgets and the sound out.
+/// Nothing thrown by the game or the drawing leaves the loop; it is logged and the next frame runs.
+/// </summary>
+internal sealed class GameHost
+{
+    private const float FixedFrameSeconds = 1f / 60f;
+    private const string ScreenshotFolder = "screenshots";
+
+    private readonly HostOptions _options;
+    private readonly SceneRegistry _scenes;
+    private readonly Log _log;
+    private readonly FrameStats _stats = new();
+    private readonly InputFeed _input = new();
+    private readonly Dictionary<string, int> _faults = new();
+    private readonly Stopwatch _clock = new();
+    private Runtime _runtime = null!;
+    private WorldRenderer _world = null!;
+    private UiRenderer _ui = null!;
+    private AudioOutput _audio = null!;
+    private bool _screenshotRequested;
+    private string _info = "";
+    private double _infoTime = double.MinValue;
+
+    public GameHost(HostOptions options, SceneRegistry scenes, Log log)
+    {
+        _options = options;
+        _scenes = scenes;
+        _log = log;
+    }
+
+    /// <summary>Checks what can be checked before a window opens; null when all is well.</summary>
+    public static string? Validate(HostOptions options, SceneRegistry scenes)
+    {
+        if (scenes.Scenes.Count == 0) return "the build has no scenes";
+        if (options.Scene != null && scenes.Find(options.Scene) == null)
+        {
+            var names = new List<string>();
+            foreach (var s in scenes.Scenes) names.Add(s.Name);
+            return $"unknown scene \"{options.Scene}\" (scenes: {string.Join(", ", names)})";
+        }
+        return null;
+    }
+
+    public int Run()
+    {
+        _runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = _options.Seed ?? Environment.TickCount & int.MaxValue,
+            Store = ProgressStorage.Open(ProgressStorage.ResolveDirectory(_options.DataDirectory), _log),
+            Log = _log,
+            Scenes = _scenes,
+        });
+        _runtime.App.OpenAddressHandler = AddressOpener.Open;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(1280, 720, "Hunting Grounds");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("hunting-grounds: could not open a window (is there a display?)");
+            return 1;
+        }
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(_options.TargetFps);
+        if (_options.Fullscreen) ToggleFullscreen();
+
+        _world = new WorldRenderer(_log) { DebugViewOn = _options.DebugView };
+        _ui = new UiRenderer();
+        _audio = new AudioOutput();
+        try
+        {
+            GameBootstrap.Wire(_runtime);
+            _runtime.LoadSceneNow(_options.Scene ?? _scenes.Find(0)!.Name);
+            RunFrames();
+            _runtime.Store.Flush();
+            if (_options.Stats) Console.WriteLine(_stats.Summary());
+            return 0;
+        }
+        finally
+        {
+            _input.Release();
+            _audio.Dispose();
+            _ui.Dispose();
+            _world.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void RunFrames()
+    {
+        _clock.Start();
+        long frame = 0;
+        double previousStart = 0;
+        bool screenshotTaken = false;
+        while (!Raylib.WindowShouldClose() && !_runtime.App.QuitRequested)
+        {
+            double start = _clock.Elapsed.TotalMilliseconds;
+            frame++;
+            bool last = _options.Frames is int limit && frame >= limit;
+            HandleHostKeys();
+            _runtime.Debug.ViewOn = _world.DebugViewOn;
+
+            float dt = _options.FixedStep ? FixedFrameSeconds : Raylib.GetFrameTime();
+            try { _input.Feed(_runtime.Input); }
+            catch (Exception e) { Report("reading input", e); }
+            double stepStart = _clock.Elapsed.TotalMilliseconds;
+            try { _runtime.Step(dt); }
+            catch (Exception e) { Report("the frame", e); }
+            double stepEnd = _clock.Elapsed.TotalMilliseconds;
+
+            Raylib.BeginDrawing();
+            DrawLayers(start, frame);
+            if (_screenshotRequested)
+            {
+                _screenshotRequested = false;
+                SaveScreenshot(ScreenCapture.NextNumberedPath(ScreenshotFolder));
+            }
+            if (last && _options.ScreenshotPath != null)
+            {
+                SaveScreenshot(_options.ScreenshotPath);
+                screenshotTaken = true;
+            }
+            double drawEnd = _clock.Elapsed.TotalMilliseconds;
+            Raylib.EndDrawing();
+            try { _audio.Update(_runtime); }
+            catch (Exception e) { Report("playing sound", e); }
+
+            if (frame > 1) _stats.Add(start - previousStart, stepEnd - stepStart, drawEnd - stepEnd);
+            previousStart = start;
+            if (last) break;
+        }
+
+        if (_options.ScreenshotPath != null && !screenshotTaken && !Raylib.WindowShouldClose())
+        {
+            // The game quit by itself: draw its last state once more for the picture.
+            Raylib.BeginDrawing();
+            DrawLayers(_clock.Elapsed.TotalMilliseconds, frame);
+            SaveScreenshot(_options.ScreenshotPath);
+            Raylib.EndDrawing();
+        }
+    }
+
+    private void DrawLayers(double now, long frame)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        try { _world.Draw(_runtime, w, h); }
+        catch (Exception e) { Report("drawing the world", e); }
+        try { _ui.Draw(_runtime, w, h); }
+        catch (Exception e) { Report("drawing the interface", e); }
+        if (!_world.DebugViewOn) return;
+        try { _world.DrawDebugOverlay(_runtime, w, h, Info(now, frame)); }
+        catch (Exception e) { Report("drawing the debug view", e); }
+    }
+
+    private void HandleHostKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _world.DebugViewOn = !_world.DebugViewOn;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _screenshotRequested = true;
+    }
+
+    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    private void SaveScreenshot(string path)
+    {
+        if (ScreenCapture.Save(path, out var error)) _log.Info($"Screenshot saved to {Path.GetFullPath(path)}");
+        else _log.Warning($"Screenshot failed: {error}");
+    }
+
+    private string Info(double now, long frame)
+    {
+        // Rebuilt a few times a second: readable, and no new text every frame.
+        if (now - _infoTime < 250) return _info;
+        _infoTime = now;
+        _info = string.Format(CultureInfo.InvariantCulture, "F3 debug | {0} fps | frame {1} | scene \"{2}\"",
+            Raylib.GetFPS(), frame, _runtime.ActiveSceneName);
+        return _info;
+    }
+
+    /// <summary>A fault of one piece of the frame: logged the first few times, counted always.</summary>
+    private void Report(string what, Exception e)
+    {
+        _faults.TryGetValue(what, out int seen);
+        _faults[what] = seen + 1;
+        if (seen < 3) _log.Warning($"Host: {what} failed: {e.GetType().Name}: {e.Message}");
+        else if (seen == 3) _log.Warning($"Host: {what} keeps failing; further faults are not logged.");
+    }
+}

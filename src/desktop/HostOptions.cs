@@ -1,0 +1,128 @@
+using System.Globalization;
+
+namespace HuntingGrounds.Desktop;
+
+/// <summary>What the command line asked of the host.</summary>
+internal sealed class HostOptions
+{
+    public string? DataDirectory { get; set; }
+    public string? Scene { get; set; }
+    public int? Seed { get; set; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; set; }
+
+    /// <summary>A PNG written from the last frame before exit.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Feed every frame 1/60 s of real time instead of the measured time, for runs that repeat exactly.</summary>
+    public bool FixedStep { get; set; }
+
+    public bool DebugView { get; set; }
+
+    /// <summary>Print frame-time figures at exit.</summary>
+    public bool Stats { get; set; }
+
+    /// <summary>Target frames per second; 0 leaves the frame rate unlimited.</summary>
+    public int TargetFps { get; set; } = 60;
+
+    public bool ShowHelp { get; set; }
+}
+
+/// <summary>The outcome of reading the command line: options, or one line saying what was wrong.</summary>
+internal readonly record struct ParseResult(HostOptions? Options, string? Error)
+{
+    public const int UsageExitCode = 2;
+
+    public bool Ok => Error == null;
+}
+
+/// <summary>Reads the host's command line by hand: every option is known, every value checked.</summary>
+internal static class OptionsParser
+{
+    public const string Usage =
+        "usage: HuntingGrounds [--scene NAME] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH]\n" +
+        "                      [--windowed | --fullscreen] [--fixed-step] [--debug-view] [--stats] [--fps N]\n" +
+        "keys: F3 debug view, F11 fullscreen, F12 screenshot (screenshots/shot-NNN.png)";
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? error = null;
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    o.ShowHelp = true;
+                    break;
+                case "--windowed": o.Fullscreen = false; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--fixed-step": o.FixedStep = true; break;
+                case "--debug-view": o.DebugView = true; break;
+                case "--stats": o.Stats = true; break;
+                case "--data-dir":
+                    if (TakeValue(args, ref i, arg, out var dir, out error)) o.DataDirectory = dir;
+                    break;
+                case "--scene":
+                    if (TakeValue(args, ref i, arg, out var scene, out error)) o.Scene = scene;
+                    break;
+                case "--screenshot":
+                    if (TakeValue(args, ref i, arg, out var shot, out error))
+                    {
+                        if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                            error = $"--screenshot needs a path ending in .png, got \"{shot}\"";
+                        else o.ScreenshotPath = shot;
+                    }
+                    break;
+                case "--seed":
+                    if (TakeInt(args, ref i, arg, int.MinValue, "a whole number", out int seed, out error)) o.Seed = seed;
+                    break;
+                case "--frames":
+                    if (TakeInt(args, ref i, arg, 1, "a whole number of 1 or more", out int frames, out error)) o.Frames = frames;
+                    break;
+                case "--fps":
+                    if (TakeInt(args, ref i, arg, 0, "a whole number of 0 (unlimited) or more", out int fps, out error)) o.TargetFps = fps;
+                    break;
+                default:
+                    error = arg.StartsWith('-') ? $"unknown option \"{arg}\" (try --help)" : $"unexpected argument \"{arg}\" (try --help)";
+                    break;
+            }
+            if (error != null) return new ParseResult(null, error);
+        }
+        return new ParseResult(o, null);
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string option, out string value, out string? error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+        {
+            value = "";
+            error = $"{option} needs a value";
+            return false;
+        }
+        value = args[++i];
+        error = null;
+        return true;
+    }
+
+    private static bool TakeInt(IReadOnlyList<string> args, ref int i, string option, int min, string what, out int value, out string? error)
+    {
+        value = 0;
+        if (!TakeValue(args, ref i, option, out var text, out error))
+        {
+            error = $"{option} needs {what}";
+            return false;
+        }
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) || value < min)
+        {
+            error = $"{option} needs {what}, got \"{text}\"";
+            return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,24 @@
+using HuntingGrounds.Desktop;
+using HuntingGrounds.Game;
+using HuntingGrounds.Platform.Core;
+
+var parsed = OptionsParser.Parse(args);
+if (!parsed.Ok)
+{
+    Console.Error.WriteLine("hunting-grounds: " + parsed.Error);
+    return ParseResult.UsageExitCode;
+}
+var options = parsed.Options!;
+if (options.ShowHelp)
+{
+    Console.WriteLine(OptionsParser.Usage);
+    return 0;
+}
+var scenes = GameBootstrap.CreateScenes();
+var invalid = GameHost.Validate(options, scenes);
+if (invalid != null)
+{
+    Console.Error.WriteLine("hunting-grounds: " + invalid);
+    return ParseResult.UsageExitCode;
+}
+return new GameHost(options, scenes, new Log(new ConsoleLogSink())).Run();

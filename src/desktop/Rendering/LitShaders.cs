@@ -1,0 +1,188 @@
+using System.Numerics;
+using HuntingGrounds.Platform.Core;
+using Raylib_cs;
+
+namespace HuntingGrounds.Desktop.Rendering;
+
+/// <summary>
+/// The two lit shaders everything in the world is drawn with: one for single meshes (terrain, water) and one for
+/// instanced parts; and an unlit one for the sky. Both light per vertex (sun and a sky-tinted ambient) and fog per pixel, so big triangles fog
+/// right while a pixel costs little on a software rasteriser.
+/// </summary>
+internal sealed unsafe class LitShaders : IDisposable
+{
+    private const string Lighting = @"
+uniform vec3 sunDir;
+uniform vec3 sunColour;
+uniform vec3 ambient;
+vec3 light(vec3 n)
+{
+    float diffuse = max(dot(n, -sunDir), 0.0);
+    float sky = 0.8 + 0.2 * n.y;
+    return ambient * sky + sunColour * diffuse;
+}
+";
+
+    private const string SingleVertex = @"#version 330
+in vec3 vertexPosition;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+uniform mat4 mvp;
+uniform mat4 matModel;
+uniform vec4 colDiffuse;
+out vec4 litColour;
+out vec3 worldPos;
+" + Lighting + @"
+void main()
+{
+    vec4 world = matModel * vec4(vertexPosition, 1.0);
+    vec3 n = normalize(mat3(matModel) * vertexNormal);
+    vec4 base = vertexColor * colDiffuse;
+    litColour = vec4(base.rgb * light(n), base.a);
+    worldPos = world.xyz;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}
+";
+
+    private const string InstancedVertex = @"#version 330
+in vec3 vertexPosition;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+in mat4 instanceTransform;
+uniform mat4 mvp;
+out vec4 litColour;
+out vec3 worldPos;
+" + Lighting + @"
+void main()
+{
+    mat4 m = instanceTransform;
+    vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+    m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+    vec4 world = m * vec4(vertexPosition, 1.0);
+    // Inverse-transpose of rotation x scale, without an inverse: each axis divided by its squared length.
+    vec3 n = m[0].xyz * (vertexNormal.x / max(dot(m[0].xyz, m[0].xyz), 1e-8))
+           + m[1].xyz * (vertexNormal.y / max(dot(m[1].xyz, m[1].xyz), 1e-8))
+           + m[2].xyz * (vertexNormal.z / max(dot(m[2].xyz, m[2].xyz), 1e-8));
+    n = normalize(n);
+    vec4 base = vertexColor * tint;
+    litColour = vec4(base.rgb * light(n), base.a);
+    worldPos = world.xyz;
+    gl_Position = mvp * world;
+}
+";
+
+    private const string Fragment = @"#version 330
+in vec4 litColour;
+in vec3 worldPos;
+uniform vec3 cameraPos;
+uniform vec3 fogColour;
+uniform vec2 fogRange;
+out vec4 finalColor;
+void main()
+{
+    float d = distance(worldPos, cameraPos);
+    float fog = clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+    finalColor = vec4(mix(litColour.rgb, fogColour, fog), litColour.a);
+}
+";
+
+    private const string UnlitVertex = @"#version 330
+in vec3 vertexPosition;
+in vec4 vertexColor;
+uniform mat4 mvp;
+uniform vec4 colDiffuse;
+out vec4 colour;
+void main()
+{
+    colour = vertexColor * colDiffuse;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}
+";
+
+    private const string UnlitFragment = @"#version 330
+in vec4 colour;
+out vec4 finalColor;
+void main() { finalColor = colour; }
+";
+
+    private readonly Uniforms _single;
+    private readonly Uniforms _instanced;
+
+    public LitShaders(Log log)
+    {
+        Single = Load(SingleVertex, "single", log, out Ok);
+        Instanced = Load(InstancedVertex, "instanced", log, out bool instancedOk);
+        Ok &= instancedOk;
+        if (instancedOk)
+            Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
+        _single = new Uniforms(Single);
+        _instanced = new Uniforms(Instanced);
+        SingleMaterial = Raylib.LoadMaterialDefault();
+        SingleMaterial.Shader = Single;
+        InstancedMaterial = Raylib.LoadMaterialDefault();
+        InstancedMaterial.Shader = Instanced;
+        // Vertex colours only, no texture: the sky covers the screen and should cost little per pixel.
+        UnlitMaterial = Raylib.LoadMaterialDefault();
+        var unlit = Raylib.LoadShaderFromMemory(UnlitVertex, UnlitFragment);
+        if (Raylib.IsShaderValid(unlit) && unlit.Id != Rlgl.GetShaderIdDefault()) UnlitMaterial.Shader = unlit;
+    }
+
+    /// <summary>False when a shader failed to build; drawing then falls back to Raylib's unlit shader.</summary>
+    public readonly bool Ok;
+
+    public readonly Shader Single;
+    public readonly Shader Instanced;
+    public Material SingleMaterial;
+    public Material InstancedMaterial;
+    public Material UnlitMaterial;
+
+    /// <summary>Sets the colour the next single draw multiplies its vertex colours with.</summary>
+    public void SetSingleColour(Colour c) => SingleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RenderMath.ToColor(c);
+
+    public void SetFrame(in LookValues look, Vector3 cameraPos)
+    {
+        _single.Set(Single, look, cameraPos);
+        _instanced.Set(Instanced, look, cameraPos);
+    }
+
+    private static Shader Load(string vertex, string name, Log log, out bool ok)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertex, Fragment);
+        ok = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+        if (!ok) log.Warning($"The {name} world shader did not build; drawing unlit.");
+        return shader;
+    }
+
+    public void Dispose()
+    {
+        // Unloading a material unloads its shader too (never Raylib's default one).
+        Raylib.UnloadMaterial(SingleMaterial);
+        Raylib.UnloadMaterial(InstancedMaterial);
+        Raylib.UnloadMaterial(UnlitMaterial);
+    }
+
+    private readonly struct Uniforms
+    {
+        private readonly int _sunDir, _sunColour, _ambient, _camera, _fogColour, _fogRange;
+
+        public Uniforms(Shader s)
+        {
+            _sunDir = Raylib.GetShaderLocation(s, "sunDir");
+            _sunColour = Raylib.GetShaderLocation(s, "sunColour");
+            _ambient = Raylib.GetShaderLocation(s, "ambient");
+            _camera = Raylib.GetShaderLocation(s, "cameraPos");
+            _fogColour = Raylib.GetShaderLocation(s, "fogColour");
+            _fogRange = Raylib.GetShaderLocation(s, "fogRange");
+        }
+
+        public void Set(Shader s, in LookValues look, Vector3 cameraPos)
+        {
+            Raylib.SetShaderValue(s, _sunDir, look.SunDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, _sunColour, RenderMath.Rgb(look.SunColour), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, _ambient, RenderMath.Rgb(look.Ambient), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, _camera, cameraPos, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, _fogColour, RenderMath.Rgb(look.FogColour), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, _fogRange, new Vector2(look.FogStart, look.FogEnd), ShaderUniformDataType.Vec2);
+        }
+    }
+}

@@ -1,0 +1,219 @@
+using System.Numerics;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Rendering;
+using Raylib_cs;
+using Model = HuntingGrounds.Platform.Rendering.Model;
+
+namespace HuntingGrounds.Desktop.Rendering;
+
+/// <summary>
+/// Draws every live model renderer. Parts are gathered by shape into instance lists (colour packed into each
+/// instance), so a forest of trees costs one draw call per shape rather than one per part.
+/// </summary>
+internal sealed class ModelDrawer : IDisposable
+{
+    private const int MeshKinds = 5;
+    private const int Levels = PrimitiveMeshes.DetailLevels;
+
+    // On-screen pixels per metre at the object above which the finer levels of detail are used.
+    private const float FinestPixelsPerMetre = 20f;
+    private const float MiddlePixelsPerMetre = 8f;
+
+    private readonly Mesh[] _meshes = new Mesh[MeshKinds * Levels];
+    private readonly InstanceList[] _opaque = new InstanceList[MeshKinds * Levels];
+    private readonly InstanceList[] _translucent = new InstanceList[MeshKinds * Levels];
+    private readonly List<ModelRenderer> _renderers = new();
+    private readonly Dictionary<Model, (int Parts, float Radius)> _bounds = new(ReferenceEqualityComparer.Instance);
+    private Matrix4x4[] _placements = new Matrix4x4[64];
+
+    public ModelDrawer()
+    {
+        for (int level = 0; level < Levels; level++)
+        {
+            for (int kind = 0; kind < MeshKinds; kind++)
+            {
+                int slot = level * MeshKinds + kind;
+                _meshes[slot] = GpuMesh.Upload(PrimitiveMeshes.Build((PrimitiveKind)kind, level));
+                _opaque[slot] = new InstanceList();
+                _translucent[slot] = new InstanceList();
+            }
+        }
+    }
+
+    public int ObjectsDrawn { get; private set; }
+    public int PartsDrawn { get; private set; }
+    public int ObjectsCulled { get; private set; }
+
+    /// <summary>Gathers the visible parts of this frame.</summary>
+    public void Collect(Runtime runtime, in ViewContext view)
+    {
+        for (int i = 0; i < _opaque.Length; i++) { _opaque[i].Count = 0; _translucent[i].Count = 0; }
+        ObjectsDrawn = PartsDrawn = ObjectsCulled = 0;
+        _renderers.Clear();
+        runtime.FindAll(_renderers);
+        for (int r = 0; r < _renderers.Count; r++)
+        {
+            var renderer = _renderers[r];
+            var model = renderer.Model;
+            if (!renderer.IsLive || !renderer.Visible || model == null || model.Parts.Count == 0) continue;
+            var world = renderer.Transform.WorldMatrix;
+            float radius = BoundingRadius(model) * MaxScale(world);
+            if (!view.MayShow(world.Translation, radius)) { ObjectsCulled++; continue; }
+            ObjectsDrawn++;
+            float pixelsPerMetre = view.PixelsPerUnitAtOne / MathF.Max(0.01f, Vector3.Distance(world.Translation, view.Position));
+            int level = pixelsPerMetre > FinestPixelsPerMetre ? 0 : pixelsPerMetre > MiddlePixelsPerMetre ? 1 : 2;
+            AddParts(model, renderer, world, level * MeshKinds);
+        }
+        _renderers.Clear();
+    }
+
+    private void AddParts(Model model, ModelRenderer renderer, in Matrix4x4 world, int slot)
+    {
+        var parts = model.Parts;
+        if (_placements.Length < parts.Count) _placements = new Matrix4x4[Math.Max(parts.Count, _placements.Length * 2)];
+        var placements = _placements.AsSpan(0, parts.Count);
+        PartPlacement.Compute(model, renderer.Pose, world, placements);
+        var tint = renderer.Tint;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            var colour = RenderMath.Multiply(part.Colour, tint);
+            if (colour.A <= 0.004f) continue;
+            var lists = colour.A < 0.996f ? _translucent : _opaque;
+            switch (part.Shape)
+            {
+                case PrimitiveShape.Empty:
+                    break;
+                case PrimitiveShape.Capsule:
+                    AddCapsule(lists, slot, part.Size, placements[i], colour);
+                    break;
+                case PrimitiveShape.Plane:
+                    // A plane has no thickness: keep its Y scale at 1 so its normal survives the shader's rescale.
+                    lists[slot + (int)PrimitiveKind.Plane].Add(
+                        RenderMath.PackInstance(Matrix4x4.CreateScale(Safe(part.Size.X), 1f, Safe(part.Size.Z)) * placements[i], colour));
+                    PartsDrawn++;
+                    break;
+                default:
+                    lists[slot + (int)KindOf(part.Shape)].Add(RenderMath.PackInstance(Matrix4x4.CreateScale(Safe(part.Size)) * placements[i], colour));
+                    PartsDrawn++;
+                    break;
+            }
+        }
+    }
+
+    private static PrimitiveKind KindOf(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Sphere => PrimitiveKind.Sphere,
+        PrimitiveShape.Cylinder => PrimitiveKind.Cylinder,
+        PrimitiveShape.Cone => PrimitiveKind.Cone,
+        PrimitiveShape.Plane => PrimitiveKind.Plane,
+        _ => PrimitiveKind.Box,
+    };
+
+    private void AddCapsule(InstanceList[] lists, int slot, Vector3 size, in Matrix4x4 placement, Colour colour)
+    {
+        float d = Safe(MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z)));
+        float length = MathF.Max(MathF.Abs(size.Y) - d, 0f);
+        var sphere = lists[slot + (int)PrimitiveKind.Sphere];
+        if (length > 1e-4f)
+        {
+            lists[slot + (int)PrimitiveKind.Cylinder].Add(RenderMath.PackInstance(Matrix4x4.CreateScale(d, length, d) * placement, colour));
+            sphere.Add(RenderMath.PackInstance(Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(0, length * 0.5f, 0) * placement, colour));
+            sphere.Add(RenderMath.PackInstance(Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(0, -length * 0.5f, 0) * placement, colour));
+            PartsDrawn += 3;
+        }
+        else
+        {
+            sphere.Add(RenderMath.PackInstance(Matrix4x4.CreateScale(d) * placement, colour));
+            PartsDrawn++;
+        }
+    }
+
+    public void DrawOpaque(LitShaders shaders) => Draw(_opaque, shaders);
+
+    public void DrawTranslucent(LitShaders shaders)
+    {
+        bool any = false;
+        for (int i = 0; i < _translucent.Length; i++) any |= _translucent[i].Count > 0;
+        if (!any) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Draw(_translucent, shaders);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private unsafe void Draw(InstanceList[] lists, LitShaders shaders)
+    {
+        for (int i = 0; i < lists.Length; i++)
+        {
+            var list = lists[i];
+            if (list.Count == 0) continue;
+            if (shaders.Ok)
+            {
+                Raylib.DrawMeshInstanced(_meshes[i], shaders.InstancedMaterial, list.Items, list.Count);
+                continue;
+            }
+            // Without the instanced shader, draw one by one with the colour unpacked again.
+            for (int k = 0; k < list.Count; k++)
+            {
+                var m = Matrix4x4.Transpose(list.Items[k]);
+                shaders.SetSingleColour(new Colour(m.M14, m.M24, m.M34, m.M44));
+                m.M14 = m.M24 = m.M34 = 0f;
+                m.M44 = 1f;
+                Raylib.DrawMesh(_meshes[i], shaders.SingleMaterial, Matrix4x4.Transpose(m));
+            }
+        }
+    }
+
+    /// <summary>A sphere around the model's origin that holds every part at rest, with room for animation.</summary>
+    private float BoundingRadius(Model model)
+    {
+        if (_bounds.TryGetValue(model, out var b) && b.Parts == model.Parts.Count) return b.Radius;
+        var parts = model.Parts;
+        var placements = new Matrix4x4[parts.Count];
+        PartPlacement.Compute(model, ReadOnlySpan<PartPose>.Empty, Matrix4x4.Identity, placements);
+        float radius = 0f;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var s = parts[i].Size;
+            float half = 0.5f * new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z)).Length();
+            radius = MathF.Max(radius, placements[i].Translation.Length() + half);
+        }
+        radius = radius * 1.25f + 0.25f;
+        _bounds[model] = (parts.Count, radius);
+        return radius;
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    private static float Safe(float v) => MathF.Abs(v) < 1e-4f ? (v < 0 ? -1e-4f : 1e-4f) : v;
+
+    private static Vector3 Safe(Vector3 v) => new(Safe(v.X), Safe(v.Y), Safe(v.Z));
+
+    /// <summary>Forgets cached bounds of models no longer drawn (a scene was unloaded).</summary>
+    public void ForgetModels() => _bounds.Clear();
+
+    public void Dispose()
+    {
+        for (int i = 0; i < _meshes.Length; i++) Raylib.UnloadMesh(_meshes[i]);
+    }
+
+    private sealed class InstanceList
+    {
+        public Matrix4x4[] Items = new Matrix4x4[256];
+        public int Count;
+
+        public void Add(in Matrix4x4 m)
+        {
+            if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
+            Items[Count++] = m;
+        }
+    }
+}

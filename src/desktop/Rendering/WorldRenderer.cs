@@ -1,0 +1,102 @@
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Rendering;
+using Raylib_cs;
+
+namespace HuntingGrounds.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3-D world of a runtime through its main camera: sky, terrain, models, water, translucent parts and,
+/// when on, the debug view. It only reads the world.
+/// </summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    private static readonly Color NoCameraBackground = new(22, 27, 34, 255);
+
+    private readonly LitShaders _shaders;
+    private readonly SkyDrawer _sky = new();
+    private readonly TerrainDrawer _terrain = new();
+    private readonly ModelDrawer _models = new();
+    private readonly DebugView _debug = new();
+    private readonly List<SceneLook> _looks = new();
+    private string _sceneName = "";
+
+    public WorldRenderer(Log log) => _shaders = new LitShaders(log);
+
+    public bool DebugViewOn
+    {
+        get => _debug.On;
+        set => _debug.On = value;
+    }
+
+    /// <summary>The view of the last frame drawn, or null when the scene had no camera.</summary>
+    public ViewContext? LastView { get; private set; }
+
+    public int ObjectsDrawn => _models.ObjectsDrawn;
+    public int PartsDrawn => _models.PartsDrawn;
+    public int ObjectsCulled => _models.ObjectsCulled;
+    public int TerrainChunksDrawn => _terrain.ChunksDrawn;
+
+    /// <summary>Clears the screen and draws the world; call between BeginDrawing and the 2-D layers.</summary>
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        if (runtime.ActiveSceneName != _sceneName)
+        {
+            _sceneName = runtime.ActiveSceneName;
+            _models.ForgetModels();
+        }
+        var camera = Camera.Main(runtime);
+        if (camera == null || width <= 0 || height <= 0)
+        {
+            LastView = null;
+            Raylib.ClearBackground(NoCameraBackground);
+            return;
+        }
+        var look = LookValues.From(FindLook(runtime));
+        var view = new ViewContext(camera, width, height, look.FogEnd);
+        LastView = view;
+        Raylib.ClearBackground(RenderMath.ToColor(look.FogColour));
+
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        Raylib.BeginMode3D(view.RaylibCamera);
+        _shaders.SetFrame(look, view.Position);
+        _models.Collect(runtime, view);
+        // Near things first so the ground behind them fails the depth test early; the sky fills what is left.
+        _models.DrawOpaque(_shaders);
+        _terrain.DrawGround(runtime, view, _shaders);
+        _sky.Draw(view, look, _shaders.UnlitMaterial);
+        _terrain.DrawWater(view, _shaders);
+        _models.DrawTranslucent(_shaders);
+        if (_debug.On) _debug.Draw3D(runtime, view);
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>The debug view's 2-D layer (icons and the info line); drawn last so nothing covers it.</summary>
+    public void DrawDebugOverlay(Runtime runtime, int width, int height, string hostInfo)
+    {
+        if (!_debug.On) return;
+        string info = hostInfo + $" | objects {_models.ObjectsDrawn} drawn, {_models.ObjectsCulled} culled | parts {_models.PartsDrawn}" +
+                      $" | terrain chunks {_terrain.ChunksDrawn} | debug shapes {_debug.ShapesDrawn}";
+        if (LastView is { } v)
+            info += $" | eye {DebugView.Format(v.Position.X)}, {DebugView.Format(v.Position.Y)}, {DebugView.Format(v.Position.Z)}";
+        _debug.Draw2D(runtime, LastView, width, height, info);
+    }
+
+    private SceneLook? FindLook(Runtime runtime)
+    {
+        _looks.Clear();
+        runtime.FindAll(_looks);
+        SceneLook? found = null;
+        for (int i = 0; i < _looks.Count; i++)
+            if (_looks[i].IsLive) { found = _looks[i]; break; }
+        _looks.Clear();
+        return found;
+    }
+
+    public void Dispose()
+    {
+        _models.Dispose();
+        _terrain.Dispose();
+        _sky.Dispose();
+        _shaders.Dispose();
+    }
+}

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Raylib_cs;
+using static HuntingGrounds.Desktop.Ui.UiShapes;
+
+namespace HuntingGrounds.Desktop.Ui;
+
+/// <summary>
+/// The named pictures widgets can show (sprite and icon names), drawn from shapes so nothing is loaded from disk:
+/// arrow_left, arrow_right, arrow_up, arrow_down, play, pause, close, check, gear, lock, coin, star, sound,
+/// sound_off, music, home, retry, clock, target, paw, rifle, cart, trophy, info, heart.
+/// </summary>
+internal static class UiIcons
+{
+    private static readonly HashSet<string> Known = new(StringComparer.Ordinal)
+    {
+        "arrow_left", "arrow_right", "arrow_up", "arrow_down", "back", "next", "play", "pause", "close", "check",
+        "gear", "settings", "lock", "coin", "cash", "star", "sound", "sound_off", "music", "home", "retry", "clock",
+        "target", "paw", "rifle", "gun", "cart", "trophy", "info", "heart",
+    };
+
+    public static bool IsKnown(string name) => Known.Contains(name);
+
+    /// <summary>Draws the icon fitted to a square centred in <paramref name="box"/>; false when the name is unknown.</summary>
+    public static bool Draw(string name, Rectangle box, Color c)
+    {
+        float s = MathF.Min(box.Width, box.Height);
+        if (s <= 1f || c.A == 0) return Known.Contains(name);
+        var o = new Vector2(box.X + (box.Width - s) * 0.5f, box.Y + (box.Height - s) * 0.5f);
+        Vector2 P(float x, float y) => new(o.X + x * s, o.Y + y * s);
+        float t = MathF.Max(1.5f, s * 0.12f);
+        switch (name)
+        {
+            case "arrow_left":
+            case "back":
+                Stroke(P(0.62f, 0.2f), P(0.34f, 0.5f), t * 1.1f, c);
+                Stroke(P(0.34f, 0.5f), P(0.62f, 0.8f), t * 1.1f, c);
+                return true;
+            case "arrow_right":
+            case "next":
+                Stroke(P(0.38f, 0.2f), P(0.66f, 0.5f), t * 1.1f, c);
+                Stroke(P(0.66f, 0.5f), P(0.38f, 0.8f), t * 1.1f, c);
+                return true;
+            case "arrow_up":
+                Stroke(P(0.2f, 0.62f), P(0.5f, 0.34f), t * 1.1f, c);
+                Stroke(P(0.5f, 0.34f), P(0.8f, 0.62f), t * 1.1f, c);
+                return true;
+            case "arrow_down":
+                Stroke(P(0.2f, 0.38f), P(0.5f, 0.66f), t * 1.1f, c);
+                Stroke(P(0.5f, 0.66f), P(0.8f, 0.38f), t * 1.1f, c);
+                return true;
+            case "play":
+                Triangle(P(0.3f, 0.18f), P(0.3f, 0.82f), P(0.84f, 0.5f), c);
+                return true;
+            case "pause":
+                Rounded(new Rectangle(P(0.24f, 0.18f), s * 0.18f, s * 0.64f), s * 0.04f, c);
+                Rounded(new Rectangle(P(0.58f, 0.18f), s * 0.18f, s * 0.64f), s * 0.04f, c);
+                return true;
+            case "close":
+                Stroke(P(0.24f, 0.24f), P(0.76f, 0.76f), t, c);
+                Stroke(P(0.76f, 0.24f), P(0.24f, 0.76f), t, c);
+                return true;
+            case "check":
+                Stroke(P(0.2f, 0.52f), P(0.42f, 0.74f), t * 1.1f, c);
+                Stroke(P(0.42f, 0.74f), P(0.82f, 0.28f), t * 1.1f, c);
+                return true;
+            case "gear":
+            case "settings":
+                Gear(P(0.5f, 0.5f), s, c);
+                return true;
+            case "lock":
+                Raylib.DrawRing(P(0.5f, 0.42f), s * 0.15f, s * 0.24f, 180f, 360f, 16, c);
+                Raylib.DrawRectangleRec(new Rectangle(P(0.26f, 0.4f), s * 0.09f, s * 0.08f), c);
+                Raylib.DrawRectangleRec(new Rectangle(P(0.65f, 0.4f), s * 0.09f, s * 0.08f), c);
+                Rounded(new Rectangle(P(0.18f, 0.46f), s * 0.64f, s * 0.44f), s * 0.07f, c);
+                Raylib.DrawCircleV(P(0.5f, 0.63f), s * 0.06f, Darken(c, 0.6f));
+                Raylib.DrawRectangleRec(new Rectangle(P(0.475f, 0.64f), s * 0.05f, s * 0.13f), Darken(c, 0.6f));
+                return true;
+            case "coin":
+            case "cash":
+                Raylib.DrawCircleV(P(0.5f, 0.5f), s * 0.42f, Darken(c, 0.25f));
+                Raylib.DrawCircleV(P(0.5f, 0.47f), s * 0.40f, c);
+                Raylib.DrawRing(P(0.5f, 0.47f), s * 0.28f, s * 0.32f, 0f, 360f, 32, Darken(c, 0.2f));
+                Star(P(0.5f, 0.48f), s * 0.2f, Darken(c, 0.25f));
+                return true;
+            case "star":
+                Star(P(0.5f, 0.54f), s * 0.46f, c);
+                return true;
+            case "sound":
+                Speaker(o, s, c);
+                Raylib.DrawRing(P(0.52f, 0.5f), s * 0.16f, s * 0.16f + t * 0.8f, -45f, 45f, 10, c);
+                Raylib.DrawRing(P(0.52f, 0.5f), s * 0.3f, s * 0.3f + t * 0.8f, -50f, 50f, 14, c);
+                return true;
+            case "sound_off":
+                Speaker(o, s, c);
+                Stroke(P(0.66f, 0.36f), P(0.88f, 0.64f), t * 0.8f, c);
+                Stroke(P(0.88f, 0.36f), P(0.66f, 0.64f), t * 0.8f, c);
+                return true;
+            case "music":
+                Raylib.DrawEllipse((int)P(0.3f, 0.76f).X, (int)P(0.3f, 0.76f).Y, s * 0.13f, s * 0.1f, c);
+                Raylib.DrawEllipse((int)P(0.7f, 0.68f).X, (int)P(0.7f, 0.68f).Y, s * 0.13f, s * 0.1f, c);
+                Raylib.DrawRectangleRec(new Rectangle(P(0.385f, 0.22f), t * 0.8f, s * 0.54f), c);
+                Raylib.DrawRectangleRec(new Rectangle(P(0.785f, 0.14f), t * 0.8f, s * 0.54f), c);
+                Triangle(P(0.385f, 0.22f), P(0.785f + t * 0.8f / s, 0.14f), P(0.785f + t * 0.8f / s, 0.28f), c);
+                Triangle(P(0.385f, 0.22f), P(0.785f + t * 0.8f / s, 0.28f), P(0.385f, 0.36f), c);
+                return true;
+            case "home":
+                Triangle(P(0.5f, 0.14f), P(0.12f, 0.5f), P(0.88f, 0.5f), c);
+                Raylib.DrawRectangleRec(new Rectangle(P(0.22f, 0.48f), s * 0.56f, s * 0.38f), c);
+                Raylib.DrawRectangleRec(new Rectangle(P(0.43f, 0.62f), s * 0.14f, s * 0.24f), Darken(c, 0.6f));
+                return true;
+            case "retry":
+                Raylib.DrawRing(P(0.5f, 0.52f), s * 0.26f, s * 0.26f + t, -60f, 230f, 24, c);
+                Triangle(P(0.62f, 0.1f), P(0.86f, 0.3f), P(0.58f, 0.4f), c);
+                return true;
+            case "clock":
+                Raylib.DrawRing(P(0.5f, 0.5f), s * 0.36f, s * 0.36f + t, 0f, 360f, 32, c);
+                Stroke(P(0.5f, 0.5f), P(0.5f, 0.28f), t * 0.8f, c);
+                Stroke(P(0.5f, 0.5f), P(0.66f, 0.58f), t * 0.8f, c);
+                return true;
+            case "target":
+                Raylib.DrawRing(P(0.5f, 0.5f), s * 0.3f, s * 0.3f + t * 0.7f, 0f, 360f, 32, c);
+                Raylib.DrawCircleV(P(0.5f, 0.5f), s * 0.07f, c);
+                Raylib.DrawRectangleRec(new Rectangle(P(0.5f - t * 0.35f / s, 0.06f), t * 0.7f, s * 0.22f), c);
+                Raylib.DrawRectangleRec(new Rectangle(P(0.5f - t * 0.35f / s, 0.72f), t * 0.7f, s * 0.22f), c);
+                Raylib.DrawRectangleRec(new Rectangle(P(0.06f, 0.5f - t * 0.35f / s), s * 0.22f, t * 0.7f), c);
+                Raylib.DrawRectangleRec(new Rectangle(P(0.72f, 0.5f - t * 0.35f / s), s * 0.22f, t * 0.7f), c);
+                return true;
+            case "paw":
+                Raylib.DrawEllipse((int)P(0.5f, 0.66f).X, (int)P(0.5f, 0.66f).Y, s * 0.2f, s * 0.17f, c);
+                Raylib.DrawCircleV(P(0.22f, 0.44f), s * 0.09f, c);
+                Raylib.DrawCircleV(P(0.38f, 0.26f), s * 0.095f, c);
+                Raylib.DrawCircleV(P(0.62f, 0.26f), s * 0.095f, c);
+                Raylib.DrawCircleV(P(0.78f, 0.44f), s * 0.09f, c);
+                return true;
+            case "rifle":
+            case "gun":
+                Rifle(o, s, c);
+                return true;
+            case "cart":
+                Triangle(P(0.14f, 0.26f), P(0.86f, 0.26f), P(0.76f, 0.6f), c);
+                Triangle(P(0.14f, 0.26f), P(0.76f, 0.6f), P(0.26f, 0.6f), c);
+                Stroke(P(0.04f, 0.16f), P(0.14f, 0.16f), t * 0.7f, c);
+                Stroke(P(0.14f, 0.16f), P(0.26f, 0.7f), t * 0.7f, c);
+                Stroke(P(0.26f, 0.7f), P(0.78f, 0.7f), t * 0.7f, c);
+                Raylib.DrawCircleV(P(0.32f, 0.84f), s * 0.07f, c);
+                Raylib.DrawCircleV(P(0.72f, 0.84f), s * 0.07f, c);
+                return true;
+            case "trophy":
+                Raylib.DrawCircleSector(P(0.5f, 0.3f), s * 0.28f, 0f, 180f, 20, c);
+                Raylib.DrawRectangleRec(new Rectangle(P(0.22f, 0.14f), s * 0.56f, s * 0.16f), c);
+                Raylib.DrawRing(P(0.22f, 0.3f), s * 0.07f, s * 0.07f + t * 0.6f, 90f, 270f, 10, c);
+                Raylib.DrawRing(P(0.78f, 0.3f), s * 0.07f, s * 0.07f + t * 0.6f, -90f, 90f, 10, c);
+                Raylib.DrawRectangleRec(new Rectangle(P(0.45f, 0.56f), s * 0.1f, s * 0.18f), c);
+                Rounded(new Rectangle(P(0.3f, 0.74f), s * 0.4f, s * 0.12f), s * 0.03f, c);
+                return true;
+            case "info":
+                Raylib.DrawRing(P(0.5f, 0.5f), s * 0.38f, s * 0.38f + t * 0.8f, 0f, 360f, 32, c);
+                Raylib.DrawCircleV(P(0.5f, 0.3f), t * 0.65f, c);
+                Raylib.DrawRectangleRec(new Rectangle(P(0.5f - t * 0.45f / s, 0.42f), t * 0.9f, s * 0.32f), c);
+                return true;
+            case "heart":
+                Raylib.DrawCircleV(P(0.33f, 0.38f), s * 0.2f, c);
+                Raylib.DrawCircleV(P(0.67f, 0.38f), s * 0.2f, c);
+                Triangle(P(0.14f, 0.46f), P(0.86f, 0.46f), P(0.5f, 0.86f), c);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static void Gear(Vector2 centre, float s, Color c)
+    {
+        float rInner = s * 0.12f, rOuter = s * 0.3f, rTooth = s * 0.43f, width = s * 0.15f;
+        for (int i = 0; i < 8; i++)
+        {
+            // Each tooth stands on the ring, rotated about the centre.
+            var tooth = new Rectangle(centre.X, centre.Y, width, rTooth - rOuter + s * 0.02f);
+            Raylib.DrawRectanglePro(tooth, new Vector2(width * 0.5f, rTooth), i * 45f, c);
+        }
+        Raylib.DrawRing(centre, rInner, rOuter, 0f, 360f, 32, c);
+    }
+
+    private static void Star(Vector2 centre, float radius, Color c)
+    {
+        Span<Vector2> p = stackalloc Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2f + i * MathF.PI / 5f;
+            float r = i % 2 == 0 ? radius : radius * 0.45f;
+            p[i] = new Vector2(centre.X + MathF.Cos(a) * r, centre.Y + MathF.Sin(a) * r);
+        }
+        for (int i = 0; i < 10; i++) Triangle(centre, p[i], p[(i + 1) % 10], c);
+    }
+
+    private static void Speaker(Vector2 o, float s, Color c)
+    {
+        Raylib.DrawRectangleRec(new Rectangle(o.X + s * 0.12f, o.Y + s * 0.38f, s * 0.16f, s * 0.24f), c);
+        Triangle(new Vector2(o.X + s * 0.24f, o.Y + s * 0.38f), new Vector2(o.X + s * 0.5f, o.Y + s * 0.16f),
+            new Vector2(o.X + s * 0.5f, o.Y + s * 0.84f), c);
+        Triangle(new Vector2(o.X + s * 0.24f, o.Y + s * 0.38f), new Vector2(o.X + s * 0.5f, o.Y + s * 0.84f),
+            new Vector2(o.X + s * 0.24f, o.Y + s * 0.62f), c);
+    }
+
+    private static void Rifle(Vector2 o, float s, Color c)
+    {
+        Vector2 P(float x, float y) => new(o.X + x * s, o.Y + y * s);
+        Raylib.DrawRectangleRec(new Rectangle(P(0.3f, 0.44f), s * 0.68f, s * 0.06f), c);     // barrel
+        Raylib.DrawRectangleRec(new Rectangle(P(0.26f, 0.42f), s * 0.34f, s * 0.12f), c);    // receiver
+        Rounded(new Rectangle(P(0.32f, 0.32f), s * 0.26f, s * 0.07f), s * 0.03f, c);         // scope
+        Raylib.DrawRectangleRec(new Rectangle(P(0.4f, 0.38f), s * 0.03f, s * 0.05f), c);
+        Raylib.DrawRectangleRec(new Rectangle(P(0.5f, 0.38f), s * 0.03f, s * 0.05f), c);
+        Triangle(P(0.02f, 0.48f), P(0.28f, 0.42f), P(0.28f, 0.56f), c);                       // stock
+        Triangle(P(0.02f, 0.48f), P(0.28f, 0.56f), P(0.04f, 0.62f), c);
+        Triangle(P(0.36f, 0.54f), P(0.42f, 0.54f), P(0.37f, 0.64f), c);                       // grip
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using HuntingGrounds.Platform.Core;
+using Raylib_cs;
+
+namespace HuntingGrounds.Desktop.Ui;
+
+/// <summary>Shape drawing in window pixels with radii in pixels (Raylib wants a roundness fraction).</summary>
+internal static class UiShapes
+{
+    public static Color ToColor(Colour c, float alpha = 1f) => new(
+        (byte)Math.Clamp(MathF.Round(c.R * 255f), 0f, 255f),
+        (byte)Math.Clamp(MathF.Round(c.G * 255f), 0f, 255f),
+        (byte)Math.Clamp(MathF.Round(c.B * 255f), 0f, 255f),
+        (byte)Math.Clamp(MathF.Round(c.A * alpha * 255f), 0f, 255f));
+
+    public static Color WithAlpha(Color c, float alpha) => new(c.R, c.G, c.B, (byte)Math.Clamp(c.A * alpha, 0f, 255f));
+
+    public static Color Lighten(Color c, float amount) => new(
+        (byte)(c.R + (255 - c.R) * amount), (byte)(c.G + (255 - c.G) * amount), (byte)(c.B + (255 - c.B) * amount), c.A);
+
+    public static Color Darken(Color c, float amount) => new(
+        (byte)(c.R * (1f - amount)), (byte)(c.G * (1f - amount)), (byte)(c.B * (1f - amount)), c.A);
+
+    public static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
+
+    private static float Roundness(Rectangle r, float radius)
+    {
+        float m = MathF.Min(r.Width, r.Height);
+        return m <= 0f ? 0f : Math.Clamp(2f * radius / m, 0f, 1f);
+    }
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius * 0.8f), 4, 16);
+
+    public static void Rounded(Rectangle r, float radius, Color colour)
+    {
+        if (colour.A == 0 || r.Width <= 0f || r.Height <= 0f) return;
+        if (radius < 0.5f) Raylib.DrawRectangleRec(r, colour);
+        else Raylib.DrawRectangleRounded(r, Roundness(r, radius), Segments(radius), colour);
+    }
+
+    public static void RoundedOutline(Rectangle r, float radius, float thickness, Color colour)
+    {
+        if (colour.A == 0 || thickness <= 0f || r.Width <= 0f || r.Height <= 0f) return;
+        if (radius < 0.5f) Raylib.DrawRectangleLinesEx(r, thickness, colour);
+        else Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radius), Segments(radius), thickness, colour);
+    }
+
+    /// <summary>A soft drop shadow: a few widening translucent layers below and around the rect.</summary>
+    public static void Shadow(Rectangle r, float radius, float size, float strength)
+    {
+        if (size <= 0f || strength <= 0f) return;
+        for (int i = 3; i >= 1; i--)
+        {
+            float grow = size * i / 3f;
+            var layer = new Rectangle(r.X - grow * 0.5f, r.Y - grow * 0.2f + size * 0.45f, r.Width + grow, r.Height + grow);
+            Rounded(layer, radius + grow * 0.5f, new Color((byte)0, (byte)0, (byte)0, (byte)(strength * 255f / (i + 1.5f))));
+        }
+    }
+
+    /// <summary>A filled triangle whatever the winding of its corners.</summary>
+    public static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color colour)
+    {
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross < 0f) Raylib.DrawTriangle(a, b, c, colour);
+        else Raylib.DrawTriangle(a, c, b, colour);
+    }
+
+    /// <summary>A thick line with round ends.</summary>
+    public static void Stroke(Vector2 a, Vector2 b, float thickness, Color colour)
+    {
+        Raylib.DrawLineEx(a, b, thickness, colour);
+        Raylib.DrawCircleV(a, thickness * 0.5f, colour);
+        Raylib.DrawCircleV(b, thickness * 0.5f, colour);
+    }
+}

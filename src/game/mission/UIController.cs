@@ -1,0 +1,140 @@
+using HuntingGrounds.Game.Ads;
+using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Platform.Audio;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Ui;
+
+namespace HuntingGrounds.Game.Mission;
+
+/// <summary>
+/// The buttons of a mission's pause, settings and result panels, and the answer to the player kit's own pause
+/// input. Owns the mission's pause flag and the flags that tell the main menu where to open.
+/// </summary>
+public sealed class UIController : Behaviour
+{
+    public static bool PauseBool;
+    public SceneObject? fpsControlsUi;
+    public SceneObject? PausePanel;
+    public SceneObject? GamePlayUI;
+    public string stngBullets = "";
+    public Label? BulletsText;
+    public static bool BulletsCheck;
+    public static bool isPause;
+    public static bool isNext;
+    public SceneObject? GunView;
+    public static bool isUpgradeGun;
+    public AudioSource? ClickSound;
+    public gameManager? GameManger;
+
+    public static void ResetShared()
+    {
+        PauseBool = BulletsCheck = isPause = isNext = isUpgradeGun = false;
+    }
+
+    protected override void Started()
+    {
+        Runtime.Clock.Scale = 1f;
+        GameManger = Find("GameManager")?.Get<gameManager>();
+        Show(PausePanel, false);
+        isPause = false;
+        BulletsCheck = false;
+        isNext = false;
+        isUpgradeGun = false;
+        var clickObject = Find("ButtonClick");
+        if (clickObject != null) ClickSound = clickObject.Get<AudioSource>();
+    }
+
+    protected override void EveryFrame()
+    {
+        if (!PauseBool) return;
+        Show(PausePanel, true);
+        Show(fpsControlsUi, false);
+        PauseBool = false;
+        Log.Info("Pause panel shown from the player's pause input");
+        AdsManager.InstanceIn(Runtime)?.ShowVideoAdAndInterstitial();
+    }
+
+    public void ButtonClick()
+    {
+        if (!Runtime.Store.IsOn(ProgressKeys.Sound) || ClickSound?.Clip == null) return;
+        var own = Object.Get<AudioSource>();
+        if (own != null) own.PlayOneShot(ClickSound.Clip);
+    }
+
+    public void ButtonClickSound() => ButtonClick();
+
+    public void Pause()
+    {
+        Log.Info("Game paused");
+        ButtonClick();
+        Show(PausePanel, true);
+        Runtime.Clock.Scale = 0f;
+        isPause = true;
+        Show(GamePlayUI, false);
+    }
+
+    public void Resume()
+    {
+        Runtime.Clock.Scale = 1f;
+        ButtonClick();
+        Show(PausePanel, false);
+        Show(fpsControlsUi, true);
+        Log.Info("Game Resumed !!");
+        isPause = false;
+    }
+
+    public void Resume2() => Runtime.LoadScene(Runtime.ActiveSceneIndex);
+
+    public void Retry()
+    {
+        ButtonClick();
+        Show(PausePanel, false);
+        Runtime.LoadScene(Runtime.ActiveSceneIndex);
+    }
+
+    public void MainMenu()
+    {
+        ButtonClick();
+        Runtime.Clock.Scale = 1f;
+        Runtime.LoadScene("MainMenuLive");
+    }
+
+    public void Settings()
+    {
+        ButtonClick();
+        Runtime.Clock.Scale = 0f;
+        Show(GamePlayUI, false);
+    }
+
+    public void OK()
+    {
+        ButtonClick();
+        Runtime.Clock.Scale = 1f;
+        Show(GamePlayUI, true);
+    }
+
+    public void UpgradeGun()
+    {
+        ButtonClick();
+        isUpgradeGun = true;
+        Runtime.LoadScene("MainMenuLive");
+    }
+
+    public void Next()
+    {
+        ButtonClick();
+        isNext = true;
+        Runtime.LoadScene("MainMenuLive");
+    }
+
+    public void LevelToLoad()
+    {
+        isNext = true;
+        Runtime.LoadScene("MainMenuLive");
+    }
+
+    private static void Show(SceneObject? o, bool visible)
+    {
+        if (o != null) o.SetActive(visible);
+    }
+}

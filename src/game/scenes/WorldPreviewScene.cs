@@ -1,0 +1,154 @@
+using System.Numerics;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Navigation;
+using HuntingGrounds.Platform.Physics;
+using HuntingGrounds.Platform.Rendering;
+using HuntingGrounds.Platform.Terrain;
+
+namespace HuntingGrounds.Game.Scenes;
+
+/// <summary>
+/// A look at the outdoors with nothing to play: generated hills round a lake, woods of conifers and broadleaf
+/// trees, scattered rocks, and a camera drifting round the valley. For judging the renderer and its speed.
+/// </summary>
+public static class WorldPreviewScene
+{
+    public const float Size = 256f;
+    public const float WaterLevel = 3.2f;
+    private const int LayoutSeed = 20240611;
+
+    public static void Build(Runtime runtime)
+    {
+        var look = runtime.Create("SceneLook").Add<SceneLook>();
+        look.SkyTop = Colour.FromHex("#3f78c0");
+        look.SkyHorizon = Colour.FromHex("#cfe0ec");
+        look.FogColour = Colour.FromHex("#c4d6e2");
+        look.FogStart = 70f;
+        look.FogEnd = 230f;
+        look.SunDirection = Vector3.Normalize(new Vector3(-0.55f, -0.4f, 0.74f));
+        look.Ambient = Colour.FromHex("#6f7a8a");
+
+        var terrainObject = runtime.Create("Terrain");
+        var terrain = terrainObject.Add<Terrain>();
+        terrain.Field = TerrainGenerator.Generate(new TerrainSettings
+        {
+            Seed = 7,
+            Resolution = 129,
+            Size = Size,
+            HillHeight = 16f,
+            HillSpacing = 80f,
+            Roughness = 0.5f,
+            Border = new TerrainBorder(34f, 26f, 0.5f),
+            Basins = [new TerrainBasin(new Vector2(150f, 118f), 34f, 0f, 16f)],
+            Clearings = [new TerrainClearing(new Vector2(96f, 150f), 14f)],
+        });
+        terrain.WaterLevel = WaterLevel;
+        terrain.Palette = TerrainPalette.Meadow;
+        terrainObject.Add<TerrainCollider>();
+
+        var models = new PreviewModels();
+        var random = new RandomSource(LayoutSeed);
+        var woods = runtime.Create("Woods");
+        PlaceProps(runtime, terrain, woods, random, 520, minSlopeY: 0.86f, i => i % 3 == 0 ? models.Broadleaf : models.Conifer, "Tree");
+        var rocks = runtime.Create("Rocks");
+        PlaceProps(runtime, terrain, rocks, random, 160, minSlopeY: 0.6f, i => i % 2 == 0 ? models.Boulder : models.FlatRock, "Rock");
+        rocks.Add<PreviewMarkers>();
+
+        var rig = runtime.Create("PreviewCamera");
+        var orbit = rig.Add<PreviewOrbit>();
+        orbit.Centre = new Vector3(Size * 0.5f, 0f, Size * 0.5f);
+        orbit.Radius = 70f;
+        rig.Add<Camera>().Far = 400f;
+    }
+
+    private static void PlaceProps(Runtime runtime, Terrain terrain, SceneObject parent, RandomSource random, int count,
+        float minSlopeY, Func<int, Model> pick, string name)
+    {
+        int placed = 0;
+        for (int attempt = 0; attempt < count * 6 && placed < count; attempt++)
+        {
+            var p = new Vector3(random.Range(12f, Size - 12f), 0f, random.Range(12f, Size - 12f));
+            p.Y = terrain.SampleWorldHeight(p);
+            if (p.Y < WaterLevel + 0.6f || terrain.SampleWorldNormal(p).Y < minSlopeY) continue;
+            // Woods grow in clumps: thin the trees out where a coarse pattern says open land.
+            if (name == "Tree" && Clump(p) < 0.42f) continue;
+            var prop = runtime.Create(name + placed, parent);
+            bool tree = name == "Tree";
+            prop.Transform.Position = p - new Vector3(0, tree ? 0.15f : 0.3f, 0);
+            prop.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.Range(0f, MathF.Tau));
+            prop.Transform.LocalScale = new Vector3(random.Range(0.75f, 1.3f));
+            var renderer = prop.Add<ModelRenderer>();
+            renderer.Model = pick(placed);
+            // A little colour from plant to plant so a wood does not look stamped.
+            float shade = random.Range(0.86f, 1.1f);
+            renderer.Tint = new Colour(shade, shade * random.Range(0.96f, 1.04f), shade);
+            if (tree)
+            {
+                var trunk = prop.Add<CapsuleCollider>();
+                trunk.Radius = 0.3f;
+                trunk.Height = 3f;
+                trunk.Center = new Vector3(0, 1.5f, 0);
+                prop.Add<NavObstacle>().Radius = 0.5f;
+            }
+            else
+            {
+                var stone = prop.Add<SphereCollider>();
+                stone.Radius = 0.7f;
+                stone.Center = new Vector3(0, 0.3f, 0);
+            }
+            placed++;
+        }
+    }
+
+    private static float Clump(Vector3 p) =>
+        0.5f + 0.5f * MathF.Sin(p.X * 0.045f + 1.3f) * MathF.Cos(p.Z * 0.038f - 0.4f) + 0.25f * MathF.Sin((p.X + p.Z) * 0.09f);
+
+    /// <summary>The preview's props: a few shared models drawn many times.</summary>
+    private sealed class PreviewModels
+    {
+        public readonly Model Conifer = MakeConifer();
+        public readonly Model Broadleaf = MakeBroadleaf();
+        public readonly Model Boulder = MakeBoulder();
+        public readonly Model FlatRock = MakeFlatRock();
+
+        private static Model MakeConifer()
+        {
+            var bark = Colour.FromHex("#5a3f2a");
+            var needles = Colour.FromHex("#2f5a32");
+            var m = new Model("Conifer");
+            m.Add(new ModelPart("Trunk", PrimitiveShape.Cylinder, new Vector3(0, 1.2f, 0), Quaternion.Identity, new Vector3(0.35f, 2.4f, 0.35f), bark));
+            m.Add(new ModelPart("CrownLow", PrimitiveShape.Cone, new Vector3(0, 3.2f, 0), Quaternion.Identity, new Vector3(3.2f, 3.4f, 3.2f), needles));
+            m.Add(new ModelPart("CrownHigh", PrimitiveShape.Cone, new Vector3(0, 5.0f, 0), Quaternion.Identity, new Vector3(2.2f, 3.0f, 2.2f), needles * 1.12f));
+            return m;
+        }
+
+        private static Model MakeBroadleaf()
+        {
+            var bark = Colour.FromHex("#6b4a30");
+            var leaves = Colour.FromHex("#4f7f34");
+            var m = new Model("Broadleaf");
+            m.Add(new ModelPart("Trunk", PrimitiveShape.Cylinder, new Vector3(0, 1.4f, 0), Quaternion.Identity, new Vector3(0.4f, 2.8f, 0.4f), bark));
+            m.Add(new ModelPart("Crown", PrimitiveShape.Sphere, new Vector3(0, 3.8f, 0), Quaternion.Identity, new Vector3(3.6f, 3.0f, 3.6f), leaves));
+            m.Add(new ModelPart("CrownSide", PrimitiveShape.Sphere, new Vector3(0.9f, 3.3f, 0.5f), Quaternion.Identity, new Vector3(2.2f, 1.9f, 2.2f), leaves * 0.9f));
+            return m;
+        }
+
+        private static Model MakeBoulder()
+        {
+            var stone = Colour.FromHex("#85827c");
+            var m = new Model("Boulder");
+            m.Add(new ModelPart("Stone", PrimitiveShape.Sphere, new Vector3(0, 0.35f, 0), Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f), new Vector3(1.6f, 1.0f, 1.3f), stone));
+            m.Add(new ModelPart("Chip", PrimitiveShape.Sphere, new Vector3(0.7f, 0.15f, 0.3f), Quaternion.Identity, new Vector3(0.7f, 0.45f, 0.6f), stone * 0.92f));
+            return m;
+        }
+
+        private static Model MakeFlatRock()
+        {
+            var stone = Colour.FromHex("#77746f");
+            var m = new Model("FlatRock");
+            m.Add(new ModelPart("Slab", PrimitiveShape.Sphere, new Vector3(0, 0.2f, 0), Quaternion.CreateFromYawPitchRoll(0.5f, 0.08f, -0.06f), new Vector3(2.2f, 0.7f, 1.5f), stone));
+            m.Add(new ModelPart("Ledge", PrimitiveShape.Box, new Vector3(-0.3f, 0.3f, 0.1f), Quaternion.CreateFromYawPitchRoll(0.2f, 0.3f, 0.25f), new Vector3(0.9f, 0.5f, 0.7f), stone * 1.05f));
+            return m;
+        }
+    }
+}

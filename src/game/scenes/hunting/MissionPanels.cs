@@ -1,0 +1,171 @@
+using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Mission;
+using HuntingGrounds.Game.Scene;
+using HuntingGrounds.Platform.Animation;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Ui;
+
+namespace HuntingGrounds.Game.Scenes.Hunting;
+
+/// <summary>
+/// The panels of a hunting mission: objective briefing, the play display (heads-up display, crosshair and
+/// control hints in one object, so pausing and resuming hide and show all of it), pause, settings and the two
+/// result panels, wired to the mission manager and the in-mission controller.
+/// </summary>
+public static class MissionPanels
+{
+    public static void Build(Runtime runtime, gameManager manager, UIController controller, string mapTitle)
+    {
+        var ui = new UiBuilder(runtime);
+        var canvas = ui.Canvas("MissionCanvas", sortOrder: 10);
+        int level = runtime.Store.GetInt(ProgressKeys.LevelNumber);
+        string levelText = LevelTable.IsLevel(level) ? $"LEVEL {level + 1}  ·  {mapTitle.ToUpperInvariant()}" : mapTitle.ToUpperInvariant();
+
+        var settingsButton = BuildPlayUi(ui, canvas, manager, controller);
+        BuildObjective(ui, canvas, manager, levelText);
+        BuildPause(ui, canvas, controller);
+        BuildSettings(ui, canvas, controller, runtime, settingsButton);
+        manager.MissionCompletePanel = BuildComplete(ui, canvas, manager, controller).Object;
+        manager.GameOverPanel = BuildFailed(ui, canvas, manager, controller).Object;
+    }
+
+    private static Button BuildPlayUi(UiBuilder ui, Canvas canvas, gameManager manager, UIController controller)
+    {
+        var play = ui.Group(canvas, "PlayUI", UiLayout.Fill());
+        manager.GameUI = play;
+        manager.fpsControlsUi = play;
+        controller.GamePlayUI = play;
+        controller.fpsControlsUi = play;
+
+        var top = ui.Panel(play, "TopBar", UiLayout.TopBand(64f, 14f, 380f, 380f), PanelKind.Window);
+        top.BlocksClicks = false;
+        ui.Image(top, "ClockIcon", UiLayout.At(UiAnchor.Left, 34f, 0f, 30f, 30f), UiStyle.AccentLight, "clock");
+        manager.Timer = ui.Label(top, "Timer", "00:00:00", UiLayout.Fill(60f, 0f, 20f, 0f), 34f, TextAlign.Center, UiStyle.Text, bold: true);
+
+        var kills = ui.Panel(play, "KillCounter", UiLayout.At(UiAnchor.TopLeft, 24f, 14f, 230f, 64f), PanelKind.Window);
+        kills.BlocksClicks = false;
+        kills.Object.Tag = "ButtonUseTag";
+        kills.Object.Add<AnimationPlayer>().AddClip(new AnimationClip("Pulse", 1f));
+        kills.Object.Get<AnimationPlayer>()!.Play("Pulse");
+        kills.Object.Add<UiPulse>();
+        ui.Image(kills, "PawIcon", UiLayout.At(UiAnchor.Left, 34f, 0f, 32f, 32f), UiStyle.AccentLight, "paw");
+        manager.animalDeathCounter = ui.Label(kills, "AnimalDeathCounter", "0 / 0", UiLayout.Fill(64f, 0f, 14f, 0f), 30f, TextAlign.Left, bold: true);
+
+        ui.IconButton(play, "PauseButton", "pause", UiLayout.At(UiAnchor.TopRight, -24f, 14f, 64f, 64f)).Bind(controller, nameof(UIController.Pause));
+        var settings = ui.IconButton(play, "SettingsButton", "gear", UiLayout.At(UiAnchor.TopRight, -100f, 14f, 64f, 64f));
+        settings.Bind(controller, nameof(UIController.Settings));
+
+        var ammo = ui.Panel(play, "AmmoPanel", UiLayout.At(UiAnchor.BottomRight, -24f, -24f, 190f, 60f), PanelKind.Window);
+        ammo.BlocksClicks = false;
+        ui.Image(ammo, "RifleIcon", UiLayout.At(UiAnchor.Left, 36f, 0f, 40f, 28f), UiStyle.AccentLight, "rifle");
+        controller.BulletsText = ui.Label(ammo, "BulletsText", "", UiLayout.Fill(70f, 0f, 14f, 0f), 28f, TextAlign.Left, bold: true);
+
+        var hint = ui.Label(play, "PickupText", "Hunt the animals before the time runs out!", UiLayout.At(UiAnchor.Top, 0f, 120f, 900f, 44f),
+            30f, TextAlign.Center, UiStyle.AccentLight, bold: true);
+        manager.pickupText = hint.Object;
+
+        ui.Label(play, "ControlsHint", "WASD move   ·   Mouse aim   ·   Click shoot   ·   R reload   ·   Esc pause",
+            UiLayout.At(UiAnchor.Bottom, 0f, -30f, 900f, 28f), UiStyle.SmallSize, TextAlign.Center, UiStyle.MutedText);
+
+        var cross = ui.Group(play, "Crosshair", UiLayout.Centered(36f, 36f));
+        ui.Image(cross, "H", UiLayout.Centered(26f, 3f), UiStyle.Text.WithAlpha(0.9f));
+        ui.Image(cross, "V", UiLayout.Centered(3f, 26f), UiStyle.Text.WithAlpha(0.9f));
+        ui.Image(cross, "Dot", UiLayout.Centered(5f, 5f), UiStyle.Accent);
+        return settings;
+    }
+
+    private static void BuildObjective(UiBuilder ui, Canvas canvas, gameManager manager, string levelText)
+    {
+        var (root, window) = ui.Dialog(canvas, "Objective", "MISSION BRIEFING", 640f, 470f);
+        manager.Objective = root.Object;
+        ui.Label(window, "LevelTitle", levelText, UiLayout.TopBand(30f, 78f, 30f), UiStyle.BodySize, TextAlign.Center, UiStyle.MutedText, bold: true);
+
+        manager.AnimalobjectiveTxt = Row(ui, window, "Targets", "paw", "Animals to hunt", 130f, "");
+        manager.TimeObjectiveTxt = Row(ui, window, "TimeLimit", "clock", "Time limit (seconds)", 200f, "");
+        manager.objectiveLvlCashTxt = Row(ui, window, "Reward", "coin", "Reward ($)", 270f, "");
+
+        var hunt = ui.Button(window, "HuntButton", "START HUNT", UiLayout.At(UiAnchor.Bottom, 0f, -36f, 320f, 68f));
+        hunt.Icon = "target";
+        hunt.Bind(manager, nameof(gameManager.GameStart));
+    }
+
+    private static Label Row(UiBuilder ui, Panel window, string name, string icon, string caption, float y, string value)
+    {
+        var card = ui.Panel(window, name + "Row", UiLayout.TopBand(56f, y, 50f), PanelKind.Card);
+        ui.Image(card, name + "Icon", UiLayout.At(UiAnchor.Left, 34f, 0f, 28f, 28f), UiStyle.AccentLight, icon);
+        ui.Label(card, name + "Caption", caption, UiLayout.Fill(64f, 0f, 140f, 0f), UiStyle.BodySize, TextAlign.Left);
+        return ui.Label(card, name + "Value", value, UiLayout.RightColumn(140f, 18f), 30f, TextAlign.Right, UiStyle.AccentLight, bold: true);
+    }
+
+    private static void BuildPause(UiBuilder ui, Canvas canvas, UIController controller)
+    {
+        var (root, window) = ui.Dialog(canvas, "PausePanel", "PAUSED", 460f, 400f);
+        controller.PausePanel = root.Object;
+        ui.Button(window, "ResumeButton", "RESUME", UiLayout.At(UiAnchor.Top, 0f, 110f, 320f, 64f)).Bind(controller, nameof(UIController.Resume));
+        ui.Button(window, "RetryButton", "RETRY", UiLayout.At(UiAnchor.Top, 0f, 190f, 320f, 64f), ButtonKind.Secondary).Bind(controller, nameof(UIController.Retry));
+        ui.Button(window, "MainMenuButton", "MAIN MENU", UiLayout.At(UiAnchor.Top, 0f, 270f, 320f, 64f), ButtonKind.Danger).Bind(controller, nameof(UIController.MainMenu));
+    }
+
+    private static void BuildSettings(UiBuilder ui, Canvas canvas, UIController controller, Runtime runtime, Button open)
+    {
+        var (root, window) = ui.Dialog(canvas, "SettingsPanel", "SETTINGS", 460f, 340f);
+        root.Object.SetActive(false);
+        var store = runtime.Store;
+        var sound = ui.Toggle(window, "SoundToggle", "Sound effects", UiLayout.At(UiAnchor.Top, 0f, 100f, 320f, 52f), store.IsOn(ProgressKeys.Sound));
+        sound.OnChanged = on => store.SetInt(ProgressKeys.Sound, on ? 1 : 0);
+        var music = ui.Toggle(window, "MusicToggle", "Music", UiLayout.At(UiAnchor.Top, 0f, 164f, 320f, 52f), store.IsOn(ProgressKeys.Music));
+        music.OnChanged = on => store.SetInt(ProgressKeys.Music, on ? 1 : 0);
+        var ok = ui.Button(window, "OkButton", "OK", UiLayout.At(UiAnchor.Bottom, 0f, -30f, 240f, 60f));
+        ok.OnPress = () => root.Object.SetActive(false);
+        ok.Bind(controller, nameof(UIController.OK));
+        open.OnPress = () => root.Object.SetActive(true);
+    }
+
+    private static Panel BuildComplete(UiBuilder ui, Canvas canvas, gameManager manager, UIController controller)
+    {
+        var (root, window) = ui.Dialog(canvas, "MissionCompletePanel", "MISSION COMPLETE", 700f, 560f);
+        Stats(ui, window, manager, 80f);
+        Actions(ui, window, controller, primary: ("NextButton", "NEXT LEVEL", nameof(UIController.Next)));
+        return root;
+    }
+
+    private static Panel BuildFailed(UiBuilder ui, Canvas canvas, gameManager manager, UIController controller)
+    {
+        var (root, window) = ui.Dialog(canvas, "GameOverPanel", "MISSION FAILED", 700f, 560f);
+        manager.reasonTxt = ui.Label(window, "ReasonText", "", UiLayout.TopBand(34f, 76f, 40f), UiStyle.HeadingSize, TextAlign.Center, UiStyle.Bad, bold: true);
+        root.Object.Add<FailureReason>().Reason = manager.reasonTxt;
+        Stats(ui, window, manager, 116f);
+        Actions(ui, window, controller, primary: ("RetryButton", "RETRY", nameof(UIController.Retry)));
+        return root;
+    }
+
+    private static void Stats(UiBuilder ui, Panel window, gameManager manager, float top)
+    {
+        var card = ui.Panel(window, "Stats", UiLayout.TopBand(250f, top, 50f), PanelKind.Card);
+        manager._animalTargets = StatLine(ui, card, "Targets", "Animals to hunt", 0);
+        manager._animalAchieved = StatLine(ui, card, "Achieved", "Animals hunted", 1);
+        manager._LevelCash = StatLine(ui, card, "LevelCash", "Level reward", 2);
+        manager._KilledCash = StatLine(ui, card, "KilledCash", "Kill bonus", 3);
+        manager._TotalCash = StatLine(ui, card, "TotalCash", "Total earnings", 4);
+    }
+
+    private static Label StatLine(UiBuilder ui, Panel card, string name, string caption, int row)
+    {
+        float y = 14f + row * 46f;
+        ui.Label(card, name + "Caption", caption, UiLayout.TopBand(40f, y, 24f, 200f), UiStyle.BodySize, TextAlign.Left);
+        return ui.Label(card, name + "Value", "0", UiLayout.TopBand(40f, y, 300f, 24f), 28f, TextAlign.Right,
+            row == 4 ? UiStyle.AccentLight : UiStyle.Text, bold: true);
+    }
+
+    private static void Actions(UiBuilder ui, Panel window, UIController controller, (string Name, string Text, string Method) primary)
+    {
+        ui.Button(window, primary.Name, primary.Text, UiLayout.At(UiAnchor.Bottom, -170f, -110f, 300f, 64f)).Bind(controller, primary.Method);
+        ui.Button(window, "UpgradeGunButton", "UPGRADE GUN", UiLayout.At(UiAnchor.Bottom, 170f, -110f, 300f, 64f), ButtonKind.Secondary)
+            .Bind(controller, nameof(UIController.UpgradeGun));
+        if (primary.Name != "RetryButton")
+            ui.Button(window, "RetryButton", "RETRY", UiLayout.At(UiAnchor.Bottom, -170f, -30f, 300f, 60f), ButtonKind.Ghost)
+                .Bind(controller, nameof(UIController.Retry));
+        ui.Button(window, "MainMenuButton", "MAIN MENU", UiLayout.At(UiAnchor.Bottom, primary.Name != "RetryButton" ? 170f : 0f, -30f, 300f, 60f), ButtonKind.Danger)
+            .Bind(controller, nameof(UIController.MainMenu));
+    }
+}

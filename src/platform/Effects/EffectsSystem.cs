@@ -1,0 +1,69 @@
+using HuntingGrounds.Platform.Core;
+
+namespace HuntingGrounds.Platform.Effects;
+
+/// <summary>
+/// The runtime's live particle emitters, simulated once per frame in game time (frozen time freezes them), and
+/// the shader keywords that are global to every material.
+/// </summary>
+public sealed class EffectsSystem : IRuntimeSystem
+{
+    private readonly Runtime _runtime;
+    private readonly List<ParticleEmitter> _emitters = new();
+    private readonly HashSet<string> _globalKeywords = new(StringComparer.Ordinal);
+
+    internal EffectsSystem(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>Emitters that are live (object active, emitter enabled).</summary>
+    public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
+
+    /// <summary>
+    /// Whether the drawing side can run a shader, asked by image effects when they start. Unset means every shader
+    /// runs (headless runs draw nothing, so nothing fails); the desktop host sets it.
+    /// </summary>
+    public Func<string, bool>? ShaderSupport { get; set; }
+
+    public bool IsShaderSupported(string shaderName) =>
+        !string.IsNullOrEmpty(shaderName) && (ShaderSupport?.Invoke(shaderName) ?? true);
+
+    public void EnableGlobalKeyword(string keyword)
+    {
+        if (!string.IsNullOrEmpty(keyword)) _globalKeywords.Add(keyword);
+    }
+
+    public void DisableGlobalKeyword(string keyword)
+    {
+        if (keyword != null) _globalKeywords.Remove(keyword);
+    }
+
+    public bool IsGlobalKeywordEnabled(string keyword) => keyword != null && _globalKeywords.Contains(keyword);
+
+    public IReadOnlyCollection<string> GlobalKeywords => _globalKeywords;
+
+    internal void Register(ParticleEmitter emitter)
+    {
+        if (emitter.SystemIndex >= 0) return;
+        emitter.SystemIndex = _emitters.Count;
+        _emitters.Add(emitter);
+    }
+
+    internal void Unregister(ParticleEmitter emitter)
+    {
+        int i = emitter.SystemIndex;
+        if (i < 0 || i >= _emitters.Count || !ReferenceEquals(_emitters[i], emitter)) return;
+        int last = _emitters.Count - 1;
+        if (i != last)
+        {
+            _emitters[i] = _emitters[last];
+            _emitters[i].SystemIndex = i;
+        }
+        _emitters.RemoveAt(last);
+        emitter.SystemIndex = -1;
+    }
+
+    void IRuntimeSystem.LateFrame(float dt)
+    {
+        if (dt <= 0f) return;
+        for (int i = 0; i < _emitters.Count; i++) _emitters[i].Simulate(dt);
+    }
+}

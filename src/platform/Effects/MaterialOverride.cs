@@ -1,0 +1,17 @@
+using HuntingGrounds.Platform.Core;
+
+namespace HuntingGrounds.Platform.Effects;
+
+/// <summary>
+/// A material for the model drawn on this object, in place of the model's own part colours. A spawned copy gets a
+/// copy of the material, so changing one object's material never changes another's.
+/// </summary>
+public sealed class MaterialOverride : Behaviour
+{
+    public Material Material = new();
+
+    internal override void OnCopied(Behaviour original, CopyMap map)
+    {
+        Material = ((MaterialOverride)original).Material?.Clone() ?? new Material();
+    }
+}

@@ -1,0 +1,87 @@
+using HuntingGrounds.Platform.Audio;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Navigation;
+using HuntingGrounds.Platform.Physics;
+
+namespace HuntingGrounds.Platform.Kit;
+
+/// <summary>
+/// The creature damage component: hit points, and the death that counts a kill. A creature dies the first time
+/// its hit points fall to zero or below; later damage is ignored. A creature whose ragdoll has at most one rigid
+/// body dies by the counted path (death sound, leaves the registry, agent and sequences stopped, dead body swapped
+/// in, kill reported); one with a multi-body ragdoll falls in place and is not counted.
+/// </summary>
+public sealed class CreatureHealth : Behaviour
+{
+    public float HitPoints = 100f;
+    public AudioClip? DeathSound;
+
+    /// <summary>Template spawned at the creature's pose when it dies; the live creature is then removed.</summary>
+    public SceneObject? DeadBody;
+
+    public bool IsDead { get; private set; }
+
+    public float LastDamage { get; private set; }
+
+    protected internal override void Activated()
+    {
+        if (!IsDead) Runtime.Kit.Register(this);
+    }
+
+    protected internal override void Deactivated() => Object.Runtime?.Kit.Unregister(this);
+
+    /// <summary>Takes damage; returns true when this hit killed the creature.</summary>
+    public bool TakeDamage(float amount)
+    {
+        if (IsDead || HitPoints <= 0f || !float.IsFinite(amount) || amount <= 0f) return false;
+        HitPoints -= amount;
+        LastDamage = amount;
+        if (HitPoints > 0f) return false;
+        Die();
+        return true;
+    }
+
+    private void Die()
+    {
+        IsDead = true;
+        var runtime = Runtime;
+        var bodies = new List<RigidBody>();
+        Object.GetAllInChildren(bodies, includeInactive: true);
+        if (bodies.Count > 1)
+        {
+            FallInPlace(bodies);
+            return;
+        }
+
+        if (DeathSound != null && runtime.Kit.SoundEnabled()) runtime.Audio.PlayClipAtPoint(DeathSound, Transform.Position, 1f);
+        runtime.Kit.Unregister(this);
+        var agent = Object.Get<NavAgent>();
+        if (agent != null) agent.IsStopped = true;
+        foreach (var b in Object.Behaviours) b.StopAllSequences();
+        if (DeadBody != null)
+        {
+            runtime.Spawn(DeadBody, Transform.Position, Transform.Rotation);
+            runtime.Destroy(Object);
+        }
+        else
+        {
+            // No dead body to show: the creature stops acting and stays where it fell.
+            foreach (var b in Object.Behaviours)
+                if (b != this && b is not Rendering.ModelRenderer && b is not Collider) b.Enabled = false;
+        }
+        runtime.Kit.RaiseCreatureKilled(this);
+        runtime.Log.Info("enemy death incremented !!");
+    }
+
+    private void FallInPlace(List<RigidBody> bodies)
+    {
+        Runtime.Kit.Unregister(this);
+        foreach (var b in Object.Behaviours)
+            if (b != this && b is not Rendering.ModelRenderer && b is not Collider && b is not RigidBody) b.Enabled = false;
+        foreach (var body in bodies)
+        {
+            body.IsKinematic = false;
+            body.UseGravity = true;
+        }
+    }
+}

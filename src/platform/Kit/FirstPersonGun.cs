@@ -1,0 +1,145 @@
+using System.Numerics;
+using HuntingGrounds.Platform.Audio;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Input;
+using HuntingGrounds.Platform.Physics;
+
+namespace HuntingGrounds.Platform.Kit;
+
+/// <summary>
+/// The player's gun: a magazine, reloads, a fire rate and a spread, and a hitscan shot from the centre of the
+/// view. Lives on the camera object; the shot ray starts at the camera and goes along its forward axis.
+/// </summary>
+public sealed class FirstPersonGun : Behaviour
+{
+    public float Damage = 44f;
+    public int MagazineSize = 13;
+    public float ShotsPerSecond = 3.5f;
+    public float SpreadDegrees = 1.5f;
+    public float ReloadSeconds = 1.5f;
+    public float Range = 200f;
+    public bool Automatic;
+    public LayerMask HitMask = LayerMask.DefaultRaycast.Without(PlayerRig.PlayerLayer);
+    public AudioClip? ShotSound;
+    public AudioClip? ReloadSound;
+    public SceneObject? MuzzleFlash;
+    public SceneObject? ViewModel;
+
+    /// <summary>Spawned at each hit point, facing out of the surface.</summary>
+    public SceneObject? HitEffect;
+
+    private float _cooldown;
+    private float _reloadLeft;
+    private float _flashLeft;
+    private float _recoil;
+    private Vector3 _viewRest;
+    private bool _viewRestKnown;
+
+    public int Ammo { get; private set; }
+    public bool IsReloading => _reloadLeft > 0f;
+    public int ShotsFired { get; private set; }
+    public RaycastHit? LastHit { get; private set; }
+
+    /// <summary>Shapes the gun from a store gun's stats.</summary>
+    public void Apply(GunStats stats)
+    {
+        Damage = stats.Damage;
+        MagazineSize = stats.Magazine;
+        ShotsPerSecond = stats.ShotsPerSecond;
+        SpreadDegrees = stats.SpreadDegrees;
+        Ammo = MagazineSize;
+    }
+
+    protected internal override void Started()
+    {
+        if (Ammo <= 0 || Ammo > MagazineSize) Ammo = MagazineSize;
+        if (MuzzleFlash != null) MuzzleFlash.SetActive(false);
+    }
+
+    protected internal override void EveryFrame()
+    {
+        float dt = Time.Delta;
+        if (dt <= 0f) return;
+        AnimateViewModel(dt);
+        if (_cooldown > 0f) _cooldown -= dt;
+        if (_reloadLeft > 0f)
+        {
+            _reloadLeft -= dt;
+            if (_reloadLeft <= 0f) Ammo = MagazineSize;
+            return;
+        }
+        var input = Runtime.Input;
+        if (input.Down(Key.R) && Ammo < MagazineSize) { Reload(); return; }
+        // Only a captured pointer shoots: the click that closes a panel never fires a round.
+        if (!input.PointerCaptured) return;
+        bool trigger = Automatic ? input.PointerHeld() : input.PointerDown();
+        if (trigger) Fire();
+    }
+
+    /// <summary>A full magazine at once (an ammo pick-up).</summary>
+    public void Refill()
+    {
+        _reloadLeft = 0f;
+        Ammo = MagazineSize;
+    }
+
+    public void Reload()
+    {
+        if (IsReloading) return;
+        _reloadLeft = Math.Max(0.05f, ReloadSeconds);
+        if (ReloadSound != null && Runtime.Kit.SoundEnabled()) Object.Get<AudioSource>()?.PlayOneShot(ReloadSound);
+    }
+
+    /// <summary>Fires one shot if the gun is ready; returns whether it fired.</summary>
+    public bool Fire()
+    {
+        if (_cooldown > 0f || IsReloading) return false;
+        if (Ammo <= 0) { Reload(); return false; }
+        Ammo--;
+        ShotsFired++;
+        _cooldown = 1f / MathF.Max(0.1f, ShotsPerSecond);
+        _flashLeft = 0.05f;
+        _recoil = 1f;
+        if (MuzzleFlash != null) MuzzleFlash.SetActive(true);
+        if (ShotSound != null && Runtime.Kit.SoundEnabled()) Object.Get<AudioSource>()?.PlayOneShot(ShotSound);
+
+        var direction = Spread(Transform.Forward);
+        if (Runtime.Physics.Raycast(Transform.Position, direction, Range, HitMask, out var hit))
+        {
+            LastHit = hit;
+            var creature = hit.Collider.Object.GetInParent<CreatureHealth>();
+            creature?.TakeDamage(Damage);
+            if (HitEffect != null)
+                Runtime.Spawn(HitEffect, hit.Point, MathUtil.LookRotation(hit.Normal));
+        }
+        else LastHit = null;
+        if (Ammo == 0) Reload();
+        return true;
+    }
+
+    private Vector3 Spread(Vector3 forward)
+    {
+        if (SpreadDegrees <= 0f) return forward;
+        var random = Runtime.Random;
+        float angle = random.Range(0f, SpreadDegrees) * MathUtil.Deg2Rad;
+        float around = random.Range(0f, MathF.PI * 2f);
+        var right = Transform.Right;
+        var up = Transform.Up;
+        var offset = (right * MathF.Cos(around) + up * MathF.Sin(around)) * MathF.Tan(angle);
+        return Vector3.Normalize(forward + offset);
+    }
+
+    private void AnimateViewModel(float dt)
+    {
+        if (_flashLeft > 0f)
+        {
+            _flashLeft -= dt;
+            if (_flashLeft <= 0f && MuzzleFlash != null) MuzzleFlash.SetActive(false);
+        }
+        if (ViewModel == null) return;
+        if (!_viewRestKnown) { _viewRest = ViewModel.Transform.LocalPosition; _viewRestKnown = true; }
+        _recoil = MathF.Max(0f, _recoil - dt * 8f);
+        float reloadDip = IsReloading ? 0.12f : 0f;
+        ViewModel.Transform.LocalPosition = _viewRest + new Vector3(0, -reloadDip, 0.06f * _recoil);
+    }
+}

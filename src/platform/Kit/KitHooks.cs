@@ -1,0 +1,36 @@
+using HuntingGrounds.Platform.Core;
+
+namespace HuntingGrounds.Platform.Kit;
+
+/// <summary>
+/// The first-person kit's services for one runtime: the registry of live creatures and the two points where the
+/// kit calls out to the game (a counted creature death, the player's own pause input). The game subscribes when
+/// it boots; the kit never names a game class.
+/// </summary>
+public sealed class KitHooks
+{
+    private readonly List<CreatureHealth> _creatures = new();
+
+    /// <summary>Raised once per counted creature death, as the last step of its death handling.</summary>
+    public event Action<CreatureHealth>? CreatureKilled;
+
+    /// <summary>Raised when the player's pause input froze the game.</summary>
+    public event Action? PausePressed;
+
+    /// <summary>Whether the kit's own sounds (shots, deaths) may play; the game ties it to its sound switch.</summary>
+    public Func<bool> SoundEnabled { get; set; } = static () => true;
+
+    /// <summary>Creatures alive and active, in the order they joined.</summary>
+    public IReadOnlyList<CreatureHealth> Creatures => _creatures;
+
+    internal void Register(CreatureHealth creature)
+    {
+        if (!_creatures.Contains(creature)) _creatures.Add(creature);
+    }
+
+    internal void Unregister(CreatureHealth creature) => _creatures.Remove(creature);
+
+    internal void RaiseCreatureKilled(CreatureHealth creature) => CreatureKilled?.Invoke(creature);
+
+    internal void RaisePausePressed() => PausePressed?.Invoke();
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using HuntingGrounds.Platform.Core;
+
+namespace HuntingGrounds.Platform.Kit;
+
+/// <summary>Turns the player's body (yaw) and its camera pivot (pitch) from the look axes.</summary>
+public sealed class MouseLook : Behaviour
+{
+    /// <summary>Degrees per pixel of pointer movement.</summary>
+    public float Sensitivity = 0.12f;
+    public bool InvertY;
+    public float MinPitch = -80f;
+    public float MaxPitch = 80f;
+    public SceneObject? CameraPivot;
+
+    private float _yaw;
+    private float _pitch;
+
+    public float Yaw => _yaw;
+    public float Pitch => _pitch;
+
+    protected internal override void Started()
+    {
+        ReadYaw();
+        Apply();
+    }
+
+    protected internal override void EveryFrame()
+    {
+        if (Runtime.Clock.Scale <= 0f) return;
+        var look = Runtime.Input.LookAxis;
+        if (look == Vector2.Zero) return;
+        // The body may have been placed since the last frame (a spawn point): turn from where it faces now.
+        ReadYaw();
+        _yaw -= look.X * Sensitivity;
+        _pitch += (InvertY ? look.Y : -look.Y) * Sensitivity;
+        Apply();
+    }
+
+    /// <summary>Turns body and camera so the camera looks at a world point.</summary>
+    public void LookAt(Vector3 point)
+    {
+        var from = CameraPivot?.Transform.Position ?? Transform.Position;
+        var d = point - from;
+        if (d.LengthSquared() < 1e-8f) return;
+        _yaw = MathF.Atan2(-d.X, -d.Z) * MathUtil.Rad2Deg;
+        _pitch = MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * MathUtil.Rad2Deg;
+        Apply();
+    }
+
+    /// <summary>Sets the body's heading (after a teleport to a spawn point).</summary>
+    public void SetYaw(float degrees)
+    {
+        _yaw = degrees;
+        Apply();
+    }
+
+    private void ReadYaw()
+    {
+        var forward = Transform.Forward;
+        _yaw = MathF.Atan2(-forward.X, -forward.Z) * MathUtil.Rad2Deg;
+    }
+
+    private void Apply()
+    {
+        _pitch = Math.Clamp(_pitch, MinPitch, MaxPitch);
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw * MathUtil.Deg2Rad);
+        if (CameraPivot != null)
+            CameraPivot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _pitch * MathUtil.Deg2Rad);
+    }
+}

@@ -1,0 +1,55 @@
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Input;
+
+namespace HuntingGrounds.Platform.Kit;
+
+/// <summary>
+/// The player's own pause input (Escape or P). Pressed while the game runs, it remembers the time scale, freezes
+/// the game and tells the game; pressed again after it paused the game, it restores the remembered scale.
+/// While its own pause menu is shown the keys do nothing (the menu's buttons take over).
+/// </summary>
+public sealed class PlayerPauseInput : Behaviour
+{
+    /// <summary>The kit's own pause menu; hidden when the kit resumes.</summary>
+    public SceneObject? PauseMenu;
+
+    private float _rememberedScale = 1f;
+
+    public bool IsPaused { get; private set; }
+
+    protected internal override void EveryFrame()
+    {
+        var input = Runtime.Input;
+        if (!input.Down(Key.Escape) && !input.Down(Key.P)) return;
+        if (PauseMenu != null && PauseMenu.ActiveInHierarchy) return;
+        if (Runtime.Ads.IsCovering) return;
+        Toggle();
+    }
+
+    /// <summary>The kit's resume button: the same toggle, and the kit's menu hidden on resume.</summary>
+    public void ResumeButton()
+    {
+        Toggle();
+        if (!IsPaused && PauseMenu != null) PauseMenu.SetActive(false);
+    }
+
+    private void Toggle()
+    {
+        var clock = Runtime.Clock;
+        if (clock.Scale > 0f)
+        {
+            _rememberedScale = clock.Scale;
+            clock.Scale = 0f;
+            IsPaused = true;
+            Log.Info("Game Paused!!!");
+            Runtime.Kit.RaisePausePressed();
+        }
+        else if (IsPaused)
+        {
+            // Only a pause the kit made is undone here: a game frozen by a panel stays frozen.
+            clock.Scale = _rememberedScale;
+            IsPaused = false;
+            Log.Info("Resumed");
+        }
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+
+namespace HuntingGrounds.Platform.Physics;
+
+/// <summary>Visits the grid cells a ray crosses, nearest first.</summary>
+internal interface ICellVisitor
+{
+    /// <summary>Returns false to stop; <paramref name="exitDistance"/> is where the ray leaves the cell.</summary>
+    bool Visit(List<Collider> cell, float exitDistance);
+}
+
+/// <summary>
+/// A uniform grid of square columns over the XZ plane. A collider is listed in every cell its bounds cover;
+/// one covering more than <see cref="MaxCellsPerCollider"/> cells (a terrain, a huge floor) goes to a short list
+/// that every query tests. Queries mark visited colliders with a stamp so each is tested once.
+/// </summary>
+internal sealed class BroadphaseGrid
+{
+    public const int MaxCellsPerCollider = 256;
+    private const int MaxCellsPerRay = 1 << 16;
+
+    private readonly Dictionary<long, List<Collider>> _cells = new();
+    private readonly List<Collider> _large = new();
+    private int _stamp;
+    private int _minX = int.MaxValue, _minZ = int.MaxValue, _maxX = int.MinValue, _maxZ = int.MinValue;
+
+    public BroadphaseGrid(float cellSize)
+    {
+        CellSize = cellSize;
+        InverseCellSize = 1f / cellSize;
+    }
+
+    public float CellSize { get; }
+
+    public float InverseCellSize { get; }
+
+    public List<Collider> Large => _large;
+
+    public int NextStamp() => ++_stamp == 0 ? ++_stamp : _stamp;
+
+    public void Update(Collider c, in BoundingBox bounds)
+    {
+        CellRange(bounds, out int x0, out int z0, out int x1, out int z1);
+        bool large = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider;
+        if (c.InGrid)
+        {
+            if (large && c.InLargeList) return;
+            if (!large && !c.InLargeList && x0 == c.CellMinX && z0 == c.CellMinZ && x1 == c.CellMaxX && z1 == c.CellMaxZ) return;
+            Remove(c);
+        }
+        c.InGrid = true;
+        c.InLargeList = large;
+        if (large)
+        {
+            _large.Add(c);
+            return;
+        }
+        c.CellMinX = x0; c.CellMinZ = z0; c.CellMaxX = x1; c.CellMaxZ = z1;
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                long key = Key(x, z);
+                if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new List<Collider>(4);
+                list.Add(c);
+            }
+        if (x0 < _minX) _minX = x0;
+        if (z0 < _minZ) _minZ = z0;
+        if (x1 > _maxX) _maxX = x1;
+        if (z1 > _maxZ) _maxZ = z1;
+    }
+
+    public void Remove(Collider c)
+    {
+        if (!c.InGrid) return;
+        c.InGrid = false;
+        if (c.InLargeList)
+        {
+            _large.Remove(c);
+            c.InLargeList = false;
+            return;
+        }
+        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+            for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
+                if (_cells.TryGetValue(Key(x, z), out var list)) list.Remove(c);
+    }
+
+    /// <summary>Adds every collider whose bounds meet <paramref name="box"/>, once each, in grid order.</summary>
+    public void Gather(in BoundingBox box, List<Collider> into)
+    {
+        int stamp = NextStamp();
+        for (int i = 0; i < _large.Count; i++)
+        {
+            var c = _large[i];
+            c.QueryStamp = stamp;
+            if (c.CachedShape.Bounds.Intersects(box)) into.Add(c);
+        }
+        if (_maxX < _minX) return;
+        CellRange(box, out int x0, out int z0, out int x1, out int z1);
+        x0 = Math.Max(x0, _minX); z0 = Math.Max(z0, _minZ);
+        x1 = Math.Min(x1, _maxX); z1 = Math.Min(z1, _maxZ);
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.QueryStamp == stamp) continue;
+                    c.QueryStamp = stamp;
+                    if (c.CachedShape.Bounds.Intersects(box)) into.Add(c);
+                }
+            }
+    }
+
+    /// <summary>
+    /// Walks the cells under a ray (unit direction) from near to far, up to <paramref name="maxDistance"/> and
+    /// never beyond the occupied part of the grid. The large list is not visited here.
+    /// </summary>
+    public void Traverse<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, ref TVisitor visitor)
+        where TVisitor : struct, ICellVisitor
+    {
+        if (_maxX < _minX) return;
+        float t0 = 0f, t1 = maxDistance;
+        if (!ClipAxis(origin.X, direction.X, _minX * CellSize, (_maxX + 1) * CellSize, ref t0, ref t1)) return;
+        if (!ClipAxis(origin.Z, direction.Z, _minZ * CellSize, (_maxZ + 1) * CellSize, ref t0, ref t1)) return;
+        var start = origin + direction * t0;
+        int x = Math.Clamp(Cell(start.X), _minX, _maxX), z = Math.Clamp(Cell(start.Z), _minZ, _maxZ);
+        int stepX = direction.X > 0f ? 1 : direction.X < 0f ? -1 : 0;
+        int stepZ = direction.Z > 0f ? 1 : direction.Z < 0f ? -1 : 0;
+        float nextX = stepX == 0 ? float.PositiveInfinity : ((stepX > 0 ? x + 1 : x) * CellSize - origin.X) / direction.X;
+        float nextZ = stepZ == 0 ? float.PositiveInfinity : ((stepZ > 0 ? z + 1 : z) * CellSize - origin.Z) / direction.Z;
+        float deltaX = stepX == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(direction.X);
+        float deltaZ = stepZ == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(direction.Z);
+        for (int guard = 0; guard < MaxCellsPerRay; guard++)
+        {
+            float exit = MathF.Min(MathF.Min(nextX, nextZ), t1);
+            if (_cells.TryGetValue(Key(x, z), out var list) && list.Count > 0 && !visitor.Visit(list, exit)) return;
+            if (exit >= t1) return;
+            if (nextX < nextZ) { x += stepX; nextX += deltaX; }
+            else { z += stepZ; nextZ += deltaZ; }
+            if (x < _minX || x > _maxX || z < _minZ || z > _maxZ) return;
+        }
+    }
+
+    private static bool ClipAxis(float o, float d, float min, float max, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-12f) return o >= min && o <= max;
+        float a = (min - o) / d, b = (max - o) / d;
+        if (a > b) (a, b) = (b, a);
+        if (a > t0) t0 = a;
+        if (b < t1) t1 = b;
+        return t0 <= t1;
+    }
+
+    private int Cell(float v)
+    {
+        float f = MathF.Floor(v * InverseCellSize);
+        return f < -1e9f ? -1_000_000_000 : f > 1e9f ? 1_000_000_000 : (int)f;
+    }
+
+    private void CellRange(in BoundingBox b, out int x0, out int z0, out int x1, out int z1)
+    {
+        x0 = Cell(b.Min.X); z0 = Cell(b.Min.Z);
+        x1 = Cell(b.Max.X); z1 = Cell(b.Max.Z);
+        if (x1 < x0) x1 = x0;
+        if (z1 < z0) z1 = z0;
+    }
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+}

@@ -1,0 +1,22 @@
+namespace HuntingGrounds.Platform.Storage;
+
+/// <summary>Where the progress file lives when no data directory is given.</summary>
+public static class ProgressPaths
+{
+    public const string AppFolder = "hunting-grounds";
+
+    /// <summary>$XDG_CONFIG_HOME/hunting-grounds, or ~/.config/hunting-grounds when that is unset or relative.</summary>
+    public static string DefaultDirectory() =>
+        DefaultDirectory(Environment.GetEnvironmentVariable("XDG_CONFIG_HOME"),
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>The same rule with the environment passed in, so it can be checked without changing the process.</summary>
+    public static string DefaultDirectory(string? configHome, string? home)
+    {
+        // A relative XDG_CONFIG_HOME is invalid by the base-directory rules and must be ignored.
+        if (!string.IsNullOrWhiteSpace(configHome) && Path.IsPathRooted(configHome))
+            return Path.Combine(configHome, AppFolder);
+        if (string.IsNullOrWhiteSpace(home)) home = Path.GetTempPath();
+        return Path.Combine(home, ".config", AppFolder);
+    }
+}

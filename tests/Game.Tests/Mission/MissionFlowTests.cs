@@ -1,0 +1,235 @@
+using System.Numerics;
+using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Mission;
+using HuntingGrounds.Game.Tests.Support;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Kit;
+
+namespace HuntingGrounds.Game.Tests.Mission;
+
+[Collection("Game statics")]
+public class MissionFlowTests
+{
+    private static Runtime StartMission(string scene, int level, Action<HuntingGrounds.Platform.Storage.ProgressStore>? more = null)
+    {
+        var runtime = GameWorld.Create(store =>
+        {
+            store.SetInt(ProgressKeys.LevelNumber, level);
+            store.SetInt(ProgressKeys.Sound, 1);
+            store.SetInt(ProgressKeys.Music, 1);
+            more?.Invoke(store);
+        });
+        runtime.LoadSceneNow(scene);
+        runtime.Step(2, GameWorld.Frame);
+        return runtime;
+    }
+
+    private static gameManager Manager(Runtime runtime) => runtime.Find("GameManager")!.Get<gameManager>()!;
+
+    /// <summary>Walks up to a live target animal of the level, aims at it and fires until it falls.</summary>
+    private static void HuntOne(Runtime runtime)
+    {
+        var player = runtime.FindWithTag("Player")!;
+        var look = player.Get<MouseLook>()!;
+        var gun = player.GetInChildren<FirstPersonGun>()!;
+        var target = runtime.Kit.Creatures[0];
+        var at = target.Transform.Position;
+        var away = Vector3.Normalize(MathUtil.Flat(player.Transform.Position - at) + new Vector3(0.01f, 0, 0));
+        player.Transform.Position = at + away * 7f;
+        runtime.Input.PointerCaptured = true;
+        for (int shot = 0; shot < 40 && !target.IsDead; shot++)
+        {
+            look.LookAt(target.Transform.Position + new Vector3(0, 0.7f, 0));
+            runtime.Input.SetPointerButton(HuntingGrounds.Platform.Input.PointerButton.Left, true);
+            runtime.Step(GameWorld.Frame);
+            runtime.Input.SetPointerButton(HuntingGrounds.Platform.Input.PointerButton.Left, false);
+            runtime.Step(20, GameWorld.Frame);
+        }
+        Assert.True(target.IsDead, $"{target.Name} survived the shots (gun fired {gun.ShotsFired})");
+        runtime.Step(2, GameWorld.Frame);
+    }
+
+    [Fact]
+    public void Completing_level_1_pays_its_cash_unlocks_level_2_and_shows_the_completion_panel()
+    {
+        var runtime = StartMission("Hospital_EXAMPLE", 1, s => { s.SetInt(ProgressKeys.Cash, 500); });
+        var manager = Manager(runtime);
+        Assert.Equal(0f, runtime.Clock.Scale);
+        Assert.True(runtime.IsShown("Objective"));
+        Assert.Equal("5", manager.AnimalobjectiveTxt!.Text);
+        Assert.Equal("90", manager.TimeObjectiveTxt!.Text);
+        Assert.Equal("2500", manager.objectiveLvlCashTxt!.Text);
+        Assert.True(runtime.IsShown("Level2"));
+        Assert.False(runtime.IsShown("Level1"));
+
+        Assert.True(runtime.Ui.Press("HuntButton"));
+        runtime.Step(GameWorld.Frame);
+        Assert.Equal(1f, runtime.Clock.Scale);
+        Assert.True(gameManager.isStart);
+        Assert.False(runtime.IsShown("Objective"));
+
+        for (int i = 0; i < 5; i++) HuntOne(runtime);
+        Assert.Equal(5, manager.totalZombieDeath);
+        Assert.Equal("5 / 5", manager.animalDeathCounter!.Text);
+
+        Assert.True(runtime.StepUntil(() => runtime.IsShown("MissionCompletePanel"), 600));
+        Assert.True(runtime.StepUntil(() => runtime.Clock.Scale == 0f, 600));
+        Assert.Equal(2, runtime.Store.GetInt(ProgressKeys.LevelNumber));
+        Assert.Equal(2500, runtime.Store.GetInt(ProgressKeys.TotallCash));
+        Assert.Equal(3000, runtime.Store.GetInt(ProgressKeys.Cash));
+        Assert.Equal("2500", manager._TotalCash!.Text);
+        Assert.False(runtime.IsShown("GameOverPanel"));
+    }
+
+    [Fact]
+    public void A_time_out_shows_zeros_and_the_reason_and_pays_nothing()
+    {
+        var runtime = StartMission("Hospital_EXAMPLE", 0);
+        var manager = Manager(runtime);
+        runtime.Ui.Press("HuntButton");
+        // Keep the player out of reach of every animal so only the clock can end the mission.
+        Assert.True(runtime.StepUntil(() => gameManager.timeOver, 60 * 75));
+        Assert.Equal("00:00:00", manager.Timer!.Text);
+        Assert.Equal("Time Out", manager.reasonTxt!.Text);
+        Assert.True(runtime.StepUntil(() => runtime.IsShown("GameOverPanel"), 300));
+        Assert.True(manager.reasonTxt.Enabled);
+        Assert.Equal(0, runtime.Store.GetInt(ProgressKeys.LevelNumber));
+        Assert.Equal(0, runtime.Store.GetInt(ProgressKeys.Cash));
+        Assert.False(runtime.Store.HasKey(ProgressKeys.TotallCash));
+    }
+
+    [Fact]
+    public void A_player_death_during_the_completion_sequence_shows_both_panels()
+    {
+        var runtime = StartMission("Hospital_EXAMPLE", 0);
+        var manager = Manager(runtime);
+        runtime.Ui.Press("HuntButton");
+        runtime.Step(GameWorld.Frame);
+        for (int i = 0; i < 4; i++) HuntOne(runtime);
+        Assert.True(manager.isMissionCompleted);
+        manager.decreasePlayerHealth(100f);
+        Assert.True(runtime.StepUntil(() => runtime.IsShown("MissionCompletePanel") && runtime.IsShown("GameOverPanel"), 600));
+        runtime.Step(120, GameWorld.Frame);
+        Assert.Equal(1, runtime.Log.Count("Mission failed"));
+        Assert.Equal(1250, runtime.Store.GetInt(ProgressKeys.Cash));
+    }
+
+    [Fact]
+    public void Pause_and_resume_hold_and_continue_the_timer()
+    {
+        var runtime = StartMission("Hospital_EXAMPLE", 0);
+        var manager = Manager(runtime);
+        runtime.Ui.Press("HuntButton");
+        runtime.Step(60, GameWorld.Frame);
+        Assert.True(runtime.Ui.Press("PauseButton"));
+        runtime.Step(GameWorld.Frame);
+        float held = manager.gameTime;
+        string shown = manager.Timer!.Text;
+        runtime.Step(300, GameWorld.Frame);
+        Assert.Equal(held, manager.gameTime);
+        Assert.Equal(shown, manager.Timer.Text);
+        Assert.True(runtime.IsShown("PausePanel"));
+
+        Assert.True(runtime.Ui.Press("ResumeButton"));
+        runtime.Step(60, GameWorld.Frame);
+        Assert.InRange(manager.gameTime, held - 1.05f, held - 0.95f);
+        Assert.False(UIController.isPause);
+    }
+
+    [Fact]
+    public void Retry_reloads_the_same_level_and_Next_opens_the_main_menu_with_isNext_raised()
+    {
+        var runtime = StartMission("Hospital_EXAMPLE", 2);
+        runtime.Ui.Press("HuntButton");
+        runtime.Step(10, GameWorld.Frame);
+        runtime.Ui.Press("PauseButton");
+        runtime.Step(GameWorld.Frame);
+        Assert.True(runtime.Ui.Press("RetryButton"));
+        runtime.Step(2, GameWorld.Frame);
+        Assert.Equal("Hospital_EXAMPLE", runtime.ActiveSceneName);
+        Assert.True(runtime.IsShown("Objective"));
+        Assert.True(runtime.IsShown("Level3"));
+        Assert.Equal(0f, runtime.Clock.Scale);
+
+        runtime.Ui.Press("HuntButton");
+        runtime.Step(GameWorld.Frame);
+        for (int i = 0; i < 6; i++) HuntOne(runtime);
+        Assert.True(runtime.StepUntil(() => runtime.IsShown("MissionCompletePanel"), 600));
+        runtime.Step(60, GameWorld.Frame);
+        Assert.True(runtime.Ui.Press("NextButton"));
+        runtime.Step(GameWorld.Frame);
+        Assert.True(UIController.isNext);
+        Assert.Equal("MainMenuLive", runtime.ActiveSceneName);
+    }
+
+    [Fact]
+    public void The_players_pause_key_freezes_the_game_shows_the_pause_panel_and_asks_for_an_ad()
+    {
+        var runtime = StartMission("Hospital_EXAMPLE", 0);
+        runtime.Ui.Press("HuntButton");
+        runtime.Step(90, GameWorld.Frame); // ad networks warm up in real time
+        runtime.Input.Tap(HuntingGrounds.Platform.Input.Key.Escape);
+        runtime.Step(GameWorld.Frame);
+        Assert.Equal(0f, runtime.Clock.Scale);
+        Assert.True(runtime.Log.Contains("Game Paused!!!"));
+        runtime.Step(GameWorld.Frame);
+        Assert.True(runtime.IsShown("PausePanel"));
+        Assert.False(UIController.PauseBool);
+        Assert.False(UIController.isPause);
+        Assert.True(runtime.Ads.IsCovering);
+    }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(-3)]
+    [InlineData(int.MaxValue)]
+    public void A_stored_level_outside_the_table_sets_nothing_up_and_never_crashes(int stored)
+    {
+        var runtime = StartMission("Hospital_EXAMPLE", stored, s => s.SetInt(ProgressKeys.Cash, int.MaxValue - 10));
+        var manager = Manager(runtime);
+        Assert.Equal("0", manager.AnimalobjectiveTxt!.Text);
+        Assert.Equal("0", manager.TimeObjectiveTxt!.Text);
+        for (int i = 1; i <= 10; i++) Assert.False(runtime.IsShown("Level" + i));
+        Assert.True(manager.isMissionCompleted);
+        Assert.True(runtime.Ui.Press("HuntButton"), "hunt button");
+        Assert.True(runtime.StepUntil(() => runtime.IsShown("MissionCompletePanel"), 600));
+        runtime.Step(60, GameWorld.Frame);
+        Assert.Equal(stored == int.MaxValue ? int.MaxValue : stored + 1, runtime.Store.GetInt(ProgressKeys.LevelNumber));
+        Assert.Equal(int.MaxValue - 10, runtime.Store.GetInt(ProgressKeys.Cash));
+    }
+
+    [Fact]
+    public void Two_deaths_in_one_frame_count_as_one_kill()
+    {
+        var runtime = StartMission("Hospital_EXAMPLE", 0);
+        var manager = Manager(runtime);
+        runtime.Ui.Press("HuntButton");
+        runtime.Step(GameWorld.Frame);
+        var a = runtime.Kit.Creatures[0];
+        var b = runtime.Kit.Creatures[1];
+        a.TakeDamage(1000f);
+        b.TakeDamage(1000f);
+        runtime.Step(3, GameWorld.Frame);
+        Assert.Equal(1, manager.totalZombieDeath);
+        Assert.Equal(2, runtime.Log.Count("enemy death incremented !!"));
+    }
+
+    [Fact]
+    public void Before_the_hunt_the_countdown_stands_still_at_the_full_time()
+    {
+        var runtime = StartMission("Hospital_EXAMPLE1", 4);
+        var manager = Manager(runtime);
+        runtime.Step(600, GameWorld.Frame);
+        Assert.Equal(120f, manager.gameTime);
+        Assert.Equal(0f, manager.miliseconds);
+        Assert.Equal(8, manager.totalAnimal);
+    }
+
+    [Fact]
+    public void Music_other_than_one_stops_the_background_sounds()
+    {
+        var runtime = StartMission("Hospital_EXAMPLE_2", 6, s => s.SetInt(ProgressKeys.Music, 2));
+        var manager = Manager(runtime);
+        Assert.All(manager.BgSound, s => Assert.False(s.IsPlaying));
+    }
+}
