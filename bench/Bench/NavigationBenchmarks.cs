@@ -7,7 +7,11 @@ using HuntingGrounds.Platform.Terrain;
 
 namespace HuntingGrounds.Bench;
 
-/// <summary>A 256 × 256 grid of gentle hills with a few long walls and one walled-in yard.</summary>
+/// <summary>
+/// A hunting level's worth of ground: 256 × 256 cells of gentle hills enclosed by ridges, a lake, 800 trees and
+/// rocks (none on the meadow in the south-west, where the agents walk), one long fence that forces a detour, and
+/// a yard walled in on all sides.
+/// </summary>
 internal static class NavigationBenchScene
 {
     public static Runtime Create()
@@ -18,22 +22,33 @@ internal static class NavigationBenchScene
             var field = TerrainGenerator.Generate(new TerrainSettings
             {
                 Seed = 42, Resolution = 257, Size = 256f, HillHeight = 6f, HillSpacing = 80f,
+                Border = new TerrainBorder(10f, 25f),
+                Basins = [new TerrainBasin(new Vector2(90f, 150f), 18f, -3f)],
             });
-            r.Create("Terrain").Add(new Terrain { Field = field });
-            Wall(r, new Vector2(64f, 0f), new Vector2(64f, 200f));
-            Wall(r, new Vector2(128f, 56f), new Vector2(128f, 256f));
-            Wall(r, new Vector2(192f, 0f), new Vector2(192f, 200f));
+            r.Create("Terrain").Add(new Terrain { Field = field, WaterLevel = -1f });
+            var random = new RandomSource(7);
+            for (int i = 0; i < 800; i++)
+            {
+                var at = new Vector3(random.Range(14f, 242f), 0f, random.Range(14f, 242f));
+                if (Meadow(at)) continue;
+                var prop = r.Create("Tree");
+                prop.Transform.Position = at;
+                prop.Add(new NavObstacle { Radius = random.Range(0.3f, 1.5f) });
+            }
+            Wall(r, new Vector2(128f, 12f), new Vector2(128f, 200f));
             // The yard: closed on all sides.
-            Wall(r, new Vector2(200f, 220f), new Vector2(240f, 220f));
-            Wall(r, new Vector2(200f, 250f), new Vector2(240f, 250f));
-            Wall(r, new Vector2(200f, 220f), new Vector2(200f, 250f));
-            Wall(r, new Vector2(240f, 220f), new Vector2(240f, 250f));
+            Wall(r, new Vector2(200f, 200f), new Vector2(235f, 200f));
+            Wall(r, new Vector2(200f, 235f), new Vector2(235f, 235f));
+            Wall(r, new Vector2(200f, 200f), new Vector2(200f, 235f));
+            Wall(r, new Vector2(235f, 200f), new Vector2(235f, 235f));
         });
         var runtime = new Runtime(new RuntimeOptions { Seed = 1, Scenes = scenes });
         runtime.LoadSceneNow("Navigation bench");
         runtime.Step(1f / 60f);
         return runtime;
     }
+
+    public static bool Meadow(Vector3 p) => p.X is > 12f and < 74f && p.Z is > 12f and < 144f;
 
     private static void Wall(Runtime r, Vector2 from, Vector2 to)
     {
@@ -48,9 +63,9 @@ internal static class NavigationBenchScene
 [MemoryDiagnoser]
 public class NavigationQueryBenchmarks
 {
-    private static readonly Vector3 West = new(4f, 0f, 4f);
-    private static readonly Vector3 FarCorner = new(250f, 0f, 236f);
-    private static readonly Vector3 InsideYard = new(220f, 0f, 235f);
+    private static readonly Vector3 NearCorner = new(16f, 0f, 16f);
+    private static readonly Vector3 FarCorner = new(242f, 0f, 190f);
+    private static readonly Vector3 InsideYard = new(218f, 0f, 218f);
 
     private Runtime _runtime = null!;
     private NavPath _path = null!;
@@ -60,17 +75,17 @@ public class NavigationQueryBenchmarks
     {
         _runtime = NavigationBenchScene.Create();
         _path = new NavPath();
-        _runtime.Navigation.FindPath(West, FarCorner, NavArea.Walkable, _path);
+        _runtime.Navigation.FindPath(NearCorner, FarCorner, NavArea.Walkable, _path);
         if (_path.Status != NavPathStatus.Complete) throw new InvalidOperationException("the bench path should be complete");
-        _runtime.Navigation.FindPath(West, InsideYard, NavArea.Walkable, _path);
+        _runtime.Navigation.FindPath(NearCorner, InsideYard, NavArea.Walkable, _path);
         if (_path.Status != NavPathStatus.Partial) throw new InvalidOperationException("the yard should be walled off");
     }
 
-    /// <summary>Corner to corner, weaving round three walls.</summary>
+    /// <summary>Corner to corner, round the fence, the lake and the trees.</summary>
     [Benchmark]
     public int PathAcrossGrid()
     {
-        _runtime.Navigation.FindPath(West, FarCorner, NavArea.Walkable, _path);
+        _runtime.Navigation.FindPath(NearCorner, FarCorner, NavArea.Walkable, _path);
         return _path.Corners.Count;
     }
 
@@ -78,7 +93,7 @@ public class NavigationQueryBenchmarks
     [Benchmark]
     public int PathToUnreachableGoal()
     {
-        _runtime.Navigation.FindPath(West, InsideYard, NavArea.Walkable, _path);
+        _runtime.Navigation.FindPath(NearCorner, InsideYard, NavArea.Walkable, _path);
         return _path.Corners.Count;
     }
 }
@@ -87,7 +102,7 @@ public class NavigationQueryBenchmarks
 public class NavigationAgentBenchmarks
 {
     private const float Dt = 1f / 60f;
-    private const float Spacing = 3f;
+    private const float Spacing = 1.5f;
     private const float Walk = 70f;
 
     private Runtime _runtime = null!;
@@ -107,8 +122,8 @@ public class NavigationAgentBenchmarks
         _starts = new Vector3[Agents];
         for (int i = 0; i < Agents; i++)
         {
-            // A block between the first two walls, walking east past the low end of the middle wall, stopping short of the third.
-            var start = new Vector3(70f + (i % side) * Spacing * 0.5f, 0f, 8f + i / side * Spacing * 0.5f);
+            // A block on the meadow, 1.5 units apart, walking north together.
+            var start = new Vector3(20f + (i % side) * Spacing, 0f, 20f + i / side * Spacing);
             var o = _runtime.Create("Agent " + i);
             o.Transform.Position = start;
             _agents[i] = o.Add(new NavAgent { Speed = 1f, Radius = 0.5f });
@@ -133,7 +148,7 @@ public class NavigationAgentBenchmarks
         for (int i = 0; i < _agents.Length; i++)
         {
             _agents[i].Warp(_starts[i]);
-            _agents[i].SetDestination(_starts[i] + new Vector3(Walk, 0f, 0f));
+            _agents[i].SetDestination(_starts[i] + new Vector3(0f, 0f, Walk));
         }
     }
 }

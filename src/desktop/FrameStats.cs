@@ -8,6 +8,7 @@ internal sealed class FrameStats
     private readonly double[] _interval;
     private readonly double[] _step;
     private readonly double[] _draw;
+    private readonly long[] _allocated;
     private int _count;
 
     public FrameStats(int capacity = 1 << 16)
@@ -15,20 +16,23 @@ internal sealed class FrameStats
         _interval = new double[capacity];
         _step = new double[capacity];
         _draw = new double[capacity];
+        _allocated = new long[capacity];
     }
 
     public int Count => _count;
 
     /// <summary>
     /// One frame: the time since the previous frame began, the time the runtime's step took, and the time spent
-    /// issuing the drawing (the software rasteriser does most of its work later, inside the buffer swap).
+    /// issuing the drawing (the software rasteriser does most of its work later, inside the buffer swap), and the
+    /// bytes the main thread had allocated so far.
     /// </summary>
-    public void Add(double intervalMs, double stepMs, double drawMs)
+    public void Add(double intervalMs, double stepMs, double drawMs, long allocatedBytes)
     {
         if (_count == _interval.Length) return;
         _interval[_count] = intervalMs;
         _step[_count] = stepMs;
         _draw[_count] = drawMs;
+        _allocated[_count] = allocatedBytes;
         _count++;
     }
 
@@ -48,12 +52,14 @@ internal sealed class FrameStats
         int skip = _count > skipFirst * 2 ? skipFirst : 0;
         int n = _count - skip;
         var c = CultureInfo.InvariantCulture;
+        double bytesPerFrame = n > 1 ? (double)(_allocated[_count - 1] - _allocated[skip]) / (n - 1) : 0;
         return string.Format(c,
-            "frames {0}: interval median {1:0.00} ms, p99 {2:0.00} ms ({3:0.0} fps); step median {4:0.00} ms, p99 {5:0.00} ms; draw median {6:0.00} ms, p99 {7:0.00} ms",
+            "frames {0}: interval median {1:0.00} ms, p99 {2:0.00} ms ({3:0.0} fps); step median {4:0.00} ms, p99 {5:0.00} ms; draw median {6:0.00} ms, p99 {7:0.00} ms; {8:0} bytes allocated per frame",
             n,
             Percentile(new ReadOnlySpan<double>(_interval, skip, n), 50), Percentile(new ReadOnlySpan<double>(_interval, skip, n), 99),
             1000.0 / Percentile(new ReadOnlySpan<double>(_interval, skip, n), 50),
             Percentile(new ReadOnlySpan<double>(_step, skip, n), 50), Percentile(new ReadOnlySpan<double>(_step, skip, n), 99),
-            Percentile(new ReadOnlySpan<double>(_draw, skip, n), 50), Percentile(new ReadOnlySpan<double>(_draw, skip, n), 99));
+            Percentile(new ReadOnlySpan<double>(_draw, skip, n), 50), Percentile(new ReadOnlySpan<double>(_draw, skip, n), 99),
+            bytesPerFrame);
     }
 }

@@ -26,13 +26,14 @@ internal sealed class GameHost
     private readonly InputFeed _input = new();
     private readonly Dictionary<string, int> _faults = new();
     private readonly Stopwatch _clock = new();
+    private readonly ScreenshotKey _screenshotKey = new(Path.GetFullPath(ScreenshotFolder), Directory.GetCurrentDirectory());
     private Runtime _runtime = null!;
     private WorldRenderer _world = null!;
     private UiRenderer _ui = null!;
     private AudioOutput _audio = null!;
-    private bool _screenshotRequested;
     private string _info = "";
     private double _infoTime = double.MinValue;
+    private double _averageInterval;
 
     public GameHost(HostOptions options, SceneRegistry scenes, Log log)
     {
@@ -79,11 +80,14 @@ internal sealed class GameHost
         Raylib.SetTargetFPS(_options.TargetFps);
         if (_options.Fullscreen) ToggleFullscreen();
 
-        _world = new WorldRenderer(_log) { DebugViewOn = _options.DebugView };
-        _ui = new UiRenderer();
-        _audio = new AudioOutput();
+        WorldRenderer? world = null;
+        UiRenderer? ui = null;
+        AudioOutput? audio = null;
         try
         {
+            _world = world = new WorldRenderer(_log) { DebugViewOn = _options.DebugView };
+            _ui = ui = new UiRenderer();
+            _audio = audio = new AudioOutput();
             GameBootstrap.Wire(_runtime);
             _runtime.LoadSceneNow(_options.Scene ?? _scenes.Find(0)!.Name);
             RunFrames();
@@ -94,9 +98,9 @@ internal sealed class GameHost
         finally
         {
             _input.Release();
-            _audio.Dispose();
-            _ui.Dispose();
-            _world.Dispose();
+            audio?.Dispose();
+            ui?.Dispose();
+            world?.Dispose();
             Raylib.CloseWindow();
         }
     }
@@ -125,9 +129,9 @@ internal sealed class GameHost
 
             Raylib.BeginDrawing();
             DrawLayers(start, frame);
-            if (_screenshotRequested)
+            if (_screenshotKey.CaptureOwn)
             {
-                _screenshotRequested = false;
+                _screenshotKey.CaptureOwn = false;
                 SaveScreenshot(ScreenCapture.NextNumberedPath(ScreenshotFolder));
             }
             if (last && _options.ScreenshotPath != null)
@@ -136,11 +140,18 @@ internal sealed class GameHost
                 screenshotTaken = true;
             }
             double drawEnd = _clock.Elapsed.TotalMilliseconds;
+            _screenshotKey.BeforePresent();
             Raylib.EndDrawing();
+            _screenshotKey.AfterFrame(_log);
             try { _audio.Update(_runtime); }
             catch (Exception e) { Report("playing sound", e); }
 
-            if (frame > 1) _stats.Add(start - previousStart, stepEnd - stepStart, drawEnd - stepEnd);
+            if (frame > 1)
+            {
+                double interval = start - previousStart;
+                _stats.Add(interval, stepEnd - stepStart, drawEnd - stepEnd, GC.GetAllocatedBytesForCurrentThread());
+                _averageInterval = _averageInterval <= 0 ? interval : _averageInterval + (interval - _averageInterval) * 0.05;
+            }
             previousStart = start;
             if (last) break;
         }
@@ -171,7 +182,7 @@ internal sealed class GameHost
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _world.DebugViewOn = !_world.DebugViewOn;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _screenshotRequested = true;
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _screenshotKey.Pressed();
     }
 
     private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
@@ -187,8 +198,8 @@ internal sealed class GameHost
         // Rebuilt a few times a second: readable, and no new text every frame.
         if (now - _infoTime < 250) return _info;
         _infoTime = now;
-        _info = string.Format(CultureInfo.InvariantCulture, "F3 debug | {0} fps | frame {1} | scene \"{2}\"",
-            Raylib.GetFPS(), frame, _runtime.ActiveSceneName);
+        _info = string.Format(CultureInfo.InvariantCulture, "F3 debug | {0:0} fps | frame {1} | scene \"{2}\" | {3}",
+            _averageInterval > 0 ? 1000.0 / _averageInterval : 0, frame, _runtime.ActiveSceneName, _world.DescribeLastFrame());
         return _info;
     }
 

@@ -71,6 +71,7 @@ internal sealed class InputFeed
         map[(int)Key.Down] = KeyboardKey.Down;
         map[(int)Key.Left] = KeyboardKey.Left;
         map[(int)Key.Right] = KeyboardKey.Right;
+        map[(int)Key.Home] = KeyboardKey.Home;
         return map;
     }
 }

@@ -39,3 +39,77 @@ internal static class ScreenCapture
         }
     }
 }
+
+/// <summary>
+/// The F12 screenshot. Raylib's own F12 capture (built into its frame end) writes "screenshotNNN.png" to the
+/// working directory; rather than leave a second copy there, that file is moved to screenshots/shot-NNN.png. If
+/// no such file appears within a few frames (a Raylib built without it), the host takes the picture itself.
+/// </summary>
+internal sealed class ScreenshotKey
+{
+    private const int FramesToWait = 4;
+
+    private readonly string _folder;
+    private readonly string _raylibFolder;
+    private int _raylibCounter;
+    private string? _pending;
+    private DateTime _acceptAfter;
+    private DateTime _lastPresent;
+    private DateTime _previousPresent;
+    private int _framesLeft;
+
+    /// <param name="folder">Where the screenshots go.</param>
+    /// <param name="raylibFolder">Where Raylib writes its own: the working directory when the window opened.</param>
+    public ScreenshotKey(string folder, string raylibFolder)
+    {
+        _folder = folder;
+        _raylibFolder = raylibFolder;
+    }
+
+    /// <summary>Set when the host should capture the next frame itself.</summary>
+    public bool CaptureOwn { get; set; }
+
+    /// <summary>Just before a frame is presented (Raylib may write its file then).</summary>
+    public void BeforePresent()
+    {
+        _previousPresent = _lastPresent;
+        _lastPresent = DateTime.UtcNow;
+    }
+
+    public void Pressed()
+    {
+        _pending = Path.Combine(_raylibFolder, "screenshot" + _raylibCounter.ToString("000", CultureInfo.InvariantCulture) + ".png");
+        _raylibCounter++;
+        // Raylib may have seen the key one frame earlier and written during that frame's present; file times
+        // are coarse, so allow a little before it.
+        _acceptAfter = (_previousPresent == default ? DateTime.UtcNow : _previousPresent) - TimeSpan.FromMilliseconds(50);
+        _framesLeft = FramesToWait;
+    }
+
+    /// <summary>After each presented frame: moves Raylib's new file into the screenshot folder once it is there.</summary>
+    public void AfterFrame(HuntingGrounds.Platform.Core.Log log)
+    {
+        if (_pending == null) return;
+        try
+        {
+            if (File.Exists(_pending) && File.GetLastWriteTimeUtc(_pending) >= _acceptAfter)
+            {
+                Directory.CreateDirectory(_folder);
+                var target = ScreenCapture.NextNumberedPath(_folder);
+                File.Move(_pending, target);
+                log.Info($"Screenshot saved to {Path.GetFullPath(target)}");
+                _pending = null;
+                return;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Screenshot could not be moved to {_folder}: {e.Message}");
+            _pending = null;
+            return;
+        }
+        if (--_framesLeft > 0) return;
+        _pending = null;
+        CaptureOwn = true;
+    }
+}

@@ -1,7 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Debugging;
+using HuntingGrounds.Platform.Navigation;
 using HuntingGrounds.Platform.Physics;
 using Raylib_cs;
 
@@ -13,16 +13,20 @@ namespace HuntingGrounds.Desktop.Rendering;
 /// </summary>
 internal sealed class DebugView
 {
-    private const float GridRadius = 32f;
+    private const float GridRadius = 24f;
 
     /// <summary>Colliders further than this are left out: thousands of wire shapes would swamp the view and the frame.</summary>
-    private const float ColliderRadius = 70f;
+    private const float ColliderRadius = 45f;
     private const int CircleSegments = 16;
+    private const int CapsuleSegments = 12;
     private static readonly Color ColliderSolid = new(80, 255, 120, 255);
     private static readonly Color ColliderTrigger = new(255, 200, 60, 255);
     private static readonly Color Walkable = new(40, 220, 255, 70);
     private static readonly Color Blocked = new(255, 60, 60, 70);
     private static readonly Color LinkColour = new(255, 120, 255, 255);
+    private static readonly Color PathComplete = new(90, 230, 255, 255);
+    private static readonly Color PathPartial = new(255, 160, 40, 255);
+    private static readonly Color PathInvalid = new(255, 60, 60, 255);
 
     private readonly List<(Collider Collider, ColliderShape Shape)> _shapes = new();
 
@@ -36,6 +40,7 @@ internal sealed class DebugView
         DrawColliders(runtime, view);
         DrawNavigationGrid(runtime, view);
         DrawNavigationLinks(runtime);
+        DrawAgentPaths(runtime);
         DrawRecordedShapes(runtime.Debug);
         Rlgl.DrawRenderBatchActive();
     }
@@ -153,6 +158,34 @@ internal sealed class DebugView
         }
     }
 
+    /// <summary>Each agent's path from where it stands through its remaining corners, coloured by the path's status.</summary>
+    private void DrawAgentPaths(Runtime runtime)
+    {
+        var agents = runtime.Navigation.Agents;
+        var lift = new Vector3(0, 0.3f, 0);
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var agent = agents[i];
+            if (!agent.IsLive || !agent.HasPath) continue;
+            var c = agent.PathStatus switch
+            {
+                NavPathStatus.Complete => PathComplete,
+                NavPathStatus.Partial => PathPartial,
+                _ => PathInvalid,
+            };
+            var corners = agent.PathCorners;
+            var from = agent.Transform.Position + lift;
+            for (int k = Math.Max(0, agent.NextCornerIndex); k < corners.Count; k++)
+            {
+                var to = corners[k] + lift;
+                Raylib.DrawLine3D(from, to, c);
+                from = to;
+            }
+            Raylib.DrawSphereEx(agent.Destination + lift, 0.2f, 4, 6, c);
+            ShapesDrawn++;
+        }
+    }
+
     private static void DrawIcons(DebugDraw debug, in ViewContext view, int width, int height)
     {
         var items = debug.Items;
@@ -181,23 +214,8 @@ internal sealed class DebugView
         Circle(centre, Vector3.UnitY, Vector3.UnitZ, radius, c);
     }
 
-    /// <summary>A circle in the plane of two unit axes, as one batch of lines.</summary>
-    private static void Circle(Vector3 centre, Vector3 u, Vector3 v, float radius, Color c)
-    {
-        Rlgl.CheckRenderBatchLimit(2 * CircleSegments);
-        Rlgl.Begin(DrawMode.Lines);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        var previous = centre + u * radius;
-        for (int i = 1; i <= CircleSegments; i++)
-        {
-            float a = MathF.Tau * i / CircleSegments;
-            var p = centre + (u * MathF.Cos(a) + v * MathF.Sin(a)) * radius;
-            Rlgl.Vertex3f(previous.X, previous.Y, previous.Z);
-            Rlgl.Vertex3f(p.X, p.Y, p.Z);
-            previous = p;
-        }
-        Rlgl.End();
-    }
+    private static void Circle(Vector3 centre, Vector3 u, Vector3 v, float radius, Color c) =>
+        Arc(centre, u, v, radius, 0f, MathF.Tau, CircleSegments, c);
 
     private static void WireBox(Vector3 centre, Quaternion rotation, Vector3 half, Color c)
     {
@@ -214,7 +232,7 @@ internal sealed class DebugView
         }
     }
 
-    /// <summary>Rings round both ends, the outline seen from two sides, and the four side lines.</summary>
+    /// <summary>Rings round both ends, their round caps seen from two sides, and the four side lines.</summary>
     private static void WireCapsule(Vector3 a, Vector3 b, float radius, Color c)
     {
         var axis = b - a;
@@ -226,17 +244,42 @@ internal sealed class DebugView
         var w = Vector3.Normalize(axis);
         var u = Vector3.Normalize(Vector3.Cross(w, MathF.Abs(w.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
         var v = Vector3.Cross(w, u);
-        Circle(a, u, v, radius, c);
-        Circle(b, u, v, radius, c);
-        Circle(a, u, w, radius, c);
-        Circle(b, u, w, radius, c);
-        Circle(a, v, w, radius, c);
-        Circle(b, v, w, radius, c);
-        Raylib.DrawLine3D(a + u * radius, b + u * radius, c);
-        Raylib.DrawLine3D(a - u * radius, b - u * radius, c);
-        Raylib.DrawLine3D(a + v * radius, b + v * radius, c);
-        Raylib.DrawLine3D(a - v * radius, b - v * radius, c);
+        Arc(a, u, v, radius, 0f, MathF.Tau, CapsuleSegments, c);
+        Arc(b, u, v, radius, 0f, MathF.Tau, CapsuleSegments, c);
+        // The caps bulge away from the body: half circles on the far side of each end.
+        Arc(b, u, w, radius, 0f, MathF.PI, CapsuleSegments / 2, c);
+        Arc(b, v, w, radius, 0f, MathF.PI, CapsuleSegments / 2, c);
+        Arc(a, u, w, radius, MathF.PI, MathF.Tau, CapsuleSegments / 2, c);
+        Arc(a, v, w, radius, MathF.PI, MathF.Tau, CapsuleSegments / 2, c);
+        Rlgl.CheckRenderBatchLimit(8);
+        Rlgl.Begin(DrawMode.Lines);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Span<Vector3> sides = stackalloc Vector3[] { u, -u, v, -v };
+        foreach (var side in sides)
+        {
+            var p = a + side * radius;
+            var q = b + side * radius;
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            Rlgl.Vertex3f(q.X, q.Y, q.Z);
+        }
+        Rlgl.End();
     }
 
-    public static string Format(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);
+    /// <summary>An arc in the plane of two unit axes, from one angle to another, as one batch of lines.</summary>
+    private static void Arc(Vector3 centre, Vector3 u, Vector3 v, float radius, float from, float to, int segments, Color c)
+    {
+        Rlgl.CheckRenderBatchLimit(2 * segments);
+        Rlgl.Begin(DrawMode.Lines);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        var previous = centre + (u * MathF.Cos(from) + v * MathF.Sin(from)) * radius;
+        for (int i = 1; i <= segments; i++)
+        {
+            float angle = from + (to - from) * i / segments;
+            var p = centre + (u * MathF.Cos(angle) + v * MathF.Sin(angle)) * radius;
+            Rlgl.Vertex3f(previous.X, previous.Y, previous.Z);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            previous = p;
+        }
+        Rlgl.End();
+    }
 }

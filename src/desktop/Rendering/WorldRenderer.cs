@@ -1,3 +1,4 @@
+using System.Globalization;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Rendering;
 using Raylib_cs;
@@ -31,10 +32,6 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>The view of the last frame drawn, or null when the scene had no camera.</summary>
     public ViewContext? LastView { get; private set; }
 
-    public int ObjectsDrawn => _models.ObjectsDrawn;
-    public int PartsDrawn => _models.PartsDrawn;
-    public int ObjectsCulled => _models.ObjectsCulled;
-    public int TerrainChunksDrawn => _terrain.ChunksDrawn;
 
     /// <summary>Clears the screen and draws the world; call between BeginDrawing and the 2-D layers.</summary>
     public void Draw(Runtime runtime, int width, int height)
@@ -71,14 +68,19 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>The debug view's 2-D layer (icons and the info line); drawn last so nothing covers it.</summary>
-    public void DrawDebugOverlay(Runtime runtime, int width, int height, string hostInfo)
+    public void DrawDebugOverlay(Runtime runtime, int width, int height, string info)
     {
-        if (!_debug.On) return;
-        string info = hostInfo + $" | objects {_models.ObjectsDrawn} drawn, {_models.ObjectsCulled} culled | parts {_models.PartsDrawn}" +
-                      $" | terrain chunks {_terrain.ChunksDrawn} | debug shapes {_debug.ShapesDrawn}";
-        if (LastView is { } v)
-            info += $" | eye {DebugView.Format(v.Position.X)}, {DebugView.Format(v.Position.Y)}, {DebugView.Format(v.Position.Z)}";
-        _debug.Draw2D(runtime, LastView, width, height, info);
+        if (_debug.On) _debug.Draw2D(runtime, LastView, width, height, info);
+    }
+
+    /// <summary>What the last frame drew, for the debug view's info line.</summary>
+    public string DescribeLastFrame()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var text = string.Format(c, "objects {0} drawn, {1} culled | parts {2} | terrain chunks {3} | debug shapes {4}",
+            _models.ObjectsDrawn, _models.ObjectsCulled, _models.PartsDrawn, _terrain.ChunksDrawn, _debug.ShapesDrawn);
+        if (LastView is { } v) text += string.Format(c, " | eye {0:0.0}, {1:0.0}, {2:0.0}", v.Position.X, v.Position.Y, v.Position.Z);
+        return text;
     }
 
     private SceneLook? FindLook(Runtime runtime)

@@ -2,6 +2,7 @@ using HuntingGrounds.Game.Ads;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Mission;
@@ -42,7 +43,28 @@ public sealed class UIController : Behaviour
         isUpgradeGun = false;
         var clickObject = Find("ButtonClick");
         if (clickObject != null) ClickSound = clickObject.Get<AudioSource>();
+        CallRepeating(nameof(GunBullets), 0.5f, 0.1f);
     }
+
+    /// <summary>Shows the rounds left in the player's gun on the bullet label.</summary>
+    public void GunBullets()
+    {
+        if (BulletsText == null) return;
+        _gun ??= FindWithTag("Player")?.GetInChildren<FirstPersonGun>();
+        if (_gun == null) return;
+        if (_gun.Ammo != _shownAmmo || _gun.IsReloading != _shownReloading)
+        {
+            _shownAmmo = _gun.Ammo;
+            _shownReloading = _gun.IsReloading;
+            stngBullets = _gun.IsReloading ? "RELOAD" : _gun.Ammo + " / " + _gun.MagazineSize;
+            BulletsText.Text = stngBullets;
+        }
+        BulletsCheck = true;
+    }
+
+    private FirstPersonGun? _gun;
+    private int _shownAmmo = -1;
+    private bool _shownReloading;
 
     protected override void EveryFrame()
     {

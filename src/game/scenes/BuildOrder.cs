@@ -14,5 +14,13 @@ public static class BuildOrder
         scenes.Register(Hunting.HuntingMap.Alpine.SceneName, Hunting.HuntingScene.Builder(Hunting.HuntingMap.Alpine));
         scenes.Register("WorldPreview", WorldPreviewScene.Build);
         scenes.Register("UiGallery", UiGalleryScene.Build);
+        scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
+        scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
+        scenes.Register(GunStoreScene.Name, GunStoreScene.Build);
+        scenes.Register(GunStoreScene.ReturnName, GunStoreScene.BuildReturn);
+        scenes.Register(WinterScene.Name, WinterScene.Build);
+        scenes.Register(AdPreviewScene.Name, AdPreviewScene.Build);
+        scenes.Register("AnimalGallery", AnimalGalleryScene.Build);
     }
 }

@@ -54,6 +54,20 @@ public static class WorldPreviewScene
         PlaceProps(runtime, terrain, rocks, random, 160, minSlopeY: 0.6f, i => i % 2 == 0 ? models.Boulder : models.FlatRock, "Rock");
         rocks.Add<PreviewMarkers>();
 
+        var herd = runtime.Create("Herd");
+        for (int i = 0; i < 3; i++)
+        {
+            float a = (38f + i * 9f) * MathF.PI / 180f;
+            var p = new Vector3(Size * 0.5f + MathF.Cos(a) * 62f, 0f, Size * 0.5f + MathF.Sin(a) * 62f);
+            p.Y = terrain.SampleWorldHeight(p);
+            var deer = runtime.Create("Deer" + i, herd);
+            deer.Transform.Position = p;
+            deer.Add<ModelRenderer>().Model = models.Deer;
+            var agent = deer.Add<NavAgent>();
+            agent.Speed = 2.2f;
+            deer.Add<PreviewWanderer>();
+        }
+
         var rig = runtime.Create("PreviewCamera");
         var orbit = rig.Add<PreviewOrbit>();
         orbit.Centre = new Vector3(Size * 0.5f, 0f, Size * 0.5f);
@@ -110,6 +124,20 @@ public static class WorldPreviewScene
         public readonly Model Broadleaf = MakeBroadleaf();
         public readonly Model Boulder = MakeBoulder();
         public readonly Model FlatRock = MakeFlatRock();
+        public readonly Model Deer = MakeDeer();
+
+        private static Model MakeDeer()
+        {
+            var coat = Colour.FromHex("#8a5a34");
+            var dark = Colour.FromHex("#4a3020");
+            var m = new Model("Deer");
+            m.Add(new ModelPart("Body", PrimitiveShape.Capsule, new Vector3(0, 1.05f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), new Vector3(0.5f, 1.4f, 0.5f), coat));
+            m.Add(new ModelPart("Neck", PrimitiveShape.Cylinder, new Vector3(0, 1.5f, -0.62f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f), new Vector3(0.22f, 0.6f, 0.22f), coat));
+            m.Add(new ModelPart("Head", PrimitiveShape.Box, new Vector3(0, 1.8f, -0.85f), Quaternion.Identity, new Vector3(0.22f, 0.22f, 0.42f), coat));
+            foreach (var (name, x, z) in new[] { ("LegFL", -0.16f, -0.5f), ("LegFR", 0.16f, -0.5f), ("LegBL", -0.16f, 0.5f), ("LegBR", 0.16f, 0.5f) })
+                m.Add(new ModelPart(name, PrimitiveShape.Cylinder, new Vector3(x, 0.42f, z), Quaternion.Identity, new Vector3(0.1f, 0.84f, 0.1f), dark));
+            return m;
+        }
 
         private static Model MakeConifer()
         {

@@ -41,7 +41,8 @@ public static class PlayerRig
 
         var view = runtime.Create("GunView", head);
         view.Layer = PlayerLayer;
-        view.Transform.LocalPosition = new Vector3(0.22f, -0.2f, -0.42f);
+        view.Transform.LocalPosition = new Vector3(0.2f, -0.21f, -0.62f);
+        view.Transform.LocalScale = new Vector3(0.75f);
         view.Add<ModelRenderer>().Model = RifleModel;
         var flash = runtime.Create("MuzzleFlash", view);
         flash.Layer = PlayerLayer;

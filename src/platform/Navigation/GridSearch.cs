@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace HuntingGrounds.Platform.Navigation;
 
 /// <summary>
@@ -11,8 +13,7 @@ internal sealed class GridSearch
     private float[] _g = [];
     private int[] _parent = [];
     private int[] _via = [];
-    private int[] _seen = [];
-    private int[] _closed = [];
+    private int[] _mark = [];
     private Entry[] _heap = [];
     private int _heapCount;
     private int _query;
@@ -32,8 +33,7 @@ internal sealed class GridSearch
         _g = new float[cells];
         _parent = new int[cells];
         _via = new int[cells];
-        _seen = new int[cells];
-        _closed = new int[cells];
+        _mark = new int[cells];
         _heap = new Entry[Math.Max(64, cells / 4)];
         _query = 0;
     }
@@ -55,14 +55,14 @@ internal sealed class GridSearch
         NextQuery();
         var areas = grid.AreaArray;
         var g = _g;
-        var closed = _closed;
+        var mark = _mark;
         int width = grid.Width, depth = grid.Depth;
         float cell = grid.CellSize, diagonal = cell * GridSteps.Diagonal;
         int gx = goal % width, gz = goal / width;
-        int query = _query;
+        int open = 2 * _query, shut = open + 1;
 
         _heapCount = 0;
-        _seen[start] = query;
+        mark[start] = open;
         g[start] = 0f;
         _parent[start] = -1;
         _via[start] = -1;
@@ -77,8 +77,8 @@ internal sealed class GridSearch
         {
             var top = Pop();
             int n = top.Cell;
-            if (closed[n] == query || top.G > g[n]) continue;
-            closed[n] = query;
+            if (mark[n] == shut || top.G > g[n]) continue;
+            mark[n] = shut;
             if (n == goal) { reached = true; best = n; break; }
             float h = top.F - top.G;
             if (h < bestH) { bestH = h; best = n; }
@@ -117,13 +117,12 @@ internal sealed class GridSearch
     }
 
     /// <summary>Records a cheaper way to a cell; true when it was taken.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Relax(int m, float g, int parent, int mx, int mz, int gx, int gz, float cell)
     {
-        if (_seen[m] == _query)
-        {
-            if (_closed[m] == _query || g >= _g[m]) return false;
-        }
-        else _seen[m] = _query;
+        int open = 2 * _query, state = _mark[m];
+        if (state == open + 1 || (state == open && g >= _g[m])) return false;
+        _mark[m] = open;
         _g[m] = g;
         _parent[m] = parent;
         _via[m] = -1;
@@ -131,6 +130,7 @@ internal sealed class GridSearch
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Octile(int x, int z, int gx, int gz, float cell)
     {
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
@@ -146,10 +146,10 @@ internal sealed class GridSearch
 
     private void NextQuery()
     {
-        if (_query == int.MaxValue)
+        // Marks are 2q (open) and 2q + 1 (closed) for query q; start again before they overflow.
+        if (_query >= int.MaxValue / 2 - 1)
         {
-            Array.Clear(_seen);
-            Array.Clear(_closed);
+            Array.Clear(_mark);
             _query = 0;
         }
         _query++;

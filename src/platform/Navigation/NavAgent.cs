@@ -68,6 +68,9 @@ public sealed class NavAgent : Behaviour
     private bool _linkJustReached;
     private NavLinkInfo _link;
     private float _linkProgress;
+    private float _yaw;
+    private bool _yawKnown;
+    private Quaternion _writtenRotation;
 
     /// <summary>Index in the navigation world's agent list, -1 while not live.</summary>
     internal int WorldIndex = -1;
@@ -218,7 +221,7 @@ public sealed class NavAgent : Behaviour
         _path = new NavPath();
         _world = null;
         WorldIndex = -1;
-        _hasDestination = _pending = _hasPath = _onLink = _linkJustReached = _placed = false;
+        _hasDestination = _pending = _hasPath = _onLink = _linkJustReached = _placed = _yawKnown = false;
         _status = NavPathStatus.Complete;
         _next = 0;
         _pathEpoch = -1;
@@ -362,7 +365,9 @@ public sealed class NavAgent : Behaviour
             return;
         }
         if (!UpdatePosition) return;
-        var now = Transform.Position;
+        var t = Transform;
+        // A root's local position is its world position, and reading it needs no matrix.
+        var now = t.Parent == null ? t.LocalPosition : t.Position;
         if (MathF.Abs(now.X - _written.X) > 1e-4f || MathF.Abs(now.Z - _written.Z) > 1e-4f || MathF.Abs(now.Y - _written.Y) > 1e-3f)
         {
             _ground = now - new Vector3(0f, BaseOffset, 0f);
@@ -375,7 +380,7 @@ public sealed class NavAgent : Behaviour
         if (!UpdatePosition || Object == null) return;
         var p = _ground + new Vector3(0f, BaseOffset, 0f);
         Transform.Position = p;
-        _written = Transform.Position;
+        _written = p;
     }
 
     /// <summary>Keeps a step from ending on a blocked cell: slide along one axis, or stay. An agent already off the walkable cells may walk back on.</summary>
@@ -439,14 +444,22 @@ public sealed class NavAgent : Behaviour
     private void Turn(float dt)
     {
         if (!(AngularSpeed > 0f) || Object == null) return;
-        var forward = Transform.Forward;
-        float current = MathF.Atan2(-forward.X, -forward.Z) * MathUtil.Rad2Deg;
+        var t = Transform;
+        // Unless something else turned the object since, its yaw is the one written last.
+        if (!_yawKnown || t.LocalRotation != _writtenRotation)
+        {
+            var forward = t.Forward;
+            _yaw = MathF.Atan2(-forward.X, -forward.Z) * MathUtil.Rad2Deg;
+            _yawKnown = true;
+        }
         float target = MathF.Atan2(-_heading.X, -_heading.Z) * MathUtil.Rad2Deg;
-        float delta = target - current;
+        float delta = target - _yaw;
         delta -= 360f * MathF.Floor((delta + 180f) / 360f);
-        float step = AngularSpeed * dt;
         if (MathF.Abs(delta) < 1e-3f) return;
-        float yaw = current + Math.Clamp(delta, -step, step);
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
+        float step = AngularSpeed * dt;
+        _yaw += Math.Clamp(delta, -step, step);
+        _yaw -= 360f * MathF.Floor((_yaw + 180f) / 360f);
+        t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw * MathUtil.Deg2Rad);
+        _writtenRotation = t.LocalRotation;
     }
 }

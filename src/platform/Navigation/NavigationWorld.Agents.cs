@@ -19,69 +19,87 @@ public sealed partial class NavigationWorld
     }
 
     /// <summary>
-    /// One agent step: pending paths are computed (even at time scale 0, so a query made while paused is
-    /// answered), then, when game time passes, agents walk, moving ones are pushed apart, and every agent is
-    /// put on the ground.
+    /// One agent step: each agent's pending path is computed (even at time scale 0, so a query made while paused
+    /// is answered) and, when game time passes, it walks; then moving agents are pushed apart and every agent is
+    /// put on the ground. Separation works on a packed copy of positions, so the agents themselves are visited
+    /// twice per step.
     /// </summary>
     private void StepAgents(float dt)
     {
         var grid = _grid;
         int n = _agents.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var agent = _agents[i];
-            try { agent.ComputePath(this); }
-            catch (Exception e) { _runtime.ReportException(agent, "finding its path", e); }
-        }
-        if (!(dt > 0f)) return;
-
+        bool moving = dt > 0f;
+        if (moving) EnsureBodies(n);
         float maxRadius = 0f;
         for (int i = 0; i < n; i++)
         {
             var agent = _agents[i];
-            try { agent.Advance(grid, dt); }
+            try
+            {
+                agent.ComputePath(this);
+                if (!moving) continue;
+                agent.Advance(grid, dt);
+            }
             catch (Exception e) { _runtime.ReportException(agent, "walking its path", e); }
-            if (agent.Pushes) maxRadius = MathF.Max(maxRadius, agent.Radius);
+            var p = agent.GroundPosition;
+            float r = MathF.Max(0f, agent.Radius);
+            _bodies[i] = new Body { X = p.X, Z = p.Z, Radius = r, Pushes = agent.Pushes, Pushed = agent.CanBePushed };
+            if (agent.Pushes) maxRadius = MathF.Max(maxRadius, r);
         }
-        if (grid != null && maxRadius > 0f) KeepApart(grid, MathF.Max(0.25f, 2f * maxRadius));
+        if (!moving) return;
+        bool pushed = grid != null && maxRadius > 0f && KeepApart(n, MathF.Max(0.25f, 2f * maxRadius));
         for (int i = 0; i < n; i++)
         {
             var agent = _agents[i];
-            try { agent.Commit(grid, dt); }
+            try
+            {
+                if (pushed && _push[i] != Vector2.Zero) ApplyPush(agent, grid!, _push[i]);
+                agent.Commit(grid, dt);
+            }
             catch (Exception e) { _runtime.ReportException(agent, "moving", e); }
         }
     }
 
-    /// <summary>
-    /// Pushes each moving agent out of the bodies around it: half the overlap with another moving agent, all of
-    /// it with a standing one. Neighbours come from a spatial hash of cells at least two radii wide, so the cost
-    /// grows with the number of agents, not with its square. A push only shifts the agent; its path stays.
-    /// </summary>
-    private void KeepApart(NavGrid grid, float bucketSize)
+    private struct Body
     {
-        int n = _agents.Count;
-        if (_bucketNext.Length < n)
-        {
-            int size = Math.Max(n, _bucketNext.Length * 2);
-            _bucketNext = new int[size];
-            _agentCellX = new int[size];
-            _agentCellZ = new int[size];
-            _push = new Vector2[size];
-        }
+        public float X, Z, Radius;
+        public bool Pushes, Pushed;
+    }
+
+    private Body[] _bodies = new Body[32];
+
+    private void EnsureBodies(int n)
+    {
+        if (_bodies.Length >= n) return;
+        int size = Math.Max(n, _bodies.Length * 2);
+        _bodies = new Body[size];
+        _bucketNext = new int[size];
+        _agentCellX = new int[size];
+        _agentCellZ = new int[size];
+        _push = new Vector2[size];
+    }
+
+    /// <summary>
+    /// Works out how far each moving agent must be pushed out of the bodies around it: half the overlap with
+    /// another moving agent, all of it with a standing one. Neighbours come from a spatial hash of cells at least
+    /// two radii wide, so the cost grows with the number of agents, not with its square. False when nobody overlaps.
+    /// </summary>
+    private bool KeepApart(int n, float bucketSize)
+    {
         int tableSize = _bucketHead.Length;
         while (tableSize < 2 * n) tableSize *= 2;
         if (tableSize != _bucketHead.Length) _bucketHead = new int[tableSize];
         Array.Fill(_bucketHead, -1);
         int tableMask = tableSize - 1;
         float inv = 1f / bucketSize;
+        var bodies = _bodies;
 
         for (int i = 0; i < n; i++)
         {
-            var agent = _agents[i];
             _push[i] = Vector2.Zero;
-            if (!agent.Pushes) continue;
-            var p = agent.GroundPosition;
-            int cx = (int)MathF.Floor(p.X * inv), cz = (int)MathF.Floor(p.Z * inv);
+            ref readonly var b = ref bodies[i];
+            if (!b.Pushes) continue;
+            int cx = (int)MathF.Floor(b.X * inv), cz = (int)MathF.Floor(b.Z * inv);
             _agentCellX[i] = cx;
             _agentCellZ[i] = cz;
             int slot = Bucket(cx, cz) & tableMask;
@@ -92,10 +110,8 @@ public sealed partial class NavigationWorld
         bool anyPush = false;
         for (int i = 0; i < n; i++)
         {
-            var agent = _agents[i];
-            if (!agent.CanBePushed) continue;
-            var p = agent.GroundPosition;
-            float ri = MathF.Max(0f, agent.Radius);
+            ref readonly var self = ref bodies[i];
+            if (!self.Pushed) continue;
             var push = Vector2.Zero;
             int cx = _agentCellX[i], cz = _agentCellZ[i];
             for (int oz = -1; oz <= 1; oz++)
@@ -106,10 +122,9 @@ public sealed partial class NavigationWorld
                 {
                     // Another cell may share the bucket; count each neighbour once, from its own cell.
                     if (j == i || _agentCellX[j] != bx || _agentCellZ[j] != bz) continue;
-                    var other = _agents[j];
-                    float reach = ri + MathF.Max(0f, other.Radius);
-                    var q = other.GroundPosition;
-                    float dx = p.X - q.X, dz = p.Z - q.Z;
+                    ref readonly var other = ref bodies[j];
+                    float reach = self.Radius + other.Radius;
+                    float dx = self.X - other.X, dz = self.Z - other.Z;
                     float d2 = dx * dx + dz * dz;
                     if (d2 >= reach * reach) continue;
                     float d = MathF.Sqrt(d2);
@@ -121,29 +136,26 @@ public sealed partial class NavigationWorld
                         float angle = (i < j ? 0f : MathF.PI) + 0.7f * Math.Min(i, j);
                         away = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
                     }
-                    float share = other.CanBePushed ? 0.5f : 1f;
-                    push += away * ((reach - d) * share);
+                    push += away * ((reach - d) * (other.Pushed ? 0.5f : 1f));
                 }
             }
             float len = push.Length();
-            if (len > ri && len > 0f) push *= ri / len;
+            if (len > self.Radius && len > 0f) push *= self.Radius / len;
             _push[i] = push;
             anyPush |= len > 0f;
         }
-        if (!anyPush) return;
+        return anyPush;
+    }
 
-        for (int i = 0; i < n; i++)
-        {
-            var push = _push[i];
-            if (push == Vector2.Zero) continue;
-            var agent = _agents[i];
-            var p = agent.GroundPosition;
-            float nx = p.X + push.X, nz = p.Z + push.Y;
-            if (agent.IsOpen(grid, nx, nz)) { p.X = nx; p.Z = nz; }
-            else if (agent.IsOpen(grid, nx, p.Z)) p.X = nx;
-            else if (agent.IsOpen(grid, p.X, nz)) p.Z = nz;
-            agent.GroundPosition = p;
-        }
+    /// <summary>Shifts an agent by its push, or by the part of it that keeps the agent on walkable cells.</summary>
+    private static void ApplyPush(NavAgent agent, NavGrid grid, Vector2 push)
+    {
+        var p = agent.GroundPosition;
+        float nx = p.X + push.X, nz = p.Z + push.Y;
+        if (agent.IsOpen(grid, nx, nz)) { p.X = nx; p.Z = nz; }
+        else if (agent.IsOpen(grid, nx, p.Z)) p.X = nx;
+        else if (agent.IsOpen(grid, p.X, nz)) p.Z = nz;
+        agent.GroundPosition = p;
     }
 
     private static int Bucket(int x, int z) => (x * 73856093) ^ (z * 19349663);

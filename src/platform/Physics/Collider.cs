@@ -31,6 +31,7 @@ public abstract partial class Collider : Behaviour
     internal bool InLargeList;
     internal int CellMinX, CellMinZ, CellMaxX, CellMaxZ;
     internal RigidBody? CachedBody;
+    internal SceneObject? CachedParent;
     internal int CachedBodyVersion = -1;
 
     public abstract ShapeKind Kind { get; }
@@ -131,6 +132,7 @@ public abstract partial class Collider : Behaviour
         QueryStamp = 0;
         InGrid = InLargeList = false;
         CachedBody = null;
+        CachedParent = null;
         CachedBodyVersion = -1;
     }
 

@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
 {
     private const int ResolveIterations = 3;
     private const int SweepIterations = 3;
+    private const float PenetrationSlop = 0.001f;
 
     private readonly List<Collider> _contactCandidates = new();
 
@@ -185,9 +186,10 @@ public sealed partial class PhysicsWorld
                 var velocity = b.Velocity;
                 var otherVelocity = otherBody?.Velocity ?? Vector3.Zero;
                 RecordTouch(own, other, contact.Point, contact.Normal, velocity - otherVelocity);
-                if (contact.Separation >= 0f) continue;
+                // A hair of overlap is left alone: it keeps resting bodies touching without pushing them every pass.
+                if (contact.Separation >= -PenetrationSlop) continue;
 
-                float depth = -contact.Separation;
+                float depth = -contact.Separation - PenetrationSlop * 0.5f;
                 var n = contact.Normal;
                 float invA = b.InverseMass, invB = dynamicOther?.InverseMass ?? 0f;
                 if (invA + invB <= 0f) { invA = 1f; invB = 0f; }

@@ -6,7 +6,8 @@ namespace HuntingGrounds.Platform.Physics;
 /// Trigger and collision reports, sent at the end of each physics step: trigger exits, then enters and stays,
 /// then collision begins. A trigger reports every solid collider that overlaps it (terrain aside): an enter on the
 /// first step, a stay on every step it is inside (the first included), an exit on the step it is out. Each report
-/// goes to the behaviours of both objects (and of a body's object when the collider sits below it).
+/// goes to the behaviours of both objects (and of a body's object when the collider sits below it). Colliders
+/// of one object or one body never sense each other, nor do pairs told to ignore each other.
 /// When a solid collider is destroyed, disabled or deactivated inside a trigger, the trigger gets an exit on the
 /// next step and the departed side gets nothing. A trigger that is itself disabled or removed simply stops: it
 /// reports no exits, so a creature switching off its sensor is not told that its target left.

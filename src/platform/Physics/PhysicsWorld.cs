@@ -165,11 +165,13 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     /// <summary>The body a live collider moves with, re-resolved when bodies come or go or the collider moved.</summary>
     internal RigidBody? BodyOf(Collider c)
     {
-        if (c.CachedBodyVersion == _bodyVersion) return c.CachedBody;
+        var parent = c.Object.Parent;
+        if (c.CachedBodyVersion == _bodyVersion && ReferenceEquals(parent, c.CachedParent)) return c.CachedBody;
         var body = c.FindBody();
         if (!ReferenceEquals(body, c.CachedBody)) _attachmentsDirty = true;
         c.CachedBody = body;
         c.CachedBodyVersion = _bodyVersion;
+        c.CachedParent = parent;
         return body;
     }
 

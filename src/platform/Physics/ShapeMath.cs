@@ -311,11 +311,17 @@ internal static class ShapeMath
         if (!Slab(origin.Z, direction.Z, s.Center.Z, s.Center.Z + field.Size, ref t0, ref t1)) return false;
         // A little above the highest point, so a ray from above never starts its march on the surface itself.
         float top = s.Bounds.Max.Y + radius + 0.01f;
+        float bottom = s.Bounds.Min.Y + radius - 0.01f;
         if (direction.Y >= 0f)
         {
             if (origin.Y + direction.Y * t0 > top) return false;
+            if (direction.Y > 0f) t1 = MathF.Min(t1, (top - origin.Y) / direction.Y);
         }
-        else if (origin.Y > top) t0 = MathF.Max(t0, (origin.Y - top) / -direction.Y);
+        else
+        {
+            if (origin.Y > top) t0 = MathF.Max(t0, (origin.Y - top) / -direction.Y);
+            t1 = MathF.Min(t1, (origin.Y - bottom) / -direction.Y);
+        }
         if (t0 > t1 || !float.IsFinite(t1)) return false;
 
         float fPrev = Gap(s, origin, direction, radius, t0);
@@ -426,36 +432,48 @@ internal static class ShapeMath
         }
     }
 
-    /// <summary>The point of segment a–b with the least signed distance to a box (convex along the segment: golden-section search).</summary>
+    /// <summary>
+    /// The point of segment a–b with the least signed distance to a box. That distance is convex along the
+    /// segment, so a golden-section search finds it; it runs in the box's own frame, where the distance is cheap.
+    /// </summary>
     private static Vector3 DeepestOnSegment(Vector3 a, Vector3 b, in ColliderShape box)
     {
-        var ab = b - a;
-        if (ab.LengthSquared() < Tiny) return a;
+        if ((b - a).LengthSquared() < Tiny) return a;
+        var inverse = Quaternion.Conjugate(box.Rotation);
+        var la = Vector3.Transform(a - box.Center, inverse);
+        var lab = Vector3.Transform(b - box.Center, inverse) - la;
+        var h = box.HalfExtents;
         const float g = 0.618034f;
         float lo = 0f, hi = 1f;
         float x1 = hi - g * (hi - lo), x2 = lo + g * (hi - lo);
-        float f1 = SignedDistance(box, a + ab * x1), f2 = SignedDistance(box, a + ab * x2);
-        for (int i = 0; i < 24; i++)
+        float f1 = LocalBoxDistance(la + lab * x1, h), f2 = LocalBoxDistance(la + lab * x2, h);
+        for (int i = 0; i < 20; i++)
         {
             if (f1 < f2)
             {
                 hi = x2; x2 = x1; f2 = f1;
                 x1 = hi - g * (hi - lo);
-                f1 = SignedDistance(box, a + ab * x1);
+                f1 = LocalBoxDistance(la + lab * x1, h);
             }
             else
             {
                 lo = x1; x1 = x2; f1 = f2;
                 x2 = lo + g * (hi - lo);
-                f2 = SignedDistance(box, a + ab * x2);
+                f2 = LocalBoxDistance(la + lab * x2, h);
             }
         }
         float t = (lo + hi) * 0.5f;
-        var best = a + ab * t;
-        float bestD = SignedDistance(box, best);
-        if (SignedDistance(box, a) < bestD) { best = a; bestD = SignedDistance(box, a); }
-        if (SignedDistance(box, b) < bestD) best = b;
-        return best;
+        float best = LocalBoxDistance(la + lab * t, h);
+        if (LocalBoxDistance(la, h) < best) { t = 0f; best = LocalBoxDistance(la, h); }
+        if (LocalBoxDistance(la + lab, h) < best) t = 1f;
+        return a + (b - a) * t;
+    }
+
+    private static float LocalBoxDistance(Vector3 p, Vector3 h)
+    {
+        var q = Vector3.Abs(p) - h;
+        var outside = Vector3.Max(q, Vector3.Zero);
+        return outside.Length() + MathF.Min(MathF.Max(q.X, MathF.Max(q.Y, q.Z)), 0f);
     }
 
     private static bool BoxVs(in ColliderShape a, in ColliderShape b, out ContactInfo c)

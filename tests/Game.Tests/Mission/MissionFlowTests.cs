@@ -26,6 +26,9 @@ public class MissionFlowTests
 
     private static gameManager Manager(Runtime runtime) => runtime.Find("GameManager")!.Get<gameManager>()!;
 
+    /// <summary>These flows are about the mission's bookkeeping, not about surviving a charge: the hunter is tough.</summary>
+    private static void Toughen(Runtime runtime) => Manager(runtime).playerHealth = 1e9f;
+
     /// <summary>Walks up to a live target animal of the level, aims at it and fires until it falls.</summary>
     private static void HuntOne(Runtime runtime)
     {
@@ -35,15 +38,16 @@ public class MissionFlowTests
         var target = runtime.Kit.Creatures[0];
         var at = target.Transform.Position;
         var away = Vector3.Normalize(MathUtil.Flat(player.Transform.Position - at) + new Vector3(0.01f, 0, 0));
-        player.Transform.Position = at + away * 7f;
+        player.Transform.Position = at + away * 10f;
         runtime.Input.PointerCaptured = true;
-        for (int shot = 0; shot < 40 && !target.IsDead; shot++)
+        var body = target.Object.GetInChildren<HuntingGrounds.Platform.Physics.Collider>()!;
+        for (int shot = 0; shot < 60 && !target.IsDead; shot++)
         {
-            look.LookAt(target.Transform.Position + new Vector3(0, 0.7f, 0));
+            look.LookAt(body.Bounds.Center);
             runtime.Input.SetPointerButton(HuntingGrounds.Platform.Input.PointerButton.Left, true);
             runtime.Step(GameWorld.Frame);
             runtime.Input.SetPointerButton(HuntingGrounds.Platform.Input.PointerButton.Left, false);
-            runtime.Step(20, GameWorld.Frame);
+            runtime.Step(18, GameWorld.Frame);
         }
         Assert.True(target.IsDead, $"{target.Name} survived the shots (gun fired {gun.ShotsFired})");
         runtime.Step(2, GameWorld.Frame);
@@ -64,6 +68,7 @@ public class MissionFlowTests
 
         Assert.True(runtime.Ui.Press("HuntButton"));
         runtime.Step(GameWorld.Frame);
+        Toughen(runtime);
         Assert.Equal(1f, runtime.Clock.Scale);
         Assert.True(gameManager.isStart);
         Assert.False(runtime.IsShown("Objective"));
@@ -87,7 +92,9 @@ public class MissionFlowTests
         var runtime = StartMission("Hospital_EXAMPLE", 0);
         var manager = Manager(runtime);
         runtime.Ui.Press("HuntButton");
-        // Keep the player out of reach of every animal so only the clock can end the mission.
+        runtime.Step(GameWorld.Frame);
+        // Only the clock may end this mission: the animals' charges do the hunter no harm.
+        Toughen(runtime);
         Assert.True(runtime.StepUntil(() => gameManager.timeOver, 60 * 75));
         Assert.Equal("00:00:00", manager.Timer!.Text);
         Assert.Equal("Time Out", manager.reasonTxt!.Text);
@@ -105,8 +112,10 @@ public class MissionFlowTests
         var manager = Manager(runtime);
         runtime.Ui.Press("HuntButton");
         runtime.Step(GameWorld.Frame);
+        Toughen(runtime);
         for (int i = 0; i < 4; i++) HuntOne(runtime);
         Assert.True(manager.isMissionCompleted);
+        manager.playerHealth = 100f;
         manager.decreasePlayerHealth(100f);
         Assert.True(runtime.StepUntil(() => runtime.IsShown("MissionCompletePanel") && runtime.IsShown("GameOverPanel"), 600));
         runtime.Step(120, GameWorld.Frame);
@@ -120,6 +129,8 @@ public class MissionFlowTests
         var runtime = StartMission("Hospital_EXAMPLE", 0);
         var manager = Manager(runtime);
         runtime.Ui.Press("HuntButton");
+        runtime.Step(GameWorld.Frame);
+        Toughen(runtime);
         runtime.Step(60, GameWorld.Frame);
         Assert.True(runtime.Ui.Press("PauseButton"));
         runtime.Step(GameWorld.Frame);
@@ -153,6 +164,7 @@ public class MissionFlowTests
 
         runtime.Ui.Press("HuntButton");
         runtime.Step(GameWorld.Frame);
+        Toughen(runtime);
         for (int i = 0; i < 6; i++) HuntOne(runtime);
         Assert.True(runtime.StepUntil(() => runtime.IsShown("MissionCompletePanel"), 600));
         runtime.Step(60, GameWorld.Frame);

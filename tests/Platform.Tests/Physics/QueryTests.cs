@@ -131,9 +131,21 @@ public class QueryTests
         var r = TestWorld.Create();
         Ramp(r, 0f, baseHeight: 2f);
         Assert.False(r.Physics.Raycast(new Vector3(20f, 0f, 20f), Vector3.UnitY, 50f, LayerMask.Everything, out _));
-        Assert.True(r.Physics.Raycast(new Vector3(20f, 5f, 20f), -Vector3.UnitY, 50f, LayerMask.Everything, out var hit));
-        Assert.Equal(new Vector3(20f, 2f, 20f).Y, hit.Point.Y, 3);
+        Assert.True(r.Physics.Raycast(new Vector3(20f, 5f, 20f), -Vector3.UnitY, out var hit));
+        Assert.Equal(2f, hit.Point.Y, 3);
         Assert.Equal(1f, hit.Normal.Y, 3);
+        Assert.False(r.Physics.Raycast(new Vector3(50f, 5f, 20f), -Vector3.UnitY, out _), "off the grid there is no ground");
+    }
+
+    [Fact]
+    public void A_terrain_collider_without_a_terrain_blocks_nothing_and_says_so_once()
+    {
+        var r = TestWorld.Create();
+        r.Create("Bare").Add<TerrainCollider>();
+        Steps(r, 3);
+        Assert.False(r.Physics.Raycast(new Vector3(0.5f, 5f, 0.5f), -Vector3.UnitY, out _));
+        Assert.Single(r.Log.Recent, l => l.Text.Contains("TerrainCollider on \"Bare\""));
+        Assert.Equal(0, r.FaultCount);
     }
 
     [Fact]

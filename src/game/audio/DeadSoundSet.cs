@@ -1,0 +1,17 @@
+using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Platform.Audio;
+using HuntingGrounds.Platform.Core;
+
+namespace HuntingGrounds.Game.Audio;
+
+/// <summary>When its object starts, plays its audio source while "Sound" holds 1 and stops it otherwise.</summary>
+public sealed class DeadSoundSet : Behaviour
+{
+    protected override void Started()
+    {
+        var source = Object.Get<AudioSource>();
+        if (source == null) return;
+        if (Runtime.Store.IsOn(ProgressKeys.Sound)) source.Play();
+        else source.Stop();
+    }
+}

@@ -1,0 +1,92 @@
+using System.Text.Json;
+using HuntingGrounds.Game.Ads;
+using HuntingGrounds.Platform.Core;
+
+namespace HuntingGrounds.Game.Frontend;
+
+/// <summary>
+/// Per-build settings: the store addresses the menu links to and the ad unit ids. All empty by default. They may
+/// come from "settings.json" in the data directory, a JSON object of strings such as
+/// <c>{ "rateAppAddress": "https://…", "bannerId": "…" }</c>; a missing file leaves the defaults, and an
+/// unreadable file, an unknown key or a value that is not a string is skipped with a warning.
+/// </summary>
+public sealed record GameSettings(string RateAppAddress, string MoreGamesAddress, AdSettings Ads)
+{
+    public const string FileName = "settings.json";
+
+    // A settings file is a few hundred bytes; anything far bigger is not ours.
+    private const long MaxFileBytes = 64 * 1024;
+
+    public static readonly GameSettings Defaults = new("", "", AdSettings.Empty);
+
+    /// <summary>The settings of this run; the host sets them once at start-up (see <see cref="LoadFrom"/>).</summary>
+    public static GameSettings Current { get; set; } = Defaults;
+
+    /// <summary>Reads "settings.json" from <paramref name="directory"/>; never throws.</summary>
+    public static GameSettings LoadFrom(string directory, Log log)
+    {
+        string path;
+        try { path = Path.Combine(directory, FileName); }
+        catch (ArgumentException) { return Defaults; }
+        if (!File.Exists(path)) return Defaults;
+        try
+        {
+            if (new FileInfo(path).Length > MaxFileBytes)
+            {
+                log.Warning($"Settings file \"{path}\" is too large; using the default settings.");
+                return Defaults;
+            }
+            return Parse(File.ReadAllText(path), path, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Could not read settings file \"{path}\": {e.Message}; using the default settings.");
+            return Defaults;
+        }
+    }
+
+    /// <summary>Reads settings from JSON text; <paramref name="source"/> names it in warnings.</summary>
+    public static GameSettings Parse(string json, string source, Log log)
+    {
+        JsonDocument document;
+        try { document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException e)
+        {
+            log.Warning($"Settings in \"{source}\" are not valid JSON ({e.Message}); using the default settings.");
+            return Defaults;
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                log.Warning($"Settings in \"{source}\" are not a JSON object; using the default settings.");
+                return Defaults;
+            }
+            var values = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (!Known.Contains(property.Name))
+                {
+                    log.Warning($"Settings in \"{source}\": unknown setting \"{property.Name}\" ignored.");
+                    continue;
+                }
+                if (property.Value.ValueKind != JsonValueKind.String)
+                {
+                    log.Warning($"Settings in \"{source}\": \"{property.Name}\" must be a text; ignored.");
+                    continue;
+                }
+                values[property.Name] = property.Value.GetString()!.Trim();
+            }
+            string Get(string key) => values.TryGetValue(key, out var v) ? v : "";
+            return new GameSettings(Get("rateAppAddress"), Get("moreGamesAddress"),
+                new AdSettings(Get("bannerId"), Get("interstitialId"), Get("videoNetworkId"),
+                    Get("nativeLargeId"), Get("nativeLarge2Id"), Get("nativeMediumId"), Get("nativeSmallId")));
+        }
+    }
+
+    private static readonly HashSet<string> Known = new(StringComparer.Ordinal)
+    {
+        "rateAppAddress", "moreGamesAddress", "bannerId", "interstitialId", "videoNetworkId",
+        "nativeLargeId", "nativeLarge2Id", "nativeMediumId", "nativeSmallId",
+    };
+}

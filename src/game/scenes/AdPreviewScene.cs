@@ -1,0 +1,61 @@
+using HuntingGrounds.Game.Ads;
+using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Scenes.Content;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Ui;
+
+namespace HuntingGrounds.Game.Scenes;
+
+/// <summary>
+/// Every ad placement at the press of a button, over the menu's valley: for judging the house ads and the
+/// banner and native placeholders by eye. Nothing in the game's flow leads here.
+/// </summary>
+public static class AdPreviewScene
+{
+    public const string Name = "AdPreview";
+
+    public static void Build(Runtime runtime)
+    {
+        MenuKit.EnsureAds(runtime);
+        MenuScenery.Build(runtime, MenuSceneryStyle.Evening);
+        var ads = AdsManager.InstanceIn(runtime)!;
+        var panelObject = runtime.Create("AdPreview");
+        var show = panelObject.Add<AdShow>();
+        var demo = panelObject.Add<demoTest>();
+        var link = panelObject.Add<SceneLink>();
+
+        var ui = new UiBuilder(runtime);
+        var canvas = ui.Canvas("AdPreviewCanvas");
+        var window = ui.Panel(canvas, "Placements", UiLayout.Centered(560, 500));
+        MenuKit.Heading(ui, window, "AdTitle", "AD PLACEMENTS", "Offline house ads and placeholders");
+        (string Text, Behaviour Target, string Method)[] rows =
+        {
+            ("Banner bottom", ads, nameof(AdsManager.ShowBannerAtBottom)),
+            ("Smart banner top", ads, nameof(AdsManager.ShowSmartBannerAtTop)),
+            ("Hide banner", show, nameof(AdShow.HideBanner)),
+            ("Native large", demo, nameof(demoTest.NativeLarge)),
+            ("Native small", demo, nameof(demoTest.NativeSmall)),
+            ("Native medium", ads, nameof(AdsManager.ShownativeaddmediumBottomLeft)),
+            ("Native top right", ads, nameof(AdsManager.ShownativeaddLargeTopRight)),
+            ("Remove natives", ads, nameof(AdsManager.nativeadddestroy)),
+            ("Interstitial", show, nameof(AdShow.ShowInterstitial)),
+            ("Video", show, nameof(AdShow.ShowVideo)),
+        };
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float x = i % 2 == 0 ? -128 : 128;
+            float y = 110 + i / 2 * 60;
+            ui.Button(window, "Ad" + HuntText.Number(i), rows[i].Text.ToUpperInvariant(), UiLayout.At(UiAnchor.Top, x, y, 240, 48),
+                ButtonKind.Secondary).Bind(rows[i].Target, rows[i].Method);
+        }
+        var remove = window.Object.FindChild("Ad7")!.Get<Button>()!;
+        remove.OnPress = () =>
+        {
+            ads.DestroyNativeSmallTopLeft();
+            ads.Nativeamediumdestroy();
+            ads.DestroyNativeLargeTopRight();
+        };
+        ui.Button(window, "AdBack", "MAIN MENU", UiLayout.At(UiAnchor.Bottom, 0, -26, 260, 52))
+            .Bind(link, nameof(SceneLink.Load), "MainMenuLive");
+    }
+}

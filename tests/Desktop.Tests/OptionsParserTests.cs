@@ -1,0 +1,64 @@
+namespace HuntingGrounds.Desktop.Tests;
+
+public sealed class OptionsParserTests
+{
+    [Fact]
+    public void Every_option_is_read_into_its_setting()
+    {
+        var r = OptionsParser.Parse(new[]
+        {
+            "--data-dir", "/tmp/hg data", "--scene", "WorldPreview", "--seed", "-42", "--frames", "200",
+            "--screenshot", "shots/a.PNG", "--fullscreen", "--fixed-step", "--debug-view", "--stats", "--fps", "0",
+        });
+        Assert.True(r.Ok, r.Error);
+        var o = r.Options!;
+        Assert.Equal("/tmp/hg data", o.DataDirectory);
+        Assert.Equal("WorldPreview", o.Scene);
+        Assert.Equal(-42, o.Seed);
+        Assert.Equal(200, o.Frames);
+        Assert.Equal("shots/a.PNG", o.ScreenshotPath);
+        Assert.True(o.Fullscreen);
+        Assert.True(o.FixedStep);
+        Assert.True(o.DebugView);
+        Assert.True(o.Stats);
+        Assert.Equal(0, o.TargetFps);
+    }
+
+    [Fact]
+    public void Without_options_the_host_runs_windowed_at_60_fps_until_closed()
+    {
+        var r = OptionsParser.Parse(Array.Empty<string>());
+        Assert.True(r.Ok);
+        var o = r.Options!;
+        Assert.False(o.Fullscreen);
+        Assert.Null(o.Frames);
+        Assert.Null(o.Scene);
+        Assert.Null(o.Seed);
+        Assert.Null(o.ScreenshotPath);
+        Assert.Equal(60, o.TargetFps);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fullscreen", "--windowed" }, false)]
+    [InlineData(new[] { "--windowed", "--fullscreen" }, true)]
+    public void The_last_of_windowed_and_fullscreen_wins(string[] args, bool fullscreen)
+    {
+        Assert.Equal(fullscreen, OptionsParser.Parse(args).Options!.Fullscreen);
+    }
+
+    [Fact]
+    public void A_value_may_start_with_a_single_dash()
+    {
+        var r = OptionsParser.Parse(new[] { "--seed", "-7", "--data-dir", "-odd-dir" });
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(-7, r.Options!.Seed);
+        Assert.Equal("-odd-dir", r.Options.DataDirectory);
+    }
+
+    [Fact]
+    public void The_data_directory_option_wins_over_the_default_and_is_made_absolute()
+    {
+        Assert.Equal(Path.GetFullPath("some/dir"), ProgressStorage.ResolveDirectory("some/dir"));
+        Assert.Equal(HuntingGrounds.Platform.Storage.ProgressPaths.DefaultDirectory(), ProgressStorage.ResolveDirectory(null));
+    }
+}

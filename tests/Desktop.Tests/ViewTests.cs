@@ -1,0 +1,55 @@
+using System.Numerics;
+using HuntingGrounds.Desktop.Rendering;
+using HuntingGrounds.Platform.Core;
+
+namespace HuntingGrounds.Desktop.Tests;
+
+public sealed class ViewTests
+{
+    private static ViewFrustum LookingDownMinusZ()
+    {
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 3f, 16f / 9f, 0.1f, 100f);
+        return ViewFrustum.FromViewProjection(view * projection);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, -10f, 0.5f, true)]
+    [InlineData(0f, 0f, 10f, 0.5f, false)]
+    [InlineData(0f, 0f, 10f, 10.5f, true)]
+    [InlineData(0f, 0f, -150f, 1f, false)]
+    [InlineData(0f, 0f, -100.5f, 1f, true)]
+    [InlineData(40f, 0f, -10f, 1f, false)]
+    [InlineData(0f, 30f, -10f, 1f, false)]
+    [InlineData(10.5f, 0f, -10f, 1f, true)]
+    [InlineData(12f, 0f, -10f, 1f, false)]
+    public void Spheres_outside_the_view_volume_are_culled(float x, float y, float z, float radius, bool visible)
+    {
+        Assert.Equal(visible, LookingDownMinusZ().IntersectsSphere(new Vector3(x, y, z), radius));
+    }
+
+    [Fact]
+    public void A_packed_instance_reads_back_in_the_shaders_column_order()
+    {
+        var world = Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(3, 4, 5);
+        var packed = RenderMath.PackInstance(world, new Colour(0.1f, 0.2f, 0.3f, 0.4f));
+        // Raylib's matrix struct stores its first row (m0, m4, m8, m12) first, so field m_k is the passed matrix's
+        // row k % 4, column k / 4; it uploads m0, m1, ... in order and the shader reads column c, row r as m_(4c + r).
+        float Field(int k) => packed[k % 4, k / 4];
+        float Gl(int column, int row) => Field(4 * column + row);
+        Assert.Equal(new Vector3(3, 4, 5), new Vector3(Gl(3, 0), Gl(3, 1), Gl(3, 2)));
+        Assert.Equal(new Vector4(0.1f, 0.2f, 0.3f, 0.4f), new Vector4(Gl(0, 3), Gl(1, 3), Gl(2, 3), Gl(3, 3)));
+        Assert.Equal(2f, Gl(0, 0));
+        Assert.Equal(0f, Gl(1, 0));
+    }
+
+    [Fact]
+    public void Frame_figures_are_nearest_rank_percentiles()
+    {
+        var values = new double[] { 5, 1, 4, 2, 3, 100, 6, 7, 8, 9 };
+        Assert.Equal(5, FrameStats.Percentile(values, 50));
+        Assert.Equal(100, FrameStats.Percentile(values, 99));
+        Assert.Equal(1, FrameStats.Percentile(values, 0));
+        Assert.True(double.IsNaN(FrameStats.Percentile(ReadOnlySpan<double>.Empty, 50)));
+    }
+}

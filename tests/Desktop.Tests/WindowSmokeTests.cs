@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace HuntingGrounds.Desktop.Tests;
+
+/// <summary>A fact that runs only when HG_WINDOW_TESTS=1 (it opens a window under Xvfb).</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (Environment.GetEnvironmentVariable("HG_WINDOW_TESTS") != "1")
+            Skip = "Window tests run with HG_WINDOW_TESTS=1 (they need xvfb-run and a software GL).";
+    }
+}
+
+public sealed class WindowSmokeTests
+{
+    [WindowFact]
+    public void The_preview_runs_200_frames_and_leaves_a_picture_of_a_landscape()
+    {
+        var dir = Directory.CreateTempSubdirectory("hg-window-");
+        try
+        {
+            var shot = Path.Combine(dir.FullName, "shots", "preview.png");
+            var (code, log) = RunGame(dir.FullName, "--scene", "WorldPreview", "--frames", "200", "--fixed-step",
+                "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data"));
+            Assert.True(code == 0, $"exit code {code}:\n{log}");
+            Assert.True(File.Exists(shot), "no screenshot:\n" + log);
+
+            var image = Raylib.LoadImage(shot);
+            try
+            {
+                Assert.Equal(1280, image.Width);
+                Assert.Equal(720, image.Height);
+                var colours = new HashSet<(int, int, int)>();
+                for (int y = 0; y < image.Height; y += 16)
+                    for (int x = 0; x < image.Width; x += 16)
+                    {
+                        var c = Raylib.GetImageColor(image, x, y);
+                        colours.Add((c.R, c.G, c.B));
+                    }
+                Assert.True(colours.Count > 50, $"the picture has only {colours.Count} colours");
+                // Sky above, ground below: the top row is bluer than the bottom row.
+                var top = Raylib.GetImageColor(image, 640, 8);
+                var bottom = Raylib.GetImageColor(image, 640, 712);
+                Assert.True(top.B > top.G && bottom.G > bottom.B, $"top {top}, bottom {bottom}");
+            }
+            finally { Raylib.UnloadImage(image); }
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [WindowFact]
+    public void The_first_scene_of_the_build_runs_without_faults()
+    {
+        var dir = Directory.CreateTempSubdirectory("hg-window-");
+        try
+        {
+            var (code, log) = RunGame(dir.FullName, "--frames", "120", "--fixed-step", "--data-dir", Path.Combine(dir.FullName, "data"));
+            Assert.True(code == 0, $"exit code {code}:\n{log}");
+            Assert.DoesNotContain("Host:", log);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    private static (int Code, string Log) RunGame(string workingDirectory, params string[] args)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "HuntingGrounds.dll");
+        Assert.True(File.Exists(game), "the game is not built beside the tests: " + game);
+        var start = new ProcessStartInfo("xvfb-run")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = workingDirectory,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", game }) start.ArgumentList.Add(a);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "timed out");
+        }
+        return (process.ExitCode, output.Result + error.Result);
+    }
+}

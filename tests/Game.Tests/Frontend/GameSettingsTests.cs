@@ -1,0 +1,61 @@
+using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Platform.Core;
+
+namespace HuntingGrounds.Game.Tests.Frontend;
+
+public class GameSettingsTests
+{
+    private static int Warnings(Log log)
+    {
+        int n = 0;
+        foreach (var line in log.Recent) if (line.Level == LogLevel.Warning) n++;
+        return n;
+    }
+
+    [Fact]
+    public void Known_settings_are_read_and_unknown_or_mistyped_ones_are_skipped_with_a_warning()
+    {
+        var log = new Log();
+        var s = GameSettings.Parse("""
+            { "rateAppAddress": " https://example.org/app ", "bannerId": "b-1", "nativeSmallId": "n-s",
+              "volume": "loud", "interstitialId": 12, }
+            """, "test", log);
+
+        Assert.Equal("https://example.org/app", s.RateAppAddress);
+        Assert.Equal("", s.MoreGamesAddress);
+        Assert.Equal("b-1", s.Ads.BannerId);
+        Assert.Equal("n-s", s.Ads.NativeSmall);
+        Assert.Equal("", s.Ads.InterstitialId);
+        Assert.Equal(2, Warnings(log));
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("")]
+    public void A_broken_file_gives_the_defaults_with_a_warning(string json)
+    {
+        var log = new Log();
+        Assert.Equal(GameSettings.Defaults, GameSettings.Parse(json, "test", log));
+        Assert.Equal(1, Warnings(log));
+    }
+
+    [Fact]
+    public void A_missing_file_gives_the_defaults_quietly_and_a_present_one_is_read()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hg-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var log = new Log();
+            Assert.Equal(GameSettings.Defaults, GameSettings.LoadFrom(dir, log));
+            Assert.Equal(0, Warnings(log));
+            File.WriteAllText(Path.Combine(dir, GameSettings.FileName), """{ "moreGamesAddress": "https://example.org/dev" }""");
+            Assert.Equal("https://example.org/dev", GameSettings.LoadFrom(dir, log).MoreGamesAddress);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
