@@ -60,7 +60,10 @@ internal sealed class GameHost
         _runtime = new Runtime(new RuntimeOptions
         {
             Seed = _options.Seed ?? Environment.TickCount & int.MaxValue,
-            Store = ProgressStorage.Open(ProgressStorage.ResolveDirectory(_options.DataDirectory), _log),
+            // The frame-time run must not touch the player's progress.
+            Store = _options.Bench
+                ? HuntingGrounds.Platform.Storage.ProgressStore.InMemory(_log)
+                : ProgressStorage.Open(ProgressStorage.ResolveDirectory(_options.DataDirectory), _log),
             Log = _log,
             Scenes = _scenes,
         });
@@ -89,10 +92,12 @@ internal sealed class GameHost
             _ui = ui = new UiRenderer();
             _audio = audio = new AudioOutput();
             GameBootstrap.Wire(_runtime);
-            _runtime.LoadSceneNow(_options.Scene ?? _scenes.Find(0)!.Name);
+            if (_options.Bench) HuntingGrounds.Game.Mission.ScriptedHunt.Prepare(_runtime.Store);
+            _runtime.LoadSceneNow(_options.Bench ? HuntingGrounds.Game.Mission.ScriptedHunt.Scene : _options.Scene ?? _scenes.Find(0)!.Name);
+            if (_options.Bench) HuntingGrounds.Game.Mission.ScriptedHunt.Begin(_runtime);
             RunFrames();
             _runtime.Store.Flush();
-            if (_options.Stats) Console.WriteLine(_stats.Summary());
+            if (_options.Stats || _options.Bench) Console.WriteLine(_stats.Summary());
             return 0;
         }
         finally

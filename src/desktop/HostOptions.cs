@@ -29,6 +29,9 @@ internal sealed class HostOptions
     public int TargetFps { get; set; } = 60;
 
     public bool ShowHelp { get; set; }
+
+    /// <summary>The frame-time run: the largest level played by the scripted hunter, progress kept in memory.</summary>
+    public bool Bench { get; set; }
 }
 
 /// <summary>The outcome of reading the command line: options, or one line saying what was wrong.</summary>
@@ -44,7 +47,7 @@ internal static class OptionsParser
 {
     public const string Usage =
         "usage: HuntingGrounds [--scene NAME] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH]\n" +
-        "                      [--windowed | --fullscreen] [--fixed-step] [--debug-view] [--stats] [--fps N]\n" +
+        "                      [--windowed | --fullscreen] [--fixed-step] [--debug-view] [--stats] [--fps N] [--bench]\n" +
         "keys: F3 debug view, F11 fullscreen, F12 screenshot (screenshots/shot-NNN.png)";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -65,6 +68,7 @@ internal static class OptionsParser
                 case "--fixed-step": o.FixedStep = true; break;
                 case "--debug-view": o.DebugView = true; break;
                 case "--stats": o.Stats = true; break;
+                case "--bench": o.Bench = true; break;
                 case "--data-dir":
                     if (TakeValue(args, ref i, arg, out var dir, out error)) o.DataDirectory = dir;
                     break;
@@ -94,6 +98,7 @@ internal static class OptionsParser
             }
             if (error != null) return new ParseResult(null, error);
         }
+        if (o.Bench) o.Frames ??= 600;
         return new ParseResult(o, null);
     }
 

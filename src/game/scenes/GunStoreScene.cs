@@ -157,7 +157,7 @@ public static class GunStoreScene
     {
         var gun = GunCatalog.Guns[index];
         var root = runtime.Create("Gun" + HuntText.Number(index));
-        root.Transform.Position = StandPosition + new Vector3(0f, 1.12f, 0f);
+        root.Transform.Position = StandPosition + new Vector3(0f, 1.0f, 0f);
         var model = runtime.Create("Model", root);
         model.Transform.LocalScale = new Vector3(1.25f);
         model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.5f);
@@ -200,35 +200,40 @@ public static class GunStoreScene
         var m = new Model("GunRoom");
         var plank = Colour.FromHex("#3b2a1d");
         m.Add(new ModelPart("Floor", PrimitiveShape.Box, new Vector3(0, -0.05f, -2f), Quaternion.Identity, new Vector3(24f, 0.1f, 16f), plank));
-        for (int i = 0; i < 12; i++)
-            m.Add(new ModelPart("Board" + HuntText.Number(i), PrimitiveShape.Box, new Vector3(-11f + i * 2f, 0.002f, -2f), Quaternion.Identity,
-                new Vector3(0.04f, 0.01f, 16f), plank * 0.75f));
-        var wall = Colour.FromHex("#4a3424");
-        m.Add(new ModelPart("BackWall", PrimitiveShape.Box, new Vector3(0, 3f, -4.2f), Quaternion.Identity, new Vector3(24f, 6f, 0.3f), wall));
-        for (int i = 0; i < 6; i++)
-            m.Add(new ModelPart("Rail" + HuntText.Number(i), PrimitiveShape.Box, new Vector3(0, 0.5f + i * 0.9f, -4.03f), Quaternion.Identity,
-                new Vector3(24f, 0.05f, 0.04f), wall * 0.7f));
-        m.Add(new ModelPart("Wainscot", PrimitiveShape.Box, new Vector3(0, 0.45f, -4.0f), Quaternion.Identity, new Vector3(24f, 0.9f, 0.1f), wall * 0.6f));
-        var rack = Colour.FromHex("#6b4a2e");
-        for (int i = 0; i < 5; i++)
-        {
-            float x = -4.4f + i * 1.1f;
-            m.Add(new ModelPart("RackPeg" + HuntText.Number(i), PrimitiveShape.Box, new Vector3(x, 2.3f, -3.95f), Quaternion.Identity,
-                new Vector3(0.12f, 0.12f, 0.2f), rack));
-            m.Add(new ModelPart("RackRifle" + HuntText.Number(i), PrimitiveShape.Box, new Vector3(x, 2.3f, -3.9f),
-                Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.35f), new Vector3(1.5f, 0.06f, 0.05f), Colour.FromHex("#2a2320")));
-        }
-        m.Add(new ModelPart("Lamp", PrimitiveShape.Sphere, new Vector3(0, 3.4f, -3.6f), Quaternion.Identity, new Vector3(0.5f, 0.5f, 0.5f),
-            Colour.FromHex("#ffe0a0")));
+        for (int i = 0; i < 24; i++)
+            m.Add(new ModelPart("Seam" + HuntText.Number(i), PrimitiveShape.Box, new Vector3(-11.5f + i, 0.002f, -2f), Quaternion.Identity,
+                new Vector3(0.03f, 0.01f, 16f), plank * 0.7f));
+        var panel = Colour.FromHex("#2d3b2c");
+        var trim = Colour.FromHex("#5a3e27");
+        m.Add(new ModelPart("BackWall", PrimitiveShape.Box, new Vector3(0, 3f, -4.2f), Quaternion.Identity, new Vector3(24f, 6f, 0.3f), panel));
+        m.Add(new ModelPart("Wainscot", PrimitiveShape.Box, new Vector3(0, 0.55f, -4.0f), Quaternion.Identity, new Vector3(24f, 1.1f, 0.1f), trim * 0.8f));
+        m.Add(new ModelPart("ChairRail", PrimitiveShape.Box, new Vector3(0, 1.12f, -3.94f), Quaternion.Identity, new Vector3(24f, 0.08f, 0.12f), trim));
+        m.Add(new ModelPart("Cornice", PrimitiveShape.Box, new Vector3(0, 3.6f, -3.96f), Quaternion.Identity, new Vector3(24f, 0.12f, 0.14f), trim));
+        for (int i = 0; i < 9; i++)
+            m.Add(new ModelPart("Pilaster" + HuntText.Number(i), PrimitiveShape.Box, new Vector3(-8f + i * 2f, 2.35f, -4.0f), Quaternion.Identity,
+                new Vector3(0.1f, 2.4f, 0.08f), trim * 0.9f));
+        m.Add(new ModelPart("Lamp", PrimitiveShape.Sphere, new Vector3(0.8f, 3.25f, -3.8f), Quaternion.Identity, new Vector3(0.36f, 0.36f, 0.36f),
+            Colour.FromHex("#ffe3a6")));
+        m.Add(new ModelPart("LampShade", PrimitiveShape.Cone, new Vector3(0.8f, 3.42f, -3.8f), Quaternion.Identity, new Vector3(0.6f, 0.3f, 0.6f),
+            Colour.FromHex("#3a2a1a")));
         room.Add<ModelRenderer>().Model = m;
+
+        // The rest of the catalog hangs on the wall behind the stand.
+        for (int i = 0; i < GunCatalog.Count; i++)
+        {
+            var mounted = runtime.Create("WallGun" + HuntText.Number(i), room);
+            mounted.Transform.Position = new Vector3(-3.2f + (i % 3) * 2.2f, 2.0f + (i / 3) * 0.8f, -3.95f);
+            mounted.Transform.LocalScale = new Vector3(1.1f);
+            mounted.Add<ModelRenderer>().Model = GunCatalog.Guns[i].Model;
+        }
 
         var stand = runtime.Create("Stand");
         stand.Transform.Position = StandPosition;
         stand.Add<ModelRenderer>().Model = GunModels.Stand;
 
         var eye = runtime.Create("StoreCamera");
-        eye.Transform.Position = StandPosition + new Vector3(0.78f, 1.55f, 3.3f);
-        eye.Transform.LookAt(StandPosition + new Vector3(0.78f, 0.95f, 0f));
+        eye.Transform.Position = StandPosition + new Vector3(0.95f, 1.55f, 4.1f);
+        eye.Transform.LookAt(StandPosition + new Vector3(0.95f, 1.0f, 0f));
         var camera = eye.Add<Camera>();
         camera.FieldOfView = 40f;
         camera.Far = 40f;

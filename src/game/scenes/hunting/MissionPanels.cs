@@ -55,7 +55,7 @@ public static class MissionPanels
         var settings = ui.IconButton(play, "SettingsButton", "gear", UiLayout.At(UiAnchor.TopRight, -100f, 14f, 64f, 64f));
         settings.Bind(controller, nameof(UIController.Settings));
 
-        var ammo = ui.Panel(play, "AmmoPanel", UiLayout.At(UiAnchor.BottomRight, -24f, -24f, 190f, 60f), PanelKind.Window);
+        var ammo = ui.Panel(play, "AmmoPanel", UiLayout.At(UiAnchor.BottomRight, -24f, -24f, 240f, 60f), PanelKind.Window);
         ammo.BlocksClicks = false;
         ui.Image(ammo, "RifleIcon", UiLayout.At(UiAnchor.Left, 36f, 0f, 40f, 28f), UiStyle.AccentLight, "rifle");
         controller.BulletsText = ui.Label(ammo, "BulletsText", "", UiLayout.Fill(70f, 0f, 14f, 0f), 28f, TextAlign.Left, bold: true);
