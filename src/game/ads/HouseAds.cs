@@ -35,8 +35,6 @@ public sealed class HouseAds : Behaviour
         public AdPlacement? Shown;
     }
 
-    public bool IsBuilt => _canvas != null;
-
     protected override void Created()
     {
         // Only the ad manager that stays draws; a duplicate brought by a later scene is about to go.
@@ -167,12 +165,12 @@ public sealed class HouseAds : Behaviour
         var root = Cover(ui, canvas, "HouseInterstitial");
         var window = ui.Panel(root, "Window", UiLayout.Centered(760, 460));
         window.Colour = HouseColours.AdWindow;
-        ui.Label(window, "Tag", "ADVERTISEMENT", UiLayout.At(UiAnchor.TopLeft, 94, 26, 160, 24), UiStyle.SmallSize - 3,
+        ui.Label(window, "Tag", "ADVERTISEMENT", UiLayout.At(UiAnchor.TopLeft, 28, 26, 200, 24), UiStyle.SmallSize - 3,
             TextAlign.Left, UiStyle.MutedText, bold: true);
-        ui.Image(window, "Icon", UiLayout.At(UiAnchor.Top, 0, 120, 110, 110), UiStyle.AccentLight, "trophy");
-        ui.Title(window, "Headline", "HUNTING GROUNDS", UiLayout.TopBand(50, 196, 30), UiStyle.TitleSize);
+        ui.Image(window, "Icon", UiLayout.At(UiAnchor.Top, 0, 66, 96, 96), UiStyle.AccentLight, "trophy");
+        ui.Title(window, "Headline", "HUNTING GROUNDS", UiLayout.TopBand(50, 182, 30), UiStyle.TitleSize);
         ui.Label(window, "Body", "Ten grounds, one rifle and a clock that never waits. Tell a friend!",
-            UiLayout.TopBand(60, 256, 80), UiStyle.BodySize, TextAlign.Center, UiStyle.MutedText).Wrap = true;
+            UiLayout.TopBand(60, 244, 80), UiStyle.BodySize, TextAlign.Center, UiStyle.MutedText).Wrap = true;
         ui.Label(window, "Note", "House ad  ·  shown offline, no network is contacted",
             UiLayout.BottomBand(24, 24, 30), UiStyle.SmallSize - 3, TextAlign.Center, UiStyle.MutedText);
         ui.IconButton(window, "InterstitialClose", "close", UiLayout.At(UiAnchor.TopRight, -16, 16, 48, 48), ButtonKind.Ghost)

@@ -40,9 +40,21 @@ public sealed class AutoHunter : Behaviour
         _look.LookAt(aim);
         var toTarget = MathUtil.Flat(target.Transform.Position - Transform.Position);
         float distance = toTarget.Length();
-        if (distance > ShootingRange && _controller != null)
+        bool clear = ClearShot(aim, target);
+        if ((distance > ShootingRange || !clear) && _controller != null)
             _controller.Move(Vector3.Normalize(toTarget) * WalkSpeed * dt + Vector3.UnitY * -2f * dt);
-        if (distance <= ShootingRange * 1.5f && _gun.Fire()) Shots++;
+        if (clear && distance <= ShootingRange * 1.5f && _gun.Fire()) Shots++;
+    }
+
+    /// <summary>Whether a shot at the aim point would reach the target before anything else.</summary>
+    private bool ClearShot(Vector3 aim, CreatureHealth target)
+    {
+        var from = _gun!.Transform.Position;
+        var d = aim - from;
+        float length = d.Length();
+        if (length < 1e-3f) return true;
+        if (!Runtime.Physics.Raycast(from, d / length, length + 1f, _gun.HitMask, out var hit)) return false;
+        return hit.Collider.Object.GetInParent<CreatureHealth>() == target;
     }
 
     private CreatureHealth? Nearest()

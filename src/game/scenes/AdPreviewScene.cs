@@ -41,15 +41,16 @@ public static class AdPreviewScene
             ("Interstitial", show, nameof(AdShow.ShowInterstitial)),
             ("Video", show, nameof(AdShow.ShowVideo)),
         };
+        var buttons = new Button[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
             float x = i % 2 == 0 ? -128 : 128;
             float y = 110 + i / 2 * 60;
-            ui.Button(window, "Ad" + HuntText.Number(i), rows[i].Text.ToUpperInvariant(), UiLayout.At(UiAnchor.Top, x, y, 240, 48),
+            buttons[i] = ui.Button(window, "Ad" + HuntText.Number(i), rows[i].Text.ToUpperInvariant(), UiLayout.At(UiAnchor.Top, x, y, 240, 48),
                 ButtonKind.Secondary).Bind(rows[i].Target, rows[i].Method);
         }
-        var remove = window.Object.FindChild("Ad7")!.Get<Button>()!;
-        remove.OnPress = () =>
+        // One press clears every native placement this preview can show.
+        buttons[7].OnPress = () =>
         {
             ads.DestroyNativeSmallTopLeft();
             ads.Nativeamediumdestroy();

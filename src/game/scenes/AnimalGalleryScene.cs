@@ -23,9 +23,9 @@ public static class AnimalGalleryScene
 
     private static readonly Stand[] Ground =
     {
-        new("Rabit", -6f, 8f, 2f), new("Piig", -3f, 8f, 3f), new("Boar", 0.5f, 8f, 3f), new("Wolf", 4f, 8f, 4f),
+        new("Rabit", -1.2f, 10.8f, 1.4f), new("Piig", -3.4f, 8f, 2.4f), new("Boar", 0.6f, 8f, 2.4f), new("Wolf", 4f, 8f, 3f),
         new("Stag", -9f, 1f, 5f), new("Lion", -4f, 1f, 5f), new("Lioness", 1f, 1f, 5f), new("Bear", 6f, 1f, 5f), new("Crocodile", 11f, 1f, 4f),
-        new("Rhino", -10f, -9f, 6f), new("Hippo", -1f, -9f, 6f), new("Elephant", 9f, -9f, 6f),
+        new("Rhino", -8f, -9f, 4f), new("Hippo", 0f, -9f, 4f), new("Elephant", 8.5f, -9f, 4f),
     };
 
     public static void Build(Runtime runtime)
@@ -68,9 +68,9 @@ public static class AnimalGalleryScene
         }
 
         var birds = runtime.Create("Birds");
-        Flyer(runtime, birds, "Eagle", new Vector3(-2f, 7f, -2f), 7f, 3f);
-        Flyer(runtime, birds, "Crow", new Vector3(4f, 5f, 4f), 4f, 4f);
-        Flyer(runtime, birds, "Pigeon", new Vector3(-5f, 4f, 6f), 3f, 3.5f);
+        Flyer(runtime, birds, "Eagle", new Vector3(0f, 11f, -12f), 8f, 3f);
+        Flyer(runtime, birds, "Crow", new Vector3(6f, 7f, -3f), 4f, 4f);
+        Flyer(runtime, birds, "Pigeon", new Vector3(-2f, 3.2f, 16f), 2.5f, 3.5f);
         Percher(runtime, birds, "Owl", new Vector3(-3f, 0f, 18.5f), 1);
         Percher(runtime, birds, "Duck", new Vector3(-1.6f, 0f, 18.8f), 2);
         Percher(runtime, birds, "Pigeon", new Vector3(-0.6f, 0f, 18.6f), 1);
@@ -184,11 +184,11 @@ public static class AnimalGalleryScene
 
         private static readonly Shot[] Shots =
         {
-            new(4.5f, new(0f, 7.5f, 24f), new(0f, 1.2f, -2f)),
-            new(8f, new(-1f, 1.6f, 13.5f), new(-1f, 0.35f, 8f)),
-            new(11.5f, new(1f, 2.6f, 11.5f), new(1f, 0.9f, 1f)),
-            new(15f, new(-1f, 4f, 9f), new(-1f, 1.6f, -9f)),
-            new(18.5f, new(-1.5f, 1.4f, 22.5f), new(-0.6f, 1.2f, 17.5f)),
+            new(4.5f, new(0f, 6.5f, 20f), new(0f, 1.2f, -2f)),
+            new(8f, new(0f, 1.3f, 14f), new(0f, 0.4f, 9f)),
+            new(11.5f, new(1f, 2.2f, -5.5f), new(1f, 0.8f, 1f)),
+            new(15f, new(0f, 4.5f, 3.5f), new(0f, 1.2f, -9f)),
+            new(18.5f, new(-0.6f, 0.9f, 21.2f), new(-0.6f, 0.45f, 18.4f)),
         };
 
         private float _clock;

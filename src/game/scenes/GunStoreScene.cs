@@ -59,7 +59,7 @@ public static class GunStoreScene
         store.prev_button = prev.Object;
         store.next_button = next.Object;
 
-        var locked = ui.Panel(root, "GunLockImage", UiLayout.At(UiAnchor.TopLeft, 330, 100, 160, 44), PanelKind.Card);
+        var locked = ui.Panel(root, "GunLockImage", UiLayout.At(UiAnchor.BottomLeft, 60, -204, 160, 44), PanelKind.Card);
         locked.CornerRadius = 22f;
         ui.Image(locked, "LockIcon", UiLayout.At(UiAnchor.Left, 14, 0, 24, 24), UiStyle.Bad, "lock");
         ui.Label(locked, "LockText", "LOCKED", UiLayout.Fill(46, 0, 14, 0), UiStyle.SmallSize, TextAlign.Left, UiStyle.Bad, bold: true);
@@ -157,9 +157,9 @@ public static class GunStoreScene
     {
         var gun = GunCatalog.Guns[index];
         var root = runtime.Create("Gun" + HuntText.Number(index));
-        root.Transform.Position = StandPosition + new Vector3(0f, 1.0f, 0f);
+        root.Transform.Position = StandPosition + new Vector3(0f, 0.74f, 0f);
         var model = runtime.Create("Model", root);
-        model.Transform.LocalScale = new Vector3(1.25f);
+        model.Transform.LocalScale = new Vector3(1.45f);
         model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.5f);
         model.Add<ModelRenderer>().Model = gun.Model;
         model.Add<StandRotator>();
@@ -222,18 +222,19 @@ public static class GunStoreScene
         for (int i = 0; i < GunCatalog.Count; i++)
         {
             var mounted = runtime.Create("WallGun" + HuntText.Number(i), room);
-            mounted.Transform.Position = new Vector3(-3.2f + (i % 3) * 2.2f, 2.0f + (i / 3) * 0.8f, -3.95f);
+            mounted.Transform.Position = new Vector3(-1.9f + (i % 3) * 2.1f, 1.55f + (i / 3) * 0.62f, -3.95f);
             mounted.Transform.LocalScale = new Vector3(1.1f);
             mounted.Add<ModelRenderer>().Model = GunCatalog.Guns[i].Model;
         }
 
         var stand = runtime.Create("Stand");
         stand.Transform.Position = StandPosition;
+        stand.Transform.LocalScale = new Vector3(0.72f);
         stand.Add<ModelRenderer>().Model = GunModels.Stand;
 
         var eye = runtime.Create("StoreCamera");
-        eye.Transform.Position = StandPosition + new Vector3(0.95f, 1.55f, 4.1f);
-        eye.Transform.LookAt(StandPosition + new Vector3(0.95f, 1.0f, 0f));
+        eye.Transform.Position = StandPosition + new Vector3(0.95f, 1.35f, 3.7f);
+        eye.Transform.LookAt(StandPosition + new Vector3(0.95f, 0.85f, 0f));
         var camera = eye.Add<Camera>();
         camera.FieldOfView = 40f;
         camera.Far = 40f;

@@ -144,6 +144,12 @@ public static class MainMenuLiveScene
             "6 CHAPTERS  ·  BRIEFINGS"));
         menu.Modes[1].Object.SetActive(false);
 
+        // Select comes first so the keyboard lands on it.
+        var select = ui.Button(screen, "ModeSelectButton", "SELECT", UiLayout.At(UiAnchor.Bottom, 150, -40, 240, 60));
+        select.Icon = "check";
+        // The mode on show decides the name handed over; Proceed then opens its level group.
+        select.OnPress = () => menu.modeSelect(ModeNames[Math.Clamp(menu.ModeIndex, 0, ModeNames.Length - 1)]);
+        select.Bind(menu, nameof(menuController.Proceed));
         ui.IconButton(screen, "ModePrevious", "arrow_left", UiLayout.Centered(68, 68, -380, 10))
             .Bind(menu, nameof(menuController.Previous));
         ui.IconButton(screen, "ModeNext", "arrow_right", UiLayout.Centered(68, 68, 380, 10))
@@ -152,11 +158,6 @@ public static class MainMenuLiveScene
         var back = ui.Button(screen, "ModeBack", "BACK", UiLayout.At(UiAnchor.Bottom, -150, -40, 240, 60), ButtonKind.Secondary);
         back.Icon = "back";
         back.Bind(menu, nameof(menuController.StoretoMenu));
-        var select = ui.Button(screen, "ModeSelectButton", "SELECT", UiLayout.At(UiAnchor.Bottom, 150, -40, 240, 60));
-        select.Icon = "check";
-        // The mode on show decides the name handed over; Proceed then opens its level group.
-        select.OnPress = () => menu.modeSelect(ModeNames[Math.Clamp(menu.ModeIndex, 0, ModeNames.Length - 1)]);
-        select.Bind(menu, nameof(menuController.Proceed));
         return screen.Object;
     }
 

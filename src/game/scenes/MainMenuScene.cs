@@ -29,7 +29,7 @@ public static class MainMenuScene
         var root = ui.Panel(canvas, "StoryMenu", UiLayout.Fill(), PanelKind.Clear);
         MenuKit.TopBar(ui, root, "THE RANGER'S JOURNAL");
 
-        var column = ui.Panel(root, "MenuButtons", UiLayout.At(UiAnchor.Left, 56, 36, 380, 520));
+        var column = ui.Panel(root, "MenuButtons", UiLayout.At(UiAnchor.Left, 56, 36, 380, 548));
         ui.Label(column, "Caption", "STORY CAMPAIGN", UiLayout.TopBand(24, 28, 32), UiStyle.SmallSize, TextAlign.Left, UiStyle.MutedText, bold: true);
         ui.Title(column, "Heading", "CAMPAIGN", UiLayout.TopBand(40, 52, 32), UiStyle.HeadingSize, TextAlign.Left);
         float y = 118;
@@ -44,6 +44,10 @@ public static class MainMenuScene
         ui.Button(column, "QuitStory", "QUIT", UiLayout.At(UiAnchor.BottomRight, -32, -26, 150, 52), ButtonKind.Danger)
             .Bind(handler, nameof(MainMenuHandler.MainMenuUIMethod), 0);
         handler.button.Add(column.Object);
+        var hero = ui.Group(root, "Hero", UiLayout.At(UiAnchor.BottomRight, -56, -48, 640, 130));
+        ui.Label(hero, "HeroTitle", "ONE VALLEY. ONE SEASON.", UiLayout.TopBand(64, 0), 52, TextAlign.Right, UiStyle.AccentLight, bold: true);
+        ui.Label(hero, "Tagline", "Six chapters of the ranger's journal.", UiLayout.TopBand(34, 70), 26, TextAlign.Right, UiStyle.Text);
+        handler.button.Add(hero);
 
         handler.panel.Add(QuitPanel(ui, canvas, handler));
         handler.panel.Add(TextPanel(ui, root, handler, "HowToPlayPanel", "HOW TO PLAY",

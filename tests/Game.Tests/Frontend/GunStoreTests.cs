@@ -190,6 +190,24 @@ public class GunStoreTests
     }
 
     [Fact]
+    public void The_back_key_closes_an_open_message_first_and_then_leaves_the_store()
+    {
+        var runtime = OpenStore(s => s.SetInt(ProgressKeys.Cash, 0));
+        runtime.Press("NextGun");
+        runtime.Press("BuyButton");
+        Assert.True(Store(runtime).NECMessage!.ActiveSelf);
+
+        runtime.Tap(Platform.Input.Key.Escape);
+        Assert.False(Store(runtime).NECMessage!.ActiveSelf);
+        Assert.Equal("GunStore", runtime.ActiveSceneName);
+
+        runtime.Step(GameWorld.Frame);
+        runtime.Tap(Platform.Input.Key.Escape);
+        runtime.Step(GameWorld.Frame);
+        Assert.Equal("MainMenuLive", runtime.ActiveSceneName);
+    }
+
+    [Fact]
     public void The_reward_adds_250_and_shows_its_message_for_two_seconds()
     {
         var runtime = OpenStore(s => s.SetInt(ProgressKeys.Cash, 10));

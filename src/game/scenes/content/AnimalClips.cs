@@ -14,8 +14,11 @@ public enum GaitKind { Walker, Hopper, Crawler }
 /// </summary>
 public sealed record GaitStyle(GaitKind Kind, float Size, float StridePeriod, float LegSwing);
 
-/// <summary>A bird's motion: body height, seconds of one wing beat and of one soaring cycle, and how far it turns its head.</summary>
-public sealed record BirdStyle(float Size, float FlapPeriod, float SoarPeriod, float HeadTurn);
+/// <summary>
+/// A bird's motion: body height, seconds of one wing beat and of one soaring cycle, how far it turns its head, and
+/// how far an upright bird (an owl) leans forward to fly.
+/// </summary>
+public sealed record BirdStyle(float Size, float FlapPeriod, float SoarPeriod, float HeadTurn, float FlightPitch = 0f);
 
 /// <summary>
 /// The clips the wildlife behaviours ask for, as procedural poses over <see cref="AnimalRig"/>'s joints: legs
@@ -383,13 +386,19 @@ public static class AnimalClips
 
     // ------------------------------------------------------------------ birds
 
-    /// <summary>Folds the wings along the body: the inner wing sweeps back and the outer one doubles over it.</summary>
+    /// <summary>
+    /// Folds the wings against the flanks: each wing turns on edge and sweeps back, and its outer part doubles
+    /// back over the inner one in the wing's own plane. A perched bird also sits up a little.
+    /// </summary>
     private static void Fold(AnimationPose p, float amount)
     {
-        Turn(p, WingL, 0f, 80f * amount, 12f * amount);
-        Turn(p, WingR, 0f, -80f * amount, -12f * amount);
+        Turn(p, WingL, 50f * amount, 80f * amount);
+        Turn(p, WingR, 50f * amount, -80f * amount);
         Turn(p, WingTipL, 0f, -165f * amount);
         Turn(p, WingTipR, 0f, 165f * amount);
+        Pitch(p, Body, 14f * amount);
+        Pitch(p, LegFL, -14f * amount);
+        Pitch(p, LegFR, -14f * amount);
     }
 
     private static void TuckLegs(AnimationPose p)
@@ -409,6 +418,7 @@ public static class AnimalClips
 
     private static void Flap(AnimationPose p, float u, BirdStyle s, float amplitude)
     {
+        Pitch(p, Body, s.FlightPitch);
         Beat(p, u, amplitude);
         TuckLegs(p);
         Lift(p, -s.Size * 0.08f * Wave(u));
@@ -419,6 +429,7 @@ public static class AnimalClips
     private static void Soar(AnimationPose p, float u, BirdStyle s)
     {
         float power = 0.5f + 0.5f * MathF.Cos(Tau * u);
+        Pitch(p, Body, s.FlightPitch);
         Beat(p, u * 5f, 42f * power);
         float glide = 1f - power;
         Turn(p, WingL, 0f, 0f, -8f * glide);

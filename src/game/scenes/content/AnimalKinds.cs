@@ -118,7 +118,7 @@ public static class AnimalKinds
         new(0.42f, 1.0f, 1.5f), 0.62f, hp: 80f, speed: 1.5f, stopping: 2f, radius: 0.4f, () => WildlifeSounds.BoarGrunt);
 
     public static readonly AnimalKind Eagle = Bird("Eagle", AnimalModels.Eagle, new(0.46f, 0.7f, 2.4f, 70f), new(0.5f, 0.8f, 0.8f));
-    public static readonly AnimalKind Owl = Bird("Owl", AnimalModels.Owl, new(0.3f, 0.5f, 2.0f, 120f), new(0.35f, 0.75f, 0.4f));
+    public static readonly AnimalKind Owl = Bird("Owl", AnimalModels.Owl, new(0.3f, 0.5f, 2.0f, 120f, FlightPitch: -50f), new(0.35f, 0.75f, 0.4f));
     public static readonly AnimalKind Duck = Bird("Duck", AnimalModels.Duck, new(0.17f, 0.22f, 1.6f, 50f), new(0.3f, 0.42f, 0.6f));
     public static readonly AnimalKind Pigeon = Bird("Pigeon", AnimalModels.Pigeon, new(0.13f, 0.22f, 1.2f, 50f), new(0.18f, 0.3f, 0.35f));
     public static readonly AnimalKind Crow = Bird("Crow", AnimalModels.Crow, new(0.18f, 0.3f, 1.6f, 60f), new(0.24f, 0.42f, 0.48f));

@@ -81,8 +81,9 @@ public static class AnimalModels
         var b = new AnimalBuilder(name);
         b.Joint(Body, new(0, 0.62f, 0));
         b.Ball("Torso", Body, new(0, 0.62f, 0.05f), new(0.32f, 0.34f, 1.05f), fur);
-        b.Ball("Chest", Body, new(0, 0.64f, -0.3f), new(0.38f, 0.44f, 0.52f), belly);
-        b.Ball("Back", Body, new(0, 0.72f, -0.05f), new(0.28f, 0.16f, 0.8f), dark);
+        b.Ball("Chest", Body, new(0, 0.64f, -0.3f), new(0.38f, 0.44f, 0.52f), fur);
+        b.Ball("Throat", Body, new(0, 0.6f, -0.45f), new(0.24f, 0.3f, 0.2f), belly);
+        b.Ball("Back", Body, new(0, 0.75f, -0.05f), new(0.2f, 0.1f, 0.75f), dark);
         b.FourLegs(0.56f, 0.11f, -0.34f, 0.36f, 0.08f, fur, dark);
         b.Joint(Neck, new(0, 0.72f, -0.45f));
         b.Segment("NeckShape", Neck, new(0, 0.68f, -0.4f), new(0, 0.84f, -0.62f), 0.22f, fur, depth: 0.26f);
@@ -306,7 +307,8 @@ public static class AnimalModels
         b.Joint(Body, new(0, 0.6f, 0));
         b.Ball("Torso", Body, new(0, 0.6f, 0.05f), new(0.56f, 0.62f, 1.25f), coat);
         b.Ball("Shoulders", Body, new(0, 0.72f, -0.3f), new(0.54f, 0.58f, 0.62f), coat);
-        b.Block("Bristles", Body, new(0, 0.98f, -0.15f), new(0.08f, 0.14f, 0.85f), bristle);
+        for (int i = 0; i < 5; i++)
+            b.Shape("Bristle" + i, PrimitiveShape.Cone, Body, new(0, 1.0f - i * 0.025f, -0.45f + i * 0.14f), new(0.07f, 0.12f, 0.09f), bristle, Pitch(25));
         b.FourLegs(0.42f, 0.14f, -0.4f, 0.4f, 0.1f, coat, hoof);
         b.Joint(Neck, new(0, 0.66f, -0.55f));
         b.Joint(Head, new(0, 0.64f, -0.66f));
@@ -378,19 +380,21 @@ public static class AnimalModels
     {
         Colour body = C("#4f3a24"), head = C("#efebe0"), beak = C("#e0b030"), tip = C("#2f2217");
         var b = new AnimalBuilder("Eagle");
-        b.Joint(Body, new(0, 0.46f, 0));
-        b.Ball("Torso", Body, new(0, 0.46f, 0), new(0.3f, 0.3f, 0.62f), body, Pitch(18));
-        BirdLegs(b, 0.34f, 0.07f, 0.045f, beak);
-        b.Joint(Neck, new(0, 0.58f, -0.22f));
-        b.Segment("NeckShape", Neck, new(0, 0.56f, -0.2f), new(0, 0.68f, -0.3f), 0.14f, head);
-        b.Joint(Head, new(0, 0.68f, -0.3f));
-        b.Ball("Skull", Head, new(0, 0.7f, -0.34f), new(0.16f, 0.16f, 0.2f), head);
-        b.Shape("Beak", PrimitiveShape.Cone, Head, new(0, 0.68f, -0.47f), new(0.06f, 0.12f, 0.06f), beak, Pitch(-100));
-        b.Pair("Eye", PrimitiveShape.Sphere, Head, Head, new(-0.06f, 0.73f, -0.4f), new(0.025f), EyeDark);
-        b.Joint(Jaw, new(0, 0.66f, -0.42f));
-        Wings(b, new(-0.12f, 0.53f, -0.08f), 0.5f, 0.55f, 0.42f, body, tip);
-        b.Joint(Tail, new(0, 0.42f, 0.3f));
-        b.Block("TailFan", Tail, new(0, 0.38f, 0.48f), new(0.24f, 0.03f, 0.32f), head, Pitch(12));
+        b.Joint(Body, new(0, 0.38f, 0));
+        b.Ball("Torso", Body, new(0, 0.4f, 0), new(0.32f, 0.32f, 0.62f), body);
+        b.Ball("Breast", Body, new(0, 0.4f, -0.16f), new(0.28f, 0.3f, 0.3f), body * 0.85f);
+        BirdLegs(b, 0.24f, 0.07f, 0.05f, beak);
+        b.Pair("Thigh", PrimitiveShape.Sphere, LegFL, LegFR, new(-0.07f, 0.24f, 0.01f), new(0.11f, 0.16f, 0.12f), body);
+        b.Joint(Neck, new(0, 0.5f, -0.24f));
+        b.Segment("NeckShape", Neck, new(0, 0.47f, -0.22f), new(0, 0.6f, -0.3f), 0.15f, head);
+        b.Joint(Head, new(0, 0.6f, -0.3f));
+        b.Ball("Skull", Head, new(0, 0.62f, -0.34f), new(0.16f, 0.16f, 0.2f), head);
+        b.Shape("Beak", PrimitiveShape.Cone, Head, new(0, 0.6f, -0.47f), new(0.06f, 0.12f, 0.06f), beak, Pitch(-100));
+        b.Pair("Eye", PrimitiveShape.Sphere, Head, Head, new(-0.06f, 0.65f, -0.4f), new(0.025f), EyeDark);
+        b.Joint(Jaw, new(0, 0.58f, -0.42f));
+        Wings(b, new(-0.13f, 0.46f, -0.08f), 0.5f, 0.55f, 0.4f, body, tip);
+        b.Joint(Tail, new(0, 0.38f, 0.3f));
+        b.Block("TailFan", Tail, new(0, 0.36f, 0.48f), new(0.24f, 0.03f, 0.32f), head, Pitch(10));
         return b.Build();
     }
 

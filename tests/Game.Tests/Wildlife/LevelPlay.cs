@@ -1,0 +1,69 @@
+using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Mission;
+using HuntingGrounds.Game.Scenes.Hunting;
+using HuntingGrounds.Game.Tests.Support;
+using HuntingGrounds.Platform.Core;
+
+namespace HuntingGrounds.Game.Tests.Wildlife;
+
+/// <summary>How a played level ended, and when.</summary>
+internal readonly record struct LevelOutcome(bool Won, bool Lost, float Seconds, int Kills, int Targets, string Reason);
+
+/// <summary>Plays one hunting level headless: the real scene, the hunt started, the player steady or careless.</summary>
+internal static class LevelPlay
+{
+    public static string SceneFor(int level) =>
+        level <= 3 ? HuntingMap.Meadow.SceneName : level == 4 ? HuntingMap.Savanna.SceneName : HuntingMap.Alpine.SceneName;
+
+    /// <summary>
+    /// <paramref name="shootingRange"/> is how near the scripted hunter walks before he fires (null: the player
+    /// stands at his spawn and never shoots).
+    /// </summary>
+    public static LevelOutcome Play(int level, float? shootingRange, bool standInside = false)
+    {
+        var runtime = GameWorld.Create(store =>
+        {
+            store.SetInt(ProgressKeys.LevelNumber, level);
+            store.SetInt(ProgressKeys.Sound, 0);
+            store.SetInt(ProgressKeys.Music, 0);
+        });
+        runtime.LoadSceneNow(SceneFor(level));
+        runtime.Step(GameWorld.Frame);
+        var manager = runtime.Find("GameManager")!.Get<gameManager>()!;
+        manager.GameStart();
+        if (shootingRange is float range)
+        {
+            var hunter = runtime.FindWithTag("Player")!.Add<AutoHunter>();
+            hunter.ShootingRange = range;
+        }
+        float limit = manager.gameTime + 5f;
+        float seconds = 0f;
+        while (seconds < limit && !manager.isMissionCompleted && !gameManager.gameOver)
+        {
+            runtime.Step(GameWorld.Frame);
+            seconds += GameWorld.Frame;
+            if (standInside) StandInside(runtime);
+        }
+        string reason = manager.isMissionCompleted ? "completed" : manager.playerHealth <= 0f ? "killed" : gameManager.timeOver ? "time out" : "running";
+        return new LevelOutcome(manager.isMissionCompleted, gameManager.gameOver, seconds, manager.totalZombieDeath, manager.totalAnimal, reason);
+    }
+
+    private static readonly List<HuntingGrounds.Game.Wildlife.MovetoWayPoint> Movers = new();
+
+    /// <summary>Puts an animal that came to rest on the edge of its stopping distance a little inside it.</summary>
+    private static void StandInside(Runtime runtime)
+    {
+        Movers.Clear();
+        runtime.FindAll(Movers);
+        foreach (var m in Movers)
+        {
+            if (!m.isIdle || m.agent == null || m.wayPoints.Count == 0) continue;
+            var target = m.wayPoints[m.wayPointIndex].Transform.Position;
+            var at = m.Transform.Position;
+            var flat = new System.Numerics.Vector3(target.X - at.X, 0f, target.Z - at.Z);
+            float d = flat.Length();
+            if (m.agent.Velocity.LengthSquared() < 1e-6f && d >= m.agent.StoppingDistance - 0.01f && d < m.agent.StoppingDistance + 0.6f)
+                m.Transform.Position = at + flat / d * MathF.Min(d, 0.6f);
+        }
+    }
+}
