@@ -57,13 +57,15 @@ internal sealed class GameHost
 
     public int Run()
     {
+        string dataDirectory = ProgressStorage.ResolveDirectory(_options.DataDirectory);
+        HuntingGrounds.Game.Frontend.GameSettings.Current = HuntingGrounds.Game.Frontend.GameSettings.LoadFrom(dataDirectory, _log);
         _runtime = new Runtime(new RuntimeOptions
         {
             Seed = _options.Seed ?? Environment.TickCount & int.MaxValue,
             // The frame-time run must not touch the player's progress.
             Store = _options.Bench
                 ? HuntingGrounds.Platform.Storage.ProgressStore.InMemory(_log)
-                : ProgressStorage.Open(ProgressStorage.ResolveDirectory(_options.DataDirectory), _log),
+                : ProgressStorage.Open(dataDirectory, _log),
             Log = _log,
             Scenes = _scenes,
         });

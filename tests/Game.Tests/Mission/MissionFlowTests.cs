@@ -244,4 +244,22 @@ public class MissionFlowTests
         var manager = Manager(runtime);
         Assert.All(manager.BgSound, s => Assert.False(s.IsPlaying));
     }
+
+    [Fact]
+    public void The_mission_gun_carries_the_equipped_store_guns_stats()
+    {
+        var equipped = GunCatalog.Guns[2].Stats;
+        var runtime = StartMission("Hospital_EXAMPLE", 0, s =>
+        {
+            s.SetInt(ProgressKeys.BuyGun(2), 1);
+            s.SetInt(ProgressKeys.EquipeGun, 2);
+        });
+        var gun = runtime.FindWithTag("Player")!.GetInChildren<FirstPersonGun>()!;
+        Assert.Equal(equipped.Damage, gun.Damage);
+        Assert.Equal(equipped.Magazine, gun.MagazineSize);
+        Assert.Equal(equipped.Magazine, gun.Ammo);
+        Assert.Equal(equipped.ShotsPerSecond, gun.ShotsPerSecond);
+        Assert.Equal(equipped.SpreadDegrees, gun.SpreadDegrees);
+        Assert.NotEqual(GunCatalog.Guns[0].Stats.Damage, gun.Damage);
+    }
 }

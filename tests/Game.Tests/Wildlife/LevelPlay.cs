@@ -19,7 +19,7 @@ internal static class LevelPlay
     /// <paramref name="shootingRange"/> is how near the scripted hunter walks before he fires (null: the player
     /// stands at his spawn and never shoots).
     /// </summary>
-    public static LevelOutcome Play(int level, float? shootingRange, bool standInside = false)
+    public static LevelOutcome Play(int level, float? shootingRange)
     {
         var runtime = GameWorld.Create(store =>
         {
@@ -42,28 +42,8 @@ internal static class LevelPlay
         {
             runtime.Step(GameWorld.Frame);
             seconds += GameWorld.Frame;
-            if (standInside) StandInside(runtime);
         }
         string reason = manager.isMissionCompleted ? "completed" : manager.playerHealth <= 0f ? "killed" : gameManager.timeOver ? "time out" : "running";
         return new LevelOutcome(manager.isMissionCompleted, gameManager.gameOver, seconds, manager.totalZombieDeath, manager.totalAnimal, reason);
-    }
-
-    private static readonly List<HuntingGrounds.Game.Wildlife.MovetoWayPoint> Movers = new();
-
-    /// <summary>Puts an animal that came to rest on the edge of its stopping distance a little inside it.</summary>
-    private static void StandInside(Runtime runtime)
-    {
-        Movers.Clear();
-        runtime.FindAll(Movers);
-        foreach (var m in Movers)
-        {
-            if (!m.isIdle || m.agent == null || m.wayPoints.Count == 0) continue;
-            var target = m.wayPoints[m.wayPointIndex].Transform.Position;
-            var at = m.Transform.Position;
-            var flat = new System.Numerics.Vector3(target.X - at.X, 0f, target.Z - at.Z);
-            float d = flat.Length();
-            if (m.agent.Velocity.LengthSquared() < 1e-6f && d >= m.agent.StoppingDistance - 0.01f && d < m.agent.StoppingDistance + 0.6f)
-                m.Transform.Position = at + flat / d * MathF.Min(d, 0.6f);
-        }
     }
 }

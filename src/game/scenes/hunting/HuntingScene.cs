@@ -1,5 +1,5 @@
 using System.Numerics;
-using HuntingGrounds.Game.Ads;
+using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scene;
 using HuntingGrounds.Game.Scenes.Content;
@@ -34,9 +34,7 @@ public static class HuntingScene
         var terrain = BuildTerrain(runtime, map, plans);
         BuildProps(runtime, map, plans, terrain);
 
-        var ads = runtime.Create("AdsManager");
-        ads.Add<AdsManager>();
-        ads.Add<AdInitialization>();
+        MenuKit.EnsureAds(runtime);
 
         var click = runtime.Create("ButtonClick");
         var clickSource = click.Add<AudioSource>();
@@ -87,7 +85,7 @@ public static class HuntingScene
 
         MissionPanels.Build(runtime, manager, controller, map.Title);
         player.Pause.PauseMenu = controller.PausePanel;
-        player.Gun.Apply(GunLoadout.Equipped(runtime.Store));
+        player.Gun.Apply(GunCatalog.EquippedStats(runtime.Store));
     }
 
     private static TerrainBehaviour BuildTerrain(Runtime runtime, HuntingMap map, LevelPlan[] plans)

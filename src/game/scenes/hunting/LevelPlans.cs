@@ -1,5 +1,6 @@
 using System.Numerics;
 using HuntingGrounds.Game.Mission;
+using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Core;
 
 namespace HuntingGrounds.Game.Scenes.Hunting;
@@ -17,9 +18,26 @@ public sealed record AmbientPlan(string Tag, Vector3 Start, Vector3[] FlyPoints,
 /// </summary>
 public sealed record LevelPlan(Vector2 Spawn, Vector2 HuntCentre, Vector2 Pickup, AnimalPlan[] Animals, AmbientPlan[] Ambient);
 
+/// <summary>
+/// The ten levels of a map. A ground animal charges the player four seconds after it first reaches a waypoint,
+/// wherever he is, so what paces a level is how long each animal walks to its first waypoint: the animals
+/// start spread out beyond the hunting ground at distances that release their charges one after another over
+/// the level's first minutes, slow kinds first, instead of all at once. Every waypoint lies on the flattened
+/// hunting ground, where a waypoint is reached cleanly. Later levels release more animals, faster kinds and at
+/// shorter intervals, and notice the player from further away.
+/// </summary>
 public static class LevelPlans
 {
     private const float Centre = HuntingMap.Size / 2f;
+
+    /// <summary>Radius of the flattened ground round a level's hunting centre (the scene flattens 16 m).</summary>
+    private const float FlatRadius = 13f;
+
+    /// <summary>Seconds from a first waypoint arrival to the charge.</summary>
+    private const float PauseSeconds = 4f;
+
+    /// <summary>The attack radius lies this far outside the agent's stopping distance, so a charge ends in an attack.</summary>
+    private const float StopMargin = 0.9f;
 
     /// <summary>The ten plans of a map, made the same way every time.</summary>
     public static LevelPlan[] For(HuntingMap map)
@@ -36,46 +54,106 @@ public static class LevelPlans
         var spawn = Clamp(new Vector2(Centre, Centre) + 78f * Dir(angle));
         var hunt = Clamp(new Vector2(Centre, Centre) + 34f * Dir(angle + 0.9f));
         var pickup = spawn + Vector2.Normalize(hunt - spawn) * 6f + Perp(hunt - spawn) * 3f;
+        var row = LevelTable.Rows[level];
+        return new LevelPlan(spawn, hunt, Clamp(pickup), Animals(map, level, row, spawn, hunt, rng), Ambient(map, level, hunt, rng));
+    }
 
-        int count = LevelTable.Rows[level].Targets + 1;
+    private static AnimalPlan[] Animals(HuntingMap map, int level, LevelRow row, Vector2 spawn, Vector2 hunt, RandomSource rng)
+    {
+        int count = row.Targets + 1;
+        var tags = ReleaseOrder(map, level, count);
+        float away = MathF.Atan2(hunt.Y - spawn.Y, hunt.X - spawn.X);
+        // The first charge comes a little after the hunt starts; the last well inside the time limit.
+        float first = 7f;
+        float last = row.TimeLimit * (level < 5 ? 0.5f : 0.4f);
         var animals = new AnimalPlan[count];
         for (int i = 0; i < count; i++)
         {
-            string tag = map.GroundKinds[(level + i * 3) % map.GroundKinds.Length];
-            float a = i * (MathF.Tau / count) + rng.Range(-0.3f, 0.3f);
-            var start = Clamp(hunt + rng.Range(8f, 24f) * Dir(a));
+            string tag = tags[i];
+            var kind = AnimalKinds.ForGround(tag);
+            float chargeAt = count == 1 ? first : first + (last - first) * i / (count - 1);
+            // They come from the far side of the hunting ground, in a fan, never from behind the player.
+            float bearing = away + rng.Range(-1.1f, 1.1f);
+            var firstPoint = Clamp(hunt + Dir(bearing) * rng.Range(4f, FlatRadius - 3f));
+            float walk = MathF.Max(0f, chargeAt - PauseSeconds) * kind.PatrolSpeed + kind.StoppingDistance;
+            var start = Clamp(firstPoint + Dir(bearing + rng.Range(-0.3f, 0.3f)) * MathF.Max(walk, kind.StoppingDistance + 2f));
+
             int points = rng.Range(3, 5);
             var loop = new Vector2[points];
-            float loopRadius = rng.Range(6f, 12f);
-            for (int p = 0; p < points; p++)
-                loop[p] = Clamp(start + loopRadius * Dir(a + p * MathF.Tau / points + 0.4f));
-            float attack = tag is "Elephant" or "Rhino" or "Lion" or "Lioness" or "Wolf" ? 18f : 15f;
-            float stop = tag is "Elephant" or "Hippo" or "Rhino" ? 3.5f : 2.5f;
-            animals[i] = new AnimalPlan(tag, start, loop, attack, stop);
+            loop[0] = firstPoint;
+            float turn = rng.Range(0f, MathF.Tau);
+            for (int p = 1; p < points; p++)
+                loop[p] = Clamp(hunt + Dir(turn + p * MathF.Tau / points) * rng.Range(5f, FlatRadius));
+            animals[i] = new AnimalPlan(tag, start, loop, AttackDistance(tag, level), kind.StoppingDistance + StopMargin);
         }
+        return animals;
+    }
 
+    /// <summary>
+    /// The level's animals in the order they charge: the map's kinds in turn, the quick chargers held back to
+    /// the later places on the early levels.
+    /// </summary>
+    private static string[] ReleaseOrder(HuntingMap map, int level, int count)
+    {
+        var tags = new List<string>(count);
+        for (int i = 0; i < count; i++) tags.Add(map.GroundKinds[(level + i * 3) % map.GroundKinds.Length]);
+        int quickFrom = level < 3 ? count / 2 : level < 6 ? count / 3 : 1;
+        var ordered = new List<string>(count);
+        foreach (var t in tags) if (!IsQuick(t)) ordered.Add(t);
+        int slot = quickFrom;
+        foreach (var t in tags)
+        {
+            if (!IsQuick(t)) continue;
+            ordered.Insert(Math.Min(slot, ordered.Count), t);
+            slot += 2;
+        }
+        return ordered.ToArray();
+    }
+
+    /// <summary>Kinds whose charge is much faster than their walk.</summary>
+    private static bool IsQuick(string tag) => tag is "Piig" or "Elephant" or "Rhino" or "Lioness" or "Wolf" or "Lion";
+
+    /// <summary>How near the player may come before the animal charges him: keen senses for the hunters, and everyone keener on later levels.</summary>
+    private static float AttackDistance(string tag, int level)
+    {
+        float keen = tag switch
+        {
+            "Wolf" or "Lion" or "Lioness" or "lioness" => 18f,
+            "Elephant" or "Rhino" or "Hippo" or "Bear" => 15f,
+            "Rabit" => 8f,
+            _ => 12f,
+        };
+        return keen + level * 0.6f;
+    }
+
+    private static AmbientPlan[] Ambient(HuntingMap map, int level, Vector2 hunt, RandomSource rng)
+    {
         var ambient = new AmbientPlan[3];
         for (int i = 0; i < ambient.Length; i++)
         {
             string tag = map.BirdKinds[(level + i) % map.BirdKinds.Length];
-            var perch = Clamp(hunt + rng.Range(10f, 28f) * Dir(rng.Range(0f, MathF.Tau)));
+            bool ground = tag == "Rhino";
+            var perch = Clamp(hunt + rng.Range(18f, 30f) * Dir(rng.Range(0f, MathF.Tau)));
             var fly = new Vector3[4];
             for (int p = 0; p < fly.Length; p++)
             {
-                var f = Clamp(perch + 30f * Dir(p * MathF.Tau / fly.Length + i));
-                fly[p] = new Vector3(f.X, rng.Range(10f, 18f), f.Y);
+                // A grazing animal "flies" by running along the ground; birds circle high over the hunting ground.
+                var f = Clamp(perch + (ground ? 14f : 30f) * Dir(p * MathF.Tau / fly.Length + i));
+                fly[p] = new Vector3(f.X, ground ? 0f : rng.Range(10f, 18f), f.Y);
             }
-            var walk = new Vector3[4];
+            var walk = new Vector3[fly.Length];
             for (int p = 0; p < walk.Length; p++)
             {
                 var w = Clamp(perch + 3f * Dir(p * MathF.Tau / walk.Length));
                 walk[p] = new Vector3(w.X, 0f, w.Y);
             }
+            // One bird of each level is already on the wing, one walks, one idles; all take off when the player comes near.
+            bool flier = !ground && i == 2;
             bool walker = i == 1;
-            ambient[i] = new AmbientPlan(tag, new Vector3(perch.X, 0f, perch.Y), fly, walk, 14f,
-                Fly: false, Walk: walker, IdleClip: walker ? 0 : 1 + i % 3, MoveSpeed: tag == "Rhino" ? 3f : 5f);
+            ambient[i] = new AmbientPlan(tag, new Vector3(perch.X, 0f, perch.Y), fly, walk, ground ? 18f : 14f,
+                Fly: flier, Walk: walker, IdleClip: flier || walker ? 0 : 1 + (level + i) % 3, MoveSpeed: ground ? 5f : 6f);
         }
-        return new LevelPlan(spawn, hunt, Clamp(pickup), animals, ambient);
+        return ambient;
     }
 
     private static Vector2 Dir(float a) => new(MathF.Cos(a), MathF.Sin(a));

@@ -1,0 +1,73 @@
+using System.Numerics;
+using HuntingGrounds.Game.Mission;
+using HuntingGrounds.Game.Scenes.Content;
+using HuntingGrounds.Game.Scenes.Hunting;
+
+namespace HuntingGrounds.Game.Tests.Wildlife;
+
+[Collection("Game statics")]
+public sealed class LevelPlanTests
+{
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        for (int level = 0; level < LevelTable.Count; level++) data.Add(level);
+        return data;
+    }
+
+    [Fact]
+    public void Every_level_has_its_targets_of_varied_kinds_on_loops_over_the_flat_hunting_ground()
+    {
+        foreach (var map in HuntingMap.All)
+        {
+            var plans = LevelPlans.For(map);
+            for (int level = 0; level < plans.Length; level++)
+            {
+                var plan = plans[level];
+                string where = $"{map.SceneName} level {level}";
+                Assert.True(plan.Animals.Length >= LevelTable.Rows[level].Targets, where);
+                Assert.True(plan.Animals.Select(a => a.Tag).Distinct().Count() >= Math.Min(3, plan.Animals.Length), where);
+                foreach (var a in plan.Animals)
+                {
+                    Assert.InRange(a.Loop.Length, 3, 4);
+                    foreach (var p in a.Loop) Assert.True(Vector2.Distance(p, plan.HuntCentre) <= 13.01f, where);
+                    // A charge ends where the agent stands: the attack radius must reach past it.
+                    Assert.True(a.Stop > AnimalKinds.ForGround(a.Tag).StoppingDistance + 0.5f, where);
+                    Assert.True(a.Stop <= a.AttackDistance, where);
+                }
+                Assert.NotEmpty(plan.Ambient);
+            }
+        }
+    }
+
+    [Fact]
+    public void Charges_are_released_one_after_another_not_all_at_once()
+    {
+        var plan = LevelPlans.For(HuntingMap.Alpine)[9];
+        var firstLegs = plan.Animals.Select(a => Vector2.Distance(a.Start, a.Loop[0]) / AnimalKinds.ForGround(a.Tag).PatrolSpeed).ToArray();
+
+        Assert.True(firstLegs.Max() - firstLegs.Min() > 45f);
+        Assert.True(firstLegs.Count(t => t < 15f) <= 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_steady_hunter_wins_the_level_and_one_who_walks_up_to_the_animals_is_killed(int level)
+    {
+        var steady = LevelPlay.Play(level, shootingRange: 22f);
+        Assert.True(steady.Won, $"steady hunter on level {level}: {steady}");
+
+        var reckless = LevelPlay.Play(level, shootingRange: 3f);
+        Assert.Equal("killed", reckless.Reason);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(9)]
+    public void A_player_who_never_shoots_fails(int level)
+    {
+        var idle = LevelPlay.Play(level, shootingRange: null);
+        Assert.False(idle.Won);
+        Assert.True(idle.Lost);
+    }
+}
