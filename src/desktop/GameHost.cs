@@ -63,7 +63,7 @@ internal sealed class GameHost
         {
             Seed = _options.Seed ?? Environment.TickCount & int.MaxValue,
             // The frame-time run must not touch the player's progress.
-            Store = _options.Bench
+            Store = _options.HuntLevel != null
                 ? HuntingGrounds.Platform.Storage.ProgressStore.InMemory(_log)
                 : ProgressStorage.Open(dataDirectory, _log),
             Log = _log,
@@ -94,9 +94,13 @@ internal sealed class GameHost
             _ui = ui = new UiRenderer();
             _audio = audio = new AudioOutput();
             GameBootstrap.Wire(_runtime);
-            if (_options.Bench) HuntingGrounds.Game.Mission.ScriptedHunt.Prepare(_runtime.Store);
-            _runtime.LoadSceneNow(_options.Bench ? HuntingGrounds.Game.Mission.ScriptedHunt.Scene : _options.Scene ?? _scenes.Find(0)!.Name);
-            if (_options.Bench) HuntingGrounds.Game.Mission.ScriptedHunt.Begin(_runtime);
+            if (_options.HuntLevel is int level)
+            {
+                HuntingGrounds.Game.Mission.ScriptedHunt.Prepare(_runtime.Store, level);
+                _runtime.LoadSceneNow(HuntingGrounds.Game.Mission.ScriptedHunt.SceneFor(level));
+                HuntingGrounds.Game.Mission.ScriptedHunt.Begin(_runtime);
+            }
+            else _runtime.LoadSceneNow(_options.Scene ?? _scenes.Find(0)!.Name);
             RunFrames();
             _runtime.Store.Flush();
             if (_options.Stats || _options.Bench) Console.WriteLine(_stats.Summary());

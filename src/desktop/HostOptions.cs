@@ -32,6 +32,9 @@ internal sealed class HostOptions
 
     /// <summary>The frame-time run: the largest level played by the scripted hunter, progress kept in memory.</summary>
     public bool Bench { get; set; }
+
+    /// <summary>A level (0 to 9) played by the scripted hunter, progress kept in memory.</summary>
+    public int? HuntLevel { get; set; }
 }
 
 /// <summary>The outcome of reading the command line: options, or one line saying what was wrong.</summary>
@@ -47,7 +50,7 @@ internal static class OptionsParser
 {
     public const string Usage =
         "usage: HuntingGrounds [--scene NAME] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH]\n" +
-        "                      [--windowed | --fullscreen] [--fixed-step] [--debug-view] [--stats] [--fps N] [--bench]\n" +
+        "                      [--windowed | --fullscreen] [--fixed-step] [--debug-view] [--stats] [--fps N] [--bench] [--hunt-level N]\n" +
         "keys: F3 debug view, F11 fullscreen, F12 screenshot (screenshots/shot-NNN.png)";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -69,6 +72,13 @@ internal static class OptionsParser
                 case "--debug-view": o.DebugView = true; break;
                 case "--stats": o.Stats = true; break;
                 case "--bench": o.Bench = true; break;
+                case "--hunt-level":
+                    if (TakeInt(args, ref i, arg, 0, "a level from 0 to 9", out int level, out error))
+                    {
+                        if (level > 9) error = "--hunt-level takes a level from 0 to 9";
+                        else o.HuntLevel = level;
+                    }
+                    break;
                 case "--data-dir":
                     if (TakeValue(args, ref i, arg, out var dir, out error)) o.DataDirectory = dir;
                     break;
@@ -98,7 +108,11 @@ internal static class OptionsParser
             }
             if (error != null) return new ParseResult(null, error);
         }
-        if (o.Bench) o.Frames ??= 600;
+        if (o.Bench)
+        {
+            o.Frames ??= 600;
+            o.HuntLevel ??= 9;
+        }
         return new ParseResult(o, null);
     }
 

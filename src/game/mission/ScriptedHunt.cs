@@ -5,17 +5,19 @@ using HuntingGrounds.Platform.Storage;
 namespace HuntingGrounds.Game.Mission;
 
 /// <summary>
-/// The frame-time run: the largest level, hunted by the scripted player, who cannot be killed so every frame
-/// measured is a frame of play.
+/// A level hunted by the scripted player, who cannot be killed, so every frame is a frame of play: the
+/// frame-time run (the largest level) and a quick way to see a level played to its end.
 /// </summary>
 public static class ScriptedHunt
 {
-    public const string Scene = "Hospital_EXAMPLE_2";
-    public const int Level = 9;
+    /// <summary>The largest level: the frame-time run's.</summary>
+    public const int Largest = 9;
 
-    public static void Prepare(ProgressStore store)
+    public static string SceneFor(int level) => LevelLoading.SceneFor(level) ?? LevelLoading.SceneFor(Largest)!;
+
+    public static void Prepare(ProgressStore store, int level)
     {
-        store.SetInt(ProgressKeys.LevelNumber, Level);
+        store.SetInt(ProgressKeys.LevelNumber, level);
         store.SetInt(ProgressKeys.Sound, 1);
         store.SetInt(ProgressKeys.Music, 1);
     }

@@ -99,7 +99,11 @@ public class MissionFlowTests
         Assert.Equal("00:00:00", manager.Timer!.Text);
         Assert.Equal("Time Out", manager.reasonTxt!.Text);
         Assert.True(runtime.StepUntil(() => runtime.IsShown("GameOverPanel"), 300));
+        runtime.Step(GameWorld.Frame);
         Assert.True(manager.reasonTxt.Enabled);
+        // Never written, "TotallCash" shows as the level's cash on the failure panel.
+        var shownTotal = runtime.FindIncludingInactive("GameOverPanel")!.FindDescendant("TotalCashValue")!.Get<HuntingGrounds.Platform.Ui.Label>()!;
+        Assert.Equal("1250", shownTotal.Text);
         Assert.Equal(0, runtime.Store.GetInt(ProgressKeys.LevelNumber));
         Assert.Equal(0, runtime.Store.GetInt(ProgressKeys.Cash));
         Assert.False(runtime.Store.HasKey(ProgressKeys.TotallCash));

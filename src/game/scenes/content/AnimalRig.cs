@@ -51,9 +51,9 @@ internal sealed class AnimalBuilder
 {
     private readonly string _name;
     private readonly Vector3?[] _joints = new Vector3?[AnimalRig.JointCount];
-    private readonly List<ShapeSpec> _shapes = new();
+    private readonly List<ShapeEntry> _shapes = new();
 
-    private readonly record struct ShapeSpec(string Name, PrimitiveShape Shape, int Joint, Vector3 At, Quaternion Rotation, Vector3 Size, Colour Colour);
+    private readonly record struct ShapeEntry(string Name, PrimitiveShape Shape, int Joint, Vector3 At, Quaternion Rotation, Vector3 Size, Colour Colour);
 
     public AnimalBuilder(string name) => _name = name;
 
@@ -72,7 +72,7 @@ internal sealed class AnimalBuilder
 
     public AnimalBuilder Shape(string name, PrimitiveShape shape, int joint, Vector3 at, Vector3 size, Colour colour, Quaternion? rotation = null)
     {
-        _shapes.Add(new ShapeSpec(name, shape, joint, at, rotation ?? Quaternion.Identity, size, colour));
+        _shapes.Add(new ShapeEntry(name, shape, joint, at, rotation ?? Quaternion.Identity, size, colour));
         return this;
     }
 

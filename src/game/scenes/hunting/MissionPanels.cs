@@ -134,7 +134,7 @@ public static class MissionPanels
         var (root, window) = ui.Dialog(canvas, "GameOverPanel", "MISSION FAILED", 700f, 560f);
         manager.reasonTxt = ui.Label(window, "ReasonText", "", UiLayout.TopBand(34f, 76f, 40f), UiStyle.HeadingSize, TextAlign.Center, UiStyle.Bad, bold: true);
         root.Object.Add<FailureReason>().Reason = manager.reasonTxt;
-        Stats(ui, window, manager, 116f);
+        MirroredStats(ui, window, manager, 116f);
         Actions(ui, window, controller, primary: ("RetryButton", "RETRY", nameof(UIController.Retry)));
         return root;
     }
@@ -147,6 +147,17 @@ public static class MissionPanels
         manager._LevelCash = StatLine(ui, card, "LevelCash", "Level reward", 2);
         manager._KilledCash = StatLine(ui, card, "KilledCash", "Kill bonus", 3);
         manager._TotalCash = StatLine(ui, card, "TotalCash", "Total earnings", 4);
+    }
+
+    /// <summary>The failure panel shows the figures the mission writes into the completion panel's labels.</summary>
+    private static void MirroredStats(UiBuilder ui, Panel window, gameManager manager, float top)
+    {
+        var card = ui.Panel(window, "Stats", UiLayout.TopBand(250f, top, 50f), PanelKind.Card);
+        Label?[] sources = { manager._animalTargets, manager._animalAchieved, manager._LevelCash, manager._KilledCash, manager._TotalCash };
+        string[] names = { "Targets", "Achieved", "LevelCash", "KilledCash", "TotalCash" };
+        string[] captions = { "Animals to hunt", "Animals hunted", "Level reward", "Kill bonus", "Total earnings" };
+        for (int i = 0; i < names.Length; i++)
+            StatLine(ui, card, names[i], captions[i], i).Object.Add<LabelMirror>().Source = sources[i];
     }
 
     private static Label StatLine(UiBuilder ui, Panel card, string name, string caption, int row)
