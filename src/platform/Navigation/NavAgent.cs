@@ -24,6 +24,8 @@ public sealed class NavAgent : Behaviour
     /// <summary>The agent stands once the rest of its path is this short.</summary>
     public float StoppingDistance;
 
+    private const float ArrivalInset = 0.98f;
+
     /// <summary>Body radius; moving agents keep this far from each other's bodies.</summary>
     public float Radius = 0.5f;
 
@@ -276,7 +278,8 @@ public sealed class NavAgent : Behaviour
             _speed = 0f;
             return;
         }
-        float toStop = PathRemaining() - MathF.Max(0f, StoppingDistance);
+        // Come to rest a hair inside the stopping distance, so "closer than the stopping distance" holds on arrival.
+        float toStop = PathRemaining() - MathF.Max(0f, StoppingDistance) * ArrivalInset;
         if (!(toStop > 1e-4f))
         {
             _speed = 0f;

@@ -163,8 +163,7 @@ public sealed class GroundAnimalTests
         if (indexAfter == 0) Assert.Equal(waypoint, stag.Get<NavAgent>()!.Destination);
     }
 
-    [Fact(Skip = "NavAgent comes to rest at exactly its stopping distance, so a waypoint is never strictly inside it; "
-                 + "needs the agent to stand a little inside (reported to the lead)")]
+    [Fact]
     public void A_patrol_reaches_each_waypoint_of_its_loop_in_turn()
     {
         var w = new WildlifeWorld();

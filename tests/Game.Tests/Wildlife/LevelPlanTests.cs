@@ -2,6 +2,9 @@ using System.Numerics;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Scenes.Hunting;
+using HuntingGrounds.Game.Tests.Support;
+using HuntingGrounds.Platform.Navigation;
+using TerrainBehaviour = HuntingGrounds.Platform.Terrain.Terrain;
 
 namespace HuntingGrounds.Game.Tests.Wildlife;
 
@@ -36,6 +39,42 @@ public sealed class LevelPlanTests
                     Assert.True(a.Stop <= a.AttackDistance, where);
                 }
                 Assert.NotEmpty(plan.Ambient);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("Hospital_EXAMPLE")]
+    [InlineData("Hospital_EXAMPLE1")]
+    [InlineData("Hospital_EXAMPLE_2")]
+    public void Every_animal_can_walk_its_loop_and_on_to_the_player(string scene)
+    {
+        var map = HuntingMap.All.First(m => m.SceneName == scene);
+        var runtime = GameWorld.Create();
+        runtime.LoadSceneNow(scene);
+        var terrain = TerrainBehaviour.Active(runtime)!;
+        var path = new NavPath();
+        Vector3 World(Vector2 p)
+        {
+            var w = HuntingMap.Origin + new Vector3(p.X, 0f, p.Y);
+            return w with { Y = terrain.SampleWorldHeight(w) };
+        }
+        void Walkable(Vector2 from, Vector2 to, string what)
+        {
+            runtime.Navigation.FindPath(World(from), World(to), NavArea.All, path);
+            Assert.True(path.Status == NavPathStatus.Complete, $"{scene}: {what} is {path.Status}");
+        }
+
+        var plans = LevelPlans.For(map);
+        for (int level = 0; level < plans.Length; level++)
+        {
+            var plan = plans[level];
+            foreach (var a in plan.Animals)
+            {
+                Walkable(a.Start, a.Loop[0], $"level {level} {a.Tag}'s way to its first waypoint");
+                for (int i = 0; i < a.Loop.Length; i++)
+                    Walkable(a.Loop[i], a.Loop[(i + 1) % a.Loop.Length], $"level {level} {a.Tag}'s loop");
+                Walkable(a.Loop[0], plan.Spawn, $"level {level} {a.Tag}'s charge");
             }
         }
     }

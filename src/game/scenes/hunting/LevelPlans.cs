@@ -33,6 +33,12 @@ public static class LevelPlans
     /// <summary>Radius of the flattened ground round a level's hunting centre (the scene flattens 16 m).</summary>
     private const float FlatRadius = 13f;
 
+    /// <summary>How far the hunting ground keeps from a lake's shore, so its flattened ground is dry.</summary>
+    private const float HuntGroundMargin = 18f;
+
+    /// <summary>Seconds between one animal's charge and the next, where the time limit leaves room for it.</summary>
+    private const float ReleaseInterval = 7.5f;
+
     /// <summary>Seconds from a first waypoint arrival to the charge.</summary>
     private const float PauseSeconds = 4f;
 
@@ -50,9 +56,16 @@ public static class LevelPlans
     private static LevelPlan Make(HuntingMap map, int level)
     {
         var rng = new RandomSource(map.Seed * 31 + level * 7919);
-        float angle = (level * 36f + map.Seed % 90) * MathUtil.Deg2Rad;
-        var spawn = Clamp(new Vector2(Centre, Centre) + 78f * Dir(angle));
-        var hunt = Clamp(new Vector2(Centre, Centre) + 34f * Dir(angle + 0.9f));
+        float baseAngle = (level * 36f + map.Seed % 90) * MathUtil.Deg2Rad;
+        Vector2 spawn = default, hunt = default;
+        // Turn the level round the map until neither its hunting ground nor its spawn lies in a lake.
+        for (int turn = 0; turn < 17; turn++)
+        {
+            float angle = baseAngle + turn * 0.37f;
+            spawn = Clamp(new Vector2(Centre, Centre) + 78f * Dir(angle));
+            hunt = Clamp(new Vector2(Centre, Centre) + 34f * Dir(angle + 0.9f));
+            if (Dry(map, hunt, HuntGroundMargin) && Dry(map, spawn, 8f)) break;
+        }
         var pickup = spawn + Vector2.Normalize(hunt - spawn) * 6f + Perp(hunt - spawn) * 3f;
         var row = LevelTable.Rows[level];
         return new LevelPlan(spawn, hunt, Clamp(pickup), Animals(map, level, row, spawn, hunt, rng), Ambient(map, level, hunt, rng));
@@ -63,9 +76,10 @@ public static class LevelPlans
         int count = row.Targets + 1;
         var tags = ReleaseOrder(map, level, count);
         float away = MathF.Atan2(hunt.Y - spawn.Y, hunt.X - spawn.X);
-        // The first charge comes a little after the hunt starts; the last well inside the time limit.
+        // The first charge comes a little after the hunt starts, the others about one every ReleaseInterval
+        // seconds, the last by sixty per cent of the time limit.
         float first = 7f;
-        float last = row.TimeLimit * (level < 5 ? 0.5f : 0.4f);
+        float last = first + MathF.Min(row.TimeLimit * 0.6f, (count - 1) * ReleaseInterval);
         var animals = new AnimalPlan[count];
         for (int i = 0; i < count; i++)
         {
@@ -75,8 +89,8 @@ public static class LevelPlans
             // They come from the far side of the hunting ground, in a fan, never from behind the player.
             float bearing = away + rng.Range(-1.1f, 1.1f);
             var firstPoint = Clamp(hunt + Dir(bearing) * rng.Range(4f, FlatRadius - 3f));
-            float walk = MathF.Max(0f, chargeAt - PauseSeconds) * kind.PatrolSpeed + kind.StoppingDistance;
-            var start = Clamp(firstPoint + Dir(bearing + rng.Range(-0.3f, 0.3f)) * MathF.Max(walk, kind.StoppingDistance + 2f));
+            float walk = MathF.Max(MathF.Max(0f, chargeAt - PauseSeconds) * kind.PatrolSpeed + kind.StoppingDistance, kind.StoppingDistance + 2f);
+            var start = StartFor(map, firstPoint, bearing + rng.Range(-0.3f, 0.3f), walk);
 
             int points = rng.Range(3, 5);
             var loop = new Vector2[points];
@@ -87,6 +101,27 @@ public static class LevelPlans
             animals[i] = new AnimalPlan(tag, start, loop, AttackDistance(tag, level), kind.StoppingDistance + StopMargin);
         }
         return animals;
+    }
+
+    /// <summary>A start this far from the first waypoint in about this direction, on dry land: turned aside from a lake, or nearer.</summary>
+    private static Vector2 StartFor(HuntingMap map, Vector2 firstPoint, float bearing, float distance)
+    {
+        for (float d = distance; d > 2f; d *= 0.8f)
+            for (int t = 0; t < 9; t++)
+            {
+                float b = bearing + (t % 2 == 0 ? 1f : -1f) * ((t + 1) / 2) * 0.3f;
+                var p = Clamp(firstPoint + Dir(b) * d);
+                if (Dry(map, p, 3f)) return p;
+            }
+        return firstPoint + Dir(bearing) * 2f;
+    }
+
+    /// <summary>Whether a point lies at least <paramref name="margin"/> outside every lake basin and its shore.</summary>
+    private static bool Dry(HuntingMap map, Vector2 p, float margin)
+    {
+        foreach (var b in map.Basins)
+            if (Vector2.Distance(p, b.Centre) < b.Radius + b.Falloff + margin) return false;
+        return true;
     }
 
     /// <summary>
@@ -123,7 +158,7 @@ public static class LevelPlans
             "Rabit" => 8f,
             _ => 12f,
         };
-        return keen + level * 0.6f;
+        return keen + level * 0.4f;
     }
 
     private static AmbientPlan[] Ambient(HuntingMap map, int level, Vector2 hunt, RandomSource rng)
