@@ -1,4 +1,5 @@
 using System.Numerics;
+using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Physics;
@@ -14,6 +15,12 @@ public sealed class CharacterMotor : Behaviour
     public float JumpSpeed = 5.5f;
     public float Gravity = 20f;
     public bool CanControl = true;
+    public AudioClip? FootstepSound;
+
+    /// <summary>Metres walked between two footsteps.</summary>
+    public float StepLength = 1.9f;
+
+    private float _walked;
 
     private CharacterController? _controller;
     private float _verticalSpeed;
@@ -55,5 +62,15 @@ public sealed class CharacterMotor : Behaviour
         Velocity = velocity;
         if (_controller != null) _controller.Move(velocity * dt);
         else Transform.Position += horizontal * dt;
+        Footsteps(grounded ? horizontal.Length() * dt : 0f);
+    }
+
+    private void Footsteps(float walked)
+    {
+        if (FootstepSound == null || walked <= 0f) return;
+        _walked += walked;
+        if (_walked < StepLength) return;
+        _walked = 0f;
+        if (Runtime.Kit.SoundEnabled()) Object.Get<AudioSource>()?.PlayOneShot(FootstepSound, 0.6f);
     }
 }

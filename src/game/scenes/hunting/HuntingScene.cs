@@ -38,7 +38,7 @@ public static class HuntingScene
 
         var click = runtime.Create("ButtonClick");
         var clickSource = click.Add<AudioSource>();
-        clickSource.Clip = SoundSynth.Click();
+        clickSource.Clip = WildlifeSounds.Click;
         clickSource.RealTime = true;
 
         // The controller starts before the mission manager: it unfreezes the game, and the manager's start-up
@@ -78,7 +78,7 @@ public static class HuntingScene
 
         var ambience = runtime.Create("Ambience");
         var bg = ambience.Add<AudioSource>();
-        bg.Clip = SoundSynth.Ambience();
+        bg.Clip = WildlifeSounds.Ambience;
         bg.Loop = true;
         bg.Volume = 0.45f;
         manager.BgSound.Add(bg);
@@ -86,6 +86,9 @@ public static class HuntingScene
         MissionPanels.Build(runtime, manager, controller, map.Title);
         player.Pause.PauseMenu = controller.PausePanel;
         player.Gun.Apply(GunCatalog.EquippedStats(runtime.Store));
+        player.Gun.ShotSound = WildlifeSounds.Gunshot;
+        player.Gun.ReloadSound = WildlifeSounds.Click;
+        player.Motor.FootstepSound = WildlifeSounds.Footstep;
     }
 
     private static TerrainBehaviour BuildTerrain(Runtime runtime, HuntingMap map, LevelPlan[] plans)
@@ -252,7 +255,7 @@ public static class HuntingScene
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(1.6f, 1.6f, 1.6f);
         trigger.Center = new Vector3(0, 0.6f, 0);
-        crate.Add<AmmoPickup>();
+        crate.Add<AmmoPickup>().PickupSound = WildlifeSounds.Click;
         crate.SetActive(false);
         return crate;
     }
