@@ -23,6 +23,7 @@ internal sealed class ModelDrawer : IDisposable
     private readonly InstanceList[] _opaque = new InstanceList[MeshKinds * Levels];
     private readonly InstanceList[] _translucent = new InstanceList[MeshKinds * Levels];
     private readonly List<ModelRenderer> _renderers = new();
+    private readonly List<HuntingGrounds.Platform.Effects.ParticleEmitter> _emitters = new();
     private readonly Dictionary<Model, (int Parts, float Radius)> _bounds = new(ReferenceEqualityComparer.Instance);
     private Matrix4x4[] _placements = new Matrix4x4[64];
 
@@ -65,6 +66,32 @@ internal sealed class ModelDrawer : IDisposable
             AddParts(model, renderer, world, level * MeshKinds);
         }
         _renderers.Clear();
+        CollectParticles(runtime, view);
+    }
+
+    /// <summary>Particles as small coarse spheres: puffs of dust, blood and muzzle smoke.</summary>
+    private void CollectParticles(Runtime runtime, in ViewContext view)
+    {
+        _emitters.Clear();
+        runtime.FindAll(_emitters);
+        int slot = (Levels - 1) * MeshKinds + (int)PrimitiveKind.Sphere;
+        for (int e = 0; e < _emitters.Count; e++)
+        {
+            var emitter = _emitters[e];
+            if (!emitter.IsLive || emitter.Count == 0) continue;
+            var positions = emitter.Positions;
+            var sizes = emitter.Sizes;
+            var colours = emitter.Colours;
+            for (int i = 0; i < positions.Length; i++)
+            {
+                var colour = colours[i];
+                if (colour.A <= 0.004f || !view.MayShow(positions[i], sizes[i])) continue;
+                var lists = colour.A < 0.996f ? _translucent : _opaque;
+                lists[slot].Add(RenderMath.PackInstance(Matrix4x4.CreateScale(Safe(sizes[i])) * Matrix4x4.CreateTranslation(positions[i]), colour));
+                PartsDrawn++;
+            }
+        }
+        _emitters.Clear();
     }
 
     private void AddParts(Model model, ModelRenderer renderer, in Matrix4x4 world, int slot)

@@ -25,8 +25,13 @@ public sealed class FirstPersonGun : Behaviour
     public SceneObject? MuzzleFlash;
     public SceneObject? ViewModel;
 
-    /// <summary>Spawned at each hit point, facing out of the surface.</summary>
+    /// <summary>Spawned at each hit point, facing out of the surface, and removed after <see cref="EffectSeconds"/>.</summary>
     public SceneObject? HitEffect;
+
+    /// <summary>Spawned instead of <see cref="HitEffect"/> where a shot hits a creature.</summary>
+    public SceneObject? CreatureHitEffect;
+
+    public float EffectSeconds = 1.5f;
 
     private float _cooldown;
     private float _reloadLeft;
@@ -109,8 +114,9 @@ public sealed class FirstPersonGun : Behaviour
             LastHit = hit;
             var creature = hit.Collider.Object.GetInParent<CreatureHealth>();
             creature?.TakeDamage(Damage);
-            if (HitEffect != null)
-                Runtime.Spawn(HitEffect, hit.Point, MathUtil.LookRotation(hit.Normal));
+            var effect = creature != null && CreatureHitEffect != null ? CreatureHitEffect : HitEffect;
+            if (effect != null)
+                Runtime.Destroy(Runtime.Spawn(effect, hit.Point, MathUtil.LookRotation(hit.Normal)), EffectSeconds);
         }
         else LastHit = null;
         if (Ammo == 0) Reload();

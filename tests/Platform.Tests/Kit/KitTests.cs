@@ -221,6 +221,21 @@ public class GunTests
     }
 
     [Fact]
+    public void A_creature_hit_leaves_its_own_effect_at_the_hit_point_for_a_moment()
+    {
+        var (runtime, gun, _, _) = Range();
+        gun.HitEffect = new SceneObject("Dust");
+        gun.CreatureHitEffect = new SceneObject("Blood");
+        gun.EffectSeconds = 0.5f;
+        Click(runtime);
+        var effect = runtime.Find("Blood(Clone)")!;
+        Assert.Null(runtime.Find("Dust(Clone)"));
+        Assert.True(Vector3.Distance(new Vector3(0, 1.6f, -9.5f), effect.Transform.Position) < 0.01f);
+        runtime.Step(40, TestWorld.Frame);
+        Assert.True(effect.IsDestroyed);
+    }
+
+    [Fact]
     public void The_fire_rate_spaces_shots_and_an_empty_magazine_reloads()
     {
         var (runtime, gun, _, _) = Range();

@@ -89,6 +89,8 @@ public static class HuntingScene
         player.Gun.ShotSound = WildlifeSounds.Gunshot;
         player.Gun.ReloadSound = WildlifeSounds.Click;
         player.Motor.FootstepSound = WildlifeSounds.Footstep;
+        player.Gun.HitEffect = HitEffects.Dust();
+        player.Gun.CreatureHitEffect = HitEffects.Blood();
     }
 
     private static TerrainBehaviour BuildTerrain(Runtime runtime, HuntingMap map, LevelPlan[] plans)
