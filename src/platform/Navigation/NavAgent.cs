@@ -58,6 +58,10 @@ public sealed class NavAgent : Behaviour
     private bool _hasPath;
     private int _next;
     private int _pathEpoch = -1;
+    private Vector3 _searchedGoal;
+
+    /// <summary>Full path searches this agent has asked for (a same-cell goal only moves the path's end).</summary>
+    public int PathSearches { get; private set; }
     private float _speed;
     private Vector3 _velocity;
     private bool _stopped;
@@ -254,7 +258,13 @@ public sealed class NavAgent : Behaviour
             _next = Math.Min(_next, _path.Count - 1);
             return;
         }
+        // The same unreachable goal again: the walk towards its closest reachable point stands, so a chase of a
+        // goal that cannot be reached costs one search, not one a frame.
+        if (_hasPath && _pathEpoch == world.Epoch && _status == NavPathStatus.Partial && world.SameCell(_searchedGoal, _destination))
+            return;
         world.FindPath(_ground, _destination, AreaMask, _path);
+        PathSearches++;
+        _searchedGoal = _destination;
         _status = _path.Status;
         _hasPath = _status != NavPathStatus.Invalid && _path.Count > 0;
         _next = _path.Count > 1 ? 1 : 0;

@@ -209,6 +209,26 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void Chasing_the_same_unreachable_goal_every_frame_searches_once()
+    {
+        var runtime = NavScene.Flat(extra: r => NavScene.Wall(r, new Vector2(25f, 0f), new Vector2(25f, 40f)));
+        var agent = NavScene.Agent(runtime, new Vector3(10f, 0f, 20f), speed: 4f);
+        for (int frame = 0; frame < 120; frame++)
+        {
+            // A target shuffling about inside one cell behind the wall, as a chased player does.
+            agent.SetDestination(new Vector3(35.2f + 0.1f * (frame % 3), 0f, 20.3f));
+            runtime.Step(TestWorld.Frame);
+        }
+        Assert.Equal(NavPathStatus.Partial, agent.PathStatus);
+        Assert.Equal(1, agent.PathSearches);
+        Assert.True(agent.Transform.Position.X > 14f, "the agent still walks towards the closest reachable point");
+
+        agent.SetDestination(new Vector3(35.2f, 0f, 30.5f));
+        runtime.Step(TestWorld.Frame);
+        Assert.Equal(2, agent.PathSearches);
+    }
+
+    [Fact]
     public void Warp_moves_at_once_and_reset_drops_the_path()
     {
         var runtime = NavScene.Flat();
