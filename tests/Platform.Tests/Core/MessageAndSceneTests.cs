@@ -93,7 +93,6 @@ public class MessageAndSceneTests
     {
         public string Next = "";
         public bool LoadOnFrame;
-        public int FramesAfterRequest;
         protected internal override void EveryFrame()
         {
             if (LoadOnFrame) { Runtime.LoadScene(Next); LoadOnFrame = false; }
