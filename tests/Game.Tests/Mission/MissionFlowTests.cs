@@ -266,4 +266,26 @@ public class MissionFlowTests
         Assert.Equal(equipped.SpreadDegrees, gun.SpreadDegrees);
         Assert.NotEqual(GunCatalog.Guns[0].Stats.Damage, gun.Damage);
     }
+
+    [Fact]
+    public void Settings_opened_from_the_pause_panel_switch_sound_and_leave_the_game_paused()
+    {
+        var runtime = StartMission("Hospital_EXAMPLE", 0);
+        runtime.Ui.Press("HuntButton");
+        runtime.Step(10, GameWorld.Frame);
+        runtime.Ui.Press("PauseButton");
+        runtime.Step(GameWorld.Frame);
+        Assert.True(runtime.Ui.Press("PauseSettingsButton"));
+        runtime.Step(GameWorld.Frame);
+        Assert.True(runtime.IsShown("SettingsPanel"));
+        Assert.True(runtime.Ui.Press("SoundToggle"));
+        runtime.Step(GameWorld.Frame);
+        Assert.Equal(0, runtime.Store.GetInt(ProgressKeys.Sound));
+        Assert.True(runtime.Ui.Press("OkButton"));
+        runtime.Step(GameWorld.Frame);
+        Assert.False(runtime.IsShown("SettingsPanel"));
+        Assert.True(runtime.IsShown("PausePanel"));
+        Assert.Equal(0f, runtime.Clock.Scale);
+        Assert.True(UIController.isPause);
+    }
 }

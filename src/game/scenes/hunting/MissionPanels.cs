@@ -23,8 +23,8 @@ public static class MissionPanels
 
         var settingsButton = BuildPlayUi(ui, canvas, manager, controller);
         BuildObjective(ui, canvas, manager, levelText);
-        BuildPause(ui, canvas, controller);
-        BuildSettings(ui, canvas, controller, runtime, settingsButton);
+        var pauseSettings = BuildPause(ui, canvas, controller);
+        BuildSettings(ui, canvas, controller, runtime, settingsButton, pauseSettings);
         manager.MissionCompletePanel = BuildComplete(ui, canvas, manager, controller).Object;
         manager.GameOverPanel = BuildFailed(ui, canvas, manager, controller).Object;
     }
@@ -53,7 +53,6 @@ public static class MissionPanels
 
         ui.IconButton(play, "PauseButton", "pause", UiLayout.At(UiAnchor.TopRight, -24f, 14f, 64f, 64f)).Bind(controller, nameof(UIController.Pause));
         var settings = ui.IconButton(play, "SettingsButton", "gear", UiLayout.At(UiAnchor.TopRight, -100f, 14f, 64f, 64f));
-        settings.Bind(controller, nameof(UIController.Settings));
 
         var ammo = ui.Panel(play, "AmmoPanel", UiLayout.At(UiAnchor.BottomRight, -24f, -24f, 240f, 60f), PanelKind.Window);
         ammo.BlocksClicks = false;
@@ -97,16 +96,24 @@ public static class MissionPanels
         return ui.Label(card, name + "Value", value, UiLayout.RightColumn(140f, 18f), 30f, TextAlign.Right, UiStyle.AccentLight, bold: true);
     }
 
-    private static void BuildPause(UiBuilder ui, Canvas canvas, UIController controller)
+    /// <summary>The pause panel; returns its settings button, which the settings panel wires.</summary>
+    private static Button BuildPause(UiBuilder ui, Canvas canvas, UIController controller)
     {
-        var (root, window) = ui.Dialog(canvas, "PausePanel", "PAUSED", 460f, 400f);
+        var (root, window) = ui.Dialog(canvas, "PausePanel", "PAUSED", 460f, 480f);
         controller.PausePanel = root.Object;
         ui.Button(window, "ResumeButton", "RESUME", UiLayout.At(UiAnchor.Top, 0f, 110f, 320f, 64f)).Bind(controller, nameof(UIController.Resume));
         ui.Button(window, "RetryButton", "RETRY", UiLayout.At(UiAnchor.Top, 0f, 190f, 320f, 64f), ButtonKind.Secondary).Bind(controller, nameof(UIController.Retry));
-        ui.Button(window, "MainMenuButton", "MAIN MENU", UiLayout.At(UiAnchor.Top, 0f, 270f, 320f, 64f), ButtonKind.Danger).Bind(controller, nameof(UIController.MainMenu));
+        var settings = ui.Button(window, "PauseSettingsButton", "SETTINGS", UiLayout.At(UiAnchor.Top, 0f, 270f, 320f, 64f), ButtonKind.Ghost);
+        settings.Icon = "gear";
+        ui.Button(window, "MainMenuButton", "MAIN MENU", UiLayout.At(UiAnchor.Top, 0f, 350f, 320f, 64f), ButtonKind.Danger).Bind(controller, nameof(UIController.MainMenu));
+        return settings;
     }
 
-    private static void BuildSettings(UiBuilder ui, Canvas canvas, UIController controller, Runtime runtime, Button open)
+    /// <summary>
+    /// The settings panel, opened from the play display (freezing the game through the controller, and OK
+    /// unfreezing it) or over the pause panel (the game stays paused; OK closes only the settings).
+    /// </summary>
+    private static void BuildSettings(UiBuilder ui, Canvas canvas, UIController controller, Runtime runtime, Button open, Button openFromPause)
     {
         var (root, window) = ui.Dialog(canvas, "SettingsPanel", "SETTINGS", 460f, 340f);
         root.Object.SetActive(false);
@@ -116,9 +123,25 @@ public static class MissionPanels
         var music = ui.Toggle(window, "MusicToggle", "Music", UiLayout.At(UiAnchor.Top, 0f, 164f, 320f, 52f), store.IsOn(ProgressKeys.Music));
         music.OnChanged = on => store.SetInt(ProgressKeys.Music, on ? 1 : 0);
         var ok = ui.Button(window, "OkButton", "OK", UiLayout.At(UiAnchor.Bottom, 0f, -30f, 240f, 60f));
-        ok.OnPress = () => root.Object.SetActive(false);
-        ok.Bind(controller, nameof(UIController.OK));
-        open.OnPress = () => root.Object.SetActive(true);
+        bool fromPause = false;
+        ok.OnPress = () =>
+        {
+            root.Object.SetActive(false);
+            if (!fromPause) controller.OK();
+        };
+        open.OnPress = () =>
+        {
+            fromPause = false;
+            root.Object.SetActive(true);
+        };
+        open.Bind(controller, nameof(UIController.Settings));
+        openFromPause.OnPress = () =>
+        {
+            // Over the pause panel, which stays up: the game stays paused and the pause keys stay blocked.
+            fromPause = true;
+            controller.ButtonClick();
+            root.Object.SetActive(true);
+        };
     }
 
     private static Panel BuildComplete(UiBuilder ui, Canvas canvas, gameManager manager, UIController controller)
