@@ -15,6 +15,7 @@ public static class GameWorld
         gameManager.ResetShared();
         UIController.ResetShared();
         AdsManager.ResetShared();
+        HuntingGrounds.Game.Wildlife.MovetoWayPoint.isatt = false;
         var log = new Log();
         var store = ProgressStore.InMemory(log);
         seedStore?.Invoke(store);
