@@ -52,4 +52,23 @@ public class LevelPlaythroughTests
         Assert.True(runtime.StepUntil(() => runtime.IsShown("GameOverPanel"), 600));
         Assert.Equal(level, runtime.Store.GetInt(ProgressKeys.LevelNumber));
     }
+
+    [Fact]
+    public void The_same_seed_and_the_same_play_give_the_same_hunt()
+    {
+        string Play()
+        {
+            var (runtime, manager) = Begin(6);
+            runtime.FindWithTag("Player")!.Add<AutoHunter>();
+            runtime.Step(60 * 20, GameWorld.Frame);
+            var state = new System.Text.StringBuilder();
+            state.Append(manager.totalZombieDeath).Append('|').Append(manager.gameTime.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+            foreach (var c in runtime.Kit.Creatures) state.Append('|').Append(c.Name).Append(c.Transform.Position.ToString("F5", System.Globalization.CultureInfo.InvariantCulture));
+            state.Append('|').Append(runtime.FindWithTag("Player")!.Transform.Position.ToString("F5", System.Globalization.CultureInfo.InvariantCulture));
+            return state.ToString();
+        }
+        var first = Play();
+        Assert.Equal(first, Play());
+        Assert.NotEqual('0', first[0]); // the hunter has shot something: the run compared is a real hunt
+    }
 }
