@@ -265,6 +265,8 @@ public class MissionFlowTests
         Assert.Equal(equipped.ShotsPerSecond, gun.ShotsPerSecond);
         Assert.Equal(equipped.SpreadDegrees, gun.SpreadDegrees);
         Assert.NotEqual(GunCatalog.Guns[0].Stats.Damage, gun.Damage);
+        var held = runtime.FindIncludingInactive("EquippedGun")!.Get<HuntingGrounds.Platform.Rendering.ModelRenderer>()!;
+        Assert.Same(GunCatalog.Guns[2].Model, held.Model);
     }
 
     [Fact]

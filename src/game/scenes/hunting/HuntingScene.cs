@@ -86,11 +86,28 @@ public static class HuntingScene
         MissionPanels.Build(runtime, manager, controller, map.Title);
         player.Pause.PauseMenu = controller.PausePanel;
         player.Gun.Apply(GunCatalog.EquippedStats(runtime.Store));
+        HoldEquippedGun(runtime, player);
         player.Gun.ShotSound = WildlifeSounds.Gunshot;
         player.Gun.ReloadSound = WildlifeSounds.Click;
         player.Motor.FootstepSound = WildlifeSounds.Footstep;
         player.Gun.HitEffect = HitEffects.Dust();
         player.Gun.CreatureHitEffect = HitEffects.Blood();
+    }
+
+    /// <summary>The player holds the gun he equipped in the store, not the kit's stand-in rifle.</summary>
+    private static void HoldEquippedGun(Runtime runtime, PlayerRig.Parts player)
+    {
+        var view = player.Gun.ViewModel;
+        if (view == null) return;
+        var entry = GunCatalog.Guns[GunCatalog.EquippedIndex(runtime.Store)];
+        var held = runtime.Create("EquippedGun", view);
+        held.Layer = PlayerRig.PlayerLayer;
+        // Store guns lie along +X with the muzzle at +X; the view looks along -Z.
+        held.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        held.Transform.LocalPosition = new Vector3(0f, 0.02f, -0.05f);
+        held.Add<ModelRenderer>().Model = entry.Model;
+        var standIn = view.Get<ModelRenderer>();
+        if (standIn != null) standIn.Visible = false;
     }
 
     private static TerrainBehaviour BuildTerrain(Runtime runtime, HuntingMap map, LevelPlan[] plans)
