@@ -43,6 +43,9 @@ public sealed class FirstPersonGun : Behaviour
     public int Ammo { get; private set; }
     public bool IsReloading => _reloadLeft > 0f;
     public int ShotsFired { get; private set; }
+
+    /// <summary>Shots that struck a creature (the crosshair's hit marker watches it).</summary>
+    public int CreatureHits { get; private set; }
     public RaycastHit? LastHit { get; private set; }
 
     /// <summary>Shapes the gun from a store gun's stats.</summary>
@@ -113,7 +116,11 @@ public sealed class FirstPersonGun : Behaviour
         {
             LastHit = hit;
             var creature = hit.Collider.Object.GetInParent<CreatureHealth>();
-            creature?.TakeDamage(Damage);
+            if (creature != null && !creature.IsDead)
+            {
+                CreatureHits++;
+                creature.TakeDamage(Damage);
+            }
             var effect = creature != null && CreatureHitEffect != null ? CreatureHitEffect : HitEffect;
             if (effect != null)
                 Runtime.Destroy(Runtime.Spawn(effect, hit.Point, MathUtil.LookRotation(hit.Normal)), EffectSeconds);

@@ -73,7 +73,10 @@ public class MissionFlowTests
         Assert.True(gameManager.isStart);
         Assert.False(runtime.IsShown("Objective"));
 
-        for (int i = 0; i < 5; i++) HuntOne(runtime);
+        Assert.False(runtime.IsShown("HitMarks"));
+        HuntOne(runtime);
+        Assert.True(runtime.FindWithTag("Player")!.GetInChildren<FirstPersonGun>()!.CreatureHits >= 1);
+        for (int i = 1; i < 5; i++) HuntOne(runtime);
         Assert.Equal(5, manager.totalZombieDeath);
         Assert.Equal("5 / 5", manager.animalDeathCounter!.Text);
 
@@ -289,5 +292,29 @@ public class MissionFlowTests
         Assert.True(runtime.IsShown("PausePanel"));
         Assert.Equal(0f, runtime.Clock.Scale);
         Assert.True(UIController.isPause);
+    }
+
+    [Fact]
+    public void A_shot_that_strikes_an_animal_flashes_the_crosshair_marks_for_a_moment()
+    {
+        var runtime = StartMission("Hospital_EXAMPLE", 0);
+        runtime.Ui.Press("HuntButton");
+        runtime.Step(GameWorld.Frame);
+        Toughen(runtime);
+        var player = runtime.FindWithTag("Player")!;
+        var target = runtime.Kit.Creatures[0];
+        var away = Vector3.Normalize(MathUtil.Flat(player.Transform.Position - target.Transform.Position) + new Vector3(0.01f, 0, 0));
+        player.Transform.Position = target.Transform.Position + away * 8f;
+        runtime.Step(GameWorld.Frame);
+        player.Get<MouseLook>()!.LookAt(target.Object.GetInChildren<HuntingGrounds.Platform.Physics.Collider>()!.Bounds.Center);
+        runtime.Input.PointerCaptured = true;
+        Assert.False(runtime.IsShown("HitMarks"));
+        runtime.Input.SetPointerButton(HuntingGrounds.Platform.Input.PointerButton.Left, true);
+        runtime.Step(GameWorld.Frame);
+        runtime.Input.SetPointerButton(HuntingGrounds.Platform.Input.PointerButton.Left, false);
+        runtime.Step(GameWorld.Frame);
+        Assert.True(runtime.IsShown("HitMarks"));
+        runtime.Step(20, GameWorld.Frame);
+        Assert.False(runtime.IsShown("HitMarks"));
     }
 }

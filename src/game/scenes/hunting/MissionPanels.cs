@@ -70,6 +70,11 @@ public static class MissionPanels
         ui.Image(cross, "H", UiLayout.Centered(26f, 3f), UiStyle.Text.WithAlpha(0.9f));
         ui.Image(cross, "V", UiLayout.Centered(3f, 26f), UiStyle.Text.WithAlpha(0.9f));
         ui.Image(cross, "Dot", UiLayout.Centered(5f, 5f), UiStyle.Accent);
+        var marks = ui.Group(cross, "HitMarks", UiLayout.Centered(36f, 36f));
+        foreach (var (x, y) in new[] { (-12f, -12f), (12f, 12f), (12f, -12f), (-12f, 12f), (-8f, -8f), (8f, 8f), (8f, -8f), (-8f, 8f) })
+            ui.Image(marks, "Mark", UiLayout.Centered(5f, 5f, x, y), UiStyle.Bad);
+        var marker = cross.Add<HitMarker>();
+        marker.Marks = marks;
         return settings;
     }
 
