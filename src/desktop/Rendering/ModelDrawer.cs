@@ -1,5 +1,6 @@
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Rendering;
 using Raylib_cs;
 using Model = HuntingGrounds.Platform.Rendering.Model;
@@ -22,6 +23,8 @@ internal sealed class ModelDrawer : IDisposable
     private readonly Mesh[] _meshes = new Mesh[MeshKinds * Levels];
     private readonly InstanceList[] _opaque = new InstanceList[MeshKinds * Levels];
     private readonly InstanceList[] _translucent = new InstanceList[MeshKinds * Levels];
+    // The player's own gun: drawn last, over a cleared depth buffer, so it never sinks into a tree it touches.
+    private readonly InstanceList[] _view = new InstanceList[MeshKinds * Levels];
     private readonly List<ModelRenderer> _renderers = new();
     private readonly List<HuntingGrounds.Platform.Effects.ParticleEmitter> _emitters = new();
     private readonly Dictionary<Model, (int Parts, float Radius)> _bounds = new(ReferenceEqualityComparer.Instance);
@@ -37,6 +40,7 @@ internal sealed class ModelDrawer : IDisposable
                 _meshes[slot] = GpuMesh.Upload(PrimitiveMeshes.Build((PrimitiveKind)kind, level));
                 _opaque[slot] = new InstanceList();
                 _translucent[slot] = new InstanceList();
+                _view[slot] = new InstanceList();
             }
         }
     }
@@ -48,7 +52,7 @@ internal sealed class ModelDrawer : IDisposable
     /// <summary>Gathers the visible parts of this frame.</summary>
     public void Collect(Runtime runtime, in ViewContext view)
     {
-        for (int i = 0; i < _opaque.Length; i++) { _opaque[i].Count = 0; _translucent[i].Count = 0; }
+        for (int i = 0; i < _opaque.Length; i++) { _opaque[i].Count = 0; _translucent[i].Count = 0; _view[i].Count = 0; }
         ObjectsDrawn = PartsDrawn = ObjectsCulled = 0;
         _renderers.Clear();
         runtime.FindAll(_renderers);
@@ -63,7 +67,7 @@ internal sealed class ModelDrawer : IDisposable
             ObjectsDrawn++;
             float pixelsPerMetre = view.PixelsPerUnitAtOne / MathF.Max(0.01f, Vector3.Distance(world.Translation, view.Position));
             int level = pixelsPerMetre > FinestPixelsPerMetre ? 0 : pixelsPerMetre > MiddlePixelsPerMetre ? 1 : 2;
-            AddParts(model, renderer, world, level * MeshKinds);
+            AddParts(model, renderer, world, level * MeshKinds, renderer.Object.Layer == PlayerRig.PlayerLayer);
         }
         _renderers.Clear();
         CollectParticles(runtime, view);
@@ -94,7 +98,7 @@ internal sealed class ModelDrawer : IDisposable
         _emitters.Clear();
     }
 
-    private void AddParts(Model model, ModelRenderer renderer, in Matrix4x4 world, int slot)
+    private void AddParts(Model model, ModelRenderer renderer, in Matrix4x4 world, int slot, bool viewModel)
     {
         var parts = model.Parts;
         if (_placements.Length < parts.Count) _placements = new Matrix4x4[Math.Max(parts.Count, _placements.Length * 2)];
@@ -106,7 +110,7 @@ internal sealed class ModelDrawer : IDisposable
             var part = parts[i];
             var colour = RenderMath.Multiply(part.Colour, tint);
             if (colour.A <= 0.004f) continue;
-            var lists = colour.A < 0.996f ? _translucent : _opaque;
+            var lists = viewModel ? _view : colour.A < 0.996f ? _translucent : _opaque;
             switch (part.Shape)
             {
                 case PrimitiveShape.Empty:
@@ -157,6 +161,17 @@ internal sealed class ModelDrawer : IDisposable
     }
 
     public void DrawOpaque(LitShaders shaders) => Draw(_opaque, shaders);
+
+    /// <summary>The player's own gun, over everything drawn so far.</summary>
+    public void DrawViewModel(LitShaders shaders)
+    {
+        bool any = false;
+        for (int i = 0; i < _view.Length; i++) any |= _view[i].Count > 0;
+        if (!any) return;
+        Rlgl.DrawRenderBatchActive();
+        DepthBuffer.Clear();
+        Draw(_view, shaders);
+    }
 
     public void DrawTranslucent(LitShaders shaders)
     {
