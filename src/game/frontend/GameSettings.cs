@@ -12,6 +12,9 @@ namespace HuntingGrounds.Game.Frontend;
 /// </summary>
 public sealed record GameSettings(string RateAppAddress, string MoreGamesAddress, AdSettings Ads)
 {
+    /// <summary>Mouse look: "lookSensitivity" (a number, degrees per pixel) and "invertLook" (true or false).</summary>
+    public LookSettings Look { get; init; } = LookSettings.Default;
+
     public const string FileName = "settings.json";
 
     // A settings file is a few hundred bytes; anything far bigger is not ours.
@@ -63,8 +66,26 @@ public sealed record GameSettings(string RateAppAddress, string MoreGamesAddress
                 return Defaults;
             }
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
+            var look = LookSettings.Default;
             foreach (var property in document.RootElement.EnumerateObject())
             {
+                if (property.Name == "lookSensitivity")
+                {
+                    if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetSingle(out float speed) &&
+                        speed >= LookSettings.MinSensitivity && speed <= LookSettings.MaxSensitivity)
+                        look = look with { Sensitivity = speed };
+                    else
+                        log.Warning($"Settings in \"{source}\": \"lookSensitivity\" must be a number from {LookSettings.MinSensitivity} to {LookSettings.MaxSensitivity}; ignored.");
+                    continue;
+                }
+                if (property.Name == "invertLook")
+                {
+                    if (property.Value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                        look = look with { InvertY = property.Value.GetBoolean() };
+                    else
+                        log.Warning($"Settings in \"{source}\": \"invertLook\" must be true or false; ignored.");
+                    continue;
+                }
                 if (!Known.Contains(property.Name))
                 {
                     log.Warning($"Settings in \"{source}\": unknown setting \"{property.Name}\" ignored.");
@@ -80,7 +101,10 @@ public sealed record GameSettings(string RateAppAddress, string MoreGamesAddress
             string Get(string key) => values.TryGetValue(key, out var v) ? v : "";
             return new GameSettings(Get("rateAppAddress"), Get("moreGamesAddress"),
                 new AdSettings(Get("bannerId"), Get("interstitialId"), Get("videoNetworkId"),
-                    Get("nativeLargeId"), Get("nativeLarge2Id"), Get("nativeMediumId"), Get("nativeSmallId")));
+                    Get("nativeLargeId"), Get("nativeLarge2Id"), Get("nativeMediumId"), Get("nativeSmallId")))
+            {
+                Look = look,
+            };
         }
     }
 
@@ -89,4 +113,13 @@ public sealed record GameSettings(string RateAppAddress, string MoreGamesAddress
         "rateAppAddress", "moreGamesAddress", "bannerId", "interstitialId", "videoNetworkId",
         "nativeLargeId", "nativeLarge2Id", "nativeMediumId", "nativeSmallId",
     };
+}
+
+/// <summary>How the mouse turns the player's view.</summary>
+public sealed record LookSettings(float Sensitivity, bool InvertY)
+{
+    public const float MinSensitivity = 0.01f;
+    public const float MaxSensitivity = 2f;
+
+    public static readonly LookSettings Default = new(0.12f, false);
 }

@@ -30,6 +30,20 @@ public class GameSettingsTests
     }
 
     [Theory]
+    [InlineData("{ \"lookSensitivity\": 0.3, \"invertLook\": true }", 0.3f, true, 0)]
+    [InlineData("{ \"lookSensitivity\": 50, \"invertLook\": \"yes\" }", 0.12f, false, 2)]
+    [InlineData("{ \"lookSensitivity\": \"fast\" }", 0.12f, false, 1)]
+    [InlineData("{ }", 0.12f, false, 0)]
+    public void Mouse_look_settings_take_a_number_in_range_and_a_true_or_false(string json, float sensitivity, bool invert, int warnings)
+    {
+        var log = new Log();
+        var s = GameSettings.Parse(json, "test", log);
+        Assert.Equal(sensitivity, s.Look.Sensitivity);
+        Assert.Equal(invert, s.Look.InvertY);
+        Assert.Equal(warnings, Warnings(log));
+    }
+
+    [Theory]
     [InlineData("not json")]
     [InlineData("[1, 2]")]
     [InlineData("")]

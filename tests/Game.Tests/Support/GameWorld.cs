@@ -16,6 +16,7 @@ public static class GameWorld
         UIController.ResetShared();
         AdsManager.ResetShared();
         HuntingGrounds.Game.Wildlife.MovetoWayPoint.isatt = false;
+        HuntingGrounds.Game.Frontend.GameSettings.Current = HuntingGrounds.Game.Frontend.GameSettings.Defaults;
         var log = new Log();
         var store = ProgressStore.InMemory(log);
         seedStore?.Invoke(store);
