@@ -1,4 +1,5 @@
 using System.Numerics;
+using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Navigation;
 using HuntingGrounds.Platform.Physics;
@@ -46,12 +47,11 @@ public static class WorldPreviewScene
         terrain.Palette = TerrainPalette.Meadow;
         terrainObject.Add<TerrainCollider>();
 
-        var models = new PreviewModels();
         var random = new RandomSource(LayoutSeed);
         var woods = runtime.Create("Woods");
-        PlaceProps(runtime, terrain, woods, random, 520, minSlopeY: 0.86f, i => i % 3 == 0 ? models.Broadleaf : models.Conifer, "Tree");
+        PlaceProps(runtime, terrain, woods, random, 520, minSlopeY: 0.86f, i => i % 3 == 0 ? PropModels.BroadleafTree : PropModels.PineTree, "Tree");
         var rocks = runtime.Create("Rocks");
-        PlaceProps(runtime, terrain, rocks, random, 160, minSlopeY: 0.6f, i => i % 2 == 0 ? models.Boulder : models.FlatRock, "Rock");
+        PlaceProps(runtime, terrain, rocks, random, 160, minSlopeY: 0.6f, i => i % 2 == 0 ? PropModels.Rock : PropModels.DarkRock, "Rock");
         rocks.Add<PreviewMarkers>();
 
         var herd = runtime.Create("Herd");
@@ -62,7 +62,7 @@ public static class WorldPreviewScene
             p.Y = terrain.SampleWorldHeight(p);
             var deer = runtime.Create("Deer" + i, herd);
             deer.Transform.Position = p;
-            deer.Add<ModelRenderer>().Model = models.Deer;
+            deer.Add<ModelRenderer>().Model = AnimalModels.Stag;
             var agent = deer.Add<NavAgent>();
             agent.Speed = 2.2f;
             deer.Add<PreviewWanderer>();
@@ -116,67 +116,4 @@ public static class WorldPreviewScene
 
     private static float Clump(Vector3 p) =>
         0.5f + 0.5f * MathF.Sin(p.X * 0.045f + 1.3f) * MathF.Cos(p.Z * 0.038f - 0.4f) + 0.25f * MathF.Sin((p.X + p.Z) * 0.09f);
-
-    /// <summary>The preview's props: a few shared models drawn many times.</summary>
-    private sealed class PreviewModels
-    {
-        public readonly Model Conifer = MakeConifer();
-        public readonly Model Broadleaf = MakeBroadleaf();
-        public readonly Model Boulder = MakeBoulder();
-        public readonly Model FlatRock = MakeFlatRock();
-        public readonly Model Deer = MakeDeer();
-
-        private static Model MakeDeer()
-        {
-            var coat = Colour.FromHex("#8a5a34");
-            var dark = Colour.FromHex("#4a3020");
-            var m = new Model("Deer");
-            m.Add(new ModelPart("Body", PrimitiveShape.Capsule, new Vector3(0, 1.05f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), new Vector3(0.5f, 1.4f, 0.5f), coat));
-            m.Add(new ModelPart("Neck", PrimitiveShape.Cylinder, new Vector3(0, 1.5f, -0.62f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f), new Vector3(0.22f, 0.6f, 0.22f), coat));
-            m.Add(new ModelPart("Head", PrimitiveShape.Box, new Vector3(0, 1.8f, -0.85f), Quaternion.Identity, new Vector3(0.22f, 0.22f, 0.42f), coat));
-            foreach (var (name, x, z) in new[] { ("LegFL", -0.16f, -0.5f), ("LegFR", 0.16f, -0.5f), ("LegBL", -0.16f, 0.5f), ("LegBR", 0.16f, 0.5f) })
-                m.Add(new ModelPart(name, PrimitiveShape.Cylinder, new Vector3(x, 0.42f, z), Quaternion.Identity, new Vector3(0.1f, 0.84f, 0.1f), dark));
-            return m;
-        }
-
-        private static Model MakeConifer()
-        {
-            var bark = Colour.FromHex("#5a3f2a");
-            var needles = Colour.FromHex("#2f5a32");
-            var m = new Model("Conifer");
-            m.Add(new ModelPart("Trunk", PrimitiveShape.Cylinder, new Vector3(0, 1.2f, 0), Quaternion.Identity, new Vector3(0.35f, 2.4f, 0.35f), bark));
-            m.Add(new ModelPart("CrownLow", PrimitiveShape.Cone, new Vector3(0, 3.2f, 0), Quaternion.Identity, new Vector3(3.2f, 3.4f, 3.2f), needles));
-            m.Add(new ModelPart("CrownHigh", PrimitiveShape.Cone, new Vector3(0, 5.0f, 0), Quaternion.Identity, new Vector3(2.2f, 3.0f, 2.2f), needles * 1.12f));
-            return m;
-        }
-
-        private static Model MakeBroadleaf()
-        {
-            var bark = Colour.FromHex("#6b4a30");
-            var leaves = Colour.FromHex("#4f7f34");
-            var m = new Model("Broadleaf");
-            m.Add(new ModelPart("Trunk", PrimitiveShape.Cylinder, new Vector3(0, 1.4f, 0), Quaternion.Identity, new Vector3(0.4f, 2.8f, 0.4f), bark));
-            m.Add(new ModelPart("Crown", PrimitiveShape.Sphere, new Vector3(0, 3.8f, 0), Quaternion.Identity, new Vector3(3.6f, 3.0f, 3.6f), leaves));
-            m.Add(new ModelPart("CrownSide", PrimitiveShape.Sphere, new Vector3(0.9f, 3.3f, 0.5f), Quaternion.Identity, new Vector3(2.2f, 1.9f, 2.2f), leaves * 0.9f));
-            return m;
-        }
-
-        private static Model MakeBoulder()
-        {
-            var stone = Colour.FromHex("#85827c");
-            var m = new Model("Boulder");
-            m.Add(new ModelPart("Stone", PrimitiveShape.Sphere, new Vector3(0, 0.35f, 0), Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f), new Vector3(1.6f, 1.0f, 1.3f), stone));
-            m.Add(new ModelPart("Chip", PrimitiveShape.Sphere, new Vector3(0.7f, 0.15f, 0.3f), Quaternion.Identity, new Vector3(0.7f, 0.45f, 0.6f), stone * 0.92f));
-            return m;
-        }
-
-        private static Model MakeFlatRock()
-        {
-            var stone = Colour.FromHex("#77746f");
-            var m = new Model("FlatRock");
-            m.Add(new ModelPart("Slab", PrimitiveShape.Sphere, new Vector3(0, 0.2f, 0), Quaternion.CreateFromYawPitchRoll(0.5f, 0.08f, -0.06f), new Vector3(2.2f, 0.7f, 1.5f), stone));
-            m.Add(new ModelPart("Ledge", PrimitiveShape.Box, new Vector3(-0.3f, 0.3f, 0.1f), Quaternion.CreateFromYawPitchRoll(0.2f, 0.3f, 0.25f), new Vector3(0.9f, 0.5f, 0.7f), stone * 1.05f));
-            return m;
-        }
-    }
 }
