@@ -1,11 +1,13 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using HuntingGrounds.Game;
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Scenes.Hunting;
+using HuntingGrounds.Game.Scenes;
 using HuntingGrounds.Game.Wildlife;
+using HuntingGrounds.Game;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Storage;

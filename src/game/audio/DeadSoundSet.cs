@@ -1,4 +1,4 @@
-using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 

@@ -1,12 +1,11 @@
-using HuntingGrounds.Game.Scenes.Content;
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Kit;
-using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Game.Frontend;
 
 /// <summary>One gun of the store: its position in the carousel is its number in the "BuyGun_" keys.</summary>
-public sealed record GunEntry(string Name, string Kind, int Price, GunStats Stats, Model Model);
+public sealed record GunEntry(string Name, string Kind, int Price, GunStats Stats);
 
 /// <summary>
 /// The guns the store sells, in carousel order, and the gun a hunt hands to the player. The first gun is free
@@ -16,12 +15,12 @@ public static class GunCatalog
 {
     private static readonly GunEntry[] Entries =
     {
-        new("Ranger .22", "Rimfire rifle", 0, new GunStats(0.30f, 0.30f, 0.35f, 0.45f), GunModels.Ranger),
-        new("Woodsman 30-06", "Hunting rifle", 1500, new GunStats(0.50f, 0.35f, 0.40f, 0.60f), GunModels.Woodsman),
-        new("Scout Carbine", "Semi-automatic carbine", 3500, new GunStats(0.45f, 0.65f, 0.70f, 0.45f), GunModels.Scout),
-        new("Marksman .308", "Precision rifle", 6000, new GunStats(0.75f, 0.45f, 0.45f, 0.85f), GunModels.Marksman),
-        new("Thunder 12G", "Double-barrel shotgun", 9000, new GunStats(0.90f, 0.20f, 0.60f, 0.30f), GunModels.Thunder),
-        new("Predator .338", "Magnum rifle", 14000, new GunStats(0.95f, 0.55f, 0.55f, 0.90f), GunModels.Predator),
+        new("Ranger .22", "Rimfire rifle", 0, new GunStats(0.30f, 0.30f, 0.35f, 0.45f)),
+        new("Woodsman 30-06", "Hunting rifle", 1500, new GunStats(0.50f, 0.35f, 0.40f, 0.60f)),
+        new("Scout Carbine", "Semi-automatic carbine", 3500, new GunStats(0.45f, 0.65f, 0.70f, 0.45f)),
+        new("Marksman .308", "Precision rifle", 6000, new GunStats(0.75f, 0.45f, 0.45f, 0.85f)),
+        new("Thunder 12G", "Double-barrel shotgun", 9000, new GunStats(0.90f, 0.20f, 0.60f, 0.30f)),
+        new("Predator .338", "Magnum rifle", 14000, new GunStats(0.95f, 0.55f, 0.55f, 0.90f)),
     };
 
     public static IReadOnlyList<GunEntry> Guns => Entries;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
@@ -89,7 +90,7 @@ public sealed class GunStore_manage : Behaviour
                 break;
             case "Back":
                 BtnSoundControl();
-                Runtime.LoadScene("Main");
+                Runtime.LoadScene(SceneNames.Main);
                 break;
         }
         RefreshArrows();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
@@ -21,15 +22,6 @@ public sealed class LevelLoading : Behaviour
 
     /// <summary>The loader component on "SceneLoader 1", when the scene has one; stored, never asked to load.</summary>
     public Behaviour? SceneLoad;
-
-    /// <summary>The hunting scene of a level, or null for a number outside the table.</summary>
-    public static string? SceneFor(int level) => level switch
-    {
-        >= 0 and <= 3 => "Hospital_EXAMPLE",
-        4 => "Hospital_EXAMPLE1",
-        >= 5 and <= 9 => "Hospital_EXAMPLE_2",
-        _ => null,
-    };
 
     protected override void Started()
     {
@@ -73,7 +65,7 @@ public sealed class LevelLoading : Behaviour
     {
         Runtime.Store.SetInt(ProgressKeys.LevelNumber, LevelNum);
         Log.Info("Level to load " + LevelNum.ToString(CultureInfo.InvariantCulture));
-        var scene = SceneFor(LevelNum);
+        var scene = SceneNames.ForLevel(LevelNum);
         if (scene == null) return;
         Runtime.LoadScene(scene);
         if (LevelNum <= 4)

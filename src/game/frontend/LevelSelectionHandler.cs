@@ -1,4 +1,5 @@
 using System.Globalization;
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
@@ -38,7 +39,7 @@ public sealed class LevelSelectionHandler : Behaviour
 
     public void BackToMainMenu()
     {
-        Runtime.LoadScene("MainMenu");
+        Runtime.LoadScene(SceneNames.MainMenu);
         Click();
     }
 
@@ -50,7 +51,7 @@ public sealed class LevelSelectionHandler : Behaviour
         if (loadbar[index] != null) loadbar[index].FillAmount = 1f;
         Log.Info("Loading level " + index.ToString(CultureInfo.InvariantCulture));
         Runtime.Store.SetInt(ProgressKeys.LevelSelected, index);
-        Runtime.LoadScene("GamePlay");
+        Runtime.LoadScene(SceneNames.GamePlay);
     }
 
     public void loadingBarMethod() { }

@@ -1,3 +1,4 @@
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Core;
 
 namespace HuntingGrounds.Game.Frontend;
@@ -14,6 +15,6 @@ public sealed class Loading : Behaviour
     private IEnumerator<Wait> WaitThenLoad()
     {
         yield return Wait.Seconds(2f);
-        Runtime.LoadScene("MainMenuLive");
+        Runtime.LoadScene(SceneNames.MainMenuLive);
     }
 }

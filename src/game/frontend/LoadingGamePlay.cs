@@ -1,3 +1,4 @@
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Ui;
@@ -16,7 +17,7 @@ public sealed class LoadingGamePlay : Behaviour
 
     private IEnumerator<Wait> LoadAsync()
     {
-        async = Runtime.LoadSceneInBackground("GamePlay");
+        async = Runtime.LoadSceneInBackground(SceneNames.GamePlay);
         if (async == null) yield break;
         while (!async.IsDone)
         {

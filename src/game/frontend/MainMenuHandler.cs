@@ -1,3 +1,4 @@
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
@@ -76,7 +77,7 @@ public sealed class MainMenuHandler : Behaviour
     {
         Show(loading, true);
         Click();
-        Runtime.LoadScene("LevelSelection");
+        Runtime.LoadScene(SceneNames.LevelSelection);
     }
 
     public void QuitGame() => Runtime.App.Quit();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
 
@@ -139,7 +140,7 @@ public sealed class ChapterCard : Behaviour
 
     protected override void Started()
     {
-        var chapters = Scenes.Content.MenuStory.Chapters;
+        var chapters = MenuStory.Chapters;
         int index = Runtime.Store.GetInt(ProgressKeys.LevelSelected);
         bool known = index >= 0 && index < chapters.Length;
         if (Number != null) Number.Text = "CHAPTER " + HuntText.Number(index + 1);

@@ -1,3 +1,4 @@
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 
@@ -27,7 +28,7 @@ public sealed class SceneRedirect : Behaviour
 /// </summary>
 public sealed class UpgradeGunRoute : Behaviour
 {
-    public string StoreScene = "GunStore";
+    public string StoreScene = SceneNames.GunStore;
 
     protected override void Started()
     {

@@ -1,4 +1,5 @@
 using HuntingGrounds.Game.Ads;
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
@@ -199,12 +200,12 @@ public sealed class menuController : Behaviour
 
     public void modeSelect(string name)
     {
-        if (name == "Hospital_EXAMPLE")
+        if (name == SceneNames.Hospital_EXAMPLE)
         {
             Runtime.Store.SetInt(ProgressKeys.ModeNumber, 0);
             ButtonClick();
         }
-        else if (name == "MainMenuLive")
+        else if (name == SceneNames.MainMenuLive)
         {
             Runtime.Store.SetInt(ProgressKeys.ModeNumber, 1);
         }

@@ -1,4 +1,4 @@
-using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Storage;
 
@@ -13,7 +13,7 @@ public static class ScriptedHunt
     /// <summary>The largest level: the frame-time run's.</summary>
     public const int Largest = 9;
 
-    public static string SceneFor(int level) => LevelLoading.SceneFor(level) ?? LevelLoading.SceneFor(Largest)!;
+    public static string SceneFor(int level) => SceneNames.ForLevel(level) ?? SceneNames.ForLevel(Largest)!;
 
     public static void Prepare(ProgressStore store, int level)
     {

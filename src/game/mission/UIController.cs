@@ -1,5 +1,5 @@
 using HuntingGrounds.Game.Ads;
-using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
@@ -118,7 +118,7 @@ public sealed class UIController : Behaviour
     {
         ButtonClick();
         Runtime.Clock.Scale = 1f;
-        Runtime.LoadScene("MainMenuLive");
+        Runtime.LoadScene(SceneNames.MainMenuLive);
     }
 
     public void Settings()
@@ -139,20 +139,20 @@ public sealed class UIController : Behaviour
     {
         ButtonClick();
         isUpgradeGun = true;
-        Runtime.LoadScene("MainMenuLive");
+        Runtime.LoadScene(SceneNames.MainMenuLive);
     }
 
     public void Next()
     {
         ButtonClick();
         isNext = true;
-        Runtime.LoadScene("MainMenuLive");
+        Runtime.LoadScene(SceneNames.MainMenuLive);
     }
 
     public void LevelToLoad()
     {
         isNext = true;
-        Runtime.LoadScene("MainMenuLive");
+        Runtime.LoadScene(SceneNames.MainMenuLive);
     }
 
     private static void Show(SceneObject? o, bool visible)

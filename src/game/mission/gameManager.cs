@@ -1,6 +1,6 @@
 using System.Globalization;
 using HuntingGrounds.Game.Ads;
-using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;

@@ -1,4 +1,5 @@
 using HuntingGrounds.Game.Ads;
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Core;
@@ -12,7 +13,7 @@ namespace HuntingGrounds.Game.Scenes;
 /// </summary>
 public static class AdPreviewScene
 {
-    public const string Name = "AdPreview";
+    public const string Name = SceneNames.AdPreview;
 
     public static void Build(Runtime runtime)
     {
@@ -57,6 +58,6 @@ public static class AdPreviewScene
             ads.DestroyNativeLargeTopRight();
         };
         ui.Button(window, "AdBack", "MAIN MENU", UiLayout.At(UiAnchor.Bottom, 0, -26, 260, 52))
-            .Bind(link, nameof(SceneLink.Load), "MainMenuLive");
+            .Bind(link, nameof(SceneLink.Load), SceneNames.MainMenuLive);
     }
 }

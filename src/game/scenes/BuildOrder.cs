@@ -1,3 +1,4 @@
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Scenes;
 
 namespace HuntingGrounds.Game.Scenes;
@@ -7,13 +8,13 @@ public static class BuildOrder
 {
     public static void RegisterAll(SceneRegistry scenes)
     {
-        scenes.Register("Loading", LoadingScene.Build);
-        scenes.Register("MainMenuLive", MainMenuLiveScene.Build);
+        scenes.Register(SceneNames.Loading, LoadingScene.Build);
+        scenes.Register(SceneNames.MainMenuLive, MainMenuLiveScene.Build);
         scenes.Register(Hunting.HuntingMap.Meadow.SceneName, Hunting.HuntingScene.Builder(Hunting.HuntingMap.Meadow));
         scenes.Register(Hunting.HuntingMap.Savanna.SceneName, Hunting.HuntingScene.Builder(Hunting.HuntingMap.Savanna));
         scenes.Register(Hunting.HuntingMap.Alpine.SceneName, Hunting.HuntingScene.Builder(Hunting.HuntingMap.Alpine));
-        scenes.Register("WorldPreview", WorldPreviewScene.Build);
-        scenes.Register("UiGallery", UiGalleryScene.Build);
+        scenes.Register(SceneNames.WorldPreview, WorldPreviewScene.Build);
+        scenes.Register(SceneNames.UiGallery, UiGalleryScene.Build);
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
@@ -21,6 +22,6 @@ public static class BuildOrder
         scenes.Register(GunStoreScene.ReturnName, GunStoreScene.BuildReturn);
         scenes.Register(WinterScene.Name, WinterScene.Build);
         scenes.Register(AdPreviewScene.Name, AdPreviewScene.Build);
-        scenes.Register("AnimalGallery", AnimalGalleryScene.Build);
+        scenes.Register(SceneNames.AnimalGallery, AnimalGalleryScene.Build);
     }
 }

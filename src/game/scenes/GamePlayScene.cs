@@ -1,3 +1,4 @@
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Core;
@@ -11,7 +12,7 @@ namespace HuntingGrounds.Game.Scenes;
 /// </summary>
 public static class GamePlayScene
 {
-    public const string Name = "GamePlay";
+    public const string Name = SceneNames.GamePlay;
 
     public static void Build(Runtime runtime)
     {

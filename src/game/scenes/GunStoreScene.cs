@@ -1,5 +1,6 @@
 using System.Numerics;
 using HuntingGrounds.Game.Ads;
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Core;
@@ -15,10 +16,10 @@ namespace HuntingGrounds.Game.Scenes;
 /// </summary>
 public static class GunStoreScene
 {
-    public const string Name = "GunStore";
+    public const string Name = SceneNames.GunStore;
 
     /// <summary>The scene the store's Back button names.</summary>
-    public const string ReturnName = "Main";
+    public const string ReturnName = SceneNames.Main;
 
     /// <summary>Where the stand stands; the camera sits to its right so the card has room.</summary>
     private static readonly Vector3 StandPosition = Vector3.Zero;
@@ -109,7 +110,7 @@ public static class GunStoreScene
         cover.Colour = new Colour(0.05f, 0.06f, 0.045f, 1f);
         ui.Label(cover, "ReturningText", "Back to the main menu…", UiLayout.Centered(600, 40), UiStyle.BodySize, TextAlign.Center,
             UiStyle.MutedText);
-        runtime.Create("ReturnToMenu").Add<SceneRedirect>().Target = "MainMenuLive";
+        runtime.Create("ReturnToMenu").Add<SceneRedirect>().Target = SceneNames.MainMenuLive;
     }
 
     private static void BuildStatsCard(UiBuilder ui, Panel root, GunStore_manage store)
@@ -161,7 +162,7 @@ public static class GunStoreScene
         var model = runtime.Create("Model", root);
         model.Transform.LocalScale = new Vector3(1.45f);
         model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.5f);
-        model.Add<ModelRenderer>().Model = gun.Model;
+        model.Add<ModelRenderer>().Model = GunModels.ForGun(index);
         model.Add<StandRotator>();
 
         var canvas = runtime.Create("GunLabels", root).Add<Canvas>();
@@ -224,7 +225,7 @@ public static class GunStoreScene
             var mounted = runtime.Create("WallGun" + HuntText.Number(i), room);
             mounted.Transform.Position = new Vector3(-1.9f + (i % 3) * 2.1f, 1.55f + (i / 3) * 0.62f, -3.95f);
             mounted.Transform.LocalScale = new Vector3(1.1f);
-            mounted.Add<ModelRenderer>().Model = GunCatalog.Guns[i].Model;
+            mounted.Add<ModelRenderer>().Model = GunModels.ForGun(i);
         }
 
         var stand = runtime.Create("Stand");

@@ -1,3 +1,4 @@
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Core;
@@ -11,7 +12,7 @@ namespace HuntingGrounds.Game.Scenes;
 /// </summary>
 public static class LevelSelectionScene
 {
-    public const string Name = "LevelSelection";
+    public const string Name = SceneNames.LevelSelection;
 
     public static void Build(Runtime runtime)
     {

@@ -1,4 +1,5 @@
 using HuntingGrounds.Game.Audio;
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Content;
@@ -16,7 +17,7 @@ namespace HuntingGrounds.Game.Scenes;
 public static class MainMenuLiveScene
 {
     /// <summary>The name each mode's select button hands to the menu, by carousel position.</summary>
-    public static readonly string[] ModeNames = { "Hospital_EXAMPLE", "MainMenuLive" };
+    public static readonly string[] ModeNames = { SceneNames.Hospital_EXAMPLE, SceneNames.MainMenuLive };
 
     public static void Build(Runtime runtime)
     {

@@ -1,3 +1,4 @@
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Core;
@@ -12,7 +13,7 @@ namespace HuntingGrounds.Game.Scenes;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenu";
+    public const string Name = SceneNames.MainMenu;
 
     public static void Build(Runtime runtime)
     {

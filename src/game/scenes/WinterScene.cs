@@ -1,3 +1,4 @@
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Core;
@@ -8,7 +9,7 @@ namespace HuntingGrounds.Game.Scenes;
 /// <summary>"WinterScene": the snowfield the controls tutorial leads to; for now a view of it and the way back.</summary>
 public static class WinterScene
 {
-    public const string Name = "WinterScene";
+    public const string Name = SceneNames.WinterScene;
 
     public static void Build(Runtime runtime)
     {
@@ -28,7 +29,7 @@ public static class WinterScene
             UiLayout.TopBand(56, 86, 34), UiStyle.BodySize - 1, TextAlign.TopLeft, UiStyle.MutedText).Wrap = true;
         var back = ui.Button(window, "WinterBack", "MAIN MENU", UiLayout.At(UiAnchor.BottomLeft, 34, -30, 280, 60));
         back.Icon = "home";
-        back.Bind(link, nameof(SceneLink.Load), "MainMenuLive");
+        back.Bind(link, nameof(SceneLink.Load), SceneNames.MainMenuLive);
         links.Add<BackKeyButton>().Add(back);
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;

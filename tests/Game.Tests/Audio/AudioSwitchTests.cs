@@ -1,4 +1,5 @@
 using HuntingGrounds.Game.Audio;
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Audio;

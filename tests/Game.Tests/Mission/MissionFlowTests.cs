@@ -1,6 +1,8 @@
 using System.Numerics;
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
+using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
@@ -269,7 +271,7 @@ public class MissionFlowTests
         Assert.Equal(equipped.SpreadDegrees, gun.SpreadDegrees);
         Assert.NotEqual(GunCatalog.Guns[0].Stats.Damage, gun.Damage);
         var held = runtime.FindIncludingInactive("EquippedGun")!.Get<HuntingGrounds.Platform.Rendering.ModelRenderer>()!;
-        Assert.Same(GunCatalog.Guns[2].Model, held.Model);
+        Assert.Same(GunModels.ForGun(2), held.Model);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Wildlife;

@@ -1,3 +1,4 @@
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Hunting;
@@ -12,9 +13,6 @@ internal readonly record struct LevelOutcome(bool Won, bool Lost, float Seconds,
 /// <summary>Plays one hunting level headless: the real scene, the hunt started, the player steady or careless.</summary>
 internal static class LevelPlay
 {
-    public static string SceneFor(int level) =>
-        level <= 3 ? HuntingMap.Meadow.SceneName : level == 4 ? HuntingMap.Savanna.SceneName : HuntingMap.Alpine.SceneName;
-
     /// <summary>
     /// <paramref name="shootingRange"/> is how near the scripted hunter walks before he fires (null: the player
     /// stands at his spawn and never shoots).
@@ -27,7 +25,7 @@ internal static class LevelPlay
             store.SetInt(ProgressKeys.Sound, 0);
             store.SetInt(ProgressKeys.Music, 0);
         });
-        runtime.LoadSceneNow(SceneFor(level));
+        runtime.LoadSceneNow(SceneNames.ForLevel(level)!);
         runtime.Step(GameWorld.Frame);
         var manager = runtime.Find("GameManager")!.Get<gameManager>()!;
         manager.GameStart();

@@ -49,6 +49,11 @@ public static class GunModels
     /// <summary>The stand a store gun turns on: a low round plinth with a brass rim.</summary>
     public static readonly Model Stand = BuildStand();
 
+    private static readonly Model[] InStoreOrder = { Ranger, Woodsman, Scout, Marksman, Thunder, Predator };
+
+    /// <summary>The model of the store's gun number <paramref name="gunIndex"/> (the carousel order).</summary>
+    public static Model ForGun(int gunIndex) => InStoreOrder[gunIndex];
+
     private sealed record GunShape(string Name)
     {
         public string Wood { get; init; } = "#6e4026";

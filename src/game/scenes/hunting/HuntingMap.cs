@@ -1,4 +1,5 @@
 using System.Numerics;
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Terrain;
@@ -48,7 +49,7 @@ public sealed record HuntingMap(
     }
 
     public static readonly HuntingMap Meadow = new(
-        "Hospital_EXAMPLE", "Green Valley", 1101,
+        SceneNames.Hospital_EXAMPLE, "Green Valley", 1101,
         TerrainPalette.Meadow, 9f, 1.2f,
         new[] { new TerrainBasin(new Vector2(150, 165), 26f, -2.5f) },
         new[] { new PropWeight(PropKind.Broadleaf, 5), new PropWeight(PropKind.Autumn, 1.5f), new PropWeight(PropKind.Pine, 1.5f),
@@ -59,7 +60,7 @@ public sealed record HuntingMap(
         new[] { "Eagle", "Duck", "Pigeon", "Crow" });
 
     public static readonly HuntingMap Savanna = new(
-        "Hospital_EXAMPLE1", "Dry Plains", 2202,
+        SceneNames.Hospital_EXAMPLE1, "Dry Plains", 2202,
         TerrainPalette.Savanna, 6f, 0.8f,
         new[] { new TerrainBasin(new Vector2(95, 150), 20f, -2f) },
         new[] { new PropWeight(PropKind.Acacia, 4), new PropWeight(PropKind.DryBush, 4), new PropWeight(PropKind.Rock, 1.5f) },
@@ -69,7 +70,7 @@ public sealed record HuntingMap(
         new[] { "Eagle", "Crow", "Rhino" });
 
     public static readonly HuntingMap Alpine = new(
-        "Hospital_EXAMPLE_2", "Snow Ridge", 3303,
+        SceneNames.Hospital_EXAMPLE_2, "Snow Ridge", 3303,
         TerrainPalette.Alpine, 14f, 1.0f,
         new[] { new TerrainBasin(new Vector2(70, 70), 22f, -2.5f) },
         new[] { new PropWeight(PropKind.Pine, 4), new PropWeight(PropKind.SnowPine, 3), new PropWeight(PropKind.DarkRock, 2),

@@ -1,7 +1,7 @@
 using System.Numerics;
+using HuntingGrounds.Game.Dressing;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
-using HuntingGrounds.Game.Scene;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Audio;
@@ -101,13 +101,13 @@ public static class HuntingScene
     {
         var view = player.Gun.ViewModel;
         if (view == null) return;
-        var entry = GunCatalog.Guns[GunCatalog.EquippedIndex(runtime.Store)];
+        var model = GunModels.ForGun(GunCatalog.EquippedIndex(runtime.Store));
         var held = runtime.Create("EquippedGun", view);
         held.Layer = PlayerRig.PlayerLayer;
         // Store guns lie along +X with the muzzle at +X; the view looks along -Z.
         held.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         held.Transform.LocalPosition = new Vector3(0f, 0.02f, -0.05f);
-        held.Add<ModelRenderer>().Model = entry.Model;
+        held.Add<ModelRenderer>().Model = model;
         var standIn = view.Get<ModelRenderer>();
         if (standIn != null) standIn.Visible = false;
     }

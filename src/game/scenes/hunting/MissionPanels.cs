@@ -1,6 +1,7 @@
+using HuntingGrounds.Game.Common;
+using HuntingGrounds.Game.Dressing;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
-using HuntingGrounds.Game.Scene;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;

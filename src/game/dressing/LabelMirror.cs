@@ -1,7 +1,7 @@
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Scene;
+namespace HuntingGrounds.Game.Dressing;
 
 /// <summary>Shows another label's text: one set of result figures appears on both result panels.</summary>
 public sealed class LabelMirror : Behaviour

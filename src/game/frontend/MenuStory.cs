@@ -1,4 +1,4 @@
-namespace HuntingGrounds.Game.Scenes.Content;
+namespace HuntingGrounds.Game.Frontend;
 
 /// <summary>One chapter of the story campaign, indexed like "LevelSelected".</summary>
 public sealed record StoryChapter(string Title, string Teaser);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
 
-namespace HuntingGrounds.Game.Scene;
+namespace HuntingGrounds.Game.Dressing;
 
 /// <summary>Makes a level marker float up and down and turn, so it catches the eye from afar.</summary>
 public sealed class MarkerBob : Behaviour

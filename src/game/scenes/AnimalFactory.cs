@@ -1,5 +1,6 @@
 using System.Numerics;
 using HuntingGrounds.Game.Scenes.Content;
+using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
@@ -9,7 +10,7 @@ using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Terrain;
 
-namespace HuntingGrounds.Game.Wildlife;
+namespace HuntingGrounds.Game.Scenes;
 
 /// <summary>
 /// Makes the animals of a level, complete: body and clips of the tag's kind, a sound source, a collider that

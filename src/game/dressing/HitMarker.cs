@@ -2,7 +2,7 @@ using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Scene;
+namespace HuntingGrounds.Game.Dressing;
 
 /// <summary>Flashes the crosshair's hit marks for a moment each time a shot strikes an animal.</summary>
 public sealed class HitMarker : Behaviour

@@ -1,6 +1,6 @@
 using HuntingGrounds.Platform.Storage;
 
-namespace HuntingGrounds.Game.Frontend;
+namespace HuntingGrounds.Game.Common;
 
 /// <summary>
 /// Every key of the progress store. Absent keys read as 0 unless a reader passes its own default; a switch

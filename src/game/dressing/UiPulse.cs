@@ -2,7 +2,7 @@ using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Scene;
+namespace HuntingGrounds.Game.Dressing;
 
 /// <summary>
 /// Pulses a widget's size while its animation player runs: an attention cue. Disabling the animation player

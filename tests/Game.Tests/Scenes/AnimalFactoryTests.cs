@@ -1,5 +1,6 @@
 using System.Numerics;
 using HuntingGrounds.Game.Scenes.Content;
+using HuntingGrounds.Game.Tests.Wildlife;
 using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;
@@ -9,7 +10,7 @@ using HuntingGrounds.Platform.Navigation;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Rendering;
 
-namespace HuntingGrounds.Game.Tests.Wildlife;
+namespace HuntingGrounds.Game.Tests.Scenes;
 
 [Collection("Game statics")]
 public sealed class AnimalFactoryTests

@@ -3,7 +3,7 @@ using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Physics;
 
-namespace HuntingGrounds.Game.Scene;
+namespace HuntingGrounds.Game.Dressing;
 
 /// <summary>A crate of rounds: the player walking into it gets a full magazine and the crate is used up.</summary>
 public sealed class AmmoPickup : Behaviour
