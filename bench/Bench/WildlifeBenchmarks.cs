@@ -32,7 +32,6 @@ public class WildlifeLevelBenchmarks
     [IterationSetup]
     public void LoadLevel()
     {
-        gameManager.ResetShared();
         var log = new Log { KeepRecent = false };
         var store = ProgressStore.InMemory(log);
         store.SetInt(ProgressKeys.LevelNumber, LargestLevel);
@@ -84,7 +83,7 @@ public class WildlifeHerdBenchmarks
 
     private void Build(int warmFrames)
     {
-        gameManager.ResetShared();
+        SharedState.ResetForNewRun();
         var scenes = new SceneRegistry();
         scenes.Register("Herd", BuildHerd);
         var log = new Log { KeepRecent = false };

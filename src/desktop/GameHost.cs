@@ -58,7 +58,7 @@ internal sealed class GameHost
     public int Run()
     {
         string dataDirectory = ProgressStorage.ResolveDirectory(_options.DataDirectory);
-        HuntingGrounds.Game.Frontend.GameSettings.Current = HuntingGrounds.Game.Frontend.GameSettings.LoadFrom(dataDirectory, _log);
+        var settings = HuntingGrounds.Game.Frontend.GameSettings.LoadFrom(dataDirectory, _log);
         _runtime = new Runtime(new RuntimeOptions
         {
             Seed = _options.Seed ?? Environment.TickCount & int.MaxValue,
@@ -93,7 +93,7 @@ internal sealed class GameHost
             _world = world = new WorldRenderer(_log) { DebugViewOn = _options.DebugView };
             _ui = ui = new UiRenderer();
             _audio = audio = new AudioOutput();
-            GameBootstrap.Wire(_runtime);
+            GameBootstrap.Wire(_runtime, settings);
             if (_options.HuntLevel is int level)
             {
                 HuntingGrounds.Game.Mission.ScriptedHunt.Prepare(_runtime.Store, level);

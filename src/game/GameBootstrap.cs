@@ -16,9 +16,14 @@ public static class GameBootstrap
         return scenes;
     }
 
-    /// <summary>Connects the platform's hooks to the game, once per runtime, before the first scene loads.</summary>
-    public static void Wire(Runtime runtime)
+    /// <summary>
+    /// Starts a run: lowers the shared flags, gives the runtime its settings and connects the platform's hooks to
+    /// the game. Once per runtime, before the first scene loads.
+    /// </summary>
+    public static void Wire(Runtime runtime, GameSettings? settings = null)
     {
+        SharedState.ResetForNewRun();
+        GameSettings.Use(runtime, settings ?? GameSettings.Defaults);
         // The kit reports a counted death; the mission manager counts it on its next frame.
         runtime.Kit.CreatureKilled += _ => gameManager.increasetheDeathCount = true;
         // The kit froze the game on the player's pause input; the controller shows the pause panel next frame.

@@ -29,10 +29,13 @@ public sealed class AdsManager : Behaviour
     /// </summary>
     public static AdsManager? Instance => InstanceIn(null);
 
-    /// <summary>Looks in <paramref name="runtime"/> when no instance is known yet.</summary>
+    /// <summary>
+    /// Looks in <paramref name="runtime"/> when no instance is known yet. An instance of another runtime (an
+    /// earlier run in the same process) is not this run's and is forgotten.
+    /// </summary>
     public static AdsManager? InstanceIn(Runtime? runtime)
     {
-        if (_instance != null && !_instance.IsDestroyed) return _instance;
+        if (IsLiveIn(_instance, runtime)) return _instance;
         _instance = null;
         var found = runtime?.FindFirst<AdsManager>(includeInactive: true);
         if (found != null)
@@ -43,14 +46,17 @@ public sealed class AdsManager : Behaviour
         return _instance;
     }
 
-    /// <summary>Forgets the instance (a new run in the same process, as tests start).</summary>
+    /// <summary>Forgets the instance; <c>SharedState.ResetForNewRun</c> calls it at the start of a run.</summary>
     public static void ResetShared() => _instance = null;
+
+    private static bool IsLiveIn(AdsManager? manager, Runtime? runtime) =>
+        manager != null && !manager.IsDestroyed && (runtime == null || manager.Runtime == runtime);
 
     private AdNetworks Networks => Runtime.Ads;
 
     protected override void Created()
     {
-        if (_instance == null || _instance.IsDestroyed)
+        if (!IsLiveIn(_instance, Runtime))
         {
             _instance = this;
             Runtime.KeepAcrossLoads(Object);

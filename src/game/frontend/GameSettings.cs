@@ -22,8 +22,11 @@ public sealed record GameSettings(string RateAppAddress, string MoreGamesAddress
 
     public static readonly GameSettings Defaults = new("", "", AdSettings.Empty);
 
-    /// <summary>The settings of this run; the host sets them once at start-up (see <see cref="LoadFrom"/>).</summary>
-    public static GameSettings Current { get; set; } = Defaults;
+    /// <summary>The settings of <paramref name="runtime"/>'s run: those the bootstrap gave it, or the defaults.</summary>
+    public static GameSettings Of(Runtime runtime) => runtime.FindService<GameSettings>() ?? Defaults;
+
+    /// <summary>Gives <paramref name="runtime"/> its settings (the host loads them at start-up, see <see cref="LoadFrom"/>).</summary>
+    public static void Use(Runtime runtime, GameSettings settings) => runtime.SetService(settings);
 
     /// <summary>Reads "settings.json" from <paramref name="directory"/>; never throws.</summary>
     public static GameSettings LoadFrom(string directory, Log log)

@@ -235,13 +235,13 @@ public sealed class menuController : Behaviour
     public void RateApp()
     {
         ButtonClick();
-        OpenSetting(GameSettings.Current.RateAppAddress, "the game's store page");
+        OpenSetting(GameSettings.Of(Runtime).RateAppAddress, "the game's store page");
     }
 
     public void MoreGames()
     {
         ButtonClick();
-        OpenSetting(GameSettings.Current.MoreGamesAddress, "the developer's store page");
+        OpenSetting(GameSettings.Of(Runtime).MoreGamesAddress, "the developer's store page");
     }
 
     public void quitt()

@@ -69,7 +69,7 @@ public sealed class gameManager : Behaviour
 
     private const string TimerFormat = "{0:00}:{1:00}:{2:00}";
 
-    /// <summary>Lowers every shared flag, as at the start of a new run (tests start many runs in one process).</summary>
+    /// <summary>Lowers every shared flag; <see cref="SharedState.ResetForNewRun"/> calls it at the start of a run.</summary>
     public static void ResetShared()
     {
         PauseBool = isStart = timeOver = gameOver = increasetheDeathCount = false;

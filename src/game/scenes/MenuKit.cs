@@ -18,7 +18,7 @@ public static class MenuKit
     public static void EnsureAds(Runtime runtime)
     {
         if (AdsManager.InstanceIn(runtime) != null) return;
-        var settings = GameSettings.Current.Ads;
+        var settings = GameSettings.Of(runtime).Ads;
         var o = runtime.Create("AdsManager");
         o.Add<AdsManager>().Settings = settings;
         o.Add<AdInitialization>().Configure(settings);

@@ -44,6 +44,8 @@ public sealed class MovetoWayPoint : Behaviour
     /// </summary>
     public static bool isatt;
 
+    public static void ResetShared() => isatt = false;
+
     private float delayComplete;
 
     private const float PauseSeconds = 4f;

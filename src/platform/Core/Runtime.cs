@@ -124,13 +124,6 @@ public sealed partial class Runtime
     /// <summary>Every object in the runtime, in creation order (inactive ones included).</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
 
-    public T AddSystem<T>(T system) where T : IRuntimeSystem
-    {
-        _systems.Add(system);
-        return system;
-    }
-
-
     /// <summary>Steps several frames of the same real duration.</summary>
     public void Step(int frames, float realSeconds)
     {

@@ -10,9 +10,9 @@ namespace HuntingGrounds.Game.Tests.Ads;
 public class AdsManagerTests
 {
     /// <summary>Two bare scenes, each bringing its own ad manager, as reloaded scenes do.</summary>
-    private static Runtime TwoScenes(bool initialise = true)
+    private static Runtime TwoScenes(bool initialise = true, bool newRun = true)
     {
-        AdsManager.ResetShared();
+        if (newRun) SharedState.ResetForNewRun();
         var scenes = new SceneRegistry();
         void Build(Runtime r)
         {
@@ -82,6 +82,25 @@ public class AdsManagerTests
         Assert.False(first.IsDestroyed);
         Assert.Single(runtime.FindAll<AdsManager>());
         Assert.Equal(1, runtime.Ads.Video.InitializeCount);
+    }
+
+    [Fact]
+    public void A_second_run_in_the_same_process_keeps_its_own_ad_manager()
+    {
+        var earlier = TwoScenes();
+        var earlierManager = AdsManager.InstanceIn(earlier)!;
+
+        // No reset between the runs: the lookup alone must tell the runs apart.
+        var runtime = TwoScenes(newRun: false);
+        var own = runtime.FindFirst<AdsManager>();
+        Assert.NotNull(own);
+        Assert.False(own.IsDestroyed);
+        Assert.Same(own, AdsManager.InstanceIn(runtime));
+        runtime.LoadScene("Second");
+        runtime.Step(3, GameWorld.Frame);
+        Assert.Same(own, AdsManager.InstanceIn(runtime));
+        Assert.Single(runtime.FindAll<AdsManager>());
+        Assert.False(earlierManager.IsDestroyed);
     }
 
     [Fact]

@@ -16,7 +16,6 @@ internal static class FrontendWorld
     /// <summary>A run on <paramref name="scene"/>, started (one frame stepped); a returning player unless <paramref name="fresh"/>.</summary>
     public static Runtime Start(string scene, Action<ProgressStore>? seed = null, bool fresh = false)
     {
-        GameSettings.Current = GameSettings.Defaults;
         var runtime = GameWorld.Create(store =>
         {
             if (!fresh)

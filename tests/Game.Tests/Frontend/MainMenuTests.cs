@@ -265,16 +265,9 @@ public class MainMenuTests
         menu.RateApp();
         Assert.Empty(runtime.App.OpenedAddresses);
 
-        GameSettings.Current = GameSettings.Defaults with { MoreGamesAddress = "https://example.org/dev" };
-        try
-        {
-            menu.MoreGames();
-            menu.RateApp();
-        }
-        finally
-        {
-            GameSettings.Current = GameSettings.Defaults;
-        }
+        GameSettings.Use(runtime, GameSettings.Defaults with { MoreGamesAddress = "https://example.org/dev" });
+        menu.MoreGames();
+        menu.RateApp();
         Assert.Equal(new[] { "https://example.org/dev" }, runtime.App.OpenedAddresses);
     }
 

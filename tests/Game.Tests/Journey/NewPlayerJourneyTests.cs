@@ -21,7 +21,6 @@ public class NewPlayerJourneyTests
     [Fact]
     public void Loading_menu_first_hunt_and_back_to_the_level_selection_with_the_next_level_open()
     {
-        GameSettings.Current = GameSettings.Defaults;
         var runtime = GameWorld.Create();
         runtime.LoadSceneNow("Loading");
         Assert.True(runtime.StepUntil(() => runtime.ActiveSceneName == "MainMenuLive", 60 * 5));

@@ -323,18 +323,11 @@ public class MissionFlowTests
     [Fact]
     public void The_players_mouse_look_follows_the_settings_file()
     {
-        var runtime = GameWorld.Create(s => s.SetInt(ProgressKeys.LevelNumber, 0));
-        GameSettings.Current = GameSettings.Defaults with { Look = new LookSettings(0.4f, true) };
-        try
-        {
-            runtime.LoadSceneNow("Hospital_EXAMPLE");
-            var look = runtime.FindWithTag("Player")!.Get<MouseLook>()!;
-            Assert.Equal(0.4f, look.Sensitivity);
-            Assert.True(look.InvertY);
-        }
-        finally
-        {
-            GameSettings.Current = GameSettings.Defaults;
-        }
+        var runtime = GameWorld.Create(s => s.SetInt(ProgressKeys.LevelNumber, 0),
+            settings: GameSettings.Defaults with { Look = new LookSettings(0.4f, true) });
+        runtime.LoadSceneNow("Hospital_EXAMPLE");
+        var look = runtime.FindWithTag("Player")!.Get<MouseLook>()!;
+        Assert.Equal(0.4f, look.Sensitivity);
+        Assert.True(look.InvertY);
     }
 }

@@ -1,8 +1,10 @@
 namespace HuntingGrounds.Game.Tests.Support;
 
 /// <summary>
-/// The game's shared flags are statics (they survive scene loads by design), so tests that run scenes share them:
-/// they run one at a time and reset the flags first.
+/// The game's shared flags are statics by design (they outlive scene loads, and a run's start lowers them all,
+/// see <see cref="SharedState"/>). Two runs stepping at the same moment would still share them, so the tests
+/// that run the game's behaviours run one at a time; the platform's tests and the pure game tests run in
+/// parallel.
 /// </summary>
 [CollectionDefinition("Game statics", DisableParallelization = true)]
 public sealed class GameStaticsCollection

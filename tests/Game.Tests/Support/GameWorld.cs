@@ -1,5 +1,4 @@
-using HuntingGrounds.Game.Ads;
-using HuntingGrounds.Game.Mission;
+using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Storage;
 
@@ -10,16 +9,14 @@ public static class GameWorld
 {
     public const float Frame = 1f / 60f;
 
-    public static Runtime Create(Action<ProgressStore>? seedStore = null, int seed = 99)
+    /// <summary>
+    /// A run as the host starts one: the bootstrap lowers the shared flags and hands the settings over. The seed
+    /// then sets up the store (and any flag) as an earlier session left them.
+    /// </summary>
+    public static Runtime Create(Action<ProgressStore>? seedStore = null, int seed = 99, GameSettings? settings = null)
     {
-        gameManager.ResetShared();
-        UIController.ResetShared();
-        AdsManager.ResetShared();
-        HuntingGrounds.Game.Wildlife.MovetoWayPoint.isatt = false;
-        HuntingGrounds.Game.Frontend.GameSettings.Current = HuntingGrounds.Game.Frontend.GameSettings.Defaults;
         var log = new Log();
         var store = ProgressStore.InMemory(log);
-        seedStore?.Invoke(store);
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = seed,
@@ -28,7 +25,8 @@ public static class GameWorld
             Scenes = GameBootstrap.CreateScenes(),
             RethrowExceptions = true,
         });
-        GameBootstrap.Wire(runtime);
+        GameBootstrap.Wire(runtime, settings);
+        seedStore?.Invoke(store);
         return runtime;
     }
 

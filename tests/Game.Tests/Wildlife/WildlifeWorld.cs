@@ -24,8 +24,7 @@ internal sealed class WildlifeWorld
 
     public WildlifeWorld(bool withManagerObject = true, bool withManager = true, bool withPlayer = true, int sound = 1, float height = 0f, float terrainY = 0f)
     {
-        gameManager.ResetShared();
-        MovetoWayPoint.isatt = false;
+        SharedState.ResetForNewRun();
         var scenes = new SceneRegistry();
         scenes.Register("Wildlife", r =>
         {

@@ -87,8 +87,9 @@ public static class HuntingScene
         player.Pause.PauseMenu = controller.PausePanel;
         player.Gun.Apply(GunCatalog.EquippedStats(runtime.Store));
         HoldEquippedGun(runtime, player);
-        player.Look.Sensitivity = GameSettings.Current.Look.Sensitivity;
-        player.Look.InvertY = GameSettings.Current.Look.InvertY;
+        var mouse = GameSettings.Of(runtime).Look;
+        player.Look.Sensitivity = mouse.Sensitivity;
+        player.Look.InvertY = mouse.InvertY;
         player.Gun.ShotSound = WildlifeSounds.Gunshot;
         player.Gun.ReloadSound = WildlifeSounds.Click;
         player.Motor.FootstepSound = WildlifeSounds.Footstep;
