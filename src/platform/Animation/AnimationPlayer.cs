@@ -11,7 +11,7 @@ namespace HuntingGrounds.Platform.Animation;
 /// Disabling the player holds every clip where it is. Unknown clip names are harmless: the call returns false
 /// and logs one warning per name.
 /// </summary>
-public sealed class AnimationPlayer : Behaviour
+public sealed class AnimationPlayer : Behaviour, IIndexedSetItem
 {
     public const float DefaultFade = 0.3f;
 
@@ -26,7 +26,9 @@ public sealed class AnimationPlayer : Behaviour
     /// <summary>The renderer to pose; when empty, the one on this object.</summary>
     public ModelRenderer? Renderer;
 
-    internal int SystemIndex = -1;
+    private int _setIndex = -1;
+
+    int IIndexedSetItem.SetIndex { get => _setIndex; set => _setIndex = value; }
 
     private readonly record struct QueuedFade(AnimationState State, float FadeLength);
 
@@ -246,7 +248,7 @@ public sealed class AnimationPlayer : Behaviour
         _queue = new List<QueuedFade>(queue.Count);
         foreach (var q in queue) _queue.Add(q with { State = _byName[q.State.Name] });
         _warned = null;
-        SystemIndex = -1;
+        _setIndex = -1;
     }
 
     // ------------------------------------------------------------------ helpers

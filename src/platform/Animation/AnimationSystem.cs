@@ -10,7 +10,7 @@ namespace HuntingGrounds.Platform.Animation;
 public sealed partial class AnimationSystem : IRuntimeSystem
 {
     private readonly Runtime _runtime;
-    private readonly List<AnimationPlayer> _players = new();
+    private readonly IndexedSet<AnimationPlayer> _players = new();
     private readonly AnimationPose _pose = new();
 
     internal AnimationSystem(Runtime runtime) => _runtime = runtime;
@@ -18,26 +18,12 @@ public sealed partial class AnimationSystem : IRuntimeSystem
     /// <summary>Players that are live (object active, player enabled).</summary>
     public int PlayerCount => _players.Count;
 
-    internal void Register(AnimationPlayer player)
-    {
-        if (player.SystemIndex >= 0) return;
-        player.SystemIndex = _players.Count;
-        _players.Add(player);
-    }
+    /// <summary>The live players, walked by index (the order changes as players leave).</summary>
+    public IReadOnlyList<AnimationPlayer> Players => _players;
 
-    internal void Unregister(AnimationPlayer player)
-    {
-        int i = player.SystemIndex;
-        if (i < 0 || i >= _players.Count || !ReferenceEquals(_players[i], player)) return;
-        int last = _players.Count - 1;
-        if (i != last)
-        {
-            _players[i] = _players[last];
-            _players[i].SystemIndex = i;
-        }
-        _players.RemoveAt(last);
-        player.SystemIndex = -1;
-    }
+    internal void Register(AnimationPlayer player) => _players.Add(player);
+
+    internal void Unregister(AnimationPlayer player) => _players.Remove(player);
 
     void IRuntimeSystem.PhysicsStep(float dt)
     {

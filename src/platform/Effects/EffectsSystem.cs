@@ -9,7 +9,7 @@ namespace HuntingGrounds.Platform.Effects;
 public sealed class EffectsSystem : IRuntimeSystem
 {
     private readonly Runtime _runtime;
-    private readonly List<ParticleEmitter> _emitters = new();
+    private readonly IndexedSet<ParticleEmitter> _emitters = new();
     private readonly HashSet<string> _globalKeywords = new(StringComparer.Ordinal);
 
     internal EffectsSystem(Runtime runtime) => _runtime = runtime;
@@ -40,26 +40,9 @@ public sealed class EffectsSystem : IRuntimeSystem
 
     public IReadOnlyCollection<string> GlobalKeywords => _globalKeywords;
 
-    internal void Register(ParticleEmitter emitter)
-    {
-        if (emitter.SystemIndex >= 0) return;
-        emitter.SystemIndex = _emitters.Count;
-        _emitters.Add(emitter);
-    }
+    internal void Register(ParticleEmitter emitter) => _emitters.Add(emitter);
 
-    internal void Unregister(ParticleEmitter emitter)
-    {
-        int i = emitter.SystemIndex;
-        if (i < 0 || i >= _emitters.Count || !ReferenceEquals(_emitters[i], emitter)) return;
-        int last = _emitters.Count - 1;
-        if (i != last)
-        {
-            _emitters[i] = _emitters[last];
-            _emitters[i].SystemIndex = i;
-        }
-        _emitters.RemoveAt(last);
-        emitter.SystemIndex = -1;
-    }
+    internal void Unregister(ParticleEmitter emitter) => _emitters.Remove(emitter);
 
     void IRuntimeSystem.LateFrame(float dt)
     {

@@ -18,7 +18,7 @@ public enum EmitterShape
 /// Particles live in fixed arrays sized by <see cref="Capacity"/>, so emission beyond it is dropped and a frame
 /// allocates nothing. The renderer reads <see cref="Positions"/>, <see cref="Sizes"/> and <see cref="Colours"/>.
 /// </summary>
-public sealed class ParticleEmitter : Behaviour
+public sealed class ParticleEmitter : Behaviour, IIndexedSetItem
 {
     public const float GravityAcceleration = 9.81f;
 
@@ -67,7 +67,9 @@ public sealed class ParticleEmitter : Behaviour
     private float _emitDebt;
     private uint _random;
 
-    internal int SystemIndex = -1;
+    private int _setIndex = -1;
+
+    int IIndexedSetItem.SetIndex { get => _setIndex; set => _setIndex = value; }
 
     /// <summary>Most particles alive at once; set before the emitter first plays (later changes clear it).</summary>
     public int Capacity
@@ -231,7 +233,7 @@ public sealed class ParticleEmitter : Behaviour
 
     internal override void OnCopied(Behaviour original, CopyMap map)
     {
-        SystemIndex = -1;
+        _setIndex = -1;
         _count = 0;
         _playing = false;
         _random = 0;

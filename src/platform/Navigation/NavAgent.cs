@@ -10,7 +10,7 @@ namespace HuntingGrounds.Platform.Navigation;
 /// once the rest of the path is within <see cref="StoppingDistance"/>. Moving agents keep a little apart.
 /// Distances are horizontal.
 /// </summary>
-public sealed class NavAgent : Behaviour
+public sealed class NavAgent : Behaviour, IIndexedSetItem
 {
     /// <summary>Top speed in units per second.</summary>
     public float Speed = 3.5f;
@@ -79,7 +79,9 @@ public sealed class NavAgent : Behaviour
     private Quaternion _writtenRotation;
 
     /// <summary>Index in the navigation world's agent list, -1 while not live.</summary>
-    internal int WorldIndex = -1;
+    private int _setIndex = -1;
+
+    int IIndexedSetItem.SetIndex { get => _setIndex; set => _setIndex = value; }
 
     /// <summary>Walked along its path in this step (so separation may push it).</summary>
     internal bool MovedThisStep;
@@ -226,7 +228,7 @@ public sealed class NavAgent : Behaviour
     {
         _path = new NavPath();
         _world = null;
-        WorldIndex = -1;
+        _setIndex = -1;
         _hasDestination = _pending = _hasPath = _onLink = _linkJustReached = _placed = _yawKnown = false;
         _status = NavPathStatus.Complete;
         _next = 0;

@@ -15,7 +15,7 @@ public sealed partial class NavigationWorld : IRuntimeSystem
 {
     private readonly Runtime _runtime;
     private readonly List<Terrain.Terrain> _terrains = new();
-    private readonly List<NavAgent> _agents = new();
+    private readonly IndexedSet<NavAgent> _agents = new();
     private readonly List<OffMeshLink> _links = new();
     private readonly List<NavFootprint> _addedFootprints = new();
     private readonly List<NavFootprint> _buildFootprints = new();
@@ -203,24 +203,7 @@ public sealed partial class NavigationWorld : IRuntimeSystem
         if (_links.Remove(link)) _linksDirty = true;
     }
 
-    internal void AgentJoined(NavAgent agent)
-    {
-        if (agent.WorldIndex >= 0) return;
-        agent.WorldIndex = _agents.Count;
-        _agents.Add(agent);
-    }
+    internal void AgentJoined(NavAgent agent) => _agents.Add(agent);
 
-    internal void AgentLeft(NavAgent agent)
-    {
-        int i = agent.WorldIndex;
-        if (i < 0 || i >= _agents.Count || _agents[i] != agent) return;
-        int last = _agents.Count - 1;
-        if (i != last)
-        {
-            _agents[i] = _agents[last];
-            _agents[i].WorldIndex = i;
-        }
-        _agents.RemoveAt(last);
-        agent.WorldIndex = -1;
-    }
+    internal void AgentLeft(NavAgent agent) => _agents.Remove(agent);
 }
