@@ -35,6 +35,7 @@ public sealed class moveToPoint : Behaviour
     private const float EagleFlySpeed = 3f;
 
     private AnimationPlayer? _animation;
+    private Stack<BirdsStep>? _birdSteps;
 
     private sealed record TagClips(string Idle1, string Idle2, string Idle3, string Walk, float? WalkSpeed, string Fly);
 
@@ -68,25 +69,79 @@ public sealed class moveToPoint : Behaviour
     protected override void EveryFrame()
     {
         PlayerDistance = Player != null ? Vector3.Distance(Transform.Position, Player.Position) : float.PositiveInfinity;
-        StartSequence(BirdsBeahviour());
+        StartPooledSequence(nameof(BirdsBeahviour), BirdsBeahviour());
     }
 
     /// <summary>Take-off when the player is in range (the flight itself starts a frame later), then the per-tag steps.</summary>
-    private IEnumerator<Wait> BirdsBeahviour()
+    private IEnumerator<Wait> BirdsBeahviour() => BirdsStep.Rent(this);
+
+    private void TakeOff()
     {
-        if (PlayerDistance <= Range)
-        {
-            isIdle = false;
-            isIdleTwo = false;
-            isIdleThree = false;
-            isWalk = false;
-            isFly = true;
-            yield return Wait.NextFrame;
-        }
+        isIdle = false;
+        isIdleTwo = false;
+        isIdleThree = false;
+        isWalk = false;
+        isFly = true;
+    }
+
+    private void TagSteps()
+    {
         EagleBehaviour();
         DuckBehaviour();
         PigeionBehaviour();
         AnimalBehaviour();
+    }
+
+    /// <summary>
+    /// <see cref="BirdsBeahviour"/> as a reusable iterator: a new one starts every frame, so each returns to its
+    /// bird's pool when the scheduler disposes it and the next frame's start allocates nothing.
+    /// </summary>
+    private sealed class BirdsStep : IEnumerator<Wait>
+    {
+        private moveToPoint? _bird;
+        private Stack<BirdsStep>? _home;
+        private bool _tookOff;
+
+        public static BirdsStep Rent(moveToPoint bird)
+        {
+            // A copy of a bird shares its template's pool; a step holds its own bird, so sharing is harmless.
+            var pool = bird._birdSteps ??= new Stack<BirdsStep>(2);
+            var step = pool.Count > 0 ? pool.Pop() : new BirdsStep();
+            step._bird = bird;
+            step._home = pool;
+            step._tookOff = false;
+            return step;
+        }
+
+        public Wait Current => Wait.NextFrame;
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            var bird = _bird;
+            if (bird == null) return false;
+            if (!_tookOff && bird.PlayerDistance <= bird.Range)
+            {
+                _tookOff = true;
+                bird.TakeOff();
+                return true;
+            }
+            _bird = null;
+            bird.TagSteps();
+            return false;
+        }
+
+        public void Dispose()
+        {
+            var home = _home;
+            if (home == null) return;
+            _home = null;
+            _bird = null;
+            home.Push(this);
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     public void EagleBehaviour()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Ui;
 
@@ -85,10 +86,21 @@ public abstract class Behaviour
 
     // Timed sequences.
 
-    /// <summary>Starts a sequence; it runs at once up to its first wait. Its name is the iterator's own.</summary>
-    public Sequence StartSequence(IEnumerator<Wait> routine) => Runtime.Sequences.Start(this, null, routine);
+    /// <summary>
+    /// Starts a sequence; it runs at once up to its first wait. Its name is the method called to make it
+    /// (<c>StartSequence(Blink())</c> is "Blink"), for <see cref="StopSequence(string)"/>.
+    /// </summary>
+    public Sequence StartSequence(IEnumerator<Wait> routine, [CallerArgumentExpression(nameof(routine))] string call = "") =>
+        Runtime.Sequences.Start(this, Runtime.Sequences.NameFrom(call), routine);
 
     public Sequence StartSequence(string name, IEnumerator<Wait> routine) => Runtime.Sequences.Start(this, name, routine);
+
+    /// <summary>
+    /// Starts a sequence no one keeps a handle to, as one started every frame is: its bookkeeping is reused once
+    /// it ends, so starting it allocates nothing beyond the iterator (which the caller may pool too, returning
+    /// it to its pool when disposed).
+    /// </summary>
+    public void StartPooledSequence(string name, IEnumerator<Wait> routine) => Runtime.Sequences.Start(this, name, routine, pooled: true);
 
     public void StopSequence(string name) => Object.Runtime?.Sequences.Stop(this, name);
 

@@ -44,11 +44,27 @@ public sealed class Sequence
         Routine = routine;
     }
 
-    public Behaviour Owner { get; }
-    public string Name { get; }
+    public Behaviour Owner { get; private set; }
+    public string Name { get; private set; }
     public bool IsRunning { get; internal set; } = true;
 
-    internal IEnumerator<Wait> Routine { get; }
+    internal IEnumerator<Wait> Routine { get; private set; }
+    // True while the routine's own code runs: it is disposed once it returns, never from inside.
+    internal bool InStep;
+    // No one outside holds a pooled sequence, so it is reused once it has ended.
+    internal bool Pooled;
+
+    internal void Reuse(Behaviour owner, string name, IEnumerator<Wait> routine)
+    {
+        Owner = owner;
+        Name = name;
+        Routine = routine;
+        IsRunning = true;
+        Current = default;
+        ResumeAt = 0;
+        YieldFrame = 0;
+        InStep = false;
+    }
     internal Wait Current;
     internal double ResumeAt;
     internal long YieldFrame;
@@ -62,19 +78,29 @@ public sealed class SequenceScheduler
 {
     private readonly Runtime _runtime;
     private readonly List<Sequence> _running = new();
+    private readonly Stack<Sequence> _free = new();
+    private readonly Dictionary<string, string> _namesByExpression = new(StringComparer.Ordinal);
     private bool _needsCompaction;
 
     internal SequenceScheduler(Runtime runtime) => _runtime = runtime;
 
     public int Count => _running.Count;
 
-    internal Sequence Start(Behaviour owner, string? name, IEnumerator<Wait> routine)
+    internal Sequence Start(Behaviour owner, string name, IEnumerator<Wait> routine, bool pooled = false)
     {
-        var seq = new Sequence(owner, name ?? NameOf(routine), routine);
+        Sequence seq;
+        if (pooled && _free.Count > 0)
+        {
+            seq = _free.Pop();
+            seq.Reuse(owner, name, routine);
+        }
+        else seq = new Sequence(owner, name, routine);
+        seq.Pooled = pooled;
         if (!owner.IsLive)
         {
             // A sequence cannot run on an inactive object: it ends before it begins.
-            seq.IsRunning = false;
+            End(seq);
+            Recycle(seq);
             return seq;
         }
         _running.Add(seq);
@@ -82,12 +108,29 @@ public sealed class SequenceScheduler
         return seq;
     }
 
-    /// <summary>The iterator method's name: the compiler names its class "&lt;Method&gt;d__N".</summary>
-    private static string NameOf(IEnumerator<Wait> routine)
+    /// <summary>
+    /// A sequence's name from the call that made its iterator: "Blink(a)" and "this.Blink()" give "Blink". The
+    /// name is the one written in the code, whatever the compiler calls the iterator's class.
+    /// </summary>
+    internal string NameFrom(string expression)
     {
-        var typeName = routine.GetType().Name;
-        int open = typeName.IndexOf('<'), close = typeName.IndexOf('>');
-        return open >= 0 && close > open ? typeName.Substring(open + 1, close - open - 1) : typeName;
+        if (_namesByExpression.TryGetValue(expression, out var name)) return name;
+        name = ParseName(expression);
+        _namesByExpression.Add(expression, name);
+        return name;
+    }
+
+    internal static string ParseName(string expression)
+    {
+        var text = expression.AsSpan().Trim();
+        int open = text.IndexOf('(');
+        if (open >= 0) text = text[..open];
+        int generic = text.IndexOf('<');
+        if (generic >= 0) text = text[..generic];
+        int dot = text.LastIndexOf('.');
+        if (dot >= 0) text = text[(dot + 1)..];
+        text = text.Trim();
+        return text.Length > 0 ? text.ToString() : expression.Trim();
     }
 
     internal void CallLater(Behaviour owner, string method, float delay, float repeatEvery)
@@ -180,11 +223,20 @@ public sealed class SequenceScheduler
             if (!Ready(s, clock)) continue;
             Advance(s);
         }
-        if (_needsCompaction)
+        if (_needsCompaction) Compact();
+    }
+
+    private void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
         {
-            _running.RemoveAll(static s => !s.IsRunning);
-            _needsCompaction = false;
+            var s = _running[i];
+            if (s.IsRunning) _running[kept++] = s;
+            else Recycle(s);
         }
+        _running.RemoveRange(kept, _running.Count - kept);
+        _needsCompaction = false;
     }
 
     private bool Ready(Sequence s, GameClock clock)
@@ -210,13 +262,15 @@ public sealed class SequenceScheduler
     private void Advance(Sequence s)
     {
         bool more;
+        s.InStep = true;
         try { more = s.Routine.MoveNext(); }
         catch (Exception e)
         {
             _runtime.ReportException(s.Owner, $"sequence \"{s.Name}\"", e);
             more = false;
         }
-        if (!s.IsRunning) return; // stopped itself while running
+        s.InStep = false;
+        if (!s.IsRunning) { DisposeRoutine(s); return; } // stopped itself while running
         if (!more) { End(s); return; }
         var clock = _runtime.Clock;
         s.Current = s.Routine.Current;
@@ -229,16 +283,29 @@ public sealed class SequenceScheduler
         };
     }
 
+    /// <summary>Ends a sequence and disposes its iterator, so its <c>finally</c> blocks run.</summary>
     private void End(Sequence s)
     {
         s.IsRunning = false;
         _needsCompaction = true;
+        if (!s.InStep) DisposeRoutine(s);
     }
 
-    internal void Clear()
+    private void DisposeRoutine(Sequence s)
     {
-        foreach (var s in _running) s.IsRunning = false;
-        _running.Clear();
+        var routine = s.Routine;
+        if (ReferenceEquals(routine, EmptyRoutine.Instance)) return;
+        try { routine.Dispose(); }
+        catch (Exception e) { _runtime.ReportException(s.Owner, $"sequence \"{s.Name}\" while ending", e); }
+    }
+
+    private void Recycle(Sequence s)
+    {
+        if (!s.Pooled) return;
+        s.Pooled = false;
+        s.Reuse(s.Owner, s.Name, EmptyRoutine.Instance);
+        s.IsRunning = false;
+        _free.Push(s);
     }
 
     private sealed class EmptyRoutine : IEnumerator<Wait>

@@ -1,0 +1,135 @@
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Tests.Support;
+
+namespace HuntingGrounds.Platform.Tests.Core;
+
+public class SequenceEndingTests
+{
+    private sealed class Host : Behaviour
+    {
+        public readonly List<string> Log = new();
+
+        public IEnumerator<Wait> Guarded(string name)
+        {
+            try
+            {
+                Log.Add(name + " began");
+                while (true) yield return Wait.Seconds(1f);
+            }
+            finally { Log.Add(name + " cleaned up"); }
+        }
+
+        public IEnumerator<Wait> StopsItself()
+        {
+            try
+            {
+                Log.Add("running");
+                StopSequence(nameof(StopsItself));
+                Log.Add("still inside");
+                yield return Wait.NextFrame;
+                Log.Add("never resumed");
+            }
+            finally { Log.Add("cleaned up"); }
+        }
+
+        public void StartLocal()
+        {
+            StartSequence(Pulse());
+
+            IEnumerator<Wait> Pulse()
+            {
+                while (true)
+                {
+                    Log.Add("pulse");
+                    yield return Wait.NextFrame;
+                }
+            }
+        }
+    }
+
+    public enum Ending { StopByName, StopByHandle, StopAll, Deactivate, Destroy }
+
+    [Theory]
+    [InlineData(Ending.StopByName)]
+    [InlineData(Ending.StopByHandle)]
+    [InlineData(Ending.StopAll)]
+    [InlineData(Ending.Deactivate)]
+    [InlineData(Ending.Destroy)]
+    public void However_a_sequence_is_ended_its_finally_runs_once(Ending ending)
+    {
+        Host? host = null;
+        var runtime = TestWorld.WithScene(r => host = r.Create("Host").Add<Host>());
+        var handle = host!.StartSequence(host.Guarded("a"));
+        runtime.Step(3, 1f / 60f);
+        Assert.Equal(new[] { "a began" }, host.Log);
+
+        switch (ending)
+        {
+            case Ending.StopByName: host.StopSequence("Guarded"); break;
+            case Ending.StopByHandle: host.StopSequence(handle); break;
+            case Ending.StopAll: host.StopAllSequences(); break;
+            case Ending.Deactivate: host.Object.SetActive(false); break;
+            case Ending.Destroy: runtime.Destroy(host.Object); break;
+        }
+        runtime.Step(120, 1f / 60f);
+        Assert.False(handle.IsRunning);
+        Assert.Equal(new[] { "a began", "a cleaned up" }, host.Log);
+    }
+
+    [Fact]
+    public void A_sequence_that_stops_itself_finishes_its_step_then_cleans_up_and_never_resumes()
+    {
+        Host? host = null;
+        var runtime = TestWorld.WithScene(r => host = r.Create("Host").Add<Host>());
+        host!.StartSequence(host.StopsItself());
+        runtime.Step(5, 1f / 60f);
+        Assert.Equal(new[] { "running", "still inside", "cleaned up" }, host.Log);
+    }
+
+    [Fact]
+    public void Names_come_from_the_call_written_in_the_code_also_for_local_functions()
+    {
+        Host? host = null;
+        var runtime = TestWorld.WithScene(r => host = r.Create("Host").Add<Host>());
+        host!.StartLocal();
+        runtime.Step(2, 1f / 60f);
+        // The local function's iterator class is named after its enclosing method; the sequence is not.
+        host.StopSequence("StartLocal");
+        runtime.Step(1, 1f / 60f);
+        int pulses = host.Log.Count;
+        Assert.True(pulses >= 3);
+        host.StopSequence("Pulse");
+        runtime.Step(3, 1f / 60f);
+        Assert.Equal(pulses, host.Log.Count);
+    }
+
+    [Theory]
+    [InlineData("Blink()", "Blink")]
+    [InlineData("this.Blink(a, b)", "Blink")]
+    [InlineData(" FadingIn(audioSource) ", "FadingIn")]
+    [InlineData("Run<int>(3)", "Run")]
+    [InlineData("routine", "routine")]
+    public void A_sequence_is_named_after_the_method_its_call_names(string call, string name) =>
+        Assert.Equal(name, SequenceScheduler.ParseName(call));
+
+    [Fact]
+    public void A_pooled_sequence_started_every_frame_disposes_each_iterator_and_leaves_nothing_running()
+    {
+        var disposed = 0;
+        Host? host = null;
+        var runtime = TestWorld.WithScene(r => host = r.Create("Host").Add<Host>());
+        IEnumerator<Wait> OneFrame()
+        {
+            try { yield return Wait.NextFrame; }
+            finally { disposed++; }
+        }
+        for (int i = 0; i < 50; i++)
+        {
+            host!.StartPooledSequence("OneFrame", OneFrame());
+            runtime.Step(1f / 60f);
+        }
+        runtime.Step(2, 1f / 60f);
+        Assert.Equal(50, disposed);
+        Assert.Equal(0, runtime.Sequences.Count);
+    }
+}
