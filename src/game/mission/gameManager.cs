@@ -67,7 +67,8 @@ public sealed class gameManager : Behaviour
     public SceneObject? arrow1, arrow2, arrow3, arrow4, arrow5, arrow6, arrow7, arrow8, arrow9, arrow10;
     public float EnvironmentNo;
 
-    private const string TimerFormat = "{0:00}:{1:00}:{2:00}";
+    // Room for three of the longest whole floats and the two colons.
+    private const int TimerChars = 128;
 
     /// <summary>Lowers every shared flag; <see cref="SharedState.ResetForNewRun"/> calls it at the start of a run.</summary>
     public static void ResetShared()
@@ -151,7 +152,11 @@ public sealed class gameManager : Behaviour
             seconds = MathF.Floor(gameTime - minutes * 60f);
             miliseconds += dt * 100f;
             if (miliseconds > 99f) miliseconds = 0f;
-            SetText(Timer, FormatTimer(minutes, seconds, miliseconds));
+            if (Timer != null)
+            {
+                Span<char> text = stackalloc char[TimerChars];
+                Timer.SetText(text[..FormatTimer(text, minutes, seconds, miliseconds)]);
+            }
         }
 
         if (gameTime < 0f && !timeOver && !gameOver)
@@ -178,8 +183,26 @@ public sealed class gameManager : Behaviour
     }
 
     /// <summary>"{00:00}:{01:00}:{02:00}": each value a whole number of at least two digits.</summary>
-    public static string FormatTimer(float minutes, float seconds, float hundredths) =>
-        string.Format(CultureInfo.InvariantCulture, TimerFormat, minutes, seconds, hundredths);
+    public static string FormatTimer(float minutes, float seconds, float hundredths)
+    {
+        Span<char> text = stackalloc char[TimerChars];
+        return new string(text[..FormatTimer(text, minutes, seconds, hundredths)]);
+    }
+
+    /// <summary>The timer's text written into <paramref name="into"/> without making a string; returns its length.</summary>
+    public static int FormatTimer(Span<char> into, float minutes, float seconds, float hundredths)
+    {
+        int n = 0;
+        n += Field(into[n..], minutes);
+        into[n++] = ':';
+        n += Field(into[n..], seconds);
+        into[n++] = ':';
+        n += Field(into[n..], hundredths);
+        return n;
+
+        static int Field(Span<char> into, float value) =>
+            value.TryFormat(into, out int written, "00", CultureInfo.InvariantCulture) ? written : 0;
+    }
 
     public void GameStart()
     {

@@ -30,7 +30,40 @@ public sealed class Label : Widget
 
     public string Text
     {
-        get => _text;
-        set => _text = value ?? "";
+        get
+        {
+            if (_pending)
+            {
+                _text = new string(_chars, 0, _charCount);
+                _pending = false;
+            }
+            return _text;
+        }
+        set
+        {
+            _text = value ?? "";
+            _pending = false;
+        }
+    }
+
+    /// <summary>The text as characters; reading it makes no string.</summary>
+    public ReadOnlySpan<char> TextSpan => _pending ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+
+    // Text set as characters waits here until someone asks for it as a string.
+    private char[] _chars = Array.Empty<char>();
+    private int _charCount;
+    private bool _pending;
+
+    /// <summary>
+    /// Sets the text from characters, making a string only when <see cref="Text"/> is read: for a text that
+    /// changes every frame (a countdown), so the simulation allocates nothing for it.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(TextSpan)) return;
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, 16)];
+        text.CopyTo(_chars);
+        _charCount = text.Length;
+        _pending = true;
     }
 }

@@ -41,7 +41,7 @@ public class IndexedSetTests
         second.Add(new Item("x"));
         first.Add(stranger);
         Assert.False(second.Remove(stranger));
-        Assert.Equal(1, second.Count);
+        Assert.Single(second);
         Assert.True(first.Contains(stranger));
     }
 }
