@@ -317,17 +317,48 @@ public sealed class gameManager : Behaviour
         yield return Wait.Seconds(1.5f);
     }
 
-    private SceneObject? Arrow(int n) => n switch
+    /// <summary>
+    /// The marker field of level <paramref name="n"/> (level 0 is "arrow1"), for the scene to set and the mission to
+    /// read; outside the ten levels a scratch slot that always reads empty.
+    /// </summary>
+    public ref SceneObject? Arrow(int n)
     {
-        0 => arrow1, 1 => arrow2, 2 => arrow3, 3 => arrow4, 4 => arrow5,
-        5 => arrow6, 6 => arrow7, 7 => arrow8, 8 => arrow9, 9 => arrow10, _ => null,
-    };
+        switch (n)
+        {
+            case 0: return ref arrow1;
+            case 1: return ref arrow2;
+            case 2: return ref arrow3;
+            case 3: return ref arrow4;
+            case 4: return ref arrow5;
+            case 5: return ref arrow6;
+            case 6: return ref arrow7;
+            case 7: return ref arrow8;
+            case 8: return ref arrow9;
+            case 9: return ref arrow10;
+            default: _noLevel = null; return ref _noLevel;
+        }
+    }
 
-    private SceneObject? Pickup(int n) => n switch
+    /// <summary>The pick-up field of level <paramref name="n"/> (level 0 is "pickup1"), as <see cref="Arrow"/>.</summary>
+    public ref SceneObject? Pickup(int n)
     {
-        0 => pickup1, 1 => pickup2, 2 => pickup3, 3 => pickup4, 4 => pickup5,
-        5 => pickup6, 6 => pickup7, 7 => pickup8, 8 => pickup9, 9 => pickup10, _ => null,
-    };
+        switch (n)
+        {
+            case 0: return ref pickup1;
+            case 1: return ref pickup2;
+            case 2: return ref pickup3;
+            case 3: return ref pickup4;
+            case 4: return ref pickup5;
+            case 5: return ref pickup6;
+            case 6: return ref pickup7;
+            case 7: return ref pickup8;
+            case 8: return ref pickup9;
+            case 9: return ref pickup10;
+            default: _noLevel = null; return ref _noLevel;
+        }
+    }
+
+    private SceneObject? _noLevel;
 
     private static void Show(SceneObject? o, bool visible)
     {

@@ -7,29 +7,29 @@ public class SequenceEndingTests
 {
     private sealed class Host : Behaviour
     {
-        public readonly List<string> Log = new();
+        public readonly List<string> Journal = new();
 
         public IEnumerator<Wait> Guarded(string name)
         {
             try
             {
-                Log.Add(name + " began");
+                Journal.Add(name + " began");
                 while (true) yield return Wait.Seconds(1f);
             }
-            finally { Log.Add(name + " cleaned up"); }
+            finally { Journal.Add(name + " cleaned up"); }
         }
 
         public IEnumerator<Wait> StopsItself()
         {
             try
             {
-                Log.Add("running");
+                Journal.Add("running");
                 StopSequence(nameof(StopsItself));
-                Log.Add("still inside");
+                Journal.Add("still inside");
                 yield return Wait.NextFrame;
-                Log.Add("never resumed");
+                Journal.Add("never resumed");
             }
-            finally { Log.Add("cleaned up"); }
+            finally { Journal.Add("cleaned up"); }
         }
 
         public void StartLocal()
@@ -40,7 +40,7 @@ public class SequenceEndingTests
             {
                 while (true)
                 {
-                    Log.Add("pulse");
+                    Journal.Add("pulse");
                     yield return Wait.NextFrame;
                 }
             }
@@ -61,7 +61,7 @@ public class SequenceEndingTests
         var runtime = TestWorld.WithScene(r => host = r.Create("Host").Add<Host>());
         var handle = host!.StartSequence(host.Guarded("a"));
         runtime.Step(3, 1f / 60f);
-        Assert.Equal(new[] { "a began" }, host.Log);
+        Assert.Equal(new[] { "a began" }, host.Journal);
 
         switch (ending)
         {
@@ -73,7 +73,7 @@ public class SequenceEndingTests
         }
         runtime.Step(120, 1f / 60f);
         Assert.False(handle.IsRunning);
-        Assert.Equal(new[] { "a began", "a cleaned up" }, host.Log);
+        Assert.Equal(new[] { "a began", "a cleaned up" }, host.Journal);
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public class SequenceEndingTests
         var runtime = TestWorld.WithScene(r => host = r.Create("Host").Add<Host>());
         host!.StartSequence(host.StopsItself());
         runtime.Step(5, 1f / 60f);
-        Assert.Equal(new[] { "running", "still inside", "cleaned up" }, host.Log);
+        Assert.Equal(new[] { "running", "still inside", "cleaned up" }, host.Journal);
     }
 
     [Fact]
@@ -96,11 +96,11 @@ public class SequenceEndingTests
         // The local function's iterator class is named after its enclosing method; the sequence is not.
         host.StopSequence("StartLocal");
         runtime.Step(1, 1f / 60f);
-        int pulses = host.Log.Count;
+        int pulses = host.Journal.Count;
         Assert.True(pulses >= 3);
         host.StopSequence("Pulse");
         runtime.Step(3, 1f / 60f);
-        Assert.Equal(pulses, host.Log.Count);
+        Assert.Equal(pulses, host.Journal.Count);
     }
 
     [Theory]

@@ -72,8 +72,8 @@ public static class HuntingScene
         {
             var root = BuildLevel(runtime, terrain, plans[level], level);
             manager.Levels.Add(root);
-            SetMarker(manager, level, BuildArrow(runtime, terrain, plans[level], level));
-            SetPickup(manager, level, BuildPickup(runtime, terrain, plans[level], level));
+            manager.Arrow(level) = BuildArrow(runtime, terrain, plans[level], level);
+            manager.Pickup(level) = BuildPickup(runtime, terrain, plans[level], level);
         }
 
         var ambience = runtime.Create("Ambience");
@@ -280,28 +280,6 @@ public static class HuntingScene
         crate.Add<AmmoPickup>().PickupSound = WildlifeSounds.Click;
         crate.SetActive(false);
         return crate;
-    }
-
-    private static void SetMarker(gameManager m, int level, SceneObject o)
-    {
-        switch (level)
-        {
-            case 0: m.arrow1 = o; break; case 1: m.arrow2 = o; break; case 2: m.arrow3 = o; break;
-            case 3: m.arrow4 = o; break; case 4: m.arrow5 = o; break; case 5: m.arrow6 = o; break;
-            case 6: m.arrow7 = o; break; case 7: m.arrow8 = o; break; case 8: m.arrow9 = o; break;
-            default: m.arrow10 = o; break;
-        }
-    }
-
-    private static void SetPickup(gameManager m, int level, SceneObject o)
-    {
-        switch (level)
-        {
-            case 0: m.pickup1 = o; break; case 1: m.pickup2 = o; break; case 2: m.pickup3 = o; break;
-            case 3: m.pickup4 = o; break; case 4: m.pickup5 = o; break; case 5: m.pickup6 = o; break;
-            case 6: m.pickup7 = o; break; case 7: m.pickup8 = o; break; case 8: m.pickup9 = o; break;
-            default: m.pickup10 = o; break;
-        }
     }
 
     /// <summary>A point of the map's terrain space on the ground, in world space.</summary>
