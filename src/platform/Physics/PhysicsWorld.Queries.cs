@@ -76,12 +76,12 @@ public sealed partial class PhysicsWorld
         BeginQuery();
         try
         {
-            var visitor = new NearestRay(this, origin, dir, maxDistance, mask, includeTriggers, _grid.NextStamp());
+            var visitor = new RayVisitor<NearestHit>(this, origin, dir, maxDistance, mask, includeTriggers, _grid.NextStamp(), default);
             var large = _grid.Large;
             for (int i = 0; i < large.Count; i++) visitor.Test(large[i]);
             _grid.Traverse(origin, dir, maxDistance, ref visitor);
-            hit = visitor.Best;
-            return visitor.Found;
+            hit = visitor.Hits.Best;
+            return visitor.Hits.Found;
         }
         finally { EndQuery(); }
     }
@@ -95,7 +95,7 @@ public sealed partial class PhysicsWorld
         BeginQuery();
         try
         {
-            var visitor = new AllRay(this, origin, dir, maxDistance, mask, includeTriggers, _grid.NextStamp(), results);
+            var visitor = new RayVisitor<AllHits>(this, origin, dir, maxDistance, mask, includeTriggers, _grid.NextStamp(), new AllHits(results));
             var large = _grid.Large;
             for (int i = 0; i < large.Count; i++) visitor.Test(large[i]);
             _grid.Traverse(origin, dir, maxDistance, ref visitor);
@@ -188,54 +188,40 @@ public sealed partial class PhysicsWorld
         return shape;
     }
 
-    private struct NearestRay : ICellVisitor
+    /// <summary>What a ray visitor does with each hit, and whether the cells beyond can still matter.</summary>
+    private interface IRayHits
     {
-        private readonly PhysicsWorld _world;
-        private readonly Vector3 _origin, _direction;
-        private readonly float _maxDistance;
-        private readonly LayerMask _mask;
-        private readonly bool _triggers;
-        private readonly int _stamp;
+        void Add(in RaycastHit hit);
+
+        bool Settled(float exitDistance);
+    }
+
+    /// <summary>The nearest hit; ties go to the collider first in the deterministic order.</summary>
+    private struct NearestHit : IRayHits
+    {
         public bool Found;
         public RaycastHit Best;
 
-        public NearestRay(PhysicsWorld world, Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, bool triggers, int stamp)
+        public void Add(in RaycastHit hit)
         {
-            _world = world;
-            _origin = origin;
-            _direction = direction;
-            _maxDistance = maxDistance;
-            _mask = mask;
-            _triggers = triggers;
-            _stamp = stamp;
-            Found = false;
-            Best = default;
-        }
-
-        public void Test(Collider c)
-        {
-            c.QueryStamp = _stamp;
-            if (!Accepts(c, _mask, _triggers)) return;
-            var shape = _world.Peek(c);
-            if (!ShapeMath.Raycast(shape, _origin, _direction, _maxDistance, out float t, out var n)) return;
-            if (Found && !(t < Best.Distance || (t == Best.Distance && CompareOrder(c, Best.Collider) < 0))) return;
+            if (Found && !(hit.Distance < Best.Distance || (hit.Distance == Best.Distance && CompareOrder(hit.Collider, Best.Collider) < 0))) return;
             Found = true;
-            Best = new RaycastHit(c, _origin + _direction * t, n, t);
+            Best = hit;
         }
 
-        public bool Visit(List<Collider> cell, float exitDistance)
-        {
-            for (int i = 0; i < cell.Count; i++)
-            {
-                var c = cell[i];
-                if (c.QueryStamp != _stamp) Test(c);
-            }
-            // A hit before this cell's far side cannot be beaten by anything in the cells beyond.
-            return !(Found && Best.Distance <= exitDistance);
-        }
+        // A hit before this cell's far side cannot be beaten by anything in the cells beyond.
+        public readonly bool Settled(float exitDistance) => Found && Best.Distance <= exitDistance;
     }
 
-    private struct AllRay : ICellVisitor
+    private readonly struct AllHits(List<RaycastHit> results) : IRayHits
+    {
+        public void Add(in RaycastHit hit) => results.Add(hit);
+
+        public bool Settled(float exitDistance) => false;
+    }
+
+    /// <summary>Tests each collider of the cells along a ray once and hands its hits to <typeparamref name="THits"/>.</summary>
+    private struct RayVisitor<THits> : ICellVisitor where THits : struct, IRayHits
     {
         private readonly PhysicsWorld _world;
         private readonly Vector3 _origin, _direction;
@@ -243,10 +229,10 @@ public sealed partial class PhysicsWorld
         private readonly LayerMask _mask;
         private readonly bool _triggers;
         private readonly int _stamp;
-        private readonly List<RaycastHit> _results;
+        public THits Hits;
 
-        public AllRay(PhysicsWorld world, Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, bool triggers, int stamp,
-            List<RaycastHit> results)
+        public RayVisitor(PhysicsWorld world, Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, bool triggers, int stamp,
+            THits hits)
         {
             _world = world;
             _origin = origin;
@@ -255,7 +241,7 @@ public sealed partial class PhysicsWorld
             _mask = mask;
             _triggers = triggers;
             _stamp = stamp;
-            _results = results;
+            Hits = hits;
         }
 
         public void Test(Collider c)
@@ -264,7 +250,7 @@ public sealed partial class PhysicsWorld
             if (!Accepts(c, _mask, _triggers)) return;
             var shape = _world.Peek(c);
             if (ShapeMath.Raycast(shape, _origin, _direction, _maxDistance, out float t, out var n))
-                _results.Add(new RaycastHit(c, _origin + _direction * t, n, t));
+                Hits.Add(new RaycastHit(c, _origin + _direction * t, n, t));
         }
 
         public bool Visit(List<Collider> cell, float exitDistance)
@@ -274,7 +260,7 @@ public sealed partial class PhysicsWorld
                 var c = cell[i];
                 if (c.QueryStamp != _stamp) Test(c);
             }
-            return true;
+            return !Hits.Settled(exitDistance);
         }
     }
 
