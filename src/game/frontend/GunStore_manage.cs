@@ -3,6 +3,7 @@ using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
+using static HuntingGrounds.Game.Common.Optional;
 
 namespace HuntingGrounds.Game.Frontend;
 
@@ -64,9 +65,9 @@ public sealed class GunStore_manage : Behaviour
         Log.Info("Gun on show " + Number(arrayIndexer));
     }
 
-    public void BtnSoundControl() => PlayOnOwnSource(BtnClickSound);
+    public void BtnSoundControl() => this.ClickIfSoundOn(BtnClickSound);
 
-    public void BtnGunSwipeControl() => PlayOnOwnSource(GunSwipeSound);
+    public void BtnGunSwipeControl() => this.ClickIfSoundOn(GunSwipeSound);
 
     public void BtnController(string name)
     {
@@ -254,15 +255,7 @@ public sealed class GunStore_manage : Behaviour
         if (slider != null && k >= 0 && k < values.Count) slider.Value = values[k];
     }
 
-    private void PlayOnOwnSource(AudioSource? clipSource)
-    {
-        if (!Runtime.Store.IsOn(ProgressKeys.Sound) || clipSource?.Clip == null) return;
-        Object.Get<AudioSource>()?.PlayOneShot(clipSource.Clip);
-    }
-
     private static T? At<T>(List<T> list, int i) where T : class => i >= 0 && i < list.Count ? list[i] : null;
-
-    private static void Show(SceneObject? o, bool visible) => o?.SetActive(visible);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

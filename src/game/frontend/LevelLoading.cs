@@ -3,6 +3,7 @@ using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
+using static HuntingGrounds.Game.Common.Optional;
 
 namespace HuntingGrounds.Game.Frontend;
 
@@ -41,8 +42,7 @@ public sealed class LevelLoading : Behaviour
 
     public void ButtonClick()
     {
-        if (!Runtime.Store.IsOn(ProgressKeys.Sound) || ClickSound?.Clip == null) return;
-        Object.Get<AudioSource>()?.PlayOneShot(ClickSound.Clip);
+        this.ClickIfSoundOn(ClickSound);
     }
 
     public void SelectLevel(int LevelNum)
@@ -75,6 +75,4 @@ public sealed class LevelLoading : Behaviour
         }
         else map3 = true;
     }
-
-    private static void Show(SceneObject? o, bool visible) => o?.SetActive(visible);
 }

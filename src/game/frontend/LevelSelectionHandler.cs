@@ -4,6 +4,7 @@ using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Ui;
+using static HuntingGrounds.Game.Common.Optional;
 
 namespace HuntingGrounds.Game.Frontend;
 
@@ -57,10 +58,5 @@ public sealed class LevelSelectionHandler : Behaviour
     public void loadingBarMethod() { }
 
     /// <summary>The handler's own audio source, while "Sound" holds 1.</summary>
-    private void Click()
-    {
-        if (Runtime.Store.IsOn(ProgressKeys.Sound)) Object.Get<AudioSource>()?.Play();
-    }
-
-    private static void Show(SceneObject? o, bool visible) => o?.SetActive(visible);
+    private void Click() => this.PlayOwnIfSoundOn();
 }

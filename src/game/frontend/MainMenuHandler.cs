@@ -3,6 +3,7 @@ using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Ui;
+using static HuntingGrounds.Game.Common.Optional;
 
 namespace HuntingGrounds.Game.Frontend;
 
@@ -83,12 +84,7 @@ public sealed class MainMenuHandler : Behaviour
     public void QuitGame() => Runtime.App.Quit();
 
     /// <summary>The handler's own audio source, while "Sound" holds 1.</summary>
-    private void Click()
-    {
-        if (Runtime.Store.IsOn(ProgressKeys.Sound)) Object.Get<AudioSource>()?.Play();
-    }
+    private void Click() => this.PlayOwnIfSoundOn();
 
     private static T? At<T>(List<T> list, int i) where T : class => i >= 0 && i < list.Count ? list[i] : null;
-
-    private static void Show(SceneObject? o, bool visible) => o?.SetActive(visible);
 }

@@ -9,7 +9,7 @@ public sealed class SceneLink : Behaviour
 {
     public void Load(string sceneName)
     {
-        if (Runtime.Store.IsOn(ProgressKeys.Sound)) Object.Get<AudioSource>()?.Play();
+        this.PlayOwnIfSoundOn();
         Runtime.LoadScene(sceneName);
     }
 }

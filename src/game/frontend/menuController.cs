@@ -5,6 +5,7 @@ using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Ui;
+using static HuntingGrounds.Game.Common.Optional;
 
 namespace HuntingGrounds.Game.Frontend;
 
@@ -96,10 +97,10 @@ public sealed class menuController : Behaviour
     }
 
     /// <summary>The click: sounds only while "Sound" holds 1.</summary>
-    public void ButtonClick() => PlayOnOwnSource(ClickSound);
+    public void ButtonClick() => this.ClickIfSoundOn(ClickSound);
 
     /// <summary>The swipe: sounds only while "Sound" holds 1.</summary>
-    public void BtnSwipeControl() => PlayOnOwnSource(SwipeSound);
+    public void BtnSwipeControl() => this.ClickIfSoundOn(SwipeSound);
 
     public void Play()
     {
@@ -283,12 +284,6 @@ public sealed class menuController : Behaviour
         Runtime.App.OpenAddress(address);
     }
 
-    private void PlayOnOwnSource(AudioSource? clipSource)
-    {
-        if (!Runtime.Store.IsOn(ProgressKeys.Sound) || clipSource?.Clip == null) return;
-        Object.Get<AudioSource>()?.PlayOneShot(clipSource.Clip);
-    }
-
     private void ShowImage(int index, bool visible)
     {
         if (index >= 0 && index < Modes.Count && Modes[index] != null) Modes[index].Object.SetActive(visible);
@@ -298,8 +293,6 @@ public sealed class menuController : Behaviour
     {
         if (index >= 0 && index < ModeLevel.Count) Show(ModeLevel[index], visible);
     }
-
-    private static void Show(SceneObject? o, bool visible) => o?.SetActive(visible);
 
     private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -4,6 +4,7 @@ using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Ui;
+using static HuntingGrounds.Game.Common.Optional;
 
 namespace HuntingGrounds.Game.Mission;
 
@@ -78,9 +79,7 @@ public sealed class UIController : Behaviour
 
     public void ButtonClick()
     {
-        if (!Runtime.Store.IsOn(ProgressKeys.Sound) || ClickSound?.Clip == null) return;
-        var own = Object.Get<AudioSource>();
-        if (own != null) own.PlayOneShot(ClickSound.Clip);
+        this.ClickIfSoundOn(ClickSound);
     }
 
     public void ButtonClickSound() => ButtonClick();
@@ -153,10 +152,5 @@ public sealed class UIController : Behaviour
     {
         isNext = true;
         Runtime.LoadScene(SceneNames.MainMenuLive);
-    }
-
-    private static void Show(SceneObject? o, bool visible)
-    {
-        if (o != null) o.SetActive(visible);
     }
 }

@@ -5,6 +5,7 @@ using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
+using static HuntingGrounds.Game.Common.Optional;
 
 namespace HuntingGrounds.Game.Mission;
 
@@ -359,11 +360,6 @@ public sealed class gameManager : Behaviour
     }
 
     private SceneObject? _noLevel;
-
-    private static void Show(SceneObject? o, bool visible)
-    {
-        if (o != null) o.SetActive(visible);
-    }
 
     private static void SetText(Label? label, string text)
     {

@@ -30,14 +30,7 @@ public static class AnimalGalleryScene
 
     public static void Build(Runtime runtime)
     {
-        var look = runtime.Create("SceneLook").Add<SceneLook>();
-        look.FogStart = 80f;
-        look.FogEnd = 260f;
-
-        var terrainObject = runtime.Create("Terrain");
-        terrainObject.Transform.Position = new Vector3(-Size / 2f, 0f, -Size / 2f);
-        var terrain = terrainObject.Add<Terrain>();
-        terrain.Field = TerrainGenerator.Generate(new TerrainSettings
+        var (look, _) = PreviewStage.Build(runtime, new TerrainSettings
         {
             Seed = 41,
             Resolution = 81,
@@ -45,8 +38,9 @@ public static class AnimalGalleryScene
             HillHeight = 12f,
             HillSpacing = 60f,
             Clearings = [new TerrainClearing(new Vector2(Size / 2f, Size / 2f), 34f, 0f, 20f)],
-        });
-        terrain.Palette = TerrainPalette.Meadow;
+        }, new Vector3(-Size / 2f, 0f, -Size / 2f));
+        look.FogStart = 80f;
+        look.FogEnd = 260f;
 
         // The birds measure their distance to a player; this one is far enough away never to scare them.
         var watcher = runtime.Create("Watcher");

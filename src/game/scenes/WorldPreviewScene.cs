@@ -20,18 +20,7 @@ public static class WorldPreviewScene
 
     public static void Build(Runtime runtime)
     {
-        var look = runtime.Create("SceneLook").Add<SceneLook>();
-        look.SkyTop = Colour.FromHex("#3f78c0");
-        look.SkyHorizon = Colour.FromHex("#cfe0ec");
-        look.FogColour = Colour.FromHex("#c4d6e2");
-        look.FogStart = 70f;
-        look.FogEnd = 230f;
-        look.SunDirection = Vector3.Normalize(new Vector3(-0.55f, -0.4f, 0.74f));
-        look.Ambient = Colour.FromHex("#6f7a8a");
-
-        var terrainObject = runtime.Create("Terrain");
-        var terrain = terrainObject.Add<Terrain>();
-        terrain.Field = TerrainGenerator.Generate(new TerrainSettings
+        var (look, terrain) = PreviewStage.Build(runtime, new TerrainSettings
         {
             Seed = 7,
             Resolution = 129,
@@ -42,10 +31,17 @@ public static class WorldPreviewScene
             Border = new TerrainBorder(34f, 26f, 0.5f),
             Basins = [new TerrainBasin(new Vector2(150f, 118f), 34f, 0f, 16f)],
             Clearings = [new TerrainClearing(new Vector2(96f, 150f), 14f)],
-        });
+        }, Vector3.Zero);
+        look.SkyTop = Colour.FromHex("#3f78c0");
+        look.SkyHorizon = Colour.FromHex("#cfe0ec");
+        look.FogColour = Colour.FromHex("#c4d6e2");
+        look.FogStart = 70f;
+        look.FogEnd = 230f;
+        look.SunDirection = Vector3.Normalize(new Vector3(-0.55f, -0.4f, 0.74f));
+        look.Ambient = Colour.FromHex("#6f7a8a");
+
         terrain.WaterLevel = WaterLevel;
-        terrain.Palette = TerrainPalette.Meadow;
-        terrainObject.Add<TerrainCollider>();
+        terrain.Object.Add<TerrainCollider>();
 
         var random = new RandomSource(LayoutSeed);
         var woods = runtime.Create("Woods");
