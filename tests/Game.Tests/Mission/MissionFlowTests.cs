@@ -235,6 +235,27 @@ public class MissionFlowTests
         Assert.Equal(2, runtime.Log.Count("enemy death incremented !!"));
     }
 
+    [Theory]
+    [InlineData(new[] { 1, 1, 1 }, 3)]
+    [InlineData(new[] { 2, 0, 1 }, 2)]
+    [InlineData(new[] { 3, 0, 0 }, 1)]
+    public void At_most_one_kill_counts_per_frame_however_many_die(int[] deathsPerFrame, int kills)
+    {
+        var runtime = StartMission("Hospital_EXAMPLE", 0);
+        var manager = Manager(runtime);
+        runtime.Ui.Press("HuntButton");
+        runtime.Step(GameWorld.Frame);
+        var creatures = new List<HuntingGrounds.Platform.Kit.CreatureHealth>(runtime.Kit.Creatures);
+        int next = 0;
+        foreach (int deaths in deathsPerFrame)
+        {
+            for (int i = 0; i < deaths; i++) creatures[next++].TakeDamage(1000f);
+            runtime.Step(GameWorld.Frame);
+        }
+        runtime.Step(3, GameWorld.Frame);
+        Assert.Equal(kills, manager.totalZombieDeath);
+    }
+
     [Fact]
     public void Before_the_hunt_the_countdown_stands_still_at_the_full_time()
     {

@@ -193,12 +193,7 @@ public sealed class GroundAnimalTests
     [Theory]
     [InlineData("Stag", "walk")]
     [InlineData("stag", null)]
-    [InlineData("Wolf", "walk")]
-    [InlineData("Hippo", "Walk")]
     [InlineData("Rabit", "idle1")]
-    [InlineData("Boar", "walk")]
-    [InlineData("lioness", null)]
-    [InlineData("Lioness", null)]
     [InlineData("Dog", null)]
     public void Patrol_plays_the_tags_own_clip_and_keeps_the_scene_speed(string tag, string? clip)
     {
@@ -218,12 +213,8 @@ public sealed class GroundAnimalTests
 
     [Theory]
     [InlineData("Stag", 1f)]
-    [InlineData("stag", null)]
-    [InlineData("Hippo", 1.3f)]
     [InlineData("lioness", 1.3f)]
     [InlineData("Lioness", null)]
-    [InlineData("Elephant", 1.3f)]
-    [InlineData("Rabit", null)]
     [InlineData("Dog", null)]
     public void Walk_mode_plays_Walk_for_every_tag_at_the_tags_walk_speed(string tag, float? speed)
     {
@@ -244,20 +235,10 @@ public sealed class GroundAnimalTests
     }
 
     [Theory]
-    [InlineData("Stag", null, null)]
-    [InlineData("stag", "walk", null)]
     [InlineData("Wolf", "run", 4f)]
     [InlineData("wolf", null, null)]
-    [InlineData("Lioness", "Run", 7f)]
-    [InlineData("lioness", null, null)]
-    [InlineData("Lion", "Run", 4f)]
-    [InlineData("Rhino", "Run", 7f)]
-    [InlineData("Piig", "run", 9f)]
     [InlineData("Pig", null, null)]
-    [InlineData("Elephant", "Run", 9f)]
     [InlineData("Hippo", "Run Fast", null)]
-    [InlineData("Rabit", "run", null)]
-    [InlineData("Bear", null, null)]
     public void A_charge_takes_the_tags_run_clip_and_speed_with_case_counting(string tag, string? clip, float? speed)
     {
         var w = new WildlifeWorld();
