@@ -134,8 +134,10 @@ internal sealed class GameHost
             try { _input.Feed(_runtime.Input); }
             catch (Exception e) { Report("reading input", e); }
             double stepStart = _clock.Elapsed.TotalMilliseconds;
+            long stepAllocStart = GC.GetAllocatedBytesForCurrentThread();
             try { _runtime.Step(dt); }
             catch (Exception e) { Report("the frame", e); }
+            long stepAllocated = GC.GetAllocatedBytesForCurrentThread() - stepAllocStart;
             double stepEnd = _clock.Elapsed.TotalMilliseconds;
 
             Raylib.BeginDrawing();
@@ -160,7 +162,7 @@ internal sealed class GameHost
             if (frame > 1)
             {
                 double interval = start - previousStart;
-                _stats.Add(interval, stepEnd - stepStart, drawEnd - stepEnd, GC.GetAllocatedBytesForCurrentThread());
+                _stats.Add(interval, stepEnd - stepStart, drawEnd - stepEnd, GC.GetAllocatedBytesForCurrentThread(), stepAllocated);
                 _averageInterval = _averageInterval <= 0 ? interval : _averageInterval + (interval - _averageInterval) * 0.05;
             }
             previousStart = start;

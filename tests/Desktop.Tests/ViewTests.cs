@@ -52,4 +52,15 @@ public sealed class ViewTests
         Assert.Equal(1, FrameStats.Percentile(values, 0));
         Assert.True(double.IsNaN(FrameStats.Percentile(ReadOnlySpan<double>.Empty, 50)));
     }
+
+    [Fact]
+    public void The_summary_tells_the_simulation_steps_allocations_from_the_whole_frames()
+    {
+        var stats = new FrameStats(16);
+        // Ten frames of 300 bytes each, 40 of them in the step, after a first frame that allocated much more.
+        stats.Add(16, 1, 2, 100_000, 90_000);
+        for (int i = 1; i <= 10; i++) stats.Add(16, 1, 2, 100_000 + i * 300, 40);
+        var summary = stats.Summary(skipFirst: 1);
+        Assert.Contains("300 bytes allocated per frame, 40 of them in the simulation step", summary);
+    }
 }

@@ -47,6 +47,7 @@ public sealed class MovetoWayPoint : Behaviour
     public static void ResetShared() => isatt = false;
 
     private float delayComplete;
+    private Stack<PauseStep>? _pauses;
 
     private const float PauseSeconds = 4f;
     private const float AttackDamage = 100f;
@@ -155,7 +156,7 @@ public sealed class MovetoWayPoint : Behaviour
             Transform.LookAt(target);
             return;
         }
-        StartSequence(animalBehave());
+        StartPooledSequence(nameof(animalBehave), animalBehave());
         wayPointIndex = wayPointIndex == wayPoints.Count - 1 ? 0 : wayPointIndex + 1;
     }
 
@@ -163,7 +164,12 @@ public sealed class MovetoWayPoint : Behaviour
     /// The pause at a waypoint: the kind's pause clip (and roar), then, four seconds later, the charge. The patrol
     /// plays its own clip again on the next frame and walks on at once; the lasting effect is the charge.
     /// </summary>
-    public IEnumerator<Wait> animalBehave()
+    public IEnumerator<Wait> animalBehave() => PauseStep.Rent(this);
+
+    /// <summary>Starts a pause sequence; a scene may bind it to an animation event.</summary>
+    public void startAnimalBehave() => StartPooledSequence(nameof(animalBehave), animalBehave());
+
+    private void BeginPause()
     {
         if (isRun)
         {
@@ -174,17 +180,41 @@ public sealed class MovetoWayPoint : Behaviour
         var row = Row();
         if (row.PauseClip != null) _animation?.Play(row.PauseClip);
         if (row.Roars) PlaySound(AnimalRoar);
-        yield return Wait.Seconds(PauseSeconds);
-        if (!isRun)
-        {
-            isRun = true;
-            ischeck = false;
-            isIdle = false;
-        }
     }
 
-    /// <summary>Starts a pause sequence; a scene may bind it to an animation event.</summary>
-    public void startAnimalBehave() => StartSequence(animalBehave());
+    private void EndPause()
+    {
+        if (isRun) return;
+        isRun = true;
+        ischeck = false;
+        isIdle = false;
+    }
+
+    /// <summary><see cref="animalBehave"/> as a reusable routine: every waypoint reached starts one.</summary>
+    private sealed class PauseStep : PooledRoutine<PauseStep>
+    {
+        private MovetoWayPoint? _animal;
+
+        public static PauseStep Rent(MovetoWayPoint animal)
+        {
+            var step = Rent(animal._pauses ??= new Stack<PauseStep>(2));
+            step._animal = animal;
+            return step;
+        }
+
+        protected override Wait? Run()
+        {
+            if (Step == 0)
+            {
+                _animal!.BeginPause();
+                return Wait.Seconds(PauseSeconds);
+            }
+            _animal!.EndPause();
+            return null;
+        }
+
+        protected override void Clear() => _animal = null;
+    }
 
     /// <summary>The attack, once armed: the kind's strike, then 100 health off the player.</summary>
     public void AttackAnimal()

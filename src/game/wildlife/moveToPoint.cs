@@ -93,55 +93,34 @@ public sealed class moveToPoint : Behaviour
     }
 
     /// <summary>
-    /// <see cref="BirdsBeahviour"/> as a reusable iterator: a new one starts every frame, so each returns to its
-    /// bird's pool when the scheduler disposes it and the next frame's start allocates nothing.
+    /// <see cref="BirdsBeahviour"/> as a reusable routine: a new one starts every frame, so each goes back to its
+    /// bird's pool when it ends and the next frame's start allocates nothing.
     /// </summary>
-    private sealed class BirdsStep : IEnumerator<Wait>
+    private sealed class BirdsStep : PooledRoutine<BirdsStep>
     {
         private moveToPoint? _bird;
-        private Stack<BirdsStep>? _home;
-        private bool _tookOff;
 
         public static BirdsStep Rent(moveToPoint bird)
         {
             // A copy of a bird shares its template's pool; a step holds its own bird, so sharing is harmless.
-            var pool = bird._birdSteps ??= new Stack<BirdsStep>(2);
-            var step = pool.Count > 0 ? pool.Pop() : new BirdsStep();
+            var step = Rent(bird._birdSteps ??= new Stack<BirdsStep>(2));
             step._bird = bird;
-            step._home = pool;
-            step._tookOff = false;
             return step;
         }
 
-        public Wait Current => Wait.NextFrame;
-
-        object System.Collections.IEnumerator.Current => Current;
-
-        public bool MoveNext()
+        protected override Wait? Run()
         {
-            var bird = _bird;
-            if (bird == null) return false;
-            if (!_tookOff && bird.PlayerDistance <= bird.Range)
+            var bird = _bird!;
+            if (Step == 0 && bird.PlayerDistance <= bird.Range)
             {
-                _tookOff = true;
                 bird.TakeOff();
-                return true;
+                return Wait.NextFrame;
             }
-            _bird = null;
             bird.TagSteps();
-            return false;
+            return null;
         }
 
-        public void Dispose()
-        {
-            var home = _home;
-            if (home == null) return;
-            _home = null;
-            _bird = null;
-            home.Push(this);
-        }
-
-        public void Reset() => throw new NotSupportedException();
+        protected override void Clear() => _bird = null;
     }
 
     public void EagleBehaviour()
