@@ -56,16 +56,17 @@ internal sealed class FrameStats
         int n = _count - skip;
         var c = CultureInfo.InvariantCulture;
         double bytesPerFrame = n > 1 ? (double)(_allocated[_count - 1] - _allocated[skip]) / (n - 1) : 0;
-        long stepBytes = 0;
-        for (int i = skip + 1; i < _count; i++) stepBytes += _stepAllocated[i];
-        double stepBytesPerFrame = n > 1 ? (double)stepBytes / (n - 1) : 0;
+        var stepBytes = new double[Math.Max(0, n - 1)];
+        for (int i = skip + 1; i < _count; i++) stepBytes[i - skip - 1] = _stepAllocated[i];
+        double stepBytesPerFrame = stepBytes.Length > 0 ? stepBytes.Average() : 0;
+        double stepBytesMedian = stepBytes.Length > 0 ? Percentile(stepBytes, 50) : 0;
         return string.Format(c,
-            "frames {0}: interval median {1:0.00} ms, p99 {2:0.00} ms ({3:0.0} fps); step median {4:0.00} ms, p99 {5:0.00} ms; draw median {6:0.00} ms, p99 {7:0.00} ms; {8:0} bytes allocated per frame, {9:0.##} of them in the simulation step",
+            "frames {0}: interval median {1:0.00} ms, p99 {2:0.00} ms ({3:0.0} fps); step median {4:0.00} ms, p99 {5:0.00} ms; draw median {6:0.00} ms, p99 {7:0.00} ms; {8:0} bytes allocated per frame, {9:0.##} of them in the simulation step (median {10:0})",
             n,
             Percentile(new ReadOnlySpan<double>(_interval, skip, n), 50), Percentile(new ReadOnlySpan<double>(_interval, skip, n), 99),
             1000.0 / Percentile(new ReadOnlySpan<double>(_interval, skip, n), 50),
             Percentile(new ReadOnlySpan<double>(_step, skip, n), 50), Percentile(new ReadOnlySpan<double>(_step, skip, n), 99),
             Percentile(new ReadOnlySpan<double>(_draw, skip, n), 50), Percentile(new ReadOnlySpan<double>(_draw, skip, n), 99),
-            bytesPerFrame, stepBytesPerFrame);
+            bytesPerFrame, stepBytesPerFrame, stepBytesMedian);
     }
 }

@@ -61,6 +61,6 @@ public sealed class ViewTests
         stats.Add(16, 1, 2, 100_000, 90_000);
         for (int i = 1; i <= 10; i++) stats.Add(16, 1, 2, 100_000 + i * 300, 40);
         var summary = stats.Summary(skipFirst: 1);
-        Assert.Contains("300 bytes allocated per frame, 40 of them in the simulation step", summary);
+        Assert.Contains("300 bytes allocated per frame, 40 of them in the simulation step (median 40)", summary);
     }
 }
