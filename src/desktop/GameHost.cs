@@ -6,6 +6,7 @@ using HuntingGrounds.Desktop.Ui;
 using HuntingGrounds.Game;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Storage;
 using Raylib_cs;
 
 namespace HuntingGrounds.Desktop;
@@ -34,6 +35,10 @@ internal sealed class GameHost
     private string _info = "";
     private double _infoTime = double.MinValue;
     private double _averageInterval;
+    private StopSignals _stopSignals = null!;
+    private SaveDrill? _saveDrill;
+    private bool _progressSaved = true;
+    private string? _screenshotError;
 
     public GameHost(HostOptions options, SceneRegistry scenes, Log log)
     {
@@ -55,21 +60,42 @@ internal sealed class GameHost
         return null;
     }
 
+    /// <summary>Runs the game to its end; the process exit code.</summary>
     public int Run()
     {
         string dataDirectory = ProgressStorage.ResolveDirectory(_options.DataDirectory);
+        var taken = DataDirectoryLock.TryTake(dataDirectory, out var directoryLock, out var lockProblem);
+        if (taken == DataDirectoryLock.Outcome.HeldElsewhere)
+        {
+            Console.Error.WriteLine("hunting-grounds: " + lockProblem);
+            return ParseResult.AlreadyRunningExitCode;
+        }
+        // A directory that cannot even hold a lock file cannot hold progress either; the game plays on in memory
+        // and the store says so when it first fails to save.
+        if (taken == DataDirectoryLock.Outcome.Unavailable) _log.Info("Data directory not locked: " + lockProblem);
+        using (directoryLock)
+        using (var signals = new StopSignals())
+        {
+            _stopSignals = signals;
+            return RunLocked(dataDirectory);
+        }
+    }
+
+    private int RunLocked(string dataDirectory)
+    {
         var settings = HuntingGrounds.Game.Frontend.GameSettings.LoadFrom(dataDirectory, _log);
         _runtime = new Runtime(new RuntimeOptions
         {
             Seed = _options.Seed ?? Environment.TickCount & int.MaxValue,
             // The frame-time run must not touch the player's progress.
-            Store = _options.HuntLevel != null
-                ? HuntingGrounds.Platform.Storage.ProgressStore.InMemory(_log)
+            Store = _options.HuntLevel != null && !_options.SaveDrill
+                ? ProgressStore.InMemory(_log)
                 : ProgressStorage.Open(dataDirectory, _log),
             Log = _log,
             Scenes = _scenes,
         });
         _runtime.App.OpenAddressHandler = AddressOpener.Open;
+        if (_options.SaveDrill) _saveDrill = new SaveDrill(_runtime.Store);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -77,7 +103,7 @@ internal sealed class GameHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("hunting-grounds: could not open a window (is there a display?)");
-            return 1;
+            return ParseResult.FailureExitCode;
         }
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -102,18 +128,36 @@ internal sealed class GameHost
             }
             else _runtime.LoadSceneNow(_options.Scene ?? _scenes.Find(0)!.Name);
             RunFrames();
-            _runtime.Store.Flush();
+            if (_stopSignals.Received is { } signal) _log.Info($"Stopping on {signal}.");
             if (_options.Stats || _options.Bench) Console.WriteLine(_stats.Summary());
-            return 0;
         }
         finally
         {
+            // Whatever ended the loop, the progress of the run goes to the disk before the process ends.
+            _progressSaved = _runtime.Store.FlushNow();
             _input.Release();
             audio?.Dispose();
             ui?.Dispose();
             world?.Dispose();
             Raylib.CloseWindow();
         }
+        return ExitCode();
+    }
+
+    private int ExitCode()
+    {
+        int code = 0;
+        if (!_progressSaved)
+        {
+            Console.Error.WriteLine("hunting-grounds: progress could not be saved at exit (see the warning above)");
+            code = ParseResult.FailureExitCode;
+        }
+        if (_screenshotError != null)
+        {
+            Console.Error.WriteLine("hunting-grounds: the screenshot was not written: " + _screenshotError);
+            code = ParseResult.FailureExitCode;
+        }
+        return code;
     }
 
     private void RunFrames()
@@ -122,7 +166,7 @@ internal sealed class GameHost
         long frame = 0;
         double previousStart = 0;
         bool screenshotTaken = false;
-        while (!Raylib.WindowShouldClose() && !_runtime.App.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !_runtime.App.QuitRequested && _stopSignals.Received == null)
         {
             double start = _clock.Elapsed.TotalMilliseconds;
             frame++;
@@ -134,10 +178,12 @@ internal sealed class GameHost
             try { _input.Feed(_runtime.Input); }
             catch (Exception e) { Report("reading input", e); }
             double stepStart = _clock.Elapsed.TotalMilliseconds;
+            _saveDrill?.BeforeFrame();
             long stepAllocStart = GC.GetAllocatedBytesForCurrentThread();
             try { _runtime.Step(dt); }
             catch (Exception e) { Report("the frame", e); }
             long stepAllocated = GC.GetAllocatedBytesForCurrentThread() - stepAllocStart;
+            _saveDrill?.AfterFrame();
             double stepEnd = _clock.Elapsed.TotalMilliseconds;
 
             Raylib.BeginDrawing();
@@ -149,7 +195,7 @@ internal sealed class GameHost
             }
             if (last && _options.ScreenshotPath != null)
             {
-                SaveScreenshot(_options.ScreenshotPath);
+                SaveRequestedScreenshot();
                 screenshotTaken = true;
             }
             double drawEnd = _clock.Elapsed.TotalMilliseconds;
@@ -174,7 +220,7 @@ internal sealed class GameHost
             // The game quit by itself: draw its last state once more for the picture.
             Raylib.BeginDrawing();
             DrawLayers(_clock.Elapsed.TotalMilliseconds, frame);
-            SaveScreenshot(_options.ScreenshotPath);
+            SaveRequestedScreenshot();
             Raylib.EndDrawing();
         }
     }
@@ -204,6 +250,13 @@ internal sealed class GameHost
     {
         if (ScreenCapture.Save(path, out var error)) _log.Info($"Screenshot saved to {Path.GetFullPath(path)}");
         else _log.Warning($"Screenshot failed: {error}");
+    }
+
+    /// <summary>The --screenshot picture: a failure is the run's failure, reported at exit.</summary>
+    private void SaveRequestedScreenshot()
+    {
+        if (ScreenCapture.Save(_options.ScreenshotPath!, out var error)) _log.Info($"Screenshot saved to {Path.GetFullPath(_options.ScreenshotPath!)}");
+        else _screenshotError = error;
     }
 
     private string Info(double now, long frame)

@@ -35,12 +35,24 @@ internal sealed class HostOptions
 
     /// <summary>A level (0 to 9) played by the scripted hunter, progress kept in memory.</summary>
     public int? HuntLevel { get; set; }
+
+    /// <summary>
+    /// Not in the usage: the save drill of tools/save-kill-drill.sh. Progress goes to the data directory even
+    /// with --hunt-level, every frame changes it, and each save that reached the disk is printed.
+    /// </summary>
+    public bool SaveDrill { get; set; }
 }
 
 /// <summary>The outcome of reading the command line: options, or one line saying what was wrong.</summary>
 internal readonly record struct ParseResult(HostOptions? Options, string? Error)
 {
     public const int UsageExitCode = 2;
+
+    /// <summary>The run failed: no window, a requested screenshot not written, progress not saved at exit.</summary>
+    public const int FailureExitCode = 1;
+
+    /// <summary>Another copy of the game holds the data directory.</summary>
+    public const int AlreadyRunningExitCode = 3;
 
     public bool Ok => Error == null;
 }
@@ -72,6 +84,7 @@ internal static class OptionsParser
                 case "--debug-view": o.DebugView = true; break;
                 case "--stats": o.Stats = true; break;
                 case "--bench": o.Bench = true; break;
+                case "--save-drill": o.SaveDrill = true; break;
                 case "--hunt-level":
                     if (TakeInt(args, ref i, arg, 0, "a level from 0 to 9", out int level, out error))
                     {

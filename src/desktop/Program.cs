@@ -21,4 +21,9 @@ if (invalid != null)
     Console.Error.WriteLine("hunting-grounds: " + invalid);
     return ParseResult.UsageExitCode;
 }
+if (options.ScreenshotPath != null && ScreenCapture.CheckTarget(options.ScreenshotPath) is { } shotProblem)
+{
+    Console.Error.WriteLine("hunting-grounds: the screenshot cannot be written: " + shotProblem);
+    return ParseResult.FailureExitCode;
+}
 return new GameHost(options, scenes, new Log(new ConsoleLogSink())).Run();

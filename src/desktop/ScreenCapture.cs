@@ -29,6 +29,23 @@ internal static class ScreenCapture
         }
     }
 
+    /// <summary>Why a picture could not be written to <paramref name="path"/>, as far as can be told before drawing; null when it can.</summary>
+    public static string? CheckTarget(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) return $"\"{full}\" is a directory";
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"\"{path}\" cannot be written ({e.Message})";
+        }
+    }
+
     /// <summary>The first free "shot-NNN.png" in a folder.</summary>
     public static string NextNumberedPath(string directory)
     {

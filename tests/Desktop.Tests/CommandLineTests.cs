@@ -1,4 +1,5 @@
 using System.Reflection;
+using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Desktop.Tests;
 
@@ -46,6 +47,47 @@ public sealed class CommandLineTests
         Assert.Equal("", error);
         Assert.Contains("--screenshot PATH", output);
         Assert.Contains("F12", output);
+    }
+
+    [Fact]
+    public void A_second_copy_on_a_data_directory_in_use_says_so_in_one_line_and_exits_with_code_3()
+    {
+        var dir = Directory.CreateTempSubdirectory("hg-cli-");
+        try
+        {
+            var data = Path.Combine(dir.FullName, "data");
+            Assert.Equal(DataDirectoryLock.Outcome.Taken, DataDirectoryLock.TryTake(data, out var held, out _));
+            using (held)
+            {
+                File.WriteAllText(Path.Combine(data, "progress.json"), "{ \"Cash\": 900 }");
+                var (code, output, error) = RunMain(new[] { "--data-dir", data, "--frames", "5" });
+
+                Assert.Equal(3, code);
+                Assert.Equal("", output);
+                Assert.Equal($"hunting-grounds: the game is already running with the data directory {data}", error.TrimEnd());
+                Assert.Equal("{ \"Cash\": 900 }", File.ReadAllText(Path.Combine(data, "progress.json")));
+            }
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_is_refused_before_play_with_a_non_zero_code()
+    {
+        var dir = Directory.CreateTempSubdirectory("hg-cli-");
+        try
+        {
+            var blocker = Path.Combine(dir.FullName, "shots");
+            File.WriteAllText(blocker, "a file where the folder should be");
+            var (code, output, error) = RunMain(new[] { "--frames", "5", "--screenshot", Path.Combine(blocker, "end.png"),
+                "--data-dir", Path.Combine(dir.FullName, "data") });
+
+            Assert.Equal(1, code);
+            Assert.Equal("", output);
+            var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("hunting-grounds: the screenshot cannot be written: ", line);
+        }
+        finally { dir.Delete(recursive: true); }
     }
 
     private static (int Code, string Output, string Error) RunMain(string[] args)

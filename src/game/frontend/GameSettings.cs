@@ -1,14 +1,16 @@
 using System.Text.Json;
 using HuntingGrounds.Game.Ads;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Game.Frontend;
 
 /// <summary>
 /// Per-build settings: the store addresses the menu links to and the ad unit ids. All empty by default. They may
 /// come from "settings.json" in the data directory, a JSON object of strings such as
-/// <c>{ "rateAppAddress": "https://…", "bannerId": "…" }</c>; a missing file leaves the defaults, and an
-/// unreadable file, an unknown key or a value that is not a string is skipped with a warning.
+/// <c>{ "rateAppAddress": "https://…", "bannerId": "…" }</c>; a missing file leaves the defaults, a file that
+/// cannot be used is set aside as "settings.json.corrupt", and an unknown key or a value that is not a string is
+/// skipped with a warning.
 /// </summary>
 public sealed record GameSettings(string RateAppAddress, string MoreGamesAddress, AdSettings Ads)
 {
@@ -31,31 +33,32 @@ public sealed record GameSettings(string RateAppAddress, string MoreGamesAddress
     /// <summary>Reads "settings.json" from <paramref name="directory"/>; never throws.</summary>
     public static GameSettings LoadFrom(string directory, Log log)
     {
-        string path;
-        try { path = Path.Combine(directory, FileName); }
+        SafeFile file;
+        try { file = FileIn(directory); }
         catch (ArgumentException) { return Defaults; }
-        if (!File.Exists(path)) return Defaults;
-        try
-        {
-            if (new FileInfo(path).Length > MaxFileBytes)
-            {
-                log.Warning($"Settings file \"{path}\" is too large; using the default settings.");
-                return Defaults;
-            }
-            return Parse(File.ReadAllText(path), path, log);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Could not read settings file \"{path}\": {e.Message}; using the default settings.");
-            return Defaults;
-        }
+        return LoadFrom(file, log);
     }
+
+    /// <summary>
+    /// Reads the settings file: one that is not a regular file, cannot be read or is not a JSON object is set
+    /// aside with a warning and the defaults are used.
+    /// </summary>
+    public static GameSettings LoadFrom(SafeFile file, Log log)
+    {
+        var json = file.ReadJsonObjectText(log, ParseOptions);
+        return json == null ? Defaults : Parse(json, file.Path, log);
+    }
+
+    /// <summary>The settings file of a data directory, read and written by the same rules as the progress file.</summary>
+    public static SafeFile FileIn(string directory) => new(Path.Combine(directory, FileName), "Settings file", MaxFileBytes);
+
+    private static readonly JsonDocumentOptions ParseOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>Reads settings from JSON text; <paramref name="source"/> names it in warnings.</summary>
     public static GameSettings Parse(string json, string source, Log log)
     {
         JsonDocument document;
-        try { document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        try { document = JsonDocument.Parse(json, ParseOptions); }
         catch (JsonException e)
         {
             log.Warning($"Settings in \"{source}\" are not valid JSON ({e.Message}); using the default settings.");

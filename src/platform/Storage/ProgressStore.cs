@@ -8,8 +8,11 @@ public interface IProgressBacking
     /// <summary>Reads the stored values; problems are logged and yield what could be read (or nothing).</summary>
     Dictionary<string, int> Load(Log log);
 
-    /// <summary>Writes all values so that a crash at any moment leaves either the old or the new set.</summary>
-    void Save(IReadOnlyDictionary<string, int> values, Log log);
+    /// <summary>
+    /// Writes all values so that a crash at any moment leaves either the old or the new set; true once they are
+    /// on the disk. A backing may skip some attempts while its saves keep failing, but not a forced one.
+    /// </summary>
+    bool Save(IReadOnlyDictionary<string, int> values, Log log, bool force);
 }
 
 /// <summary>Keeps values for one run only: tests and benchmarks.</summary>
@@ -21,17 +24,19 @@ public sealed class MemoryProgressBacking : IProgressBacking
 
     public Dictionary<string, int> Load(Log log) => new(_saved, StringComparer.Ordinal);
 
-    public void Save(IReadOnlyDictionary<string, int> values, Log log)
+    public bool Save(IReadOnlyDictionary<string, int> values, Log log, bool force)
     {
         _saved = new Dictionary<string, int>(values, StringComparer.Ordinal);
         SaveCount++;
+        return true;
     }
 }
 
 /// <summary>
 /// The persistent integer store, addressed by string keys. Reads never fail: an absent key reads as 0 or the
 /// caller's default. Writes take effect for later reads at once and reach the backing at the end of the frame
-/// (and on scene load and quit), so a burst of writes costs one save.
+/// (and on scene load and quit), so a burst of writes costs one save. The store stays dirty until a save has
+/// reached the disk, so a save that failed is tried again at later save points and at quit.
 /// </summary>
 public sealed class ProgressStore
 {
@@ -73,10 +78,16 @@ public sealed class ProgressStore
         if (key != null && _values.Remove(key)) IsDirty = true;
     }
 
-    public void Flush()
+    /// <summary>A save point: saves when anything changed since the last save that reached the disk.</summary>
+    public void Flush() => Save(force: false);
+
+    /// <summary>The save at quit: tries even while earlier saves are failing. True when nothing is left unsaved.</summary>
+    public bool FlushNow() => Save(force: true);
+
+    private bool Save(bool force)
     {
-        if (!IsDirty) return;
-        IsDirty = false;
-        _backing.Save(_values, _log);
+        if (!IsDirty) return true;
+        if (_backing.Save(_values, _log, force)) IsDirty = false;
+        return !IsDirty;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Platform.Core;
 
@@ -66,6 +67,41 @@ public class GameSettingsTests
             Assert.Equal(0, Warnings(log));
             File.WriteAllText(Path.Combine(dir, GameSettings.FileName), """{ "moreGamesAddress": "https://example.org/dev" }""");
             Assert.Equal("https://example.org/dev", GameSettings.LoadFrom(dir, log).MoreGamesAddress);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    [Theory]
+    [InlineData("not json", "not valid JSON")]
+    [InlineData("[1, 2]", "not an object")]
+    [InlineData("{ \"bannerId\": \"b\xff\" }", "UTF-8")]
+    [InlineData("pipe", "named pipe")]
+    public void A_settings_file_that_cannot_be_used_is_set_aside_and_the_defaults_are_used(string contents, string reason)
+    {
+        if (contents == "pipe" && !OperatingSystem.IsLinux()) return;
+        var dir = Path.Combine(Path.GetTempPath(), "hg-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var path = Path.Combine(dir, GameSettings.FileName);
+            if (contents == "pipe") Assert.Equal(0, mkfifo(path, 0x1B6));
+            else File.WriteAllBytes(path, System.Text.Encoding.Latin1.GetBytes(contents));
+            var log = new Log();
+
+            var load = Task.Run(() => GameSettings.LoadFrom(dir, log));
+            Assert.True(load.Wait(TimeSpan.FromSeconds(30)), "loading the settings hung");
+
+            Assert.Equal(GameSettings.Defaults, load.Result);
+            Assert.Equal(1, Warnings(log));
+            Assert.Contains(log.Recent, l => l.Text.Contains(reason) && l.Text.Contains("settings.json.corrupt"));
+            Assert.False(File.Exists(path));
+            Assert.True(File.Exists(path + ".corrupt"));
         }
         finally
         {

@@ -145,33 +145,94 @@ public sealed class JsonFileProgressBackingTests : IDisposable
         Assert.Equal(3, Warnings);
     }
 
-    [Fact]
-    public void Keys_holding_something_other_than_a_32_bit_integer_are_skipped_one_warning_each_and_the_rest_load()
+    [Theory]
+    [InlineData("1.0", 1)]
+    [InlineData("1e3", 1000)]
+    [InlineData("-2.5E1", -25)]
+    [InlineData("2.5e-1", null)]
+    [InlineData("1.5", null)]
+    [InlineData("3000000000", int.MaxValue)]
+    [InlineData("-3000000000", int.MinValue)]
+    [InlineData("1e400", int.MaxValue)]
+    [InlineData("-1e400", int.MinValue)]
+    [InlineData("2147483647.0", int.MaxValue)]
+    [InlineData("\"1\"", null)]
+    [InlineData("true", null)]
+    [InlineData("null", null)]
+    [InlineData("[2]", null)]
+    [InlineData("{\"a\": 1}", null)]
+    public void A_hand_edited_value_is_read_where_its_meaning_is_plain_and_the_file_is_kept_before_it_is_overwritten(string written, int? expected)
     {
-        WriteFile("""
-            {
-              "Cash": 500,
-              "Sound": "1",
-              "Music": 1.5,
-              "First Play": true,
-              "TotallCash": 3000000000,
-              "ModeNumber": null,
-              "levelNum": [2],
-              "valley": {"a": 1},
-              "Level Number": 7
-            }
-            """);
+        var original = "{ \"Cash\": 750, \"First Play\": " + written + " }";
+        WriteFile(original);
 
         var store = Open();
 
-        Assert.Equal(500, store.GetInt("Cash"));
-        Assert.Equal(7, store.GetInt("Level Number"));
-        Assert.Equal(2, store.Values.Count);
-        var warnings = _log.Recent.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToList();
-        Assert.Equal(7, warnings.Count);
-        foreach (var key in new[] { "Sound", "Music", "First Play", "TotallCash", "ModeNumber", "levelNum", "valley" })
-            Assert.Single(warnings, w => w.Contains($"\"{key}\""));
-        Assert.True(File.Exists(ProgressFile));
+        Assert.Equal(750, store.GetInt("Cash"));
+        Assert.Equal(expected.HasValue, store.HasKey("First Play"));
+        if (expected is int value) Assert.Equal(value, store.GetInt("First Play"));
+        var warning = Assert.Single(_log.Recent, l => l.Level == LogLevel.Warning).Text;
+        Assert.Contains("\"First Play\"", warning);
+        Assert.DoesNotContain("\"Cash\"", warning);
+        // Nothing is copied while the file is still as it was; the first save keeps it aside, the next does not.
+        Assert.False(File.Exists(ProgressFile + ".corrupt"));
+        store.SetInt("Cash", 800);
+        store.Flush();
+        Assert.Equal(original, File.ReadAllText(ProgressFile + ".corrupt"));
+        store.SetInt("Cash", 900);
+        store.Flush();
+        Assert.False(File.Exists(ProgressFile + ".corrupt.1"));
+
+        var again = Open();
+        Assert.Equal(900, again.GetInt("Cash"));
+        Assert.Equal(1, Warnings);
+    }
+
+    [Fact]
+    public void A_hand_edited_first_run_mark_keeps_the_player_from_being_reset()
+    {
+        WriteFile("""{ "First Play": 1.0, "Cash": 3000000000, "Sound": "1", "Level Number": 4 }""");
+
+        var store = Open();
+
+        Assert.Equal(1, store.GetInt("First Play"));
+        Assert.Equal(int.MaxValue, store.GetInt("Cash"));
+        Assert.Equal(4, store.GetInt("Level Number"));
+        Assert.False(store.HasKey("Sound"));
+        var warning = Assert.Single(_log.Recent, l => l.Level == LogLevel.Warning).Text;
+        foreach (var key in new[] { "\"First Play\"", "\"Cash\"", "\"Sound\"" }) Assert.Contains(key, warning);
+        Assert.DoesNotContain("Level Number", warning);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0x7B, 0x22, 0x43, 0x61, 0x73, 0x68, 0xFF, 0x22, 0x3A, 0x20, 0x35, 0x30, 0x30, 0x7D })] // {"Cash\xff": 500}
+    [InlineData(new byte[] { 0x7B, 0x22, 0x43, 0x61, 0x73, 0x68, 0x22, 0x3A, 0x20, 0x22, 0xC3, 0x22, 0x7D })]       // {"Cash": "\xc3"}
+    [InlineData(new byte[] { 0xFE, 0xFF, 0x00, 0x7B, 0x00, 0x7D })]                                                   // UTF-16
+    public void A_file_that_is_not_utf8_is_set_aside_and_play_starts_from_defaults(byte[] contents)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllBytes(ProgressFile, contents);
+
+        var store = Open();
+
+        Assert.Empty(store.Values);
+        Assert.Contains("UTF-8", Assert.Single(_log.Recent, l => l.Level == LogLevel.Warning).Text);
+        Assert.Equal(contents, File.ReadAllBytes(ProgressFile + ".corrupt"));
+        store.SetInt("Cash", 500);
+        store.Flush();
+        Assert.Equal(500, Open().GetInt("Cash"));
+    }
+
+    [Fact]
+    public void A_name_escaped_to_text_that_is_not_unicode_is_set_aside()
+    {
+        WriteFile("""{ "Cash\ud800": 500, "Sound": 1 }""");
+
+        var store = Open();
+
+        Assert.Empty(store.Values);
+        Assert.Equal(1, Warnings);
+        Assert.True(File.Exists(ProgressFile + ".corrupt"));
     }
 
     [Fact]
