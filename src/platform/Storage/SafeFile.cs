@@ -47,17 +47,14 @@ public sealed class SafeFile
 
     public string Path { get; }
 
-    public string Directory { get; }
+    private string Directory { get; }
 
-    public string Label { get; }
+    private string Label { get; }
 
-    public long MaxBytes { get; }
+    private long MaxBytes { get; }
 
     /// <summary>Saves that reached the disk; failed ones are not counted.</summary>
     public int SaveCount { get; private set; }
-
-    /// <summary>True from a failed save until a save reaches the disk again.</summary>
-    public bool IsFailing => _failures > 0;
 
     /// <summary>
     /// The file's bytes: null when there is no file, or when what is there could not be used and was set aside.
@@ -193,30 +190,40 @@ public sealed class SafeFile
     /// <summary>Moves the file out of the way under the first free set-aside name, with one warning.</summary>
     public void SetAside(string reason, Log log)
     {
-        for (int n = 0; n < MaxCorruptCopies; n++)
+        try
         {
-            string target = CorruptName(n);
-            if (Exists(target)) continue;
-            try
+            foreach (var target in FreeAsideNames())
             {
-                if (System.IO.Directory.Exists(Path) && !IsLink(Path)) System.IO.Directory.Move(Path, target);
-                else File.Move(Path, target, overwrite: false);
+                try
+                {
+                    if (System.IO.Directory.Exists(Path) && !IsLink(Path)) System.IO.Directory.Move(Path, target);
+                    else File.Move(Path, target, overwrite: false);
+                }
+                catch (IOException) when (Exists(target))
+                {
+                    continue; // another process took the name between the test and the move
+                }
                 log.Warning($"{Label} {Path} was set aside as {target} because {reason}; starting from defaults.");
                 return;
             }
-            catch (IOException) when (Exists(target))
-            {
-                // Another process took the name between the test and the move: try the next one.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log.Warning($"{Label} {Path} cannot be used because {reason}, and it could not be set aside " +
-                            $"({e.Message}); starting from defaults.");
-                return;
-            }
+            log.Warning($"{Label} {Path} cannot be used because {reason}; too many set-aside copies exist, " +
+                        "so it is left in place. Starting from defaults.");
         }
-        log.Warning($"{Label} {Path} cannot be used because {reason}; too many set-aside copies exist, " +
-                    "so it is left in place. Starting from defaults.");
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"{Label} {Path} cannot be used because {reason}, and it could not be set aside " +
+                        $"({e.Message}); starting from defaults.");
+        }
+    }
+
+    /// <summary>The set-aside names not yet in use, in order: "NAME.corrupt", "NAME.corrupt.1", ...</summary>
+    private IEnumerable<string> FreeAsideNames()
+    {
+        for (int n = 0; n < MaxCorruptCopies; n++)
+        {
+            string target = n == 0 ? Path + ".corrupt" : $"{Path}.corrupt.{n}";
+            if (!Exists(target)) yield return target;
+        }
     }
 
     private JsonDocument? ParseObject(byte[] bytes, JsonDocumentOptions options, Log log)
@@ -247,23 +254,26 @@ public sealed class SafeFile
 
     private static int BomLength(byte[] bytes) => bytes.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0;
 
+    /// <summary>Writes the file as it was under a set-aside name; throws when that cannot be done, failing the save.</summary>
     private void KeepCopy(byte[] original, Log log)
     {
-        for (int n = 0; n < MaxCorruptCopies; n++)
+        foreach (var target in FreeAsideNames())
         {
-            string target = CorruptName(n);
-            if (Exists(target)) continue;
+            FileStream stream;
+            try { stream = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None); }
+            catch (IOException) when (Exists(target)) { continue; }
             try
             {
-                using (var stream = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                using (stream)
                 {
                     stream.Write(original);
                     stream.Flush(flushToDisk: true);
                 }
             }
-            catch (IOException) when (Exists(target))
+            catch
             {
-                continue;
+                TryDelete(target);
+                throw;
             }
             log.Info($"{Label} {Path} as it was before this run's changes is kept as {target}.");
             return;
@@ -290,8 +300,6 @@ public sealed class SafeFile
             if (!TryDelete(temp)) log.Info($"A leftover {temp} could not be removed; it is ignored.");
         }
     }
-
-    private string CorruptName(int n) => n == 0 ? Path + ".corrupt" : $"{Path}.corrupt.{n}";
 
     private static bool Exists(string path) => File.Exists(path) || System.IO.Directory.Exists(path) || IsLink(path);
 
