@@ -62,7 +62,8 @@ public sealed class SafeFileTests : IDisposable
         Assert.Contains("set aside", warning);
         Assert.True(new FileInfo(ProgressFile + ".corrupt").Exists || new FileInfo(ProgressFile + ".corrupt").LinkTarget != null);
         store.SetInt("Cash", 5);
-        Assert.True(store.FlushNow());
+        store.Flush();
+        Assert.False(store.IsDirty);
         Assert.Equal(5, ProgressStore.InDirectory(_dir, _log).GetInt("Cash"));
         Assert.Single(Warnings);
     }
@@ -153,7 +154,7 @@ public sealed class SafeFileTests : IDisposable
             for (int i = 1; i <= Saves; i++)
             {
                 stores[s].SetInt("Writer" + s, i);
-                stores[s].FlushNow();
+                stores[s].Flush();
             }
         });
         done.Cancel();
