@@ -27,7 +27,7 @@ public sealed record GameSettings(string RateAppAddress, string MoreGamesAddress
     /// <summary>The settings of <paramref name="runtime"/>'s run: those the bootstrap gave it, or the defaults.</summary>
     public static GameSettings Of(Runtime runtime) => runtime.FindService<GameSettings>() ?? Defaults;
 
-    /// <summary>Gives <paramref name="runtime"/> its settings (the host loads them at start-up, see <see cref="LoadFrom"/>).</summary>
+    /// <summary>Gives <paramref name="runtime"/> its settings (the host loads them at start-up, see <see cref="LoadFrom(string, Log)"/>).</summary>
     public static void Use(Runtime runtime, GameSettings settings) => runtime.SetService(settings);
 
     /// <summary>Reads "settings.json" from <paramref name="directory"/>; never throws.</summary>
