@@ -68,7 +68,7 @@ internal sealed class GameHost
         if (taken == DataDirectoryLock.Outcome.HeldElsewhere)
         {
             Console.Error.WriteLine("hunting-grounds: " + lockProblem);
-            return ParseResult.AlreadyRunningExitCode;
+            return ExitCodes.AlreadyRunning;
         }
         // A directory that cannot even hold a lock file cannot hold progress either; the game plays on in memory
         // and the store says so when it first fails to save.
@@ -103,7 +103,7 @@ internal sealed class GameHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("hunting-grounds: could not open a window (is there a display?)");
-            return ParseResult.FailureExitCode;
+            return ExitCodes.Failure;
         }
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -150,12 +150,12 @@ internal sealed class GameHost
         if (!_progressSaved)
         {
             Console.Error.WriteLine("hunting-grounds: progress could not be saved at exit (see the warning above)");
-            code = ParseResult.FailureExitCode;
+            code = ExitCodes.Failure;
         }
         if (_screenshotError != null)
         {
             Console.Error.WriteLine("hunting-grounds: the screenshot was not written: " + _screenshotError);
-            code = ParseResult.FailureExitCode;
+            code = ExitCodes.Failure;
         }
         return code;
     }

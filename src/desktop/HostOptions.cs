@@ -46,15 +46,20 @@ internal sealed class HostOptions
 /// <summary>The outcome of reading the command line: options, or one line saying what was wrong.</summary>
 internal readonly record struct ParseResult(HostOptions? Options, string? Error)
 {
-    public const int UsageExitCode = 2;
+    public bool Ok => Error == null;
+}
 
+/// <summary>How the process ends; 0 is a run that did all it was asked.</summary>
+internal static class ExitCodes
+{
     /// <summary>The run failed: no window, a requested screenshot not written, progress not saved at exit.</summary>
-    public const int FailureExitCode = 1;
+    public const int Failure = 1;
+
+    /// <summary>A bad command line.</summary>
+    public const int Usage = 2;
 
     /// <summary>Another copy of the game holds the data directory.</summary>
-    public const int AlreadyRunningExitCode = 3;
-
-    public bool Ok => Error == null;
+    public const int AlreadyRunning = 3;
 }
 
 /// <summary>Reads the host's command line by hand: every option is known, every value checked.</summary>

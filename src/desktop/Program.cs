@@ -6,7 +6,7 @@ var parsed = OptionsParser.Parse(args);
 if (!parsed.Ok)
 {
     Console.Error.WriteLine("hunting-grounds: " + parsed.Error);
-    return ParseResult.UsageExitCode;
+    return ExitCodes.Usage;
 }
 var options = parsed.Options!;
 if (options.ShowHelp)
@@ -19,11 +19,11 @@ var invalid = GameHost.Validate(options, scenes);
 if (invalid != null)
 {
     Console.Error.WriteLine("hunting-grounds: " + invalid);
-    return ParseResult.UsageExitCode;
+    return ExitCodes.Usage;
 }
 if (options.ScreenshotPath != null && ScreenCapture.CheckTarget(options.ScreenshotPath) is { } shotProblem)
 {
     Console.Error.WriteLine("hunting-grounds: the screenshot cannot be written: " + shotProblem);
-    return ParseResult.FailureExitCode;
+    return ExitCodes.Failure;
 }
 return new GameHost(options, scenes, new Log(new ConsoleLogSink())).Run();
