@@ -17,6 +17,8 @@ public sealed class JsonFileProgressBacking : IProgressBacking
     // Larger than any real progress file; a bigger one is not ours and is set aside rather than parsed.
     private const long MaxFileBytes = 4 * 1024 * 1024;
 
+    private const int MaxKeysNamed = 20;
+
     private readonly SafeFile _file;
 
     public JsonFileProgressBacking(string directory)
@@ -62,8 +64,10 @@ public sealed class JsonFileProgressBacking : IProgressBacking
         if (changes.Count > 0)
         {
             _file.KeepBeforeNextSave();
-            log.Warning($"Progress file {FilePath}: {string.Join("; ", changes)}. The file as it is now is kept " +
-                        "beside it before it is next saved.");
+            // One line, even for a file of thousands of odd keys.
+            var named = changes.Count <= MaxKeysNamed ? string.Join("; ", changes)
+                : string.Join("; ", changes.GetRange(0, MaxKeysNamed)) + $"; and {changes.Count - MaxKeysNamed} more";
+            log.Warning($"Progress file {FilePath}: {named}. The file as it is now is kept beside it before it is next saved.");
         }
         return values;
     }
