@@ -17,9 +17,12 @@ public struct PartPose
 }
 
 /// <summary>Draws a model at this object's transform. Animation writes <see cref="Pose"/>; the host reads it.</summary>
-public sealed class ModelRenderer : Behaviour
+public sealed class ModelRenderer : Behaviour, IIndexedSetItem
 {
     private Model? _model;
+    private int _setIndex = -1;
+
+    int IIndexedSetItem.SetIndex { get => _setIndex; set => _setIndex = value; }
     private PartPose[] _pose = Array.Empty<PartPose>();
 
     public bool Visible = true;
@@ -46,8 +49,21 @@ public sealed class ModelRenderer : Behaviour
         for (int i = 0; i < _pose.Length; i++) _pose[i] = PartPose.Rest;
     }
 
+    internal override void OnLive() => RenderWorld.Of(Runtime).Add(this);
+
+    internal override void OnUnlive() => LeaveRenderWorld();
+
+    internal override void OnRemoved() => LeaveRenderWorld();
+
+    private void LeaveRenderWorld()
+    {
+        var runtime = Object.Runtime;
+        if (runtime != null) RenderWorld.Of(runtime).Remove(this);
+    }
+
     internal override void OnCopied(Behaviour original, CopyMap map)
     {
         _pose = (PartPose[])_pose.Clone();
+        _setIndex = -1;
     }
 }
