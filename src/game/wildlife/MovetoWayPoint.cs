@@ -164,7 +164,7 @@ public sealed class MovetoWayPoint : Behaviour
     /// The pause at a waypoint: the kind's pause clip (and roar), then, four seconds later, the charge. The patrol
     /// plays its own clip again on the next frame and walks on at once; the lasting effect is the charge.
     /// </summary>
-    public IEnumerator<Wait> animalBehave() => PauseStep.Rent(this);
+    public IEnumerator<Wait> animalBehave() => PauseStep.Rent(ref _pauses, this);
 
     /// <summary>Starts a pause sequence; a scene may bind it to an animation event.</summary>
     public void startAnimalBehave() => StartPooledSequence(nameof(animalBehave), animalBehave());
@@ -191,29 +191,18 @@ public sealed class MovetoWayPoint : Behaviour
     }
 
     /// <summary><see cref="animalBehave"/> as a reusable routine: every waypoint reached starts one.</summary>
-    private sealed class PauseStep : PooledRoutine<PauseStep>
+    private sealed class PauseStep : PooledRoutine<PauseStep, MovetoWayPoint>
     {
-        private MovetoWayPoint? _animal;
-
-        public static PauseStep Rent(MovetoWayPoint animal)
-        {
-            var step = Rent(animal._pauses ??= new Stack<PauseStep>(2));
-            step._animal = animal;
-            return step;
-        }
-
         protected override Wait? Run()
         {
             if (Step == 0)
             {
-                _animal!.BeginPause();
+                Owner.BeginPause();
                 return Wait.Seconds(PauseSeconds);
             }
-            _animal!.EndPause();
+            Owner.EndPause();
             return null;
         }
-
-        protected override void Clear() => _animal = null;
     }
 
     /// <summary>The attack, once armed: the kind's strike, then 100 health off the player.</summary>

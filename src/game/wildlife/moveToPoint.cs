@@ -73,7 +73,7 @@ public sealed class moveToPoint : Behaviour
     }
 
     /// <summary>Take-off when the player is in range (the flight itself starts a frame later), then the per-tag steps.</summary>
-    private IEnumerator<Wait> BirdsBeahviour() => BirdsStep.Rent(this);
+    private IEnumerator<Wait> BirdsBeahviour() => BirdsStep.Rent(ref _birdSteps, this);
 
     private void TakeOff()
     {
@@ -96,21 +96,11 @@ public sealed class moveToPoint : Behaviour
     /// <see cref="BirdsBeahviour"/> as a reusable routine: a new one starts every frame, so each goes back to its
     /// bird's pool when it ends and the next frame's start allocates nothing.
     /// </summary>
-    private sealed class BirdsStep : PooledRoutine<BirdsStep>
+    private sealed class BirdsStep : PooledRoutine<BirdsStep, moveToPoint>
     {
-        private moveToPoint? _bird;
-
-        public static BirdsStep Rent(moveToPoint bird)
-        {
-            // A copy of a bird shares its template's pool; a step holds its own bird, so sharing is harmless.
-            var step = Rent(bird._birdSteps ??= new Stack<BirdsStep>(2));
-            step._bird = bird;
-            return step;
-        }
-
         protected override Wait? Run()
         {
-            var bird = _bird!;
+            var bird = Owner;
             if (Step == 0 && bird.PlayerDistance <= bird.Range)
             {
                 bird.TakeOff();
@@ -119,8 +109,6 @@ public sealed class moveToPoint : Behaviour
             bird.TagSteps();
             return null;
         }
-
-        protected override void Clear() => _bird = null;
     }
 
     public void EagleBehaviour()

@@ -5,9 +5,15 @@ namespace HuntingGrounds.Platform.Core;
 /// allocate every time: it is rented from a pool and goes back to it when the scheduler disposes it as the
 /// sequence ends (run out, stopped or its object gone). Start it with <see cref="Behaviour.StartPooledSequence"/>.
 /// </summary>
-public abstract class PooledRoutine<TSelf> : IEnumerator<Wait> where TSelf : PooledRoutine<TSelf>, new()
+public abstract class PooledRoutine<TSelf, TOwner> : IEnumerator<Wait>
+    where TSelf : PooledRoutine<TSelf, TOwner>, new()
+    where TOwner : class
 {
     private Stack<TSelf>? _home;
+    private TOwner? _owner;
+
+    /// <summary>What the routine works on (the behaviour that started it).</summary>
+    protected TOwner Owner => _owner!;
 
     /// <summary>How many waits the sequence has passed: 0 on its first step.</summary>
     protected int Step { get; private set; }
@@ -16,11 +22,16 @@ public abstract class PooledRoutine<TSelf> : IEnumerator<Wait> where TSelf : Poo
 
     object System.Collections.IEnumerator.Current => Current;
 
-    /// <summary>A routine from <paramref name="pool"/> (a new one when it is empty), at its first step.</summary>
-    protected static TSelf Rent(Stack<TSelf> pool)
+    /// <summary>
+    /// A routine for <paramref name="owner"/> from <paramref name="pool"/> (made on first use; a new routine when
+    /// it is empty), at its first step. Copies of an object may share a pool: each routine holds its own owner.
+    /// </summary>
+    public static TSelf Rent(ref Stack<TSelf>? pool, TOwner owner)
     {
+        pool ??= new Stack<TSelf>(2);
         var routine = pool.Count > 0 ? pool.Pop() : new TSelf();
         routine._home = pool;
+        routine._owner = owner;
         routine.Step = 0;
         routine.Current = default;
         return routine;
@@ -28,9 +39,6 @@ public abstract class PooledRoutine<TSelf> : IEnumerator<Wait> where TSelf : Poo
 
     /// <summary>Runs step <see cref="Step"/>; returns the wait before the next one, or null when the sequence is over.</summary>
     protected abstract Wait? Run();
-
-    /// <summary>Drops what the routine refers to before it goes back to its pool.</summary>
-    protected abstract void Clear();
 
     public bool MoveNext()
     {
@@ -47,7 +55,7 @@ public abstract class PooledRoutine<TSelf> : IEnumerator<Wait> where TSelf : Poo
         var home = _home;
         if (home == null) return;
         _home = null;
-        Clear();
+        _owner = null;
         home.Push((TSelf)this);
     }
 

@@ -133,3 +133,46 @@ public class SequenceEndingTests
         Assert.Equal(0, runtime.Sequences.Count);
     }
 }
+
+public class PooledRoutineTests
+{
+    private sealed class Owner : Behaviour
+    {
+        public Stack<TwoSteps>? Pool;
+        public int Began, Ended;
+    }
+
+    private sealed class TwoSteps : PooledRoutine<TwoSteps, Owner>
+    {
+        protected override Wait? Run()
+        {
+            if (Step == 0)
+            {
+                Owner.Began++;
+                return Wait.Seconds(0.5f);
+            }
+            Owner.Ended++;
+            return null;
+        }
+    }
+
+    [Fact]
+    public void A_pooled_routine_runs_its_steps_and_is_reused_once_its_sequence_ends_however_it_ends()
+    {
+        Owner? owner = null;
+        var runtime = TestWorld.WithScene(r => owner = r.Create("Owner").Add<Owner>());
+        var first = TwoSteps.Rent(ref owner!.Pool, owner);
+        owner.StartPooledSequence("TwoSteps", first);
+        runtime.Step(40, 1f / 60f);
+        Assert.Equal((1, 1), (owner.Began, owner.Ended));
+        Assert.Same(first, Assert.Single(owner.Pool!));
+
+        var again = TwoSteps.Rent(ref owner.Pool, owner);
+        Assert.Same(first, again);
+        owner.StartPooledSequence("TwoSteps", again);
+        owner.StopSequence("TwoSteps");
+        Assert.Same(first, Assert.Single(owner.Pool!));
+        runtime.Step(40, 1f / 60f);
+        Assert.Equal((2, 1), (owner.Began, owner.Ended));
+    }
+}
