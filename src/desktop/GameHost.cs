@@ -1,10 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using HuntingGrounds.Desktop.Audio;
+using HuntingGrounds.Desktop.Display;
 using HuntingGrounds.Desktop.Rendering;
 using HuntingGrounds.Desktop.Ui;
 using HuntingGrounds.Game;
+using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Storage;
 using Raylib_cs;
@@ -32,6 +35,12 @@ internal sealed class GameHost
     private WorldRenderer _world = null!;
     private UiRenderer _ui = null!;
     private AudioOutput _audio = null!;
+    private DisplayApplier _display = null!;
+    private SettingsKeeper _settingsKeeper = null!;
+    private RenderScale? _renderScale;
+    private Action<int, int> _drawWorld = null!;
+    private string _fpsText = "";
+    private double _fpsTime = double.MinValue;
     private string _info = "";
     private double _infoTime = double.MinValue;
     private double _averageInterval;
@@ -83,9 +92,15 @@ internal sealed class GameHost
 
     private int RunLocked(string dataDirectory)
     {
-        var settings = HuntingGrounds.Game.Frontend.GameSettings.LoadFrom(dataDirectory, _log);
+        var settings = SettingsFile.Load(dataDirectory, _log);
+        if (_options.Fullscreen is bool fullscreen)
+            settings.Player.Display = fullscreen ? HuntingGrounds.Platform.Settings.DisplayMode.Borderless : HuntingGrounds.Platform.Settings.DisplayMode.Windowed;
+        // Scripted runs play with the stored settings but must not change them.
+        _settingsKeeper = new SettingsKeeper(_options.HuntLevel != null ? null : dataDirectory, settings.Build, settings.Player, _log);
+        _display = new DisplayApplier(settings.Player, _options.TargetFps);
         _runtime = new Runtime(new RuntimeOptions
         {
+            Settings = settings.Player,
             Seed = _options.Seed ?? Environment.TickCount & int.MaxValue,
             // The frame-time run must not touch the player's progress.
             Store = _options.HuntLevel != null && !_options.SaveDrill
@@ -98,8 +113,9 @@ internal sealed class GameHost
         if (_options.SaveDrill) _saveDrill = new SaveDrill(_runtime.Store);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(1280, 720, "Hunting Grounds");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (settings.Player.VSync ? ConfigFlags.VSyncHint : 0));
+        var (width, height) = _display.StartSize;
+        Raylib.InitWindow(width, height, "Hunting Grounds");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("hunting-grounds: could not open a window (is there a display?)");
@@ -107,9 +123,8 @@ internal sealed class GameHost
         }
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(_options.TargetFps);
-        if (_options.Fullscreen) ToggleFullscreen();
+        Raylib.SetWindowMinSize(HuntingGrounds.Platform.Settings.PlayerSettings.MinWindowWidth, HuntingGrounds.Platform.Settings.PlayerSettings.MinWindowHeight);
+        _display.Start();
 
         WorldRenderer? world = null;
         UiRenderer? ui = null;
@@ -119,7 +134,9 @@ internal sealed class GameHost
             _world = world = new WorldRenderer(_log) { DebugViewOn = _options.DebugView };
             _ui = ui = new UiRenderer();
             _audio = audio = new AudioOutput();
-            GameBootstrap.Wire(_runtime, settings);
+            _renderScale = new RenderScale();
+            _drawWorld = (w, h) => _world.Draw(_runtime, w, h);
+            GameBootstrap.Wire(_runtime, settings.Build);
             if (_options.HuntLevel is int level)
             {
                 HuntingGrounds.Game.Mission.ScriptedHunt.Prepare(_runtime.Store, level);
@@ -135,7 +152,9 @@ internal sealed class GameHost
         {
             // Whatever ended the loop, the progress of the run goes to the disk before the process ends.
             _progressSaved = _runtime.Store.FlushNow();
+            _settingsKeeper.Flush();
             _input.Release();
+            _renderScale?.Dispose();
             audio?.Dispose();
             ui?.Dispose();
             world?.Dispose();
@@ -171,12 +190,14 @@ internal sealed class GameHost
             double start = _clock.Elapsed.TotalMilliseconds;
             frame++;
             bool last = _options.Frames is int limit && frame >= limit;
-            HandleHostKeys();
-            _runtime.Debug.ViewOn = _world.DebugViewOn;
-
             float dt = _options.FixedStep ? FixedFrameSeconds : Raylib.GetFrameTime();
             try { _input.Feed(_runtime.Input); }
             catch (Exception e) { Report("reading input", e); }
+            HandleHostKeys();
+            _runtime.Debug.ViewOn = _world.DebugViewOn;
+            try { _display.Update(); }
+            catch (Exception e) { Report("applying the display settings", e); }
+            _settingsKeeper.Update(start / 1000.0);
             double stepStart = _clock.Elapsed.TotalMilliseconds;
             _saveDrill?.BeforeFrame();
             long stepAllocStart = GC.GetAllocatedBytesForCurrentThread();
@@ -228,23 +249,38 @@ internal sealed class GameHost
     private void DrawLayers(double now, long frame)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        try { _world.Draw(_runtime, w, h); }
+        try { _renderScale!.DrawWorld(w, h, _runtime.Settings.RenderScale, _drawWorld); }
         catch (Exception e) { Report("drawing the world", e); }
-        try { _ui.Draw(_runtime, w, h); }
+        var (uiWidth, uiHeight) = RenderScale.InterfaceSize(w, h);
+        try { _ui.Draw(_runtime, uiWidth, uiHeight); }
         catch (Exception e) { Report("drawing the interface", e); }
+        if (_runtime.Settings.ShowFrameRate) DrawFrameRate(now);
         if (!_world.DebugViewOn) return;
         try { _world.DrawDebugOverlay(_runtime, w, h, Info(now, frame)); }
         catch (Exception e) { Report("drawing the debug view", e); }
     }
 
+    /// <summary>The window's own actions, through the player's keys (read from the snapshot just fed).</summary>
     private void HandleHostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _world.DebugViewOn = !_world.DebugViewOn;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _screenshotKey.Pressed();
+        var input = _runtime.Input;
+        if (input.ActionDown(InputAction.DebugView)) _world.DebugViewOn = !_world.DebugViewOn;
+        if (input.ActionDown(InputAction.Fullscreen)) _display.ToggleFullscreen();
+        if (input.ActionDown(InputAction.Screenshot)) _screenshotKey.Pressed();
     }
 
-    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+    private void DrawFrameRate(double now)
+    {
+        if (now - _fpsTime >= 250)
+        {
+            _fpsTime = now;
+            _fpsText = string.Format(CultureInfo.InvariantCulture, "{0:0} FPS", _averageInterval > 0 ? 1000.0 / _averageInterval : 0);
+        }
+        int size = Math.Max(16, (int)(20 * _runtime.Ui.ScaleFor(new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))));
+        int x = Raylib.GetScreenWidth() - Raylib.MeasureText(_fpsText, size) - 12;
+        Raylib.DrawRectangle(x - 8, 6, Raylib.MeasureText(_fpsText, size) + 16, size + 8, new Color(0, 0, 0, 150));
+        Raylib.DrawText(_fpsText, x, 10, size, new Color(250, 205, 115, 255));
+    }
 
     private void SaveScreenshot(string path)
     {

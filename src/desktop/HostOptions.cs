@@ -15,7 +15,8 @@ internal sealed class HostOptions
     /// <summary>A PNG written from the last frame before exit.</summary>
     public string? ScreenshotPath { get; set; }
 
-    public bool Fullscreen { get; set; }
+    /// <summary>--fullscreen (true) or --windowed (false): the display mode for this run and the next; null keeps the stored one.</summary>
+    public bool? Fullscreen { get; set; }
 
     /// <summary>Feed every frame 1/60 s of real time instead of the measured time, for runs that repeat exactly.</summary>
     public bool FixedStep { get; set; }
@@ -25,8 +26,8 @@ internal sealed class HostOptions
     /// <summary>Print frame-time figures at exit.</summary>
     public bool Stats { get; set; }
 
-    /// <summary>Target frames per second; 0 leaves the frame rate unlimited.</summary>
-    public int TargetFps { get; set; } = 60;
+    /// <summary>Target frames per second; 0 leaves the frame rate unlimited; null takes the settings' frame cap.</summary>
+    public int? TargetFps { get; set; }
 
     public bool ShowHelp { get; set; }
 

@@ -9,7 +9,8 @@ public sealed class InputFeedTests
     public void Every_game_key_has_its_own_window_key()
     {
         var seen = new HashSet<KeyboardKey>();
-        for (var key = Key.None + 1; key < Key.Count; key++)
+        // The mouse buttons are keys of the game but buttons of the window: the feed reads them as the pointer.
+        for (var key = Key.None + 1; key < Key.MouseLeft; key++)
         {
             var mapped = InputFeed.KeyMap[(int)key];
             Assert.True(mapped != KeyboardKey.Null, $"{key} has no window key");

@@ -25,17 +25,17 @@ public sealed class OptionsParserTests
     }
 
     [Fact]
-    public void Without_options_the_host_runs_windowed_at_60_fps_until_closed()
+    public void Without_options_the_host_keeps_the_stored_display_and_frame_cap_and_runs_until_closed()
     {
         var r = OptionsParser.Parse(Array.Empty<string>());
         Assert.True(r.Ok);
         var o = r.Options!;
-        Assert.False(o.Fullscreen);
+        Assert.Null(o.Fullscreen);
         Assert.Null(o.Frames);
         Assert.Null(o.Scene);
         Assert.Null(o.Seed);
         Assert.Null(o.ScreenshotPath);
-        Assert.Equal(60, o.TargetFps);
+        Assert.Null(o.TargetFps);
     }
 
     [Theory]

@@ -18,6 +18,7 @@ public static class AudioRigs
         var source = o.Add<AudioSource>();
         source.Clip = clip;
         source.Loop = true;
+        source.Music = true;
         source.RealTime = true;
         source.Volume = 0f;
         o.Add<musicController>();

@@ -1,6 +1,7 @@
 using HuntingGrounds.Game.Audio;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Frontend.Settings;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Audio;
@@ -29,6 +30,7 @@ public static class MainMenuLiveScene
         var swipe = MenuKit.Sound(runtime, "SwipeSound", MenuAudio.Swipe, audio);
         var music = MenuKit.Sound(runtime, "MainMenuSound", MenuAudio.Music, audio);
         music.Loop = true;
+        music.Music = true;
         AudioRigs.MusicLoop(runtime, "MenuAmbience", MenuAudio.Ambience, 4f, audio);
 
         var menuObject = runtime.Create("MenuController");
@@ -261,38 +263,38 @@ public static class MainMenuLiveScene
 
     private static void BuildSettings(UiBuilder ui, Panel content, menuController menu, SceneObject settings, SceneObject about)
     {
-        var window = ui.Panel(content, "SettingsWindow", UiLayout.Centered(600, 500, 0, -10));
-        MenuKit.Heading(ui, window, "SettingsTitle", "SETTINGS", "Your switches are kept between hunts.");
+        var window = ui.Panel(content, "SettingsWindow", UiLayout.Centered(SettingsScreen.Width, SettingsScreen.Height, 0, 0));
+        var parts = SettingsScreen.Build(ui, window, ui.Runtime);
 
-        menu.Sound = ui.Toggle(window, "Sound", "Sound effects", UiLayout.At(UiAnchor.TopLeft, 36, 112, 260, 44))
+        // The two switches stay in sight on every tab, under the names and keys they always had.
+        menu.Sound = ui.Toggle(parts.Footer, "Sound", "Sound effects", UiLayout.At(UiAnchor.Left, 0, 0, 250, 44))
             .Bind(menu, nameof(menuController.SoundButton));
-        menu.Music = ui.Toggle(window, "Music", "Music", UiLayout.At(UiAnchor.TopLeft, 320, 112, 220, 44))
+        menu.Music = ui.Toggle(parts.Footer, "Music", "Music", UiLayout.At(UiAnchor.Left, 270, 0, 200, 44))
             .Bind(menu, nameof(menuController.MusicButton));
+        var back = ui.Button(parts.Footer, "SettingsBack", "BACK", UiLayout.At(UiAnchor.Right, 0, 0, 220, 56));
+        back.Icon = "back";
+        back.Bind(menu, nameof(menuController.Back));
 
-        ui.Label(window, "VolumeLabel", "Music volume", UiLayout.At(UiAnchor.TopLeft, 36, 180, 260, 30), UiStyle.BodySize, TextAlign.Left);
-        var value = ui.Label(window, "VolumeValue", "60%", UiLayout.At(UiAnchor.TopRight, -36, 180, 100, 30),
-            UiStyle.BodySize, TextAlign.Right, UiStyle.AccentLight, bold: true);
-        var volume = ui.Slider(window, "Volume", UiLayout.TopBand(40, 214, 28), 0f, 1f, 0.6f);
-        volume.OnChanged = v => value.Text = HuntText.Number((int)MathF.Round(v * 100f)) + "%";
+        var volume = SettingsScreen.SliderRow(ui, parts.AudioPage, "Volume", "Menu music", parts.AudioNextRow, 0f, 1f, 0.6f,
+            SettingsScreen.Percent);
         menu.Volume = volume;
 
-        var aboutButton = ui.Button(window, "AboutButton", "ABOUT", UiLayout.At(UiAnchor.TopLeft, 36, 300, 162, 52), ButtonKind.Ghost);
+        var aboutButton = ui.Button(parts.Header, "AboutButton", "ABOUT", UiLayout.At(UiAnchor.Right, -372, 0, 170, 44), ButtonKind.Ghost);
         aboutButton.Icon = "info";
+        aboutButton.FontSize = 20f;
         aboutButton.OnPress = () =>
         {
             settings.SetActive(false);
             about.SetActive(true);
         };
         aboutButton.Bind(menu, nameof(menuController.ButtonClick));
-        var rate = ui.Button(window, "RateButton", "RATE US", UiLayout.At(UiAnchor.Top, 0, 300, 162, 52), ButtonKind.Ghost);
+        var rate = ui.Button(parts.Header, "RateButton", "RATE US", UiLayout.At(UiAnchor.Right, -186, 0, 170, 44), ButtonKind.Ghost);
         rate.Icon = "star";
+        rate.FontSize = 20f;
         rate.Bind(menu, nameof(menuController.RateApp));
-        var more = ui.Button(window, "MoreGamesButton", "MORE GAMES", UiLayout.At(UiAnchor.TopRight, -36, 300, 162, 52), ButtonKind.Ghost);
+        var more = ui.Button(parts.Header, "MoreGamesButton", "MORE GAMES", UiLayout.At(UiAnchor.Right, 0, 0, 170, 44), ButtonKind.Ghost);
+        more.FontSize = 20f;
         more.Bind(menu, nameof(menuController.MoreGames));
-
-        var back = ui.Button(window, "SettingsBack", "BACK", UiLayout.At(UiAnchor.Bottom, 0, -30, 260, 60));
-        back.Icon = "back";
-        back.Bind(menu, nameof(menuController.Back));
         settings.SetActive(false);
     }
 

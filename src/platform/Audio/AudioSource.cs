@@ -22,6 +22,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Starts the clip each time the source becomes active, unless it is already playing.</summary>
     public bool PlayOnActivate;
 
+    /// <summary>Music rather than an effect: the player's music volume scales it instead of the effects volume.</summary>
+    public bool Music;
+
     /// <summary>Keeps playing, silently.</summary>
     public bool Mute;
 

@@ -203,7 +203,7 @@ public sealed partial class AudioSystem : IRuntimeSystem
     {
         var source = v.Source;
         float baseVolume;
-        bool spatial, ignorePause, realTime, mute;
+        bool spatial, ignorePause, realTime, mute, music;
         float min, max;
         if (source != null)
         {
@@ -217,6 +217,7 @@ public sealed partial class AudioSystem : IRuntimeSystem
             ignorePause = source.IgnorePause;
             realTime = source.RealTime;
             mute = source.Mute;
+            music = source.Music;
         }
         else
         {
@@ -224,10 +225,12 @@ public sealed partial class AudioSystem : IRuntimeSystem
             spatial = v.Spatial;
             min = v.MinDistance;
             max = v.MaxDistance;
-            ignorePause = realTime = mute = false;
+            ignorePause = realTime = mute = music = false;
         }
 
-        float gain = mute ? 0f : baseVolume * v.VolumeScale * _master;
+        var settings = _runtime.Settings;
+        float channel = settings.MasterVolume * (music ? settings.MusicVolume : settings.EffectsVolume);
+        float gain = mute ? 0f : baseVolume * v.VolumeScale * _master * channel;
         if (spatial && HasListener) gain *= RollOff(Vector3.Distance(v.Position, ListenerPosition), min, max);
         v.Volume = Clamp01(gain);
 

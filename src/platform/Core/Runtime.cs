@@ -10,6 +10,7 @@ using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Navigation;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Settings;
 using HuntingGrounds.Platform.Storage;
 using HuntingGrounds.Platform.Ui;
 
@@ -21,6 +22,9 @@ public sealed class RuntimeOptions
     public ProgressStore? Store { get; init; }
     public Log? Log { get; init; }
     public SceneRegistry? Scenes { get; init; }
+
+    /// <summary>The player's settings (keys, look, display, volumes); defaults when not given.</summary>
+    public PlayerSettings? Settings { get; init; }
 
     /// <summary>Rethrow exceptions from behaviours instead of logging them (tests want to see faults).</summary>
     public bool RethrowExceptions { get; init; }
@@ -70,7 +74,8 @@ public sealed partial class Runtime
         _rethrow = options.RethrowExceptions;
         _backgroundFrames = options.BackgroundLoadFrames;
         Clock = new GameClock();
-        Input = new InputState();
+        Settings = options.Settings ?? new PlayerSettings();
+        Input = new InputState { Bindings = Settings.Keys };
         Sequences = new SequenceScheduler(this);
         App = new Application(Log);
         Overlay = new Overlay();
@@ -90,6 +95,9 @@ public sealed partial class Runtime
     public RandomSource Random { get; }
     public ProgressStore Store { get; }
     public InputState Input { get; }
+
+    /// <summary>The player's settings; the settings screen changes them, the kit and the host read them.</summary>
+    public PlayerSettings Settings { get; }
     public SceneRegistry SceneRegistry { get; }
     public SequenceScheduler Sequences { get; }
     public Application App { get; }

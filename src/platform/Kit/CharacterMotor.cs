@@ -51,7 +51,7 @@ public sealed class CharacterMotor : Behaviour
         {
             if (_verticalSpeed < 0f) _verticalSpeed = -1f;
             IsJumping = false;
-            if (CanControl && input.Down(Key.Space))
+            if (CanControl && (input.ActionDown(InputAction.Jump) || input.Pad.Down(PadButton.A)))
             {
                 _verticalSpeed = JumpSpeed;
                 IsJumping = true;

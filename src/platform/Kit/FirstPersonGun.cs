@@ -77,11 +77,12 @@ public sealed class FirstPersonGun : Behaviour
             return;
         }
         var input = Runtime.Input;
-        if (input.Down(Key.R) && Ammo < MagazineSize) { Reload(); return; }
-        // Only a captured pointer shoots: the click that closes a panel never fires a round.
-        if (!input.PointerCaptured) return;
-        bool trigger = Automatic ? input.PointerHeld() : input.PointerDown();
-        if (trigger) Fire();
+        bool reload = input.ActionDown(InputAction.Reload) || input.Pad.LeftTriggerDown || input.Pad.Down(PadButton.X);
+        if (reload && Ammo < MagazineSize) { Reload(); return; }
+        bool pad = Automatic ? input.Pad.RightTriggerHeld : input.Pad.RightTriggerDown;
+        // Keys and mouse shoot only through a captured pointer: the click that closes a panel never fires a round.
+        bool keys = input.PointerCaptured && (Automatic ? input.ActionHeld(InputAction.Fire) : input.ActionDown(InputAction.Fire));
+        if (pad || keys) Fire();
     }
 
     /// <summary>A full magazine at once (an ammo pick-up).</summary>

@@ -9,6 +9,9 @@ public sealed class MouseLook : Behaviour
     /// <summary>Degrees per pixel of pointer movement.</summary>
     public float Sensitivity = 0.12f;
     public bool InvertY;
+
+    /// <summary>Pointer pixels per second the right stick stands for at full tilt.</summary>
+    public float PadPixelsPerSecond = 1200f;
     public float MinPitch = -80f;
     public float MaxPitch = 80f;
     public SceneObject? CameraPivot;
@@ -28,7 +31,10 @@ public sealed class MouseLook : Behaviour
     protected internal override void EveryFrame()
     {
         if (Runtime.Clock.Scale <= 0f) return;
-        var look = Runtime.Input.LookAxis;
+        var input = Runtime.Input;
+        // The right stick turns like a mouse moving PadPixelsPerSecond at full tilt, so one sensitivity serves both.
+        var stick = input.Pad.RightStick;
+        var look = input.LookAxis + new Vector2(stick.X, -stick.Y) * (PadPixelsPerSecond * Time.UnscaledDelta);
         if (look == Vector2.Zero) return;
         // The body may have been placed since the last frame (a spawn point): turn from where it faces now.
         ReadYaw();

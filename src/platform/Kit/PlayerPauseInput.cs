@@ -4,7 +4,8 @@ using HuntingGrounds.Platform.Input;
 namespace HuntingGrounds.Platform.Kit;
 
 /// <summary>
-/// The player's own pause input (Escape or P). Pressed while the game runs, it remembers the time scale, freezes
+/// The player's own pause input (Escape, the pause action's key or the gamepad's Start), and the pause when the
+/// window loses the focus while the game runs. Pressed while the game runs, it remembers the time scale, freezes
 /// the game and tells the game; pressed again after it paused the game, it restores the remembered scale.
 /// While its own pause menu is shown the keys do nothing (the menu's buttons take over).
 /// </summary>
@@ -14,13 +15,23 @@ public sealed class PlayerPauseInput : Behaviour
     public SceneObject? PauseMenu;
 
     private float _rememberedScale = 1f;
+    private bool _hadFocus = true;
 
     public bool IsPaused { get; private set; }
 
     protected internal override void EveryFrame()
     {
         var input = Runtime.Input;
-        if (!input.Down(Key.Escape) && !input.Down(Key.P)) return;
+        bool focusLost = _hadFocus && !input.WindowFocused;
+        _hadFocus = input.WindowFocused;
+        // A hunt left running behind another window would be lost: leaving the window pauses it, never resumes it.
+        if (focusLost && Runtime.Clock.Scale > 0f && !Runtime.Ads.IsCovering)
+        {
+            Toggle();
+            return;
+        }
+        bool pressed = input.Down(Key.Escape) || input.ActionDown(InputAction.Pause) || input.Pad.Down(PadButton.Start);
+        if (!pressed) return;
         if (PauseMenu != null && PauseMenu.ActiveInHierarchy) return;
         if (Runtime.Ads.IsCovering) return;
         Toggle();

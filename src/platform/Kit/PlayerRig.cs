@@ -13,7 +13,12 @@ public static class PlayerRig
     public const float EyeHeight = 1.6f;
 
     public sealed record Parts(SceneObject Root, SceneObject Head, FirstPersonGun Gun, CharacterMotor Motor,
-        MouseLook Look, PlayerPauseInput Pause);
+        MouseLook Look, PlayerPauseInput Pause)
+    {
+        public Camera Camera => Head.Get<Camera>()!;
+
+        public HeadBob Bob => Head.Get<HeadBob>()!;
+    }
 
     public static Parts Build(Runtime runtime, string name = "Player", SceneObject? parent = null)
     {
@@ -33,6 +38,7 @@ public static class PlayerRig
         head.Layer = PlayerLayer;
         head.Transform.LocalPosition = new Vector3(0, EyeHeight, 0);
         head.Add<Camera>().FieldOfView = 65f;
+        head.Add<HeadBob>();
         var look = root.Add<MouseLook>();
         look.CameraPivot = head;
         head.Add<AudioSource>();

@@ -141,21 +141,35 @@ public sealed partial class UiSystem
             SetFocus(_keyboardActive ? Step(null, scope, +1) : null);
 
         bool shift = input.Held(Key.LeftShift) || input.Held(Key.RightShift);
+        var pad = input.Pad;
+        bool padReads = !input.KeysCaptured;
         int move = 0;
         if (input.Down(Key.Tab)) move = shift ? -1 : 1;
-        else if (input.Down(Key.Down)) move = 1;
-        else if (input.Down(Key.Up)) move = -1;
-        else if (input.Down(Key.Right) || input.Down(Key.Left))
+        else if (input.Down(Key.Down) || (padReads && (pad.Down(PadButton.DpadDown) || pad.Down(PadButton.StickDown)))) move = 1;
+        else if (input.Down(Key.Up) || (padReads && (pad.Down(PadButton.DpadUp) || pad.Down(PadButton.StickUp)))) move = -1;
+        else
         {
-            int dir = input.Down(Key.Right) ? 1 : -1;
-            if (_focused == null || !_focused.Nudge(dir)) move = dir;
+            bool right = input.Down(Key.Right) || (padReads && (pad.Down(PadButton.DpadRight) || pad.Down(PadButton.StickRight)));
+            bool left = input.Down(Key.Left) || (padReads && (pad.Down(PadButton.DpadLeft) || pad.Down(PadButton.StickLeft)));
+            if (right || left)
+            {
+                int dir = right ? 1 : -1;
+                if (_focused == null || !_focused.Nudge(dir)) move = dir;
+            }
+        }
+        bool padPress = padReads && pad.Down(PadButton.A);
+        // The pad has no pointer: its first press lands the focus on the first control instead of doing nothing.
+        if (padPress && _focused == null && move == 0)
+        {
+            move = 1;
+            padPress = false;
         }
         if (move != 0)
         {
             _keyboardActive = true;
             SetFocus(Step(_focused, scope, move));
         }
-        if (_focused != null && (input.Down(Key.Enter) || input.Down(Key.Space)))
+        if (_focused != null && (input.Down(Key.Enter) || input.Down(Key.Space) || padPress))
             _focused.Activate();
     }
 

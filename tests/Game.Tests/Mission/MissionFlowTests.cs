@@ -342,13 +342,26 @@ public class MissionFlowTests
     }
 
     [Fact]
-    public void The_players_mouse_look_follows_the_settings_file()
+    public void The_player_takes_look_field_of_view_and_head_bob_from_the_settings_and_follows_their_changes()
     {
-        var runtime = GameWorld.Create(s => s.SetInt(ProgressKeys.LevelNumber, 0),
-            settings: GameSettings.Defaults with { Look = new LookSettings(0.4f, true) });
+        var runtime = GameWorld.Create(s => s.SetInt(ProgressKeys.LevelNumber, 0));
+        runtime.Settings.LookSensitivity = 0.4f;
+        runtime.Settings.InvertLook = true;
+        runtime.Settings.FieldOfView = 90;
         runtime.LoadSceneNow("Hospital_EXAMPLE");
-        var look = runtime.FindWithTag("Player")!.Get<MouseLook>()!;
+        var player = runtime.FindWithTag("Player")!;
+        var look = player.Get<MouseLook>()!;
+        var camera = player.FindChild("Head")!.Get<HuntingGrounds.Platform.Rendering.Camera>()!;
         Assert.Equal(0.4f, look.Sensitivity);
         Assert.True(look.InvertY);
+        Assert.Equal(90f, camera.FieldOfView);
+
+        // Changed on the settings screen over the frozen objective panel: there on the next frame.
+        runtime.Settings.FieldOfView = 70;
+        runtime.Settings.HeadBob = false;
+        runtime.Step(GameWorld.Frame);
+        Assert.Equal(0f, runtime.Clock.Scale);
+        Assert.Equal(70f, camera.FieldOfView);
+        Assert.False(camera.Object.Get<HeadBob>()!.Enabled);
     }
 }

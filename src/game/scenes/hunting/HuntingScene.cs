@@ -1,6 +1,7 @@
 using System.Numerics;
 using HuntingGrounds.Game.Dressing;
 using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Frontend.Settings;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Wildlife;
@@ -80,6 +81,7 @@ public static class HuntingScene
         var bg = ambience.Add<AudioSource>();
         bg.Clip = WildlifeSounds.Ambience;
         bg.Loop = true;
+        bg.Music = true;
         bg.Volume = 0.45f;
         manager.BgSound.Add(bg);
 
@@ -87,9 +89,11 @@ public static class HuntingScene
         player.Pause.PauseMenu = controller.PausePanel;
         player.Gun.Apply(GunCatalog.EquippedStats(runtime.Store));
         HoldEquippedGun(runtime, player);
-        var mouse = GameSettings.Of(runtime).Look;
-        player.Look.Sensitivity = mouse.Sensitivity;
-        player.Look.InvertY = mouse.InvertY;
+        var applier = player.Root.Add<PlayerSettingsApplier>();
+        applier.Look = player.Look;
+        applier.Camera = player.Camera;
+        applier.Bob = player.Bob;
+        applier.Apply();
         player.Gun.ShotSound = WildlifeSounds.Gunshot;
         player.Gun.ReloadSound = WildlifeSounds.Click;
         player.Motor.FootstepSound = WildlifeSounds.Footstep;

@@ -1,6 +1,8 @@
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Dressing;
 using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Frontend.Settings;
+using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Core;
@@ -64,13 +66,15 @@ public static class MissionPanels
             30f, TextAlign.Center, UiStyle.AccentLight, bold: true);
         manager.pickupText = hint.Object;
 
-        ui.Label(play, "ControlsHint", "WASD move   ·   Mouse aim   ·   Click shoot   ·   R reload   ·   Esc pause",
-            UiLayout.At(UiAnchor.Bottom, 0f, -30f, 900f, 28f), UiStyle.SmallSize, TextAlign.Center, UiStyle.MutedText);
+        var hints = ui.Label(play, "ControlsHint", "", UiLayout.At(UiAnchor.Bottom, 0f, -30f, 1100f, 28f), UiStyle.SmallSize,
+            TextAlign.Center, UiStyle.MutedText);
+        hints.Object.Add<ControlHints>().Label = hints;
 
         var cross = ui.Group(play, "Crosshair", UiLayout.Centered(36f, 36f));
-        ui.Image(cross, "H", UiLayout.Centered(26f, 3f), UiStyle.Text.WithAlpha(0.9f));
-        ui.Image(cross, "V", UiLayout.Centered(3f, 26f), UiStyle.Text.WithAlpha(0.9f));
-        ui.Image(cross, "Dot", UiLayout.Centered(5f, 5f), UiStyle.Accent);
+        var look = cross.Add<CrosshairLook>();
+        look.Horizontal = ui.Image(cross, "H", UiLayout.Centered(26f, 3f), UiStyle.Text.WithAlpha(0.9f));
+        look.Vertical = ui.Image(cross, "V", UiLayout.Centered(3f, 26f), UiStyle.Text.WithAlpha(0.9f));
+        look.Dot = ui.Image(cross, "Dot", UiLayout.Centered(5f, 5f), UiStyle.Accent);
         var marks = ui.Group(cross, "HitMarks", UiLayout.Centered(36f, 36f));
         foreach (var (x, y) in new[] { (-12f, -12f), (12f, 12f), (12f, -12f), (-12f, 12f), (-8f, -8f), (8f, 8f), (8f, -8f), (-8f, 8f) })
             ui.Image(marks, "Mark", UiLayout.Centered(5f, 5f, x, y), UiStyle.Bad);
@@ -121,14 +125,15 @@ public static class MissionPanels
     /// </summary>
     private static void BuildSettings(UiBuilder ui, Canvas canvas, UIController controller, Runtime runtime, Button open, Button openFromPause)
     {
-        var (root, window) = ui.Dialog(canvas, "SettingsPanel", "SETTINGS", 460f, 340f);
+        var (root, window) = ui.Dialog(canvas, "SettingsPanel", "", SettingsScreen.Width, SettingsScreen.Height);
         root.Object.SetActive(false);
+        var parts = SettingsScreen.Build(ui, window, runtime);
         var store = runtime.Store;
-        var sound = ui.Toggle(window, "SoundToggle", "Sound effects", UiLayout.At(UiAnchor.Top, 0f, 100f, 320f, 52f), store.IsOn(ProgressKeys.Sound));
+        var sound = ui.Toggle(parts.Footer, "SoundToggle", "Sound effects", UiLayout.At(UiAnchor.Left, 0f, 0f, 250f, 44f), store.IsOn(ProgressKeys.Sound));
         sound.OnChanged = on => store.SetInt(ProgressKeys.Sound, on ? 1 : 0);
-        var music = ui.Toggle(window, "MusicToggle", "Music", UiLayout.At(UiAnchor.Top, 0f, 164f, 320f, 52f), store.IsOn(ProgressKeys.Music));
+        var music = ui.Toggle(parts.Footer, "MusicToggle", "Music", UiLayout.At(UiAnchor.Left, 270f, 0f, 200f, 44f), store.IsOn(ProgressKeys.Music));
         music.OnChanged = on => store.SetInt(ProgressKeys.Music, on ? 1 : 0);
-        var ok = ui.Button(window, "OkButton", "OK", UiLayout.At(UiAnchor.Bottom, 0f, -30f, 240f, 60f));
+        var ok = ui.Button(parts.Footer, "OkButton", "OK", UiLayout.At(UiAnchor.Right, 0f, 0f, 220f, 56f));
         bool fromPause = false;
         ok.OnPress = () =>
         {

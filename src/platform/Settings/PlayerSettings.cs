@@ -1,0 +1,101 @@
+using HuntingGrounds.Platform.Input;
+
+namespace HuntingGrounds.Platform.Settings;
+
+public enum DisplayMode { Windowed, Fullscreen, Borderless }
+
+public enum CrosshairStyle { CrossAndDot, Cross, Dot }
+
+public enum CrosshairColour { Classic, White, Green, Red, Cyan }
+
+/// <summary>
+/// What the player chooses on the settings screen: look, field of view, crosshair, keys, display and volumes.
+/// Every setter keeps its value in range (the settings file is checked more strictly when it is read) and counts
+/// the change in <see cref="Version"/>, which the host watches to save and to apply display changes.
+/// </summary>
+public sealed class PlayerSettings
+{
+    public const float MinSensitivity = 0.01f, MaxSensitivity = 2f, DefaultSensitivity = 0.12f;
+    public const int MinFieldOfView = 60, MaxFieldOfView = 110, DefaultFieldOfView = 65;
+    public const int MinRenderScale = 50, MaxRenderScale = 100;
+    public const int MinWindowWidth = 320, MinWindowHeight = 180, MaxWindowSide = 16384;
+    public const int DefaultWindowWidth = 1280, DefaultWindowHeight = 720;
+    public const int MaxWindowOffset = 100_000;
+
+    /// <summary>The frame caps on offer; 0 is unlimited.</summary>
+    public static readonly int[] FrameCaps = { 30, 60, 120, 144, 0 };
+
+    private float _sensitivity = DefaultSensitivity;
+    private bool _invertLook;
+    private int _fieldOfView = DefaultFieldOfView;
+    private bool _headBob = true;
+    private CrosshairStyle _crosshair;
+    private CrosshairColour _crosshairColour;
+    private bool _showFrameRate;
+    private DisplayMode _display;
+    private int _windowWidth = DefaultWindowWidth, _windowHeight = DefaultWindowHeight;
+    private int? _windowX, _windowY;
+    private bool _vsync;
+    private int _frameCap = 60;
+    private int _renderScale = MaxRenderScale;
+    private float _master = 1f, _music = 1f, _effects = 1f;
+    private int _ownVersion;
+
+    public KeyBindings Keys { get; } = new();
+
+    /// <summary>Changes with every change of any value, key bindings included.</summary>
+    public int Version => _ownVersion + Keys.Version;
+
+    /// <summary>Mouse look, degrees per pixel.</summary>
+    public float LookSensitivity { get => _sensitivity; set => Set(ref _sensitivity, ClampOr(value, MinSensitivity, MaxSensitivity, DefaultSensitivity)); }
+
+    public bool InvertLook { get => _invertLook; set => Set(ref _invertLook, value); }
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public int FieldOfView { get => _fieldOfView; set => Set(ref _fieldOfView, Math.Clamp(value, MinFieldOfView, MaxFieldOfView)); }
+
+    public bool HeadBob { get => _headBob; set => Set(ref _headBob, value); }
+
+    public CrosshairStyle Crosshair { get => _crosshair; set => Set(ref _crosshair, Enum.IsDefined(value) ? value : default); }
+
+    public CrosshairColour CrosshairColour { get => _crosshairColour; set => Set(ref _crosshairColour, Enum.IsDefined(value) ? value : default); }
+
+    public bool ShowFrameRate { get => _showFrameRate; set => Set(ref _showFrameRate, value); }
+
+    public DisplayMode Display { get => _display; set => Set(ref _display, Enum.IsDefined(value) ? value : default); }
+
+    public int WindowWidth { get => _windowWidth; set => Set(ref _windowWidth, Math.Clamp(value, MinWindowWidth, MaxWindowSide)); }
+
+    public int WindowHeight { get => _windowHeight; set => Set(ref _windowHeight, Math.Clamp(value, MinWindowHeight, MaxWindowSide)); }
+
+    /// <summary>Where the window's top-left corner was; null until the window has been placed (it opens centred).</summary>
+    public int? WindowX { get => _windowX; set => Set(ref _windowX, value is int v ? Math.Clamp(v, -MaxWindowOffset, MaxWindowOffset) : null); }
+
+    public int? WindowY { get => _windowY; set => Set(ref _windowY, value is int v ? Math.Clamp(v, -MaxWindowOffset, MaxWindowOffset) : null); }
+
+    public bool VSync { get => _vsync; set => Set(ref _vsync, value); }
+
+    /// <summary>Frames per second at most; 0 is unlimited. Only the caps of <see cref="FrameCaps"/> are taken.</summary>
+    public int FrameCap { get => _frameCap; set => Set(ref _frameCap, IsFrameCap(value) ? value : 60); }
+
+    /// <summary>Percent of the window's pixels the world is drawn at; the interface is always drawn at full size.</summary>
+    public int RenderScale { get => _renderScale; set => Set(ref _renderScale, Math.Clamp(value, MinRenderScale, MaxRenderScale)); }
+
+    public float MasterVolume { get => _master; set => Set(ref _master, ClampOr(value, 0f, 1f, 1f)); }
+
+    public float MusicVolume { get => _music; set => Set(ref _music, ClampOr(value, 0f, 1f, 1f)); }
+
+    public float EffectsVolume { get => _effects; set => Set(ref _effects, ClampOr(value, 0f, 1f, 1f)); }
+
+    public static bool IsFrameCap(int value) => Array.IndexOf(FrameCaps, value) >= 0;
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        _ownVersion++;
+    }
+
+    private static float ClampOr(float value, float min, float max, float fallback) =>
+        float.IsFinite(value) ? Math.Clamp(value, min, max) : fallback;
+}

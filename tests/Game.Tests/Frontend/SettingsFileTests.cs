@@ -1,0 +1,203 @@
+using System.Runtime.InteropServices;
+using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Input;
+using HuntingGrounds.Platform.Settings;
+
+namespace HuntingGrounds.Game.Tests.Frontend;
+
+public class SettingsFileTests
+{
+    private static List<string> Warnings(Log log)
+    {
+        var lines = new List<string>();
+        foreach (var line in log.Recent) if (line.Level == LogLevel.Warning) lines.Add(line.Text);
+        return lines;
+    }
+
+    private static string TempDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hg-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    [Fact]
+    public void Build_strings_are_read_and_unknown_or_mistyped_ones_are_skipped_with_one_warning_each()
+    {
+        var log = new Log();
+        var s = SettingsFile.Parse("""
+            { "rateAppAddress": " https://example.org/app ", "bannerId": "b-1", "nativeSmallId": "n-s",
+              "volume": "loud", "interstitialId": 12, }
+            """, "test", log).Build;
+
+        Assert.Equal("https://example.org/app", s.RateAppAddress);
+        Assert.Equal("", s.MoreGamesAddress);
+        Assert.Equal("b-1", s.Ads.BannerId);
+        Assert.Equal("n-s", s.Ads.NativeSmall);
+        Assert.Equal("", s.Ads.InterstitialId);
+        Assert.Equal(2, Warnings(log).Count);
+    }
+
+    [Theory]
+    [InlineData("\"lookSensitivity\": 1e9", "lookSensitivity")]
+    [InlineData("\"lookSensitivity\": NaN", "lookSensitivity")]
+    [InlineData("\"lookSensitivity\": \"fast\"", "lookSensitivity")]
+    [InlineData("\"fieldOfView\": 30", "fieldOfView")]
+    [InlineData("\"fieldOfView\": 75.5", "fieldOfView")]
+    [InlineData("\"frameCap\": -30", "frameCap")]
+    [InlineData("\"frameCap\": 75", "frameCap")]
+    [InlineData("\"renderScale\": Infinity", "renderScale")]
+    [InlineData("\"renderScale\": 20", "renderScale")]
+    [InlineData("\"masterVolume\": -0.5", "masterVolume")]
+    [InlineData("\"windowWidth\": 100", "windowWidth")]
+    [InlineData("\"displayMode\": \"huge\"", "displayMode")]
+    [InlineData("\"invertLook\": \"yes\"", "invertLook")]
+    [InlineData("\"crosshairColour\": 3", "crosshairColour")]
+    [InlineData("\"zoom\": 2", "zoom")]
+    [InlineData("\"keys\": { \"moveForward\": \"E\", \"jump\": \"E\" }", "keys.jump")]
+    [InlineData("\"keys\": { \"fire\": \"Escape\" }", "keys.fire")]
+    [InlineData("\"keys\": { \"fire\": \"Banana\" }", "keys.fire")]
+    [InlineData("\"keys\": { \"teleport\": \"T\" }", "keys.teleport")]
+    public void One_bad_value_gets_one_warning_naming_it_and_every_other_value_is_kept(string bad, string named)
+    {
+        var log = new Log();
+        var loaded = SettingsFile.Parse("{ \"moreGamesAddress\": \"https://example.org/dev\", \"effectsVolume\": 0.25, " +
+                                        "\"vsync\": true, " + bad + ", \"headBob\": false }", "test", log);
+
+        var warnings = Warnings(log);
+        Assert.Single(warnings);
+        Assert.Contains("\"" + named + "\"", warnings[0]);
+        Assert.Equal("https://example.org/dev", loaded.Build.MoreGamesAddress);
+        Assert.Equal(0.25f, loaded.Player.EffectsVolume);
+        Assert.True(loaded.Player.VSync);
+        Assert.False(loaded.Player.HeadBob);
+        var defaults = new PlayerSettings();
+        Assert.Equal(defaults.LookSensitivity, loaded.Player.LookSensitivity);
+        Assert.Equal(defaults.FieldOfView, loaded.Player.FieldOfView);
+        Assert.Equal(defaults.FrameCap, loaded.Player.FrameCap);
+        Assert.Equal(defaults.RenderScale, loaded.Player.RenderScale);
+        Assert.Equal(defaults.Display, loaded.Player.Display);
+        Assert.Equal(Key.MouseLeft, loaded.Player.Keys.KeyFor(InputAction.Fire));
+        Assert.Equal(Key.Space, loaded.Player.Keys.KeyFor(InputAction.Jump));
+    }
+
+    [Fact]
+    public void A_key_named_twice_stays_with_the_first_action_and_the_second_keeps_its_default()
+    {
+        var log = new Log();
+        var keys = SettingsFile.Parse("""{ "keys": { "reload": "Q", "fire": "Q", "moveForward": "Up" } }""", "test", log).Player.Keys;
+        Assert.Equal(Key.Q, keys.KeyFor(InputAction.Reload));
+        Assert.Equal(Key.MouseLeft, keys.KeyFor(InputAction.Fire));
+        Assert.Equal(Key.Up, keys.KeyFor(InputAction.MoveForward));
+        Assert.Single(Warnings(log));
+    }
+
+    [Fact]
+    public void Every_setting_survives_a_save_and_a_load()
+    {
+        var dir = TempDir();
+        try
+        {
+            var p = new PlayerSettings
+            {
+                LookSensitivity = 0.37f, InvertLook = true, FieldOfView = 95, HeadBob = false, Crosshair = CrosshairStyle.Dot,
+                CrosshairColour = CrosshairColour.Cyan, ShowFrameRate = true, Display = DisplayMode.Borderless,
+                WindowWidth = 1600, WindowHeight = 900, WindowX = 40, WindowY = -12, VSync = true, FrameCap = 144,
+                RenderScale = 65, MasterVolume = 0.5f, MusicVolume = 0.2f, EffectsVolume = 0.9f,
+            };
+            Assert.Equal(RebindResult.Done, p.Keys.TryRebind(InputAction.MoveForward, Key.E, out _));
+            var build = GameSettings.Defaults with { RateAppAddress = "https://example.org/app" };
+            var log = new Log();
+            Assert.True(SettingsFile.Save(dir, build, p, log));
+
+            var back = SettingsFile.Load(dir, log);
+            Assert.Empty(Warnings(log));
+            Assert.Equal(build, back.Build);
+            Assert.Equal(SettingsFile.ToJson(build, p), SettingsFile.ToJson(back.Build, back.Player));
+            Assert.Equal(Key.E, back.Player.Keys.KeyFor(InputAction.MoveForward));
+            Assert.False(File.Exists(SettingsFile.PathIn(dir) + ".tmp"));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    [Theory]
+    [InlineData("not json", "not valid JSON")]
+    [InlineData("[1, 2]", "not an object")]
+    [InlineData("", "not valid JSON")]
+    [InlineData("{ \"bannerId\": \"b\xff\" }", "UTF-8")]
+    [InlineData("pipe", "named pipe")]
+    public void An_unusable_file_is_set_aside_with_one_warning_and_the_defaults_are_used(string contents, string reason)
+    {
+        if (contents == "pipe" && !OperatingSystem.IsLinux()) return;
+        var dir = TempDir();
+        try
+        {
+            var path = SettingsFile.PathIn(dir);
+            if (contents == "pipe") Assert.Equal(0, mkfifo(path, 0x1B6));
+            else File.WriteAllBytes(path, System.Text.Encoding.Latin1.GetBytes(contents));
+            var log = new Log();
+
+            var load = Task.Run(() => SettingsFile.Load(dir, log));
+            Assert.True(load.Wait(TimeSpan.FromSeconds(30)), "loading the settings hung");
+
+            var loaded = load.Result;
+            Assert.Equal(GameSettings.Defaults, loaded.Build);
+            Assert.Equal(SettingsFile.ToJson(GameSettings.Defaults, new PlayerSettings()), SettingsFile.ToJson(loaded.Build, loaded.Player));
+            var warnings = Warnings(log);
+            Assert.Single(warnings);
+            Assert.Contains(reason, warnings[0]);
+            Assert.Contains("settings.json.corrupt", warnings[0]);
+            Assert.False(File.Exists(path));
+            Assert.True(File.Exists(path + ".corrupt"));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void A_file_whose_bad_values_were_replaced_is_kept_beside_the_next_save()
+    {
+        var dir = TempDir();
+        try
+        {
+            var path = SettingsFile.PathIn(dir);
+            const string original = """{ "lookSensitivity": 1e9, "fieldOfView": 90 }""";
+            File.WriteAllText(path, original);
+            var log = new Log();
+            var file = SettingsFile.FileIn(dir);
+            var loaded = SettingsFile.Load(file, log);
+            Assert.Equal(90, loaded.Player.FieldOfView);
+
+            Assert.True(SettingsFile.Save(file, loaded.Build, loaded.Player, log));
+            Assert.Equal(original, File.ReadAllText(path + ".corrupt"));
+            Assert.Equal(90, SettingsFile.Load(dir, new Log()).Player.FieldOfView);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void A_missing_file_gives_the_defaults_quietly()
+    {
+        var dir = TempDir();
+        try
+        {
+            var log = new Log();
+            Assert.Equal(GameSettings.Defaults, SettingsFile.Load(dir, log).Build);
+            Assert.Empty(Warnings(log));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void Words_like_NaN_inside_texts_are_left_alone()
+    {
+        var log = new Log();
+        var loaded = SettingsFile.Parse("""{ "bannerId": "NaN-Infinity \" NaN", "lookSensitivity": 0.5 }""", "test", log);
+        Assert.Equal("NaN-Infinity \" NaN", loaded.Build.Ads.BannerId);
+        Assert.Equal(0.5f, loaded.Player.LookSensitivity);
+        Assert.Empty(Warnings(log));
+    }
+}
