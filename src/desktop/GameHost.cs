@@ -276,10 +276,11 @@ internal sealed class GameHost
             _fpsTime = now;
             _fpsText = string.Format(CultureInfo.InvariantCulture, "{0:0} FPS", _averageInterval > 0 ? 1000.0 / _averageInterval : 0);
         }
+        // Bottom left: the one corner no screen of the game uses.
         int size = Math.Max(16, (int)(20 * _runtime.Ui.ScaleFor(new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))));
-        int x = Raylib.GetScreenWidth() - Raylib.MeasureText(_fpsText, size) - 12;
-        Raylib.DrawRectangle(x - 8, 6, Raylib.MeasureText(_fpsText, size) + 16, size + 8, new Color(0, 0, 0, 150));
-        Raylib.DrawText(_fpsText, x, 10, size, new Color(250, 205, 115, 255));
+        int y = Raylib.GetScreenHeight() - size - 12;
+        Raylib.DrawRectangle(6, y - 4, Raylib.MeasureText(_fpsText, size) + 16, size + 8, new Color(0, 0, 0, 150));
+        Raylib.DrawText(_fpsText, 14, y, size, new Color(250, 205, 115, 255));
     }
 
     private void SaveScreenshot(string path)

@@ -63,6 +63,54 @@ public sealed class WindowSmokeTests
         finally { dir.Delete(recursive: true); }
     }
 
+    [WindowFact]
+    public void Render_scale_draws_the_world_smaller_and_leaves_the_interface_pixel_for_pixel()
+    {
+        var dir = Directory.CreateTempSubdirectory("hg-window-");
+        try
+        {
+            string Shot(string name, string? settings)
+            {
+                var data = Path.Combine(dir.FullName, name);
+                Directory.CreateDirectory(data);
+                if (settings != null) File.WriteAllText(Path.Combine(data, "settings.json"), settings);
+                var shot = Path.Combine(dir.FullName, name + ".png");
+                var (code, log) = RunGame(dir.FullName, "--scene", "MainMenuLive", "--seed", "5", "--frames", "90", "--fixed-step",
+                    "--screenshot", shot, "--data-dir", data);
+                Assert.True(code == 0 && File.Exists(shot), $"exit code {code}:\n{log}");
+                return shot;
+            }
+            var full = Raylib.LoadImage(Shot("full", null));
+            var half = Raylib.LoadImage(Shot("half", """{ "renderScale": 50 }"""));
+            try
+            {
+                Assert.Equal((full.Width, full.Height), (half.Width, half.Height));
+                int Differing(int x0, int y0, int x1, int y1)
+                {
+                    int n = 0;
+                    for (int y = y0; y < y1; y += 2)
+                        for (int x = x0; x < x1; x += 2)
+                        {
+                            var a = Raylib.GetImageColor(full, x, y);
+                            var b = Raylib.GetImageColor(half, x, y);
+                            if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 6) n++;
+                        }
+                    return n;
+                }
+                // The PLAY button is opaque: the interface over it is the same at any render scale.
+                Assert.Equal(0, Differing(96, 300, 396, 360));
+                // The landscape behind the menu is drawn from a quarter of the pixels: it changes.
+                Assert.True(Differing(500, 100, 1200, 440) > 500, "the world looks the same at 50 %");
+            }
+            finally
+            {
+                Raylib.UnloadImage(full);
+                Raylib.UnloadImage(half);
+            }
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
     private static (int Code, string Log) RunGame(string workingDirectory, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "HuntingGrounds.dll");

@@ -294,6 +294,27 @@ public class AudioPlaybackTests
     }
 
     [Fact]
+    public void The_players_master_music_and_effects_volumes_scale_their_own_sources_at_once()
+    {
+        var (runtime, effect) = SceneWithSource(s => { s.Loop = true; s.Volume = 0.8f; });
+        var music = runtime.Create("Music").Add<AudioSource>();
+        music.Clip = HalfSecond("Music");
+        music.Loop = true;
+        music.Music = true;
+        effect.Play();
+        music.Play();
+        int shot = runtime.Audio.PlayClipAtPoint(HalfSecond("Shot"), Vector3.Zero, 1f);
+        runtime.Settings.MasterVolume = 0.5f;
+        runtime.Settings.MusicVolume = 0.5f;
+        runtime.Settings.EffectsVolume = 0.25f;
+        runtime.Step(Dt);
+
+        Assert.Equal(0.8f * 0.5f * 0.25f, runtime.Audio.Find(effect.VoiceId)!.Volume, 5);
+        Assert.Equal(0.5f * 0.5f, runtime.Audio.Find(music.VoiceId)!.Volume, 5);
+        Assert.Equal(0.5f * 0.25f, runtime.Audio.Find(shot)!.Volume, 5);
+    }
+
+    [Fact]
     public void The_output_sees_every_start_pause_resume_and_stop_in_order_with_the_voice_id()
     {
         var (runtime, source) = SceneWithSource();

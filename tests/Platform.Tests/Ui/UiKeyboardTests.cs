@@ -55,6 +55,33 @@ public class UiKeyboardTests
     }
 
     [Fact]
+    public void The_pad_lands_on_the_first_control_with_A_moves_with_the_dpad_and_stick_and_presses_with_A()
+    {
+        var runtime = Scene();
+        var pad = runtime.Input.Pad;
+        void Press(PadButton b)
+        {
+            pad.SetButton(b, true);
+            runtime.Step(1, TestWorld.Frame);
+            pad.SetButton(b, false);
+            runtime.Step(1, TestWorld.Frame);
+        }
+
+        Press(PadButton.A);
+        Assert.Equal("A", runtime.Ui.Focused?.Name);
+        Press(PadButton.DpadDown);
+        Assert.Equal("C", runtime.Ui.Focused?.Name);
+        pad.SetAxes(new System.Numerics.Vector2(0f, -0.9f), default, 0f, 0f); // stick pushed down: one step
+        runtime.Step(3, TestWorld.Frame);
+        pad.SetAxes(default, default, 0f, 0f);
+        runtime.Step(1, TestWorld.Frame);
+        Assert.Equal("Quit", runtime.Ui.Focused?.Name);
+        Press(PadButton.A);
+
+        Assert.Equal(new[] { "Choose:Quit" }, UiFixture.RecorderOf(runtime).Calls);
+    }
+
+    [Fact]
     public void Arrows_move_the_focus_and_Space_presses_once_per_key_press()
     {
         var runtime = Scene();
