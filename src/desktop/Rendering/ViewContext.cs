@@ -24,6 +24,7 @@ internal readonly struct ViewContext
         Frustum = ViewFrustum.FromViewProjection(view * projection);
         PixelsPerUnitAtOne = height * 0.5f / MathF.Tan(fov * MathF.PI / 360f);
         RaylibCamera = new Camera3D(Position, Position + Forward, up, fov, CameraProjection.Perspective);
+        ViewModelCamera = RaylibCamera with { FovY = Math.Clamp(camera.ViewModelFieldOfView, 1f, 170f) };
     }
 
     public Vector3 Position { get; }
@@ -37,6 +38,9 @@ internal readonly struct ViewContext
     public float PixelsPerUnitAtOne { get; }
 
     public Camera3D RaylibCamera { get; }
+
+    /// <summary>The same eye at the view model's own field of view.</summary>
+    public Camera3D ViewModelCamera { get; }
 
     /// <summary>Whether a sphere may show: in the view volume, inside the cull distance and at least about a pixel big.</summary>
     public bool MayShow(Vector3 centre, float radius)

@@ -63,8 +63,10 @@ internal sealed class WorldRenderer : IDisposable
         _sky.Draw(view, look, _shaders.UnlitMaterial);
         _terrain.DrawWater(view, _shaders);
         _models.DrawTranslucent(_shaders);
-        _models.DrawViewModel(_shaders);
         if (_debug.On) _debug.Draw3D(runtime, view);
+        Raylib.EndMode3D();
+        Raylib.BeginMode3D(view.ViewModelCamera);
+        _models.DrawViewModel(_shaders);
         Raylib.EndMode3D();
     }
 

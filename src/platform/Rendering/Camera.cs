@@ -9,6 +9,9 @@ public sealed class Camera : Behaviour
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView = 60f;
+
+    /// <summary>Vertical field of view the player's own gun is drawn at, whatever the world's: a wide view would shrink and stretch it.</summary>
+    public float ViewModelFieldOfView = 65f;
     public float Near = 0.1f;
     public float Far = 400f;
     public bool IsMain = true;

@@ -167,6 +167,8 @@ public static class SettingsScreen
         SliderRow(ui, page, "MusicVolume", "Music volume", y, 0f, 1f, s.MusicVolume, Percent).OnChanged += v => s.MusicVolume = v;
         y += RowHeight;
         SliderRow(ui, page, "EffectsVolume", "Effects volume", y, 0f, 1f, s.EffectsVolume, Percent).OnChanged += v => s.EffectsVolume = v;
+        ui.Label(page, "AudioNote", "The Sound effects and Music switches below silence them entirely, whatever the volumes.",
+            UiLayout.At(UiAnchor.TopLeft, LabelX, 4 * RowHeight + 6, Width - 2 * LabelX, 30), UiStyle.SmallSize, TextAlign.Left, UiStyle.MutedText);
         return y + RowHeight;
     }
 

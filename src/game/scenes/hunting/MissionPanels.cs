@@ -127,6 +127,8 @@ public static class MissionPanels
     {
         var (root, window) = ui.Dialog(canvas, "SettingsPanel", "", SettingsScreen.Width, SettingsScreen.Height);
         root.Object.SetActive(false);
+        // Opaque: the pause panel stays up beneath and must not read through.
+        window.Colour = UiStyle.PanelColour.WithAlpha(1f);
         var parts = SettingsScreen.Build(ui, window, runtime);
         var store = runtime.Store;
         var sound = ui.Toggle(parts.Footer, "SoundToggle", "Sound effects", UiLayout.At(UiAnchor.Left, 0f, 0f, 250f, 44f), store.IsOn(ProgressKeys.Sound));
