@@ -1,3 +1,4 @@
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Frontend.Settings;
 using HuntingGrounds.Game.Mission;
