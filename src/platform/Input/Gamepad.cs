@@ -97,7 +97,8 @@ public sealed class GamepadState
 
     private void UpdateActive()
     {
-        bool any = LeftStick != Vector2.Zero || RightStick != Vector2.Zero || LeftTrigger > 0f || RightTrigger > 0f;
+        // A trigger counts only once pulled: some pads report a half-pulled trigger until it is first touched.
+        bool any = LeftStick != Vector2.Zero || RightStick != Vector2.Zero || LeftTrigger >= TriggerPressed || RightTrigger >= TriggerPressed;
         for (int i = 0; i < ButtonCount && !any; i++) any = _held[i];
         Active = any;
     }

@@ -154,6 +154,29 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_settings_over_the_pause_panel_and_then_resumes_the_hunt()
+    {
+        var runtime = Hunt();
+        runtime.Tap(Key.Escape);
+        runtime.Step(2, GameWorld.Frame);
+        Assert.True(runtime.IsShown("PausePanel"));
+        runtime.Press("PauseSettingsButton");
+
+        runtime.Input.Pad.SetButton(PadButton.B, true); // the pad's B is the back key while the pointer is free
+        runtime.Step(GameWorld.Frame);
+        runtime.Input.Pad.SetButton(PadButton.B, false);
+        runtime.Step(GameWorld.Frame);
+        Assert.False(runtime.IsShown("SettingsPanel"));
+        Assert.True(runtime.IsShown("PausePanel"));
+        Assert.Equal(0f, runtime.Clock.Scale);
+
+        runtime.Tap(Key.Escape);
+        runtime.Step(GameWorld.Frame);
+        Assert.False(runtime.IsShown("PausePanel"));
+        Assert.Equal(1f, runtime.Clock.Scale);
+    }
+
+    [Fact]
     public void Leaving_the_window_during_a_hunt_pauses_it_with_the_pause_panel_and_frees_the_pointer()
     {
         var runtime = Hunt();

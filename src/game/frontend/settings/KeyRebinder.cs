@@ -90,6 +90,8 @@ public sealed class KeyRebinder : Behaviour
 
     protected override void Deactivated() => Cancel();
 
+    protected override void Destroyed() => Cancel();
+
     private void Cancel()
     {
         if (Object?.Runtime == null) return;

@@ -26,8 +26,10 @@ public static class MissionPanels
 
         var settingsButton = BuildPlayUi(ui, canvas, manager, controller);
         BuildObjective(ui, canvas, manager, levelText);
-        var pauseSettings = BuildPause(ui, canvas, controller);
-        BuildSettings(ui, canvas, controller, runtime, settingsButton, pauseSettings);
+        var (pauseSettings, resume) = BuildPause(ui, canvas, controller);
+        var ok = BuildSettings(ui, canvas, controller, runtime, settingsButton, pauseSettings);
+        // The back key (Escape, the pad's B) closes the settings first, then resumes from the pause panel.
+        canvas.Object.Add<BackKeyButton>().Add(ok).Add(resume);
         manager.MissionCompletePanel = BuildComplete(ui, canvas, manager, controller).Object;
         manager.GameOverPanel = BuildFailed(ui, canvas, manager, controller).Object;
     }
@@ -106,24 +108,24 @@ public static class MissionPanels
         return ui.Label(card, name + "Value", value, UiLayout.RightColumn(140f, 18f), 30f, TextAlign.Right, UiStyle.AccentLight, bold: true);
     }
 
-    /// <summary>The pause panel; returns its settings button, which the settings panel wires.</summary>
-    private static Button BuildPause(UiBuilder ui, Canvas canvas, UIController controller)
+    /// <summary>The pause panel; returns its settings button, which the settings panel wires, and its resume button.</summary>
+    private static (Button Settings, Button Resume) BuildPause(UiBuilder ui, Canvas canvas, UIController controller)
     {
         var (root, window) = ui.Dialog(canvas, "PausePanel", "PAUSED", 460f, 480f);
         controller.PausePanel = root.Object;
-        ui.Button(window, "ResumeButton", "RESUME", UiLayout.At(UiAnchor.Top, 0f, 110f, 320f, 64f)).Bind(controller, nameof(UIController.Resume));
+        var resume = ui.Button(window, "ResumeButton", "RESUME", UiLayout.At(UiAnchor.Top, 0f, 110f, 320f, 64f)).Bind(controller, nameof(UIController.Resume));
         ui.Button(window, "RetryButton", "RETRY", UiLayout.At(UiAnchor.Top, 0f, 190f, 320f, 64f), ButtonKind.Secondary).Bind(controller, nameof(UIController.Retry));
         var settings = ui.Button(window, "PauseSettingsButton", "SETTINGS", UiLayout.At(UiAnchor.Top, 0f, 270f, 320f, 64f), ButtonKind.Ghost);
         settings.Icon = "gear";
         ui.Button(window, "MainMenuButton", "MAIN MENU", UiLayout.At(UiAnchor.Top, 0f, 350f, 320f, 64f), ButtonKind.Danger).Bind(controller, nameof(UIController.MainMenu));
-        return settings;
+        return (settings, resume);
     }
 
     /// <summary>
     /// The settings panel, opened from the play display (freezing the game through the controller, and OK
     /// unfreezing it) or over the pause panel (the game stays paused; OK closes only the settings).
     /// </summary>
-    private static void BuildSettings(UiBuilder ui, Canvas canvas, UIController controller, Runtime runtime, Button open, Button openFromPause)
+    private static Button BuildSettings(UiBuilder ui, Canvas canvas, UIController controller, Runtime runtime, Button open, Button openFromPause)
     {
         var (root, window) = ui.Dialog(canvas, "SettingsPanel", "", SettingsScreen.Width, SettingsScreen.Height);
         root.Object.SetActive(false);
@@ -155,6 +157,7 @@ public static class MissionPanels
             controller.ButtonClick();
             root.Object.SetActive(true);
         };
+        return ok;
     }
 
     private static Panel BuildComplete(UiBuilder ui, Canvas canvas, gameManager manager, UIController controller)
