@@ -168,7 +168,7 @@ public static class SettingsScreen
         y += RowHeight;
         SliderRow(ui, page, "EffectsVolume", "Effects volume", y, 0f, 1f, s.EffectsVolume, Percent).OnChanged += v => s.EffectsVolume = v;
         ui.Label(page, "AudioNote", "The Sound effects and Music switches below silence them entirely, whatever the volumes.",
-            UiLayout.At(UiAnchor.TopLeft, LabelX, 4 * RowHeight + 6, Width - 2 * LabelX, 30), UiStyle.SmallSize, TextAlign.Left, UiStyle.MutedText);
+            UiLayout.At(UiAnchor.BottomLeft, LabelX, -6, Width - 2 * LabelX, 30), UiStyle.SmallSize, TextAlign.Left, UiStyle.MutedText);
         return y + RowHeight;
     }
 
