@@ -15,6 +15,17 @@ public sealed class PlayerSettingsApplier : Behaviour
     public Camera? Camera;
     public HeadBob? Bob;
 
+    /// <summary>Puts an applier on a kit player, already applied: every scene with a player calls this once.</summary>
+    public static PlayerSettingsApplier Attach(PlayerRig.Parts player)
+    {
+        var applier = player.Root.Add<PlayerSettingsApplier>();
+        applier.Look = player.Look;
+        applier.Camera = player.Camera;
+        applier.Bob = player.Bob;
+        applier.Apply();
+        return applier;
+    }
+
     protected override void Started() => Apply();
 
     protected override void EveryFrame() => Apply();

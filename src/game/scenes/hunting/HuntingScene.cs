@@ -89,11 +89,7 @@ public static class HuntingScene
         player.Pause.PauseMenu = controller.PausePanel;
         player.Gun.Apply(GunCatalog.EquippedStats(runtime.Store));
         HoldEquippedGun(runtime, player);
-        var applier = player.Root.Add<PlayerSettingsApplier>();
-        applier.Look = player.Look;
-        applier.Camera = player.Camera;
-        applier.Bob = player.Bob;
-        applier.Apply();
+        PlayerSettingsApplier.Attach(player);
         player.Gun.ShotSound = WildlifeSounds.Gunshot;
         player.Gun.ReloadSound = WildlifeSounds.Click;
         player.Motor.FootstepSound = WildlifeSounds.Footstep;
