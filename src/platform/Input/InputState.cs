@@ -142,10 +142,10 @@ public sealed class InputState
         {
             float x = (ActionHeld(InputAction.MoveRight) ? 1 : 0) - (ActionHeld(InputAction.MoveLeft) ? 1 : 0);
             float y = (ActionHeld(InputAction.MoveForward) ? 1 : 0) - (ActionHeld(InputAction.MoveBack) ? 1 : 0);
-            var axis = new Vector2(x, y);
-            if (!KeysCaptured) axis += Pad.LeftStick;
-            float length = axis.Length();
-            return length > 1f ? axis / length : axis;
+            if (KeysCaptured) return new Vector2(x, y);
+            // Each axis stays within -1 to 1 as the keys alone gave it; the motor caps the diagonal itself.
+            var stick = Pad.LeftStick;
+            return new Vector2(Math.Clamp(x + stick.X, -1f, 1f), Math.Clamp(y + stick.Y, -1f, 1f));
         }
     }
 
