@@ -104,7 +104,7 @@ internal sealed class ModelDrawer : IDisposable
         if (_placements.Length < parts.Count) _placements = new Matrix4x4[Math.Max(parts.Count, _placements.Length * 2)];
         var placements = _placements.AsSpan(0, parts.Count);
         PartPlacement.Compute(model, renderer.Pose, world, placements);
-        var tint = renderer.Tint;
+        var tint = renderer.DrawTint;
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];

@@ -33,6 +33,9 @@ public static class Messages
         if (!Deliver(target, message, argument)) Missing(target, message, receiver);
     }
 
+    /// <summary>Sends with receivers optional; returns whether any behaviour of the object answered.</summary>
+    public static bool TrySend<T>(SceneObject target, string message, T argument) => Deliver(target, message, argument);
+
     public static void SendUpwards(SceneObject target, string message, Receiver receiver = Receiver.Optional)
     {
         bool any = false;

@@ -1,4 +1,5 @@
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Rendering;
 
 namespace HuntingGrounds.Platform.Effects;
 
@@ -11,6 +12,8 @@ public sealed class Material
 {
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
+    private Texture? _texture;
+    private string _mainTexture = "";
 
     public Material(string shaderName = "")
     {
@@ -19,10 +22,41 @@ public sealed class Material
 
     public string ShaderName { get; set; }
 
-    /// <summary>Name of the main texture, or empty for none.</summary>
-    public string MainTexture { get; set; } = "";
+    /// <summary>Name of the main texture, or empty for none. Another name drops a picture set by <see cref="Texture"/>.</summary>
+    public string MainTexture
+    {
+        get => _mainTexture;
+        set
+        {
+            _mainTexture = value ?? "";
+            if (_texture != null && _texture.Name != _mainTexture) _texture = null;
+        }
+    }
+
+    /// <summary>The main texture's picture, when it was made in code; setting it also sets <see cref="MainTexture"/>.</summary>
+    public Texture? Texture
+    {
+        get => _texture;
+        set
+        {
+            _texture = value;
+            _mainTexture = value?.Name ?? "";
+        }
+    }
 
     public Colour Colour { get; set; } = Colour.White;
+
+    /// <summary>What a flat-colour drawing shows: the colour times the texture's mean colour.</summary>
+    public Colour FlatColour
+    {
+        get
+        {
+            var c = Colour;
+            if (_texture == null) return c;
+            var t = _texture.Mean;
+            return new Colour(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A);
+        }
+    }
 
     public IReadOnlyDictionary<string, float> Floats => _floats;
 
@@ -52,7 +86,7 @@ public sealed class Material
 
     public Material Clone()
     {
-        var copy = new Material(ShaderName) { MainTexture = MainTexture, Colour = Colour };
+        var copy = new Material(ShaderName) { MainTexture = MainTexture, Colour = Colour, _texture = _texture };
         foreach (var pair in _floats) copy._floats[pair.Key] = pair.Value;
         foreach (var k in _keywords) copy._keywords.Add(k);
         return copy;

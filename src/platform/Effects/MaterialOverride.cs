@@ -1,4 +1,5 @@
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Rendering;
 
 namespace HuntingGrounds.Platform.Effects;
 
@@ -9,6 +10,18 @@ namespace HuntingGrounds.Platform.Effects;
 public sealed class MaterialOverride : Behaviour
 {
     public Material Material = new();
+
+    internal override void OnLive()
+    {
+        var renderer = Object.Get<ModelRenderer>();
+        if (renderer != null) renderer.Look = this;
+    }
+
+    internal override void OnUnlive()
+    {
+        var renderer = Object.Get<ModelRenderer>();
+        if (renderer != null && renderer.Look == this) renderer.Look = null;
+    }
 
     internal override void OnCopied(Behaviour original, CopyMap map)
     {

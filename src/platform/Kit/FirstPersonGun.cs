@@ -33,6 +33,12 @@ public sealed class FirstPersonGun : Behaviour
 
     public float EffectSeconds = 1.5f;
 
+    /// <summary>
+    /// Sent with <see cref="Damage"/> to what a shot hits when it is not a kit creature; whatever answers it (a
+    /// creature of the game's own, a head zone) counts as a creature hit.
+    /// </summary>
+    public string HitMessage = "GotHit";
+
     private float _cooldown;
     private float _reloadLeft;
     private float _flashLeft;
@@ -116,18 +122,29 @@ public sealed class FirstPersonGun : Behaviour
         if (Runtime.Physics.Raycast(Transform.Position, direction, Range, HitMask, out var hit))
         {
             LastHit = hit;
-            var creature = hit.Collider.Object.GetInParent<CreatureHealth>();
-            if (creature != null && !creature.IsDead)
-            {
-                CreatureHits++;
-                creature.TakeDamage(Damage);
-            }
-            var effect = creature != null && CreatureHitEffect != null ? CreatureHitEffect : HitEffect;
+            bool creatureHit = Strike(hit.Collider.Object);
+            var effect = creatureHit && CreatureHitEffect != null ? CreatureHitEffect : HitEffect;
             if (effect != null)
                 Runtime.Destroy(Runtime.Spawn(effect, hit.Point, MathUtil.LookRotation(hit.Normal)), EffectSeconds);
         }
         else LastHit = null;
         if (Ammo == 0) Reload();
+        return true;
+    }
+
+    /// <summary>Delivers the shot's damage; returns whether it struck a creature.</summary>
+    private bool Strike(SceneObject struck)
+    {
+        var creature = struck.GetInParent<CreatureHealth>();
+        if (creature != null)
+        {
+            if (creature.IsDead) return true;
+            CreatureHits++;
+            creature.TakeDamage(Damage);
+            return true;
+        }
+        if (string.IsNullOrEmpty(HitMessage) || !Messages.TrySend(struck, HitMessage, Damage)) return false;
+        CreatureHits++;
         return true;
     }
 

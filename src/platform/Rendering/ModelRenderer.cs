@@ -1,5 +1,6 @@
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Effects;
 
 namespace HuntingGrounds.Platform.Rendering;
 
@@ -30,6 +31,20 @@ public sealed class ModelRenderer : Behaviour, IIndexedSetItem
     /// <summary>Multiplied into every part's colour (hit flashes, fading bodies).</summary>
     public Colour Tint = Colour.White;
 
+    /// <summary>The live material override of this object, if any (it keeps this up to date).</summary>
+    internal MaterialOverride? Look;
+
+    /// <summary>The colour multiplied into every part when drawn: <see cref="Tint"/>, times the override material's flat colour.</summary>
+    public Colour DrawTint
+    {
+        get
+        {
+            if (Look is not { IsLive: true } look || look.Material == null) return Tint;
+            var m = look.Material.FlatColour;
+            return new Colour(Tint.R * m.R, Tint.G * m.G, Tint.B * m.B, Tint.A * m.A);
+        }
+    }
+
     public Model? Model
     {
         get => _model;
@@ -49,7 +64,12 @@ public sealed class ModelRenderer : Behaviour, IIndexedSetItem
         for (int i = 0; i < _pose.Length; i++) _pose[i] = PartPose.Rest;
     }
 
-    internal override void OnLive() => RenderWorld.Of(Runtime).Add(this);
+    internal override void OnLive()
+    {
+        var look = Object.Get<MaterialOverride>();
+        if (look is { IsLive: true }) Look = look;
+        RenderWorld.Of(Runtime).Add(this);
+    }
 
     internal override void OnUnlive() => LeaveRenderWorld();
 
@@ -63,6 +83,7 @@ public sealed class ModelRenderer : Behaviour, IIndexedSetItem
 
     internal override void OnCopied(Behaviour original, CopyMap map)
     {
+        Look = null;
         _pose = (PartPose[])_pose.Clone();
         _setIndex = -1;
     }

@@ -1,0 +1,186 @@
+using System.Numerics;
+using HuntingGrounds.Platform.Audio;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Effects;
+using HuntingGrounds.Platform.Physics;
+using HuntingGrounds.Platform.Rendering;
+
+namespace HuntingGrounds.Game.CreatureAi;
+
+/// <summary>
+/// A physical shot. Its first solid contact either delivers its damage (to the shooter's target, a creature or a
+/// head zone) or counts as a surface hit that leaves at most one decal, one impact effect and one impact sound;
+/// then the shot goes. It never outlives <see cref="destructionTime"/>.
+/// </summary>
+public sealed class Projectile : Behaviour
+{
+    public const string DecalHolderName = "Decals";
+    public const string DecalName = "decal";
+    public const string HeadZoneName = "HeadCollider";
+    public const string HitMessage = "GotHit";
+    public const string DecalShader = "Transparent/Diffuse";
+
+    // The name the engine gives a copy of its plane primitive.
+    private const string FreshDecalName = "Plane(Clone)";
+
+    public float ImpactFxDestructionTime = 2f;
+    public float damage;
+    public string damageMethodName = "";
+    public bool decalSwitch;
+    public float decalsDestructionTime = 10f;
+    public bool destroySwitch;
+    public float destructionTime = 2.5f;
+    public SceneObject? impact;
+    public bool impactFxSwitch;
+    public bool playSwitch;
+    public SceneObject? playerTarget;
+    public Texture? projectileDecal;
+    public SceneObject? projectileImpactFx;
+    public AudioClip? projectileImpactSfx;
+
+    private AudioSource? _audio;
+    private bool _impactTimed;
+
+    /// <summary>Sets the shot flying along its forward direction.</summary>
+    public void Launch(float speed)
+    {
+        var body = Object.Get<RigidBody>();
+        if (body != null) body.Velocity = Transform.Forward * speed;
+    }
+
+    protected override void Started()
+    {
+        if (projectileImpactSfx != null)
+        {
+            _audio = Object.Get<AudioSource>() ?? Object.Add<AudioSource>();
+            _audio.PlayOnActivate = false;
+            _audio.Loop = false;
+        }
+        Runtime.Destroy(Object, destructionTime);
+    }
+
+    protected override void CollisionBegan(Collision collision)
+    {
+        if (IsDestroyed || Object.IsDestroyed) return;
+        var hit = collision.OtherObject;
+        if (playerTarget != null && ReferenceEquals(hit, playerTarget))
+        {
+            if (!string.IsNullOrEmpty(damageMethodName)) hit.Send(damageMethodName, damage);
+            Runtime.DestroyNow(Object);
+            return;
+        }
+        if (hit.Name == HeadZoneName || hit.Get<ICreatureAi>() != null)
+        {
+            hit.Send(HitMessage, damage);
+            Runtime.DestroyNow(Object);
+            return;
+        }
+        if (collision.Other.IsTrigger || hit.Get<Projectile>() != null) return;
+        SurfaceHit(collision);
+    }
+
+    private void SurfaceHit(Collision collision)
+    {
+        if (projectileImpactSfx != null && !playSwitch && _audio is { Enabled: true })
+        {
+            playSwitch = true;
+            _audio.Clip = projectileImpactSfx;
+            _audio.Volume = 0.01f;
+            _audio.Play();
+        }
+        // The shot's own bounds: in effect the shot's position, a shot's radius off the surface.
+        var own = collision.Collider;
+        var point = own.ClosestPointOnBounds(Transform.Position);
+        if (projectileDecal != null && !decalSwitch)
+        {
+            decalSwitch = true;
+            MakeDecal(point, FromUpTo(collision.Normal));
+        }
+        if (projectileImpactFx != null && !impactFxSwitch)
+        {
+            impactFxSwitch = true;
+            impact = Runtime.Spawn(projectileImpactFx, point, Quaternion.Identity);
+        }
+        else destroySwitch = true;
+    }
+
+    private void MakeDecal(Vector3 point, Quaternion rotation)
+    {
+        var runtime = Runtime;
+        var plane = Primitives.Create(runtime, PrimitiveShape.Plane);
+        var decal = runtime.Spawn(plane, point, rotation);
+        decal.Transform.LocalScale = new Vector3(0.01f, 1f, 0.01f);
+        var collider = decal.Get<Collider>();
+        if (collider != null) collider.Enabled = false;
+        var look = decal.Get<MaterialOverride>();
+        if (look != null)
+        {
+            look.Material.ShaderName = DecalShader;
+            look.Material.Texture = projectileDecal;
+            look.Material.Colour = Colour.White;
+        }
+        decal.Add<DecalsAutoDestruct>().destructionTime = decalsDestructionTime;
+        // The primitive was only the pattern; it goes at once so it never takes part in a physics step.
+        runtime.DestroyNow(plane);
+    }
+
+    protected override void EveryFrame()
+    {
+        KeepDecalsInOrder();
+        WatchImpact();
+        if (!destroySwitch) return;
+        if (projectileImpactSfx != null && _audio != null && _audio.IsPlaying)
+        {
+            var collider = Object.Get<Collider>();
+            if (collider != null) collider.Enabled = false;
+            var renderer = Object.Get<ModelRenderer>();
+            if (renderer != null) renderer.Visible = false;
+            return;
+        }
+        Runtime.Destroy(Object);
+    }
+
+    private void KeepDecalsInOrder()
+    {
+        var runtime = Runtime;
+        var holder = runtime.Find(DecalHolderName) ?? runtime.Create(DecalHolderName);
+        var fresh = runtime.Find(FreshDecalName);
+        if (fresh == null) return;
+        fresh.Name = DecalName;
+        fresh.SetParent(holder, keepWorldPose: true);
+    }
+
+    private void WatchImpact()
+    {
+        if (projectileImpactFx == null || impact == null || impact.IsDestroyed) return;
+        destroySwitch = true;
+        var particles = impact.Get<ParticleEmitter>();
+        if (particles != null)
+        {
+            particles.SetLooping(false, withChildren: true);
+            if (!particles.IsAlive(withChildren: true))
+            {
+                Runtime.DestroyNow(impact);
+                return;
+            }
+        }
+        if (_impactTimed) return;
+        _impactTimed = true;
+        // A particle effect outlives the shot: without a time limit its spent object would stay for good.
+        float lifetime = particles == null ? ImpactFxDestructionTime
+            : MathF.Max(ImpactFxDestructionTime, particles.Duration + particles.Lifetime);
+        Runtime.Destroy(impact, lifetime);
+    }
+
+    /// <summary>The rotation that turns world up onto <paramref name="normal"/>.</summary>
+    private static Quaternion FromUpTo(Vector3 normal)
+    {
+        if (!(normal.LengthSquared() > 1e-12f)) return Quaternion.Identity;
+        var n = Vector3.Normalize(normal);
+        float dot = Vector3.Dot(Vector3.UnitY, n);
+        if (dot > 0.999999f) return Quaternion.Identity;
+        if (dot < -0.999999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, n));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
+    }
+}
