@@ -175,3 +175,25 @@ public class MessageAndSceneTests
         Assert.NotNull(runtime.FindIncludingInactive("Spawn"));
     }
 }
+
+public class TrySendTests
+{
+    private sealed class Listener : Behaviour
+    {
+        public float Got;
+
+        public void GotHit(float amount) => Got += amount;
+    }
+
+    [Fact]
+    public void Try_send_tells_whether_anything_answered()
+    {
+        var runtime = HuntingGrounds.Platform.Tests.Support.TestWorld.Create();
+        var listener = runtime.Create("Wolf").Add<Listener>();
+        var rock = runtime.Create("Rock");
+        Assert.True(Messages.TrySend(listener.Object, "GotHit", 4f));
+        Assert.False(Messages.TrySend(rock, "GotHit", 4f));
+        Assert.Equal(4f, listener.Got);
+        Assert.Empty(runtime.Log.Recent);
+    }
+}
