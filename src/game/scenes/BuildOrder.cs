@@ -23,5 +23,6 @@ public static class BuildOrder
         scenes.Register(WinterScene.Name, WinterScene.Build);
         scenes.Register(AdPreviewScene.Name, AdPreviewScene.Build);
         scenes.Register(SceneNames.AnimalGallery, AnimalGalleryScene.Build);
+        scenes.Register(SceneNames.ShotGallery, ShotGalleryScene.Build);
     }
 }
