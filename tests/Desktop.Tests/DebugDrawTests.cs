@@ -57,6 +57,22 @@ public sealed class DebugDrawTests
     }
 
     [Fact]
+    public void A_label_keeps_its_world_point_text_and_colour()
+    {
+        var (runtime, marker) = World();
+        marker.Draw = false;
+        runtime.Create("Wolf").Add<Labeller>();
+        runtime.Step(1, 1 / 60f);
+        var label = Assert.Single(runtime.Debug.Items.ToArray());
+        Assert.Equal(new DebugItem(DebugShape.Label, new Vector3(0, 2.2f, 0), Vector3.Zero, Colour.Yellow, "Chase"), label);
+    }
+
+    private sealed class Labeller : Behaviour
+    {
+        protected override void EveryFrame() => Runtime.Debug.DrawLabel(new Vector3(0, 2.2f, 0), "Chase", Colour.Yellow);
+    }
+
+    [Fact]
     public void Shapes_from_physics_steps_show_with_their_frame()
     {
         var (runtime, marker) = World();

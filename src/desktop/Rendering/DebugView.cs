@@ -192,18 +192,33 @@ internal sealed class DebugView
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
-            if (item.Shape != DebugShape.Icon) continue;
+            if (item.Shape is not (DebugShape.Icon or DebugShape.Label)) continue;
             var to = item.Position - view.Position;
             float ahead = Vector3.Dot(to, view.Forward);
             if (ahead < view.Near || to.Length() > view.CullDistance) continue;
             var p = Raylib.GetWorldToScreenEx(item.Position, view.RaylibCamera, width, height);
             var c = RenderMath.ToColor(item.Colour);
+            if (item.Shape == DebugShape.Label)
+            {
+                DrawLabel(item.Name ?? "", p, c);
+                continue;
+            }
             Raylib.DrawCircleV(p, 7f, new Color(0, 0, 0, 170));
             Raylib.DrawCircleV(p, 5f, c);
             var name = item.Name ?? "";
             int dot = name.LastIndexOf('.');
             Raylib.DrawText(dot > 0 ? name[..dot] : name, (int)p.X + 9, (int)p.Y - 6, 10, c);
         }
+    }
+
+    /// <summary>Text centred over its point on a dark band, so it reads against snow and sky alike.</summary>
+    private static void DrawLabel(string text, Vector2 at, Color c)
+    {
+        const int size = 14;
+        int w = Raylib.MeasureText(text, size);
+        int x = (int)at.X - w / 2, y = (int)at.Y - size / 2;
+        Raylib.DrawRectangle(x - 4, y - 2, w + 8, size + 4, new Color(0, 0, 0, 160));
+        Raylib.DrawText(text, x, y, size, c);
     }
 
     /// <summary>Three great circles, the usual wire sphere.</summary>

@@ -83,9 +83,17 @@ public static class ShotGalleryScene
         private readonly SceneObject _dust = ShotContent.ImpactPuff("ImpactPuff");
         private float _wait = 0.3f;
         private int _next;
+        private string _label = "";
+        private int _labelled = -1;
 
         protected override void EveryFrame()
         {
+            var debug = Runtime.Debug;
+            if (debug.ViewOn)
+            {
+                if (_labelled != _next) _label = $"Marksman: {_labelled = _next} rounds";
+                debug.DrawLabel(new Vector3(-1.5f, 2.6f, 0f), _label, Colour.Yellow);
+            }
             _wait -= Time.Delta;
             if (_wait > 0f) return;
             _wait = 0.25f;
