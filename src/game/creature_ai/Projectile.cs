@@ -39,6 +39,7 @@ public sealed class Projectile : Behaviour
     public AudioClip? projectileImpactSfx;
 
     private AudioSource? _audio;
+    private SceneObject? _decals;
     private bool _impactTimed;
 
     /// <summary>Sets the shot flying along its forward direction.</summary>
@@ -52,7 +53,7 @@ public sealed class Projectile : Behaviour
     {
         if (projectileImpactSfx != null)
         {
-            _audio = Object.Get<AudioSource>() ?? Object.Add<AudioSource>();
+            _audio = Object.Add<AudioSource>();
             _audio.PlayOnActivate = false;
             _audio.Loop = false;
         }
@@ -143,11 +144,12 @@ public sealed class Projectile : Behaviour
     private void KeepDecalsInOrder()
     {
         var runtime = Runtime;
-        var holder = runtime.Find(DecalHolderName) ?? runtime.Create(DecalHolderName);
+        if (_decals == null || _decals.IsDestroyed || _decals.Name != DecalHolderName || !_decals.ActiveInHierarchy)
+            _decals = runtime.Find(DecalHolderName) ?? runtime.Create(DecalHolderName);
         var fresh = runtime.Find(FreshDecalName);
         if (fresh == null) return;
         fresh.Name = DecalName;
-        fresh.SetParent(holder, keepWorldPose: true);
+        fresh.SetParent(_decals, keepWorldPose: true);
     }
 
     private void WatchImpact()

@@ -15,7 +15,10 @@ public class ProjectileTests
     public void A_shot_hitting_its_target_sends_the_damage_message_once_and_leaves_nothing_behind()
     {
         var range = new ShotRange();
-        var target = range.Wall("Player", new Vector3(0, 0, -5), new Vector3(1, 2, 0.4f));
+        // The player's own body: the character controller of the first-person kit.
+        var target = range.Runtime.Create("Player");
+        target.Transform.Position = new Vector3(0, -1f, -5);
+        target.Add<CharacterController>();
         var player = target.Add<FixturePlayer>();
         var shot = range.Fire(damage: 7f);
         shot.playerTarget = target;
