@@ -26,6 +26,7 @@ internal sealed class ModelDrawer : IDisposable
     // The player's own gun: drawn last, over a cleared depth buffer, so it never sinks into a tree it touches.
     private readonly InstanceList[] _view = new InstanceList[MeshKinds * Levels];
     private readonly List<ModelRenderer> _renderers = new();
+    private readonly TexturedQuadDrawer _textured = new();
     private readonly List<HuntingGrounds.Platform.Effects.ParticleEmitter> _emitters = new();
     private readonly Dictionary<Model, (int Parts, float Radius)> _bounds = new(ReferenceEqualityComparer.Instance);
     private Matrix4x4[] _placements = new Matrix4x4[64];
@@ -54,6 +55,7 @@ internal sealed class ModelDrawer : IDisposable
     {
         for (int i = 0; i < _opaque.Length; i++) { _opaque[i].Count = 0; _translucent[i].Count = 0; _view[i].Count = 0; }
         ObjectsDrawn = PartsDrawn = ObjectsCulled = 0;
+        _textured.Clear();
         _renderers.Clear();
         runtime.FindAll(_renderers);
         for (int r = 0; r < _renderers.Count; r++)
@@ -65,6 +67,7 @@ internal sealed class ModelDrawer : IDisposable
             float radius = BoundingRadius(model) * MaxScale(world);
             if (!view.MayShow(world.Translation, radius)) { ObjectsCulled++; continue; }
             ObjectsDrawn++;
+            if (_textured.TryAdd(renderer, model, world)) continue;
             float pixelsPerMetre = view.PixelsPerUnitAtOne / MathF.Max(0.01f, Vector3.Distance(world.Translation, view.Position));
             int level = pixelsPerMetre > FinestPixelsPerMetre ? 0 : pixelsPerMetre > MiddlePixelsPerMetre ? 1 : 2;
             AddParts(model, renderer, world, level * MeshKinds, renderer.Object.Layer == PlayerRig.PlayerLayer);
@@ -175,6 +178,12 @@ internal sealed class ModelDrawer : IDisposable
 
     public void DrawTranslucent(LitShaders shaders)
     {
+        DrawTranslucentParts(shaders);
+        _textured.Draw();
+    }
+
+    private void DrawTranslucentParts(LitShaders shaders)
+    {
         bool any = false;
         for (int i = 0; i < _translucent.Length; i++) any |= _translucent[i].Count > 0;
         if (!any) return;
@@ -244,6 +253,7 @@ internal sealed class ModelDrawer : IDisposable
 
     public void Dispose()
     {
+        _textured.Dispose();
         for (int i = 0; i < _meshes.Length; i++) Raylib.UnloadMesh(_meshes[i]);
     }
 

@@ -34,13 +34,16 @@ public sealed class ModelRenderer : Behaviour, IIndexedSetItem
     /// <summary>The live material override of this object, if any (it keeps this up to date).</summary>
     internal MaterialOverride? Look;
 
+    /// <summary>The material of this object's live material override, or null.</summary>
+    public Material? LookMaterial => Look is { IsLive: true } look ? look.Material : null;
+
     /// <summary>The colour multiplied into every part when drawn: <see cref="Tint"/>, times the override material's flat colour.</summary>
     public Colour DrawTint
     {
         get
         {
-            if (Look is not { IsLive: true } look || look.Material == null) return Tint;
-            var m = look.Material.FlatColour;
+            if (LookMaterial is not { } material) return Tint;
+            var m = material.FlatColour;
             return new Colour(Tint.R * m.R, Tint.G * m.G, Tint.B * m.B, Tint.A * m.A);
         }
     }

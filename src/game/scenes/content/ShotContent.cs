@@ -88,7 +88,8 @@ public static class ShotContent
             float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
             float r = MathF.Sqrt(dx * dx + dy * dy);
             // A ragged edge: the rim's radius wobbles with the angle.
-            float edge = 0.78f + 0.12f * MathF.Sin(MathF.Atan2(dy, dx) * 5f);
+            float a = MathF.Atan2(dy, dx);
+            float edge = 0.8f + 0.06f * MathF.Sin(a * 7f) + 0.04f * MathF.Sin(a * 3f + 1f);
             if (r < 0.38f) return hole;
             if (r < edge) return Colour.Lerp(hole, rim, (r - 0.38f) / (edge - 0.38f));
             return Colour.Clear;
