@@ -64,12 +64,12 @@ public sealed class DebugDrawTests
         runtime.Create("Wolf").Add<Labeller>();
         runtime.Step(1, 1 / 60f);
         var label = Assert.Single(runtime.Debug.Items.ToArray());
-        Assert.Equal(new DebugItem(DebugShape.Label, new Vector3(0, 2.2f, 0), Vector3.Zero, Colour.Yellow, "Chase"), label);
+        Assert.Equal(new DebugItem(DebugShape.Text, new Vector3(0, 2.2f, 0), Vector3.Zero, Colour.Yellow, "Chase"), label);
     }
 
     private sealed class Labeller : Behaviour
     {
-        protected override void EveryFrame() => Runtime.Debug.DrawLabel(new Vector3(0, 2.2f, 0), "Chase", Colour.Yellow);
+        protected override void EveryFrame() => Runtime.Debug.DrawText(new Vector3(0, 2.2f, 0), "Chase", Colour.Yellow);
     }
 
     [Fact]

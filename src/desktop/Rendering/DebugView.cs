@@ -192,13 +192,13 @@ internal sealed class DebugView
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
-            if (item.Shape is not (DebugShape.Icon or DebugShape.Label)) continue;
+            if (item.Shape is not (DebugShape.Icon or DebugShape.Text)) continue;
             var to = item.Position - view.Position;
             float ahead = Vector3.Dot(to, view.Forward);
             if (ahead < view.Near || to.Length() > view.CullDistance) continue;
             var p = Raylib.GetWorldToScreenEx(item.Position, view.RaylibCamera, width, height);
             var c = RenderMath.ToColor(item.Colour);
-            if (item.Shape == DebugShape.Label)
+            if (item.Shape == DebugShape.Text)
             {
                 DrawLabel(item.Name ?? "", p, c);
                 continue;

@@ -92,7 +92,7 @@ public static class ShotGalleryScene
             if (debug.ViewOn)
             {
                 if (_labelled != _next) _label = $"Marksman: {_labelled = _next} rounds";
-                debug.DrawLabel(new Vector3(-1.5f, 2.6f, 0f), _label, Colour.Yellow);
+                debug.DrawText(new Vector3(-1.5f, 2.6f, 0f), _label, Colour.Yellow);
             }
             _wait -= Time.Delta;
             if (_wait > 0f) return;

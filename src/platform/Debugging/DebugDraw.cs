@@ -3,12 +3,12 @@ using HuntingGrounds.Platform.Core;
 
 namespace HuntingGrounds.Platform.Debugging;
 
-public enum DebugShape { Sphere, WireSphere, Line, Cube, WireCube, Icon, Label }
+public enum DebugShape { Sphere, WireSphere, Line, Cube, WireCube, Icon, Text }
 
 /// <summary>
 /// One recorded debug shape. Spheres: <see cref="Position"/> is the centre and <see cref="Extent"/>.X the radius;
 /// lines run from <see cref="Position"/> to <see cref="Extent"/>; cubes have their centre and size; icons have a
-/// position and a <see cref="Name"/>; labels a position and their text in <see cref="Name"/>.
+/// position and a <see cref="Name"/>; texts a position and their words in <see cref="Name"/>.
 /// </summary>
 public readonly record struct DebugItem(DebugShape Shape, Vector3 Position, Vector3 Extent, Colour Colour, string? Name = null);
 
@@ -80,11 +80,9 @@ public sealed partial class DebugDraw : IRuntimeSystem
     public void DrawIcon(Vector3 position, string name, Colour colour) =>
         Record(new DebugItem(DebugShape.Icon, position, Vector3.Zero, colour, name ?? ""));
 
-    /// <summary>A line of text standing at a world point (a creature's state over its head), kept readable at any distance.</summary>
-    public void DrawLabel(Vector3 position, string text) => DrawLabel(position, text, Colour);
-
-    public void DrawLabel(Vector3 position, string text, Colour colour) =>
-        Record(new DebugItem(DebugShape.Label, position, Vector3.Zero, colour, text ?? ""));
+    /// <summary>A label at a world point, drawn on screen at a fixed size (a creature's state, say).</summary>
+    public void DrawText(Vector3 position, string text, Colour colour) =>
+        Record(new DebugItem(DebugShape.Text, position, Vector3.Zero, colour, text ?? ""));
 
     private void Record(in DebugItem item)
     {
