@@ -70,9 +70,9 @@ public sealed class Projectile : Behaviour
             Runtime.DestroyNow(Object);
             return;
         }
-        if (hit.Name == HeadZoneName || hit.Get<ICreatureAi>() != null)
+        // Every creature AI answers "GotHit" (and only they and head zones do): a hit that is answered is a creature hit.
+        if (Messages.TrySend(hit, HitMessage, damage) || hit.Name == HeadZoneName)
         {
-            hit.Send(HitMessage, damage);
             Runtime.DestroyNow(Object);
             return;
         }

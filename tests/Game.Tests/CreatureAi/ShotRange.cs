@@ -8,7 +8,7 @@ using HuntingGrounds.Platform.Scenes;
 namespace HuntingGrounds.Game.Tests.CreatureAi;
 
 /// <summary>Stands in for a creature AI: it counts the hits and deaths that reach it.</summary>
-internal sealed class FixtureCreature : Behaviour, ICreatureAi
+internal sealed class FixtureCreature : Behaviour
 {
     public readonly List<float> Hits = new();
     public int Deaths;
