@@ -4,7 +4,7 @@ namespace HuntingGrounds.Platform.Rendering;
 
 /// <summary>
 /// A small picture made in code (a bullet hole, a blood splash): pixels in rows from the top, each an RGBA
-/// colour. The flat-colour renderer draws a textured surface in the picture's mean colour.
+/// colour. A flat plane shows the picture itself; any other model with it is drawn in the picture's mean colour.
 /// </summary>
 public sealed class Texture
 {
