@@ -14,14 +14,11 @@ namespace HuntingGrounds.Game.CreatureAi;
 /// </summary>
 public sealed class Projectile : Behaviour
 {
-    public const string DecalHolderName = "Decals";
-    public const string DecalName = "decal";
+    public const string DecalHolderName = DecalBook.HolderName;
+    public const string DecalName = DecalBook.DecalName;
     public const string HeadZoneName = "HeadCollider";
     public const string HitMessage = "GotHit";
     public const string DecalShader = "Transparent/Diffuse";
-
-    // The name the engine gives a copy of its plane primitive.
-    private const string FreshDecalName = "Plane(Clone)";
 
     public float ImpactFxDestructionTime = 2f;
     public float damage;
@@ -39,7 +36,6 @@ public sealed class Projectile : Behaviour
     public AudioClip? projectileImpactSfx;
 
     private AudioSource? _audio;
-    private SceneObject? _decals;
     private bool _impactTimed;
 
     /// <summary>Sets the shot flying along its forward direction.</summary>
@@ -127,7 +123,7 @@ public sealed class Projectile : Behaviour
 
     protected override void EveryFrame()
     {
-        KeepDecalsInOrder();
+        DecalBook.Of(Runtime).KeepInOrder(Runtime);
         WatchImpact();
         if (!destroySwitch) return;
         if (projectileImpactSfx != null && _audio != null && _audio.IsPlaying)
@@ -139,17 +135,6 @@ public sealed class Projectile : Behaviour
             return;
         }
         Runtime.Destroy(Object);
-    }
-
-    private void KeepDecalsInOrder()
-    {
-        var runtime = Runtime;
-        if (_decals == null || _decals.IsDestroyed || _decals.Name != DecalHolderName || !_decals.ActiveInHierarchy)
-            _decals = runtime.Find(DecalHolderName) ?? runtime.Create(DecalHolderName);
-        var fresh = runtime.Find(FreshDecalName);
-        if (fresh == null) return;
-        fresh.Name = DecalName;
-        fresh.SetParent(_decals, keepWorldPose: true);
     }
 
     private void WatchImpact()

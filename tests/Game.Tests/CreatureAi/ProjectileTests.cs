@@ -240,6 +240,23 @@ public class ProjectileTests
     }
 
     [Fact]
+    public void Decals_made_by_several_shots_in_one_frame_all_get_their_name_and_holder_that_frame()
+    {
+        var range = new ShotRange();
+        range.Wall("Rock", new Vector3(0, 0, -4), new Vector3(6, 3, 1));
+        for (int i = 0; i < 3; i++)
+            range.Fire(new Vector3(i - 1f, 0, 0), -Vector3.UnitZ).projectileDecal = ShotContent.BulletHole;
+
+        Assert.True(range.Runtime.StepUntilTrue(() => range.AllNamed(Projectile.DecalName).Count > 0, 60));
+
+        var decals = range.AllNamed(Projectile.DecalName);
+        Assert.Equal(3, decals.Count);
+        Assert.All(decals, d => Assert.Same(range.Runtime.Find(Projectile.DecalHolderName), d.Parent));
+        Assert.Single(range.AllNamed(Projectile.DecalHolderName));
+        Assert.Empty(range.AllNamed("Plane(Clone)"));
+    }
+
+    [Fact]
     public void A_particle_impact_effect_stops_looping_and_outlives_the_shot_until_its_particles_are_spent()
     {
         var range = new ShotRange();
