@@ -9,8 +9,9 @@ using HuntingGrounds.Platform.Scenes;
 namespace HuntingGrounds.Bench;
 
 /// <summary>
-/// One frame with shots in flight among 2,000 props: each shot looks for fresh decals by name every frame, so
-/// the cost grows with shots times objects. The shots fly slowly in open air and never expire during a run.
+/// One frame with shots in flight among 2,000 props. The decal bookkeeping scans the scene once a frame for all
+/// shots, so the cost should grow with the shots, not with shots times objects. The shots drift in open air and
+/// never expire during a run.
 /// </summary>
 [MemoryDiagnoser]
 public class ShotBenchmarks
