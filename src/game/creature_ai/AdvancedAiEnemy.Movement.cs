@@ -1,0 +1,518 @@
+using System.Numerics;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Navigation;
+
+namespace HuntingGrounds.Game.CreatureAi;
+
+// The frame order and the movement states: idle, wander and patrol legs with idle pauses between them, the
+// unaware step, chase presentation, search with area scan and return to post, retreat and off-mesh links.
+public sealed partial class AdvancedAiEnemy
+{
+    public const string IdleInWanderingName = "IdleInWandering";
+    public const string ScanAreaName = "ScanArea";
+
+    /// <summary>
+    /// Random retreat points drawn in one retreat before the creature gives up on a reachable one and stands its
+    /// ground (a draw of 7 repeats the last point, so an unreachable point could otherwise loop for good).
+    /// </summary>
+    public const int MaxRetreatDraws = 16;
+
+    protected override void EveryFrame()
+    {
+        var target = Target;
+        if (target == null || target.IsDestroyed) return;
+        if (rotateUpdate) TurnToMainTarget();
+        RetreatCheck();
+        LinkCrossing();
+        SecondaryReleaseCheck();
+        UpdateDistances();
+        IdlePauseTrigger();
+        ScanForSecondaryTarget();
+        WatchSecondaryHealth();
+        if (goCompanion && generalParameters.healthPoints > 0f && !isretreat) EngageSecondaryTarget();
+        RemoveDeadCreature();
+        HitRecovery();
+        if (nav != null && nav.PathStatus != NavPathStatus.Complete) wanderingSwitch = true;
+        TurnToDefender();
+        if (generalParameters.healthPoints < 0f) DieOfWounds();
+        CleanUpEffects();
+        ReturnToPostComplete();
+        RetreatArrival();
+        SearchOnExit();
+        RetreatArrivalClipEnded();
+    }
+
+    // Small agent steps; a creature without an agent (after death) skips them.
+
+    internal void StopAgent()
+    {
+        if (nav != null && !nav.IsDestroyed) nav.IsStopped = true;
+    }
+
+    internal void ResumeAgent()
+    {
+        if (nav != null && !nav.IsDestroyed) nav.IsStopped = false;
+    }
+
+    internal void SetDestination(Vector3 point)
+    {
+        if (nav != null && !nav.IsDestroyed) nav.SetDestination(point);
+    }
+
+    /// <summary>The agent has finished computing and is within the arrival distance of its goal.</summary>
+    private bool Arrived() =>
+        nav != null && !nav.IsDestroyed && !nav.PathPending && nav.RemainingDistance <= navigationRanges.arrivalDistance;
+
+    internal bool HitClipPlaying => ClipChoice.IsPlaying(Anim, animations.gotHitAnim, chosenHit);
+
+    private void TurnToMainTarget()
+    {
+        if (CreatureTurning.TurnTowards(Transform, Target!.Transform.Position, navigationRanges.lookAtSpeed, Time.Delta))
+            rotateUpdate = false;
+    }
+
+    private void IdlePauseTrigger()
+    {
+        if (generalParameters.healthPoints <= 0f || !(!waypointSwitch || !wanderingSwitch) || isIdle) return;
+        if (nav == null || nav.IsDestroyed || nav.RemainingDistance > navigationRanges.arrivalDistance) return;
+        StartSequence(IdleInWanderingName, IdleInWandering());
+    }
+
+    /// <summary>Stands and plays an idle clip and an idle sound.</summary>
+    public void GoIdle()
+    {
+        if (isIdle) return;
+        isIdle = true;
+        var a = animations;
+        bool hitPlaying = a.gotHitAnim.Count > 0 && HitClipPlaying;
+        bool rangedPlaying = ClipChoice.IsPlaying(Anim, a.rangedAttackAnim);
+        if (!hitPlaying && !rangedPlaying)
+            ClipChoice.CrossFadeRandom(Anim, Runtime.Random, a.idleAnim, animationParameters.idleBlendingTime);
+        PlayIdleSound();
+    }
+
+    private void PlayIdleSound()
+    {
+        var idle = sounds.idleSfx;
+        if (idle.Count == 0)
+        {
+            Audio.Loop = false;
+            return;
+        }
+        Audio.Loop = true;
+        Audio.Clip = idle[ClipChoice.Draw(Runtime.Random, idle.Count)];
+        Audio.Volume = soundsVolume.idleVolume;
+        Audio.Play();
+    }
+
+    /// <summary>The step run while the main target is in the sphere but not in sight: patrol and listen.</summary>
+    public void UnawareMode()
+    {
+        var r = rangedAttack;
+        if (r.dynamicRange) r.shootOnSight = Runtime.Random.Range(0, 2) == 0;
+        DestroyBareMuzzleEffect();
+        StopSequence(MeleeDelayName);
+        StopSequence(RangedDelayName);
+        isDetected = true;
+        rangedAttacksSwitch = true;
+        meleeAttacksSwitch = true;
+        played = false;
+        oneTimeAlerted = false;
+        isaware = false;
+        if (finishedscanning) ResumePostAfterScan();
+        if (intelligenceMode == intelMode.Smart && (gosearch || cancheck))
+        {
+            if (isHit) return;
+            if (!gosearch && onetimecheck)
+            {
+                onetimecheck = false;
+                SetDestination(Target!.Transform.Position);
+            }
+            GoSearch();
+            return;
+        }
+        bool hitFree = animations.gotHitAnim.Count == 0 || !HitClipPlaying;
+        switch (patrolMode)
+        {
+            case patmode.In_Place:
+                GoIdle();
+                break;
+            case patmode.Waypoints when waypointSwitch && hitFree:
+                if (nav != null) nav.Speed = navigationRanges.patrolSpeed;
+                PatrolWayPoint();
+                break;
+            case patmode.Dynamic_Wandering when wanderingSwitch && hitFree:
+                if (nav != null) nav.Speed = navigationRanges.patrolSpeed;
+                Wandering();
+                break;
+        }
+        if (generalParameters.canHear) Hearing();
+    }
+
+    private void ResumePostAfterScan()
+    {
+        switch (oldpatmode)
+        {
+            case patmode.Waypoints:
+                patrolMode = patmode.Waypoints;
+                finishedscanning = false;
+                break;
+            case patmode.In_Place:
+                SetDestination(inplacelocation);
+                GoChase();
+                break;
+        }
+    }
+
+    /// <summary>A muzzle effect without particles has nothing to wait for; it goes at once.</summary>
+    internal void DestroyBareMuzzleEffect()
+    {
+        if (projfx == null) return;
+        if (!projfx.IsDestroyed && projfx.Get<Platform.Effects.ParticleEmitter>() == null) Destroy(projfx);
+        if (projfx.IsDestroyed) projfx = null;
+    }
+
+    /// <summary>A wander leg to a random point in the square around the creature.</summary>
+    public void Wandering()
+    {
+        wanderingSwitch = false;
+        float r1 = Runtime.Random.Range(-1f, 1f);
+        float r2 = Runtime.Random.Range(-1f, 1f);
+        var p = Transform.Position;
+        float w = navigationRanges.wanderingRadius;
+        rPosition = new Vector3(p.X + r1 * w, p.Y, p.Z + r2 * w);
+        if (!Runtime.Navigation.FindPath(p, rPosition, NavArea.Walkable, path))
+        {
+            wanderingSwitch = true;
+            return;
+        }
+        isIdle = false;
+        SetDestination(rPosition);
+        ResumeAgent();
+        GoWanderAnim();
+    }
+
+    /// <summary>A patrol leg to the current waypoint.</summary>
+    public void PatrolWayPoint()
+    {
+        if (wptransforms.Count == 0) return;
+        isIdle = false;
+        waypointSwitch = false;
+        if (waypointCount >= wptransforms.Count) waypointCount = 0;
+        SetDestination(wptransforms[waypointCount].Position);
+        ResumeAgent();
+        GoWanderAnim();
+    }
+
+    /// <summary>Walk clip and walking loop.</summary>
+    public void GoWanderAnim()
+    {
+        chosenWander = Math.Max(0, ClipChoice.CrossFadeRandom(Anim, Runtime.Random, animations.wanderingAnim, animationParameters.wanderBlendingTime));
+        var walk = sounds.wanderingSfx;
+        if (walk == null)
+        {
+            Audio.Stop();
+            return;
+        }
+        if (Audio.Clip == sounds.chasingSfx) Audio.Stop();
+        if (!Audio.IsPlaying && !playedJump) PlayLoop(walk, soundsVolume.wanderingVolume);
+    }
+
+    private void PlayLoop(Platform.Audio.AudioClip clip, float volume)
+    {
+        Audio.Loop = true;
+        Audio.Clip = clip;
+        Audio.Volume = volume;
+        Audio.Play();
+    }
+
+    private IEnumerator<Wait> IdleInWandering()
+    {
+        GoIdle();
+        var n = navigationRanges;
+        float w = Runtime.Random.Range(n.minIdleInterval, n.maxIdleInterval);
+        if (w > 0f)
+        {
+            var idle = sounds.idleSfx;
+            if (idle.Count > 0)
+            {
+                var clip = idle[ClipChoice.Draw(Runtime.Random, idle.Count)];
+                Audio.Loop = true;
+                Audio.Clip = clip;
+                Audio.Volume = soundsVolume.idleVolume;
+                if (!Audio.IsPlaying) Audio.Play();
+            }
+            else Audio.Loop = false;
+        }
+        yield return Wait.Seconds(w);
+        if (w > 0f) Audio.Stop();
+        wanderingSwitch = true;
+        if (!waypointSwitch)
+        {
+            if (randomizePath) waypointCount = ClipChoice.Draw(Runtime.Random, wptransforms.Count);
+            else waypointCount = wptransforms.Count == 0 || waypointCount + 1 >= wptransforms.Count ? 0 : waypointCount + 1;
+            waypointSwitch = true;
+        }
+        isIdle = false;
+    }
+
+    /// <summary>Chase presentation: a run clip (drawn anew at every call) and the chase loop.</summary>
+    public void GoChase()
+    {
+        var a = animations;
+        bool onLink = nav != null && !nav.IsDestroyed && nav.IsOnOffMeshLink;
+        if (a.chasingAnim.Count > 0 && !onLink && (a.gotHitAnim.Count == 0 || !HitClipPlaying))
+            chosenChase = ClipChoice.CrossFadeRandom(Anim, Runtime.Random, a.chasingAnim, animationParameters.chaseBlendingTime);
+        if (isretreat) return;
+        var s = sounds;
+        if (s.wanderingSfx != null && Audio.Clip == s.wanderingSfx) Audio.Loop = false;
+        if (s.idleSfx.Count > 0 && Audio.Clip != s.chasingSfx) Audio.Stop();
+        if (s.chasingSfx != null)
+        {
+            if (!Audio.IsPlaying && !isHit && !playedJump) PlayLoop(s.chasingSfx, soundsVolume.chaseVolume);
+        }
+        else if (s.detectionSfx == null) Audio.Loop = false;
+        PlayDetectionSound();
+    }
+
+    /// <summary>Runs to the search point; there a scan starts (a smart creature on a post or a patrol).</summary>
+    public void GoSearch()
+    {
+        isIdle = false;
+        ResumeAgent();
+        if (nav != null) nav.Speed = navigationRanges.chasingSpeed;
+        GoChase();
+        if (nav == null || nav.IsDestroyed || !nav.HasPath || nav.RemainingDistance > navigationRanges.arrivalDistance || nav.PathPending) return;
+        if (alerted)
+        {
+            alerted = false;
+            lastTargetPos = Target!.Transform.Position;
+            SetDestination(lastTargetPos);
+            return;
+        }
+        cancheck = false;
+        gosearch = false;
+        if ((oldpatmode == patmode.In_Place || oldpatmode == patmode.Waypoints) && intelligenceMode == intelMode.Smart)
+        {
+            patrolMode = patmode.Dynamic_Wandering;
+            StartSequence(ScanAreaName, ScanArea());
+        }
+    }
+
+    private IEnumerator<Wait> ScanArea()
+    {
+        if (sounds.scanAreaSfx != null)
+            Runtime.Audio.PlayClipAtPoint(sounds.scanAreaSfx, Transform.Position, soundsVolume.scanAreaVolume);
+        yield return Wait.Seconds(generalParameters.scanAreaTime);
+        finishedscanning = true;
+    }
+
+    private void ReturnToPostComplete()
+    {
+        if (!finishedscanning || nav == null || nav.IsDestroyed || nav.PathPending) return;
+        if (nav.RemainingDistance > navigationRanges.arrivalDistance || !NearlyEqual(nav.Destination, inplacelocation)) return;
+        if (oldpatmode != patmode.In_Place || isaware) return;
+        finishedscanning = false;
+        patrolMode = patmode.In_Place;
+        GoIdle();
+    }
+
+    // Vector equality with a small tolerance, as the engine compares positions.
+    private static bool NearlyEqual(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+
+    private void SearchOnExit()
+    {
+        if (!isExited || intelligenceMode != intelMode.Smart) return;
+        if (gosearch && !isHit)
+        {
+            GoSearch();
+            return;
+        }
+        if (!cancheck || isHit) return;
+        if (gosearch || !onetimecheck)
+        {
+            GoSearch();
+            return;
+        }
+        onetimecheck = false;
+        SetDestination(Target!.Transform.Position);
+        GoSearch();
+    }
+
+    // Retreat.
+
+    private void RetreatCheck()
+    {
+        var g = generalParameters;
+        if (!g.canRetreat || g.healthPoints > g.retreatHealthValue || isDead || isHit || isretreat || onetimeretreat) return;
+        onetimeretreat = true;
+        SetSphereSensing(false);
+        isretreat = true;
+        GoRetreat();
+    }
+
+    private void SetSphereSensing(bool on)
+    {
+        var sphere = triggerChil?.Get<Platform.Physics.SphereCollider>();
+        if (sphere != null) sphere.Enabled = on;
+        if (!on) SeesTarget = false;
+    }
+
+    /// <summary>Runs to the fixed retreat point, or to a reachable random point around the creature.</summary>
+    public void GoRetreat()
+    {
+        isIdle = false;
+        var fixedPoint = generalParameters.retreatDestination;
+        if (fixedPoint != null && !fixedPoint.IsDestroyed)
+        {
+            SetDestination(fixedPoint.Transform.Position);
+            ResumeAgent();
+            canMesure = true;
+            RetreatAnim();
+            return;
+        }
+        for (int attempt = 0; attempt < MaxRetreatDraws; attempt++)
+        {
+            DrawRetreatPoint();
+            if (!Runtime.Navigation.FindPath(Transform.Position, rPosition, NavArea.Walkable, path)) continue;
+            SetDestination(rPosition);
+            ResumeAgent();
+            canMesure = true;
+            RetreatAnim();
+            return;
+        }
+        // Nowhere to run: arrive where it stands, so it heals and carries on as after a retreat.
+        rPosition = Transform.Position;
+        SetDestination(rPosition);
+        canMesure = true;
+        RetreatAnim();
+    }
+
+    private void DrawRetreatPoint()
+    {
+        var n = navigationRanges;
+        int k = Runtime.Random.Range(0, 8);
+        float r = Runtime.Random.Range(n.retreatMinDistance, n.retreatMaxDistance);
+        float r2 = Runtime.Random.Range(n.retreatMinDistance, n.retreatMaxDistance);
+        Vector3? offset = k switch
+        {
+            0 => new Vector3(0f, 0f, -r),
+            1 => new Vector3(-r, 0f, 0f),
+            2 => new Vector3(r, 0f, 0f),
+            3 => new Vector3(r, 0f, r2),
+            4 => new Vector3(r, 0f, -r2),
+            5 => new Vector3(-r, 0f, r2),
+            6 => new Vector3(-r, 0f, -r2),
+            _ => null,
+        };
+        if (offset is { } o) rPosition = CreatureSenses.LocalToWorld(Transform, o);
+    }
+
+    /// <summary>Retreat presentation: the retreat clip and loop, or the chase ones.</summary>
+    public void RetreatAnim()
+    {
+        var a = animations;
+        if (a.retreatAnim == null) GoChase();
+        else if (!(nav != null && !nav.IsDestroyed && nav.IsOnOffMeshLink) && (a.gotHitAnim.Count == 0 || !HitClipPlaying))
+            ClipChoice.CrossFade(Anim, a.retreatAnim, animationParameters.retreatBlendingTime);
+        var s = sounds;
+        if (s.wanderingSfx != null && Audio.Clip == s.wanderingSfx) Audio.Loop = false;
+        var clip = s.retreatSfx ?? s.chasingSfx;
+        float volume = s.retreatSfx != null ? soundsVolume.retreatVolume : soundsVolume.chaseVolume;
+        if (clip == null)
+        {
+            if (s.detectionSfx == null) Audio.Loop = false;
+            return;
+        }
+        if (!Audio.IsPlaying && !isHit && !playedJump) PlayLoop(clip, volume);
+    }
+
+    private void RetreatArrival()
+    {
+        if (!canMesure || !Arrived()) return;
+        canMesure = false;
+        if (!isretreat) return;
+        var a = animations;
+        var g = generalParameters;
+        if (a.woundedIdle != null)
+        {
+            a.idleAnim.Clear();
+            a.idleAnim.Add(a.woundedIdle);
+        }
+        if (a.retreatArrivalAnim != null)
+        {
+            oneTimeArrival = false;
+            ClipChoice.CrossFade(Anim, a.retreatArrivalAnim, animationParameters.retreatArrivalBlend);
+        }
+        if (sounds.woundedIdle != null)
+        {
+            if (sounds.idleSfx.Count > 0) sounds.idleSfx[0] = sounds.woundedIdle;
+            else sounds.idleSfx.Add(sounds.woundedIdle);
+        }
+        g.healthPoints += g.replenishHealth;
+        if (g.retreatAndStop) patrolMode = patmode.In_Place;
+        if (g.multipleRetreats) onetimeretreat = false;
+        if (g.canAlert)
+        {
+            CollectCreatures();
+            if (!played && sounds.alertSfx != null && enemies.Count > 0)
+            {
+                played = true;
+                Audio.PlayOneShot(sounds.alertSfx, soundsVolume.alertVolume);
+            }
+            AlertOnSightAround();
+        }
+        wanderingSwitch = true;
+        rangedAttacksSwitch = true;
+        meleeAttacksSwitch = true;
+        waypointSwitch = true;
+        cancheck = false;
+        gosearch = false;
+        isretreat = false;
+        SetSphereSensing(true);
+        if (a.retreatArrivalAnim == null) GoIdle();
+    }
+
+    private void RetreatArrivalClipEnded()
+    {
+        var clip = animations.retreatArrivalAnim;
+        if (clip == null || ClipChoice.IsPlaying(Anim, clip) || oneTimeArrival) return;
+        oneTimeArrival = true;
+        GoIdle();
+    }
+
+    // Off-mesh links.
+
+    private void LinkCrossing()
+    {
+        if (nav == null || nav.IsDestroyed) return;
+        if (!nav.IsOnOffMeshLink)
+        {
+            playedJump = false;
+            return;
+        }
+        nav.Speed = navigationRanges.jumpSpeed;
+        var jump = animations.jumpAnim;
+        if (jump != null && Anim != null)
+        {
+            var link = nav.CurrentLink;
+            float length = Vector3.Distance(link.StartPosition, link.EndPosition);
+            var state = ClipChoice.Ensure(Anim, jump)!;
+            state.Speed = JumpClipSpeed(jump.Length, length, nav.Speed);
+            if (!Anim.IsPlaying(jump.Name)) Anim.CrossFade(jump.Name, animationParameters.jumpBlendTime);
+        }
+        if (!playedJump && sounds.jumpSfx != null)
+        {
+            playedJump = true;
+            Audio.Stop();
+            Audio.PlayOneShot(sounds.jumpSfx, soundsVolume.jumpVolume);
+        }
+    }
+
+    /// <summary>The playback speed that makes the jump clip span the crossing: clip length ÷ crossing time.</summary>
+    public static float JumpClipSpeed(float clipLength, float linkLength, float agentSpeed)
+    {
+        if (linkLength <= 0f || agentSpeed <= 0f) return 1f;
+        return clipLength / (linkLength / agentSpeed);
+    }
+}

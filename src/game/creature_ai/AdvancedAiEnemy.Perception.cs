@@ -1,0 +1,270 @@
+using System.Numerics;
+using HuntingGrounds.Platform.Audio;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Physics;
+
+namespace HuntingGrounds.Game.CreatureAi;
+
+// Sight of the main target inside the trigger sphere, secondary targets, hearing and alerts between creatures.
+public sealed partial class AdvancedAiEnemy
+{
+    /// <summary>A secondary target is engaged from this close, whatever the arrival distance.</summary>
+    public const float SecondaryStoppingDistance = 1.5f;
+
+    private const string HeadZoneName = "HeadCollider";
+
+    // Query buffers, reused so that sensing allocates nothing per step.
+    private readonly List<Collider> _overlaps = new();
+
+    protected override void EveryPhysicsStep() => SeesTarget = false;
+
+    /// <summary>Main-target sight test, once per physics step while a collider stays in the trigger sphere.</summary>
+    public void TriggerStay()
+    {
+        var target = Target;
+        if (generalParameters.healthPoints <= 0f || !mainTarget || target == null || other == null || other.Object != target) return;
+        if (startSwitch)
+        {
+            startSwitch = false;
+            if (sounds.idleSfx.Count == 0) Audio.Stop();
+        }
+        isExited = false;
+        var n = navigationRanges;
+        var centre = CreatureSenses.ViewSphereCentre(Transform, n.viewSphereCenter);
+        Runtime.Physics.OverlapSphere(centre, n.viewSphereRadius, layers.mainTarget, _overlaps);
+        if (_overlaps.Count == 0)
+        {
+            UnawareMode();
+            return;
+        }
+        for (int i = 0; i < _overlaps.Count; i++)
+        {
+            if (_overlaps[i].Object != target) continue;
+            var eye = Transform.Position + new Vector3(0f, n.lineOfSightHeight, 0f);
+            bool blocked = CreatureSenses.LineBlocked(Runtime.Physics, eye, target.Transform.Position, layers.viewObstruction);
+            var flag = target.Get<Detectable>();
+            if (!blocked && flag != null && flag.detectable) Sighting();
+            else UnawareMode();
+        }
+    }
+
+    /// <summary>The main target has left the trigger sphere.</summary>
+    public void TriggerExit()
+    {
+        var target = Target;
+        if (generalParameters.healthPoints <= 0f || target == null || other == null || other.Object != target) return;
+        isExited = true;
+        GoIdle();
+        StopAgent();
+        wanderingSwitch = true;
+    }
+
+    private void Sighting()
+    {
+        SeesTarget = true;
+        gosearch = false;
+        isIdle = false;
+        waypointSwitch = true;
+        wanderingSwitch = true;
+        waypointCount = 0;
+        StopSequence(IdleInWanderingName);
+        finishedscanning = false;
+        cancheck = true;
+        onetimecheck = true;
+        rotateUpdate = false;
+        isaware = true;
+        StopSequence(ScanAreaName);
+        if (generalParameters.canAlert && !oneTimeAlerted) AlertNeighboursOnSight();
+        EngageMainTarget();
+    }
+
+    private void AlertNeighboursOnSight()
+    {
+        oneTimeAlerted = true;
+        CollectCreatures();
+        if (!played && sounds.alertSfx != null && enemies.Count > 0)
+        {
+            played = true;
+            Audio.PlayOneShot(sounds.alertSfx, soundsVolume.alertVolume);
+        }
+        AlertOnSightAround();
+    }
+
+    /// <summary>Sends <see cref="AlertOnSight"/> to every other hostile creature within the alert distance.</summary>
+    internal void AlertOnSightAround()
+    {
+        var here = Transform.Position;
+        float reach = navigationRanges.alertDistance;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            if (e == this || e.IsDestroyed || e.Object.IsDestroyed) continue;
+            if (Vector3.Distance(e.Transform.Position, here) <= reach) e.AlertOnSight();
+        }
+    }
+
+    internal void CollectCreatures()
+    {
+        enemies.Clear();
+        aggressives.Clear();
+        Runtime.FindAll(enemies);
+        Runtime.FindAll(aggressives);
+    }
+
+    /// <summary>Another creature has seen the main target: go and look where it is now.</summary>
+    public void AlertOnSight()
+    {
+        var target = Target;
+        if (target == null) return;
+        if (animations.gotHitAnim.Count > 0)
+        {
+            if (ClipChoice.IsPlaying(Anim, animations.gotHitAnim, chosenHit) || !mainTarget) return;
+            SearchAt(target.Transform.Position);
+            return;
+        }
+        if (!mainTarget) return;
+        SearchAt(target.Transform.Position);
+        if (patrolMode == patmode.In_Place) inplacelocation = Transform.Position;
+    }
+
+    /// <summary>Another creature was hit: go and look where it stands.</summary>
+    public void AlertOnHit(SceneObject hitenemy)
+    {
+        if (hitenemy == null || hitenemy.IsDestroyed) return;
+        SearchAt(hitenemy.Transform.Position);
+        alerted = true;
+    }
+
+    private void SearchAt(Vector3 point)
+    {
+        lastTargetPos = point;
+        nav?.SetDestination(point);
+        gosearch = true;
+    }
+
+    /// <summary>Alarm on being hit: nearby hostile creatures come to this one, and play the alert sound every time.</summary>
+    public void AlertOtherEnemies()
+    {
+        if (!generalParameters.canAlert) return;
+        CollectCreatures();
+        if (sounds.alertSfx != null && enemies.Count > 0) Audio.PlayOneShot(sounds.alertSfx, soundsVolume.alertVolume);
+        var here = Transform.Position;
+        float reach = navigationRanges.alertDistance;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            if (e == this || e.IsDestroyed || e.Object.IsDestroyed || !PassesAlertLayerTest(e.Object.Layer)) continue;
+            if (Vector3.Distance(e.Transform.Position, here) <= reach) e.AlertOnHit(Object);
+        }
+    }
+
+    // A creature on one of this creature's secondary-target layers is prey, not a pack member: it is not called.
+    private bool PassesAlertLayerTest(int layer) => !layers.secondTargets.Contains(layer);
+
+    /// <summary>Listens for the main target's sounds and the noise markers; a noise becomes the search point.</summary>
+    public void Hearing()
+    {
+        var n = navigationRanges;
+        var target = Target;
+        if (target == null) return;
+        if (audioS != null && dist <= n.hearingDistance && CreatureSenses.IsNoise(audioS, n.hearVolumeMin))
+        {
+            HeardNoiseAt(target.Transform.Position);
+            return;
+        }
+        if (audioC.Count > 0 && dist <= n.hearingDistance)
+        {
+            for (int i = 0; i < audioC.Count; i++)
+            {
+                if (!CreatureSenses.IsNoise(audioC[i], n.hearVolumeMin)) continue;
+                HeardNoiseAt(target.Transform.Position);
+                break;
+            }
+        }
+        var here = Transform.Position;
+        for (int i = 0; i < heard.Count; i++)
+        {
+            var marker = heard[i];
+            if (marker.IsDestroyed || marker.Object.IsDestroyed) continue;
+            if (!CreatureSenses.HearsMarker(here, marker.Object, n.hearingDistance, n.arrivalDistance, n.hearVolumeMin)) continue;
+            HeardNoiseAt(marker.Transform.Position);
+            break;
+        }
+    }
+
+    private void HeardNoiseAt(Vector3 point)
+    {
+        SearchAt(point);
+        if (sounds.heardSomethingSfx != null)
+            Runtime.Audio.PlayClipAtPoint(sounds.heardSomethingSfx, Transform.Position, soundsVolume.heardSomethingVolume);
+    }
+
+    /// <summary>Plays the detection sound once per detection; the unaware step re-arms it.</summary>
+    internal void PlayDetectionSound()
+    {
+        if (!isDetected || sounds.detectionSfx == null || isHit) return;
+        Audio.PlayOneShot(sounds.detectionSfx, soundsVolume.detectionVolume);
+        isDetected = false;
+    }
+
+    // Secondary targets.
+
+    private void SecondaryReleaseCheck()
+    {
+        bool gone = companionGo == null || companionGo.IsDestroyed;
+        bool aiRemoved = !gone && isAi && !CarriesCreatureAi(companionGo!);
+        bool objectGone = !isAi && gone && !mainTarget;
+        if (aiRemoved || objectGone) DropSecondaryTarget();
+    }
+
+    internal void DropSecondaryTarget()
+    {
+        goCompanion = false;
+        companionGo = null;
+        StopAllSequences();
+        meleeAttacksSwitch = true;
+        rangedAttacksSwitch = true;
+        wanderingSwitch = true;
+        if (nav != null) nav.StoppingDistance = navigationRanges.arrivalDistance;
+        mainTarget = true;
+    }
+
+    private void UpdateDistances()
+    {
+        var here = Transform.Position;
+        if (Target != null) dist = Vector3.Distance(here, Target.Transform.Position);
+        if (companionGo != null && !companionGo.IsDestroyed) dist2 = Vector3.Distance(here, companionGo.Transform.Position);
+    }
+
+    private void ScanForSecondaryTarget()
+    {
+        if (generalParameters.healthPoints <= 0f || goCompanion || layers.secondTargets.IsEmpty) return;
+        var centre = CreatureSenses.ViewSphereCentre(Transform, navigationRanges.viewSphereCenter);
+        Runtime.Physics.OverlapSphere(centre, navigationRanges.viewSphereRadius, layers.secondTargets, _overlaps);
+        var eye = Transform.Position;
+        for (int i = 0; i < _overlaps.Count; i++)
+        {
+            var o = _overlaps[i].Object;
+            if (o.Name == HeadZoneName || o == Object) continue;
+            if (CreatureSenses.LineBlocked(Runtime.Physics, eye, o.Transform.Position, layers.viewObstruction)) continue;
+            goCompanion = true;
+            companionGo = o;
+            rotateUpdate = false;
+            if (nav != null) nav.StoppingDistance = SecondaryStoppingDistance;
+            isAi = CarriesCreatureAi(o);
+            return;
+        }
+    }
+
+    private void WatchSecondaryHealth()
+    {
+        if (companionGo == null || companionGo.IsDestroyed) return;
+        var ai = companionGo.Get<ISecondaryTarget>();
+        if (ai != null) comHealth = ai.HealthPoints;
+        if (comHealth <= 0f && nav != null && isAi) DropSecondaryTarget();
+    }
+
+    private static bool CarriesCreatureAi(SceneObject o) => o.Get<ISecondaryTarget>() != null;
+
+    float ISecondaryTarget.HealthPoints => generalParameters.healthPoints;
+}

@@ -1,0 +1,284 @@
+using System.Numerics;
+using HuntingGrounds.Game.CreatureAi.Config;
+using HuntingGrounds.Platform.Animation;
+using HuntingGrounds.Platform.Audio;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Navigation;
+using HuntingGrounds.Platform.Physics;
+
+namespace HuntingGrounds.Game.CreatureAi;
+
+/// <summary>
+/// A creature that is hostile from the start. It wakes when its main target (the player) stays inside its
+/// trigger sphere, sees it through its view sphere, hears noises, patrols, chases, searches, retreats, fights
+/// and dies. Its state is the set of flags below; the navigation agent holds the current destination.
+/// The class is split by concern: set-up here, perception, movement, combat and damage in their own files.
+/// </summary>
+public sealed partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarget
+{
+    public const string TriggerSphereName = "TriggerSphere";
+    public const string ProjectileOriginName = "_ProjectileOrigin";
+    public const string NoTargetWarning = "You forgot to assign a target transform to your AI: ";
+    public const string NoTargetLayerWarning = "You did not assign a unique layer for the target: ";
+    public const string NoObstructionLayerWarning = "You did not assign the view's obstruction layer for AI: ";
+
+    public general generalParameters = new();
+    public navmov navigationRanges = new();
+    public animgroup animations = new();
+    public animpara animationParameters = new();
+    public soundgroup sounds = new();
+    public soundpara soundsVolume = new();
+    public layergroup layers = new();
+    public meleeA meleeAttack = new();
+    public rangedA rangedAttack = new();
+
+    public attackM attackMode = attackM.Melee;
+    public intelMode intelligenceMode = intelMode.Stupid;
+    public patmode patrolMode = patmode.In_Place;
+    public bool randomizePath;
+    public string waypointsGroup = "WP_Group1";
+    public Colour linesColor = Colour.Green;
+    internal bool showHide = true;
+
+    /// <summary>The collider the trigger sphere is reporting.</summary>
+    public Collider? other { get; set; }
+
+    // Run-time state, in the order the creature's records list it.
+    internal List<AdvancedAiNpcAggressive> aggressives = new();
+    internal bool alerted;
+    internal List<AudioSource> audioC = new();
+    internal AudioSource? audioS;
+    internal SceneObject? bot;
+    internal bool canMesure;
+    internal bool cancheck;
+    internal int chosenChase, chosenDie, chosenHit, chosenMelee, chosenWander;
+    internal float comHealth;
+    internal SceneObject? companionGo;
+    internal Vector3 dPositionn;
+    internal float dist;
+    internal float dist2;
+    internal List<AdvancedAiEnemy> enemies = new();
+    internal bool finishedscanning;
+    internal bool goCompanion;
+    internal bool gosearch;
+    internal List<HearAspect> heard = new();
+    internal SceneObject? hitfx;
+    internal Vector3 inplacelocation;
+    internal bool isAi;
+    internal bool isDead;
+    internal bool isDetected = true;
+    internal bool isExited = true;
+    internal bool isHit;
+    internal bool isIdle;
+    internal bool isaware;
+    internal bool isreloading;
+    internal bool isretreat;
+    internal Vector3 lastTargetPos;
+    internal Vector3 latestPos;
+    internal SceneObject? latestWp;
+    internal bool mainTarget = true;
+    internal bool meleeAttacksSwitch = true;
+    internal NavAgent? nav;
+    internal patmode oldpatmode;
+    internal bool oneTimeAlerted;
+    internal bool oneTimeArrival;
+    internal bool onetimecheck = true;
+    internal bool onetimeretreat;
+    internal NavPath path = new();
+    internal bool played;
+    internal bool playedJump;
+    internal string previous = "";
+    internal SceneObject? pro;
+    internal SceneObject? projectileOrigin;
+    internal SceneObject? projfx;
+    internal Vector3 rPosition;
+    internal bool rangedAttacksSwitch = true;
+    internal int reloadCount;
+    internal bool rotateUpdate;
+    internal bool rotateUpdateFromDefender;
+    internal float shootrange;
+    internal bool startSwitch = true;
+    internal SceneObject? triggerChil;
+    internal bool wanderingSwitch = true;
+    internal List<SceneObject?> wayPoints = new() { null };
+    internal int waypointCount;
+    internal bool waypointSwitch = true;
+    internal List<Transform> wptransforms = new();
+
+    /// <summary>The creature's own audio source (added at start when missing).</summary>
+    internal AudioSource Audio { get; private set; } = null!;
+
+    /// <summary>The model's animation player; none when the model has none.</summary>
+    internal AnimationPlayer? Anim { get; private set; }
+
+    /// <summary>The main target's object (the player), found at start.</summary>
+    internal SceneObject? Target => generalParameters.mainTarget;
+
+    /// <summary>True once the creature has died.</summary>
+    public bool IsDead => isDead;
+
+    /// <summary>Whether this physics step's sight test saw the main target (the stealth result the HUD reads).</summary>
+    public bool SeesTarget { get; private set; }
+
+    protected override void Created()
+    {
+        // Each creature owns its settings, also when a scene builder handed one record to several creatures.
+        generalParameters = generalParameters.Copy();
+        navigationRanges = navigationRanges.Copy();
+        animations = animations.Copy();
+        animationParameters = animationParameters.Copy();
+        sounds = sounds.Copy();
+        soundsVolume = soundsVolume.Copy();
+        layers = layers.Copy();
+        meleeAttack = meleeAttack.Copy();
+        rangedAttack = rangedAttack.Copy();
+    }
+
+    protected override void Started()
+    {
+        var existing = FindChild(TriggerSphereName);
+        if (existing != null) Runtime.DestroyNow(existing);
+        FindModelAndMuzzle();
+        FindMainTarget();
+        Audio = Get<AudioSource>() ?? Object.Add<AudioSource>();
+        BuildTriggerSphere();
+        nav = Get<NavAgent>() ?? Object.Add<NavAgent>();
+        Audio.MaxDistance = soundsVolume._maxDistance;
+        Audio.Spatial = true;
+        if (generalParameters.aiPhysicsOnHit) AddPhysicsBody();
+        SetUpClips();
+        var n = navigationRanges;
+        nav.Speed = n.patrolSpeed;
+        nav.AngularSpeed = n.rotationSpeed;
+        nav.StoppingDistance = n.arrivalDistance;
+        nav.Acceleration = n.acceleration;
+        if (generalParameters.canHear) CollectHearingSources();
+        WarnAboutLayers();
+        if (patrolMode == patmode.Waypoints) CollectWaypoints();
+        if (patrolMode == patmode.In_Place) inplacelocation = Transform.Position;
+        oldpatmode = patrolMode;
+        shootrange = Runtime.Random.Range(rangedAttack.shootRangeMin, rangedAttack.shootRangeMax);
+        heard.Clear();
+        Runtime.FindAll(heard);
+        GoIdle();
+    }
+
+    private SceneObject? FindChild(string name)
+    {
+        var children = Object.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Name == name && !children[i].IsDestroyed) return children[i];
+        return null;
+    }
+
+    private void FindModelAndMuzzle()
+    {
+        var children = Object.Children;
+        SceneObject? first = children.Count > 0 ? children[0] : null;
+        SceneObject? second = children.Count > 1 ? children[1] : null;
+        if (first != null && first.Name == ProjectileOriginName) (first, second) = (second, first);
+        // With fewer than two children the creature itself stands in for the missing model or muzzle.
+        bot = first ?? Object;
+        projectileOrigin = second ?? Object;
+        Anim = bot.Get<AnimationPlayer>();
+    }
+
+    private void FindMainTarget()
+    {
+        var g = generalParameters;
+        if (g.mainTarget == null || g.mainTarget.IsDestroyed) g.mainTarget = FindWithTag(g.mainTargetTag);
+        if (g.mainTarget == null)
+        {
+            Log.Warning(NoTargetWarning + Name);
+            return;
+        }
+        if (g.mainTarget.Get<Detectable>() == null) g.mainTarget.Add<Detectable>();
+    }
+
+    private void BuildTriggerSphere()
+    {
+        var sphere = new SceneObject(TriggerSphereName) { Layer = Layers.IgnoreRaycast };
+        sphere.Add(new RigidBody { IsKinematic = true, UseGravity = false });
+        sphere.Add(new SphereCollider { Radius = navigationRanges.goIdleRadius, IsTrigger = true });
+        sphere.Add(new IdleSphere { AiEnemy = this });
+        sphere.SetParent(Object, keepWorldPose: false);
+        triggerChil = sphere;
+    }
+
+    private void AddPhysicsBody()
+    {
+        var body = Get<RigidBody>() ?? Object.Add<RigidBody>();
+        body.FreezeRotation = true;
+        body.FreezePositionY = true;
+        body.Drag = 2f;
+        body.Mass = generalParameters.aiMass;
+    }
+
+    private void SetUpClips()
+    {
+        if (Anim == null) return;
+        var a = animations;
+        var p = animationParameters;
+        SetUpClips(a.idleAnim, WrapMode.Loop, p.idleAnimSpeed);
+        SetUpClips(a.gotHitAnim, WrapMode.Once, p.gotHitAnimSpeed);
+        SetUpClips(a.meleeAttackAnim, WrapMode.Once, p.meleeAnimSpeed);
+        SetUpClip(a.rangedAttackAnim, rangedAttack.loopRangedAnimation ? WrapMode.Loop : WrapMode.Once, p.rangedAnimSpeed);
+        SetUpClips(a.deathAnim, WrapMode.Once, p.deathAnimSpeed);
+        SetUpClips(a.chasingAnim, WrapMode.Loop, p.chasingAnimSpeed);
+        SetUpClips(a.wanderingAnim, WrapMode.Loop, p.wanderAnimSpeed);
+        SetUpClip(a.reloadAnim, WrapMode.Once, p.reloadAnimSpeed);
+        SetUpClip(a.retreatAnim, WrapMode.Loop, p.retreatAnimSpeed);
+        SetUpClip(a.retreatArrivalAnim, WrapMode.Once, p.retreatArrivalSpeed);
+        SetUpClip(a.woundedIdle, WrapMode.Loop, p.woundedAnimSpeed);
+        // The jump clip's speed is set at each link crossing; it only has to be on the player.
+        ClipChoice.Ensure(Anim, a.jumpAnim);
+    }
+
+    private void SetUpClips(List<AnimationClip> clips, WrapMode wrap, float speed)
+    {
+        for (int i = 0; i < clips.Count; i++) SetUpClip(clips[i], wrap, speed);
+    }
+
+    private void SetUpClip(AnimationClip? clip, WrapMode wrap, float speed)
+    {
+        var state = ClipChoice.Ensure(Anim!, clip);
+        if (state == null) return;
+        state.WrapMode = wrap;
+        state.Speed = speed;
+    }
+
+    private void CollectHearingSources()
+    {
+        var target = Target;
+        if (target == null) return;
+        audioS = target.Get<AudioSource>();
+        audioC.Clear();
+        CollectSources(target, audioC);
+    }
+
+    private static void CollectSources(SceneObject o, List<AudioSource> into)
+    {
+        o.GetAll(into);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) CollectSources(children[i], into);
+    }
+
+    private void WarnAboutLayers()
+    {
+        if (layers.mainTarget.IsEmpty)
+        {
+            var targetPart = Target != null ? Target.Name : "";
+            Log.Warning(NoTargetLayerWarning + targetPart + ", in AI: " + Name);
+        }
+        if (layers.viewObstruction.IsEmpty) Log.Warning(NoObstructionLayerWarning + Name);
+    }
+
+    private void CollectWaypoints()
+    {
+        wptransforms.Clear();
+        var group = Find(waypointsGroup);
+        if (group == null) return;
+        var children = group.Children;
+        for (int i = 0; i < children.Count; i++) wptransforms.Add(children[i].Transform);
+    }
+}

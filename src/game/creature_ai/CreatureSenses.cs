@@ -1,0 +1,37 @@
+using System.Numerics;
+using HuntingGrounds.Platform.Audio;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Physics;
+
+namespace HuntingGrounds.Game.CreatureAi;
+
+/// <summary>
+/// Sight and hearing tests shared by the creature AIs. Creature-local offsets in the settings read x right, y up
+/// and z ahead; the scene's forward axis is −Z, so z is flipped on the way to world space.
+/// </summary>
+public static class CreatureSenses
+{
+    /// <summary>A creature-local offset (z ahead) in world space, with the creature's position, rotation and scale.</summary>
+    public static Vector3 LocalToWorld(Transform creature, Vector3 offset) =>
+        creature.TransformPoint(new Vector3(offset.X, offset.Y, -offset.Z));
+
+    /// <summary>The centre of a view sphere set ahead of the creature; it turns with it.</summary>
+    public static Vector3 ViewSphereCentre(Transform creature, Vector3 localCentre) => LocalToWorld(creature, localCentre);
+
+    /// <summary>A sight line is blocked when anything on the obstruction layers lies on it.</summary>
+    public static bool LineBlocked(PhysicsWorld physics, Vector3 from, Vector3 to, LayerMask obstruction) =>
+        !obstruction.IsEmpty && physics.Linecast(from, to, obstruction, out _);
+
+    /// <summary>A source counts as a noise while it plays at <paramref name="minVolume"/> or louder.</summary>
+    public static bool IsNoise(AudioSource? source, float minVolume) =>
+        source != null && !source.IsDestroyed && source.IsPlaying && source.Volume >= minVolume;
+
+    /// <summary>A noise marker is heard when its source plays loud enough within hearing range but beyond arrival range.</summary>
+    public static bool HearsMarker(Vector3 listener, SceneObject marker, float hearingDistance, float arrivalDistance, float minVolume)
+    {
+        var source = marker.Get<AudioSource>();
+        if (!IsNoise(source, minVolume)) return false;
+        float d = Vector3.Distance(listener, marker.Transform.Position);
+        return d <= hearingDistance && d > arrivalDistance;
+    }
+}

@@ -1,0 +1,26 @@
+#pragma warning disable CS8981 // lower-case type names are the settings' own names
+// The hostile creature's modes live with its other settings; the enum types are nested in the behaviour.
+namespace HuntingGrounds.Game.CreatureAi;
+
+public sealed partial class AdvancedAiEnemy
+{
+    public enum attackM
+    {
+        Melee = 0,
+        Ranged = 1,
+        Melee_Ranged = 2,
+    }
+
+    public enum intelMode
+    {
+        Stupid = 0,
+        Smart = 1,
+    }
+
+    public enum patmode
+    {
+        In_Place = 0,
+        Dynamic_Wandering = 1,
+        Waypoints = 2,
+    }
+}

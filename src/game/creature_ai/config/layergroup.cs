@@ -1,0 +1,23 @@
+#pragma warning disable CS8981 // lower-case type names are the settings' own names
+using HuntingGrounds.Platform.Physics;
+
+namespace HuntingGrounds.Game.CreatureAi.Config;
+
+/// <summary>The layer masks a hostile creature senses through; all empty until set.</summary>
+public sealed class layergroup
+{
+    public LayerMask mainTarget;
+    public LayerMask secondTargets;
+    public LayerMask viewObstruction;
+
+    public layergroup Copy() => (layergroup)MemberwiseClone();
+}
+
+/// <summary>The layer masks of an aggressive creature; it has no secondary targets.</summary>
+public sealed class laye
+{
+    public LayerMask mainTarget;
+    public LayerMask viewObstruction;
+
+    public laye Copy() => (laye)MemberwiseClone();
+}
