@@ -98,6 +98,16 @@ public sealed class DebugDrawTests
     }
 
     [Fact]
+    public void A_text_at_a_world_point_keeps_its_words_whole()
+    {
+        var (runtime, marker) = World();
+        marker.Draw = false;
+        runtime.Debug.DrawText(new Vector3(0, 2, 0), "search 1.5 m", Colour.Yellow);
+        runtime.Step(1, 1 / 60f);
+        Assert.Equal(new DebugItem(DebugShape.Text, new Vector3(0, 2, 0), Vector3.Zero, Colour.Yellow, "search 1.5 m"), runtime.Debug.Items[0]);
+    }
+
+    [Fact]
     public void A_scene_load_forgets_the_old_scenes_shapes()
     {
         var (runtime, _) = World();

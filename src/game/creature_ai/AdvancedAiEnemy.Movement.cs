@@ -17,6 +17,10 @@ public sealed partial class AdvancedAiEnemy
     /// </summary>
     public const int MaxRetreatDraws = 16;
 
+    // The running idle pause and area scan, so other steps can tell whether they still run.
+    private Sequence? _idlePause;
+    private Sequence? _scan;
+
     protected override void EveryFrame()
     {
         var target = Target;
@@ -40,6 +44,7 @@ public sealed partial class AdvancedAiEnemy
         RetreatArrival();
         SearchOnExit();
         RetreatArrivalClipEnded();
+        if (Runtime.Debug.ViewOn) DrawSenses();
     }
 
     // Small agent steps; a creature without an agent (after death) skips them.
@@ -75,7 +80,7 @@ public sealed partial class AdvancedAiEnemy
     {
         if (generalParameters.healthPoints <= 0f || !(!waypointSwitch || !wanderingSwitch) || isIdle) return;
         if (nav == null || nav.IsDestroyed || nav.RemainingDistance > navigationRanges.arrivalDistance) return;
-        StartSequence(IdleInWanderingName, IdleInWandering());
+        _idlePause = StartSequence(IdleInWanderingName, IdleInWandering());
     }
 
     /// <summary>Stands and plays an idle clip and an idle sound.</summary>
@@ -295,7 +300,7 @@ public sealed partial class AdvancedAiEnemy
         if ((oldpatmode == patmode.In_Place || oldpatmode == patmode.Waypoints) && intelligenceMode == intelMode.Smart)
         {
             patrolMode = patmode.Dynamic_Wandering;
-            StartSequence(ScanAreaName, ScanArea());
+            _scan = StartSequence(ScanAreaName, ScanArea());
         }
     }
 

@@ -1,0 +1,65 @@
+using System.Numerics;
+using HuntingGrounds.Platform.Core;
+
+namespace HuntingGrounds.Game.CreatureAi;
+
+// The F3 view of the creature: its senses, route, state and the line to what it is after.
+public sealed partial class AdvancedAiEnemy
+{
+    private static readonly Colour SightColour = Colour.Red;
+    private static readonly Colour SphereColour = Colour.White;
+    private static readonly Colour HearingColour = new(0.2f, 0.45f, 1f);
+    private static readonly Colour StateColour = Colour.Yellow;
+    private static readonly Colour UnseenColour = Colour.Grey;
+
+    private SceneObject? _waypointGroup;
+
+    private void DrawSenses()
+    {
+        var debug = Runtime.Debug;
+        var n = navigationRanges;
+        var here = Transform.Position;
+        if (!wanderingSwitch) debug.DrawSphere(rPosition, 0.5f, Colour.Green);
+        linesColor = linesColor.WithAlpha(1f);
+        if (showHide && patrolMode == patmode.Waypoints)
+        {
+            if (_waypointGroup == null || _waypointGroup.IsDestroyed) _waypointGroup = Find(waypointsGroup);
+            if (_waypointGroup != null) SenseDrawing.WaypointLoop(debug, _waypointGroup, linesColor);
+        }
+        var eye = here + new Vector3(0f, n.lineOfSightHeight, 0f);
+        SenseDrawing.MarkedSphere(debug, CreatureSenses.ViewSphereCentre(Transform, n.viewSphereCenter), n.viewSphereRadius,
+            SenseDrawing.EyeIcon, SightColour);
+        debug.DrawRay(eye, Transform.Forward, SightColour);
+        debug.DrawWireSphere(here, n.goIdleRadius, SphereColour);
+        if (generalParameters.canHear) SenseDrawing.MarkedSphere(debug, here, n.hearingDistance, SenseDrawing.EarIcon, HearingColour);
+        if (patrolMode == patmode.Dynamic_Wandering)
+            SenseDrawing.MarkedSphere(debug, here, n.wanderingRadius, SenseDrawing.WanderIcon, Colour.Green);
+        if (goCompanion && companionGo != null && !companionGo.IsDestroyed)
+            debug.DrawLine(eye, companionGo.Transform.Position, SightColour);
+        else if (!isExited && Target != null)
+            debug.DrawLine(eye, Target.Transform.Position, SeesTarget ? SightColour : UnseenColour);
+        debug.DrawText(here + new Vector3(0f, 2.6f, 0f), StateText, StateColour);
+    }
+
+    /// <summary>What the creature is doing, as its flags show it (the F3 view's label).</summary>
+    internal string StateText
+    {
+        get
+        {
+            if (isDead) return "dead";
+            if (isretreat) return "retreat";
+            if (isHit) return "hit";
+            if (isreloading) return "reload";
+            if (goCompanion) return "attack second target";
+            if (isaware) return "chase";
+            if (_scan is { IsRunning: true }) return "scan area";
+            if (finishedscanning) return "return to post";
+            if (intelligenceMode == intelMode.Smart && (gosearch || cancheck)) return "search";
+            if (gosearch) return "heard something";
+            if (_idlePause is { IsRunning: true }) return "idle pause";
+            if (!wanderingSwitch) return "wander";
+            if (!waypointSwitch) return "patrol";
+            return isIdle ? "idle" : "unaware";
+        }
+    }
+}
