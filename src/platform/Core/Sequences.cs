@@ -244,8 +244,9 @@ public sealed class SequenceScheduler
         switch (s.Current.WaitKind)
         {
             case Wait.Kind.Frame: return clock.Frame > s.YieldFrame;
-            case Wait.Kind.Seconds: return clock.Now >= s.ResumeAt;
-            case Wait.Kind.RealSeconds: return clock.UnscaledNow >= s.ResumeAt;
+            // A timed wait never ends in the frame it began, so a wait of zero lasts one frame.
+            case Wait.Kind.Seconds: return clock.Now >= s.ResumeAt && clock.Frame > s.YieldFrame;
+            case Wait.Kind.RealSeconds: return clock.UnscaledNow >= s.ResumeAt && clock.Frame > s.YieldFrame;
             case Wait.Kind.Sequence: return s.Current.Other == null || !s.Current.Other.IsRunning;
             case Wait.Kind.Until:
                 try { return s.Current.Condition == null || s.Current.Condition(); }

@@ -83,6 +83,39 @@ public class TimeAndSequenceTests
         Assert.Equal(new[] { "done" }, log);
     }
 
+    private sealed class ZeroWaiter : Behaviour
+    {
+        public readonly List<string> Log = new();
+        public bool Begin;
+
+        protected internal override void EveryFrame()
+        {
+            if (!Begin) return;
+            Begin = false;
+            StartSequence(ZeroThenDone(Log));
+        }
+    }
+
+    private static IEnumerator<Wait> ZeroThenDone(List<string> log)
+    {
+        log.Add("begin");
+        yield return Wait.Seconds(0f);
+        log.Add("done");
+    }
+
+    [Fact]
+    public void A_wait_of_zero_seconds_started_in_a_frame_hook_ends_in_the_next_frame()
+    {
+        ZeroWaiter? z = null;
+        var runtime = TestWorld.WithScene(r => z = r.Create("Z").Add<ZeroWaiter>());
+        runtime.Step(1f / 60f);
+        z!.Begin = true;
+        runtime.Step(1f / 60f);
+        Assert.Equal(new[] { "begin" }, z.Log);
+        runtime.Step(1f / 60f);
+        Assert.Equal(new[] { "begin", "done" }, z.Log);
+    }
+
     private static IEnumerator<Wait> FrameThenDone(List<string> log)
     {
         yield return Wait.NextFrame;
