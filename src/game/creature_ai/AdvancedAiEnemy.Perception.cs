@@ -31,7 +31,7 @@ public sealed partial class AdvancedAiEnemy
         isExited = false;
         var n = navigationRanges;
         var centre = CreatureSenses.ViewSphereCentre(Transform, n.viewSphereCenter);
-        Runtime.Physics.OverlapSphere(centre, n.viewSphereRadius, layers.mainTarget, _overlaps);
+        Runtime.Physics.OverlapSphere(centre, n.viewSphereRadius, layers.mainTarget, _overlaps, includeTriggers: false);
         if (_overlaps.Count == 0)
         {
             UnawareMode();
@@ -240,7 +240,7 @@ public sealed partial class AdvancedAiEnemy
     {
         if (generalParameters.healthPoints <= 0f || goCompanion || layers.secondTargets.IsEmpty) return;
         var centre = CreatureSenses.ViewSphereCentre(Transform, navigationRanges.viewSphereCenter);
-        Runtime.Physics.OverlapSphere(centre, navigationRanges.viewSphereRadius, layers.secondTargets, _overlaps);
+        Runtime.Physics.OverlapSphere(centre, navigationRanges.viewSphereRadius, layers.secondTargets, _overlaps, includeTriggers: false);
         var eye = Transform.Position;
         for (int i = 0; i < _overlaps.Count; i++)
         {

@@ -9,10 +9,17 @@ internal interface ICellVisitor
     bool Visit(List<Collider> cell, float exitDistance);
 }
 
+/// <summary>Tests one collider against a ray (the grid's large list is tested this way).</summary>
+internal interface IRayTester
+{
+    void Test(Collider c);
+}
+
 /// <summary>
 /// A uniform grid of square columns over the XZ plane. A collider is listed in every cell its bounds cover;
 /// one covering more than <see cref="MaxCellsPerCollider"/> cells (a terrain, a huge floor) goes to a short list
-/// that every query tests. Queries mark visited colliders with a stamp so each is tested once.
+/// that every query tests. Queries mark visited colliders with a stamp so each is tested once; grids that one
+/// query walks together share their stamps.
 /// </summary>
 internal sealed class BroadphaseGrid
 {
@@ -21,11 +28,12 @@ internal sealed class BroadphaseGrid
 
     private readonly Dictionary<long, List<Collider>> _cells = new();
     private readonly List<Collider> _large = new();
-    private int _stamp;
+    private readonly QueryStamps _stamps;
     private int _minX = int.MaxValue, _minZ = int.MaxValue, _maxX = int.MinValue, _maxZ = int.MinValue;
 
-    public BroadphaseGrid(float cellSize)
+    public BroadphaseGrid(float cellSize, QueryStamps stamps)
     {
+        _stamps = stamps;
         CellSize = cellSize;
         InverseCellSize = 1f / cellSize;
     }
@@ -36,7 +44,7 @@ internal sealed class BroadphaseGrid
 
     public List<Collider> Large => _large;
 
-    public int NextStamp() => ++_stamp == 0 ? ++_stamp : _stamp;
+    public int NextStamp() => _stamps.Next();
 
     public void Update(Collider c, in BoundingBox bounds)
     {
@@ -85,9 +93,11 @@ internal sealed class BroadphaseGrid
     }
 
     /// <summary>Adds every collider whose bounds meet <paramref name="box"/>, once each, in grid order.</summary>
-    public void Gather(in BoundingBox box, List<Collider> into)
+    public void Gather(in BoundingBox box, List<Collider> into) => Gather(box, into, NextStamp());
+
+    /// <summary>The same under a stamp the caller took, so one query can walk several grids.</summary>
+    public void Gather(in BoundingBox box, List<Collider> into, int stamp)
     {
-        int stamp = NextStamp();
         for (int i = 0; i < _large.Count; i++)
         {
             var c = _large[i];
@@ -167,4 +177,12 @@ internal sealed class BroadphaseGrid
     }
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+}
+
+/// <summary>The visit stamps of one physics world, shared by its grids.</summary>
+internal sealed class QueryStamps
+{
+    private int _stamp;
+
+    public int Next() => ++_stamp == 0 ? ++_stamp : _stamp;
 }

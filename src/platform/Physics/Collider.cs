@@ -29,6 +29,7 @@ public abstract partial class Collider : Behaviour
     internal int QueryStamp;
     internal bool InGrid;
     internal bool InLargeList;
+    internal bool InTriggerGrid;
     internal int CellMinX, CellMinZ, CellMaxX, CellMaxZ;
     internal RigidBody? CachedBody;
     internal SceneObject? CachedParent;
@@ -130,7 +131,7 @@ public abstract partial class Collider : Behaviour
         Id = 0;
         ShapeValid = false;
         QueryStamp = 0;
-        InGrid = InLargeList = false;
+        InGrid = InLargeList = InTriggerGrid = false;
         CachedBody = null;
         CachedParent = null;
         CachedBodyVersion = -1;

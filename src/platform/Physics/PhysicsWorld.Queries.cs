@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld
         {
             _overlapScratch.Clear();
             _gather.Clear();
-            _grid.Gather(BoundingBox.FromCenter(center, new Vector3(radius)), _gather);
+            Gather(BoundingBox.FromCenter(center, new Vector3(radius)), _gather, includeTriggers);
             for (int i = 0; i < _gather.Count; i++)
             {
                 var c = _gather[i];
@@ -50,7 +50,7 @@ public sealed partial class PhysicsWorld
         try
         {
             _gather.Clear();
-            _grid.Gather(BoundingBox.FromCenter(center, new Vector3(radius)), _gather);
+            Gather(BoundingBox.FromCenter(center, new Vector3(radius)), _gather, includeTriggers);
             for (int i = 0; i < _gather.Count; i++)
             {
                 var c = _gather[i];
@@ -76,10 +76,9 @@ public sealed partial class PhysicsWorld
         BeginQuery();
         try
         {
-            var visitor = new RayVisitor<NearestHit>(this, origin, dir, maxDistance, mask, includeTriggers, _grid.NextStamp(), default);
-            var large = _grid.Large;
-            for (int i = 0; i < large.Count; i++) visitor.Test(large[i]);
-            _grid.Traverse(origin, dir, maxDistance, ref visitor);
+            var visitor = new RayVisitor<NearestHit>(this, origin, dir, maxDistance, mask, includeTriggers, _stamps.Next(), default);
+            Walk(_grid, origin, dir, maxDistance, ref visitor);
+            if (includeTriggers) Walk(_triggerGrid, origin, dir, maxDistance, ref visitor);
             hit = visitor.Hits.Best;
             return visitor.Hits.Found;
         }
@@ -95,10 +94,9 @@ public sealed partial class PhysicsWorld
         BeginQuery();
         try
         {
-            var visitor = new RayVisitor<AllHits>(this, origin, dir, maxDistance, mask, includeTriggers, _grid.NextStamp(), new AllHits(results));
-            var large = _grid.Large;
-            for (int i = 0; i < large.Count; i++) visitor.Test(large[i]);
-            _grid.Traverse(origin, dir, maxDistance, ref visitor);
+            var visitor = new RayVisitor<AllHits>(this, origin, dir, maxDistance, mask, includeTriggers, _stamps.Next(), new AllHits(results));
+            Walk(_grid, origin, dir, maxDistance, ref visitor);
+            if (includeTriggers) Walk(_triggerGrid, origin, dir, maxDistance, ref visitor);
             results.Sort(HitOrder);
             return results.Count;
         }
@@ -130,7 +128,7 @@ public sealed partial class PhysicsWorld
         {
             var swept = BoundingBox.FromCenter(origin, new Vector3(radius)).Union(BoundingBox.FromCenter(origin + dir * maxDistance, new Vector3(radius)));
             _gather.Clear();
-            _grid.Gather(swept, _gather);
+            Gather(swept, _gather, includeTriggers);
             bool found = false;
             for (int i = 0; i < _gather.Count; i++)
             {
@@ -149,6 +147,14 @@ public sealed partial class PhysicsWorld
 
     // ---------------------------------------------------------------- internals
 
+    private static void Walk<TVisitor>(BroadphaseGrid grid, Vector3 origin, Vector3 dir, float maxDistance, ref TVisitor visitor)
+        where TVisitor : struct, ICellVisitor, IRayTester
+    {
+        var large = grid.Large;
+        for (int i = 0; i < large.Count; i++) visitor.Test(large[i]);
+        grid.Traverse(origin, dir, maxDistance, ref visitor);
+    }
+
     private static bool Accepts(Collider c, LayerMask mask, bool includeTriggers) =>
         c.ShapeValid && mask.Contains(c.Object.Layer) && (includeTriggers || !c.IsTrigger);
 
@@ -163,7 +169,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _gridPending.Count; i++)
         {
             var c = _gridPending[i];
-            if (c.World == this && c.ShapeValid) _grid.Update(c, c.CachedShape.Bounds);
+            if (c.World == this && c.ShapeValid) File(c, c.CachedShape.Bounds);
         }
         _gridPending.Clear();
     }
@@ -221,7 +227,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Tests each collider of the cells along a ray once and hands its hits to <typeparamref name="THits"/>.</summary>
-    private struct RayVisitor<THits> : ICellVisitor where THits : struct, IRayHits
+    private struct RayVisitor<THits> : ICellVisitor, IRayTester where THits : struct, IRayHits
     {
         private readonly PhysicsWorld _world;
         private readonly Vector3 _origin, _direction;

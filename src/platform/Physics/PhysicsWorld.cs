@@ -19,7 +19,11 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     private readonly List<RigidBody> _bodies = new();
     private readonly int[] _layerCollisions = new int[Layers.Count];
     private readonly List<Collider> _gather = new();
-    private BroadphaseGrid _grid = new(DefaultCellSize);
+    private readonly QueryStamps _stamps = new();
+    // Solid colliders and triggers are filed apart: contacts, movement and trigger reports never look at
+    // triggers, so a field of large trigger spheres costs them nothing.
+    private BroadphaseGrid _grid;
+    private BroadphaseGrid _triggerGrid;
     private int _nextColliderId = 1;
     private long _syncedFrame = -1;
     private int _bodyVersion;
@@ -31,6 +35,8 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     internal PhysicsWorld(Runtime runtime)
     {
         _runtime = runtime;
+        _grid = new BroadphaseGrid(DefaultCellSize, _stamps);
+        _triggerGrid = new BroadphaseGrid(DefaultCellSize, _stamps);
         Array.Fill(_layerCollisions, -1);
     }
 
@@ -68,10 +74,11 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
             if (!(value > 0.01f) || !float.IsFinite(value))
                 throw new ArgumentOutOfRangeException(nameof(value), "The cell size must be a positive number of units.");
             if (value == _grid.CellSize) return;
-            foreach (var c in _colliders) _grid.Remove(c);
-            _grid = new BroadphaseGrid(value);
+            foreach (var c in _colliders) Unfile(c);
+            _grid = new BroadphaseGrid(value, _stamps);
+            _triggerGrid = new BroadphaseGrid(value, _stamps);
             foreach (var c in _colliders)
-                if (c.ShapeValid) _grid.Update(c, c.CachedShape.Bounds);
+                if (c.ShapeValid) File(c, c.CachedShape.Bounds);
         }
     }
 
@@ -136,7 +143,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     internal void Remove(Collider c)
     {
         if (c.World != this) return;
-        _grid.Remove(c);
+        Unfile(c);
         _colliders.Remove(c);
         c.World = null;
         c.ShapeValid = false;
@@ -221,10 +228,14 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         var transform = c.Transform;
         var pose = transform.WorldMatrix;
         var parameters = c.ShapeParameters;
-        if (c.ShapeValid && pose == c.CachedPose && parameters == c.CachedParameters && c.Center == c.CachedCenter) return false;
+        if (c.ShapeValid && pose == c.CachedPose && parameters == c.CachedParameters && c.Center == c.CachedCenter)
+        {
+            if (c.InGrid && c.InTriggerGrid != c.IsTrigger && c.World == this) File(c, c.CachedShape.Bounds);
+            return false;
+        }
         if (!c.HasShape)
         {
-            if (c.ShapeValid || c.InGrid) _grid.Remove(c);
+            if (c.ShapeValid || c.InGrid) Unfile(c);
             c.ShapeValid = false;
             return false;
         }
@@ -232,7 +243,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         if (!IsFinite(shape.Bounds.Min) || !IsFinite(shape.Bounds.Max))
         {
             // A broken transform (NaN, infinity) takes the collider out of the grid until it is fixed.
-            _grid.Remove(c);
+            Unfile(c);
             c.ShapeValid = false;
             return false;
         }
@@ -242,8 +253,26 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         c.CachedCenter = c.Center;
         c.ShapeValid = true;
         c.CachedBodyVersion = -1;
-        if (c.World == this) _grid.Update(c, shape.Bounds);
+        if (c.World == this) File(c, shape.Bounds);
         return true;
+    }
+
+    /// <summary>Files a collider in the grid of its kind, moving it when it became or stopped being a trigger.</summary>
+    internal void File(Collider c, in BoundingBox bounds)
+    {
+        if (c.InGrid && c.InTriggerGrid != c.IsTrigger) Unfile(c);
+        c.InTriggerGrid = c.IsTrigger;
+        (c.IsTrigger ? _triggerGrid : _grid).Update(c, bounds);
+    }
+
+    internal void Unfile(Collider c) => (c.InTriggerGrid ? _triggerGrid : _grid).Remove(c);
+
+    /// <summary>Gathers the colliders whose bounds meet the box: the solid ones, and the triggers when asked.</summary>
+    internal void Gather(in BoundingBox box, List<Collider> into, bool includeTriggers)
+    {
+        int stamp = _stamps.Next();
+        _grid.Gather(box, into, stamp);
+        if (includeTriggers) _triggerGrid.Gather(box, into, stamp);
     }
 
     // ---------------------------------------------------------------- the step

@@ -1,0 +1,102 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using HuntingGrounds.Game.CreatureAi;
+using HuntingGrounds.Platform.Animation;
+using HuntingGrounds.Platform.Audio;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Physics;
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Storage;
+using HuntingGrounds.Platform.Terrain;
+using TerrainBehaviour = HuntingGrounds.Platform.Terrain.Terrain;
+
+namespace HuntingGrounds.Bench;
+
+/// <summary>
+/// One physics step (and its frame) of a field of hostile creatures that all have the player inside their trigger
+/// spheres while he walks a circle through them: every creature runs its sight test each step (view sphere,
+/// sight line, stealth flag), sighting or patrolling, and the creatures near him alert each other. The creatures'
+/// bodies sit on a layer their spheres ignore, so a sphere reports the player and not the whole field.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 8)]
+public class CreatureSensingBenchmarks
+{
+    private const float Step = 0.02f;
+    private const float Size = 256f;
+    private const int PlayerLayer = 8;
+    private const int CreatureLayer = 11;
+    private const int WallLayer = 10;
+
+    private Runtime _runtime = null!;
+
+    [Params(100, 1000)]
+    public int Creatures;
+
+    [IterationSetup]
+    public void Build()
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register("Field", BuildField);
+        var log = new Log { KeepRecent = false };
+        _runtime = new Runtime(new RuntimeOptions { Seed = 3, Log = log, Store = ProgressStore.InMemory(log), Scenes = scenes });
+        _runtime.Physics.SetLayerCollision(CreatureLayer, Layers.IgnoreRaycast, false);
+        _runtime.LoadSceneNow("Field");
+        _runtime.Step(60, Step);
+    }
+
+    [Benchmark, InvocationCount(500)]
+    public void SensingStep() => _runtime.Step(Step);
+
+    private void BuildField(Runtime r)
+    {
+        var terrain = r.Create("Terrain").Add<TerrainBehaviour>();
+        terrain.Field = TerrainGenerator.Generate(new TerrainSettings { Seed = 5, Resolution = 129, Size = Size, HillHeight = 2f, HillSpacing = 80f });
+        var centre = new Vector3(Size / 2f, 0f, Size / 2f);
+        var player = r.Create("Player");
+        player.Tag = "Player";
+        player.Layer = PlayerLayer;
+        player.Add(new SphereCollider { Radius = 0.5f });
+        player.Add(new AudioSource { Loop = true, Clip = new AudioClip("steps", 1000, new float[1000]) }).PlayOnActivate = true;
+        player.Add<Circler>().Centre = centre;
+
+        var random = new RandomSource(11);
+        var idle = new AnimationClip("idle", 1f);
+        for (int i = 0; i < Creatures; i++)
+        {
+            float a = random.Range(0f, MathF.Tau), d = random.Range(5f, 100f);
+            var o = new SceneObject("Creature" + i) { Layer = CreatureLayer };
+            var at = centre + new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d);
+            at.Y = terrain.SampleWorldHeight(at);
+            o.Transform.Position = at;
+            o.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, random.Range(0f, 360f), 0f));
+            o.Add(new CapsuleCollider());
+            o.CreateChild("Model").Add(new AnimationPlayer());
+            o.CreateChild(AdvancedAiEnemy.ProjectileOriginName);
+            var ai = new AdvancedAiEnemy();
+            ai.layers.mainTarget = LayerMask.Of(PlayerLayer);
+            ai.layers.viewObstruction = LayerMask.Of(WallLayer);
+            ai.navigationRanges.goIdleRadius = 150f;
+            ai.generalParameters.canHear = true;
+            ai.animations.idleAnim.Add(idle);
+            o.Add(ai);
+            r.Add(o);
+        }
+    }
+
+    /// <summary>Walks the player round a circle through the field.</summary>
+    private sealed class Circler : Behaviour
+    {
+        public Vector3 Centre;
+        private float _angle;
+
+        protected internal override void EveryPhysicsStep()
+        {
+            _angle += Step * 0.1f;
+            var p = Centre + new Vector3(MathF.Cos(_angle) * 40f, 0f, MathF.Sin(_angle) * 40f);
+            var terrain = TerrainBehaviour.Active(Runtime);
+            if (terrain != null) p.Y = terrain.SampleWorldHeight(p);
+            Transform.Position = p;
+        }
+    }
+}
