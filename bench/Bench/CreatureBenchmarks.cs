@@ -42,7 +42,8 @@ public class CreatureSensingBenchmarks
         _runtime = new Runtime(new RuntimeOptions { Seed = 3, Log = log, Store = ProgressStore.InMemory(log), Scenes = scenes });
         _runtime.Physics.SetLayerCollision(CreatureLayer, Layers.IgnoreRaycast, false);
         _runtime.LoadSceneNow("Field");
-        _runtime.Step(60, Step);
+        // Past the first sightings, alerts and paths, so what is measured is the steady state.
+        _runtime.Step(250, Step);
     }
 
     [Benchmark, InvocationCount(500)]

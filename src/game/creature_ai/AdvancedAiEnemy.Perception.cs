@@ -103,12 +103,24 @@ public sealed partial class AdvancedAiEnemy
         }
     }
 
+    /// <summary>
+    /// The creatures an alert reaches: the live hostile ones within the alert distance (this one included), and
+    /// the aggressive ones. Only those in reach are kept, so a large field costs no list of every creature each.
+    /// </summary>
     internal void CollectCreatures()
     {
         enemies.Clear();
         aggressives.Clear();
-        Runtime.FindAll(enemies);
-        Runtime.FindAll(aggressives);
+        var roster = CreatureRoster.Of(Runtime);
+        var here = Transform.Position;
+        float reach = navigationRanges.alertDistance;
+        var all = roster.Enemies;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var e = all[i];
+            if (e == this || Vector3.Distance(e.Transform.Position, here) <= reach) enemies.Add(e);
+        }
+        aggressives.AddRange(roster.Aggressives);
     }
 
     /// <summary>Another creature has seen the main target: go and look where it is now.</summary>

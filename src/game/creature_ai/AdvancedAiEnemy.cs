@@ -14,7 +14,7 @@ namespace HuntingGrounds.Game.CreatureAi;
 /// and dies. Its state is the set of flags below; the navigation agent holds the current destination.
 /// The class is split by concern: set-up here, perception, movement, combat and damage in their own files.
 /// </summary>
-public sealed partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarget
+public sealed partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarget, IIndexedSetItem
 {
     public const string TriggerSphereName = "TriggerSphere";
     public const string ProjectileOriginName = "_ProjectileOrigin";
@@ -133,6 +133,14 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISeconda
         meleeAttack = meleeAttack.Copy();
         rangedAttack = rangedAttack.Copy();
     }
+
+    int IIndexedSetItem.SetIndex { get; set; } = -1;
+
+    protected override void Activated() => CreatureRoster.Of(Runtime).Enemies.Add(this);
+
+    protected override void Deactivated() => CreatureRoster.Of(Runtime).Enemies.Remove(this);
+
+    protected override void Destroyed() => CreatureRoster.Of(Runtime).Enemies.Remove(this);
 
     protected override void Started()
     {

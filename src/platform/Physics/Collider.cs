@@ -30,6 +30,7 @@ public abstract partial class Collider : Behaviour
     internal bool InGrid;
     internal bool InLargeList;
     internal bool InTriggerGrid;
+    internal int GridLayer;
     internal int CellMinX, CellMinZ, CellMaxX, CellMaxZ;
     internal RigidBody? CachedBody;
     internal SceneObject? CachedParent;

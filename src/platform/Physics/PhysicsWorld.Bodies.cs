@@ -147,7 +147,7 @@ public sealed partial class PhysicsWorld
         other = null!;
         var swept = BoundingBox.FromCenter(center, new Vector3(radius)).Union(BoundingBox.FromCenter(center + dir * length, new Vector3(radius)));
         _contactCandidates.Clear();
-        _grid.Gather(swept, _contactCandidates);
+        _grid.Gather(swept, _contactCandidates, CollidingLayers(lead.Object.Layer), includeTriggers: false);
         for (int i = 0; i < _contactCandidates.Count; i++)
         {
             var c = _contactCandidates[i];
@@ -174,7 +174,7 @@ public sealed partial class PhysicsWorld
             var own = colliders[ci];
             if (own.IsTrigger || !own.ShapeValid || own.Kind == ShapeKind.Terrain) continue;
             _contactCandidates.Clear();
-            _grid.Gather(own.CachedShape.Bounds.Expanded(_contactOffset), _contactCandidates);
+            _grid.Gather(own.CachedShape.Bounds.Expanded(_contactOffset), _contactCandidates, CollidingLayers(own.Object.Layer), includeTriggers: false);
             for (int i = 0; i < _contactCandidates.Count; i++)
             {
                 var other = _contactCandidates[i];

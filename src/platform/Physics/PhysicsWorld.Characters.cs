@@ -71,7 +71,7 @@ public sealed partial class PhysicsWorld
         var moved = new BoundingBox(shape.Bounds.Min + motion, shape.Bounds.Max + motion);
         var reach = shape.Bounds.Union(moved).Expanded(stepOffset * 2f + _contactOffset * 2f + 0.01f);
         _moveCandidates.Clear();
-        _grid.Gather(reach, _moveCandidates);
+        _grid.Gather(reach, _moveCandidates, CollidingLayers(cc.Object.Layer), includeTriggers: false);
         int kept = 0;
         for (int i = 0; i < _moveCandidates.Count; i++)
         {

@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld
         {
             _overlapScratch.Clear();
             _gather.Clear();
-            Gather(BoundingBox.FromCenter(center, new Vector3(radius)), _gather, includeTriggers);
+            _grid.Gather(BoundingBox.FromCenter(center, new Vector3(radius)), _gather, mask, includeTriggers);
             for (int i = 0; i < _gather.Count; i++)
             {
                 var c = _gather[i];
@@ -50,7 +50,7 @@ public sealed partial class PhysicsWorld
         try
         {
             _gather.Clear();
-            Gather(BoundingBox.FromCenter(center, new Vector3(radius)), _gather, includeTriggers);
+            _grid.Gather(BoundingBox.FromCenter(center, new Vector3(radius)), _gather, mask, includeTriggers);
             for (int i = 0; i < _gather.Count; i++)
             {
                 var c = _gather[i];
@@ -76,9 +76,8 @@ public sealed partial class PhysicsWorld
         BeginQuery();
         try
         {
-            var visitor = new RayVisitor<NearestHit>(this, origin, dir, maxDistance, mask, includeTriggers, _stamps.Next(), default);
-            Walk(_grid, origin, dir, maxDistance, ref visitor);
-            if (includeTriggers) Walk(_triggerGrid, origin, dir, maxDistance, ref visitor);
+            var visitor = new RayVisitor<NearestHit>(this, origin, dir, maxDistance, mask, includeTriggers, _grid.NextStamp(), default);
+            _grid.Walk(origin, dir, maxDistance, mask, includeTriggers, ref visitor);
             hit = visitor.Hits.Best;
             return visitor.Hits.Found;
         }
@@ -94,9 +93,8 @@ public sealed partial class PhysicsWorld
         BeginQuery();
         try
         {
-            var visitor = new RayVisitor<AllHits>(this, origin, dir, maxDistance, mask, includeTriggers, _stamps.Next(), new AllHits(results));
-            Walk(_grid, origin, dir, maxDistance, ref visitor);
-            if (includeTriggers) Walk(_triggerGrid, origin, dir, maxDistance, ref visitor);
+            var visitor = new RayVisitor<AllHits>(this, origin, dir, maxDistance, mask, includeTriggers, _grid.NextStamp(), new AllHits(results));
+            _grid.Walk(origin, dir, maxDistance, mask, includeTriggers, ref visitor);
             results.Sort(HitOrder);
             return results.Count;
         }
@@ -128,7 +126,7 @@ public sealed partial class PhysicsWorld
         {
             var swept = BoundingBox.FromCenter(origin, new Vector3(radius)).Union(BoundingBox.FromCenter(origin + dir * maxDistance, new Vector3(radius)));
             _gather.Clear();
-            Gather(swept, _gather, includeTriggers);
+            _grid.Gather(swept, _gather, mask, includeTriggers);
             bool found = false;
             for (int i = 0; i < _gather.Count; i++)
             {
@@ -146,14 +144,6 @@ public sealed partial class PhysicsWorld
     }
 
     // ---------------------------------------------------------------- internals
-
-    private static void Walk<TVisitor>(BroadphaseGrid grid, Vector3 origin, Vector3 dir, float maxDistance, ref TVisitor visitor)
-        where TVisitor : struct, ICellVisitor, IRayTester
-    {
-        var large = grid.Large;
-        for (int i = 0; i < large.Count; i++) visitor.Test(large[i]);
-        grid.Traverse(origin, dir, maxDistance, ref visitor);
-    }
 
     private static bool Accepts(Collider c, LayerMask mask, bool includeTriggers) =>
         c.ShapeValid && mask.Contains(c.Object.Layer) && (includeTriggers || !c.IsTrigger);

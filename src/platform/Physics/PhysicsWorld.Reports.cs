@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld
             if (!trigger.IsTrigger || !trigger.ShapeValid || trigger.Kind == ShapeKind.Terrain) continue;
             var shape = trigger.CachedShape;
             _triggerCandidates.Clear();
-            Gather(shape.Bounds, _triggerCandidates, TriggersDetectTriggers);
+            _grid.Gather(shape.Bounds, _triggerCandidates, CollidingLayers(trigger.Object.Layer), TriggersDetectTriggers);
             for (int j = 0; j < _triggerCandidates.Count; j++)
             {
                 var other = _triggerCandidates[j];

@@ -19,11 +19,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     private readonly List<RigidBody> _bodies = new();
     private readonly int[] _layerCollisions = new int[Layers.Count];
     private readonly List<Collider> _gather = new();
-    private readonly QueryStamps _stamps = new();
-    // Solid colliders and triggers are filed apart: contacts, movement and trigger reports never look at
-    // triggers, so a field of large trigger spheres costs them nothing.
-    private BroadphaseGrid _grid;
-    private BroadphaseGrid _triggerGrid;
+    private LayeredBroadphase _grid = new(DefaultCellSize);
     private int _nextColliderId = 1;
     private long _syncedFrame = -1;
     private int _bodyVersion;
@@ -35,8 +31,6 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     internal PhysicsWorld(Runtime runtime)
     {
         _runtime = runtime;
-        _grid = new BroadphaseGrid(DefaultCellSize, _stamps);
-        _triggerGrid = new BroadphaseGrid(DefaultCellSize, _stamps);
         Array.Fill(_layerCollisions, -1);
     }
 
@@ -75,8 +69,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
                 throw new ArgumentOutOfRangeException(nameof(value), "The cell size must be a positive number of units.");
             if (value == _grid.CellSize) return;
             foreach (var c in _colliders) Unfile(c);
-            _grid = new BroadphaseGrid(value, _stamps);
-            _triggerGrid = new BroadphaseGrid(value, _stamps);
+            _grid = new LayeredBroadphase(value);
             foreach (var c in _colliders)
                 if (c.ShapeValid) File(c, c.CachedShape.Bounds);
         }
@@ -230,7 +223,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         var parameters = c.ShapeParameters;
         if (c.ShapeValid && pose == c.CachedPose && parameters == c.CachedParameters && c.Center == c.CachedCenter)
         {
-            if (c.InGrid && c.InTriggerGrid != c.IsTrigger && c.World == this) File(c, c.CachedShape.Bounds);
+            if (LayeredBroadphase.Misfiled(c) && c.World == this) File(c, c.CachedShape.Bounds);
             return false;
         }
         if (!c.HasShape)
@@ -257,23 +250,13 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         return true;
     }
 
-    /// <summary>Files a collider in the grid of its kind, moving it when it became or stopped being a trigger.</summary>
-    internal void File(Collider c, in BoundingBox bounds)
-    {
-        if (c.InGrid && c.InTriggerGrid != c.IsTrigger) Unfile(c);
-        c.InTriggerGrid = c.IsTrigger;
-        (c.IsTrigger ? _triggerGrid : _grid).Update(c, bounds);
-    }
+    /// <summary>Files a collider in the grid of its layer and kind (moving it when either changed).</summary>
+    internal void File(Collider c, in BoundingBox bounds) => _grid.File(c, bounds);
 
-    internal void Unfile(Collider c) => (c.InTriggerGrid ? _triggerGrid : _grid).Remove(c);
+    internal void Unfile(Collider c) => _grid.Unfile(c);
 
-    /// <summary>Gathers the colliders whose bounds meet the box: the solid ones, and the triggers when asked.</summary>
-    internal void Gather(in BoundingBox box, List<Collider> into, bool includeTriggers)
-    {
-        int stamp = _stamps.Next();
-        _grid.Gather(box, into, stamp);
-        if (includeTriggers) _triggerGrid.Gather(box, into, stamp);
-    }
+    /// <summary>The layers whose colliders touch colliders on this one (contacts, triggers, movement).</summary>
+    internal LayerMask CollidingLayers(int layer) => (uint)layer < Layers.Count ? new LayerMask(_layerCollisions[layer]) : LayerMask.Nothing;
 
     // ---------------------------------------------------------------- the step
 

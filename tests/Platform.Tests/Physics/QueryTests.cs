@@ -37,6 +37,29 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_collider_that_changes_layer_or_becomes_a_trigger_is_found_as_it_is_now()
+    {
+        var r = TestWorld.Create();
+        var wall = Box(r, "Wall", new Vector3(0f, 0f, -3f), Vector3.One, Enemy);
+        var found = new List<Collider>();
+        Steps(r, 1);
+
+        wall.Object.Layer = Layers.Default;
+        Steps(r, 1);
+        Assert.Equal(0, r.Physics.OverlapSphere(Vector3.Zero, 4f, LayerMask.Of(Enemy), found));
+        Assert.Equal(1, r.Physics.OverlapSphere(Vector3.Zero, 4f, LayerMask.Of(Layers.Default), found));
+        Assert.True(r.Physics.Raycast(Vector3.Zero, Transform.WorldForward, 10f, LayerMask.Of(Layers.Default), out _));
+        Assert.False(r.Physics.Raycast(Vector3.Zero, Transform.WorldForward, 10f, LayerMask.Of(Enemy), out _));
+
+        wall.IsTrigger = true;
+        Steps(r, 1);
+        Assert.Equal(0, r.Physics.OverlapSphere(Vector3.Zero, 4f, LayerMask.Of(Layers.Default), found, includeTriggers: false));
+        Assert.Equal(1, r.Physics.OverlapSphere(Vector3.Zero, 4f, LayerMask.Of(Layers.Default), found));
+        Assert.False(r.Physics.Raycast(Vector3.Zero, Transform.WorldForward, 10f, LayerMask.Of(Layers.Default), out _));
+        Assert.True(r.Physics.Raycast(Vector3.Zero, Transform.WorldForward, 10f, LayerMask.Of(Layers.Default), out _, includeTriggers: true));
+    }
+
+    [Fact]
     public void The_nearest_ray_hit_wins_whatever_the_creation_order_and_masks_pass_over_the_rest()
     {
         var r = TestWorld.Create();

@@ -132,6 +132,23 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_trigger_senses_a_collider_that_moves_onto_a_layer_it_collides_with()
+    {
+        var r = TestWorld.Create();
+        const int Herd = 11, Sensor = 12;
+        r.Physics.SetLayerCollision(Herd, Sensor, false);
+        var sensor = Sphere(r, "Sensor", Vector3.Zero, 5f, Sensor, trigger: true);
+        var log = sensor.Object.Add<ReportLog>();
+        var beast = Sphere(r, "Beast", new Vector3(1f, 0f, 0f), 0.5f, Herd);
+        Steps(r, 2);
+        Assert.Empty(log.Lines);
+
+        beast.Object.Layer = Layers.Default;
+        Steps(r, 2);
+        Assert.Contains("Stay:Beast", log.Lines);
+    }
+
+    [Fact]
     public void Triggers_sense_the_character_controller_and_not_other_triggers_by_default()
     {
         var r = TestWorld.Create();
