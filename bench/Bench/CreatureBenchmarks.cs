@@ -42,8 +42,9 @@ public class CreatureSensingBenchmarks
         _runtime = new Runtime(new RuntimeOptions { Seed = 3, Log = log, Store = ProgressStore.InMemory(log), Scenes = scenes });
         _runtime.Physics.SetLayerCollision(CreatureLayer, Layers.IgnoreRaycast, false);
         _runtime.LoadSceneNow("Field");
-        // Past the first sightings, alerts and paths, so what is measured is the steady state.
-        _runtime.Step(250, Step);
+        // One lap of the player first: every creature has met him, alerted and asked for paths once, so what is
+        // measured is the steady state.
+        _runtime.Step(3200, Step);
     }
 
     [Benchmark, InvocationCount(500)]

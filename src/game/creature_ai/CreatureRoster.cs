@@ -14,4 +14,15 @@ public sealed class CreatureRoster
     public List<AdvancedAiNpcAggressive> Aggressives { get; } = new();
 
     public static CreatureRoster Of(Runtime runtime) => runtime.Service(static _ => new CreatureRoster());
+
+    /// <summary>Whether any live hostile creature saw this target in its sight test of the last physics step.</summary>
+    public bool AnySees(SceneObject target)
+    {
+        for (int i = 0; i < Enemies.Count; i++)
+        {
+            var e = Enemies[i];
+            if (e.SeesTarget && e.generalParameters.mainTarget == target) return true;
+        }
+        return false;
+    }
 }

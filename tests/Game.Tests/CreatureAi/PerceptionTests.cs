@@ -23,9 +23,12 @@ public class PerceptionTests
         Assert.False(ai.isExited);
         Assert.False(ai.isaware);
 
+        Assert.False(CreatureRoster.Of(world.Runtime).AnySees(world.Player));
+
         world.PlayerAt = InView;
         world.Step(3);
         Assert.True(ai.SeesTarget);
+        Assert.True(CreatureRoster.Of(world.Runtime).AnySees(world.Player));
         Assert.True(ai.isaware);
         Assert.True(ai.cancheck);
     }
