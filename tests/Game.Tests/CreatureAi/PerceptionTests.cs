@@ -219,4 +219,33 @@ public class PerceptionTests
         Assert.True(sphere.Get<RigidBody>()!.IsKinematic);
         Assert.Same(ai, sphere.Get<IdleSphere>()!.AiEnemy);
     }
+    [Fact]
+    public void A_visible_prey_becomes_the_secondary_target_but_a_head_zone_never_does_and_dead_prey_is_dropped()
+    {
+        var world = new CreatureWorld();
+        world.PlayerAt = new Vector3(40f, 0f, 70f);
+        var ai = world.Creature(Post, c => c.layers.secondTargets = LayerMask.Of(CreatureWorld.PreyLayer));
+        var head = world.Runtime.Create("HeadCollider");
+        head.Layer = CreatureWorld.PreyLayer;
+        head.Transform.Position = new Vector3(40f, 0f, 26f);
+        head.Add(new SphereCollider { Radius = 0.3f });
+        var prey = world.Creature(new Vector3(40f, 0f, 20f), name: "Deer");
+        prey.Object.Layer = CreatureWorld.PreyLayer;
+        world.Step(3);
+
+        Assert.True(ai.goCompanion);
+        Assert.Same(prey.Object, ai.companionGo);
+        Assert.True(ai.isAi);
+        Assert.Equal(AdvancedAiEnemy.SecondaryStoppingDistance, ai.nav!.StoppingDistance);
+
+        ai.mainTarget = false;
+        ai.meleeAttacksSwitch = ai.rangedAttacksSwitch = ai.wanderingSwitch = false;
+        prey.generalParameters.healthPoints = 0f;
+        world.Step();
+        Assert.False(ai.goCompanion);
+        Assert.Null(ai.companionGo);
+        Assert.True(ai.mainTarget);
+        Assert.True(ai.meleeAttacksSwitch && ai.rangedAttacksSwitch && ai.wanderingSwitch);
+        Assert.Equal(ai.navigationRanges.arrivalDistance, ai.nav.StoppingDistance);
+    }
 }
