@@ -1,5 +1,6 @@
 #pragma warning disable CS8981 // lower-case type names are the settings' own names
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Rendering;
 
 namespace HuntingGrounds.Game.CreatureAi.Config;
 
@@ -13,6 +14,7 @@ public sealed class rangedA
     public bool loopRangedAnimation;
     public float projImpactFxDestTime = 2f;
     public float projectileDamage = 10f;
+    public Texture? projectileDecal;
     public float projectileDelay = 1f;
     public float projectileDestroyDelay = 2.5f;
     public SceneObject? projectileFx;
@@ -38,6 +40,7 @@ public sealed class rang
     public bool loopRangedAnimation;
     public float projImpactFxDestTime = 2f;
     public float projectileDamage = 10f;
+    public Texture? projectileDecal;
     public float projectileDelay = 1f;
     public float projectileDestroyDelay = 2f;
     public SceneObject? projectileFx;
