@@ -25,6 +25,8 @@ public class MovementTests
             c.navigationRanges.patrolSpeed = 6f;
         });
         world.Step();
+        // The player stays in the sphere but hidden, so the patrol goes on undisturbed.
+        world.Player.Get<Detectable>()!.detectable = false;
         // A leg starts when the destination moves to a waypoint.
         var legs = new List<int>();
         var heading = ai.Transform.Position;
