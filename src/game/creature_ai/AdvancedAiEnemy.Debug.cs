@@ -14,6 +14,10 @@ public sealed partial class AdvancedAiEnemy
 
     private SceneObject? _waypointGroup;
 
+    /// <summary>
+    /// Every creature shows its view sphere, wander point, route, state and the line to its target; the one nearest
+    /// the player (the one the view is about) also shows its trigger, hearing and wander ranges with their markers.
+    /// </summary>
     private void DrawSenses()
     {
         var debug = Runtime.Debug;
@@ -27,18 +31,23 @@ public sealed partial class AdvancedAiEnemy
             if (_waypointGroup != null) SenseDrawing.WaypointLoop(debug, _waypointGroup, linesColor);
         }
         var eye = here + new Vector3(0f, n.lineOfSightHeight, 0f);
-        SenseDrawing.MarkedSphere(debug, CreatureSenses.ViewSphereCentre(Transform, n.viewSphereCenter), n.viewSphereRadius,
-            SenseDrawing.EyeIcon, SightColour);
-        debug.DrawRay(eye, Transform.Forward, SightColour);
-        debug.DrawWireSphere(here, n.goIdleRadius, SphereColour);
-        if (generalParameters.canHear) SenseDrawing.MarkedSphere(debug, here, n.hearingDistance, SenseDrawing.EarIcon, HearingColour);
-        if (patrolMode == patmode.Dynamic_Wandering)
-            SenseDrawing.MarkedSphere(debug, here, n.wanderingRadius, SenseDrawing.WanderIcon, Colour.Green);
+        var viewCentre = CreatureSenses.ViewSphereCentre(Transform, n.viewSphereCenter);
         if (goCompanion && companionGo != null && !companionGo.IsDestroyed)
             debug.DrawLine(eye, companionGo.Transform.Position, SightColour);
         else if (!isExited && Target != null)
             debug.DrawLine(eye, Target.Transform.Position, SeesTarget ? SightColour : UnseenColour);
         debug.DrawText(here + new Vector3(0f, 2.6f, 0f), StateText, StateColour);
+        if (Target == null || CreatureRoster.Of(Runtime).NearestTo(Target, Time.Frame) != this)
+        {
+            debug.DrawWireSphere(viewCentre, n.viewSphereRadius, SightColour.WithAlpha(0.5f));
+            return;
+        }
+        SenseDrawing.MarkedSphere(debug, viewCentre, n.viewSphereRadius, SenseDrawing.EyeIcon, SightColour);
+        debug.DrawRay(eye, Transform.Forward, SightColour);
+        debug.DrawWireSphere(here, n.goIdleRadius, SphereColour);
+        if (generalParameters.canHear) SenseDrawing.MarkedSphere(debug, here, n.hearingDistance, SenseDrawing.EarIcon, HearingColour);
+        if (patrolMode == patmode.Dynamic_Wandering)
+            SenseDrawing.MarkedSphere(debug, here, n.wanderingRadius, SenseDrawing.WanderIcon, Colour.Green);
     }
 
     /// <summary>What the creature is doing, as its flags show it (the F3 view's label).</summary>

@@ -15,6 +15,32 @@ public sealed class CreatureRoster
 
     public static CreatureRoster Of(Runtime runtime) => runtime.Service(static _ => new CreatureRoster());
 
+    private long _nearestFrame = -1;
+    private SceneObject? _nearestTarget;
+    private AdvancedAiEnemy? _nearest;
+
+    /// <summary>The live hostile creature nearest to the target, worked out once a frame (the F3 view's selection).</summary>
+    public AdvancedAiEnemy? NearestTo(SceneObject target, long frame)
+    {
+        if (frame == _nearestFrame && target == _nearestTarget) return _nearest;
+        _nearestFrame = frame;
+        _nearestTarget = target;
+        _nearest = null;
+        float best = float.PositiveInfinity;
+        var at = target.Transform.Position;
+        for (int i = 0; i < Enemies.Count; i++)
+        {
+            var e = Enemies[i];
+            float d = System.Numerics.Vector3.DistanceSquared(e.Transform.Position, at);
+            if (d < best)
+            {
+                best = d;
+                _nearest = e;
+            }
+        }
+        return _nearest;
+    }
+
     /// <summary>Whether any live hostile creature saw this target in its sight test of the last physics step.</summary>
     public bool AnySees(SceneObject target)
     {
