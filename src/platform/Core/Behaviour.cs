@@ -137,6 +137,9 @@ public abstract class Behaviour
 
     public void Destroy(SceneObject target, float delay) => Runtime.Destroy(target, delay);
 
+    /// <summary>Removes a behaviour (this one or another) from its object at the end of the frame.</summary>
+    public void Destroy(Behaviour component) => Runtime.Destroy(component);
+
     public override string ToString() => $"{GetType().Name} on {Object?.Name}";
 }
 

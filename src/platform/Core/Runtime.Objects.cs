@@ -110,18 +110,20 @@ public sealed partial class Runtime
             try { b.Activated(); }
             catch (Exception e) { ReportException(b, "Activated", e); }
         }
-        else if (!shouldLive && b.IsLive)
-        {
-            b.IsLive = false;
-            Unhook(_frameHooks, b);
-            Unhook(_physicsHooks, b);
-            Unhook(_overlayHooks, b);
-            if (!objectActive) Sequences.EndAllOf(b);
-            try { b.OnUnlive(); }
-            catch (Exception e) { ReportException(b, "leaving its system", e); }
-            try { b.Deactivated(); }
-            catch (Exception e) { ReportException(b, "Deactivated", e); }
-        }
+        else if (!shouldLive && b.IsLive) LeaveLive(b, endSequences: !objectActive);
+    }
+
+    private void LeaveLive(Behaviour b, bool endSequences)
+    {
+        b.IsLive = false;
+        Unhook(_frameHooks, b);
+        Unhook(_physicsHooks, b);
+        Unhook(_overlayHooks, b);
+        if (endSequences) Sequences.EndAllOf(b);
+        try { b.OnUnlive(); }
+        catch (Exception e) { ReportException(b, "leaving its system", e); }
+        try { b.Deactivated(); }
+        catch (Exception e) { ReportException(b, "Deactivated", e); }
     }
 
     private void Unhook(List<Behaviour?> list, Behaviour b)
@@ -182,6 +184,29 @@ public sealed partial class Runtime
             catch (Exception e) { ReportException(b, "removal", e); }
             b.IsDestroyed = true;
         }
+    }
+
+    /// <summary>Removes one behaviour from its object at the end of this frame; the object and the rest stay.</summary>
+    public void Destroy(Behaviour? component)
+    {
+        if (component == null || component.IsDestroyed || component.Object?.Runtime != this) return;
+        if (!_pendingRemoval.Contains(component)) _pendingRemoval.Add(component);
+    }
+
+    private void RemoveNow(Behaviour b)
+    {
+        if (b.IsDestroyed || b.Object.IsDestroyed) return;
+        if (b.IsLive) LeaveLive(b, endSequences: true);
+        else Sequences.EndAllOf(b);
+        if (b.IsCreated)
+        {
+            try { b.Destroyed(); }
+            catch (Exception e) { ReportException(b, "Destroyed", e); }
+        }
+        try { b.OnRemoved(); }
+        catch (Exception e) { ReportException(b, "removal", e); }
+        b.IsDestroyed = true;
+        b.Object.BehaviourList.Remove(b);
     }
 
     /// <summary>Copies a template (or a live object) into this runtime; the copy is named "N(Clone)".</summary>

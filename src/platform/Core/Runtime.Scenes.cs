@@ -59,6 +59,7 @@ public sealed partial class Runtime
             if (o.Parent == null && !o.IsDestroyed && !o.SurvivesLoads) roots.Add(o);
         foreach (var r in roots) DestroyNow(r);
         _pendingDestroy.Clear();
+        _pendingRemoval.Clear();
         _timedDestroy.RemoveAll(t => t.Target.IsDestroyed);
         CompactObjects();
 

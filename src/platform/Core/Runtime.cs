@@ -52,6 +52,7 @@ public sealed partial class Runtime
     private readonly List<Behaviour?> _overlayHooks = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<SceneObject> _pendingDestroy = new();
+    private readonly List<Behaviour> _pendingRemoval = new();
     private readonly List<(double At, SceneObject Target)> _timedDestroy = new();
     private readonly List<IRuntimeSystem> _systems = new();
     private readonly Dictionary<(Type, string), int> _reportedFaults = new();
@@ -219,6 +220,12 @@ public sealed partial class Runtime
                 if (target.IsDestroyed) { _timedDestroy.RemoveAt(i); continue; }
                 if (Clock.Now >= at) { _timedDestroy.RemoveAt(i); Destroy(target); }
             }
+        }
+        if (_pendingRemoval.Count > 0)
+        {
+            for (int i = 0; i < _pendingRemoval.Count; i++) RemoveNow(_pendingRemoval[i]);
+            _pendingRemoval.Clear();
+            if (_pendingDestroy.Count == 0) CompactObjects();
         }
         if (_pendingDestroy.Count == 0) return;
         // Destroying can queue more (a behaviour's Destroyed destroys another object): drain until empty.

@@ -150,6 +150,47 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_removed_behaviour_goes_at_the_end_of_the_frame_and_leaves_its_object_and_the_others()
+    {
+        var journal = new Journal();
+        SceneObject? body = null;
+        var runtime = TestWorld.WithScene(r =>
+        {
+            body = r.Create("Body");
+            body.Add(new Recorder { Journal = journal });
+            body.Add(new HuntingGrounds.Platform.Physics.SphereCollider { Radius = 1f });
+        });
+        runtime.Step(TestWorld.Frame);
+        var recorder = body!.Get<Recorder>()!;
+        var collider = body.Get<HuntingGrounds.Platform.Physics.SphereCollider>()!;
+        var routine = recorder.StartSequence("Long", Forever());
+        runtime.Destroy(collider);
+        runtime.Destroy(recorder);
+        runtime.Destroy(recorder);
+        Assert.NotNull(body.Get<Recorder>());
+        journal.Clear();
+
+        runtime.Step(TestWorld.Frame);
+        Assert.Equal(1, journal.Count(j => j == "Body:Destroyed"));
+        Assert.Contains("Body:Frame", journal);
+        Assert.Null(body.Get<Recorder>());
+        Assert.Null(body.Get<HuntingGrounds.Platform.Physics.SphereCollider>());
+        Assert.False(routine.IsRunning);
+        Assert.False(body.IsDestroyed);
+        Assert.Empty(body.Behaviours);
+        Assert.False(runtime.Physics.CheckSphere(body.Transform.Position, 0.5f, HuntingGrounds.Platform.Physics.LayerMask.Everything));
+
+        journal.Clear();
+        runtime.Step(TestWorld.Frame);
+        Assert.Empty(journal);
+    }
+
+    private static IEnumerator<Wait> Forever()
+    {
+        while (true) yield return Wait.NextFrame;
+    }
+
+    [Fact]
     public void Destroying_a_parent_destroys_its_children_and_a_delayed_destroy_waits_for_game_time()
     {
         var journal = new Journal();
