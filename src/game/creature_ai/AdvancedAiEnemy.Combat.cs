@@ -1,0 +1,405 @@
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Physics;
+
+namespace HuntingGrounds.Game.CreatureAi;
+
+// The fight: the engagement step by attack mode and distance, melee with its delayed damage, ranged attacks and
+// reloads, and the clean-up of the muzzle and hit effects.
+public sealed partial class AdvancedAiEnemy
+{
+    public const string GotHitMessage = "GotHit";
+    public const string EnemyPositionMessage = "GetEnemyPosition";
+
+    /// <summary>A secondary target is hit in melee from this close (the main target from twice the arrival distance).</summary>
+    public const float SecondaryMeleeReach = 3f;
+
+    private bool _reportedDamageGap;
+    private bool _reportedSoundGap;
+
+    /// <summary>A melee clip that must finish is playing (with no melee clips nothing is).</summary>
+    private bool MeleeHolds => meleeAttack.forceMeleeConclude && ClipChoice.IsPlaying(Anim, animations.meleeAttackAnim, chosenMelee);
+
+    private bool OnLink => nav != null && !nav.IsDestroyed && nav.IsOnOffMeshLink;
+
+    private SceneObject? SecondTarget => companionGo != null && !companionGo.IsDestroyed ? companionGo : null;
+
+    /// <summary>The agent's remaining distance; without an agent, the straight distance to the goal.</summary>
+    private float RemainingTo(SceneObject goal) =>
+        nav != null && !nav.IsDestroyed ? nav.RemainingDistance : System.Numerics.Vector3.Distance(Transform.Position, goal.Transform.Position);
+
+    partial void EngageMainTarget()
+    {
+        var target = Target;
+        if (target == null) return;
+        var n = navigationRanges;
+        if (!isHit && !MeleeHolds) SetDestination(target.Transform.Position);
+        if (nav != null && !OnLink) nav.Speed = n.chasingSpeed;
+        float d = RemainingTo(target);
+        bool shootOnSight = rangedAttack.shootOnSight;
+        switch (attackMode)
+        {
+            case attackM.Melee:
+                if (d <= n.arrivalDistance) MeleeApproach(target, layers.mainTarget);
+                else MeleeChase();
+                break;
+            case attackM.Ranged:
+                FollowWhileUnhurt(target);
+                if (shootOnSight || d <= shootrange) Shoot();
+                else if (!isreloading)
+                {
+                    StopRanged();
+                    ChaseOn();
+                }
+                break;
+            case attackM.Melee_Ranged:
+                FollowWhileUnhurt(target);
+                if (shootOnSight)
+                {
+                    if (d <= n.arrivalDistance) MeleeAfterRanged(target, layers.mainTarget);
+                    else RangedApproach();
+                }
+                else if (d > n.arrivalDistance && d <= shootrange) RangedApproach();
+                else if (d > shootrange && !isreloading) BreakOffAndChase();
+                else if (d <= n.arrivalDistance) MeleeAfterRanged(target, layers.mainTarget);
+                break;
+        }
+    }
+
+    partial void EngageSecondaryTarget()
+    {
+        isIdle = false;
+        mainTarget = false;
+        wanderingSwitch = true;
+        StopSequence(IdleInWanderingName);
+        finishedscanning = false;
+        isaware = true;
+        StopSequence(ScanAreaName);
+        var target = SecondTarget;
+        if (!isHit && target != null && !MeleeHolds) SetDestination(target.Transform.Position);
+        var n = navigationRanges;
+        if (nav != null && !OnLink) nav.Speed = n.chasingSpeed;
+        if (target == null) return;
+        float d = RemainingTo(target);
+        var mask = layers.secondTargets;
+        switch (attackMode)
+        {
+            case attackM.Melee:
+                if (d <= n.arrivalDistance) MeleeApproach(target, mask);
+                else MeleeChase();
+                break;
+            case attackM.Ranged:
+                FollowWhileUnhurt(target);
+                if (rangedAttack.shootOnSight || d <= shootrange) Shoot();
+                else
+                {
+                    StopSequence(RangedDelayName);
+                    StopRanged();
+                    ChaseOn();
+                }
+                break;
+            case attackM.Melee_Ranged:
+                FollowWhileUnhurt(target);
+                if (rangedAttack.shootOnSight)
+                {
+                    if (d <= n.arrivalDistance) MeleeAfterRanged(target, mask);
+                    else RangedApproach();
+                }
+                else if (d > n.arrivalDistance && d <= shootrange) RangedApproach();
+                else if (d > shootrange) BreakOffAndChase();
+                else MeleeAfterRanged(target, mask);
+                break;
+        }
+    }
+
+    // Small steps of the engagement.
+
+    private void MeleeChase()
+    {
+        StopSequence(MeleeDelayName);
+        meleeAttacksSwitch = true;
+        if (!MeleeHolds) ChaseOn();
+    }
+
+    private void FollowWhileUnhurt(SceneObject target)
+    {
+        if (!isHit && animations.gotHitAnim.Count > 0 && !HitClipPlaying) SetDestination(target.Transform.Position);
+    }
+
+    private void Shoot()
+    {
+        StopAgent();
+        CreatureTurning.Level(Transform);
+        GoRanged();
+    }
+
+    private void MeleeAfterRanged(SceneObject target, LayerMask mask)
+    {
+        StopRanged();
+        MeleeApproach(target, mask);
+    }
+
+    private void BreakOffAndChase()
+    {
+        StopAllSequences();
+        meleeAttacksSwitch = true;
+        StopRanged();
+        ChaseOn();
+    }
+
+    private void StopRanged()
+    {
+        StopSequence(RangedDelayName);
+        rangedAttacksSwitch = true;
+        DestroyBareMuzzleEffect();
+    }
+
+    private void ChaseOn()
+    {
+        if (!isHit) ResumeAgent();
+        GoChase();
+    }
+
+    private void RangedApproach()
+    {
+        StopSequence(MeleeDelayName);
+        meleeAttacksSwitch = true;
+        if (MeleeHolds) return;
+        Shoot();
+    }
+
+    /// <summary>Stands, faces the target and probes ahead for it at chest height and then at the feet.</summary>
+    private void MeleeApproach(SceneObject target, LayerMask mask)
+    {
+        StopAgent();
+        CreatureTurning.Face(Transform, target.Transform.Position);
+        CreatureTurning.Level(Transform);
+        var feet = Transform.Position;
+        var ahead = Transform.Forward;
+        float reach = navigationRanges.arrivalDistance;
+        var chest = feet + new System.Numerics.Vector3(0f, AgentHeight * 0.5f, 0f);
+        var physics = Runtime.Physics;
+        if (physics.Raycast(chest, ahead, reach, mask, out _) || physics.Raycast(feet, ahead, reach, mask, out _)) GoMelee();
+        else GoIdle();
+    }
+
+    // Melee.
+
+    /// <summary>Starts a melee attack when the target is close enough and none is running.</summary>
+    public void GoMelee()
+    {
+        bool close = mainTarget ? dist <= 2f * navigationRanges.arrivalDistance : dist2 <= SecondaryMeleeReach;
+        if (!close || !meleeAttacksSwitch) return;
+        meleeAttacksSwitch = false;
+        StartSequence(MeleeDelayName, MeleeDelay());
+    }
+
+    private IEnumerator<Wait> MeleeDelay() =>
+        animations.meleeAttackAnim.Count > 0 ? MeleeWithClips() : MeleeWithoutClips();
+
+    private IEnumerator<Wait> MeleeWithClips()
+    {
+        var a = animations;
+        var m = meleeAttack;
+        chosenMelee = ClipChoice.CrossFadeRandom(Anim, Runtime.Random, a.meleeAttackAnim, animationParameters.meleeBlendingTime);
+        if (m.attackIntervalMin > 0f && a.idleAnim.Count > 0)
+            ClipChoice.CrossFadeQueued(Anim, a.idleAnim[ClipChoice.Draw(Runtime.Random, a.idleAnim.Count)], animationParameters.idleBlendingTime);
+        if (sounds.chasingSfx != null) Audio.Loop = false;
+        if (sounds.meleeAttackSfx.Count > 0) PlayMeleeSound();
+        else if (sounds.detectionSfx == null) Audio.Loop = false;
+        PlayDetectionSound();
+        yield return Wait.Seconds(m.damageDelay);
+        if (DamageEntry(chosenMelee, out float amount))
+        {
+            float reach = navigationRanges.arrivalDistance;
+            var second = SecondTarget;
+            if (mainTarget)
+            {
+                if (dist <= reach && Target != null) Target.Send(m.damageMethodName, amount);
+            }
+            else if (second != null && dist2 <= reach)
+            {
+                if (isAi) HitCreature(second, amount);
+                else second.Send(m.damageMethodName, amount);
+            }
+        }
+        yield return Wait.Seconds(Runtime.Random.Range(m.attackIntervalMin, m.attackIntervalMax));
+        meleeAttacksSwitch = true;
+    }
+
+    private IEnumerator<Wait> MeleeWithoutClips()
+    {
+        var m = meleeAttack;
+        if (sounds.meleeAttackSfx.Count > 0)
+        {
+            if (sounds.chasingSfx != null) Audio.Loop = false;
+            PlayMeleeSound();
+        }
+        else Audio.Stop();
+        PlayDetectionSound();
+        float reach = navigationRanges.arrivalDistance;
+        var goal = mainTarget ? Target : SecondTarget;
+        if (goal != null && RemainingTo(goal) <= reach && RandomDamage(out float amount))
+        {
+            if (mainTarget) goal.Send(m.damageMethodName, amount);
+            else HitCreature(goal, amount);
+        }
+        yield return Wait.Seconds(Runtime.Random.Range(m.attackIntervalMin, m.attackIntervalMax));
+        meleeAttacksSwitch = true;
+    }
+
+    private void HitCreature(SceneObject creature, float amount)
+    {
+        creature.Send(EnemyPositionMessage, Transform.Position);
+        creature.Send(GotHitMessage, amount);
+    }
+
+    private void PlayMeleeSound()
+    {
+        var list = sounds.meleeAttackSfx;
+        if ((uint)chosenMelee < (uint)list.Count)
+        {
+            Audio.PlayOneShot(list[chosenMelee], soundsVolume.meleeAttackVolume);
+            return;
+        }
+        if (_reportedSoundGap) return;
+        _reportedSoundGap = true;
+        Log.Warning($"Melee attack {chosenMelee} has no melee sound; the attack goes silent, in AI: {Name}");
+    }
+
+    private bool DamageEntry(int index, out float amount)
+    {
+        var list = meleeAttack.damageAmount;
+        if ((uint)index < (uint)list.Count)
+        {
+            amount = list[index];
+            return true;
+        }
+        amount = 0f;
+        ReportDamageGap(index);
+        return false;
+    }
+
+    private bool RandomDamage(out float amount)
+    {
+        var list = meleeAttack.damageAmount;
+        if (list.Count > 0) return DamageEntry(ClipChoice.Draw(Runtime.Random, list.Count), out amount);
+        amount = 0f;
+        ReportDamageGap(0);
+        return false;
+    }
+
+    private void ReportDamageGap(int index)
+    {
+        if (_reportedDamageGap) return;
+        _reportedDamageGap = true;
+        Log.Warning($"Melee attack {index} has no damage amount; the attack does no damage, in AI: {Name}");
+    }
+
+    // Ranged.
+
+    /// <summary>Turns to the target and, when it may, starts a shot or, every so many shots, a reload.</summary>
+    public void GoRanged()
+    {
+        var aim = mainTarget ? Target : SecondTarget;
+        if (aim != null) CreatureTurning.TurnTowards(Transform, aim.Transform.Position, navigationRanges.lookAtSpeed, Time.StepDelta);
+        var r = rangedAttack;
+        var shot = sounds.rangedAttackSfx;
+        if (r.loopRangedAnimation && shot != null && !Audio.IsPlaying)
+        {
+            Audio.Loop = true;
+            Audio.Clip = shot;
+            Audio.Play();
+        }
+        if (!rangedAttacksSwitch || isHit) return;
+        DestroyBareMuzzleEffect();
+        rangedAttacksSwitch = false;
+        if (r.canReload && reloadCount >= r.reloadInterval)
+        {
+            StartSequence(ReloadName, Reload());
+            return;
+        }
+        if (r.canReload) reloadCount++;
+        StartSequence(RangedDelayName, RangedDelay());
+    }
+
+    private IEnumerator<Wait> RangedDelay()
+    {
+        var a = animations;
+        var r = rangedAttack;
+        StopPoseClipsForShot();
+        ClipChoice.CrossFadeQueued(Anim, a.rangedAttackAnim, animationParameters.rangedBlendingTime);
+        yield return Wait.Seconds(r.projectileDelay);
+        if (sounds.rangedAttackSfx == null || r.loopRangedAnimation) Audio.Stop();
+        else Audio.PlayOneShot(sounds.rangedAttackSfx, soundsVolume.rangedAttackVolume);
+        if (r.projectileTemplate != null) FireShot();
+        yield return Wait.Seconds(r.shootInterval);
+        rangedAttacksSwitch = true;
+    }
+
+    // The walk, idle, run and reload clips make way so the ranged clip queued next starts at once.
+    private void StopPoseClipsForShot()
+    {
+        var anim = Anim;
+        if (anim == null) return;
+        var a = animations;
+        if ((uint)chosenWander < (uint)a.wanderingAnim.Count) anim.Stop(a.wanderingAnim[chosenWander].Name);
+        for (int i = 0; i < a.idleAnim.Count; i++) anim.Stop(a.idleAnim[i].Name);
+        if (ClipChoice.IsPlaying(anim, a.chasingAnim, chosenChase)) anim.Stop(a.chasingAnim[chosenChase].Name);
+        if (rangedAttack.canReload && ClipChoice.IsPlaying(anim, a.reloadAnim)) anim.Stop(a.reloadAnim!.Name);
+    }
+
+    private void FireShot()
+    {
+        var r = rangedAttack;
+        var muzzle = (projectileOrigin ?? Object).Transform;
+        var aim = mainTarget ? Target : SecondTarget;
+        pro = CreatureShot.Fire(Runtime, r.projectileTemplate!, muzzle, Get<Collider>(), aim, r.projectileVelocity);
+        if (r.projectileFx != null && (projfx == null || projfx.IsDestroyed))
+            projfx = Runtime.Spawn(r.projectileFx, muzzle.Position, muzzle.Rotation);
+    }
+
+    /// <summary>The length of a reload when the creature has no reload clip to time it.</summary>
+    public const float ReloadTimeWithoutClip = 1f;
+
+    private IEnumerator<Wait> Reload()
+    {
+        var a = animations;
+        isreloading = true;
+        StopAgent();
+        ClipChoice.CrossFade(Anim, a.reloadAnim, animationParameters.reloadBlendingTime);
+        if (sounds.reloadSfx != null) Audio.PlayOneShot(sounds.reloadSfx, soundsVolume.reloadVolume);
+        else Audio.Stop();
+        yield return Wait.Seconds(ReloadLength());
+        reloadCount = 0;
+        rangedAttacksSwitch = true;
+        isreloading = false;
+        ResumeAgent();
+    }
+
+    // The clip's length as the model's player holds it.
+    private float ReloadLength()
+    {
+        var clip = animations.reloadAnim;
+        if (clip == null) return ReloadTimeWithoutClip;
+        var state = Anim?[clip.Name];
+        return state != null ? state.Length : clip.Length;
+    }
+
+    partial void CleanUpEffects()
+    {
+        if (rangedAttack.projectileFx != null) CreatureEffects.FadeOut(Runtime, ref projfx);
+        if (generalParameters.hitParticleFx == null || hitfx == null) return;
+        if (hitfx.IsDestroyed)
+        {
+            hitfx = null;
+            return;
+        }
+        if (CreatureEffects.HasParticles(hitfx)) CreatureEffects.FadeOut(Runtime, ref hitfx);
+        else if (_hitfxTimed != hitfx)
+        {
+            // Asked once: a later request could not make it go sooner.
+            _hitfxTimed = hitfx;
+            Destroy(hitfx, CreatureEffects.BareEffectLifetime);
+        }
+    }
+}

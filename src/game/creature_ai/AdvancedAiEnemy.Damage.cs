@@ -1,0 +1,212 @@
+using System.Numerics;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Physics;
+
+namespace HuntingGrounds.Game.CreatureAi;
+
+// Hits and their reaction, the recovery from them, the turn to an attacking defender, and death.
+public sealed partial class AdvancedAiEnemy
+{
+    private bool _dying;
+    private bool _removalRequested;
+    private SceneObject? _hitfxTimed;
+
+    /// <summary>True when the death came from a head zone's "GoDeath".</summary>
+    public bool KilledByHeadShot { get; private set; }
+
+    /// <summary>A hit: health falls by the amount; the creature reacts, alarms the others, or dies.</summary>
+    public void GotHit(float amount)
+    {
+        // A damage that is not a number would leave the health neither alive nor dead for good.
+        if (!float.IsFinite(amount)) return;
+        var g = generalParameters;
+        if (g.healthPoints > 0f)
+        {
+            StopAgent();
+            DestroyBareMuzzleEffect();
+            StopAllSequences();
+            // The cut-short reload starts again at the next ranged attack instead of holding the creature for good.
+            isreloading = false;
+            if (Target != null) lastTargetPos = Target.Transform.Position;
+            g.healthPoints -= amount;
+            PlayHitClip();
+            if (g.healthPoints == 0f) Die();
+        }
+        if (g.healthPoints <= 0f) return;
+        Audio.Loop = false;
+        if (sounds.gotHitSfx != null) Audio.PlayOneShot(sounds.gotHitSfx, soundsVolume.gotHitVolume);
+        var idle = animations.idleAnim;
+        if ((isExited || isIdle) && idle.Count > 0)
+            ClipChoice.CrossFadeQueued(Anim, idle[ClipChoice.Draw(Runtime.Random, idle.Count)], animationParameters.idleBlendingTime);
+        HitReaction();
+    }
+
+    /// <summary>Exactly <see cref="GotHit"/>.</summary>
+    public void Damage(float amount) => GotHit(amount);
+
+    /// <summary>A hit by a defender: the creature turns towards the point the defender reports next.</summary>
+    public void GotHitFromDefender(float amount)
+    {
+        if (!float.IsFinite(amount)) return;
+        var g = generalParameters;
+        if (g.healthPoints > 0f)
+        {
+            StopAgent();
+            DestroyBareMuzzleEffect();
+            if (!rangedAttacksSwitch) StopSequence(RangedDelayName);
+            if (!meleeAttacksSwitch) StopSequence(MeleeDelayName);
+            if (!wanderingSwitch)
+            {
+                StopSequence(IdleInWanderingName);
+                rotateUpdateFromDefender = true;
+            }
+            g.healthPoints -= amount;
+            PlayHitClip();
+            if (g.healthPoints == 0f) Die();
+        }
+        if (g.healthPoints <= 0f) return;
+        if (sounds.gotHitSfx != null)
+        {
+            Audio.Clip = sounds.gotHitSfx;
+            Audio.Volume = soundsVolume.gotHitVolume;
+            Audio.Loop = false;
+            Audio.Play();
+        }
+        if (isExited || isIdle) rotateUpdateFromDefender = true;
+        HitReaction();
+    }
+
+    /// <summary>Where the defender that hit this creature stands.</summary>
+    public void GetPosition(Vector3 position) => dPositionn = position;
+
+    /// <summary>A head zone's kill: dies at once.</summary>
+    public void GoDeath()
+    {
+        if (isDead || _dying) return;
+        KilledByHeadShot = true;
+        Die();
+    }
+
+    /// <summary>The hit effect, on the ground under the creature or at its origin.</summary>
+    public void HitParticleEffect()
+    {
+        var fx = CreatureDeath.SpawnHitEffect(Runtime, generalParameters.hitParticleFx, Transform, AgentHeight, groundOnly: false);
+        if (fx != null) hitfx = fx;
+    }
+
+    private float AgentHeight => nav != null ? nav.Height : 0f;
+
+    private void PlayHitClip()
+    {
+        int chosen = ClipChoice.CrossFadeRandom(Anim, Runtime.Random, animations.gotHitAnim, animationParameters.hitBlendingTime);
+        if (chosen >= 0) chosenHit = chosen;
+    }
+
+    private void HitReaction()
+    {
+        HitParticleEffect();
+        AlertOtherEnemies();
+        isHit = true;
+    }
+
+    partial void HitRecovery()
+    {
+        if (!isHit || isDead) return;
+        bool smartGoes;
+        if (animations.gotHitAnim.Count > 0)
+        {
+            if (HitClipPlaying) return;
+            smartGoes = mainTarget;
+        }
+        else
+        {
+            if (companionGo != null && !companionGo.IsDestroyed) return;
+            smartGoes = true;
+        }
+        isHit = false;
+        rangedAttacksSwitch = true;
+        meleeAttacksSwitch = true;
+        wanderingSwitch = true;
+        waypointSwitch = true;
+        if (intelligenceMode == intelMode.Stupid) rotateUpdate = true;
+        else if (smartGoes) GoToLastKnownPosition();
+    }
+
+    private void GoToLastKnownPosition()
+    {
+        if (isretreat) return;
+        if (nav != null && !nav.IsDestroyed && nav.Destination != lastTargetPos) SetDestination(lastTargetPos);
+        gosearch = true;
+    }
+
+    partial void TurnToDefender()
+    {
+        if (generalParameters.healthPoints <= 0f || !rotateUpdateFromDefender) return;
+        if (!CreatureTurning.TurnTowards(Transform, dPositionn, navigationRanges.lookAtSpeed, Time.Delta)) return;
+        rotateUpdateFromDefender = false;
+        StopAgent();
+    }
+
+    partial void DieOfWounds() => Die();
+
+    private void Die()
+    {
+        // A second death in the same frame (two killing hits at once) would leave a second body and item.
+        if (isDead || _dying) return;
+        _dying = true;
+        var g = generalParameters;
+        var target = Target;
+        if (!string.IsNullOrEmpty(g.MessageTargetOnDeath) && target != null && !target.IsDestroyed) target.Broadcast(g.MessageTargetOnDeath);
+        if (!string.IsNullOrEmpty(g.MessageAiOnDeath)) Object.Broadcast(g.MessageAiOnDeath);
+        g.healthPoints = 0f;
+        Object.Layer = Layers.Default;
+        var here = Transform.Position;
+        CreatureDeath.SpawnAt(Runtime, g.deathEffect, here);
+        CreatureDeath.PlayDieSound(Runtime, sounds.dieSfx, Audio, here, soundsVolume.dieVolume);
+        isDead = true;
+        StopAgent();
+        DestroyBareMuzzleEffect();
+        LeaveBody();
+        CreatureDeath.SpawnAt(Runtime, g.dropItemOnDeath, here + g.dropItemOffset);
+        var fx = CreatureDeath.SpawnHitEffect(Runtime, g.hitParticleFx, Transform, AgentHeight, groundOnly: true);
+        if (fx != null) hitfx = fx;
+        CreatureDeath.LayBloodDecal(Runtime, g.bloodDecalDead, here);
+    }
+
+    private void LeaveBody()
+    {
+        var g = generalParameters;
+        var a = animations;
+        if (g.ragdollifyOnDeath)
+        {
+            bool withClip = g.ragdollPlayDieAnim && a.deathAnim.Count > 0;
+            CreatureDeath.ReplaceByBody(Runtime, Object, g.ragdollTemplate, g.disappearOnDeath, g.disappearDelay,
+                withClip ? PlayDeathClipOn : null);
+            return;
+        }
+        int chosen = ClipChoice.CrossFadeRandom(Anim, Runtime.Random, a.deathAnim, animationParameters.deathBlendingTime);
+        if (chosen >= 0) chosenDie = chosen;
+        CreatureDeath.StripBody(Runtime, Object);
+        if (g.disappearOnDeath) return;
+        // The body stays for good: nothing of the creature is left to act or sound.
+        Destroy(Audio);
+        Destroy(this);
+    }
+
+    private void PlayDeathClipOn(SceneObject copy)
+    {
+        var clips = animations.deathAnim;
+        chosenDie = ClipChoice.Draw(Runtime.Random, clips.Count);
+        CreatureDeath.PlayDeathClip(copy, Anim, clips[chosenDie], animationParameters.deathBlendingTime);
+    }
+
+    partial void RemoveDeadCreature()
+    {
+        if (!isDead || !generalParameters.disappearOnDeath || _removalRequested) return;
+        if (ClipChoice.IsPlaying(Anim, animations.deathAnim, chosenDie)) return;
+        if (!Audio.IsDestroyed && Audio.IsPlaying) return;
+        // The first request decides when the body goes, so one is enough.
+        _removalRequested = true;
+        Destroy(Object, generalParameters.disappearDelay);
+    }
+}

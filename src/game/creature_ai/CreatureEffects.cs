@@ -1,0 +1,31 @@
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Effects;
+
+namespace HuntingGrounds.Game.CreatureAi;
+
+/// <summary>The muzzle and hit effects a creature AI leaves behind, let die out and then removed.</summary>
+public static class CreatureEffects
+{
+    /// <summary>An effect without particles has nothing to wait for; it goes this many seconds after it was made.</summary>
+    public const float BareEffectLifetime = 1f;
+
+    public static bool HasParticles(SceneObject fx) => fx.Get<ParticleEmitter>() != null;
+
+    /// <summary>
+    /// An effect with particles stops looping (below it too) and goes once nothing of it is alive; one without is
+    /// left alone. A reference to an effect already gone is cleared.
+    /// </summary>
+    public static void FadeOut(Runtime runtime, ref SceneObject? fx)
+    {
+        if (fx == null) return;
+        if (fx.IsDestroyed)
+        {
+            fx = null;
+            return;
+        }
+        var emitter = fx.Get<ParticleEmitter>();
+        if (emitter == null) return;
+        emitter.SetLooping(false);
+        if (!emitter.IsAlive()) runtime.Destroy(fx);
+    }
+}

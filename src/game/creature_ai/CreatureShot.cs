@@ -1,0 +1,43 @@
+using System.Numerics;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Physics;
+
+namespace HuntingGrounds.Game.CreatureAi;
+
+/// <summary>A creature AI's shot: spawned at the muzzle, aimed by the height rule, and sent flying.</summary>
+public static class CreatureShot
+{
+    /// <summary>A target higher than this many times the shot's height is aimed at.</summary>
+    public const float AboveFactor = 1.3f;
+
+    /// <summary>A shot higher than this many times the target's height is aimed at it.</summary>
+    public const float BelowFactor = 2f;
+
+    /// <summary>
+    /// Whether the shot turns to look at the target instead of keeping the muzzle's rotation: only when the target
+    /// stands well above it or far below it.
+    /// </summary>
+    public static bool AimsAtTarget(float targetHeight, float shotHeight) =>
+        targetHeight > AboveFactor * shotHeight || shotHeight > BelowFactor * targetHeight;
+
+    /// <summary>Turns the shot to the target when the height rule says so.</summary>
+    public static void Aim(Transform shot, SceneObject? target)
+    {
+        if (target == null || target.IsDestroyed) return;
+        var at = target.Transform.Position;
+        if (AimsAtTarget(at.Y, shot.Position.Y)) CreatureTurning.Face(shot, at);
+    }
+
+    /// <summary>A copy of the shot template at the muzzle, clear of the shooter, aimed and flying at <paramref name="speed"/>.</summary>
+    public static SceneObject Fire(Runtime runtime, SceneObject template, Transform muzzle, Collider? shooter, SceneObject? aim, float speed)
+    {
+        var copy = runtime.Spawn(template, muzzle.Position, muzzle.Rotation);
+        var body = copy.Get<RigidBody>() ?? copy.Add<RigidBody>();
+        var own = copy.Get<Collider>();
+        if (own != null && shooter != null) runtime.Physics.IgnoreCollision(own, shooter);
+        body.UseGravity = false;
+        Aim(copy.Transform, aim);
+        body.Velocity = copy.Transform.Forward * speed;
+        return copy;
+    }
+}
