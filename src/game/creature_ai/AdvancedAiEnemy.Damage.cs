@@ -28,9 +28,7 @@ public sealed partial class AdvancedAiEnemy
             // The cut-short reload starts again at the next ranged attack instead of holding the creature for good.
             isreloading = false;
             if (Target != null) lastTargetPos = Target.Transform.Position;
-            g.healthPoints -= amount;
-            PlayHitClip();
-            if (g.healthPoints == 0f) Die();
+            LoseHealth(amount);
         }
         if (g.healthPoints <= 0f) return;
         Audio.Loop = false;
@@ -60,9 +58,7 @@ public sealed partial class AdvancedAiEnemy
                 StopSequence(IdleInWanderingName);
                 rotateUpdateFromDefender = true;
             }
-            g.healthPoints -= amount;
-            PlayHitClip();
-            if (g.healthPoints == 0f) Die();
+            LoseHealth(amount);
         }
         if (g.healthPoints <= 0f) return;
         if (sounds.gotHitSfx != null)
@@ -95,6 +91,15 @@ public sealed partial class AdvancedAiEnemy
     }
 
     private float AgentHeight => nav != null ? nav.Height : 0f;
+
+    // The hit clip plays; a hit of exactly the health left kills now, a larger one at the next frame.
+    private void LoseHealth(float amount)
+    {
+        var g = generalParameters;
+        g.healthPoints -= amount;
+        PlayHitClip();
+        if (g.healthPoints == 0f) Die();
+    }
 
     private void PlayHitClip()
     {

@@ -174,15 +174,7 @@ public sealed partial class Runtime
             var b = list[i];
             if (b.IsDestroyed) continue;
             RefreshLiveness(b); // object is marked destroyed: leaves live state
-            Sequences.EndAllOf(b);
-            if (b.IsCreated)
-            {
-                try { b.Destroyed(); }
-                catch (Exception e) { ReportException(b, "Destroyed", e); }
-            }
-            try { b.OnRemoved(); }
-            catch (Exception e) { ReportException(b, "removal", e); }
-            b.IsDestroyed = true;
+            End(b);
         }
     }
 
@@ -196,8 +188,15 @@ public sealed partial class Runtime
     private void RemoveNow(Behaviour b)
     {
         if (b.IsDestroyed || b.Object.IsDestroyed) return;
-        if (b.IsLive) LeaveLive(b, endSequences: true);
-        else Sequences.EndAllOf(b);
+        if (b.IsLive) LeaveLive(b, endSequences: false);
+        End(b);
+        b.Object.BehaviourList.Remove(b);
+    }
+
+    // The last of a behaviour: its sequences end, it hears Destroyed and leaves its system.
+    private void End(Behaviour b)
+    {
+        Sequences.EndAllOf(b);
         if (b.IsCreated)
         {
             try { b.Destroyed(); }
@@ -206,7 +205,6 @@ public sealed partial class Runtime
         try { b.OnRemoved(); }
         catch (Exception e) { ReportException(b, "removal", e); }
         b.IsDestroyed = true;
-        b.Object.BehaviourList.Remove(b);
     }
 
     /// <summary>Copies a template (or a live object) into this runtime; the copy is named "N(Clone)".</summary>

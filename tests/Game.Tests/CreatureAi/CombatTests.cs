@@ -110,6 +110,14 @@ public class CombatTests
         Assert.Single(warnings, w => w.StartsWith("Melee attack 1 has no melee sound"));
     }
 
+    /// <summary>A ranged creature that shoots from any distance once it sees the player (not redrawn on losing him).</summary>
+    private static void Shooter(AdvancedAiEnemy a, bool onSight = true)
+    {
+        a.attackMode = AdvancedAiEnemy.attackM.Ranged;
+        a.rangedAttack.dynamicRange = false;
+        a.rangedAttack.shootOnSight = onSight;
+    }
+
     [Fact]
     public void With_reloads_every_tenth_shot_the_eleventh_ranged_attack_is_a_reload_and_the_count_starts_again()
     {
@@ -117,9 +125,7 @@ public class CombatTests
         world.PlayerAt = InRange;
         var ai = world.Creature(Post, a =>
         {
-            a.attackMode = AdvancedAiEnemy.attackM.Ranged;
-            a.rangedAttack.dynamicRange = false;
-            a.rangedAttack.shootOnSight = true;
+            Shooter(a);
             a.rangedAttack.projectileDelay = 0.05f;
             a.rangedAttack.shootInterval = 0.1f;
             a.animations.reloadAnim = CreatureWorld.Clip("Reload", 0.5f, WrapMode.Once);
@@ -149,9 +155,7 @@ public class CombatTests
         world.PlayerAt = InRange;
         var ai = world.Creature(Post, a =>
         {
-            a.attackMode = AdvancedAiEnemy.attackM.Ranged;
-            a.rangedAttack.dynamicRange = false;
-            a.rangedAttack.shootOnSight = true;
+            Shooter(a);
             a.rangedAttack.reloadInterval = 0;
             a.animations.reloadAnim = CreatureWorld.Clip("Reload", 2f, WrapMode.Once);
         });
@@ -184,9 +188,7 @@ public class CombatTests
         template.Add(new SphereCollider { Radius = 0.05f });
         var ai = world.Creature(Post, a =>
         {
-            a.attackMode = AdvancedAiEnemy.attackM.Ranged;
-            a.rangedAttack.dynamicRange = false;
-            a.rangedAttack.shootOnSight = true;
+            Shooter(a);
             a.rangedAttack.projectileDelay = 0.05f;
             a.rangedAttack.projectileTemplate = template;
             a.navigationRanges.viewSphereRadius = 30f;
@@ -217,9 +219,7 @@ public class CombatTests
         world.PlayerAt = InRange;
         var ai = world.Creature(Post, a =>
         {
-            a.attackMode = AdvancedAiEnemy.attackM.Ranged;
-            a.rangedAttack.dynamicRange = false;
-            a.rangedAttack.shootOnSight = false;
+            Shooter(a, onSight: false);
             a.rangedAttack.reloadInterval = 0;
             a.rangedAttack.shootRangeMin = 6f;
             a.rangedAttack.shootRangeMax = 6f;
