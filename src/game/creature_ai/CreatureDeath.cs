@@ -25,9 +25,15 @@ public static class CreatureDeath
     /// <summary>A blood decal sits this far above the ground so it does not flicker into it.</summary>
     public const float DecalLift = 0.05f;
 
+    /// <summary>
+    /// The probe starts this little above the origin: a creature stands exactly on the ground, and a ray that starts
+    /// on a surface does not meet it.
+    /// </summary>
+    public const float ProbeLift = 0.05f;
+
     /// <summary>The ground within <see cref="GroundProbe"/> straight below a point, on any layer.</summary>
     public static bool GroundBelow(PhysicsWorld physics, Vector3 origin, out RaycastHit hit) =>
-        physics.Raycast(origin, -Vector3.UnitY, GroundProbe, LayerMask.Everything, out hit);
+        physics.Raycast(origin + new Vector3(0f, ProbeLift, 0f), -Vector3.UnitY, GroundProbe + ProbeLift, LayerMask.Everything, out hit);
 
     /// <summary>
     /// Spawns a hit effect with the creature's rotation on the ground under it, raised by half the agent's height.

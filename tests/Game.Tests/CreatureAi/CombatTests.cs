@@ -239,3 +239,96 @@ public class CombatTests
         Assert.True(Vector3.Distance(ai.Transform.Position, at) > 0.2f);
     }
 }
+
+public class EngagementTests
+{
+    private static readonly Vector3 Post = new(40f, 0f, 30f);
+
+    [Theory]
+    [InlineData(1.2f, "melee")]
+    [InlineData(4f, "ranged")]
+    [InlineData(9f, "chase")]
+    public void A_melee_and_ranged_creature_bites_in_reach_shoots_in_range_and_chases_beyond(float distance, string expected)
+    {
+        var world = new CreatureWorld();
+        world.PlayerAt = Post - new Vector3(0f, 0f, distance);
+        var ai = world.Creature(Post, a =>
+        {
+            a.attackMode = AdvancedAiEnemy.attackM.Melee_Ranged;
+            a.rangedAttack.dynamicRange = false;
+            a.rangedAttack.shootRangeMin = 6f;
+            a.rangedAttack.shootRangeMax = 6f;
+        });
+        world.Step(2);
+        Assert.True(ai.SeesTarget);
+        Assert.Equal(expected == "melee", !ai.meleeAttacksSwitch);
+        Assert.Equal(expected == "ranged", !ai.rangedAttacksSwitch);
+        Assert.Equal(expected == "chase", !ai.nav!.IsStopped);
+    }
+
+    /// <summary>A creature-like prey: it answers what a hostile creature's bite sends to a creature AI.</summary>
+    private sealed class Prey : Behaviour, ISecondaryTarget
+    {
+        public readonly List<string> Heard = new();
+        public float HealthPoints => 100f;
+        public void GetEnemyPosition(Vector3 at) => Heard.Add("GetEnemyPosition");
+        public void GotHit(float amount) => Heard.Add("GotHit " + amount);
+    }
+
+    [Fact]
+    public void A_bite_on_a_creature_taken_as_secondary_target_tells_it_where_the_biter_stands_and_then_hits_it()
+    {
+        var world = new CreatureWorld();
+        world.PlayerAt = new Vector3(40f, 0f, 75f);
+        var preyObject = world.Runtime.Create("Deer");
+        preyObject.Layer = CreatureWorld.PreyLayer;
+        preyObject.Transform.Position = Post - new Vector3(0f, 0f, 1.2f);
+        preyObject.Add(new SphereCollider { Radius = 0.5f });
+        var prey = preyObject.Add(new Prey());
+        var ai = world.Creature(Post, a =>
+        {
+            a.layers.secondTargets = LayerMask.Of(CreatureWorld.PreyLayer);
+            a.meleeAttack.damageAmount = new List<float> { 12f };
+            a.animations.meleeAttackAnim.Add(CreatureWorld.Clip("Bite", 0.8f, WrapMode.Once));
+        });
+        world.Step(3);
+        Assert.True(ai.goCompanion);
+        Assert.False(ai.mainTarget);
+        Assert.False(ai.meleeAttacksSwitch);
+        Assert.Empty(prey.Heard);
+
+        world.Seconds(1.1f);
+        Assert.Equal(new[] { "GetEnemyPosition", "GotHit 12" }, prey.Heard);
+    }
+}
+
+public class EffectTests
+{
+    private static readonly Vector3 Post = new(40f, 0f, 30f);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hit_effect_sits_on_the_ground_under_the_creature_and_goes_when_its_particles_are_done_or_after_a_second(bool particles)
+    {
+        var world = new CreatureWorld();
+        world.Runtime.Find("Terrain")!.Add<TerrainCollider>();
+        world.PlayerAt = new Vector3(40f, 0f, 75f);
+        var puff = new SceneObject("Puff");
+        if (particles) puff.Add(new HuntingGrounds.Platform.Effects.ParticleEmitter { Looping = true, Duration = 0.2f, Lifetime = 2f, EmissionRate = 20f });
+        var ai = world.Creature(Post, a => a.generalParameters.hitParticleFx = puff);
+        world.Step(2);
+
+        ai.GotHit(5f);
+        var fx = ai.hitfx!;
+        Assert.NotNull(fx);
+        Assert.Equal(ai.Transform.Position.Y + ai.nav!.Height / 2f, fx.Transform.Position.Y, 3);
+        world.Seconds(0.9f);
+        Assert.False(fx.IsDestroyed);
+        if (particles) Assert.False(fx.Get<HuntingGrounds.Platform.Effects.ParticleEmitter>()!.Looping);
+        world.Seconds(0.2f);
+        // A bare effect goes after a second; one with particles once the last of them has died, not sooner.
+        Assert.Equal(!particles, fx.IsDestroyed);
+        if (particles) Assert.True(world.StepUntil(() => fx.IsDestroyed, 90));
+    }
+}

@@ -30,12 +30,14 @@ public class DamageTests
     public void A_hit_of_the_exact_health_kills_at_once_and_a_larger_one_on_the_next_frame_by_the_same_death(float amount, bool atOnce)
     {
         var world = new CreatureWorld();
+        world.Runtime.Find("Terrain")!.Add<TerrainCollider>();
         world.PlayerAt = FarAway;
         var item = new SceneObject("Pelt");
         var ai = world.Creature(Post, a =>
         {
             a.generalParameters.healthPoints = 30f;
             a.generalParameters.dropItemOnDeath = item;
+            a.generalParameters.bloodDecalDead = new SceneObject("Blood");
         });
         ai.Object.Layer = 11;
         var head = HeadZone(ai);
@@ -58,6 +60,9 @@ public class DamageTests
         Assert.Null(ai.Object.Get<AdvancedAiEnemy>());
         var pelt = Assert.Single(world.Runtime.Objects, o => o.Name == "Pelt(Clone)");
         Assert.Equal(Post + new Vector3(0.5f, 0.5f, 0.5f), pelt.Transform.Position);
+        var blood = Assert.Single(world.Runtime.Objects, o => o.Name == "Blood(Clone)");
+        Assert.Equal(CreatureDeath.DecalLift, blood.Transform.Position.Y, 3);
+        Assert.True(MathUtil.Angle(blood.Transform.Up, Vector3.UnitY) < 1f);
     }
 
     [Fact]
