@@ -193,8 +193,9 @@ public sealed partial class AdvancedAiEnemy
         if (chosen >= 0) chosenDie = chosen;
         CreatureDeath.StripBody(Runtime, Object);
         if (g.disappearOnDeath) return;
-        // The body stays for good: nothing of the creature is left to act or sound.
+        // The body stays for good: nothing of the creature is left to act, sense or sound.
         Destroy(Audio);
+        if (triggerChil != null) Destroy(triggerChil);
         Destroy(this);
     }
 

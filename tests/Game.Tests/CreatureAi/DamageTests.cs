@@ -58,6 +58,7 @@ public class DamageTests
         // Without disappearing the dead model stays for good, with nothing of the creature left to act.
         Assert.False(ai.Object.IsDestroyed);
         Assert.Null(ai.Object.Get<AdvancedAiEnemy>());
+        Assert.Null(ai.Object.FindChild(AdvancedAiEnemy.TriggerSphereName));
         var pelt = Assert.Single(world.Runtime.Objects, o => o.Name == "Pelt(Clone)");
         Assert.Equal(Post + new Vector3(0.5f, 0.5f, 0.5f), pelt.Transform.Position);
         var blood = Assert.Single(world.Runtime.Objects, o => o.Name == "Blood(Clone)");
