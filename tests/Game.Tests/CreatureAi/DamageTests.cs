@@ -207,6 +207,28 @@ public class DamageTests
     }
 
     [Fact]
+    public void Without_hit_clips_a_creature_busy_with_a_secondary_target_stays_in_its_hit_reaction_until_it_loses_it()
+    {
+        var world = new CreatureWorld();
+        world.PlayerAt = FarAway;
+        var prey = world.Runtime.Create("Crate");
+        prey.Layer = CreatureWorld.PreyLayer;
+        prey.Transform.Position = Post - new Vector3(0f, 0f, 6f);
+        prey.Add(new SphereCollider { Radius = 0.5f });
+        var ai = world.Creature(Post, a => a.layers.secondTargets = LayerMask.Of(CreatureWorld.PreyLayer));
+        world.Step(3);
+        Assert.True(ai.goCompanion);
+
+        ai.GotHit(10f);
+        world.Step(10);
+        Assert.True(ai.isHit);
+        world.Runtime.Destroy(prey);
+        world.Step(2);
+        Assert.False(ai.goCompanion);
+        Assert.False(ai.isHit);
+    }
+
+    [Fact]
     public void A_smart_creature_hit_goes_to_where_the_target_was_at_the_hit_and_searches_after_its_hit_clip()
     {
         var world = new CreatureWorld();
