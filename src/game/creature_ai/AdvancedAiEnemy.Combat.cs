@@ -29,40 +29,7 @@ public sealed partial class AdvancedAiEnemy
 
     partial void EngageMainTarget()
     {
-        var target = Target;
-        if (target == null) return;
-        var n = navigationRanges;
-        if (!isHit && !MeleeHolds) SetDestination(target.Transform.Position);
-        if (nav != null && !OnLink) nav.Speed = n.chasingSpeed;
-        float d = RemainingTo(target);
-        bool shootOnSight = rangedAttack.shootOnSight;
-        switch (attackMode)
-        {
-            case attackM.Melee:
-                if (d <= n.arrivalDistance) MeleeApproach(target, layers.mainTarget);
-                else MeleeChase();
-                break;
-            case attackM.Ranged:
-                FollowWhileUnhurt(target);
-                if (shootOnSight || d <= shootrange) Shoot();
-                else if (!isreloading)
-                {
-                    StopRanged();
-                    ChaseOn();
-                }
-                break;
-            case attackM.Melee_Ranged:
-                FollowWhileUnhurt(target);
-                if (shootOnSight)
-                {
-                    if (d <= n.arrivalDistance) MeleeAfterRanged(target, layers.mainTarget);
-                    else RangedApproach();
-                }
-                else if (d > n.arrivalDistance && d <= shootrange) RangedApproach();
-                else if (d > shootrange && !isreloading) BreakOffAndChase();
-                else if (d <= n.arrivalDistance) MeleeAfterRanged(target, layers.mainTarget);
-                break;
-        }
+        if (Target != null) Engage(Target, layers.mainTarget, waitForReload: true);
     }
 
     partial void EngageSecondaryTarget()
@@ -75,38 +42,47 @@ public sealed partial class AdvancedAiEnemy
         isaware = true;
         StopSequence(ScanAreaName);
         var target = SecondTarget;
-        if (!isHit && target != null && !MeleeHolds) SetDestination(target.Transform.Position);
+        if (target != null) Engage(target, layers.secondTargets, waitForReload: false);
+        else if (nav != null && !OnLink) nav.Speed = navigationRanges.chasingSpeed;
+    }
+
+    /// <summary>
+    /// Chase, melee or ranged attack on the target by attack mode and the agent's remaining distance. Beyond
+    /// shooting range a reload under way holds the creature where it is, when <paramref name="waitForReload"/>.
+    /// </summary>
+    private void Engage(SceneObject target, LayerMask probeLayers, bool waitForReload)
+    {
         var n = navigationRanges;
+        if (!isHit && !MeleeHolds) SetDestination(target.Transform.Position);
         if (nav != null && !OnLink) nav.Speed = n.chasingSpeed;
-        if (target == null) return;
         float d = RemainingTo(target);
-        var mask = layers.secondTargets;
+        bool shootOnSight = rangedAttack.shootOnSight;
+        bool held = waitForReload && isreloading;
         switch (attackMode)
         {
             case attackM.Melee:
-                if (d <= n.arrivalDistance) MeleeApproach(target, mask);
+                if (d <= n.arrivalDistance) MeleeApproach(target, probeLayers);
                 else MeleeChase();
                 break;
             case attackM.Ranged:
                 FollowWhileUnhurt(target);
-                if (rangedAttack.shootOnSight || d <= shootrange) Shoot();
-                else
+                if (shootOnSight || d <= shootrange) Shoot();
+                else if (!held)
                 {
-                    StopSequence(RangedDelayName);
                     StopRanged();
                     ChaseOn();
                 }
                 break;
             case attackM.Melee_Ranged:
                 FollowWhileUnhurt(target);
-                if (rangedAttack.shootOnSight)
+                if (shootOnSight)
                 {
-                    if (d <= n.arrivalDistance) MeleeAfterRanged(target, mask);
+                    if (d <= n.arrivalDistance) MeleeAfterRanged(target, probeLayers);
                     else RangedApproach();
                 }
                 else if (d > n.arrivalDistance && d <= shootrange) RangedApproach();
-                else if (d > shootrange) BreakOffAndChase();
-                else MeleeAfterRanged(target, mask);
+                else if (d > shootrange && !held) BreakOffAndChase();
+                else if (d <= n.arrivalDistance) MeleeAfterRanged(target, probeLayers);
                 break;
         }
     }
