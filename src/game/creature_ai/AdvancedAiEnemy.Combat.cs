@@ -329,9 +329,21 @@ public sealed partial class AdvancedAiEnemy
         var r = rangedAttack;
         var muzzle = (projectileOrigin ?? Object).Transform;
         var aim = mainTarget ? Target : SecondTarget;
-        pro = CreatureShot.Fire(Runtime, r.projectileTemplate!, muzzle, Get<Collider>(), aim, r.projectileVelocity);
+        var shot = CreatureShot.Fire(Runtime, r.projectileTemplate!, muzzle, Get<Collider>(), aim, r.projectileVelocity);
+        pro = shot.Object;
+        // The shot always hurts the main target by name; a creature it meets takes it as "GotHit".
+        shot.playerTarget = Target;
+        shot.damage = r.projectileDamage;
+        shot.destructionTime = r.projectileDestroyDelay;
+        shot.damageMethodName = r.damageMethodName;
         if (r.projectileFx != null && (projfx == null || projfx.IsDestroyed))
             projfx = Runtime.Spawn(r.projectileFx, muzzle.Position, muzzle.Rotation);
+        if (r.projectileImpactFx != null)
+        {
+            shot.projectileImpactFx = r.projectileImpactFx;
+            shot.ImpactFxDestructionTime = r.projImpactFxDestTime;
+        }
+        if (sounds.projectileImpactSfx != null) shot.projectileImpactSfx = sounds.projectileImpactSfx;
     }
 
     /// <summary>The length of a reload when the creature has no reload clip to time it.</summary>

@@ -103,6 +103,7 @@ public static class CreatureDeath
             copy = runtime.Spawn(template, t.Position, t.Rotation);
             copy.Transform.LocalScale = t.LocalScale;
             dress?.Invoke(copy);
+            if (disappear) copy.Add(new DestroyRagdoll { lifeTime = delay });
         }
         runtime.Destroy(creature);
         return copy;

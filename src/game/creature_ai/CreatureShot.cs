@@ -28,16 +28,15 @@ public static class CreatureShot
         if (AimsAtTarget(at.Y, shot.Position.Y)) CreatureTurning.Face(shot, at);
     }
 
-    /// <summary>A copy of the shot template at the muzzle, clear of the shooter, aimed and flying at <paramref name="speed"/>.</summary>
-    public static SceneObject Fire(Runtime runtime, SceneObject template, Transform muzzle, Collider? shooter, SceneObject? aim, float speed)
+    /// <summary>
+    /// A shot spawned at the muzzle by the spawning contract (clear of the shooter, no gravity), aimed by the height
+    /// rule and flying at <paramref name="speed"/>. The shooter sets its values in the same frame.
+    /// </summary>
+    public static Projectile Fire(Runtime runtime, SceneObject template, Transform muzzle, Collider? shooter, SceneObject? aim, float speed)
     {
-        var copy = runtime.Spawn(template, muzzle.Position, muzzle.Rotation);
-        var body = copy.Get<RigidBody>() ?? copy.Add<RigidBody>();
-        var own = copy.Get<Collider>();
-        if (own != null && shooter != null) runtime.Physics.IgnoreCollision(own, shooter);
-        body.UseGravity = false;
-        Aim(copy.Transform, aim);
-        body.Velocity = copy.Transform.Forward * speed;
-        return copy;
+        var shot = ShotSpawner.Spawn(runtime, template, muzzle.Position, muzzle.Rotation, shooter);
+        Aim(shot.Transform, aim);
+        shot.Launch(speed);
+        return shot;
     }
 }

@@ -213,6 +213,43 @@ public class CombatTests
     }
 
     [Fact]
+    public void A_creatures_shot_carries_its_values_and_hurts_the_player_once_by_the_damage_message()
+    {
+        var world = new CreatureWorld();
+        world.PlayerAt = InRange;
+        var log = world.Player.Add(new DamageLog());
+        var template = new SceneObject("Round");
+        template.Add(new SphereCollider { Radius = 0.05f });
+        var impact = new SceneObject("Puff");
+        var knock = CreatureWorld.Sound("knock", 0.2f);
+        var ai = world.Creature(Post, a =>
+        {
+            Shooter(a);
+            a.rangedAttack.projectileTemplate = template;
+            a.rangedAttack.projectileDamage = 13f;
+            a.rangedAttack.projectileImpactFx = impact;
+            a.rangedAttack.projImpactFxDestTime = 4f;
+            a.rangedAttack.shootInterval = 10f;
+            a.sounds.projectileImpactSfx = knock;
+        });
+        ai.Object.FindChild(AdvancedAiEnemy.ProjectileOriginName)!.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+
+        Assert.True(world.StepUntil(() => ai.pro != null, 120));
+        var shot = ai.pro!.Get<Projectile>()!;
+        Assert.Same(world.Player, shot.playerTarget);
+        Assert.Equal(13f, shot.damage);
+        Assert.Equal(2.5f, shot.destructionTime);
+        Assert.Equal("SubtractHealth", shot.damageMethodName);
+        Assert.Same(impact, shot.projectileImpactFx);
+        Assert.Equal(4f, shot.ImpactFxDestructionTime);
+        Assert.Same(knock, shot.projectileImpactSfx);
+
+        world.Seconds(1f);
+        Assert.Equal(new[] { 13f }, log.Hits.Select(h => h.Amount));
+        Assert.True(ai.pro.IsDestroyed);
+    }
+
+    [Fact]
     public void A_ranged_creature_beyond_its_range_while_reloading_neither_chases_nor_shoots()
     {
         var world = new CreatureWorld();

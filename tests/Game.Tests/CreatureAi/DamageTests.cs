@@ -148,6 +148,31 @@ public class DamageTests
     }
 
     [Fact]
+    public void A_dead_body_copy_that_disappears_goes_its_delay_after_its_death_clip()
+    {
+        var world = new CreatureWorld();
+        world.PlayerAt = FarAway;
+        var ai = world.Creature(Post, a =>
+        {
+            a.generalParameters.ragdollifyOnDeath = true;
+            a.generalParameters.ragdollPlayDieAnim = true;
+            a.generalParameters.ragdollTemplate = new SceneObject("Body");
+            a.generalParameters.disappearOnDeath = true;
+            a.generalParameters.disappearDelay = 2f;
+            a.animations.deathAnim.Add(CreatureWorld.Clip("Die", 1f, WrapMode.Once));
+        });
+        world.Step(2);
+        ai.GoDeath();
+        world.Step();
+        var copy = Assert.Single(world.Runtime.Objects, o => o.Name == "Body(Clone)");
+        Assert.Equal(2f, copy.Get<DestroyRagdoll>()!.lifeTime);
+        world.Seconds(2.8f);
+        Assert.False(copy.IsDestroyed);
+        world.Seconds(0.4f);
+        Assert.True(copy.IsDestroyed);
+    }
+
+    [Fact]
     public void Death_messages_go_to_the_main_target_and_its_children_and_an_empty_name_sends_nothing()
     {
         var world = new CreatureWorld();
