@@ -76,7 +76,9 @@ public class DamageTests
         var head = HeadZone(ai);
         world.Step(2);
 
-        head.SendUpwards("GoDeath", Receiver.Expected);
+        // What a shot or the player's gun sends to the head zone it meets.
+        head.Add<HeadCollider>();
+        head.Send("GotHit", 10f);
         ai.Object.Send("GotHit", 500f);
         ai.Object.Send("GoDeath");
         world.Step();
