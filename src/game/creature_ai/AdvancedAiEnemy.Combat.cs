@@ -1,3 +1,4 @@
+using System.Numerics;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
 
@@ -25,7 +26,7 @@ public sealed partial class AdvancedAiEnemy
 
     /// <summary>The agent's remaining distance; without an agent, the straight distance to the goal.</summary>
     private float RemainingTo(SceneObject goal) =>
-        nav != null && !nav.IsDestroyed ? nav.RemainingDistance : System.Numerics.Vector3.Distance(Transform.Position, goal.Transform.Position);
+        nav != null && !nav.IsDestroyed ? nav.RemainingDistance : Vector3.Distance(Transform.Position, goal.Transform.Position);
 
     partial void EngageMainTarget()
     {
@@ -152,7 +153,7 @@ public sealed partial class AdvancedAiEnemy
         var feet = Transform.Position;
         var ahead = Transform.Forward;
         float reach = navigationRanges.arrivalDistance;
-        var chest = feet + new System.Numerics.Vector3(0f, AgentHeight * 0.5f, 0f);
+        var chest = feet + new Vector3(0f, AgentHeight * 0.5f, 0f);
         var physics = Runtime.Physics;
         if (physics.Raycast(chest, ahead, reach, mask, out _) || physics.Raycast(feet, ahead, reach, mask, out _)) GoMelee();
         else GoIdle();
