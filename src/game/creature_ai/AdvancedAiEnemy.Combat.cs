@@ -339,6 +339,11 @@ public sealed partial class AdvancedAiEnemy
         shot.damageMethodName = r.damageMethodName;
         if (r.projectileFx != null && (projfx == null || projfx.IsDestroyed))
             projfx = Runtime.Spawn(r.projectileFx, muzzle.Position, muzzle.Rotation);
+        if (r.projectileDecal != null)
+        {
+            shot.projectileDecal = r.projectileDecal;
+            shot.decalsDestructionTime = r.decalDestroyDelay;
+        }
         if (r.projectileImpactFx != null)
         {
             shot.projectileImpactFx = r.projectileImpactFx;

@@ -3,6 +3,7 @@ using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
+using HuntingGrounds.Platform.Rendering;
 
 namespace HuntingGrounds.Game.Tests.CreatureAi;
 
@@ -222,6 +223,7 @@ public class CombatTests
         template.Add(new SphereCollider { Radius = 0.05f });
         var impact = new SceneObject("Puff");
         var knock = CreatureWorld.Sound("knock", 0.2f);
+        var hole = new Texture("hole", 2, 2, (_, _) => Colour.Black);
         var ai = world.Creature(Post, a =>
         {
             Shooter(a);
@@ -229,6 +231,8 @@ public class CombatTests
             a.rangedAttack.projectileDamage = 13f;
             a.rangedAttack.projectileImpactFx = impact;
             a.rangedAttack.projImpactFxDestTime = 4f;
+            a.rangedAttack.projectileDecal = hole;
+            a.rangedAttack.decalDestroyDelay = 6f;
             a.rangedAttack.shootInterval = 10f;
             a.sounds.projectileImpactSfx = knock;
         });
@@ -243,6 +247,8 @@ public class CombatTests
         Assert.Same(impact, shot.projectileImpactFx);
         Assert.Equal(4f, shot.ImpactFxDestructionTime);
         Assert.Same(knock, shot.projectileImpactSfx);
+        Assert.Same(hole, shot.projectileDecal);
+        Assert.Equal(6f, shot.decalsDestructionTime);
 
         world.Seconds(1f);
         Assert.Equal(new[] { 13f }, log.Hits.Select(h => h.Amount));

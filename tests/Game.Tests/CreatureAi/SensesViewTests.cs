@@ -28,7 +28,8 @@ public class SensesViewTests
         Assert.Contains(items, i => i.Shape == DebugShape.Text && i.Name == far.StateText && i.Position.X == 70f);
         Assert.Contains(items, i => i.Shape == DebugShape.Line && i.Extent == world.PlayerAt);
         // The nearest creature's trigger sphere, hearing and wander ranges; none for the far one.
-        Assert.Contains(items, i => i.Shape == DebugShape.WireSphere && i.Extent.X == 35f && i.Position == near.Transform.Position);
+        // The near one is chasing: drawn where it stood before its agent moved it this frame.
+        Assert.Contains(items, i => i.Shape == DebugShape.WireSphere && i.Extent.X == 35f && Vector3.Distance(i.Position, near.Transform.Position) < 0.5f);
         Assert.Contains(items, i => i.Shape == DebugShape.WireSphere && i.Extent.X == 20f);
         Assert.Contains(items, i => i.Shape == DebugShape.Icon && i.Name == SenseDrawing.EarIcon);
         Assert.DoesNotContain(items, i => i.Shape == DebugShape.WireSphere && i.Extent.X == 35f && i.Position == far.Transform.Position);
