@@ -59,6 +59,7 @@ public class DamageTests
         Assert.False(ai.Object.IsDestroyed);
         Assert.Null(ai.Object.Get<AdvancedAiEnemy>());
         Assert.Null(ai.Object.FindChild(AdvancedAiEnemy.TriggerSphereName));
+        Assert.False(CreatureRoster.Of(world.Runtime).Enemies.Contains(ai));
         var pelt = Assert.Single(world.Runtime.Objects, o => o.Name == "Pelt(Clone)");
         Assert.Equal(Post + new Vector3(0.5f, 0.5f, 0.5f), pelt.Transform.Position);
         var blood = Assert.Single(world.Runtime.Objects, o => o.Name == "Blood(Clone)");
