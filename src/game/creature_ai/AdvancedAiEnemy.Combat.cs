@@ -14,8 +14,12 @@ public sealed partial class AdvancedAiEnemy
     /// <summary>A secondary target is hit in melee from this close (the main target from twice the arrival distance).</summary>
     public const float SecondaryMeleeReach = 3f;
 
+    /// <summary>The length of a reload when the creature has no reload clip to time it.</summary>
+    public const float ReloadTimeWithoutClip = 1f;
+
     private bool _reportedDamageGap;
     private bool _reportedSoundGap;
+    private SceneObject? _hitfxTimed;
 
     /// <summary>A melee clip that must finish is playing (with no melee clips nothing is).</summary>
     private bool MeleeHolds => meleeAttack.forceMeleeConclude && ClipChoice.IsPlaying(Anim, animations.meleeAttackAnim, chosenMelee);
@@ -351,9 +355,6 @@ public sealed partial class AdvancedAiEnemy
         }
         if (sounds.projectileImpactSfx != null) shot.projectileImpactSfx = sounds.projectileImpactSfx;
     }
-
-    /// <summary>The length of a reload when the creature has no reload clip to time it.</summary>
-    public const float ReloadTimeWithoutClip = 1f;
 
     private IEnumerator<Wait> Reload()
     {

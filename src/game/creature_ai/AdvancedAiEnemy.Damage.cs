@@ -9,7 +9,6 @@ public sealed partial class AdvancedAiEnemy
 {
     private bool _dying;
     private bool _removalRequested;
-    private SceneObject? _hitfxTimed;
 
     /// <summary>True when the death came from a head zone's "GoDeath".</summary>
     public bool KilledByHeadShot { get; private set; }
