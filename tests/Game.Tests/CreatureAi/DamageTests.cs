@@ -200,6 +200,21 @@ public class DamageTests
     }
 
     [Fact]
+    public void A_hit_that_is_not_a_number_is_ignored_so_the_creature_can_still_die()
+    {
+        var world = new CreatureWorld();
+        world.PlayerAt = FarAway;
+        var ai = world.Creature(Post);
+        world.Step(2);
+        ai.Object.Send("GotHit", float.NaN);
+        ai.Object.Send("GotHitFromDefender", float.PositiveInfinity);
+        Assert.Equal(100f, ai.generalParameters.healthPoints);
+        Assert.False(ai.isHit);
+        ai.GotHit(100f);
+        Assert.True(ai.IsDead);
+    }
+
+    [Fact]
     public void Hits_on_a_dead_creature_do_nothing()
     {
         var world = new CreatureWorld();
