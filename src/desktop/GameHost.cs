@@ -103,7 +103,7 @@ internal sealed class GameHost
             Settings = settings.Player,
             Seed = _options.Seed ?? Environment.TickCount & int.MaxValue,
             // The frame-time run must not touch the player's progress.
-            Store = _options.HuntLevel != null && !_options.SaveDrill
+            Store = _options.ProgressInMemory
                 ? ProgressStore.InMemory(_log)
                 : ProgressStorage.Open(dataDirectory, _log),
             Log = _log,
@@ -142,6 +142,12 @@ internal sealed class GameHost
                 HuntingGrounds.Game.Mission.ScriptedHunt.Prepare(_runtime.Store, level);
                 _runtime.LoadSceneNow(HuntingGrounds.Game.Mission.ScriptedHunt.SceneFor(level));
                 HuntingGrounds.Game.Mission.ScriptedHunt.Begin(_runtime);
+            }
+            else if (_options.CullLevel is int cull)
+            {
+                HuntingGrounds.Game.Mission.ScriptedCull.Prepare(_runtime.Store, cull);
+                _runtime.LoadSceneNow(HuntingGrounds.Game.Common.SceneNames.WinterScene);
+                HuntingGrounds.Game.Mission.ScriptedCull.Begin(_runtime);
             }
             else _runtime.LoadSceneNow(_options.Scene ?? _scenes.Find(0)!.Name);
             RunFrames();

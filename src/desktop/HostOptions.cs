@@ -42,6 +42,12 @@ internal sealed class HostOptions
     /// with --hunt-level, every frame changes it, and each save that reached the disk is printed.
     /// </summary>
     public bool SaveDrill { get; set; }
+
+    /// <summary>A winter cull level (0 to 11) played by the scripted player, progress kept in memory.</summary>
+    public int? CullLevel { get; set; }
+
+    /// <summary>Whether progress lives only in memory for this run (the scripted runs must not touch it).</summary>
+    public bool ProgressInMemory => (HuntLevel != null && !SaveDrill) || CullLevel != null;
 }
 
 /// <summary>The outcome of reading the command line: options, or one line saying what was wrong.</summary>
@@ -69,6 +75,7 @@ internal static class OptionsParser
     public const string Usage =
         "usage: HuntingGrounds [--scene NAME] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH]\n" +
         "                      [--windowed | --fullscreen] [--fixed-step] [--debug-view] [--stats] [--fps N] [--bench] [--hunt-level N]\n" +
+        "                      [--cull-level N]\n" +
         "keys: F3 debug view, F11 fullscreen, F12 screenshot (screenshots/shot-NNN.png)";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -96,6 +103,13 @@ internal static class OptionsParser
                     {
                         if (level > 9) error = "--hunt-level takes a level from 0 to 9";
                         else o.HuntLevel = level;
+                    }
+                    break;
+                case "--cull-level":
+                    if (TakeInt(args, ref i, arg, 0, "a level from 0 to 11", out int cull, out error))
+                    {
+                        if (cull > 11) error = "--cull-level takes a level from 0 to 11";
+                        else o.CullLevel = cull;
                     }
                     break;
                 case "--data-dir":
@@ -127,6 +141,8 @@ internal static class OptionsParser
             }
             if (error != null) return new ParseResult(null, error);
         }
+        if (o.CullLevel != null && (o.HuntLevel != null || o.Bench))
+            return new ParseResult(null, "--cull-level cannot be combined with --hunt-level or --bench");
         if (o.Bench)
         {
             o.Frames ??= 600;

@@ -46,6 +46,18 @@ public sealed class OptionsParserTests
         Assert.Equal(fullscreen, OptionsParser.Parse(args).Options!.Fullscreen);
     }
 
+    [Theory]
+    [InlineData(new[] { "--cull-level", "0" }, 0)]
+    [InlineData(new[] { "--cull-level", "11", "--frames", "30" }, 11)]
+    public void A_cull_level_is_played_with_progress_in_memory(string[] args, int level)
+    {
+        var r = OptionsParser.Parse(args);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(level, r.Options!.CullLevel);
+        Assert.True(r.Options.ProgressInMemory);
+        Assert.Null(r.Options.HuntLevel);
+    }
+
     [Fact]
     public void A_value_may_start_with_a_single_dash()
     {

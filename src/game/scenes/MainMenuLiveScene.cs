@@ -18,7 +18,7 @@ namespace HuntingGrounds.Game.Scenes;
 public static class MainMenuLiveScene
 {
     /// <summary>The name each mode's select button hands to the menu, by carousel position.</summary>
-    public static readonly string[] ModeNames = { SceneNames.Hospital_EXAMPLE, SceneNames.MainMenuLive };
+    public static readonly string[] ModeNames = { SceneNames.Hospital_EXAMPLE, SceneNames.MainMenuLive, SceneNames.WinterScene };
 
     public static void Build(Runtime runtime)
     {
@@ -49,7 +49,7 @@ public static class MainMenuLiveScene
         var canvas = ui.Canvas("MenuCanvas");
         var screens = ui.Group(canvas, "Screens", UiLayout.Fill());
 
-        var modes = BuildModeSelect(ui, screens, menu);
+        var modes = BuildModeSelect(ui, screens, menu, link);
         var (mainMenu, mainContent) = Screen(ui, screens, "MainMenu");
         BuildFirstPanel(ui, mainContent, menu, link);
         var (levels, levelContent) = Screen(ui, screens, "LevelSelection");
@@ -132,7 +132,7 @@ public static class MainMenuLiveScene
         next.Object.Add<NextHuntLabel>().Label = nextText;
     }
 
-    private static SceneObject BuildModeSelect(UiBuilder ui, SceneObject parent, menuController menu)
+    private static SceneObject BuildModeSelect(UiBuilder ui, SceneObject parent, menuController menu, SceneLink link)
     {
         var screen = ui.Panel(parent, "ModeSelect", UiLayout.Fill(0, MenuKit.TopBarHeight, 0, 0), PanelKind.Clear);
         ui.Title(screen, "ModeTitle", "CHOOSE YOUR HUNT", UiLayout.TopBand(50, 34), UiStyle.TitleSize);
@@ -145,14 +145,21 @@ public static class MainMenuLiveScene
         menu.Modes.Add(ModeCard(ui, screen, "ModeStory", "trophy", "STORY CAMPAIGN",
             "Follow the ranger's journal chapter by chapter. Every chapter opens with its briefing and unlocks the next.",
             "6 CHAPTERS  ·  BRIEFINGS"));
+        menu.Modes.Add(ModeCard(ui, screen, "ModeWinter", "paw", "WINTER CULL",
+            "Wolves, a bear and armed poachers on the snowfields. Kill and head-shot your targets in time, hide in the shelters, and stay alive.",
+            "12 LEVELS  ·  HOSTILE CREATURES"));
         menu.Modes[1].Object.SetActive(false);
+        menu.Modes[2].Object.SetActive(false);
 
         // Select comes first so the keyboard lands on it.
         var select = ui.Button(screen, "ModeSelectButton", "SELECT", UiLayout.At(UiAnchor.Bottom, 150, -40, 240, 60));
         select.Icon = "check";
-        // The mode on show decides the name handed over; Proceed then opens its level group.
-        select.OnPress = () => menu.modeSelect(ModeNames[Math.Clamp(menu.ModeIndex, 0, ModeNames.Length - 1)]);
-        select.Bind(menu, nameof(menuController.Proceed));
+        // The mode on show decides the name handed over and what opens.
+        var chooser = screen.Object.Add<ModeChooser>();
+        chooser.Menu = menu;
+        chooser.Link = link;
+        chooser.ModeNames.AddRange(ModeNames);
+        select.Bind(chooser, nameof(ModeChooser.Select));
         ui.IconButton(screen, "ModePrevious", "arrow_left", UiLayout.Centered(68, 68, -380, 10))
             .Bind(menu, nameof(menuController.Previous));
         ui.IconButton(screen, "ModeNext", "arrow_right", UiLayout.Centered(68, 68, 380, 10))

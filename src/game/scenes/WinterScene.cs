@@ -1,12 +1,19 @@
 using HuntingGrounds.Game.Common;
-using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Content;
+using HuntingGrounds.Game.Scenes.Hunting;
+using HuntingGrounds.Game.Scenes.Winter;
 using HuntingGrounds.Platform.Core;
-using HuntingGrounds.Platform.Ui;
+using HuntingGrounds.Platform.Kit;
+using HuntingGrounds.Platform.Rendering;
 
 namespace HuntingGrounds.Game.Scenes;
 
-/// <summary>"WinterScene": the snowfield the controls tutorial leads to; for now a view of it and the way back.</summary>
+/// <summary>
+/// "WinterScene": the winter cull. A snowfield with twelve levels, each a pack of hostile creatures round a
+/// poachers' camp; the level panel picks one, the mission runs it, and the player's health decides whether he
+/// walks out.
+/// </summary>
 public static class WinterScene
 {
     public const string Name = SceneNames.WinterScene;
@@ -14,22 +21,33 @@ public static class WinterScene
     public static void Build(Runtime runtime)
     {
         MenuKit.EnsureAds(runtime);
-        MenuScenery.Build(runtime, MenuSceneryStyle.Winter, 44f, 8f);
+        var levels = CullLevels.All;
+        WinterMap.ApplyLook(runtime.Create("SceneLook").Add<SceneLook>());
+        var terrain = WinterMap.BuildTerrain(runtime, levels);
+        WinterMap.BuildProps(runtime, terrain, levels);
 
-        var links = runtime.Create("SceneLinks");
-        MenuKit.OwnSource(links, MenuAudio.Click);
-        var link = links.Add<SceneLink>();
+        var player = PlayerRig.Build(runtime);
+        HuntingScene.ArmPlayer(runtime, player);
+        player.Motor.FootstepSound = CreatureSounds.SnowStep;
+        var health = player.Root.Add<PlayerHealth>();
+        WinterMap.BuildWeather(runtime, player.Root);
 
-        var ui = new UiBuilder(runtime);
-        var canvas = ui.Canvas("WinterCanvas");
-        var window = ui.Panel(canvas, "WinterWindow", UiLayout.At(UiAnchor.BottomLeft, 56, -56, 620, 250));
-        ui.Image(window, "WinterIcon", UiLayout.At(UiAnchor.TopLeft, 34, 30, 40, 40), UiStyle.AccentLight, "paw");
-        ui.Title(window, "WinterTitle", "WINTER GROUNDS", UiLayout.TopBand(44, 28, 90, 30), UiStyle.HeadingSize + 4, TextAlign.Left);
-        ui.Label(window, "WinterText", "Snow has closed this ground for the season. Its hunts open with a later update.",
-            UiLayout.TopBand(56, 86, 34), UiStyle.BodySize - 1, TextAlign.TopLeft, UiStyle.MutedText).Wrap = true;
-        var back = ui.Button(window, "WinterBack", "MAIN MENU", UiLayout.At(UiAnchor.BottomLeft, 34, -30, 280, 60));
-        back.Icon = "home";
-        back.Bind(link, nameof(SceneLink.Load), SceneNames.MainMenuLive);
-        links.Add<BackKeyButton>().Add(back);
+        var setLevel = runtime.Create("SetLevel").Add<SetLevel>();
+        setLevel.Player = player.Root;
+        var spawns = runtime.Create("PlayerPosition");
+        for (int n = 0; n < levels.Count; n++)
+        {
+            setLevel.PlayerPosition.Add(WinterLevelBuilder.Spawn(runtime, terrain, levels[n], spawns));
+            setLevel.Levels.Add(WinterLevelBuilder.Build(runtime, terrain, levels[n]));
+        }
+        var first = setLevel.PlayerPosition[0].Transform;
+        player.Root.Transform.SetPositionAndRotation(first.Position, first.Rotation);
+
+        var objective = runtime.Create("SetLevelObjetive").Add<SetLevelObjetive>();
+        var mission = runtime.Create("CullMission").Add<CullMission>();
+        mission.Objective = objective;
+        mission.Level = setLevel;
+        mission.Health = health;
+        CullPanels.Build(runtime, mission, objective, player, health);
     }
 }

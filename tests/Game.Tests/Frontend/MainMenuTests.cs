@@ -188,14 +188,16 @@ public class MainMenuTests
         Assert.Equal(0, menu.ModeIndex);
         menu.Next();
         menu.Next();
-        Assert.Equal(1, menu.ModeIndex);
+        menu.Next();
+        Assert.Equal(2, menu.ModeIndex);
 
-        Assert.Equal(3, runtime.Started(MenuAudio.Swipe));
-        Assert.Equal(1, runtime.Started(MenuAudio.Click));
-        // Going forward leaves the first card shown under the second; going back hides the second.
+        Assert.Equal(4, runtime.Started(MenuAudio.Swipe));
+        Assert.Equal(2, runtime.Started(MenuAudio.Click));
+        // Going forward leaves the earlier cards shown under the new one; going back hides the one left.
         Assert.True(menu.Modes[0].Object.ActiveSelf);
+        Assert.True(menu.Modes[1].Object.ActiveSelf);
         menu.Previous();
-        Assert.False(menu.Modes[1].Object.ActiveSelf);
+        Assert.False(menu.Modes[2].Object.ActiveSelf);
     }
 
     [Fact]

@@ -95,34 +95,34 @@ public static class AnimalClips
 
     // ------------------------------------------------------------------ shaping helpers (u: 0 to 1 through the clip)
 
-    private static float Wave(float u, float offset = 0f) => MathF.Sin(Tau * (u + offset));
+    internal static float Wave(float u, float offset = 0f) => MathF.Sin(Tau * (u + offset));
 
     /// <summary>0 outside [start, end], a smooth hump of height 1 inside.</summary>
-    private static float Bump(float u, float start, float end)
+    internal static float Bump(float u, float start, float end)
     {
         if (u <= start || u >= end) return 0f;
         return MathF.Sin(MathF.PI * (u - start) / (end - start));
     }
 
     /// <summary>Eases up to 1 by <paramref name="rise"/>, holds, eases back to 0 from <paramref name="fall"/>.</summary>
-    private static float Hold(float u, float rise, float fall)
+    internal static float Hold(float u, float rise, float fall)
     {
         if (u < rise) return Smooth(u / rise);
         if (u > fall) return Smooth((1f - u) / (1f - fall));
         return 1f;
     }
 
-    private static float Smooth(float x)
+    internal static float Smooth(float x)
     {
         x = Math.Clamp(x, 0f, 1f);
         return x * x * (3f - 2f * x);
     }
 
-    private static void Pitch(AnimationPose p, int joint, float degrees) => p.Rotate(joint, new Vector3(degrees, 0f, 0f));
+    internal static void Pitch(AnimationPose p, int joint, float degrees) => p.Rotate(joint, new Vector3(degrees, 0f, 0f));
 
-    private static void Turn(AnimationPose p, int joint, float pitch, float yaw, float roll = 0f) => p.Rotate(joint, new Vector3(pitch, yaw, roll));
+    internal static void Turn(AnimationPose p, int joint, float pitch, float yaw, float roll = 0f) => p.Rotate(joint, new Vector3(pitch, yaw, roll));
 
-    private static void Lift(AnimationPose p, float up, float forward = 0f) => p.Translate(Body, new Vector3(0f, up, -forward));
+    internal static void Lift(AnimationPose p, float up, float forward = 0f) => p.Translate(Body, new Vector3(0f, up, -forward));
 
     // ------------------------------------------------------------------ ground gaits
 

@@ -14,6 +14,9 @@ public static class AnimalModels
     public static readonly Model Stag = BuildStag();
     public static readonly Model Wolf = BuildWolf("Wolf", C("#7f7b74"), C("#bdb6aa"), C("#45423f"));
     public static readonly Model Bear = BuildBear();
+
+    /// <summary>The pale winter wolf of the cull's snowfields.</summary>
+    public static readonly Model SnowWolf = BuildWolf("SnowWolf", C("#b9bec4"), C("#eceef0"), C("#5d636b"));
     public static readonly Model Hippo = BuildHippo();
     public static readonly Model Rhino = BuildRhino();
     public static readonly Model Crocodile = BuildCrocodile();

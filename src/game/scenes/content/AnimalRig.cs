@@ -50,12 +50,23 @@ public static class AnimalRig
 internal sealed class AnimalBuilder
 {
     private readonly string _name;
-    private readonly Vector3?[] _joints = new Vector3?[AnimalRig.JointCount];
+    private readonly IReadOnlyList<string> _jointNames;
+    private readonly int[] _parents;
+    private readonly Vector3?[] _joints;
     private readonly List<ShapeEntry> _shapes = new();
 
     private readonly record struct ShapeEntry(string Name, PrimitiveShape Shape, int Joint, Vector3 At, Quaternion Rotation, Vector3 Size, Colour Colour);
 
-    public AnimalBuilder(string name) => _name = name;
+    public AnimalBuilder(string name) : this(name, AnimalRig.JointNames, AnimalRig.JointParents) { }
+
+    /// <summary>A model over another rig: its joint names in order and each joint's parent (-1 for the root).</summary>
+    public AnimalBuilder(string name, IReadOnlyList<string> jointNames, int[] parents)
+    {
+        _name = name;
+        _jointNames = jointNames;
+        _parents = parents;
+        _joints = new Vector3?[jointNames.Count];
+    }
 
     public AnimalBuilder Joint(int joint, Vector3 at)
     {
@@ -65,7 +76,7 @@ internal sealed class AnimalBuilder
 
     public Vector3 JointAt(int joint)
     {
-        for (int j = joint; j >= 0; j = AnimalRig.JointParents[j])
+        for (int j = joint; j >= 0; j = _parents[j])
             if (_joints[j] is { } at) return at;
         return Vector3.Zero;
     }
@@ -129,14 +140,14 @@ internal sealed class AnimalBuilder
     public Model Build()
     {
         var model = new Model(_name);
-        var at = new Vector3[AnimalRig.JointCount];
-        for (int j = 0; j < AnimalRig.JointCount; j++)
+        var at = new Vector3[_joints.Length];
+        for (int j = 0; j < _joints.Length; j++)
         {
             at[j] = JointAt(j);
-            int parent = AnimalRig.JointParents[j];
+            int parent = _parents[j];
             var local = parent < 0 ? at[j] : at[j] - at[parent];
-            int index = model.Add(new ModelPart(AnimalRig.JointNames[j], PrimitiveShape.Empty, local, Quaternion.Identity, Vector3.One, Colour.White, parent));
-            if (index != j) throw new InvalidOperationException($"Joint \"{AnimalRig.JointNames[j]}\" of \"{_name}\" is out of order.");
+            int index = model.Add(new ModelPart(_jointNames[j], PrimitiveShape.Empty, local, Quaternion.Identity, Vector3.One, Colour.White, parent));
+            if (index != j) throw new InvalidOperationException($"Joint \"{_jointNames[j]}\" of \"{_name}\" is out of order.");
         }
         foreach (var s in _shapes)
             model.Add(new ModelPart(s.Name, s.Shape, s.At - at[s.Joint], s.Rotation, s.Size, s.Colour, s.Joint));

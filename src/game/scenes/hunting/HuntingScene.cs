@@ -87,6 +87,12 @@ public static class HuntingScene
 
         MissionPanels.Build(runtime, manager, controller, map.Title);
         player.Pause.PauseMenu = controller.PausePanel;
+        ArmPlayer(runtime, player);
+    }
+
+    /// <summary>The player's equipped gun from the store, his look settings, and the kit's sounds and hit effects.</summary>
+    public static void ArmPlayer(Runtime runtime, PlayerRig.Parts player)
+    {
         player.Gun.Apply(GunCatalog.EquippedStats(runtime.Store));
         HoldEquippedGun(runtime, player);
         PlayerSettingsApplier.Attach(player);

@@ -1,0 +1,30 @@
+using HuntingGrounds.Game.Common;
+using HuntingGrounds.Platform.Core;
+
+namespace HuntingGrounds.Game.Frontend;
+
+/// <summary>
+/// The mode carousel's Select: the hunting season and the story campaign hand their name to the menu and open
+/// their level group; the winter cull has its own level panel in its scene, so its card loads that scene.
+/// </summary>
+public sealed class ModeChooser : Behaviour
+{
+    public menuController? Menu;
+    public SceneLink? Link;
+
+    /// <summary>The name each card hands over, by carousel position.</summary>
+    public List<string> ModeNames = new();
+
+    public void Select()
+    {
+        if (Menu == null || ModeNames.Count == 0) return;
+        string name = ModeNames[Math.Clamp(Menu.ModeIndex, 0, ModeNames.Count - 1)];
+        if (name == SceneNames.WinterScene)
+        {
+            Link?.Load(SceneNames.WinterScene);
+            return;
+        }
+        Menu.modeSelect(name);
+        Menu.Proceed();
+    }
+}

@@ -1,0 +1,47 @@
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Kit;
+using HuntingGrounds.Platform.Physics;
+
+namespace HuntingGrounds.Game.Mission;
+
+/// <summary>
+/// The player's health in the winter cull: creatures' attacks send "SubtractHealth"; at zero the player drops to
+/// the dead player's layer (creatures no longer take him as a target), loses control, and the scene is reloaded
+/// <see cref="respawnDelay"/> seconds later.
+/// </summary>
+public sealed class PlayerHealth : Behaviour
+{
+    public float health = 100f;
+    public bool canRespawn = true;
+    public float respawnDelay = 3f;
+
+    private CharacterMotor? _motor;
+
+    /// <summary>Whether health has reached zero.</summary>
+    public bool IsDead => health <= 0f;
+
+    protected override void Started() => _motor = Object.Get<CharacterMotor>();
+
+    /// <summary>The damage message creatures' melee and ranged attacks send.</summary>
+    public void SubtractHealth(float healthAmount)
+    {
+        // A damage value that is not a number would leave health unreadable for good.
+        if (!float.IsFinite(healthAmount)) return;
+        health -= healthAmount;
+    }
+
+    protected override void EveryFrame()
+    {
+        if (health > 0f) return;
+        health = 0f;
+        Object.Layer = Layers.DeadPlayer;
+        if (_motor != null) _motor.CanControl = false;
+        if (canRespawn) StartSequence(Respawn());
+    }
+
+    private IEnumerator<Wait> Respawn()
+    {
+        yield return Wait.Seconds(respawnDelay);
+        Runtime.LoadScene(Runtime.ActiveSceneName);
+    }
+}

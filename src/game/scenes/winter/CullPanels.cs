@@ -1,0 +1,201 @@
+using HuntingGrounds.Game.Mission;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Kit;
+using HuntingGrounds.Platform.Ui;
+
+namespace HuntingGrounds.Game.Scenes.Winter;
+
+/// <summary>
+/// The winter cull's screens: the level panel (twelve levels and the chosen one's objectives), the heads-up
+/// display (countdown, kills, head shots, health, the hit flash and the stealth eye), the pause panel and the
+/// result panel with Retry, Next level and Main menu.
+/// </summary>
+public static class CullPanels
+{
+    private static readonly Colour Frost = Colour.FromHex("#cfe4f4");
+    private static readonly Colour Blood = new(0.75f, 0.05f, 0.03f, 0f);
+
+    public static void Build(Runtime runtime, CullMission mission, SetLevelObjetive objective, PlayerRig.Parts player, PlayerHealth health)
+    {
+        var ui = new UiBuilder(runtime);
+        var canvas = ui.Canvas("CullCanvas", sortOrder: 10);
+        mission.PlayUi = BuildHud(ui, canvas, mission, player, health);
+        mission.LevelPanel = BuildLevelPanel(ui, canvas, mission, objective);
+        BuildResult(ui, canvas, mission);
+        BuildPause(ui, canvas, mission, player.Pause);
+    }
+
+    private static SceneObject BuildLevelPanel(UiBuilder ui, Canvas canvas, CullMission mission, SetLevelObjetive objective)
+    {
+        var root = ui.Panel(canvas, "LevelPanel", UiLayout.Fill(), PanelKind.Backdrop);
+        root.Modal = true;
+        var window = ui.Panel(root, "Window", UiLayout.Centered(1120f, 600f));
+        window.Colour = UiStyle.PanelColour.WithAlpha(0.95f);
+        ui.Image(window, "SnowIcon", UiLayout.At(UiAnchor.TopLeft, 40f, 30f, 40f, 40f), Frost, "paw");
+        ui.Title(window, "Heading", "WINTER CULL", UiLayout.TopBand(50f, 26f, 96f, 400f), UiStyle.TitleSize - 4f, TextAlign.Left);
+        ui.Label(window, "Hint", "Wolves, a bear and armed poachers. Pick a level, then clear the area before the clock runs out.",
+            UiLayout.TopBand(28f, 80f, 40f, 40f), UiStyle.SmallSize, TextAlign.Left, UiStyle.MutedText);
+
+        var grid = ui.Group(window, "LevelButtons", UiLayout.At(UiAnchor.TopLeft, 40f, 128f, 560f, 330f));
+        var picker = grid.Add<CullLevelPicker>();
+        picker.Objective = objective;
+        for (int i = 0; i < SetLevelObjetive.Table.Count; i++)
+        {
+            int col = i % 4, row = i / 4;
+            var b = ui.Button(grid, "Level" + (i + 1), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                UiLayout.At(UiAnchor.TopLeft, col * 142f, row * 108f, 128f, 92f), ButtonKind.Secondary);
+            b.FontSize = 34f;
+            b.Bind(objective, nameof(SetLevelObjetive.BtnLevelSelection), i);
+            picker.Buttons.Add(b);
+        }
+
+        var card = ui.Panel(window, "ObjectiveCard", UiLayout.At(UiAnchor.TopRight, -40f, 128f, 420f, 330f), PanelKind.Card);
+        picker.Caption = ui.Label(card, "LevelCaption", "LEVEL 1", UiLayout.TopBand(30f, 18f, 24f), UiStyle.BodySize, TextAlign.Left, UiStyle.AccentLight, bold: true);
+        objective.ObjTagTxt = ui.Label(card, "ObjTagTxt", " ", UiLayout.TopBand(40f, 52f, 24f), UiStyle.HeadingSize - 4f, TextAlign.Left, UiStyle.Text, bold: true);
+        objective.totalKillText = Row(ui, card, "Kills", "target", "Creatures to kill", 112f);
+        objective.headShotTxt = Row(ui, card, "HeadShots", "star", "Head shots", 164f);
+        objective.LevelCashTxt = Row(ui, card, "Cash", "coin", "Reward ($)", 216f);
+        ui.Label(card, "Reminder", "Both targets, in time, or no pay.", UiLayout.BottomBand(26f, 18f, 24f), UiStyle.SmallSize - 2f, TextAlign.Left, UiStyle.MutedText);
+
+        var play = ui.Button(window, "PlayButton", "PLAY", UiLayout.At(UiAnchor.BottomRight, -40f, -34f, 300f, 68f));
+        play.Icon = "play";
+        play.Bind(mission, nameof(CullMission.Play));
+        var menu = ui.Button(window, "MainMenuButton", "MAIN MENU", UiLayout.At(UiAnchor.BottomLeft, 40f, -34f, 280f, 68f), ButtonKind.Ghost);
+        menu.Icon = "home";
+        menu.Bind(mission, nameof(CullMission.MainMenu));
+        return root.Object;
+    }
+
+    private static Label Row(UiBuilder ui, Panel card, string name, string icon, string caption, float y)
+    {
+        var row = ui.Panel(card, name + "Row", UiLayout.TopBand(46f, y, 18f), PanelKind.Card);
+        ui.Image(row, name + "Icon", UiLayout.At(UiAnchor.Left, 28f, 0f, 26f, 26f), UiStyle.AccentLight, icon);
+        ui.Label(row, name + "Caption", caption, UiLayout.Fill(56f, 0f, 110f, 0f), UiStyle.BodySize - 2f, TextAlign.Left);
+        return ui.Label(row, name + "Value", " ", UiLayout.RightColumn(110f, 16f), 28f, TextAlign.Right, UiStyle.AccentLight, bold: true);
+    }
+
+    private static SceneObject BuildHud(UiBuilder ui, Canvas canvas, CullMission mission, PlayerRig.Parts player, PlayerHealth health)
+    {
+        var play = ui.Group(canvas, "PlayUI", UiLayout.Fill());
+        var hud = play.Add<CullHud>();
+        hud.Mission = mission;
+        hud.Health = health;
+        hud.Player = player.Root;
+        hud.Gun = player.Gun;
+        hud.HitFlash = ui.Image(play, "HitFlash", UiLayout.Fill(), Blood);
+
+        var top = ui.Panel(play, "TopBar", UiLayout.TopBand(64f, 14f, 420f, 420f), PanelKind.Window);
+        top.BlocksClicks = false;
+        ui.Image(top, "ClockIcon", UiLayout.At(UiAnchor.Left, 30f, 0f, 30f, 30f), UiStyle.AccentLight, "clock");
+        hud.Timer = ui.Label(top, "Timer", "00:00", UiLayout.Fill(56f, 0f, 20f, 0f), 34f, TextAlign.Center, UiStyle.Text, bold: true);
+
+        var counts = ui.Panel(play, "Counters", UiLayout.At(UiAnchor.TopLeft, 24f, 14f, 250f, 112f), PanelKind.Window);
+        counts.BlocksClicks = false;
+        ui.Image(counts, "KillIcon", UiLayout.At(UiAnchor.TopLeft, 18f, 16f, 30f, 30f), UiStyle.AccentLight, "target");
+        hud.Kills = ui.Label(counts, "Kills", "0 / 0", UiLayout.TopBand(40f, 10f, 60f, 14f), 28f, TextAlign.Left, bold: true);
+        ui.Image(counts, "HeadIcon", UiLayout.At(UiAnchor.TopLeft, 18f, 66f, 30f, 30f), UiStyle.AccentLight, "star");
+        hud.HeadShots = ui.Label(counts, "HeadShots", "0 / 0", UiLayout.TopBand(40f, 60f, 60f, 14f), 28f, TextAlign.Left, bold: true);
+
+        var healthPanel = ui.Panel(play, "HealthPanel", UiLayout.At(UiAnchor.BottomLeft, 24f, -24f, 330f, 60f), PanelKind.Window);
+        healthPanel.BlocksClicks = false;
+        ui.Image(healthPanel, "HeartIcon", UiLayout.At(UiAnchor.Left, 30f, 0f, 30f, 30f), UiStyle.Bad, "heart");
+        hud.HealthFill = ui.FillBar(healthPanel, "HealthBar", UiLayout.At(UiAnchor.Left, 60f, 0f, 190f, 20f), 1f, UiStyle.Bad);
+        hud.HealthText = ui.Label(healthPanel, "HealthText", "100", UiLayout.RightColumn(70f, 10f), 28f, TextAlign.Right, bold: true);
+
+        BuildEye(ui, play, hud);
+
+        var ammo = ui.Panel(play, "AmmoPanel", UiLayout.At(UiAnchor.BottomRight, -24f, -24f, 240f, 60f), PanelKind.Window);
+        ammo.BlocksClicks = false;
+        ui.Image(ammo, "RifleIcon", UiLayout.At(UiAnchor.Left, 36f, 0f, 40f, 28f), UiStyle.AccentLight, "rifle");
+        hud.AmmoText = ui.Label(ammo, "AmmoText", "", UiLayout.Fill(70f, 0f, 14f, 0f), 28f, TextAlign.Left, bold: true);
+
+        ui.Label(play, "ControlsHint", "Hide under a shelter   ·   R reload   ·   Esc pause",
+            UiLayout.At(UiAnchor.Bottom, 0f, -30f, 620f, 28f), UiStyle.SmallSize, TextAlign.Center, UiStyle.MutedText);
+
+        var cross = ui.Group(play, "Crosshair", UiLayout.Centered(36f, 36f));
+        ui.Image(cross, "H", UiLayout.Centered(26f, 3f), UiStyle.Text.WithAlpha(0.9f));
+        ui.Image(cross, "V", UiLayout.Centered(3f, 26f), UiStyle.Text.WithAlpha(0.9f));
+        ui.Image(cross, "Dot", UiLayout.Centered(5f, 5f), UiStyle.Accent);
+
+        var dead = ui.Panel(play, "DeadBanner", UiLayout.Centered(640f, 120f, 0f, -120f), PanelKind.Window);
+        ui.Title(dead, "DeadTitle", "YOU WERE KILLED", UiLayout.TopBand(50f, 16f), UiStyle.HeadingSize + 4f);
+        ui.Label(dead, "DeadText", "Back on your feet in a moment...", UiLayout.TopBand(30f, 70f), UiStyle.BodySize, TextAlign.Center, UiStyle.MutedText);
+        hud.DeadBanner = dead.Object;
+        return play;
+    }
+
+    /// <summary>The stealth eye, top right: three drawings of it, of which the display shows one.</summary>
+    private static void BuildEye(UiBuilder ui, SceneObject play, CullHud hud)
+    {
+        var panel = ui.Panel(play, "StealthEye", UiLayout.At(UiAnchor.TopRight, -24f, 14f, 190f, 112f), PanelKind.Window);
+        panel.BlocksClicks = false;
+        var shut = ui.Group(panel, "EyeShut", UiLayout.At(UiAnchor.Top, 0f, 20f, 96f, 44f));
+        Lid(ui, shut, "Lash", UiLayout.Centered(84f, 6f), Frost.WithAlpha(0.7f));
+        foreach (float x in new[] { -28f, 0f, 28f }) Lid(ui, shut, "Lash", UiLayout.Centered(4f, 12f, x, 9f), Frost.WithAlpha(0.7f));
+
+        var half = ui.Group(panel, "EyeHalf", UiLayout.At(UiAnchor.Top, 0f, 20f, 96f, 44f));
+        Lid(ui, half, "White", UiLayout.Centered(84f, 24f, 0f, 4f), Frost);
+        Lid(ui, half, "Pupil", UiLayout.Centered(20f, 20f, 0f, 4f), Colour.FromHex("#1e2a36"));
+        Lid(ui, half, "Lid", UiLayout.Centered(90f, 8f, 0f, -8f), Colour.FromHex("#7a8b99"));
+
+        var open = ui.Group(panel, "EyeOpen", UiLayout.At(UiAnchor.Top, 0f, 20f, 96f, 44f));
+        Lid(ui, open, "Glow", UiLayout.Centered(96f, 48f), UiStyle.Bad.WithAlpha(0.55f));
+        Lid(ui, open, "White", UiLayout.Centered(84f, 40f), Colour.White);
+        Lid(ui, open, "Iris", UiLayout.Centered(30f, 30f), UiStyle.Bad);
+        Lid(ui, open, "Pupil", UiLayout.Centered(14f, 14f), Colour.FromHex("#120808"));
+
+        hud.EyeShut = shut;
+        hud.EyeHalf = half;
+        hud.EyeOpen = open;
+        hud.EyeText = ui.Label(panel, "EyeText", "EXPOSED", UiLayout.BottomBand(26f, 12f, 10f), UiStyle.SmallSize, TextAlign.Center, UiStyle.Text, bold: true);
+    }
+
+    private static void Lid(UiBuilder ui, SceneObject parent, string name, UiLayout layout, Colour colour)
+    {
+        var image = ui.Image(parent, name, layout, colour);
+        image.CornerRadius = 999f;
+    }
+
+    private static void BuildResult(UiBuilder ui, Canvas canvas, CullMission mission)
+    {
+        var (root, window) = ui.Dialog(canvas, "ResultPanel", "", 680f, 540f);
+        mission.ResultPanel = root.Object;
+        mission.ResultTitle = ui.Title(window, "ResultTitle", "", UiLayout.TopBand(56f, 22f, 24f), UiStyle.TitleSize - 4f);
+        mission.ResultReason = ui.Label(window, "ResultReason", "", UiLayout.TopBand(32f, 84f, 30f), UiStyle.BodySize, TextAlign.Center, UiStyle.MutedText, bold: true);
+        var card = ui.Panel(window, "Stats", UiLayout.TopBand(170f, 134f, 50f), PanelKind.Card);
+        mission.ResultKills = Stat(ui, card, "Kills", "Creatures killed", 0);
+        mission.ResultHeadShots = Stat(ui, card, "HeadShots", "Head shots", 1);
+        mission.ResultCash = Stat(ui, card, "Cash", "Paid", 2);
+
+        var next = ui.Button(window, "NextButton", "NEXT LEVEL", UiLayout.At(UiAnchor.Bottom, 160f, -110f, 280f, 64f));
+        next.Icon = "next";
+        next.Bind(mission, nameof(CullMission.NextLevel));
+        mission.NextButton = next;
+        var retry = ui.Button(window, "RetryButton", "RETRY", UiLayout.At(UiAnchor.Bottom, -160f, -110f, 280f, 64f), ButtonKind.Secondary);
+        retry.Icon = "retry";
+        retry.Bind(mission, nameof(CullMission.Retry));
+        var menu = ui.Button(window, "MainMenuButton", "MAIN MENU", UiLayout.At(UiAnchor.Bottom, 0f, -30f, 280f, 60f), ButtonKind.Danger);
+        menu.Icon = "home";
+        menu.Bind(mission, nameof(CullMission.MainMenu));
+    }
+
+    private static Label Stat(UiBuilder ui, Panel card, string name, string caption, int row)
+    {
+        float y = 16f + row * 50f;
+        ui.Label(card, name + "Caption", caption, UiLayout.TopBand(40f, y, 30f, 220f), UiStyle.BodySize, TextAlign.Left);
+        return ui.Label(card, name + "Value", "", UiLayout.TopBand(40f, y, 300f, 30f), 28f, TextAlign.Right, UiStyle.AccentLight, bold: true);
+    }
+
+    private static void BuildPause(UiBuilder ui, Canvas canvas, CullMission mission, PlayerPauseInput pause)
+    {
+        var (root, window) = ui.Dialog(canvas, "PausePanel", "PAUSED", 460f, 400f);
+        root.Object.SetActive(false);
+        pause.PauseMenu = root.Object;
+        var watch = canvas.Object.Add<CullPause>();
+        watch.Pause = pause;
+        watch.Panel = root.Object;
+        ui.Button(window, "ResumeButton", "RESUME", UiLayout.At(UiAnchor.Top, 0f, 110f, 320f, 64f)).Bind(pause, nameof(PlayerPauseInput.ResumeButton));
+        ui.Button(window, "RetryButton", "RETRY", UiLayout.At(UiAnchor.Top, 0f, 190f, 320f, 64f), ButtonKind.Secondary).Bind(mission, nameof(CullMission.Retry));
+        ui.Button(window, "MainMenuButton", "MAIN MENU", UiLayout.At(UiAnchor.Top, 0f, 270f, 320f, 64f), ButtonKind.Danger).Bind(mission, nameof(CullMission.MainMenu));
+    }
+}

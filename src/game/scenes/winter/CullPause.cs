@@ -1,0 +1,20 @@
+using HuntingGrounds.Game.Mission;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Kit;
+
+namespace HuntingGrounds.Game.Scenes.Winter;
+
+/// <summary>Shows the cull's pause panel while the player's own pause input holds the game.</summary>
+public sealed class CullPause : Behaviour
+{
+    public PlayerPauseInput? Pause;
+    public SceneObject? Panel;
+
+    protected override void EveryFrame()
+    {
+        // The kit reports every pause to the hunting controller's flag; here nothing else reads it.
+        UIController.PauseBool = false;
+        if (Pause == null || Panel == null) return;
+        if (Pause.IsPaused && !Panel.ActiveSelf) Panel.SetActive(true);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using HuntingGrounds.Game.Scenes.Content;
+using HuntingGrounds.Platform.Audio;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Physics;
+using HuntingGrounds.Platform.Rendering;
+using TerrainBehaviour = HuntingGrounds.Platform.Terrain.Terrain;
+
+namespace HuntingGrounds.Game.Scenes.Winter;
+
+/// <summary>
+/// Builds one cull level under its root "Level N" (inactive until the level is chosen): the creatures with their
+/// waypoint groups, the shelters and the generator. Names carry the level number, so each is unique in the scene.
+/// </summary>
+public static class WinterLevelBuilder
+{
+    public static SceneObject Spawn(Runtime runtime, TerrainBehaviour terrain, CullLevel level, SceneObject parent)
+    {
+        var spawn = runtime.Create("Spawn" + (level.Number + 1), parent);
+        spawn.Transform.Position = WinterMap.Ground(terrain, level.Spawn);
+        spawn.Transform.Rotation = Yaw(CullLevels.Facing(level.Site - level.Spawn));
+        return spawn;
+    }
+
+    public static SceneObject Build(Runtime runtime, TerrainBehaviour terrain, CullLevel level)
+    {
+        string tag = "L" + (level.Number + 1);
+        var root = runtime.Create("Level" + (level.Number + 1));
+        for (int i = 0; i < level.Creatures.Length; i++)
+        {
+            var c = level.Creatures[i];
+            string name = $"{c.Kind.Name}_{tag}_{i + 1}";
+            CreatureFactory.Create(runtime, c.Kind, name, WinterMap.Ground(terrain, c.At), Yaw(c.Facing), root);
+            if (c.Patrol.Length > 0) WaypointGroup(runtime, terrain, WaypointGroupOf(name), c.Patrol, root);
+        }
+        for (int i = 0; i < level.Shelters.Length; i++) Shelter(runtime, terrain, level.Shelters[i], $"ShadowBox_{tag}_{i + 1}", root);
+        Generator(runtime, terrain, level.Noise, "Generator_" + tag, root);
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The name of the group whose children are this creature's waypoints.</summary>
+    public static string WaypointGroupOf(string creatureName) => "WP_" + creatureName;
+
+    private static void WaypointGroup(Runtime runtime, TerrainBehaviour terrain, string name, Vector2[] points, SceneObject parent)
+    {
+        var group = runtime.Create(name, parent);
+        for (int p = 0; p < points.Length; p++)
+            runtime.Create("Waypoint" + (p + 1), group).Transform.Position = WinterMap.Ground(terrain, points[p]);
+    }
+
+    private static void Shelter(Runtime runtime, TerrainBehaviour terrain, CullShelter s, string name, SceneObject parent)
+    {
+        var o = runtime.Create(name, parent);
+        o.Transform.SetPositionAndRotation(WinterMap.Ground(terrain, s.At), Yaw(s.Facing));
+        o.Add<ModelRenderer>().Model = WinterProps.Shelter;
+        var box = o.Add<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = WinterProps.ShelterShadow;
+        box.Center = new Vector3(0f, WinterProps.ShelterShadow.Y * 0.5f, 0.1f);
+    }
+
+    private static void Generator(Runtime runtime, TerrainBehaviour terrain, Vector2 at, string name, SceneObject parent)
+    {
+        var o = runtime.Create(name, parent);
+        o.Transform.Position = WinterMap.Ground(terrain, at);
+        o.Add<ModelRenderer>().Model = WinterProps.Generator;
+        var solid = o.Add<BoxCollider>();
+        solid.Size = new Vector3(1.1f, 1.1f, 0.7f);
+        solid.Center = new Vector3(0f, 0.55f, 0f);
+        var source = o.Add<AudioSource>();
+        source.Clip = CreatureSounds.Generator;
+        source.Loop = true;
+        source.Spatial = true;
+        source.MinDistance = 3f;
+        source.MaxDistance = 45f;
+        source.Volume = 1f;
+        source.PlayOnActivate = true;
+    }
+
+    private static Quaternion Yaw(float radians) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, radians);
+}
