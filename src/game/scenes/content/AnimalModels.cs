@@ -16,7 +16,7 @@ public static class AnimalModels
     public static readonly Model Bear = BuildBear();
 
     /// <summary>The pale winter wolf of the cull's snowfields.</summary>
-    public static readonly Model SnowWolf = BuildWolf("SnowWolf", C("#b9bec4"), C("#eceef0"), C("#5d636b"));
+    public static readonly Model SnowWolf = BuildWolf("SnowWolf", C("#8b9097"), C("#c9ced4"), C("#464b52"));
     public static readonly Model Hippo = BuildHippo();
     public static readonly Model Rhino = BuildRhino();
     public static readonly Model Crocodile = BuildCrocodile();

@@ -1,3 +1,4 @@
+using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
@@ -60,9 +61,11 @@ public static class CullPanels
         var play = ui.Button(window, "PlayButton", "PLAY", UiLayout.At(UiAnchor.BottomRight, -40f, -34f, 300f, 68f));
         play.Icon = "play";
         play.Bind(mission, nameof(CullMission.Play));
-        var menu = ui.Button(window, "MainMenuButton", "MAIN MENU", UiLayout.At(UiAnchor.BottomLeft, 40f, -34f, 280f, 68f), ButtonKind.Ghost);
+        var menu = ui.Button(window, "WinterBack", "MAIN MENU", UiLayout.At(UiAnchor.BottomLeft, 40f, -34f, 280f, 68f), ButtonKind.Ghost);
         menu.Icon = "home";
         menu.Bind(mission, nameof(CullMission.MainMenu));
+        // The back key leaves from the level panel; in play it is the pause key.
+        root.Object.Add<BackKeyButton>().Add(menu);
         return root.Object;
     }
 
