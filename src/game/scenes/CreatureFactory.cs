@@ -59,7 +59,7 @@ public static class CreatureFactory
 
         var body = root.Add<BoxCollider>();
         body.Size = kind.BodySize;
-        body.Center = new Vector3(0f, kind.BodySize.Y * 0.5f, 0f);
+        body.Center = new Vector3(0f, kind.BodySize.Y * 0.5f, kind.BodyOffset);
 
         var agent = root.Add<NavAgent>();
         agent.Speed = kind.PatrolSpeed;

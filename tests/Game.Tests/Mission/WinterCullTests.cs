@@ -1,0 +1,173 @@
+using HuntingGrounds.Game.Common;
+using HuntingGrounds.Game.Mission;
+using HuntingGrounds.Game.Tests.Frontend;
+using HuntingGrounds.Game.Tests.Support;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Physics;
+using HuntingGrounds.Platform.Ui;
+
+namespace HuntingGrounds.Game.Tests.Mission;
+
+[Collection("Game statics")]
+public class WinterCullTests
+{
+    private static Runtime Winter(int cash = 40)
+    {
+        var runtime = FrontendWorld.Start(SceneNames.WinterScene, store =>
+        {
+            store.SetInt(ProgressKeys.Cash, cash);
+            store.SetInt(ProgressKeys.TotallCash, cash);
+        });
+        runtime.Step(GameWorld.Frame);
+        return runtime;
+    }
+
+    private static CullMission Mission(Runtime runtime) => runtime.Behaviour<CullMission>();
+
+    private static void Seconds(Runtime runtime, float seconds) => runtime.Step((int)MathF.Round(seconds / GameWorld.Frame), GameWorld.Frame);
+
+    [Fact]
+    public void The_third_card_of_the_mode_carousel_opens_the_winter_cull()
+    {
+        var runtime = FrontendWorld.Start(SceneNames.MainMenuLive);
+        runtime.Press("PlayButton");
+        runtime.Press("ModeNext");
+        runtime.Press("ModeNext");
+        runtime.Press("ModeSelectButton");
+        runtime.Step(GameWorld.Frame);
+
+        Assert.Equal(SceneNames.WinterScene, runtime.ActiveSceneName);
+        Assert.True(runtime.IsShown("LevelPanel"));
+        Assert.Equal(0, runtime.Store.GetInt(ProgressKeys.ModeNumber));
+    }
+
+    [Fact]
+    public void Play_sets_the_chosen_level_up_on_its_spawn_point_and_starts_its_countdown()
+    {
+        var runtime = Winter();
+        Assert.Equal(0f, runtime.Clock.Scale);
+        runtime.Press("Level10");
+        Assert.Equal(9, runtime.Store.GetInt(ProgressKeys.levelNum));
+        Assert.Equal("Clear the area in 60 Sec", runtime.Widget<Label>("ObjTagTxt").Text);
+
+        runtime.Press("PlayButton");
+        var mission = Mission(runtime);
+        Assert.Equal(CullPhase.Playing, mission.Phase);
+        Assert.Equal((11, 5, 550), (mission.KillTarget, mission.HeadShotTarget, mission.Cash));
+        for (int n = 1; n <= 12; n++) Assert.Equal(n == 10, runtime.FindIncludingInactive("Level" + n)!.ActiveSelf);
+        var spawn = runtime.FindIncludingInactive("Spawn10")!.Transform.Position;
+        Assert.True(System.Numerics.Vector3.Distance(spawn, runtime.FindWithTag("Player")!.Transform.Position) < 0.5f);
+        Assert.Equal(13, mission.Quarries.Count);
+        Assert.False(runtime.IsShown("LevelPanel"));
+        Assert.True(runtime.IsShown("PlayUI"));
+
+        Seconds(runtime, 1f);
+        Assert.InRange(mission.TimeLeft, 58.9f, 59.1f);
+        Assert.Equal("00:59", runtime.Widget<Label>("Timer").Text);
+        Assert.Equal("0 / 11", runtime.Widget<Label>("Kills").Text);
+        Assert.Equal("0 / 5", runtime.Widget<Label>("HeadShots").Text);
+    }
+
+    [Fact]
+    public void Every_level_holds_more_creatures_than_its_kill_target_and_a_head_zone_on_each()
+    {
+        var runtime = Winter();
+        for (int n = 0; n < SetLevelObjetive.Table.Count; n++)
+        {
+            var root = runtime.FindIncludingInactive("Level" + (n + 1))!;
+            var creatures = new List<SceneObject>();
+            foreach (var c in root.Children)
+                if (c.CompareTag("Enemy")) creatures.Add(c);
+            Assert.True(creatures.Count > SetLevelObjetive.Table[n].Kills, $"level {n} has {creatures.Count} creatures");
+            Assert.All(creatures, c =>
+            {
+                Assert.Equal("_ProjectileOrigin", c.Children[1].Name);
+                Assert.NotNull(c.Children[0].Get<Platform.Animation.AnimationPlayer>());
+                Assert.NotNull(c.FindChild("HeadCollider")!.Get<Collider>());
+            });
+        }
+    }
+
+    [Fact]
+    public void A_level_whose_clock_runs_out_fails_and_pays_nothing()
+    {
+        var runtime = Winter(cash: 40);
+        runtime.Press("PlayButton");
+        Seconds(runtime, 31f);
+
+        var mission = Mission(runtime);
+        Assert.Equal(CullPhase.Failed, mission.Phase);
+        Assert.True(runtime.IsShown("ResultPanel"));
+        Assert.Equal("Time is up!", runtime.Widget<Label>("ResultReason").Text);
+        Assert.False(runtime.Interactable("NextButton"));
+        Assert.Equal(40, runtime.Store.GetInt(ProgressKeys.Cash));
+        Assert.Equal(40, runtime.Store.GetInt(ProgressKeys.TotallCash));
+        Assert.Equal(0f, runtime.Clock.Scale);
+    }
+
+    [Fact]
+    public void Retry_starts_the_same_level_again_without_the_panel()
+    {
+        var runtime = Winter();
+        runtime.Press("Level4");
+        runtime.Press("PlayButton");
+        Seconds(runtime, 61f);
+        runtime.Press("RetryButton");
+        runtime.Step(2, GameWorld.Frame);
+
+        var mission = Mission(runtime);
+        Assert.Equal(CullPhase.Playing, mission.Phase);
+        Assert.Equal(3, mission.LevelNumber);
+        Assert.False(runtime.IsShown("LevelPanel"));
+        Assert.InRange(mission.TimeLeft, 59f, 60f);
+    }
+
+    [Fact]
+    public void Every_hit_flashes_red_and_a_killed_player_is_back_in_the_same_level_after_the_respawn()
+    {
+        var runtime = Winter();
+        runtime.Press("Level3");
+        runtime.Press("PlayButton");
+        var player = runtime.FindWithTag("Player")!;
+        var hud = runtime.Behaviour<CullHud>();
+
+        Messages.Send(player, "SubtractHealth", 30f);
+        runtime.Step(GameWorld.Frame);
+        Assert.Equal(1, hud.Hits);
+        Assert.True(runtime.IsShown("HitFlash"));
+        Assert.Equal("70", runtime.Widget<Label>("HealthText").Text);
+        Seconds(runtime, 1f);
+        Assert.False(runtime.IsShown("HitFlash"));
+
+        Messages.Send(player, "SubtractHealth", 30f);
+        Messages.Send(player, "SubtractHealth", 80f);
+        runtime.Step(2, GameWorld.Frame);
+        Assert.Equal(2, hud.Hits);
+        Assert.Equal(CullPhase.Dead, Mission(runtime).Phase);
+        Assert.True(runtime.IsShown("DeadBanner"));
+        Assert.Equal(Layers.DeadPlayer, player.Layer);
+
+        Seconds(runtime, 3.2f);
+        var mission = Mission(runtime);
+        Assert.Equal(CullPhase.Playing, mission.Phase);
+        Assert.Equal(2, mission.LevelNumber);
+        Assert.Equal(100f, runtime.Behaviour<PlayerHealth>().health);
+        Assert.False(runtime.IsShown("DeadBanner"));
+    }
+
+    [Fact]
+    public void The_pause_key_holds_the_cull_behind_its_pause_panel()
+    {
+        var runtime = Winter();
+        runtime.Press("PlayButton");
+        runtime.Tap(Platform.Input.Key.Escape);
+        runtime.Step(GameWorld.Frame);
+        Assert.True(runtime.IsShown("PausePanel"));
+        Assert.Equal(0f, runtime.Clock.Scale);
+        Assert.False(UIController.PauseBool);
+
+        runtime.Press("ResumeButton");
+        Assert.False(runtime.IsShown("PausePanel"));
+        Assert.Equal(1f, runtime.Clock.Scale);
+    }
+}
