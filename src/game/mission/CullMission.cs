@@ -81,7 +81,7 @@ public sealed class CullMission : Behaviour
         }
         int alive = 0;
         foreach (var q in _quarries)
-            if (!q.Counted) alive++;
+            if (!q.Counted && q.Exists) alive++;
         if (Kills + alive < KillTarget || HeadShots + alive < HeadShotTarget) Fail("Too few creatures left to meet the targets.");
     }
 
