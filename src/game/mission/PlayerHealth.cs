@@ -1,3 +1,4 @@
+using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Physics;
@@ -9,13 +10,15 @@ namespace HuntingGrounds.Game.Mission;
 /// the dead player's layer (creatures no longer take him as a target), loses control, and the scene is reloaded
 /// <see cref="respawnDelay"/> seconds later.
 /// </summary>
-public sealed class PlayerHealth : Behaviour
+public sealed class PlayerHealth : Behaviour, IHealthHolder
 {
     public float health = 100f;
     public bool canRespawn = true;
     public float respawnDelay = 3f;
 
     private CharacterMotor? _motor;
+
+    public float CurrentHealth => health;
 
     /// <summary>Whether health has reached zero.</summary>
     public bool IsDead => health <= 0f;

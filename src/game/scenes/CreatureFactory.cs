@@ -1,4 +1,5 @@
 using System.Numerics;
+using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;
@@ -17,7 +18,7 @@ public sealed record CreatureParts(SceneObject Root, SceneObject Model, SceneObj
 /// Assembles a hostile creature of a kind: the root with its body collider, navigation agent and audio source on
 /// the creatures' layer; the model as child 0 (renderer and animation player with every clip of the kind); the
 /// muzzle "_ProjectileOrigin" as child 1; and the head zone "HeadCollider", a direct child the head shot must hit.
-/// The creature faces along -Z like every model.
+/// The head zone passes a hit on as the creature's death. The creature faces along -Z like every model.
 /// </summary>
 public static class CreatureFactory
 {
@@ -56,6 +57,7 @@ public static class CreatureFactory
         head.Layer = CreatureLayer;
         head.Transform.LocalPosition = kind.HeadCentre;
         head.Add<SphereCollider>().Radius = kind.HeadRadius;
+        head.Add<HeadCollider>();
 
         var body = root.Add<BoxCollider>();
         body.Size = kind.BodySize;
@@ -72,27 +74,6 @@ public static class CreatureFactory
         audio.MinDistance = HeardFullWithin;
         audio.MaxDistance = HeardUpTo;
         return new CreatureParts(root, model, muzzle, head, animation, agent);
-    }
-
-    /// <summary>The shot a poacher's rifle fires: a small hard tracer (templates live outside any scene).</summary>
-    public static SceneObject ShotTemplate()
-    {
-        var shot = new SceneObject("PoacherShot") { Tag = "Projectile", Layer = CreatureLayer };
-        shot.Add<SphereCollider>().Radius = 0.06f;
-        shot.Add<ModelRenderer>().Model = TracerModel;
-        var body = shot.Add<RigidBody>();
-        body.UseGravity = false;
-        return shot;
-    }
-
-    private static readonly Model TracerModel = BuildTracer();
-
-    private static Model BuildTracer()
-    {
-        var m = new Model("Tracer");
-        m.Add(new ModelPart("Streak", PrimitiveShape.Capsule, Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
-            new Vector3(0.05f, 0.6f, 0.05f), Colour.FromHex("#ffd98a")));
-        return m;
     }
 
     private static Vector3 OnGround(Runtime runtime, Vector3 position)
