@@ -1,4 +1,5 @@
 using System.Globalization;
+using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Ui;
@@ -33,6 +34,7 @@ public sealed class CullHud : Behaviour
     private float _lastHealth = float.NaN;
     private float _flash;
     private StealthState? _shownEye;
+    private Detectable? _detectable;
     private int _shownAmmo = -1;
     private bool _shownReloading, _shownDead = true;
 
@@ -112,13 +114,10 @@ public sealed class CullHud : Behaviour
 
     private StealthState ReadStealth()
     {
-        if (Mission != null)
-        {
-            var quarries = Mission.Quarries;
-            for (int i = 0; i < quarries.Count; i++)
-                if (quarries[i].SeesPlayer) return StealthState.Seen;
-        }
-        return Player != null && CullQuarry.IsHidden(Player) ? StealthState.Hidden : StealthState.Exposed;
+        if (Player == null) return StealthState.Exposed;
+        if (CreatureRoster.Of(Runtime).AnySees(Player)) return StealthState.Seen;
+        _detectable ??= Player.Get<Detectable>();
+        return _detectable is { detectable: false } ? StealthState.Hidden : StealthState.Exposed;
     }
 
     private void ShowEye(StealthState state)

@@ -3,7 +3,10 @@ using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Scenes.Hunting;
 using HuntingGrounds.Game.Scenes.Winter;
+using HuntingGrounds.Game.CreatureAi;
+using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Rendering;
 
@@ -21,6 +24,8 @@ public static class WinterScene
     public static void Build(Runtime runtime)
     {
         MenuKit.EnsureAds(runtime);
+        // A creature's trigger sphere reports the player, not the rest of the pack.
+        runtime.Physics.SetLayerCollision(CreatureFactory.CreatureLayer, Layers.IgnoreRaycast, false);
         var levels = CullLevels.All;
         WinterMap.ApplyLook(runtime.Create("SceneLook").Add<SceneLook>());
         var terrain = WinterMap.BuildTerrain(runtime, levels);
@@ -28,7 +33,14 @@ public static class WinterScene
 
         var player = PlayerRig.Build(runtime);
         HuntingScene.ArmPlayer(runtime, player);
-        player.Motor.FootstepSound = CreatureSounds.SnowStep;
+        // Footsteps are the quiet-walk handler's: its sound is what the creatures hear, loud or hushed.
+        player.Motor.FootstepSound = null;
+        player.Motor.MaxForwardSpeed = 8f;
+        player.Motor.MaxBackwardsSpeed = 7f;
+        player.Motor.MaxSidewaysSpeed = 6f;
+        player.Root.Get<AudioSource>()!.Clip = CreatureSounds.SnowStep;
+        player.Root.Add<StepsHandlerExample>();
+        player.Root.Add<Detectable>();
         var health = player.Root.Add<PlayerHealth>();
         WinterMap.BuildWeather(runtime, player.Root);
 

@@ -99,7 +99,8 @@ public static class CullPanels
         ui.Image(counts, "HeadIcon", UiLayout.At(UiAnchor.TopLeft, 18f, 66f, 30f, 30f), UiStyle.AccentLight, "star");
         hud.HeadShots = ui.Label(counts, "HeadShots", "0 / 0", UiLayout.TopBand(40f, 60f, 60f, 14f), 28f, TextAlign.Left, bold: true);
 
-        var healthPanel = ui.Panel(play, "HealthPanel", UiLayout.At(UiAnchor.BottomLeft, 24f, -24f, 330f, 60f), PanelKind.Window);
+        // The foot of the screen belongs to the quiet walk's hint: health and ammo sit under the counters and the eye.
+        var healthPanel = ui.Panel(play, "HealthPanel", UiLayout.At(UiAnchor.TopLeft, 24f, 136f, 330f, 60f), PanelKind.Window);
         healthPanel.BlocksClicks = false;
         ui.Image(healthPanel, "HeartIcon", UiLayout.At(UiAnchor.Left, 30f, 0f, 30f, 30f), UiStyle.Bad, "heart");
         hud.HealthFill = ui.FillBar(healthPanel, "HealthBar", UiLayout.At(UiAnchor.Left, 60f, 0f, 190f, 20f), 1f, UiStyle.Bad);
@@ -107,13 +108,13 @@ public static class CullPanels
 
         BuildEye(ui, play, hud);
 
-        var ammo = ui.Panel(play, "AmmoPanel", UiLayout.At(UiAnchor.BottomRight, -24f, -24f, 240f, 60f), PanelKind.Window);
+        var ammo = ui.Panel(play, "AmmoPanel", UiLayout.At(UiAnchor.TopRight, -24f, 136f, 240f, 60f), PanelKind.Window);
         ammo.BlocksClicks = false;
         ui.Image(ammo, "RifleIcon", UiLayout.At(UiAnchor.Left, 36f, 0f, 40f, 28f), UiStyle.AccentLight, "rifle");
         hud.AmmoText = ui.Label(ammo, "AmmoText", "", UiLayout.Fill(70f, 0f, 14f, 0f), 28f, TextAlign.Left, bold: true);
 
         ui.Label(play, "ControlsHint", "Hide under a shelter   ·   R reload   ·   Esc pause",
-            UiLayout.At(UiAnchor.Bottom, 0f, -30f, 620f, 28f), UiStyle.SmallSize, TextAlign.Center, UiStyle.MutedText);
+            UiLayout.At(UiAnchor.Top, 0f, 86f, 620f, 26f), UiStyle.SmallSize, TextAlign.Center, UiStyle.MutedText);
 
         var cross = ui.Group(play, "Crosshair", UiLayout.Centered(36f, 36f));
         ui.Image(cross, "H", UiLayout.Centered(26f, 3f), UiStyle.Text.WithAlpha(0.9f));

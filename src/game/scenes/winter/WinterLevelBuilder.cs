@@ -1,4 +1,5 @@
 using System.Numerics;
+using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
@@ -30,8 +31,10 @@ public static class WinterLevelBuilder
         {
             var c = level.Creatures[i];
             string name = $"{c.Kind.Name}_{tag}_{i + 1}";
-            CreatureFactory.Create(runtime, c.Kind, name, WinterMap.Ground(terrain, c.At), Yaw(c.Facing), root);
-            if (c.Patrol.Length > 0) WaypointGroup(runtime, terrain, WaypointGroupOf(name), c.Patrol, root);
+            var parts = CreatureFactory.Create(runtime, c.Kind, name, WinterMap.Ground(terrain, c.At), Yaw(c.Facing), root);
+            string? group = null;
+            if (c.Patrol.Length > 0) WaypointGroup(runtime, terrain, group = WaypointGroupOf(name), c.Patrol, root);
+            CreatureBrains.Attach(parts, c.Kind, group);
         }
         for (int i = 0; i < level.Shelters.Length; i++) Shelter(runtime, terrain, level.Shelters[i], $"ShadowBox_{tag}_{i + 1}", root);
         Generator(runtime, terrain, level.Noise, "Generator_" + tag, root);
@@ -58,6 +61,7 @@ public static class WinterLevelBuilder
         box.IsTrigger = true;
         box.Size = WinterProps.ShelterShadow;
         box.Center = new Vector3(0f, WinterProps.ShelterShadow.Y * 0.5f, 0.1f);
+        o.Add<ShadowBox>();
     }
 
     private static void Generator(Runtime runtime, TerrainBehaviour terrain, Vector2 at, string name, SceneObject parent)
@@ -76,6 +80,7 @@ public static class WinterLevelBuilder
         source.MaxDistance = 45f;
         source.Volume = 1f;
         source.PlayOnActivate = true;
+        o.Add<HearAspect>();
     }
 
     private static Quaternion Yaw(float radians) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, radians);

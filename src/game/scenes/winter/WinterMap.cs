@@ -118,8 +118,8 @@ public static class WinterMap
         e.ConeAngle = 14f;
         e.Radius = 22f;
         e.Gravity = 0f;
-        e.StartSize = 0.1f;
-        e.EndSize = 0.07f;
+        e.StartSize = 0.045f;
+        e.EndSize = 0.035f;
         e.StartColour = Colour.FromHex("#f4f8fc");
         e.EndColour = Colour.FromHex("#e6edf4");
 
