@@ -170,4 +170,32 @@ public class WinterCullTests
         Assert.False(runtime.IsShown("PausePanel"));
         Assert.Equal(1f, runtime.Clock.Scale);
     }
+
+    [Fact]
+    public void The_stealth_eye_shuts_in_a_shelter_and_opens_while_a_creature_sees_the_player()
+    {
+        var runtime = Winter();
+        runtime.Press("PlayButton");
+        var hud = runtime.Behaviour<CullHud>();
+        var player = runtime.FindWithTag("Player")!;
+        runtime.Step(GameWorld.Frame);
+        Assert.Equal(StealthState.Exposed, hud.Stealth);
+
+        var shelter = runtime.Find("ShadowBox_L1_1")!;
+        player.Transform.Position = shelter.Transform.Position + new System.Numerics.Vector3(0f, 0.2f, 0f);
+        runtime.Step(3, GameWorld.Frame);
+        Assert.Equal(StealthState.Hidden, hud.Stealth);
+        Assert.Equal("HIDDEN", runtime.Widget<Label>("EyeText").Text);
+        Assert.True(runtime.IsShown("EyeShut"));
+
+        // In the open, five metres in front of a wolf that stands clear of every shelter.
+        var shelters = new[] { 1, 2, 3 }.Select(i => runtime.Find("ShadowBox_L1_" + i)!.Transform.Position).ToArray();
+        var wolf = Enumerable.Range(3, 6).Select(i => runtime.Find("Wolf_L1_" + i)!.Transform)
+            .First(w => shelters.All(p => System.Numerics.Vector3.Distance(p, w.Position + w.Forward * 5f) > 6f));
+        player.Transform.Position = wolf.Position + wolf.Forward * 5f;
+        Assert.True(runtime.StepUntil(() => hud.Stealth == StealthState.Seen, 30), "no creature saw the player in front of a wolf");
+        Assert.Equal("SEEN", runtime.Widget<Label>("EyeText").Text);
+        Assert.True(runtime.IsShown("EyeOpen"));
+        Assert.False(runtime.IsShown("EyeShut"));
+    }
 }
