@@ -77,6 +77,8 @@ internal sealed class ModelDrawer : IDisposable
     }
 
     /// <summary>Particles as small coarse spheres: puffs of dust, blood and muzzle smoke.</summary>
+    private const float NearParticle = 1f;
+
     private void CollectParticles(Runtime runtime, in ViewContext view)
     {
         _emitters.Clear();
@@ -93,6 +95,8 @@ internal sealed class ModelDrawer : IDisposable
             {
                 var colour = colours[i];
                 if (colour.A <= 0.004f || !view.MayShow(positions[i], sizes[i])) continue;
+                // A particle inside the player's head would fill the screen (a snowflake on the lens).
+                if (Vector3.DistanceSquared(positions[i], view.Position) < NearParticle * NearParticle) continue;
                 var lists = colour.A < 0.996f ? _translucent : _opaque;
                 lists[slot].Add(RenderMath.PackInstance(Matrix4x4.CreateScale(Safe(sizes[i])) * Matrix4x4.CreateTranslation(positions[i]), colour));
                 PartsDrawn++;

@@ -27,6 +27,9 @@ public sealed class CullMission : Behaviour
     public Label? ResultTitle, ResultReason, ResultKills, ResultHeadShots, ResultCash;
     public Button? NextButton;
 
+    /// <summary>Behaviours that run only while the level is in play and not paused (the quiet walk and its hint).</summary>
+    public List<Behaviour> InPlayOnly = new();
+
     private readonly List<CullQuarry> _quarries = new();
     private readonly List<SceneObject> _found = new();
     private bool _resumeChecked;
@@ -58,6 +61,9 @@ public sealed class CullMission : Behaviour
             _resumeChecked = true;
             ResumeIfAsked();
         }
+        bool inPlay = Phase == CullPhase.Playing && Runtime.Clock.Scale > 0f;
+        for (int i = 0; i < InPlayOnly.Count; i++)
+            if (InPlayOnly[i].Enabled != inPlay) InPlayOnly[i].Enabled = inPlay;
         if (Phase != CullPhase.Playing) return;
         if (Health != null && Health.IsDead)
         {

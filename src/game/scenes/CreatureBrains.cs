@@ -70,8 +70,9 @@ public static class CreatureBrains
         var v = kind.Voice;
         var s = ai.sounds;
         if (v.Growl != null) s.idleSfx.Add(v.Growl());
+        // No detection sound: a searching creature passes its unaware step and its chase every physics step and
+        // would sound it each time; the alert marks a sighting once.
         s.alertSfx = v.Alert();
-        s.detectionSfx = v.Alert();
         s.meleeAttackSfx.Add(v.Attack());
         s.dieSfx.Add(v.Death());
         s.gotHitSfx = CreatureSounds.Hit;

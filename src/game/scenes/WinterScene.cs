@@ -39,7 +39,7 @@ public static class WinterScene
         player.Motor.MaxBackwardsSpeed = 7f;
         player.Motor.MaxSidewaysSpeed = 6f;
         player.Root.Get<AudioSource>()!.Clip = CreatureSounds.SnowStep;
-        player.Root.Add<StepsHandlerExample>();
+        var quietWalk = player.Root.Add<StepsHandlerExample>();
         player.Root.Add<Detectable>();
         var health = player.Root.Add<PlayerHealth>();
         WinterMap.BuildWeather(runtime, player.Root);
@@ -60,6 +60,7 @@ public static class WinterScene
         mission.Objective = objective;
         mission.Level = setLevel;
         mission.Health = health;
+        mission.InPlayOnly.Add(quietWalk);
         CullPanels.Build(runtime, mission, objective, player, health);
     }
 }

@@ -90,7 +90,7 @@ public static class CreatureKinds
         MeleeDamage: 14f, MeleeDelay: 0.8f, AttackIntervalMin: 1f, AttackIntervalMax: 2f,
         ViewRadius: 20f, WakeRadius: 60f, HearingDistance: 20f, AlertDistance: 25f,
         Smart: true, Wanders: false, Retreats: false,
-        ShotDamage: 8f, ShotSpeed: 45f, ShootRangeMin: 14f, ShootRangeMax: 24f, ShotsPerReload: 5,
+        ShotDamage: 6f, ShotSpeed: 45f, ShootRangeMin: 14f, ShootRangeMax: 24f, ShotsPerReload: 5,
         new CreatureVoice(null, () => CreatureSounds.PoacherAlert, () => CreatureSounds.Swipe, () => CreatureSounds.PoacherDeath,
             () => CreatureSounds.Rifle, () => CreatureSounds.Reload));
 

@@ -121,7 +121,7 @@ public static class CullPanels
         ui.Image(cross, "V", UiLayout.Centered(3f, 26f), UiStyle.Text.WithAlpha(0.9f));
         ui.Image(cross, "Dot", UiLayout.Centered(5f, 5f), UiStyle.Accent);
 
-        var dead = ui.Panel(play, "DeadBanner", UiLayout.Centered(640f, 120f, 0f, -120f), PanelKind.Window);
+        var dead = ui.Panel(play, "DeadBanner", UiLayout.Centered(640f, 120f, 0f, -60f), PanelKind.Window);
         ui.Title(dead, "DeadTitle", "YOU WERE KILLED", UiLayout.TopBand(50f, 16f), UiStyle.HeadingSize + 4f);
         ui.Label(dead, "DeadText", "Back on your feet in a moment...", UiLayout.TopBand(30f, 70f), UiStyle.BodySize, TextAlign.Center, UiStyle.MutedText);
         hud.DeadBanner = dead.Object;

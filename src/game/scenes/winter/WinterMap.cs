@@ -21,6 +21,14 @@ public static class WinterMap
     public const int Resolution = 126;
     public const int Seed = 4404;
 
+    /// <summary>
+    /// The snowfield's own layer: shots and feet meet it, but it is not among what blocks a creature's sight, so
+    /// a sight line that ends at the player's feet is not cut by the snow under them.
+    /// </summary>
+    public const int GroundLayer = 11;
+
+    static WinterMap() => Layers.Define(GroundLayer, "Ground");
+
     /// <summary>World position of the terrain's (0, 0) corner: the map is centred on the origin.</summary>
     public static readonly Vector3 Origin = new(-Size / 2f, 0f, -Size / 2f);
 
@@ -64,6 +72,7 @@ public static class WinterMap
             Paths = paths,
         });
         var o = runtime.Create("Terrain");
+        o.Layer = GroundLayer;
         o.Transform.Position = Origin;
         var terrain = o.Add<TerrainBehaviour>();
         terrain.Field = field;
