@@ -50,7 +50,11 @@ public class WinterCullTests
         Assert.Equal(9, runtime.Store.GetInt(ProgressKeys.levelNum));
         Assert.Equal("Clear the area in 60 Sec", runtime.Widget<Label>("ObjTagTxt").Text);
 
+        var quietWalk = runtime.Behaviour<HuntingGrounds.Game.CreatureAi.StepsHandlerExample>();
+        Assert.False(quietWalk.Enabled);
         runtime.Press("PlayButton");
+        runtime.Step(GameWorld.Frame);
+        Assert.True(quietWalk.Enabled);
         var mission = Mission(runtime);
         Assert.Equal(CullPhase.Playing, mission.Phase);
         Assert.Equal((11, 5, 550), (mission.KillTarget, mission.HeadShotTarget, mission.Cash));
@@ -103,6 +107,8 @@ public class WinterCullTests
         Assert.Equal(40, runtime.Store.GetInt(ProgressKeys.Cash));
         Assert.Equal(40, runtime.Store.GetInt(ProgressKeys.TotallCash));
         Assert.Equal(0f, runtime.Clock.Scale);
+        // Its on-screen hint would lie over the result panel.
+        Assert.False(runtime.Behaviour<HuntingGrounds.Game.CreatureAi.StepsHandlerExample>().Enabled);
     }
 
     [Fact]
