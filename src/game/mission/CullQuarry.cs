@@ -25,7 +25,7 @@ public sealed class CullQuarry
 
     public bool IsDead => _ai != null && _ai.IsDead;
 
-    public bool KilledByHeadShot => false;
+    public bool KilledByHeadShot => _ai != null && _ai.KilledByHeadShot;
 
     public bool Exists => Creature.Runtime != null && !Creature.IsDestroyed;
 

@@ -24,6 +24,9 @@ public class WinterCullTests
 
     private static CullMission Mission(Runtime runtime) => runtime.Behaviour<CullMission>();
 
+    /// <summary>For flows about the clock: the creatures must not end the level by killing the player first.</summary>
+    private static void Toughen(Runtime runtime) => runtime.Behaviour<PlayerHealth>().health = 1e6f;
+
     private static void Seconds(Runtime runtime, float seconds) => runtime.Step((int)MathF.Round(seconds / GameWorld.Frame), GameWorld.Frame);
 
     [Fact]
@@ -97,6 +100,7 @@ public class WinterCullTests
     {
         var runtime = Winter(cash: 40);
         runtime.Press("PlayButton");
+        Toughen(runtime);
         Seconds(runtime, 31f);
 
         var mission = Mission(runtime);
@@ -117,6 +121,7 @@ public class WinterCullTests
         var runtime = Winter();
         runtime.Press("Level4");
         runtime.Press("PlayButton");
+        Toughen(runtime);
         Seconds(runtime, 61f);
         runtime.Press("RetryButton");
         runtime.Step(2, GameWorld.Frame);
