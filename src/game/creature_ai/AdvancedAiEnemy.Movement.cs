@@ -36,7 +36,7 @@ public sealed partial class AdvancedAiEnemy
         if (goCompanion && generalParameters.healthPoints > 0f && !isretreat) EngageSecondaryTarget();
         RemoveDeadCreature();
         HitRecovery();
-        if (nav != null && nav.PathStatus != NavPathStatus.Complete) wanderingSwitch = true;
+        if (nav != null && !nav.IsDestroyed && nav.PathStatus != NavPathStatus.Complete) wanderingSwitch = true;
         TurnToDefender();
         if (generalParameters.healthPoints < 0f) DieOfWounds();
         CleanUpEffects();
