@@ -17,9 +17,9 @@ public sealed partial class AdvancedAiEnemy
     /// </summary>
     public const int MaxRetreatDraws = 16;
 
-    // The running idle pause and area scan, so other steps can tell whether they still run.
-    private Sequence? _idlePause;
-    private Sequence? _scan;
+    // Idle pauses start at the end of every leg, so their routines are reused rather than made anew.
+    private Stack<IdlePause>? _idlePauses;
+    private Stack<AreaScan>? _areaScans;
 
     protected override void EveryFrame()
     {
@@ -36,7 +36,7 @@ public sealed partial class AdvancedAiEnemy
         if (goCompanion && generalParameters.healthPoints > 0f && !isretreat) EngageSecondaryTarget();
         RemoveDeadCreature();
         HitRecovery();
-        if (nav != null && nav.PathStatus != NavPathStatus.Complete) wanderingSwitch = true;
+        if (nav != null && !nav.IsDestroyed && nav.PathStatus != NavPathStatus.Complete) wanderingSwitch = true;
         TurnToDefender();
         if (generalParameters.healthPoints < 0f) DieOfWounds();
         CleanUpEffects();
@@ -80,7 +80,7 @@ public sealed partial class AdvancedAiEnemy
     {
         if (generalParameters.healthPoints <= 0f || !(!waypointSwitch || !wanderingSwitch) || isIdle) return;
         if (nav == null || nav.IsDestroyed || nav.RemainingDistance > navigationRanges.arrivalDistance) return;
-        _idlePause = StartSequence(IdleInWanderingName, IdleInWandering());
+        StartPooledSequence(IdleInWanderingName, IdleInWandering());
     }
 
     /// <summary>Stands and plays an idle clip and an idle sound.</summary>
@@ -231,25 +231,29 @@ public sealed partial class AdvancedAiEnemy
         Audio.Play();
     }
 
-    private IEnumerator<Wait> IdleInWandering()
+    /// <summary>The idle pause between two legs: idle, a random wait with an idle sound, then the next leg armed.</summary>
+    private IEnumerator<Wait> IdleInWandering() => IdlePause.Rent(ref _idlePauses, this);
+
+    private float BeginIdlePause()
     {
         GoIdle();
         var n = navigationRanges;
         float w = Runtime.Random.Range(n.minIdleInterval, n.maxIdleInterval);
-        if (w > 0f)
+        if (w <= 0f) return w;
+        var idle = sounds.idleSfx;
+        if (idle.Count > 0)
         {
-            var idle = sounds.idleSfx;
-            if (idle.Count > 0)
-            {
-                var clip = idle[ClipChoice.Draw(Runtime.Random, idle.Count)];
-                Audio.Loop = true;
-                Audio.Clip = clip;
-                Audio.Volume = soundsVolume.idleVolume;
-                if (!Audio.IsPlaying) Audio.Play();
-            }
-            else Audio.Loop = false;
+            Audio.Loop = true;
+            Audio.Clip = idle[ClipChoice.Draw(Runtime.Random, idle.Count)];
+            Audio.Volume = soundsVolume.idleVolume;
+            if (!Audio.IsPlaying) Audio.Play();
         }
-        yield return Wait.Seconds(w);
+        else Audio.Loop = false;
+        return w;
+    }
+
+    private void EndIdlePause(float w)
+    {
         if (w > 0f) Audio.Stop();
         wanderingSwitch = true;
         if (!waypointSwitch)
@@ -259,6 +263,22 @@ public sealed partial class AdvancedAiEnemy
             waypointSwitch = true;
         }
         isIdle = false;
+    }
+
+    private sealed class IdlePause : PooledRoutine<IdlePause, AdvancedAiEnemy>
+    {
+        private float _wait;
+
+        protected override Wait? Run()
+        {
+            if (Step == 0)
+            {
+                _wait = Owner.BeginIdlePause();
+                return Wait.Seconds(_wait);
+            }
+            Owner.EndIdlePause(_wait);
+            return null;
+        }
     }
 
     /// <summary>Chase presentation: a run clip (drawn anew at every call) and the chase loop.</summary>
@@ -300,16 +320,27 @@ public sealed partial class AdvancedAiEnemy
         if ((oldpatmode == patmode.In_Place || oldpatmode == patmode.Waypoints) && intelligenceMode == intelMode.Smart)
         {
             patrolMode = patmode.Dynamic_Wandering;
-            _scan = StartSequence(ScanAreaName, ScanArea());
+            StartPooledSequence(ScanAreaName, ScanArea());
         }
     }
 
-    private IEnumerator<Wait> ScanArea()
+    /// <summary>The area scan after a search: a sound, then wandering for the scan time.</summary>
+    private IEnumerator<Wait> ScanArea() => AreaScan.Rent(ref _areaScans, this);
+
+    private sealed class AreaScan : PooledRoutine<AreaScan, AdvancedAiEnemy>
     {
-        if (sounds.scanAreaSfx != null)
-            Runtime.Audio.PlayClipAtPoint(sounds.scanAreaSfx, Transform.Position, soundsVolume.scanAreaVolume);
-        yield return Wait.Seconds(generalParameters.scanAreaTime);
-        finishedscanning = true;
+        protected override Wait? Run()
+        {
+            var ai = Owner;
+            if (Step == 0)
+            {
+                if (ai.sounds.scanAreaSfx != null)
+                    ai.Runtime.Audio.PlayClipAtPoint(ai.sounds.scanAreaSfx, ai.Transform.Position, ai.soundsVolume.scanAreaVolume);
+                return Wait.Seconds(ai.generalParameters.scanAreaTime);
+            }
+            ai.finishedscanning = true;
+            return null;
+        }
     }
 
     private void ReturnToPostComplete()

@@ -219,6 +219,22 @@ public class MovementTests
         Assert.False(ai.isretreat);
     }
 
+    [Fact]
+    public void A_creature_with_nowhere_to_run_gives_up_after_its_draws_and_recovers_where_it_stands()
+    {
+        var world = new CreatureWorld();
+        // Beyond the terrain: no path starts here, so every random retreat point fails.
+        var stranded = new Vector3(120f, 0f, 120f);
+        world.PlayerAt = stranded + new Vector3(0f, 0f, 10f);
+        var ai = world.Creature(stranded, c => c.generalParameters.canRetreat = true);
+        world.Step(2);
+        ai.generalParameters.healthPoints = 8f;
+        world.Step();
+        Assert.Equal(stranded, ai.rPosition);
+        Assert.True(world.StepUntil(() => !ai.isretreat, 30), "the retreat should end at once");
+        Assert.Equal(58f, ai.generalParameters.healthPoints);
+    }
+
     [Theory]
     [InlineData(1f, 4f, 2f, 0.5f)]
     [InlineData(2f, 4f, 2f, 1f)]
