@@ -61,11 +61,11 @@ public sealed partial class AdvancedAiEnemy
             if (isreloading) return "reload";
             if (goCompanion) return "attack second target";
             if (isaware) return "chase";
-            if (_scan is { IsRunning: true }) return "scan area";
+            if (patrolMode == patmode.Dynamic_Wandering && oldpatmode != patmode.Dynamic_Wandering && !finishedscanning) return "scan area";
             if (finishedscanning) return "return to post";
             if (intelligenceMode == intelMode.Smart && (gosearch || cancheck)) return "search";
             if (gosearch) return "heard something";
-            if (_idlePause is { IsRunning: true }) return "idle pause";
+            if (isIdle && (!wanderingSwitch || !waypointSwitch)) return "idle pause";
             if (!wanderingSwitch) return "wander";
             if (!waypointSwitch) return "patrol";
             return isIdle ? "idle" : "unaware";

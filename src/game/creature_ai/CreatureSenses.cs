@@ -34,4 +34,32 @@ public static class CreatureSenses
         float d = Vector3.Distance(listener, marker.Transform.Position);
         return d <= hearingDistance && d > arrivalDistance;
     }
+
+    /// <summary>
+    /// The main target's own audio source (or none) and, in <paramref name="into"/>, every source on it and its
+    /// children: what a listening creature checks.
+    /// </summary>
+    public static AudioSource? CollectHearingSources(SceneObject target, List<AudioSource> into)
+    {
+        into.Clear();
+        CollectSources(target, into);
+        return target.Get<AudioSource>();
+    }
+
+    private static void CollectSources(SceneObject o, List<AudioSource> into)
+    {
+        o.GetAll(into);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) CollectSources(children[i], into);
+    }
+
+    /// <summary>A body that physics may push on a hit: upright, on its own height, with drag 2.</summary>
+    public static void AddPhysicsBody(SceneObject creature, float mass)
+    {
+        var body = creature.Get<RigidBody>() ?? creature.Add<RigidBody>();
+        body.FreezeRotation = true;
+        body.FreezePositionY = true;
+        body.Drag = 2f;
+        body.Mass = mass;
+    }
 }
