@@ -102,6 +102,22 @@ public abstract class CreatureAiBase : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// The steady idle sound of a step that runs every frame: a random one of the list, looping, unless one of them
+    /// already plays (a new draw each frame would cut the sound off every frame); false for an empty list.
+    /// </summary>
+    protected bool KeepLoopingOne(List<AudioClip> clips, float volume)
+    {
+        if (clips.Count == 0) return false;
+        if (Audio.IsPlaying && Audio.Clip != null && clips.Contains(Audio.Clip))
+        {
+            Audio.Loop = true;
+            Audio.Volume = volume;
+            return true;
+        }
+        return LoopRandom(clips, volume, restart: false);
+    }
+
     /// <summary>The clip on the own source, looping at the volume; played again only when <paramref name="restart"/> or silent.</summary>
     protected void Loop(AudioClip clip, float volume, bool restart = true)
     {
