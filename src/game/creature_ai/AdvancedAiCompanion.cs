@@ -33,11 +33,11 @@ public sealed class AdvancedAiCompanion : CreatureAiBase, ISecondaryTarget, ICom
 
     public bool InCommandRange => Target != null && !isDead && Vector3.Distance(Transform.Position, Target.Transform.Position) <= navigationMovement.commandRange;
 
-    private float Health
-    {
-        get => generalParameters.healthPoints;
-        set => generalParameters.healthPoints = value;
-    }
+    protected override float Health { get => generalParameters.healthPoints; set => generalParameters.healthPoints = value; }
+
+    protected override DeathSettings Death => new(generalParameters.ragdollifyOnDeath, generalParameters.ragdollPlayDieAnim,
+        generalParameters.ragdollTemplate, generalParameters.disappearOnDeath, generalParameters.disappearDelay, generalParameters.deathEffect,
+        generalParameters.hitParticleFx, generalParameters.bloodDecalDead, sounds.dieSfx, soundsVolume.dieVolume);
 
     protected override void Created()
     {
@@ -171,15 +171,9 @@ public sealed class AdvancedAiCompanion : CreatureAiBase, ISecondaryTarget, ICom
 
     public void GoDeath()
     {
-        Health = 0f;
-        var g = generalParameters;
-        var death = new DeathSettings(g.ragdollifyOnDeath, g.ragdollPlayDieAnim, g.ragdollTemplate, g.disappearOnDeath, g.disappearDelay,
-            g.deathEffect, g.hitParticleFx, g.bloodDecalDead, sounds.dieSfx, soundsVolume.dieVolume);
-        BeginDeath(death);
         _deathClip.Clear();
         if (animations.deathAnim != null) _deathClip.Add(animations.deathAnim);
-        LeaveBody(death, _deathClip, animationParameters.deathBlendingTime, stripRigidBody: false);
-        MarkGround(death);
+        Die(_deathClip, animationParameters.deathBlendingTime, stripRigidBody: false);
     }
 
     private void DrawSenses()

@@ -181,13 +181,7 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISeconda
 
     private void FindModelAndMuzzle()
     {
-        var children = Object.Children;
-        SceneObject? first = children.Count > 0 ? children[0] : null;
-        SceneObject? second = children.Count > 1 ? children[1] : null;
-        if (first != null && first.Name == ProjectileOriginName) (first, second) = (second, first);
-        // With fewer than two children the creature itself stands in for the missing model or muzzle.
-        bot = first ?? Object;
-        projectileOrigin = second ?? Object;
+        (bot, projectileOrigin) = CreatureSenses.ModelAndMuzzle(Object);
         Anim = bot.Get<AnimationPlayer>();
     }
 

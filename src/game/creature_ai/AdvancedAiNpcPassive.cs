@@ -55,11 +55,11 @@ public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor
 
     public float HealthPoints => generalParameters.healthPoints;
 
-    private float Health
-    {
-        get => generalParameters.healthPoints;
-        set => generalParameters.healthPoints = value;
-    }
+    protected override float Health { get => generalParameters.healthPoints; set => generalParameters.healthPoints = value; }
+
+    protected override DeathSettings Death => new(generalParameters.ragdollifyOnDeath, generalParameters.ragdollPlayDieAnim,
+        generalParameters.ragdollTemplate, generalParameters.disappearOnDeath, generalParameters.disappearDelay, generalParameters.deathEffect,
+        generalParameters.hitParticleFx, generalParameters.bloodDecalDead, sounds.dieSfx, soundsVolume.dieVolume);
 
     protected override void Created()
     {
@@ -326,14 +326,8 @@ public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor
     public void GoDeath()
     {
         isIdle = false;
-        Health = 0f;
         var g = generalParameters;
-        var death = new DeathSettings(g.ragdollifyOnDeath, g.ragdollPlayDieAnim, g.ragdollTemplate, g.disappearOnDeath, g.disappearDelay,
-            g.deathEffect, g.hitParticleFx, g.bloodDecalDead, sounds.dieSfx, soundsVolume.dieVolume);
-        BeginDeath(death);
-        chosenDeath = LeaveBody(death, animations.deathAnim, animationParameters.deathBlendingTime, stripRigidBody: true);
-        CreatureDeath.SpawnAt(Runtime, g.dropItemOnDeath, Transform.Position + g.dropItemOffset);
-        MarkGround(death);
+        chosenDeath = Die(animations.deathAnim, animationParameters.deathBlendingTime, stripRigidBody: true, g.dropItemOnDeath, g.dropItemOffset);
     }
 
     internal bool IdlePauseRunning => _idlePause is { IsRunning: true };

@@ -30,6 +30,34 @@ public abstract class CreatureAiBase : Behaviour
     /// <summary>The model's animation player; none when the model has none.</summary>
     internal AnimationPlayer? Anim { get; private set; }
 
+    /// <summary>The live health, kept in the variant's general settings.</summary>
+    protected abstract float Health { get; set; }
+
+    /// <summary>The variant's settings a death reads.</summary>
+    protected abstract DeathSettings Death { get; }
+
+    /// <summary>The variant's own steps of a death, after the die sound and before the body is dealt with.</summary>
+    protected virtual void Dying()
+    {
+    }
+
+    /// <summary>
+    /// A death: health 0, layer "Default", the death effect and die sound, the dead flag, the agent stopped, the
+    /// variant's own steps, the body (copy or stripped), what the variant drops, and the marks on the ground.
+    /// Returns the death clip drawn.
+    /// </summary>
+    protected int Die(List<AnimationClip> deathClips, float deathBlend, bool stripRigidBody, SceneObject? drop = null, Vector3 dropOffset = default)
+    {
+        Health = 0f;
+        var s = Death;
+        BeginDeath(s);
+        Dying();
+        int chosen = LeaveBody(s, deathClips, deathBlend, stripRigidBody);
+        CreatureDeath.SpawnAt(Runtime, drop, Transform.Position + dropOffset);
+        MarkGround(s);
+        return chosen;
+    }
+
     /// <summary>True once the creature has died.</summary>
     public bool IsDead => isDead;
 
@@ -183,7 +211,7 @@ public abstract class CreatureAiBase : Behaviour
     /// <summary>
     /// The shared start of a death: layer "Default", the death effect, the die sound, the dead flag, the agent stopped.
     /// </summary>
-    protected void BeginDeath(in DeathSettings s)
+    private void BeginDeath(in DeathSettings s)
     {
         Object.Layer = Layers.Default;
         CreatureDeath.SpawnAt(Runtime, s.deathEffect, Transform.Position);
@@ -197,7 +225,7 @@ public abstract class CreatureAiBase : Behaviour
     /// clip on the creature itself and a body stripped of its physics; a body that stays for good also loses its audio
     /// source and this behaviour. Returns the death clip drawn (0 when none).
     /// </summary>
-    protected int LeaveBody(in DeathSettings s, List<AnimationClip> deathClips, float deathBlend, bool stripRigidBody)
+    private int LeaveBody(in DeathSettings s, List<AnimationClip> deathClips, float deathBlend, bool stripRigidBody)
     {
         if (s.ragdollifyOnDeath)
         {
@@ -230,7 +258,7 @@ public abstract class CreatureAiBase : Behaviour
     }
 
     /// <summary>The hit effect and the blood decal on the ground under a dead creature.</summary>
-    protected void MarkGround(in DeathSettings s)
+    private void MarkGround(in DeathSettings s)
     {
         var fx = CreatureDeath.SpawnHitEffect(Runtime, s.hitParticleFx, Transform, AgentHeight, groundOnly: true);
         if (fx != null) hitfx = fx;

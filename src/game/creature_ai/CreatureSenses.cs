@@ -62,4 +62,17 @@ public static class CreatureSenses
         body.Drag = 2f;
         body.Mass = mass;
     }
+
+    /// <summary>
+    /// The model (first child) and the muzzle (second child) of a shooting creature; a first child named
+    /// "_ProjectileOrigin" swaps the two. With fewer than two children the creature stands in for the missing part.
+    /// </summary>
+    public static (SceneObject Model, SceneObject Muzzle) ModelAndMuzzle(SceneObject creature)
+    {
+        var children = creature.Children;
+        SceneObject? first = children.Count > 0 ? children[0] : null;
+        SceneObject? second = children.Count > 1 ? children[1] : null;
+        if (first != null && first.Name == AdvancedAiEnemy.ProjectileOriginName) (first, second) = (second, first);
+        return (first ?? creature, second ?? creature);
+    }
 }
