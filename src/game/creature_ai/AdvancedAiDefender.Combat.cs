@@ -209,6 +209,15 @@ public sealed partial class AdvancedAiDefender
         {
             var muzzle = projectileOrigin.Transform;
             pro = CreatureShot.Fire(Runtime, r.projectileTemplate, muzzle, Get<Platform.Physics.Collider>(), enemy, r.projectileVelocity);
+            // No player target and no damage message: a defender's shot only ever delivers "GotHit".
+            var shot = pro.Get<Projectile>() ?? pro.Add<Projectile>();
+            shot.damage = r.projectileDamage;
+            shot.destructionTime = r.projectileDestroyDelay;
+            shot.projectileDecal = r.projectileDecal;
+            shot.decalsDestructionTime = r.decalDestroyDelay;
+            shot.projectileImpactFx = r.projectileImpactFx;
+            shot.ImpactFxDestructionTime = r.projImpactFxDestTime;
+            shot.projectileImpactSfx = sounds.projectileImpactSfx;
             if (r.projectileFx != null && (fx == null || fx.IsDestroyed)) fx = Spawn(r.projectileFx, muzzle.Position, muzzle.Rotation);
         }
         yield return Wait.Seconds(r.shootInterval);

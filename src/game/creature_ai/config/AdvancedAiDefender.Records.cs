@@ -5,6 +5,7 @@ using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Physics;
+using HuntingGrounds.Platform.Rendering;
 
 namespace HuntingGrounds.Game.CreatureAi.Config;
 
@@ -174,6 +175,7 @@ public sealed class raattack
     public bool loopRangedAnimation;
     public float projImpactFxDestTime = 2f;
     public float projectileDamage = 10f;
+    public Texture? projectileDecal;
     public float projectileDelay = 1f;
     public float projectileDestroyDelay = 2.5f;
     public SceneObject? projectileFx;
