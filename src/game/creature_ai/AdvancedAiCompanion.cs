@@ -2,6 +2,7 @@ using System.Numerics;
 using HuntingGrounds.Game.CreatureAi.Config;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Input;
 
 namespace HuntingGrounds.Game.CreatureAi;
 
@@ -120,12 +121,12 @@ public sealed class AdvancedAiCompanion : CreatureAiBase, ISecondaryTarget, ICom
     {
         var input = Runtime.Input;
         var g = generalParameters;
-        if (input.Down(g.followCommandKey))
+        if (CommandKeys.Down(input, g.followCommandKey, InputAction.Follow))
         {
             followSwitch = false;
             ResumeAgent();
         }
-        if (input.Down(g.stopCommandKey))
+        if (CommandKeys.Down(input, g.stopCommandKey, InputAction.Stay))
         {
             followSwitch = true;
             StopAgent();

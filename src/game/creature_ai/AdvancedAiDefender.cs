@@ -2,6 +2,7 @@ using System.Numerics;
 using HuntingGrounds.Game.CreatureAi.Config;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Physics;
 
 namespace HuntingGrounds.Game.CreatureAi;
@@ -130,8 +131,8 @@ public sealed partial class AdvancedAiDefender : CreatureAiBase, ISphereSensor, 
     {
         if (other == null || !canCommand || !BelongsToTarget(other.Object)) return;
         var input = Runtime.Input;
-        if (input.Down(generalParameters.followCommandKey)) followSwitch = true;
-        if (input.Down(generalParameters.stopCommandKey)) followSwitch = false;
+        if (CommandKeys.Down(input, generalParameters.followCommandKey, InputAction.Follow)) followSwitch = true;
+        if (CommandKeys.Down(input, generalParameters.stopCommandKey, InputAction.Stay)) followSwitch = false;
     }
 
     public void TriggerExit()

@@ -42,6 +42,31 @@ public class CompanionTests
     }
 
     [Fact]
+    public void A_companion_on_the_default_keys_obeys_the_players_rebinding_and_one_given_its_own_key_keeps_it()
+    {
+        var world = new CreatureWorld();
+        world.PlayerAt = Spot + new Vector3(3f, 0f, 0f);
+        world.Runtime.Input.Bindings.TryRebind(InputAction.Follow, Key.H, out _);
+        var horse = world.Variant<AdvancedAiCompanion>(Spot, c => c.generalParameters.followByDefault = false);
+        var ranger = world.Variant<AdvancedAiCompanion>(Spot + new Vector3(0f, 0f, 2f), c =>
+        {
+            c.generalParameters.followByDefault = false;
+            c.generalParameters.followCommandKey = Key.J;
+        });
+        world.Step(2);
+        world.Runtime.Input.Tap(Key.F);
+        world.Step();
+        Assert.False(horse.Following);
+        world.Runtime.Input.Tap(Key.H);
+        world.Step();
+        Assert.True(horse.Following);
+        Assert.False(ranger.Following);
+        world.Runtime.Input.Tap(Key.J);
+        world.Step();
+        Assert.True(ranger.Following);
+    }
+
+    [Fact]
     public void A_companion_placed_to_follow_walks_after_the_player_from_the_start()
     {
         var world = new CreatureWorld();
