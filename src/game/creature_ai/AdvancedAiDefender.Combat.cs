@@ -208,9 +208,9 @@ public sealed partial class AdvancedAiDefender
         if (r.projectileTemplate != null && projectileOrigin != null && !projectileOrigin.IsDestroyed)
         {
             var muzzle = projectileOrigin.Transform;
-            pro = CreatureShot.Fire(Runtime, r.projectileTemplate, muzzle, Get<Platform.Physics.Collider>(), enemy, r.projectileVelocity);
+            var shot = ShotSpawner.Spawn(Runtime, r.projectileTemplate, muzzle.Position, muzzle.Rotation, Get<Platform.Physics.Collider>());
+            pro = shot.Object;
             // No player target and no damage message: a defender's shot only ever delivers "GotHit".
-            var shot = pro.Get<Projectile>() ?? pro.Add<Projectile>();
             shot.damage = r.projectileDamage;
             shot.destructionTime = r.projectileDestroyDelay;
             shot.projectileDecal = r.projectileDecal;
@@ -218,6 +218,8 @@ public sealed partial class AdvancedAiDefender
             shot.projectileImpactFx = r.projectileImpactFx;
             shot.ImpactFxDestructionTime = r.projImpactFxDestTime;
             shot.projectileImpactSfx = sounds.projectileImpactSfx;
+            CreatureShot.Aim(pro.Transform, enemy);
+            shot.Launch(r.projectileVelocity);
             if (r.projectileFx != null && (fx == null || fx.IsDestroyed)) fx = Spawn(r.projectileFx, muzzle.Position, muzzle.Rotation);
         }
         yield return Wait.Seconds(r.shootInterval);
