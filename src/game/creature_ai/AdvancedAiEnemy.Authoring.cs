@@ -32,3 +32,16 @@ public sealed partial class AdvancedAiEnemy
 
     public void ChangeName() => WaypointAuthoring.ChangeName(Runtime, previous, waypointsGroup);
 }
+
+public sealed partial class AdvancedAiEnemy : IWaypointAuthor
+{
+    string IWaypointAuthor.RouteName
+    {
+        get => waypointsGroup;
+        set => waypointsGroup = value;
+    }
+
+    bool IWaypointAuthor.InWaypointsMode => patrolMode == patmode.Waypoints;
+
+    int IWaypointAuthor.NextWaypoint => wayPoints.Count - 1;
+}

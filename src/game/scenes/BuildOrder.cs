@@ -24,5 +24,6 @@ public static class BuildOrder
         scenes.Register(AdPreviewScene.Name, AdPreviewScene.Build);
         scenes.Register(SceneNames.AnimalGallery, AnimalGalleryScene.Build);
         scenes.Register(SceneNames.ShotGallery, ShotGalleryScene.Build);
+        scenes.Register(CreatureVariantsScene.Name, CreatureVariantsScene.Build);
     }
 }
