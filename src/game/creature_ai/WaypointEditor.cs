@@ -35,6 +35,8 @@ public sealed class WaypointEditor : Behaviour
     private int _titleCount = -1;
     private bool _titleMode;
 
+    public bool PanelShown => _panel.ActiveSelf;
+
     /// <summary>The creature the buttons act on.</summary>
     public IWaypointAuthor? Picked => _picked;
 
