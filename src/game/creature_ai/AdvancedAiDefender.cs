@@ -1,6 +1,7 @@
 using System.Numerics;
 using HuntingGrounds.Game.CreatureAi.Config;
 using HuntingGrounds.Platform.Animation;
+using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Physics;
@@ -63,11 +64,9 @@ public sealed partial class AdvancedAiDefender : CreatureAiBase, ISphereSensor, 
     public bool InCommandRange => Target != null && !isDead && canCommand &&
                                   Vector3.Distance(Transform.Position, Target.Transform.Position) <= navigationMovement.commandRange;
 
-    protected override float Health { get => generalParameters.healthPoints; set => generalParameters.healthPoints = value; }
+    protected override CreatureBodyRecord BodySettings => generalParameters;
 
-    protected override DeathSettings Death => new(generalParameters.ragdollifyOnDeath, generalParameters.ragdollPlayDieAnim,
-        generalParameters.ragdollTemplate, generalParameters.disappearOnDeath, generalParameters.disappearDelay, generalParameters.deathEffect,
-        generalParameters.hitParticleFx, generalParameters.bloodDecalDead, sounds.dieSfx, soundsVolume.dieVolume);
+    protected override (List<AudioClip> Clips, float Volume) DieSounds => (sounds.dieSfx, soundsVolume.dieVolume);
 
     protected override void Created()
     {

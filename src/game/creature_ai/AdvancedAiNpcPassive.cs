@@ -55,11 +55,9 @@ public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor
 
     public float HealthPoints => generalParameters.healthPoints;
 
-    protected override float Health { get => generalParameters.healthPoints; set => generalParameters.healthPoints = value; }
+    protected override CreatureBodyRecord BodySettings => generalParameters;
 
-    protected override DeathSettings Death => new(generalParameters.ragdollifyOnDeath, generalParameters.ragdollPlayDieAnim,
-        generalParameters.ragdollTemplate, generalParameters.disappearOnDeath, generalParameters.disappearDelay, generalParameters.deathEffect,
-        generalParameters.hitParticleFx, generalParameters.bloodDecalDead, sounds.dieSfx, soundsVolume.dieVolume);
+    protected override (List<AudioClip> Clips, float Volume) DieSounds => (sounds.dieSfx, soundsVolume.dieVolume);
 
     protected override void Created()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HuntingGrounds.Game.CreatureAi.Config;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
@@ -30,11 +31,28 @@ public abstract class CreatureAiBase : Behaviour
     /// <summary>The model's animation player; none when the model has none.</summary>
     internal AnimationPlayer? Anim { get; private set; }
 
-    /// <summary>The live health, kept in the variant's general settings.</summary>
-    protected abstract float Health { get; set; }
+    /// <summary>The variant's general settings: its body, its death and its live health.</summary>
+    protected abstract CreatureBodyRecord BodySettings { get; }
 
-    /// <summary>The variant's settings a death reads.</summary>
-    protected abstract DeathSettings Death { get; }
+    /// <summary>The variant's die sounds and their volume.</summary>
+    protected abstract (List<AudioClip> Clips, float Volume) DieSounds { get; }
+
+    protected float Health
+    {
+        get => BodySettings.healthPoints;
+        set => BodySettings.healthPoints = value;
+    }
+
+    private DeathSettings Death
+    {
+        get
+        {
+            var g = BodySettings;
+            var (clips, volume) = DieSounds;
+            return new DeathSettings(g.ragdollifyOnDeath, g.ragdollPlayDieAnim, g.ragdollTemplate, g.disappearOnDeath, g.disappearDelay,
+                g.deathEffect, g.hitParticleFx, g.bloodDecalDead, clips, volume);
+        }
+    }
 
     /// <summary>The variant's own steps of a death, after the die sound and before the body is dealt with.</summary>
     protected virtual void Dying()
@@ -204,7 +222,7 @@ public abstract class CreatureAiBase : Behaviour
     }
 
     /// <summary>What a death does to the body: the settings every variant's death reads.</summary>
-    protected readonly record struct DeathSettings(
+    private readonly record struct DeathSettings(
         bool ragdollifyOnDeath, bool ragdollPlayDieAnim, SceneObject? ragdollTemplate, bool disappearOnDeath, float disappearDelay,
         SceneObject? deathEffect, SceneObject? hitParticleFx, SceneObject? bloodDecalDead, List<AudioClip> dieSfx, float dieVolume);
 

@@ -7,20 +7,9 @@ using HuntingGrounds.Platform.Input;
 namespace HuntingGrounds.Game.CreatureAi.Config;
 
 /// <summary>General settings of a companion. <see cref="healthPoints"/> is also its live health.</summary>
-public sealed class gener
+public sealed class gener : CreatureBodyRecord
 {
-    public float aiMass = 5f;
-    public bool aiPhysicsOnHit;
-    public SceneObject? bloodDecalDead;
-    public SceneObject? deathEffect;
-    public float disappearDelay = 2f;
-    public bool disappearOnDeath;
     public Key followCommandKey = Key.F;
-    public float healthPoints = 100f;
-    public SceneObject? hitParticleFx;
-    public bool ragdollPlayDieAnim;
-    public SceneObject? ragdollTemplate;
-    public bool ragdollifyOnDeath;
     public Key stopCommandKey = Key.G;
     public SceneObject? target;
     public bool followByDefault = true;

@@ -10,21 +10,10 @@ using HuntingGrounds.Platform.Rendering;
 namespace HuntingGrounds.Game.CreatureAi.Config;
 
 /// <summary>General settings of a defender. <see cref="healthPoints"/> is also its live health.</summary>
-public sealed class geni
+public sealed class geni : CreatureBodyRecord
 {
-    public float aiMass = 5f;
-    public bool aiPhysicsOnHit;
-    public SceneObject? bloodDecalDead;
-    public SceneObject? deathEffect;
-    public float disappearDelay = 2f;
-    public bool disappearOnDeath;
     public bool followByDefault = true;
     public Key followCommandKey = Key.F;
-    public float healthPoints = 100f;
-    public SceneObject? hitParticleFx;
-    public bool ragdollPlayDieAnim;
-    public SceneObject? ragdollTemplate;
-    public bool ragdollifyOnDeath;
     public Key stopCommandKey = Key.G;
     public SceneObject? targetToDefend;
     public string targetTag = "Player";

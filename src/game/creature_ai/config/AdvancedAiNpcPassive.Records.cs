@@ -7,22 +7,11 @@ using HuntingGrounds.Platform.Core;
 namespace HuntingGrounds.Game.CreatureAi.Config;
 
 /// <summary>General settings of a passive creature. <see cref="healthPoints"/> is also its live health.</summary>
-public sealed class generaling
+public sealed class generaling : CreatureBodyRecord
 {
-    public float aiMass = 5f;
-    public bool aiPhysicsOnHit;
-    public SceneObject? bloodDecalDead;
     public bool canHear;
-    public SceneObject? deathEffect;
-    public float disappearDelay = 2f;
-    public bool disappearOnDeath;
     public Vector3 dropItemOffset = new(0.5f, 0.5f, 0.5f);
     public SceneObject? dropItemOnDeath;
-    public float healthPoints = 100f;
-    public SceneObject? hitParticleFx;
-    public bool ragdollPlayDieAnim;
-    public SceneObject? ragdollTemplate;
-    public bool ragdollifyOnDeath;
     public SceneObject? maintarget;
     public string mainTargetTag = "Player";
 
