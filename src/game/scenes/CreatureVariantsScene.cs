@@ -56,7 +56,9 @@ public static class CreatureVariantsScene
         Point(runtime, route, "WP0", new Vector3(18f, 0f, -2f));
         Point(runtime, route, "WP1", new Vector3(26f, 0f, -10f));
         Point(runtime, route, "WP2", new Vector3(14f, 0f, -14f));
-        Wolf(runtime, new Vector3(18f, 0f, -6f));
+        Wolf(runtime, "Wolf", new Vector3(18f, 0f, -6f), "WP_Group1", 45f);
+        // A wolf asleep at its post with no route yet: the one to lay a route for from the F3 view.
+        Wolf(runtime, "Sentry", new Vector3(-10f, 0f, 0f), "SentryRoute", 4f);
         Dog(runtime, new Vector3(-2f, 0f, 9f));
         Horse(runtime, new Vector3(3f, 0f, 14f));
 
@@ -93,6 +95,8 @@ public static class CreatureVariantsScene
     private static void Passive(Runtime runtime, AnimalKind kind, string name, Vector3 at)
     {
         var o = Body(runtime, name, kind.Model, kind.Clips, kind.BodySize, at);
+        // Grazing towards where the player comes from, so he walks into their sight.
+        o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var ai = new AdvancedAiNpcPassive { fleeMode = AdvancedAiNpcPassive.fleem.Both, patrolMode = AdvancedAiNpcPassive.patmode.Dynamic_Wandering };
         var g = ai.generalParameters;
         g.canHear = true;
@@ -119,18 +123,18 @@ public static class CreatureVariantsScene
         runtime.Add(o);
     }
 
-    private static void Wolf(Runtime runtime, Vector3 at)
+    private static void Wolf(Runtime runtime, string name, Vector3 at, string route, float wakeRadius)
     {
         var kind = AnimalKinds.Wolf;
-        var o = Body(runtime, "Wolf", kind.Model, kind.Clips, kind.BodySize, at);
+        var o = Body(runtime, name, kind.Model, kind.Clips, kind.BodySize, at);
         o.CreateChild(ProjectileOriginName);
-        var ai = new AdvancedAiEnemy { patrolMode = patmode.Waypoints };
+        var ai = new AdvancedAiEnemy { patrolMode = patmode.Waypoints, waypointsGroup = route };
         ai.layers.mainTarget = LayerMask.Of(PlayerRig.PlayerLayer);
         ai.layers.secondTargets = LayerMask.Of(CreatureLayer);
         ai.layers.viewObstruction = LayerMask.Of(Layers.Default);
         ai.generalParameters.healthPoints = 150f;
         var n = ai.navigationRanges;
-        n.goIdleRadius = 45f;
+        n.goIdleRadius = wakeRadius;
         n.patrolSpeed = 1.8f;
         n.chasingSpeed = 5f;
         var a = ai.animations;
