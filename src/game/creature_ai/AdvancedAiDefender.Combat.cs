@@ -208,7 +208,7 @@ public sealed partial class AdvancedAiDefender
         if (r.projectileTemplate != null && projectileOrigin != null && !projectileOrigin.IsDestroyed)
         {
             var muzzle = projectileOrigin.Transform;
-            var shot = ShotSpawner.Spawn(Runtime, r.projectileTemplate, muzzle.Position, muzzle.Rotation, Get<Platform.Physics.Collider>());
+            var shot = CreatureShot.Fire(Runtime, r.projectileTemplate, muzzle, Get<Platform.Physics.Collider>(), enemy, r.projectileVelocity);
             pro = shot.Object;
             // No player target and no damage message: a defender's shot only ever delivers "GotHit".
             shot.damage = r.projectileDamage;
@@ -218,8 +218,6 @@ public sealed partial class AdvancedAiDefender
             shot.projectileImpactFx = r.projectileImpactFx;
             shot.ImpactFxDestructionTime = r.projImpactFxDestTime;
             shot.projectileImpactSfx = sounds.projectileImpactSfx;
-            CreatureShot.Aim(pro.Transform, enemy);
-            shot.Launch(r.projectileVelocity);
             if (r.projectileFx != null && (fx == null || fx.IsDestroyed)) fx = Spawn(r.projectileFx, muzzle.Position, muzzle.Rotation);
         }
         yield return Wait.Seconds(r.shootInterval);

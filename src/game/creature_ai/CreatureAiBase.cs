@@ -249,24 +249,18 @@ public abstract class CreatureAiBase : Behaviour
         {
             int drawn = s.ragdollPlayDieAnim && deathClips.Count > 0 ? ClipChoice.Draw(Runtime.Random, deathClips.Count) : -1;
             var copy = CreatureDeath.ReplaceByBody(Runtime, Object, s.ragdollTemplate, s.disappearOnDeath, s.disappearDelay);
-            if (copy != null)
-            {
-                if (drawn >= 0) CreatureDeath.PlayDeathClip(copy, Anim, deathClips[drawn], 0.3f);
-                if (s.disappearOnDeath) copy.Add(new DestroyRagdoll { lifeTime = s.disappearDelay });
-            }
+            if (copy != null && drawn >= 0) CreatureDeath.PlayDeathClip(copy, Anim, deathClips[drawn], 0.3f);
             return Math.Max(0, drawn);
         }
         int chosen = Math.Max(0, ClipChoice.CrossFadeRandom(Anim, Runtime.Random, deathClips, deathBlend));
-        var collider = Get<Collider>();
-        if (collider != null) Runtime.Destroy(collider);
-        if (HasAgent) Runtime.Destroy(nav);
-        if (stripRigidBody)
+        if (stripRigidBody) CreatureDeath.StripBody(Runtime, Object);
+        else
         {
-            var body = Get<RigidBody>();
-            if (body != null) Runtime.Destroy(body);
+            // This kind keeps its rigid body where it fell.
+            Runtime.Destroy(Get<Collider>());
+            if (HasAgent) Runtime.Destroy(nav);
+            Runtime.Destroy(Object.FindChild(CreatureDeath.HeadZoneName));
         }
-        var head = Object.FindChild(CreatureDeath.HeadZoneName);
-        if (head != null) Destroy(head);
         if (!s.disappearOnDeath)
         {
             Runtime.Destroy(Audio);

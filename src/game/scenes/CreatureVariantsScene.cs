@@ -1,4 +1,5 @@
 using System.Numerics;
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Game.Frontend.Settings;
 using HuntingGrounds.Game.Scenes.Content;
@@ -21,7 +22,7 @@ namespace HuntingGrounds.Game.Scenes;
 /// </summary>
 public static class CreatureVariantsScene
 {
-    public const string Name = "CreatureVariants";
+    public const string Name = SceneNames.CreatureVariants;
     public const int CreatureLayer = 11;
     private const float Size = 160f;
 
