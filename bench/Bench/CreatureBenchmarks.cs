@@ -24,9 +24,11 @@ public class CreatureSensingBenchmarks
 {
     private const float Step = 0.02f;
     private const float Size = 256f;
-    private const int PlayerLayer = 8;
-    private const int CreatureLayer = 11;
-    private const int WallLayer = 10;
+    protected const int PlayerLayer = 8;
+    protected const int CreatureLayer = 11;
+    protected const int WallLayer = 10;
+
+    protected static readonly AnimationClip Idle = new("idle", 1f);
 
     private Runtime _runtime = null!;
 
@@ -63,7 +65,6 @@ public class CreatureSensingBenchmarks
         player.Add<Circler>().Centre = centre;
 
         var random = new RandomSource(11);
-        var idle = new AnimationClip("idle", 1f);
         for (int i = 0; i < Creatures; i++)
         {
             float a = random.Range(0f, MathF.Tau), d = random.Range(5f, 100f);
@@ -75,15 +76,23 @@ public class CreatureSensingBenchmarks
             o.Add(new CapsuleCollider());
             o.CreateChild("Model").Add(new AnimationPlayer());
             o.CreateChild(AdvancedAiEnemy.ProjectileOriginName);
-            var ai = new AdvancedAiEnemy();
-            ai.layers.mainTarget = LayerMask.Of(PlayerLayer);
-            ai.layers.viewObstruction = LayerMask.Of(WallLayer);
-            ai.navigationRanges.goIdleRadius = 150f;
-            ai.generalParameters.canHear = true;
-            ai.animations.idleAnim.Add(idle);
-            o.Add(ai);
+            o.Add(MakeCreature(i));
             r.Add(o);
         }
+    }
+
+    /// <summary>The creature AI of creature <paramref name="index"/>: here every one is hostile.</summary>
+    protected virtual Behaviour MakeCreature(int index) => Hostile();
+
+    protected static AdvancedAiEnemy Hostile()
+    {
+        var ai = new AdvancedAiEnemy();
+        ai.layers.mainTarget = LayerMask.Of(PlayerLayer);
+        ai.layers.viewObstruction = LayerMask.Of(WallLayer);
+        ai.navigationRanges.goIdleRadius = 150f;
+        ai.generalParameters.canHear = true;
+        ai.animations.idleAnim.Add(Idle);
+        return ai;
     }
 
     /// <summary>Walks the player round a circle through the field.</summary>
@@ -100,5 +109,50 @@ public class CreatureSensingBenchmarks
             if (terrain != null) p.Y = terrain.SampleWorldHeight(p);
             Transform.Position = p;
         }
+    }
+}
+
+/// <summary>
+/// The same field and walk with a mixed crowd, one creature in four of each kind in turn: hostile, passive
+/// (wandering, fleeing on sight and on hits, listening), defender (following the player, watching for hostiles)
+/// and companion (following the player).
+/// </summary>
+public class MixedCrowdBenchmarks : CreatureSensingBenchmarks
+{
+    protected override Behaviour MakeCreature(int index) => (index % 4) switch
+    {
+        0 => Hostile(),
+        1 => Passive(),
+        2 => Defender(),
+        _ => Companion(),
+    };
+
+    private static AdvancedAiNpcPassive Passive()
+    {
+        var ai = new AdvancedAiNpcPassive
+        {
+            fleeMode = AdvancedAiNpcPassive.fleem.Both,
+            patrolMode = AdvancedAiNpcPassive.patmode.Dynamic_Wandering,
+        };
+        ai.generalParameters.canHear = true;
+        ai.navigationParameters.goIdleRadius = 150f;
+        ai.animations.idleAnim.Add(Idle);
+        return ai;
+    }
+
+    private static AdvancedAiDefender Defender()
+    {
+        var ai = new AdvancedAiDefender();
+        ai.layers.enemyLayer = LayerMask.Of(CreatureLayer);
+        ai.layers.viewObstruction = LayerMask.Of(WallLayer);
+        ai.animations.idleAnim.Add(Idle);
+        return ai;
+    }
+
+    private static AdvancedAiCompanion Companion()
+    {
+        var ai = new AdvancedAiCompanion();
+        ai.animations.idleAnim = Idle;
+        return ai;
     }
 }

@@ -203,9 +203,10 @@ internal sealed class DebugView
                 DrawLabel(item.Name ?? "", p, c);
                 continue;
             }
-            Raylib.DrawCircleV(p, 7f, new Color(0, 0, 0, 170));
-            Raylib.DrawCircleV(p, 5f, c);
             var name = item.Name ?? "";
+            Raylib.DrawCircleV(p, 9f, new Color(0, 0, 0, 150));
+            if (Ui.UiIcons.Draw(name, new Rectangle(p.X - 8f, p.Y - 8f, 16f, 16f), c)) continue;
+            Raylib.DrawCircleV(p, 5f, c);
             int dot = name.LastIndexOf('.');
             Raylib.DrawText(dot > 0 ? name[..dot] : name, (int)p.X + 9, (int)p.Y - 6, 10, c);
         }

@@ -7,7 +7,8 @@ namespace HuntingGrounds.Desktop.Ui;
 /// <summary>
 /// The named pictures widgets can show (sprite and icon names), drawn from shapes so nothing is loaded from disk:
 /// arrow_left, arrow_right, arrow_up, arrow_down, play, pause, close, check, gear, lock, coin, star, sound,
-/// sound_off, music, home, retry, clock, target, paw, rifle, cart, trophy, info, heart.
+/// sound_off, music, home, retry, clock, target, paw, rifle, cart, trophy, info, heart, and the creature senses'
+/// markers WP.png (a route flag), eye.png, ear.png, wander.png and command.png (a speech bubble).
 /// </summary>
 internal static class UiIcons
 {
@@ -16,6 +17,7 @@ internal static class UiIcons
         "arrow_left", "arrow_right", "arrow_up", "arrow_down", "back", "next", "play", "pause", "close", "check",
         "gear", "settings", "lock", "coin", "cash", "star", "sound", "sound_off", "music", "home", "retry", "clock",
         "target", "paw", "rifle", "gun", "cart", "trophy", "info", "heart",
+        "WP.png", "eye.png", "ear.png", "wander.png", "command.png",
     };
 
     public static bool IsKnown(string name) => Known.Contains(name);
@@ -162,6 +164,35 @@ internal static class UiIcons
                 Raylib.DrawCircleV(P(0.33f, 0.38f), s * 0.2f, c);
                 Raylib.DrawCircleV(P(0.67f, 0.38f), s * 0.2f, c);
                 Triangle(P(0.14f, 0.46f), P(0.86f, 0.46f), P(0.5f, 0.86f), c);
+                return true;
+            case "WP.png":
+                Stroke(P(0.3f, 0.12f), P(0.3f, 0.9f), t, c);
+                Triangle(P(0.3f, 0.14f), P(0.3f, 0.5f), P(0.82f, 0.32f), c);
+                Raylib.DrawCircleV(P(0.3f, 0.9f), s * 0.08f, c);
+                return true;
+            case "eye.png":
+                Raylib.DrawEllipse((int)P(0.5f, 0.5f).X, (int)P(0.5f, 0.5f).Y, s * 0.44f, s * 0.26f, c);
+                Raylib.DrawEllipse((int)P(0.5f, 0.5f).X, (int)P(0.5f, 0.5f).Y, s * 0.36f, s * 0.19f, Darken(c, 0.7f));
+                Raylib.DrawCircleV(P(0.5f, 0.5f), s * 0.15f, c);
+                Raylib.DrawCircleV(P(0.5f, 0.5f), s * 0.06f, Darken(c, 0.8f));
+                return true;
+            case "ear.png":
+                Raylib.DrawRing(P(0.52f, 0.42f), s * 0.22f, s * 0.22f + t, 150f, 400f, 20, c);
+                Stroke(P(0.34f, 0.52f), P(0.44f, 0.86f), t, c);
+                Raylib.DrawRing(P(0.54f, 0.44f), s * 0.08f, s * 0.08f + t * 0.8f, 120f, 330f, 12, c);
+                return true;
+            case "wander.png":
+                Raylib.DrawRing(P(0.3f, 0.62f), s * 0.14f, s * 0.14f + t * 0.8f, 180f, 360f, 12, c);
+                Raylib.DrawRing(P(0.58f, 0.62f), s * 0.14f, s * 0.14f + t * 0.8f, 0f, 180f, 12, c);
+                Stroke(P(0.72f, 0.6f), P(0.72f, 0.3f), t * 0.8f, c);
+                Triangle(P(0.6f, 0.34f), P(0.84f, 0.34f), P(0.72f, 0.14f), c);
+                Raylib.DrawCircleV(P(0.16f, 0.64f), s * 0.06f, c);
+                return true;
+            case "command.png":
+                Rounded(new Rectangle(P(0.12f, 0.18f), s * 0.76f, s * 0.5f), s * 0.12f, c);
+                Triangle(P(0.28f, 0.64f), P(0.48f, 0.64f), P(0.24f, 0.86f), c);
+                Raylib.DrawRectangleRec(new Rectangle(P(0.46f, 0.26f), s * 0.08f, s * 0.22f), Darken(c, 0.7f));
+                Raylib.DrawCircleV(P(0.5f, 0.57f), s * 0.05f, Darken(c, 0.7f));
                 return true;
             default:
                 return false;

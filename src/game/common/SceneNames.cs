@@ -25,6 +25,7 @@ public static class SceneNames
     public const string AnimalGallery = "AnimalGallery";
     public const string ShotGallery = "ShotGallery";
     public const string CreatureGallery = "CreatureGallery";
+    public const string CreatureVariants = "CreatureVariants";
 
     /// <summary>The hunting scene of a level, or null for a number outside the table.</summary>
     public static string? ForLevel(int level) => level switch

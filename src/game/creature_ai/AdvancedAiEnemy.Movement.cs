@@ -519,36 +519,7 @@ public sealed partial class AdvancedAiEnemy
 
     // Off-mesh links.
 
-    private void LinkCrossing()
-    {
-        if (nav == null || nav.IsDestroyed) return;
-        if (!nav.IsOnOffMeshLink)
-        {
-            playedJump = false;
-            return;
-        }
-        nav.Speed = navigationRanges.jumpSpeed;
-        var jump = animations.jumpAnim;
-        if (jump != null && Anim != null)
-        {
-            var link = nav.CurrentLink;
-            float length = Vector3.Distance(link.StartPosition, link.EndPosition);
-            var state = ClipChoice.Ensure(Anim, jump)!;
-            state.Speed = JumpClipSpeed(jump.Length, length, nav.Speed);
-            if (!Anim.IsPlaying(jump.Name)) Anim.CrossFade(jump.Name, animationParameters.jumpBlendTime);
-        }
-        if (!playedJump && sounds.jumpSfx != null)
-        {
-            playedJump = true;
-            Audio.Stop();
-            Audio.PlayOneShot(sounds.jumpSfx, soundsVolume.jumpVolume);
-        }
-    }
-
-    /// <summary>The playback speed that makes the jump clip span the crossing: clip length ÷ crossing time.</summary>
-    public static float JumpClipSpeed(float clipLength, float linkLength, float agentSpeed)
-    {
-        if (linkLength <= 0f || agentSpeed <= 0f) return 1f;
-        return clipLength / (linkLength / agentSpeed);
-    }
+    private void LinkCrossing() =>
+        LinkJump.Cross(nav, Anim, animations.jumpAnim, navigationRanges.jumpSpeed, animationParameters.jumpBlendTime, Audio,
+            sounds.jumpSfx, soundsVolume.jumpVolume, ref playedJump);
 }

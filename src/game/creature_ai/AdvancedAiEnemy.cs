@@ -153,7 +153,7 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISeconda
         nav = Get<NavAgent>() ?? Object.Add<NavAgent>();
         Audio.MaxDistance = soundsVolume._maxDistance;
         Audio.Spatial = true;
-        if (generalParameters.aiPhysicsOnHit) AddPhysicsBody();
+        if (generalParameters.aiPhysicsOnHit) CreatureSenses.AddPhysicsBody(Object, generalParameters.aiMass);
         SetUpClips();
         var n = navigationRanges;
         nav.Speed = n.patrolSpeed;
@@ -181,13 +181,7 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISeconda
 
     private void FindModelAndMuzzle()
     {
-        var children = Object.Children;
-        SceneObject? first = children.Count > 0 ? children[0] : null;
-        SceneObject? second = children.Count > 1 ? children[1] : null;
-        if (first != null && first.Name == ProjectileOriginName) (first, second) = (second, first);
-        // With fewer than two children the creature itself stands in for the missing model or muzzle.
-        bot = first ?? Object;
-        projectileOrigin = second ?? Object;
+        (bot, projectileOrigin) = CreatureSenses.ModelAndMuzzle(Object);
         Anim = bot.Get<AnimationPlayer>();
     }
 
@@ -203,24 +197,8 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISeconda
         if (g.mainTarget.Get<Detectable>() == null) g.mainTarget.Add<Detectable>();
     }
 
-    private void BuildTriggerSphere()
-    {
-        var sphere = new SceneObject(TriggerSphereName) { Layer = Layers.IgnoreRaycast };
-        sphere.Add(new RigidBody { IsKinematic = true, UseGravity = false });
-        sphere.Add(new SphereCollider { Radius = navigationRanges.goIdleRadius, IsTrigger = true });
-        sphere.Add(new IdleSphere { AiEnemy = this });
-        sphere.SetParent(Object, keepWorldPose: false);
-        triggerChil = sphere;
-    }
-
-    private void AddPhysicsBody()
-    {
-        var body = Get<RigidBody>() ?? Object.Add<RigidBody>();
-        body.FreezeRotation = true;
-        body.FreezePositionY = true;
-        body.Drag = 2f;
-        body.Mass = generalParameters.aiMass;
-    }
+    private void BuildTriggerSphere() =>
+        triggerChil = IdleSphere.Build(Object, navigationRanges.goIdleRadius, withBody: true, this);
 
     private void SetUpClips()
     {
@@ -242,33 +220,13 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISeconda
         ClipChoice.Ensure(Anim, a.jumpAnim);
     }
 
-    private void SetUpClips(List<AnimationClip> clips, WrapMode wrap, float speed)
-    {
-        for (int i = 0; i < clips.Count; i++) SetUpClip(clips[i], wrap, speed);
-    }
+    private void SetUpClips(List<AnimationClip> clips, WrapMode wrap, float speed) => ClipChoice.SetUp(Anim, clips, wrap, speed);
 
-    private void SetUpClip(AnimationClip? clip, WrapMode wrap, float speed)
-    {
-        var state = ClipChoice.Ensure(Anim!, clip);
-        if (state == null) return;
-        state.WrapMode = wrap;
-        state.Speed = speed;
-    }
+    private void SetUpClip(AnimationClip? clip, WrapMode wrap, float speed) => ClipChoice.SetUp(Anim, clip, wrap, speed);
 
     private void CollectHearingSources()
     {
-        var target = Target;
-        if (target == null) return;
-        audioS = target.Get<AudioSource>();
-        audioC.Clear();
-        CollectSources(target, audioC);
-    }
-
-    private static void CollectSources(SceneObject o, List<AudioSource> into)
-    {
-        o.GetAll(into);
-        var children = o.Children;
-        for (int i = 0; i < children.Count; i++) CollectSources(children[i], into);
+        if (Target != null) audioS = CreatureSenses.CollectHearingSources(Target, audioC);
     }
 
     private void WarnAboutLayers()

@@ -17,6 +17,21 @@ public static class ClipChoice
         return player[clip.Name];
     }
 
+    /// <summary>Puts the clip on the player with its wrap mode and speed; nothing without a player or a clip.</summary>
+    public static void SetUp(AnimationPlayer? player, AnimationClip? clip, WrapMode wrap, float speed)
+    {
+        if (player == null) return;
+        var state = Ensure(player, clip);
+        if (state == null) return;
+        state.WrapMode = wrap;
+        state.Speed = speed;
+    }
+
+    public static void SetUp(AnimationPlayer? player, List<AnimationClip> clips, WrapMode wrap, float speed)
+    {
+        for (int i = 0; i < clips.Count; i++) SetUp(player, clips[i], wrap, speed);
+    }
+
     /// <summary>Draws an index among <paramref name="count"/> entries; 0 for an empty list.</summary>
     public static int Draw(RandomSource random, int count) => random.Range(0, count);
 

@@ -34,4 +34,45 @@ public static class CreatureSenses
         float d = Vector3.Distance(listener, marker.Transform.Position);
         return d <= hearingDistance && d > arrivalDistance;
     }
+
+    /// <summary>
+    /// The main target's own audio source (or none) and, in <paramref name="into"/>, every source on it and its
+    /// children: what a listening creature checks.
+    /// </summary>
+    public static AudioSource? CollectHearingSources(SceneObject target, List<AudioSource> into)
+    {
+        into.Clear();
+        CollectSources(target, into);
+        return target.Get<AudioSource>();
+    }
+
+    private static void CollectSources(SceneObject o, List<AudioSource> into)
+    {
+        o.GetAll(into);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) CollectSources(children[i], into);
+    }
+
+    /// <summary>A body that physics may push on a hit: upright, on its own height, with drag 2.</summary>
+    public static void AddPhysicsBody(SceneObject creature, float mass)
+    {
+        var body = creature.Get<RigidBody>() ?? creature.Add<RigidBody>();
+        body.FreezeRotation = true;
+        body.FreezePositionY = true;
+        body.Drag = 2f;
+        body.Mass = mass;
+    }
+
+    /// <summary>
+    /// The model (first child) and the muzzle (second child) of a shooting creature; a first child named
+    /// "_ProjectileOrigin" swaps the two. With fewer than two children the creature stands in for the missing part.
+    /// </summary>
+    public static (SceneObject Model, SceneObject Muzzle) ModelAndMuzzle(SceneObject creature)
+    {
+        var children = creature.Children;
+        SceneObject? first = children.Count > 0 ? children[0] : null;
+        SceneObject? second = children.Count > 1 ? children[1] : null;
+        if (first != null && first.Name == AdvancedAiEnemy.ProjectileOriginName) (first, second) = (second, first);
+        return (first ?? creature, second ?? creature);
+    }
 }

@@ -13,6 +13,20 @@ public sealed class IdleSphere : Behaviour
 
     private ISphereSensor? _ai;
 
+    /// <summary>
+    /// A new trigger sphere child at the creature's origin, on "Ignore Raycast", relaying to <paramref name="ai"/>;
+    /// with <paramref name="withBody"/> it carries a kinematic rigid body.
+    /// </summary>
+    public static SceneObject Build(SceneObject creature, float radius, bool withBody, ISphereSensor ai)
+    {
+        var sphere = new SceneObject(AdvancedAiEnemy.TriggerSphereName) { Layer = Layers.IgnoreRaycast };
+        if (withBody) sphere.Add(new RigidBody { IsKinematic = true, UseGravity = false });
+        sphere.Add(new SphereCollider { Radius = radius, IsTrigger = true });
+        sphere.Add(new IdleSphere { AiEnemy = ai as AdvancedAiEnemy, _ai = ai });
+        sphere.SetParent(creature, keepWorldPose: false);
+        return sphere;
+    }
+
     protected override void Created() => FindAi();
 
     protected override void Started() => FindAi();
@@ -21,7 +35,7 @@ public sealed class IdleSphere : Behaviour
     {
         var parent = Object.Parent;
         if (AiEnemy == null && parent != null) AiEnemy = parent.Get<AdvancedAiEnemy>();
-        _ai = AiEnemy ?? parent?.Get<ISphereSensor>();
+        _ai = AiEnemy ?? _ai ?? parent?.Get<ISphereSensor>();
     }
 
     protected override void TriggerStayed(Collider collider)

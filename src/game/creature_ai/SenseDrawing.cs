@@ -11,6 +11,10 @@ public static class SenseDrawing
     public const string EarIcon = "ear.png";
     public const string WanderIcon = "wander.png";
     public const string WaypointIcon = "WP.png";
+    public const string CommandIcon = "command.png";
+
+    public static readonly Colour HearingColour = new(0.2f, 0.45f, 1f);
+    public static readonly Colour StateColour = Colour.Yellow;
 
     /// <summary>A wire sphere with an icon at its top and at four points around it (world axes).</summary>
     public static void MarkedSphere(DebugDraw debug, Vector3 centre, float r, string icon, Colour colour)

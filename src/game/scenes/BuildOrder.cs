@@ -25,5 +25,6 @@ public static class BuildOrder
         scenes.Register(SceneNames.AnimalGallery, AnimalGalleryScene.Build);
         scenes.Register(SceneNames.ShotGallery, ShotGalleryScene.Build);
         scenes.Register(SceneNames.CreatureGallery, CreatureGalleryScene.Build);
+        scenes.Register(CreatureVariantsScene.Name, CreatureVariantsScene.Build);
     }
 }

@@ -74,6 +74,30 @@ internal sealed class CreatureWorld
         return ai;
     }
 
+    /// <summary>A creature of another kind at a point: a collider and a model child with an animation player.</summary>
+    public T Variant<T>(Vector3 at, Action<T>? configure = null, string name = "Creature") where T : Behaviour, new()
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = at;
+        o.Add(new CapsuleCollider());
+        var model = o.CreateChild("Model");
+        model.Add(new AnimationPlayer());
+        var ai = new T();
+        configure?.Invoke(ai);
+        o.Add(ai);
+        Runtime.Add(o);
+        return ai;
+    }
+
+    /// <summary>A passive creature that wanders without pauses.</summary>
+    public AdvancedAiNpcPassive Passive(Vector3 at, Action<AdvancedAiNpcPassive>? configure = null, string name = "Passive") =>
+        Variant<AdvancedAiNpcPassive>(at, p =>
+        {
+            p.navigationParameters.minIdleInterval = 0f;
+            p.navigationParameters.maxIdleInterval = 0f;
+            configure?.Invoke(p);
+        }, name);
+
     /// <summary>A solid box on the wall layer (it blocks sight, not paths).</summary>
     public SceneObject Wall(Vector3 centre, Vector3 size)
     {

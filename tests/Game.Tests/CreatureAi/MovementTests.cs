@@ -241,6 +241,6 @@ public class MovementTests
     [InlineData(1f, 0f, 2f, 1f)]
     public void The_jump_clip_spans_the_link_crossing(float clip, float link, float speed, float expected)
     {
-        Assert.Equal(expected, JumpClipSpeed(clip, link, speed), 4);
+        Assert.Equal(expected, LinkJump.ClipSpeed(clip, link, speed), 4);
     }
 }

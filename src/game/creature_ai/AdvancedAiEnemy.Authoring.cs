@@ -1,0 +1,47 @@
+namespace HuntingGrounds.Game.CreatureAi;
+
+// Laying out the patrol route from the F3 view (level designers); play reads the route at start.
+public sealed partial class AdvancedAiEnemy
+{
+    public const string NotInWaypointsModeWarning = "You have to be in Static_Waypoints mode first!";
+
+    public void AddWay()
+    {
+        if (patrolMode != patmode.Waypoints)
+        {
+            Log.Warning(NotInWaypointsModeWarning);
+            return;
+        }
+        WaypointAuthoring.AddWay(Runtime, Transform, waypointsGroup, wayPoints, ref latestWp, ref latestPos, ref previous);
+    }
+
+    public void DeleteWP()
+    {
+        if (patrolMode == patmode.Waypoints) WaypointAuthoring.DeleteWP(Runtime, waypointsGroup, wayPoints, ref latestWp);
+    }
+
+    public void IniWP()
+    {
+        if (patrolMode == patmode.Waypoints) WaypointAuthoring.IniWP(Runtime, waypointsGroup, wayPoints);
+    }
+
+    public void ShowHide()
+    {
+        if (patrolMode == patmode.Waypoints) showHide = !showHide;
+    }
+
+    public void ChangeName() => WaypointAuthoring.ChangeName(Runtime, previous, waypointsGroup);
+}
+
+public sealed partial class AdvancedAiEnemy : IWaypointAuthor
+{
+    string IWaypointAuthor.RouteName
+    {
+        get => waypointsGroup;
+        set => waypointsGroup = value;
+    }
+
+    bool IWaypointAuthor.InWaypointsMode => patrolMode == patmode.Waypoints;
+
+    int IWaypointAuthor.NextWaypoint => wayPoints.Count - 1;
+}
