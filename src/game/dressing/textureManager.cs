@@ -19,8 +19,13 @@ public sealed class textureManager : Behaviour
     public SceneObject? MapCamera;
     public SceneObject? Wait;
 
-    protected override void Created()
+    private bool _checked;
+
+    // A sequence needs a live object, so the check made on creation runs as the object first goes live.
+    protected override void Activated()
     {
+        if (_checked) return;
+        _checked = true;
         if (Runtime.Store.GetInt(ProgressKeys.GameStart) != 0) return;
         StartSequence(ShowTutorial());
     }
