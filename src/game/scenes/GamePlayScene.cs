@@ -45,6 +45,7 @@ public static class GamePlayScene
         mission.playerMotor = player.Motor;
         mission.playerLook = player.Look;
         mission.playerGun = player.Gun;
+        mission.playerPointer = player.Root.Get<PointerCaptureRule>();
 
         for (int i = 0; i < chapters.Length; i++)
         {
@@ -57,8 +58,8 @@ public static class GamePlayScene
                 setup.Goal.Player = player.Root;
                 mission.goal = setup.Goal;
                 player.Root.Transform.SetPositionAndRotation(setup.Spawn,
-                    Quaternion.CreateFromAxisAngle(Vector3.UnitY, setup.SpawnYaw * MathUtil.Deg2Rad));
-                handler.introStory = BuildIntro(runtime, handler, player, setup, chapters[i], i);
+                    MathUtil.LookRotation(Vector3.Normalize(MathUtil.Flat(setup.FlightFocus - setup.Spawn))));
+                handler.introStory = BuildIntro(runtime, handler, player, setup.Flight, setup.FlightFocus);
             }
             root.SetActive(false);
         }
@@ -66,8 +67,7 @@ public static class GamePlayScene
         {
             player.Root.Transform.Position = ground.At(0f, 0f);
             handler.introStory = BuildIntro(runtime, handler, player,
-                new ChapterSetup(null!, ground.At(0f, 0f), 0f, new[] { ground.At(-40, 40) + Vector3.UnitY * 30f, ground.At(40, -40) + Vector3.UnitY * 30f },
-                    ground.At(0f, 0f)), null, chosen);
+                new[] { ground.At(-40, 40) + Vector3.UnitY * 30f, ground.At(40, -40) + Vector3.UnitY * 30f }, ground.At(0f, 0f));
         }
 
         var music = runtime.Create("ChapterMusic");
@@ -100,8 +100,7 @@ public static class GamePlayScene
     }
 
     /// <summary>The intro: a camera flying over the chapter's ground, the chapter's title, and a Skip button.</summary>
-    private static SceneObject BuildIntro(Runtime runtime, GamePlayHandler handler, PlayerRig.Parts player, ChapterSetup setup,
-        StoryChapter? chapter, int index)
+    private static SceneObject BuildIntro(Runtime runtime, GamePlayHandler handler, PlayerRig.Parts player, Vector3[] path, Vector3 focus)
     {
         var intro = runtime.Create("IntroStory");
         var cameraObject = runtime.Create("IntroCamera", intro);
@@ -112,8 +111,8 @@ public static class GamePlayScene
         wind.Loop = true;
         wind.Volume = 0.5f;
         var flight = cameraObject.Add<CameraFlight>();
-        flight.points.AddRange(setup.Flight);
-        flight.lookAt = setup.FlightFocus;
+        flight.points.AddRange(path);
+        flight.lookAt = focus;
         flight.duration = GamePlayHandler.IntroSeconds;
         flight.handOver = player.Head.Get<Camera>();
 

@@ -19,6 +19,7 @@ public sealed class ChapterMission : Behaviour
     public CharacterMotor? playerMotor;
     public MouseLook? playerLook;
     public FirstPersonGun? playerGun;
+    public PointerCaptureRule? playerPointer;
     public SceneObject? hud;
     public Label? progress;
     public Label? failReason;
@@ -83,9 +84,13 @@ public sealed class ChapterMission : Behaviour
                 goal.Needed.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The player stands still, looks and holds fire while the chapter is not in play.</summary>
+    /// <summary>
+    /// The player stands still and holds fire while the chapter is not in play, and the pointer stays free for the
+    /// intro's and the journal's buttons, which do not freeze the game.
+    /// </summary>
     private void Hold(bool held)
     {
+        if (playerPointer != null) playerPointer.Enabled = !held;
         if (playerMotor != null) playerMotor.CanControl = !held;
         if (playerLook != null) playerLook.Enabled = !held;
         if (playerGun != null) playerGun.Enabled = !held;

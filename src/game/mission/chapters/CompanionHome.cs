@@ -18,5 +18,5 @@ public sealed class CompanionHome : ChapterGoal
 
     public override bool Failed => HasBegun && IsDown(companion);
 
-    public override string FailReason => "The packhorse was lost.";
+    public override string FailReason => "Old Tam was lost.";
 }

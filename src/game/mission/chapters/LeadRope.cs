@@ -5,7 +5,7 @@ using HuntingGrounds.Platform.Navigation;
 namespace HuntingGrounds.Game.Mission.Chapters;
 
 /// <summary>
-/// The lost packhorse: once the player has come within <see cref="callRange"/> she follows him, keeping
+/// The runaway companion: once the player has come within <see cref="callRange"/> it follows him, keeping
 /// <see cref="keepDistance"/> behind.
 /// </summary>
 public sealed class LeadRope : Behaviour

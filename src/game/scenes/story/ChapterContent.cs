@@ -12,7 +12,8 @@ using HuntingGrounds.Platform.Rendering;
 namespace HuntingGrounds.Game.Scenes.Story;
 
 /// <summary>What the scene needs from a chapter once its ground is built.</summary>
-public sealed record ChapterSetup(ChapterGoal Goal, Vector3 Spawn, float SpawnYaw, Vector3[] Flight, Vector3 FlightFocus);
+/// <summary>The player starts at <c>Spawn</c> facing <c>FlightFocus</c>, the place the intro's flight looks at.</summary>
+public sealed record ChapterSetup(ChapterGoal Goal, Vector3 Spawn, Vector3[] Flight, Vector3 FlightFocus);
 
 /// <summary>
 /// The four chapters' grounds: where things stand, the creatures, the goal and the dressing. Creatures and the goal
@@ -71,7 +72,7 @@ public static class ChapterContent
             float a = bearings[g] * MathUtil.Deg2Rad;
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
             var hideAt = centre + dir * 30f;
-            var hide = ground.Place("Hide" + (g + 1), StoryProps.Hide, hideAt.X, hideAt.Y, 0f, root);
+            var hide = ground.Place("Hide" + (g + 1), StoryProps.Hide, hideAt.X, hideAt.Y);
             hide.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(-dir.X, 0f, -dir.Y)));
             goal.hides.Add(hide);
             var herdAt = centre + dir * 12f;
@@ -85,7 +86,7 @@ public static class ChapterContent
                 goal.herd.Add(deer);
             }
         }
-        return new ChapterSetup(goal, ground.At(-55, 50), 135f,
+        return new ChapterSetup(goal, ground.At(-55, 50),
             new[] { new Vector3(-70, 30, 70), new Vector3(-30, 26, 40), new Vector3(30, 22, 30), new Vector3(45, 18, -35), new Vector3(-10, 16, -45) },
             ground.At(centre));
     }
@@ -110,7 +111,7 @@ public static class ChapterContent
             health.HitPoints = 90f;
             goal.poachers.Add(poacher);
         }
-        return new ChapterSetup(goal, ground.At(-50, 52), 135f,
+        return new ChapterSetup(goal, ground.At(-50, 52),
             new[] { new Vector3(-60, 28, 60), new Vector3(-20, 22, 20), new Vector3(10, 14, -5), new Vector3(40, 12, -15), new Vector3(35, 10, -45) },
             ground.At(camp));
     }
@@ -151,7 +152,7 @@ public static class ChapterContent
             if (agent != null) agent.Speed = 4.2f;
             goal.wolves.Add(wolf);
         }
-        return new ChapterSetup(goal, ground.At(fold.X - 2, fold.Y + 4), 135f,
+        return new ChapterSetup(goal, ground.At(fold.X - 2, fold.Y + 4),
             new[] { new Vector3(60, 30, -60), new Vector3(40, 20, -30), new Vector3(15, 14, -10), new Vector3(-20, 14, 10), new Vector3(-25, 16, 30) },
             ground.At(fold));
     }
@@ -189,7 +190,7 @@ public static class ChapterContent
         var arm = ledgeTrigger.Add<EdgeClimbTriggerActivate>();
         arm.triggerToActivate = GateTrigger(runtime, ground, yard);
 
-        return new ChapterSetup(goal, ground.At(yard.X + 10, yard.Y - 10), 135f,
+        return new ChapterSetup(goal, ground.At(yard.X + 10, yard.Y - 10),
             new[] { new Vector3(-60, 14, 60), new Vector3(-35, 10, 30), new Vector3(0, 16, 10), new Vector3(35, 20, -25), new Vector3(55, 16, -55) },
             ground.At(yard));
     }
