@@ -21,6 +21,9 @@ public static class SceneNames
     /// <summary>Where the gun store's Back button goes: a scene that stands for the main menu.</summary>
     public const string Main = "Main";
     public const string WinterScene = "WinterScene";
+
+    /// <summary>The first-run controls tutorial on the way into the winter cull.</summary>
+    public const string ControlsTutorial = "ControlsTutorial";
     public const string AdPreview = "AdPreview";
     public const string AnimalGallery = "AnimalGallery";
     public const string ShotGallery = "ShotGallery";

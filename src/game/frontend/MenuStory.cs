@@ -1,18 +1,39 @@
 namespace HuntingGrounds.Game.Frontend;
 
-/// <summary>One chapter of the story campaign, indexed like "LevelSelected".</summary>
-public sealed record StoryChapter(string Title, string Teaser);
+/// <summary>
+/// One chapter of the story campaign, indexed like "LevelSelected": its card, the story typed in its briefing and
+/// the goal line its heads-up display keeps on screen.
+/// </summary>
+public sealed record StoryChapter(string Title, string Teaser, string Story, string Goal);
 
 /// <summary>The story campaign's chapters, in order.</summary>
 public static class MenuStory
 {
     public static readonly StoryChapter[] Chapters =
     {
-        new("First Light", "A young buck has been raiding the valley farms. Find him before the mist lifts."),
-        new("The Old Orchard", "Boars are tearing up the orchard at night. Thin the sounder before the harvest."),
-        new("Wolf Country", "A pack has followed the herds down from the ridge. Keep the pasture safe."),
-        new("River Crossing", "The deer cross the river at dusk. Wait downwind and pick your moment."),
-        new("High Pass", "Snow on the pass and a bear on the trail. Keep your distance and your nerve."),
-        new("The Last Bear", "The old bear of the valley has turned on the village. End it cleanly."),
+        new("First Light",
+            "The valley's deer came back this spring. Count the herd before the mist lifts, and let none of them see you.",
+            "Day one in the ranger's hut. The office wants a count of the red deer before the autumn permits go out. " +
+            "The herd grazes in the hollow below the ridge. Three hides overlook it. Walk softly from one to the next " +
+            "and count what you see from each. Come too close, or fire a shot, and the herd bolts and the count is lost.",
+            "Count the herd from the hides"),
+        new("The Poachers' Camp",
+            "Someone is snaring deer by the old quarry. Find their camp and drive them out of the valley.",
+            "Snares again, three of them, all by the quarry track. Old Ned saw smoke behind the spruce line last night: " +
+            "a camp. Men who set snares carry rifles too. Stay behind the rocks, keep to the shadows, and drive every " +
+            "last one of them off this ground. The valley is no larder.",
+            "Drive off the poachers"),
+        new("Wolf Country",
+            "A wolf pack has come down from the ridge after Mara's dogs. Hold the pasture until they give up.",
+            "Mara's sheepdogs guard the pasture below the pass, and last night the wolves came down for them. Tonight " +
+            "they will try again. Stand with the dogs by the fold. Every wolf that reaches the pack takes a dog. Stop " +
+            "the whole pack before it gets there.",
+            "Protect the dogs from the wolves"),
+        new("The Long Way Home",
+            "Old Tam, the tame stag from the rescue pen, ran off in the storm. Find him and lead him home before dark.",
+            "Old Tam, the stag we raised from a calf, broke out of his pen in the storm and ran for the hills. He will " +
+            "follow a voice he knows, and he knows mine. Find him past the stream, walk him back along the ridge, and " +
+            "bring him into the yard by the cabin. The campfire is lit, so head for the light once the sun goes.",
+            "Bring Old Tam home"),
     };
 }

@@ -21,6 +21,7 @@ public static class BuildOrder
         scenes.Register(GunStoreScene.Name, GunStoreScene.Build);
         scenes.Register(GunStoreScene.ReturnName, GunStoreScene.BuildReturn);
         scenes.Register(WinterScene.Name, WinterScene.Build);
+        scenes.Register(ControlsTutorialScene.Name, ControlsTutorialScene.Build);
         scenes.Register(AdPreviewScene.Name, AdPreviewScene.Build);
         scenes.Register(SceneNames.AnimalGallery, AnimalGalleryScene.Build);
         scenes.Register(SceneNames.ShotGallery, ShotGalleryScene.Build);

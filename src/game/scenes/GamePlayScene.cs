@@ -1,51 +1,136 @@
+using System.Numerics;
 using HuntingGrounds.Game.Common;
+using HuntingGrounds.Game.Dressing;
 using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Frontend.Settings;
+using HuntingGrounds.Game.Mission;
+using HuntingGrounds.Game.Mission.Chapters;
 using HuntingGrounds.Game.Scenes.Content;
+using HuntingGrounds.Game.Scenes.Story;
+using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Kit;
+using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Scenes;
 
 /// <summary>
-/// "GamePlay": the story chapter chosen on "LevelSelection". Until the chapter missions are built it names the
-/// chapter, says what is coming and offers the ways back: the chapters, or the main menu.
+/// "GamePlay": the story chapter chosen on "LevelSelection" ("LevelSelected"). A camera flies over the chapter's
+/// ground under its title for the intro, the journal types the chapter's story, and then the player plays the
+/// chapter's goal on that ground. A chapter past the last one has no ground: nothing is typed.
 /// </summary>
 public static class GamePlayScene
 {
     public const string Name = SceneNames.GamePlay;
+    public const string IntroCameraTag = "MainCamera";
+    public const string MusicTag = "GameSound";
 
     public static void Build(Runtime runtime)
     {
         MenuKit.EnsureAds(runtime);
-        MenuScenery.Build(runtime, MenuSceneryStyle.Dusk, 44f, 6f);
+        var chapters = MenuStory.Chapters;
+        int chosen = runtime.Store.GetInt(ProgressKeys.LevelSelected);
+        bool known = chosen >= 0 && chosen < chapters.Length;
+        int groundOf = known ? chosen : 0;
+        var ground = ChapterGround.Build(runtime, ChapterContent.Look(groundOf), ChapterContent.Places(groundOf));
 
-        var links = runtime.Create("SceneLinks");
-        MenuKit.OwnSource(links, MenuAudio.Click);
-        var link = links.Add<SceneLink>();
-        var jump = links.Add<test>();
+        var handlerObject = runtime.Create("GamePlayHandler");
+        MenuKit.OwnSource(handlerObject, MenuAudio.Click);
+        var handler = handlerObject.Add<GamePlayHandler>();
+        var mission = runtime.Create("ChapterMission").Add<ChapterMission>();
+        mission.handler = handler;
+
+        var player = BuildPlayer(runtime);
+        mission.playerMotor = player.Motor;
+        mission.playerLook = player.Look;
+        mission.playerGun = player.Gun;
+        mission.playerPointer = player.Root.Get<PointerCaptureRule>();
+
+        for (int i = 0; i < chapters.Length; i++)
+        {
+            var root = runtime.Create("Chapter" + HuntText.Number(i + 1));
+            handler.level.Add(root);
+            handler.levelStroy.Add(chapters[i].Story);
+            if (i == chosen)
+            {
+                var setup = ChapterContent.Build(runtime, ground, i, root, player);
+                setup.Goal.Player = player.Root;
+                mission.goal = setup.Goal;
+                player.Root.Transform.SetPositionAndRotation(setup.Spawn,
+                    MathUtil.LookRotation(Vector3.Normalize(MathUtil.Flat(setup.FlightFocus - setup.Spawn))));
+                handler.introStory = BuildIntro(runtime, handler, player, setup.Flight, setup.FlightFocus);
+            }
+            root.SetActive(false);
+        }
+        if (!known)
+        {
+            player.Root.Transform.Position = ground.At(0f, 0f);
+            handler.introStory = BuildIntro(runtime, handler, player,
+                new[] { ground.At(-40, 40) + Vector3.UnitY * 30f, ground.At(40, -40) + Vector3.UnitY * 30f }, ground.At(0f, 0f));
+        }
+
+        var music = runtime.Create("ChapterMusic");
+        music.Tag = MusicTag;
+        var musicSource = music.Add<AudioSource>();
+        musicSource.Clip = MenuAudio.Music;
+        musicSource.Loop = true;
+        musicSource.Volume = 0.5f;
+        musicSource.Music = true;
+        musicSource.PlayOnActivate = runtime.Store.IsOn(ProgressKeys.Music);
+
+        StoryPanels.Build(runtime, handler, mission, known ? chapters[chosen] : null, chosen);
+    }
+
+    private static PlayerRig.Parts BuildPlayer(Runtime runtime)
+    {
+        var player = PlayerRig.Build(runtime);
+        // The briefing owns the back key here; the kit's own pause stays out of it.
+        player.Pause.Enabled = false;
+        player.Root.Add<FPSInteraction>();
+        player.Gun.Apply(GunCatalog.EquippedStats(runtime.Store));
+        Hunting.HuntingScene.HoldEquippedGun(runtime, player);
+        PlayerSettingsApplier.Attach(player);
+        player.Gun.ShotSound = WildlifeSounds.Gunshot;
+        player.Gun.ReloadSound = WildlifeSounds.Click;
+        player.Gun.HitEffect = HitEffects.Dust();
+        player.Gun.CreatureHitEffect = HitEffects.Blood();
+        player.Motor.FootstepSound = WildlifeSounds.Footstep;
+        return player;
+    }
+
+    /// <summary>The intro: a camera flying over the chapter's ground, the chapter's title, and a Skip button.</summary>
+    private static SceneObject BuildIntro(Runtime runtime, GamePlayHandler handler, PlayerRig.Parts player, Vector3[] path, Vector3 focus)
+    {
+        var intro = runtime.Create("IntroStory");
+        var cameraObject = runtime.Create("IntroCamera", intro);
+        cameraObject.Tag = IntroCameraTag;
+        cameraObject.Add<Camera>().FieldOfView = 55f;
+        var wind = cameraObject.Add<AudioSource>();
+        wind.Clip = WildlifeSounds.Ambience;
+        wind.Loop = true;
+        wind.Volume = 0.5f;
+        var flight = cameraObject.Add<CameraFlight>();
+        flight.points.AddRange(path);
+        flight.lookAt = focus;
+        flight.duration = GamePlayHandler.IntroSeconds;
+        flight.handOver = player.Head.Get<Camera>();
 
         var ui = new UiBuilder(runtime);
-        var canvas = ui.Canvas("ChapterCanvas");
-        var window = ui.Panel(canvas, "ChapterWindow", UiLayout.Centered(760, 420));
-        var number = ui.Label(window, "ChapterNumber", "", UiLayout.TopBand(24, 34, 40), UiStyle.SmallSize, TextAlign.Left,
+        var canvas = ui.Canvas("IntroCanvas", 8);
+        canvas.Object.SetParent(intro);
+        var band = ui.Panel(canvas, "IntroBand", UiLayout.BottomBand(170f), PanelKind.Strip);
+        var number = ui.Label(band, "ChapterNumber", "", UiLayout.TopBand(26f, 26f, 60f), UiStyle.BodySize, TextAlign.Left,
             UiStyle.AccentLight, bold: true);
-        var title = ui.Title(window, "ChapterTitle", "", UiLayout.TopBand(50, 60, 40), UiStyle.TitleSize, TextAlign.Left);
-        var teaser = ui.Label(window, "ChapterTeaser", "", UiLayout.TopBand(60, 122, 40), UiStyle.BodySize, TextAlign.TopLeft, UiStyle.Text);
-        teaser.Wrap = true;
-        ui.Label(window, "ChapterNote",
-            "The briefing and the hunt of this chapter are still being prepared. Pick another chapter, or go hunting from the main menu.",
-            UiLayout.TopBand(60, 196, 40), UiStyle.SmallSize, TextAlign.TopLeft, UiStyle.MutedText).Wrap = true;
-        var card = window.Object.Add<ChapterCard>();
+        var title = ui.Title(band, "ChapterTitle", "", UiLayout.TopBand(60f, 52f, 60f), UiStyle.TitleSize + 10, TextAlign.Left);
+        var teaser = ui.Label(band, "ChapterTeaser", "", UiLayout.TopBand(30f, 116f, 60f, 360f), UiStyle.BodySize, TextAlign.Left, UiStyle.MutedText);
+        var card = band.Object.Add<ChapterCard>();
         card.Number = number;
         card.Title = title;
         card.Teaser = teaser;
-
-        var chapters = ui.Button(window, "ToChapters", "CHAPTERS", UiLayout.At(UiAnchor.BottomLeft, 40, -36, 320, 64));
-        chapters.Icon = "back";
-        chapters.Bind(link, nameof(SceneLink.Load), LevelSelectionScene.Name);
-        var menu = ui.Button(window, "ToMainMenu", "MAIN MENU", UiLayout.At(UiAnchor.BottomRight, -40, -36, 320, 64), ButtonKind.Secondary);
-        menu.Icon = "home";
-        menu.Bind(jump, nameof(test.PlayCall));
-        links.Add<BackKeyButton>().Add(chapters);
+        var skip = ui.Button(band, "SkipButton", "SKIP", UiLayout.At(UiAnchor.Right, -60f, 0f, 220f, 60f), ButtonKind.Secondary);
+        skip.Icon = "next";
+        skip.Bind(handler, nameof(GamePlayHandler.SkipIntro));
+        return intro;
     }
 }

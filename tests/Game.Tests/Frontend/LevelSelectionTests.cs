@@ -138,11 +138,12 @@ public class LevelSelectionTests
     }
 
     [Theory]
-    [InlineData("ToChapters", "LevelSelection")]
-    [InlineData("ToMainMenu", "MainMenuLive")]
-    public void The_mission_scene_offers_its_ways_back(string button, string scene)
+    [InlineData("PauseReplayButton", "LevelSelection")]
+    [InlineData("PauseMenuButton", "MainMenu")]
+    public void The_mission_scene_offers_its_ways_back_on_the_back_key(string button, string scene)
     {
         var runtime = FrontendWorld.Start("GamePlay");
+        runtime.Tap(Key.Escape);
         runtime.Press(button);
         Assert.Equal(scene, runtime.ActiveSceneName);
     }

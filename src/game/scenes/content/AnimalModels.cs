@@ -29,6 +29,7 @@ public static class AnimalModels
 
     /// <summary>A plain mid-sized beast for a ground animal whose kind has no body of its own.</summary>
     public static readonly Model Beast = BuildWolf("Beast", C("#8d7658"), C("#b9a586"), C("#4a3c2c"));
+    public static readonly Model Dog = BuildWolf("Dog", C("#5b3f26"), C("#e4d6bd"), C("#231a12"));
 
     public static readonly Model Eagle = BuildEagle();
     public static readonly Model Owl = BuildOwl();

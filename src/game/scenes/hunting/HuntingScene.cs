@@ -104,7 +104,7 @@ public static class HuntingScene
     }
 
     /// <summary>The player holds the gun he equipped in the store, not the kit's stand-in rifle.</summary>
-    private static void HoldEquippedGun(Runtime runtime, PlayerRig.Parts player)
+    internal static void HoldEquippedGun(Runtime runtime, PlayerRig.Parts player)
     {
         var view = player.Gun.ViewModel;
         if (view == null) return;

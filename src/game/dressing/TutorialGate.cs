@@ -1,0 +1,13 @@
+using HuntingGrounds.Game.Common;
+using HuntingGrounds.Platform.Core;
+
+namespace HuntingGrounds.Game.Dressing;
+
+/// <summary>The tutorial scene's way through for a player who has seen it: straight on to "WinterScene".</summary>
+public sealed class TutorialGate : Behaviour
+{
+    protected override void Started()
+    {
+        if (Runtime.Store.GetInt(ProgressKeys.GameStart) != 0) Runtime.LoadScene(SceneNames.WinterScene);
+    }
+}

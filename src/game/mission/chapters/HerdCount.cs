@@ -1,0 +1,90 @@
+using System.Numerics;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Kit;
+
+namespace HuntingGrounds.Game.Mission.Chapters;
+
+/// <summary>
+/// Count the deer from the hides without startling them: standing in a hide counts every deer within
+/// <see cref="countRange"/> of it; a shot, or the player closer than <see cref="startleDistance"/> to a deer,
+/// startles the herd, which bolts, and the count is lost.
+/// </summary>
+public sealed class HerdCount : ChapterGoal
+{
+    public List<SceneObject> hides = new();
+    public List<SceneObject> herd = new();
+    public float hideRadius = 2.5f;
+    public float countRange = 40f;
+    public float startleDistance = 14f;
+    public float fleeSpeed = 9f;
+    public FirstPersonGun? gun;
+
+    private readonly HashSet<SceneObject> _counted = new();
+    private int _shotsAtBegin;
+    private bool _startled;
+    private string _reason = "";
+
+    public override int Done => _counted.Count;
+
+    public override int Needed => herd.Count;
+
+    public override bool Failed => _startled;
+
+    public override string FailReason => _reason;
+
+    public bool Startled => _startled;
+
+    protected override void OnBegin() => _shotsAtBegin = gun?.ShotsFired ?? 0;
+
+    protected override void EveryFrame()
+    {
+        if (_startled) { Bolt(); return; }
+        if (!HasBegun || Player == null) return;
+        var at = Player.Transform.Position;
+        if (gun != null && gun.ShotsFired > _shotsAtBegin) { Startle("The shot startled the herd."); return; }
+        for (int i = 0; i < herd.Count; i++)
+        {
+            var deer = herd[i];
+            if (deer == null || IsDown(deer)) continue;
+            if (Vector3.Distance(MathUtil.Flat(deer.Transform.Position), MathUtil.Flat(at)) < startleDistance)
+            {
+                Startle("The herd saw you and bolted.");
+                return;
+            }
+        }
+        for (int h = 0; h < hides.Count; h++)
+        {
+            var hide = hides[h];
+            if (hide == null || Vector3.Distance(MathUtil.Flat(hide.Transform.Position), MathUtil.Flat(at)) > hideRadius) continue;
+            for (int i = 0; i < herd.Count; i++)
+            {
+                var deer = herd[i];
+                if (deer != null && !IsDown(deer) && Vector3.Distance(deer.Transform.Position, hide.Transform.Position) <= countRange)
+                    _counted.Add(deer);
+            }
+        }
+    }
+
+    private void Startle(string reason)
+    {
+        _startled = true;
+        _reason = reason;
+    }
+
+    /// <summary>The startled herd runs away from the player.</summary>
+    private void Bolt()
+    {
+        if (Player == null) return;
+        var from = Player.Transform.Position;
+        for (int i = 0; i < herd.Count; i++)
+        {
+            var deer = herd[i];
+            if (deer == null || IsDown(deer)) continue;
+            var away = MathUtil.Flat(deer.Transform.Position - from);
+            if (away.LengthSquared() < 1e-4f) away = Vector3.UnitX;
+            away = Vector3.Normalize(away);
+            deer.Transform.Position += away * (fleeSpeed * Time.Delta);
+            deer.Transform.Rotation = MathUtil.LookRotation(away);
+        }
+    }
+}

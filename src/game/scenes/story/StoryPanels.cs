@@ -1,0 +1,113 @@
+using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Mission;
+using HuntingGrounds.Game.Mission.Chapters;
+using HuntingGrounds.Game.Scenes.Content;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Ui;
+
+namespace HuntingGrounds.Game.Scenes.Story;
+
+/// <summary>
+/// The briefing's panels, in the handler's order: 0 pause (the back key), 1 chapter complete, 2 chapter failed,
+/// 3 the story, 4 loading the chapters. The canvas carries the typing sound ("Canvas").
+/// </summary>
+public static class StoryPanels
+{
+    public const string TypingTag = "Canvas";
+
+    public static void Build(Runtime runtime, GamePlayHandler handler, ChapterMission mission, StoryChapter? chapter, int index)
+    {
+        var ui = new UiBuilder(runtime);
+        var canvas = ui.Canvas("StoryCanvas", 10);
+        canvas.Object.Tag = TypingTag;
+        var typing = MenuKit.OwnSource(canvas.Object, MenuAudio.Click);
+        typing.Volume = 0.35f;
+
+        handler.panel.Add(Pause(ui, canvas, handler).Object);
+        handler.panel.Add(Complete(ui, canvas, handler, chapter).Object);
+        handler.panel.Add(Failed(ui, canvas, handler, mission).Object);
+        handler.panel.Add(StoryPanel(ui, canvas, handler, chapter, index).Object);
+        handler.panel.Add(Loading(ui, canvas).Object);
+        foreach (var p in handler.panel) p.SetActive(false);
+
+        Hud(ui, runtime, mission, chapter);
+    }
+
+    private static Panel Pause(UiBuilder ui, Canvas canvas, GamePlayHandler handler)
+    {
+        var (root, window) = ui.Dialog(canvas, "PausePanel", "PAUSED", 560f, 400f);
+        ui.Label(window, "PauseHint", "The valley waits. Take your time.", UiLayout.TopBand(30f, 80f, 30f), UiStyle.BodySize,
+            TextAlign.Center, UiStyle.MutedText);
+        Action(ui, window, "ResumeButton", "RESUME", 140f, handler, nameof(GamePlayHandler.BackToGameMethod), ButtonKind.Primary, "play");
+        Action(ui, window, "PauseReplayButton", "CHAPTERS", 216f, handler, nameof(GamePlayHandler.Replay), ButtonKind.Secondary, "back");
+        Action(ui, window, "PauseMenuButton", "MAIN MENU", 292f, handler, nameof(GamePlayHandler.BackToMainMenu), ButtonKind.Secondary, "home");
+        return root;
+    }
+
+    private static Panel Complete(UiBuilder ui, Canvas canvas, GamePlayHandler handler, StoryChapter? chapter)
+    {
+        var (root, window) = ui.Dialog(canvas, "ChapterCompletePanel", "CHAPTER COMPLETE", 640f, 420f);
+        ui.Label(window, "CompleteText", chapter == null ? "" : "\"" + chapter.Goal + "\" - done. The journal has a new page.",
+            UiLayout.TopBand(60f, 84f, 40f), UiStyle.BodySize, TextAlign.Center, UiStyle.Text).Wrap = true;
+        Action(ui, window, "NextMissionButton", "NEXT MISSION", 180f, handler, nameof(GamePlayHandler.NextMission), ButtonKind.Primary, "play");
+        Action(ui, window, "ReplayButton", "REPLAY", 256f, handler, nameof(GamePlayHandler.Replay), ButtonKind.Secondary, "back");
+        Action(ui, window, "CompleteMenuButton", "MAIN MENU", 332f, handler, nameof(GamePlayHandler.BackToMainMenu), ButtonKind.Ghost, "home");
+        return root;
+    }
+
+    private static Panel Failed(UiBuilder ui, Canvas canvas, GamePlayHandler handler, ChapterMission mission)
+    {
+        var (root, window) = ui.Dialog(canvas, "ChapterFailedPanel", "CHAPTER FAILED", 640f, 380f);
+        mission.failReason = ui.Label(window, "FailReason", "", UiLayout.TopBand(40f, 84f, 40f), UiStyle.HeadingSize,
+            TextAlign.Center, UiStyle.Bad, bold: true);
+        Action(ui, window, "FailedReplayButton", "REPLAY", 176f, handler, nameof(GamePlayHandler.Replay), ButtonKind.Primary, "back");
+        Action(ui, window, "FailedMenuButton", "MAIN MENU", 252f, handler, nameof(GamePlayHandler.BackToMainMenu), ButtonKind.Secondary, "home");
+        return root;
+    }
+
+    private static Panel StoryPanel(UiBuilder ui, Canvas canvas, GamePlayHandler handler, StoryChapter? chapter, int index)
+    {
+        var root = ui.Panel(canvas, "StoryPanel", UiLayout.Fill(), PanelKind.Backdrop);
+        var window = ui.Panel(root, "Journal", UiLayout.Centered(860f, 520f));
+        window.Colour = UiStyle.PanelColour.WithAlpha(0.95f);
+        ui.Label(window, "StoryChapter", "CHAPTER " + HuntText.Number(index + 1), UiLayout.TopBand(24f, 28f, 44f), UiStyle.SmallSize,
+            TextAlign.Left, UiStyle.AccentLight, bold: true);
+        ui.Title(window, "StoryTitle", chapter?.Title.ToUpperInvariant() ?? "", UiLayout.TopBand(50f, 52f, 44f), UiStyle.TitleSize, TextAlign.Left);
+        var text = ui.Label(window, "StoryText", "", UiLayout.Fill(44f, 120f, 44f, 150f), UiStyle.BodySize + 1, TextAlign.TopLeft);
+        text.Wrap = true;
+        handler.storyText = text;
+        ui.Label(window, "StoryGoal", chapter == null ? "" : "GOAL: " + chapter.Goal.ToUpperInvariant(), UiLayout.BottomBand(28f, 104f, 44f),
+            UiStyle.SmallSize, TextAlign.Left, UiStyle.AccentLight, bold: true);
+        var begin = ui.Button(window, "BeginButton", "BEGIN", UiLayout.At(UiAnchor.BottomRight, -44f, -30f, 260f, 60f));
+        begin.Icon = "play";
+        begin.Bind(handler, nameof(GamePlayHandler.BackToGameMethod));
+        return root;
+    }
+
+    private static Panel Loading(UiBuilder ui, Canvas canvas)
+    {
+        var root = ui.Panel(canvas, "LoadingPanel", UiLayout.Fill(), PanelKind.Backdrop);
+        ui.Title(root, "LoadingText", "OPENING THE JOURNAL...", UiLayout.Centered(700f, 60f), UiStyle.HeadingSize);
+        return root;
+    }
+
+    private static void Hud(UiBuilder ui, Runtime runtime, ChapterMission mission, StoryChapter? chapter)
+    {
+        var canvas = ui.Canvas("ChapterHud", 5);
+        var strip = ui.Panel(canvas, "GoalStrip", UiLayout.At(UiAnchor.TopLeft, 24f, 24f, 420f, 76f), PanelKind.Card);
+        ui.Label(strip, "GoalLine", chapter?.Goal.ToUpperInvariant() ?? "", UiLayout.TopBand(24f, 10f, 18f), UiStyle.SmallSize,
+            TextAlign.Left, UiStyle.AccentLight, bold: true);
+        mission.progress = ui.Label(strip, "GoalProgress", "0 / 0", UiLayout.TopBand(32f, 36f, 18f), UiStyle.HeadingSize, TextAlign.Left, bold: true);
+        mission.hud = canvas.Object;
+        ui.Label(canvas, "PauseHint", "ESC  PAUSE", UiLayout.At(UiAnchor.TopRight, -24f, 24f, 200f, 30f), UiStyle.SmallSize,
+            TextAlign.Right, UiStyle.MutedText, bold: true);
+    }
+
+    private static void Action(UiBuilder ui, Panel window, string name, string text, float y, GamePlayHandler handler, string method,
+        ButtonKind kind, string icon)
+    {
+        var button = ui.Button(window, name, text, UiLayout.At(UiAnchor.Top, 0f, y, 340f, 60f), kind);
+        button.Icon = icon;
+        button.Bind(handler, method);
+    }
+}
