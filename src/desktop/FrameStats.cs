@@ -10,6 +10,7 @@ internal sealed class FrameStats
     private readonly double[] _draw;
     private readonly long[] _allocated;
     private readonly long[] _stepAllocated;
+    private readonly double[][] _drawn;
     private int _count;
 
     public FrameStats(int capacity = 1 << 16)
@@ -19,6 +20,26 @@ internal sealed class FrameStats
         _draw = new double[capacity];
         _allocated = new long[capacity];
         _stepAllocated = new long[capacity];
+        _drawn = new double[DrawnFigures][];
+        for (int i = 0; i < DrawnFigures; i++) _drawn[i] = new double[capacity];
+    }
+
+    private const int DrawnFigures = 6;
+
+    /// <summary>Milliseconds from the process's start to the first frame shown; NaN until then.</summary>
+    public double FirstFrameMs { get; set; } = double.NaN;
+
+    /// <summary>What the frame just added drew (from <see cref="FrameTally"/>).</summary>
+    public void AddDrawn()
+    {
+        if (_count == 0 || _count > _interval.Length) return;
+        int k = _count - 1;
+        _drawn[0][k] = FrameTally.Triangles;
+        _drawn[1][k] = FrameTally.Instances;
+        _drawn[2][k] = FrameTally.Glyphs;
+        _drawn[3][k] = FrameTally.GlyphPixels;
+        _drawn[4][k] = FrameTally.Shapes;
+        _drawn[5][k] = FrameTally.ShapePixels;
     }
 
     public int Count => _count;
@@ -68,5 +89,19 @@ internal sealed class FrameStats
             Percentile(new ReadOnlySpan<double>(_step, skip, n), 50), Percentile(new ReadOnlySpan<double>(_step, skip, n), 99),
             Percentile(new ReadOnlySpan<double>(_draw, skip, n), 50), Percentile(new ReadOnlySpan<double>(_draw, skip, n), 99),
             bytesPerFrame, stepBytesPerFrame, stepBytesMedian);
+    }
+
+    /// <summary>
+    /// What a median frame drew, in the words the bare-renderer probe reads back, and when the first frame showed.
+    /// </summary>
+    public string DrawnSummary(int skipFirst = 30)
+    {
+        int skip = _count > skipFirst * 2 ? skipFirst : 0;
+        int n = _count - skip;
+        var c = CultureInfo.InvariantCulture;
+        double Median(int figure) => n > 0 ? Percentile(new ReadOnlySpan<double>(_drawn[figure], skip, n), 50) : 0;
+        return string.Format(c,
+            "drawn per frame: triangles {0:0}, instances {1:0}, glyphs {2:0} covering {3:0} px, shapes {4:0} covering {5:0} px; first frame {6:0} ms after launch",
+            Median(0), Median(1), Median(2), Median(3), Median(4), Median(5), FirstFrameMs);
     }
 }

@@ -152,7 +152,11 @@ internal sealed class GameHost
             else _runtime.LoadSceneNow(_options.Scene ?? _scenes.Find(0)!.Name);
             RunFrames();
             if (_stopSignals.Received is { } signal) _log.Info($"Stopping on {signal}.");
-            if (_options.Stats || _options.Bench) Console.WriteLine(_stats.Summary());
+            if (_options.Stats || _options.Bench)
+            {
+                Console.WriteLine(_stats.Summary());
+                Console.WriteLine(_stats.DrawnSummary());
+            }
         }
         finally
         {
@@ -214,6 +218,7 @@ internal sealed class GameHost
             double stepEnd = _clock.Elapsed.TotalMilliseconds;
 
             Raylib.BeginDrawing();
+            FrameTally.Clear();
             DrawLayers(start, frame);
             if (_screenshotKey.CaptureOwn)
             {
@@ -228,6 +233,7 @@ internal sealed class GameHost
             double drawEnd = _clock.Elapsed.TotalMilliseconds;
             _screenshotKey.BeforePresent();
             Raylib.EndDrawing();
+            if (frame == 1) _stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             _screenshotKey.AfterFrame(_log);
             try { _audio.Update(_runtime); }
             catch (Exception e) { Report("playing sound", e); }
@@ -236,6 +242,7 @@ internal sealed class GameHost
             {
                 double interval = start - previousStart;
                 _stats.Add(interval, stepEnd - stepStart, drawEnd - stepEnd, GC.GetAllocatedBytesForCurrentThread(), stepAllocated);
+                _stats.AddDrawn();
                 _averageInterval = _averageInterval <= 0 ? interval : _averageInterval + (interval - _averageInterval) * 0.05;
             }
             previousStart = start;
@@ -255,10 +262,17 @@ internal sealed class GameHost
     private void DrawLayers(double now, long frame)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        try { _renderScale!.DrawWorld(w, h, _runtime.Settings.RenderScale, _drawWorld); }
-        catch (Exception e) { Report("drawing the world", e); }
         var (uiWidth, uiHeight) = RenderScale.InterfaceSize(w, h);
-        try { _ui.Draw(_runtime, uiWidth, uiHeight); }
+        bool worldCovered = false;
+        try { worldCovered = _ui.Prepare(_runtime, uiWidth, uiHeight); }
+        catch (Exception e) { Report("laying out the interface", e); }
+        try
+        {
+            if (worldCovered) _world.DrawCovered();
+            else _renderScale!.DrawWorld(w, h, _runtime.Settings.RenderScale, _drawWorld);
+        }
+        catch (Exception e) { Report("drawing the world", e); }
+        try { _ui.Draw(_runtime); }
         catch (Exception e) { Report("drawing the interface", e); }
         if (_runtime.Settings.ShowFrameRate) DrawFrameRate(now);
         if (!_world.DebugViewOn) return;

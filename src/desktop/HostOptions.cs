@@ -146,7 +146,8 @@ internal static class OptionsParser
         if (o.Bench)
         {
             o.Frames ??= 600;
-            o.HuntLevel ??= 9;
+            // A named scene is measured as it is; otherwise the largest level, played by the scripted hunter.
+            if (o.Scene == null) o.HuntLevel ??= 9;
         }
         return new ParseResult(o, null);
     }

@@ -33,9 +33,9 @@ public sealed class ViewTests
     {
         var world = Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(3, 4, 5);
         var packed = RenderMath.PackInstance(world, new Colour(0.1f, 0.2f, 0.3f, 0.4f));
-        // Raylib's matrix struct stores its first row (m0, m4, m8, m12) first, so field m_k is the passed matrix's
-        // row k % 4, column k / 4; it uploads m0, m1, ... in order and the shader reads column c, row r as m_(4c + r).
-        float Field(int k) => packed[k % 4, k / 4];
+        // The instance buffer holds the matrices' memory unchanged (row-major floats) and the shader reads
+        // column c, row r as float 4c + r.
+        float Field(int k) => packed[k / 4, k % 4];
         float Gl(int column, int row) => Field(4 * column + row);
         Assert.Equal(new Vector3(3, 4, 5), new Vector3(Gl(3, 0), Gl(3, 1), Gl(3, 2)));
         Assert.Equal(new Vector4(0.1f, 0.2f, 0.3f, 0.4f), new Vector4(Gl(0, 3), Gl(1, 3), Gl(2, 3), Gl(3, 3)));

@@ -113,8 +113,8 @@ void main() { finalColor = colour; }
         Single = Load(SingleVertex, "single", log, out Ok);
         Instanced = Load(InstancedVertex, "instanced", log, out bool instancedOk);
         Ok &= instancedOk;
-        if (instancedOk)
-            Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
+        if (instancedOk) InstanceTransformLocation = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
+        Ok &= InstanceTransformLocation >= 0;
         _single = new Uniforms(Single);
         _instanced = new Uniforms(Instanced);
         SingleMaterial = Raylib.LoadMaterialDefault();
@@ -129,6 +129,9 @@ void main() { finalColor = colour; }
 
     /// <summary>False when a shader failed to build; drawing then falls back to Raylib's unlit shader.</summary>
     public readonly bool Ok;
+
+    /// <summary>The attribute location of the instanced shader's per-instance matrix.</summary>
+    public readonly int InstanceTransformLocation = -1;
 
     public readonly Shader Single;
     public readonly Shader Instanced;

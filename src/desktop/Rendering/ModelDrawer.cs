@@ -27,7 +27,6 @@ internal sealed class ModelDrawer : IDisposable
     private readonly InstanceList[] _view = new InstanceList[MeshKinds * Levels];
     private readonly List<ModelRenderer> _renderers = new();
     private readonly TexturedQuadDrawer _textured = new();
-    private readonly List<HuntingGrounds.Platform.Effects.ParticleEmitter> _emitters = new();
     private readonly Dictionary<Model, (int Parts, float Radius)> _bounds = new(ReferenceEqualityComparer.Instance);
     private Matrix4x4[] _placements = new Matrix4x4[64];
 
@@ -81,12 +80,11 @@ internal sealed class ModelDrawer : IDisposable
 
     private void CollectParticles(Runtime runtime, in ViewContext view)
     {
-        _emitters.Clear();
-        runtime.FindAll(_emitters);
+        var emitters = runtime.Effects.Emitters;
         int slot = (Levels - 1) * MeshKinds + (int)PrimitiveKind.Sphere;
-        for (int e = 0; e < _emitters.Count; e++)
+        for (int e = 0; e < emitters.Count; e++)
         {
-            var emitter = _emitters[e];
+            var emitter = emitters[e];
             if (!emitter.IsLive || emitter.Count == 0) continue;
             var positions = emitter.Positions;
             var sizes = emitter.Sizes;
@@ -102,7 +100,6 @@ internal sealed class ModelDrawer : IDisposable
                 PartsDrawn++;
             }
         }
-        _emitters.Clear();
     }
 
     private void AddParts(Model model, ModelRenderer renderer, in Matrix4x4 world, int slot, bool viewModel)
@@ -204,15 +201,17 @@ internal sealed class ModelDrawer : IDisposable
         {
             var list = lists[i];
             if (list.Count == 0) continue;
+            FrameTally.Instances += list.Count;
+            FrameTally.Triangles += list.Count * _meshes[i].TriangleCount;
             if (shaders.Ok)
             {
-                Raylib.DrawMeshInstanced(_meshes[i], shaders.InstancedMaterial, list.Items, list.Count);
+                list.Buffer.Draw(_meshes[i], shaders.Instanced, shaders.InstanceTransformLocation, list.Items, list.Count);
                 continue;
             }
             // Without the instanced shader, draw one by one with the colour unpacked again.
             for (int k = 0; k < list.Count; k++)
             {
-                var m = Matrix4x4.Transpose(list.Items[k]);
+                var m = list.Items[k];
                 shaders.SetSingleColour(new Colour(m.M14, m.M24, m.M34, m.M44));
                 m.M14 = m.M24 = m.M34 = 0f;
                 m.M44 = 1f;
@@ -258,13 +257,20 @@ internal sealed class ModelDrawer : IDisposable
     public void Dispose()
     {
         _textured.Dispose();
-        for (int i = 0; i < _meshes.Length; i++) Raylib.UnloadMesh(_meshes[i]);
+        for (int i = 0; i < _meshes.Length; i++)
+        {
+            Raylib.UnloadMesh(_meshes[i]);
+            _opaque[i].Buffer.Dispose();
+            _translucent[i].Buffer.Dispose();
+            _view[i].Buffer.Dispose();
+        }
     }
 
     private sealed class InstanceList
     {
         public Matrix4x4[] Items = new Matrix4x4[256];
         public int Count;
+        public readonly InstanceBuffer Buffer = new();
 
         public void Add(in Matrix4x4 m)
         {

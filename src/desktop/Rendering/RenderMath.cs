@@ -20,7 +20,8 @@ internal static class RenderMath
 
     /// <summary>
     /// An instance matrix for the instanced shader: the colour rides in the (otherwise 0,0,0,1) projective row,
-    /// which the shader reads back out and resets, so every part of one shape draws in one call.
+    /// which the shader reads back out and resets, so every part of one shape draws in one call. The instance
+    /// buffer takes the matrix's memory as it is: each row of a System.Numerics matrix is one shader column.
     /// </summary>
     public static Matrix4x4 PackInstance(in Matrix4x4 world, Colour colour)
     {
@@ -29,7 +30,7 @@ internal static class RenderMath
         m.M24 = colour.G;
         m.M34 = colour.B;
         m.M44 = colour.A;
-        return Matrix4x4.Transpose(m);
+        return m;
     }
 
     public static Colour Multiply(Colour a, Colour b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);

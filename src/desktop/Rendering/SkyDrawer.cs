@@ -11,7 +11,9 @@ namespace HuntingGrounds.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SkyDrawer : IDisposable
 {
-    private static readonly float[] Elevations = { -90f, -25f, -6f, 0f, 3f, 8f, 16f, 28f, 45f, 65f, 90f };
+    // The dome stops where the sky has faded into the fog colour the screen is cleared with: below that it
+    // would cost a pixel shader run per pixel for no visible change.
+    private static readonly float[] Elevations = { -6f, 0f, 3f, 8f, 16f, 28f, 45f, 65f, 90f };
     private const int DomeSegments = 16;
 
     private readonly Mesh _sun;
@@ -37,6 +39,7 @@ internal sealed unsafe class SkyDrawer : IDisposable
         Rlgl.DisableBackfaceCulling();
         SetColour(material, Colour.White);
         Raylib.DrawMesh(_dome, material, RenderMath.ToRaylib(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(view.Position)));
+        FrameTally.Triangles += _dome.TriangleCount;
 
         var toSun = -look.SunDirection;
         if (toSun.Y > -0.05f)
@@ -54,6 +57,7 @@ internal sealed unsafe class SkyDrawer : IDisposable
                 view.Position.X + toSun.X * distance, view.Position.Y + toSun.Y * distance, view.Position.Z + toSun.Z * distance, 1);
             SetColour(material, look.SunColour);
             Raylib.DrawMesh(_sun, material, RenderMath.ToRaylib(m));
+            FrameTally.Triangles += _sun.TriangleCount;
         }
         SetColour(material, Colour.White);
         Rlgl.DrawRenderBatchActive();
@@ -94,7 +98,7 @@ internal sealed unsafe class SkyDrawer : IDisposable
             {
                 int a = rings[r, s], b = rings[r, s + 1], c = rings[r + 1, s], d = rings[r + 1, s + 1];
                 var inward = -(m.Positions[a] + m.Positions[d]);
-                if (r > 0) m.AddTriangleFacing(a, b, d, inward);
+                m.AddTriangleFacing(a, b, d, inward);
                 if (r < Elevations.Length - 2) m.AddTriangleFacing(a, d, c, inward);
             }
         }

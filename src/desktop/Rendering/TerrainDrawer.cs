@@ -45,7 +45,9 @@ internal sealed class TerrainDrawer : IDisposable
                 var centre = origin + chunk.Centre;
                 if (!view.MayShow(centre, chunk.Radius)) continue;
                 float distance = MathF.Max(0f, Vector3.Distance(centre, view.Position) - chunk.Radius);
-                Raylib.DrawMesh(chunk.Levels[LevelFor(distance, cell, chunk.Levels.Length)], shaders.SingleMaterial, model);
+                var mesh = chunk.Levels[LevelFor(distance, cell, chunk.Levels.Length)];
+                Raylib.DrawMesh(mesh, shaders.SingleMaterial, model);
+                FrameTally.Triangles += mesh.TriangleCount;
                 ChunksDrawn++;
             }
         }
@@ -84,6 +86,7 @@ internal sealed class TerrainDrawer : IDisposable
             shaders.SetSingleColour(t.Palette?.Water ?? TerrainPalette.Meadow.Water);
             var m = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(centre);
             Raylib.DrawMesh(_water, shaders.SingleMaterial, RenderMath.ToRaylib(m));
+            FrameTally.Triangles += _water.TriangleCount;
         }
         if (started)
         {

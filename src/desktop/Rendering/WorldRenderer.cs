@@ -70,6 +70,13 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>Only clears the screen: something opaque hides the whole world this frame.</summary>
+    public void DrawCovered()
+    {
+        LastView = null;
+        Raylib.ClearBackground(NoCameraBackground);
+    }
+
     /// <summary>The debug view's 2-D layer (icons and the info line); drawn last so nothing covers it.</summary>
     public void DrawDebugOverlay(Runtime runtime, int width, int height, string info)
     {

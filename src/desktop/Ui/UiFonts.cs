@@ -177,6 +177,8 @@ internal sealed class FontFace : IDisposable
                 var dst = new Rectangle(x + (_offset[g].X - pad) * k, position.Y + (_offset[g].Y - pad) * k,
                     (r.Width + 2 * pad) * k, (r.Height + 2 * pad) * k);
                 Raylib.DrawTexturePro(_font.Texture, src, dst, Vector2.Zero, 0f, colour);
+                FrameTally.Glyphs++;
+                FrameTally.GlyphPixels += dst.Width * dst.Height;
             }
             x += _advance[g] * k;
         }

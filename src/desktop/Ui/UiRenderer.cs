@@ -18,6 +18,7 @@ public sealed class UiRenderer : IDisposable
 
     private readonly UiFonts _fonts;
     private readonly UiText _text;
+    private readonly SoftShadow _shadow = new();
     private readonly HashSet<string> _unknownPictures = new(StringComparer.Ordinal);
     private bool _reportedFault;
     private float _s = 1f;
@@ -28,14 +29,35 @@ public sealed class UiRenderer : IDisposable
         _text = new UiText(_fonts);
     }
 
-    public void Draw(Runtime runtime, int screenWidth, int screenHeight)
+    /// <summary>
+    /// Lays the widgets out for the window; call before the world is drawn. True when an opaque panel covers the
+    /// whole window, so the world behind it need not be drawn at all.
+    /// </summary>
+    public bool Prepare(Runtime runtime, int screenWidth, int screenHeight)
+    {
+        var ui = runtime.Ui;
+        ui.Refresh(new Vector2(screenWidth, screenHeight));
+        _s = ui.Scale;
+        var visible = ui.Visible;
+        for (int i = 0; i < visible.Count; i++)
+        {
+            if (visible[i] is not Panel p || p.Colour.A < 0.999f) continue;
+            var r = R(p.Rect);
+            // Rounded corners would let the world show through at the window's corners.
+            float corner = p.CornerRadius * _s * 0.3f;
+            if (r.X - corner <= 0.5f && r.Y - corner <= 0.5f &&
+                r.X + r.Width + corner >= screenWidth - 0.5f && r.Y + r.Height + corner >= screenHeight - 0.5f)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Draws the widgets laid out by <see cref="Prepare"/>.</summary>
+    public void Draw(Runtime runtime)
     {
         try
         {
-            var ui = runtime.Ui;
-            ui.Refresh(new Vector2(screenWidth, screenHeight));
-            _s = ui.Scale;
-            var visible = ui.Visible;
+            var visible = runtime.Ui.Visible;
             for (int i = 0; i < visible.Count; i++)
             {
                 switch (visible[i])
@@ -69,7 +91,7 @@ public sealed class UiRenderer : IDisposable
         var r = R(p.Rect);
         float radius = p.CornerRadius * _s;
         var fill = ToColor(p.Colour);
-        if (radius > 0f && p.Colour.A > 0.35f) Shadow(r, radius, 12f * _s, 0.32f * p.Colour.A);
+        if (radius > 0f && p.Colour.A > 0.35f) _shadow.Draw(r, radius, 12f * _s, 0.32f * p.Colour.A);
         Rounded(r, radius, fill);
         if (p.BorderWidth > 0f) RoundedOutline(r, radius, p.BorderWidth * _s, ToColor(p.BorderColour));
         if (p.Sprite != null)
@@ -96,7 +118,7 @@ public sealed class UiRenderer : IDisposable
 
         if (b.Interactable && body.A > 90)
         {
-            Shadow(r, radius, (down ? 3f : 7f) * _s, 0.28f);
+            _shadow.Draw(r, radius, (down ? 3f : 7f) * _s, 0.28f);
             // The darker lip under the face makes the button read as something to press.
             Rounded(new Rectangle(r.X, r.Y + lip, r.Width, r.Height), radius, Darken(body, 0.38f));
         }
@@ -258,5 +280,9 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose()
+    {
+        _shadow.Dispose();
+        _fonts.Dispose();
+    }
 }

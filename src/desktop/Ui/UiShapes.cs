@@ -34,6 +34,7 @@ internal static class UiShapes
     public static void Rounded(Rectangle r, float radius, Color colour)
     {
         if (colour.A == 0 || r.Width <= 0f || r.Height <= 0f) return;
+        FrameTally.Shape(r.Width, r.Height);
         if (radius < 0.5f) Raylib.DrawRectangleRec(r, colour);
         else Raylib.DrawRectangleRounded(r, Roundness(r, radius), Segments(radius), colour);
     }
@@ -41,20 +42,9 @@ internal static class UiShapes
     public static void RoundedOutline(Rectangle r, float radius, float thickness, Color colour)
     {
         if (colour.A == 0 || thickness <= 0f || r.Width <= 0f || r.Height <= 0f) return;
+        FrameTally.Shape(2f * (r.Width + r.Height), thickness);
         if (radius < 0.5f) Raylib.DrawRectangleLinesEx(r, thickness, colour);
         else Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radius), Segments(radius), thickness, colour);
-    }
-
-    /// <summary>A soft drop shadow: a few widening translucent layers below and around the rect.</summary>
-    public static void Shadow(Rectangle r, float radius, float size, float strength)
-    {
-        if (size <= 0f || strength <= 0f) return;
-        for (int i = 3; i >= 1; i--)
-        {
-            float grow = size * i / 3f;
-            var layer = new Rectangle(r.X - grow * 0.5f, r.Y - grow * 0.2f + size * 0.45f, r.Width + grow, r.Height + grow);
-            Rounded(layer, radius + grow * 0.5f, new Color((byte)0, (byte)0, (byte)0, (byte)(strength * 255f / (i + 1.5f))));
-        }
     }
 
     /// <summary>A filled triangle whatever the winding of its corners.</summary>
