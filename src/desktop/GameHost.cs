@@ -49,8 +49,11 @@ internal sealed class GameHost
     private bool _progressSaved = true;
     private string? _screenshotError;
 
-    public GameHost(HostOptions options, SceneRegistry scenes, Log log)
+    private readonly Task<BakedFonts>? _fonts;
+
+    public GameHost(HostOptions options, SceneRegistry scenes, Log log, Task<BakedFonts>? fonts = null)
     {
+        _fonts = fonts;
         _options = options;
         _scenes = scenes;
         _log = log;
@@ -98,27 +101,19 @@ internal sealed class GameHost
         // Scripted runs play with the stored settings but must not change them.
         _settingsKeeper = new SettingsKeeper(_options.HuntLevel != null ? null : dataDirectory, settings.Build, settings.Player, _log);
         _display = new DisplayApplier(settings.Player, _options.TargetFps);
-        _runtime = new Runtime(new RuntimeOptions
-        {
-            Settings = settings.Player,
-            Seed = _options.Seed ?? Environment.TickCount & int.MaxValue,
-            // The frame-time run must not touch the player's progress.
-            Store = _options.ProgressInMemory
-                ? ProgressStore.InMemory(_log)
-                : ProgressStorage.Open(dataDirectory, _log),
-            Log = _log,
-            Scenes = _scenes,
-        });
-        _runtime.App.OpenAddressHandler = AddressOpener.Open;
-        if (_options.SaveDrill) _saveDrill = new SaveDrill(_runtime.Store);
+        var (width, height) = _display.StartSize;
+        // Opening the window is most of the start-up: the runtime and its first scene (headless work, no drawing)
+        // are made meanwhile on a worker thread, and nothing else touches them until that is done.
+        var firstScene = Task.Run(() => StartRuntime(dataDirectory, settings, width, height));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (settings.Player.VSync ? ConfigFlags.VSyncHint : 0));
-        var (width, height) = _display.StartSize;
         Raylib.InitWindow(width, height, "Hunting Grounds");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("hunting-grounds: could not open a window (is there a display?)");
+            try { firstScene.Wait(); }
+            catch (AggregateException) { }
             return ExitCodes.Failure;
         }
         // Escape is the game's back key, not a way out of the window.
@@ -132,24 +127,11 @@ internal sealed class GameHost
         try
         {
             _world = world = new WorldRenderer(_log) { DebugViewOn = _options.DebugView };
-            _ui = ui = new UiRenderer();
+            _ui = ui = new UiRenderer(_fonts);
             _audio = audio = new AudioOutput();
             _renderScale = new RenderScale();
             _drawWorld = (w, h) => _world.Draw(_runtime, w, h);
-            GameBootstrap.Wire(_runtime, settings.Build);
-            if (_options.HuntLevel is int level)
-            {
-                HuntingGrounds.Game.Mission.ScriptedHunt.Prepare(_runtime.Store, level);
-                _runtime.LoadSceneNow(HuntingGrounds.Game.Mission.ScriptedHunt.SceneFor(level));
-                HuntingGrounds.Game.Mission.ScriptedHunt.Begin(_runtime);
-            }
-            else if (_options.CullLevel is int cull)
-            {
-                HuntingGrounds.Game.Mission.ScriptedCull.Prepare(_runtime.Store, cull);
-                _runtime.LoadSceneNow(HuntingGrounds.Game.Common.SceneNames.WinterScene);
-                HuntingGrounds.Game.Mission.ScriptedCull.Begin(_runtime);
-            }
-            else _runtime.LoadSceneNow(_options.Scene ?? _scenes.Find(0)!.Name);
+            firstScene.GetAwaiter().GetResult();
             RunFrames();
             if (_stopSignals.Received is { } signal) _log.Info($"Stopping on {signal}.");
             if (_options.Stats || _options.Bench)
@@ -161,7 +143,8 @@ internal sealed class GameHost
         finally
         {
             // Whatever ended the loop, the progress of the run goes to the disk before the process ends.
-            _progressSaved = _runtime.Store.FlushNow();
+            // (No runtime when making it failed; that failure is what leaves the loop.)
+            _progressSaved = _runtime?.Store.FlushNow() ?? true;
             _settingsKeeper.Flush();
             _input.Release();
             _renderScale?.Dispose();
@@ -171,6 +154,39 @@ internal sealed class GameHost
             Raylib.CloseWindow();
         }
         return ExitCode();
+    }
+
+    private void StartRuntime(string dataDirectory, LoadedSettings settings, int width, int height)
+    {
+        _runtime = new Runtime(new RuntimeOptions
+        {
+            Settings = settings.Player,
+            Seed = _options.Seed ?? Environment.TickCount & int.MaxValue,
+            // The frame-time run must not touch the player's progress.
+            Store = _options.ProgressInMemory
+                ? ProgressStore.InMemory(_log)
+                : ProgressStorage.Open(dataDirectory, _log),
+            Log = _log,
+            Scenes = _scenes,
+        });
+        _runtime.App.OpenAddressHandler = AddressOpener.Open;
+        if (_options.SaveDrill) _saveDrill = new SaveDrill(_runtime.Store);
+        GameBootstrap.Wire(_runtime, settings.Build);
+        if (_options.HuntLevel is int level)
+        {
+            HuntingGrounds.Game.Mission.ScriptedHunt.Prepare(_runtime.Store, level);
+            _runtime.LoadSceneNow(HuntingGrounds.Game.Mission.ScriptedHunt.SceneFor(level));
+            HuntingGrounds.Game.Mission.ScriptedHunt.Begin(_runtime);
+        }
+        else if (_options.CullLevel is int cull)
+        {
+            HuntingGrounds.Game.Mission.ScriptedCull.Prepare(_runtime.Store, cull);
+            _runtime.LoadSceneNow(HuntingGrounds.Game.Common.SceneNames.WinterScene);
+            HuntingGrounds.Game.Mission.ScriptedCull.Begin(_runtime);
+        }
+        else _runtime.LoadSceneNow(_options.Scene ?? _scenes.Find(0)!.Name);
+        // Lays the first screen's widgets out once here, so the first frame does not pay for it.
+        _runtime.Ui.Refresh(new System.Numerics.Vector2(width, height));
     }
 
     private int ExitCode()

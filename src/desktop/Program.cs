@@ -14,6 +14,9 @@ if (options.ShowHelp)
     Console.WriteLine(OptionsParser.Usage);
     return 0;
 }
+// Work that needs no window starts at once, on worker threads.
+GameBootstrap.MakeSoundsInBackground();
+var fonts = HuntingGrounds.Desktop.Ui.UiFonts.BakeInBackground();
 var scenes = GameBootstrap.CreateScenes();
 var invalid = GameHost.Validate(options, scenes);
 if (invalid != null)
@@ -26,4 +29,4 @@ if (options.ScreenshotPath != null && ScreenCapture.CheckTarget(options.Screensh
     Console.Error.WriteLine("hunting-grounds: the screenshot cannot be written: " + shotProblem);
     return ExitCodes.Failure;
 }
-return new GameHost(options, scenes, new Log(new ConsoleLogSink())).Run();
+return new GameHost(options, scenes, new Log(new ConsoleLogSink()), fonts).Run();

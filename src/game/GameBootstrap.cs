@@ -17,6 +17,11 @@ public static class GameBootstrap
     }
 
     /// <summary>
+    /// Starts synthesising the game's sounds on worker threads, so no scene waits for them on the main thread.
+    /// </summary>
+    public static void MakeSoundsInBackground() => HuntingGrounds.Game.Scenes.SoundWarmUp.Start();
+
+    /// <summary>
     /// Starts a run: lowers the shared flags, gives the runtime its settings and connects the platform's hooks to
     /// the game. Once per runtime, before the first scene loads.
     /// </summary>

@@ -39,13 +39,79 @@ internal sealed class UiFonts : IDisposable
     private readonly FontFace[] _regular;
     private readonly FontFace[] _bold;
 
-    public UiFonts()
+    /// <summary>Uploads the atlases <paramref name="baking"/> made (or makes them now); needs the window.</summary>
+    public UiFonts(Task<BakedFonts>? baking = null)
+    {
+        var baked = baking?.GetAwaiter().GetResult() ?? Bake();
+        _regular = Upload(baked.Regular);
+        _bold = baked.Bold == null ? _regular : Upload(baked.Bold);
+    }
+
+    /// <summary>
+    /// The half of loading that needs no window (reading the files, rasterising every glyph, packing the atlases),
+    /// on a worker thread, so it runs while the window opens.
+    /// </summary>
+    public static Task<BakedFonts> BakeInBackground() => Task.Run(Bake);
+
+    private static BakedFonts Bake()
     {
         var codepoints = Codepoints();
-        _regular = LoadLadder(FirstExisting(RegularPaths), codepoints);
+        var regular = BakeLadder(FirstExisting(RegularPaths), codepoints);
         var boldPath = FirstExisting(BoldPaths);
-        _bold = boldPath == null ? _regular : LoadLadder(boldPath, codepoints);
+        return new BakedFonts(regular, boldPath == null || regular == null ? null : BakeLadder(boldPath, codepoints));
     }
+
+    private static unsafe BakedFace[]? BakeLadder(string? path, int[] codepoints)
+    {
+        if (path == null) return null;
+        int bytes = 0;
+        byte* file = Raylib.LoadFileData(path, ref bytes);
+        if (file == null) return null;
+        var faces = new BakedFace[Sizes.Length];
+        try
+        {
+            fixed (int* points = codepoints)
+            {
+                for (int i = 0; i < Sizes.Length; i++)
+                {
+                    var glyphs = Raylib.LoadFontData(file, bytes, Sizes[i], points, codepoints.Length, FontType.Default);
+                    if (glyphs == null)
+                    {
+                        for (int j = 0; j < i; j++) faces[j].Free();
+                        return null;
+                    }
+                    Rectangle* recs = null;
+                    var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Sizes[i], GlyphPadding, 0);
+                    faces[i] = new BakedFace(Sizes[i], codepoints.Length, (nint)glyphs, (nint)recs, atlas);
+                }
+            }
+        }
+        finally { Raylib.UnloadFileData(file); }
+        return faces;
+    }
+
+    private static unsafe FontFace[] Upload(BakedFace[]? baked)
+    {
+        if (baked == null) return new[] { new FontFace(Raylib.GetFontDefault(), owned: false) };
+        var faces = new FontFace[baked.Length];
+        for (int i = 0; i < baked.Length; i++)
+        {
+            var b = baked[i];
+            var texture = Raylib.LoadTextureFromImage(b.Atlas);
+            Raylib.UnloadImage(b.Atlas);
+            var font = new Font
+            {
+                BaseSize = b.Size, GlyphCount = b.Count, GlyphPadding = GlyphPadding, Texture = texture,
+                Recs = (Rectangle*)b.Recs, Glyphs = (GlyphInfo*)b.Glyphs,
+            };
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            faces[i] = new FontFace(font, owned: true);
+        }
+        return faces;
+    }
+
+    // Raylib's own padding around each glyph in its atlases.
+    private const int GlyphPadding = 4;
 
     /// <summary>Whether a TrueType font was found (otherwise Raylib's small pixel font stands in).</summary>
     public bool HasTrueType => _regular[0].Owned;
@@ -57,24 +123,6 @@ internal sealed class UiFonts : IDisposable
         for (int i = 0; i < ladder.Length; i++)
             if (ladder[i].BaseSize >= pixelSize * 0.9f) return ladder[i];
         return ladder[^1];
-    }
-
-    private static FontFace[] LoadLadder(string? path, int[] codepoints)
-    {
-        if (path == null) return new[] { new FontFace(Raylib.GetFontDefault(), owned: false) };
-        var faces = new FontFace[Sizes.Length];
-        for (int i = 0; i < Sizes.Length; i++)
-        {
-            var font = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
-            {
-                for (int j = 0; j < i; j++) faces[j].Dispose();
-                return new[] { new FontFace(Raylib.GetFontDefault(), owned: false) };
-            }
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            faces[i] = new FontFace(font, owned: true);
-        }
-        return faces;
     }
 
     private static string? FirstExisting(string[] paths)
@@ -98,6 +146,20 @@ internal sealed class UiFonts : IDisposable
         foreach (var f in _regular) f.Dispose();
         if (!ReferenceEquals(_bold, _regular))
             foreach (var f in _bold) f.Dispose();
+    }
+}
+
+/// <summary>The widget fonts rasterised but not yet uploaded; a null ladder means no TrueType font was found.</summary>
+internal sealed record BakedFonts(BakedFace[]? Regular, BakedFace[]? Bold);
+
+/// <summary>One size of a font rasterised into an atlas image (Raylib-allocated glyphs and rectangles).</summary>
+internal readonly record struct BakedFace(int Size, int Count, nint Glyphs, nint Recs, Image Atlas)
+{
+    public unsafe void Free()
+    {
+        Raylib.UnloadFontData((GlyphInfo*)Glyphs, Count);
+        Raylib.MemFree((void*)Recs);
+        Raylib.UnloadImage(Atlas);
     }
 }
 

@@ -23,9 +23,10 @@ public sealed class UiRenderer : IDisposable
     private bool _reportedFault;
     private float _s = 1f;
 
-    public UiRenderer()
+    /// <param name="fonts">Fonts baked ahead on a worker thread, or null to bake them now.</param>
+    internal UiRenderer(Task<BakedFonts>? fonts = null)
     {
-        _fonts = new UiFonts();
+        _fonts = new UiFonts(fonts);
         _text = new UiText(_fonts);
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace HuntingGrounds.Platform.Audio;
 
 public enum Waveform { Sine, Square, Saw, Triangle }
@@ -5,24 +7,40 @@ public enum Waveform { Sine, Square, Saw, Triangle }
 /// <summary>
 /// Makes clips in code from tones, filtered noise and envelopes. Every maker is deterministic for its seed, so a
 /// sound is the same on every run and in every test. Work on a buffer with the Add/shape steps, then wrap it with
-/// <see cref="ToClip"/>; the presets below show the usual recipes.
+/// <see cref="ToClip"/>; the presets below show the usual recipes. The sample loops run once each, at start-up,
+/// over many thousand samples, so they are compiled optimised at once rather than first as quick unoptimised code.
 /// </summary>
 public static class SoundSynth
 {
     /// <summary>Rate of every clip made here: plenty for effects and a quarter of the memory of 44.1 kHz stereo.</summary>
     public const int SampleRate = 22050;
 
-    public static float[] Buffer(float seconds) =>
-        new float[Math.Max(1, (int)MathF.Round(MathF.Max(0f, seconds) * SampleRate))];
+    public static float[] Buffer(float seconds) => new float[SampleCount(seconds)];
+
+    /// <summary>How many samples a buffer of this many seconds holds.</summary>
+    public static int SampleCount(float seconds) => Math.Max(1, (int)MathF.Round(MathF.Max(0f, seconds) * SampleRate));
 
     public static AudioClip ToClip(string name, float[] buffer) => new(name, SampleRate, buffer);
 
     /// <summary>Adds a tone whose pitch sweeps exponentially from <paramref name="startHz"/> to <paramref name="endHz"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddTone(Span<float> buffer, float startHz, float endHz, float amplitude, Waveform wave = Waveform.Sine)
     {
         int n = buffer.Length;
         if (n == 0 || startHz <= 0f || endHz <= 0f) return;
         double phase = 0;
+        if (startHz == endHz)
+        {
+            // A steady pitch (every note of the music) needs no sweep: the same samples, without an exponential each.
+            double step = startHz / (double)SampleRate;
+            for (int i = 0; i < n; i++)
+            {
+                phase += step;
+                if (phase >= 1.0) phase -= Math.Floor(phase);
+                buffer[i] += amplitude * Shape(wave, (float)phase);
+            }
+            return;
+        }
         double ratio = Math.Log(endHz / (double)startHz);
         for (int i = 0; i < n; i++)
         {
@@ -34,6 +52,7 @@ public static class SoundSynth
     }
 
     /// <summary>Adds white noise through a low-pass filter whose cut-off sweeps linearly over the buffer.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddNoise(Span<float> buffer, float amplitude, float cutoffStartHz, float cutoffEndHz, uint seed)
     {
         var random = new Noise(seed);
@@ -49,6 +68,7 @@ public static class SoundSynth
     }
 
     /// <summary>Attack, decay to a sustain level, hold, and a release that ends at the last sample.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Envelope(Span<float> buffer, float attack, float decay, float sustain, float release)
     {
         int n = buffer.Length;
@@ -66,6 +86,7 @@ public static class SoundSynth
     }
 
     /// <summary>A short attack and an exponential decay with time constant <paramref name="decay"/> seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Percussive(Span<float> buffer, float attack, float decay)
     {
         int a = Samples(attack);
@@ -78,6 +99,7 @@ public static class SoundSynth
     }
 
     /// <summary>Amplitude wobble: a growl at tens of hertz, a swell at fractions of one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Tremolo(Span<float> buffer, float rateHz, float depth)
     {
         for (int i = 0; i < buffer.Length; i++)
@@ -88,6 +110,7 @@ public static class SoundSynth
     }
 
     /// <summary>Scales the buffer so its loudest sample is <paramref name="peak"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Normalize(Span<float> buffer, float peak = 0.9f)
     {
         float max = 0f;
@@ -101,6 +124,7 @@ public static class SoundSynth
     /// Blends the last <paramref name="fadeSeconds"/> into the start and drops them, so the clip loops without a
     /// click. The returned buffer is that much shorter.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] MakeSeamless(float[] buffer, float fadeSeconds)
     {
         int fade = Math.Min(Samples(fadeSeconds), buffer.Length / 2);
@@ -197,6 +221,7 @@ public static class SoundSynth
     // ------------------------------------------------------------------ helpers
 
     /// <summary>A one-pole low-pass filter in place.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void LowPass(Span<float> buffer, float cutoffHz)
     {
         float a = 1f - MathF.Exp(-2f * MathF.PI * MathF.Max(1f, cutoffHz) / SampleRate);

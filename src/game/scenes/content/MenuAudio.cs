@@ -47,44 +47,55 @@ public static class MenuAudio
         float bar = 4f * Beat;
         float length = bar * barsPerPass * passes;
         var music = SoundSynth.Buffer(length + fade);
+        // One scratch buffer for every note: a new large array per note would make the collector stop the whole
+        // process (the window is opening meanwhile) again and again.
+        var scratch = SoundSynth.Buffer(bar + 0.4f);
         for (int pass = 0; pass < passes; pass++)
         {
             for (int c = 0; c < barsPerPass; c++)
             {
                 float start = (pass * barsPerPass + c) * bar;
-                foreach (var hz in Chords[c]) AddNote(music, start, bar + 0.4f, hz, 0.16f, Waveform.Triangle, 0.6f, 0.8f);
-                AddNote(music, start, bar * 0.5f, Bass[c], 0.30f, Waveform.Sine, 0.02f, 0.4f);
-                AddNote(music, start + bar * 0.5f, bar * 0.5f, Bass[c], 0.22f, Waveform.Sine, 0.02f, 0.4f);
+                foreach (var hz in Chords[c]) AddNote(music, scratch, start, bar + 0.4f, hz, 0.16f, Waveform.Triangle, 0.6f, 0.8f);
+                AddNote(music, scratch, start, bar * 0.5f, Bass[c], 0.30f, Waveform.Sine, 0.02f, 0.4f);
+                AddNote(music, scratch, start + bar * 0.5f, bar * 0.5f, Bass[c], 0.22f, Waveform.Sine, 0.02f, 0.4f);
             }
         }
         // One melody step per beat over both passes.
         for (int i = 0; i < Melody.Length; i++)
-            if (Melody[i] > 0f) AddPluck(music, i * Beat, Beat * 1.6f, Melody[i], 0.2f);
+            if (Melody[i] > 0f) AddPluck(music, scratch, i * Beat, Beat * 1.6f, Melody[i], 0.2f);
         SoundSynth.LowPass(music, 5200f);
         SoundSynth.Normalize(music, 0.6f);
         return SoundSynth.ToClip("MainMenuMusic", SoundSynth.MakeSeamless(music, fade));
     }
 
-    private static void AddNote(float[] into, float start, float seconds, float hz, float amplitude, Waveform wave,
+    /// <summary>A cleared piece of the scratch buffer as long as a fresh buffer of that many seconds would be.</summary>
+    private static Span<float> Note(float[] scratch, float seconds)
+    {
+        var note = scratch.AsSpan(0, Math.Min(scratch.Length, SoundSynth.SampleCount(seconds)));
+        note.Clear();
+        return note;
+    }
+
+    private static void AddNote(float[] into, float[] scratch, float start, float seconds, float hz, float amplitude, Waveform wave,
         float attack, float release)
     {
-        var note = SoundSynth.Buffer(seconds);
+        var note = Note(scratch, seconds);
         SoundSynth.AddTone(note, hz, hz, amplitude, wave);
         SoundSynth.AddTone(note, hz * 1.003f, hz * 1.003f, amplitude * 0.5f, Waveform.Sine);
         SoundSynth.Envelope(note, attack, seconds * 0.3f, 0.75f, release);
         Mix(into, note, start);
     }
 
-    private static void AddPluck(float[] into, float start, float seconds, float hz, float amplitude)
+    private static void AddPluck(float[] into, float[] scratch, float start, float seconds, float hz, float amplitude)
     {
-        var note = SoundSynth.Buffer(seconds);
+        var note = Note(scratch, seconds);
         SoundSynth.AddTone(note, hz, hz, amplitude, Waveform.Triangle);
         SoundSynth.AddTone(note, hz * 2f, hz * 2f, amplitude * 0.25f, Waveform.Sine);
         SoundSynth.Percussive(note, 0.004f, seconds * 0.35f);
         Mix(into, note, start);
     }
 
-    private static void Mix(float[] into, float[] note, float start)
+    private static void Mix(float[] into, ReadOnlySpan<float> note, float start)
     {
         int offset = (int)(start * SoundSynth.SampleRate);
         for (int i = 0; i < note.Length && offset + i < into.Length; i++)
