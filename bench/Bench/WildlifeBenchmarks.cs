@@ -9,6 +9,7 @@ using HuntingGrounds.Game.Scenes;
 using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Game;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Storage;
 using HuntingGrounds.Platform.Terrain;
@@ -108,6 +109,10 @@ public class WildlifeHerdBenchmarks
         var player = r.Create("Player");
         player.Tag = "Player";
         player.Add<Circler>().Centre = new Vector3(Size / 2f, 0f, Size / 2f);
+        // The player looks where he walks, as the first-person camera would.
+        var eye = r.Create("PlayerEye", player);
+        eye.Transform.LocalPosition = new Vector3(0f, 1.7f, 0f);
+        eye.Add<Camera>().FieldOfView = 65f;
 
         var random = new RandomSource(11);
         var root = r.Create("Animals");
@@ -143,7 +148,10 @@ public class WildlifeHerdBenchmarks
             var p = Centre + new Vector3(MathF.Cos(_angle) * 10f, 0f, MathF.Sin(_angle) * 10f);
             var terrain = TerrainBehaviour.Active(Runtime);
             if (terrain != null) p.Y = terrain.SampleWorldHeight(p);
+            var ahead = Centre + new Vector3(MathF.Cos(_angle + 0.1f) * 10f, 0f, MathF.Sin(_angle + 0.1f) * 10f);
+            ahead.Y = p.Y;
             Transform.Position = p;
+            Transform.LookAt(ahead);
         }
     }
 }

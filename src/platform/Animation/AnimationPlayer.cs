@@ -194,11 +194,11 @@ public sealed class AnimationPlayer : Behaviour, IIndexedSetItem
     }
 
     /// <summary>Writes the blend of the playing clips into the renderer's pose, from rest. Nothing playing: the pose is left as it was.</summary>
-    internal void Evaluate(AnimationPose pose)
+    internal void Evaluate(AnimationPose pose, in ViewCone view)
     {
         var renderer = Renderer != null && !Renderer.IsDestroyed ? Renderer : Object.Get<ModelRenderer>();
         var model = renderer?.Model;
-        if (renderer == null || model == null) return;
+        if (renderer == null || model == null || !view.Sees(renderer.Transform.Position)) return;
         float total = 0f;
         for (int i = 0; i < _states.Count; i++)
         {

@@ -1,17 +1,27 @@
+using System.Numerics;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Rendering;
 
 namespace HuntingGrounds.Platform.Animation;
 
 /// <summary>
 /// The runtime's live animation players. Each frame (after the behaviours and sequences) it moves their clips on
 /// by the frame's game time, or leaves that to the physics steps for players that animate with physics, and
-/// writes every player's blended pose into its model renderer.
+/// writes the blended pose of every player that can be seen into its model renderer. A pose is only ever looked at
+/// when it is drawn, so a model neither near the main camera nor in front of it keeps its last pose until it
+/// comes into view (its clips go on advancing, so it comes back in step); without a camera every pose is written.
 /// </summary>
 public sealed partial class AnimationSystem : IRuntimeSystem
 {
     private readonly Runtime _runtime;
     private readonly IndexedSet<AnimationPlayer> _players = new();
     private readonly AnimationPose _pose = new();
+    private Camera? _viewer;
+    private long _viewerFoundAt = -ViewerLookupFrames;
+
+    // Looking the main camera up walks every behaviour, so it is done again only when the one found stops being
+    // the live main camera, or every so many frames (a new camera shows up within a second).
+    private const int ViewerLookupFrames = 60;
 
     internal AnimationSystem(Runtime runtime) => _runtime = runtime;
 
@@ -43,7 +53,67 @@ public sealed partial class AnimationSystem : IRuntimeSystem
             var p = _players[i];
             if (!p.AnimatePhysics) p.Advance(dt, frame);
         }
+        var view = ViewCone.Of(Viewer(frame));
         // A pose function may switch objects on or off; the index walk copes with the list changing under it.
-        for (int i = 0; i < _players.Count; i++) _players[i].Evaluate(_pose);
+        for (int i = 0; i < _players.Count; i++) _players[i].Evaluate(_pose, view);
+    }
+
+    private Camera? Viewer(long frame)
+    {
+        bool stale = _viewer == null ? frame - _viewerFoundAt >= ViewerLookupFrames || frame < _viewerFoundAt
+            : !_viewer.IsLive || !_viewer.IsMain || frame - _viewerFoundAt >= ViewerLookupFrames || frame < _viewerFoundAt;
+        if (stale)
+        {
+            _viewer = Camera.Main(_runtime);
+            _viewerFoundAt = frame;
+        }
+        return _viewer;
+    }
+}
+
+/// <summary>
+/// A generous cone round what the main camera may show: everything within a few metres of the eye, and in front of
+/// it what falls inside the widest screen's corners, with room for the size of a model.
+/// </summary>
+internal readonly struct ViewCone
+{
+    private const float Near = 5f;
+    private const float ModelRoom = 4f;
+    // Wider than any window: the cone must hold the screen's corners.
+    private const float WidestAspect = 3.6f;
+
+    // False for the default cone, which sees everything.
+    private readonly bool _limited;
+    private readonly Vector3 _eye;
+    private readonly Vector3 _forward;
+    private readonly float _cosHalf;
+    private readonly float _far;
+
+    private ViewCone(Vector3 eye, Vector3 forward, float cosHalf, float far)
+    {
+        _limited = true;
+        _eye = eye;
+        _forward = forward;
+        _cosHalf = cosHalf;
+        _far = far;
+    }
+
+    public static ViewCone Of(Camera? camera)
+    {
+        if (camera == null) return default;
+        var t = camera.Transform;
+        float halfHeight = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 170f) * MathF.PI / 360f);
+        float half = MathF.Atan(halfHeight * MathF.Sqrt(1f + WidestAspect * WidestAspect));
+        return new ViewCone(t.Position, t.Forward, MathF.Cos(half), MathF.Max(camera.Far, Near));
+    }
+
+    public bool Sees(Vector3 at)
+    {
+        if (!_limited) return true;
+        var v = at - _eye;
+        float d = v.Length();
+        if (d <= Near) return true;
+        if (d > _far + ModelRoom) return false;
+        return Vector3.Dot(v, _forward) >= d * _cosHalf - ModelRoom;
     }
 }

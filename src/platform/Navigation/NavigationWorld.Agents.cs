@@ -79,6 +79,10 @@ public sealed partial class NavigationWorld
         _push = new Vector2[size];
     }
 
+    // An agent is pushed by at most this many overlapping neighbours a step (the push is capped at its radius
+    // anyway): in a herd piled up round the player each agent can overlap dozens at once.
+    private const int MaxNeighbours = 6;
+
     /// <summary>
     /// Works out how far each moving agent must be pushed out of the bodies around it: half the overlap with
     /// another moving agent, all of it with a standing one. Neighbours come from a spatial hash of cells at least
@@ -114,8 +118,9 @@ public sealed partial class NavigationWorld
             if (!self.Pushed) continue;
             var push = Vector2.Zero;
             int cx = _agentCellX[i], cz = _agentCellZ[i];
-            for (int oz = -1; oz <= 1; oz++)
-            for (int ox = -1; ox <= 1; ox++)
+            int found = 0;
+            for (int oz = -1; oz <= 1 && found < MaxNeighbours; oz++)
+            for (int ox = -1; ox <= 1 && found < MaxNeighbours; ox++)
             {
                 int bx = cx + ox, bz = cz + oz;
                 for (int j = _bucketHead[Bucket(bx, bz) & tableMask]; j >= 0; j = _bucketNext[j])
@@ -137,6 +142,7 @@ public sealed partial class NavigationWorld
                         away = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
                     }
                     push += away * ((reach - d) * (other.Pushed ? 0.5f : 1f));
+                    if (++found == MaxNeighbours) break;
                 }
             }
             float len = push.Length();

@@ -294,6 +294,30 @@ public class AnimationPlayerTests
         Assert.Equal(0.25f, f.Renderer.Pose[f.Body].Translation.Y, 4);
     }
 
+    [Theory]
+    [InlineData(0f, -60f, true, true)]   // far ahead of the camera
+    [InlineData(0f, 60f, true, false)]   // far behind it
+    [InlineData(0f, 3f, true, true)]     // just behind the eye
+    [InlineData(90f, -40f, true, true)]  // off to the side, in a wide window's corner
+    [InlineData(0f, 60f, false, true)]   // no camera: every pose is written
+    public void Poses_are_written_for_models_the_main_camera_may_show(float x, float z, bool withCamera, bool posed)
+    {
+        var f = new Fixture();
+        f.Renderer.Transform.Position = new Vector3(x, 0f, z);
+        if (withCamera)
+        {
+            var eye = f.Runtime.Create("Eye");
+            eye.Add<Camera>();
+            eye.Transform.LookAt(new Vector3(0f, 0f, -1f));
+        }
+        f.Player.Play("walk");
+        f.Frames(16);
+
+        float lift = f.Renderer.Pose[f.Body].Translation.Y;
+        if (posed) Assert.Equal(16 * Dt, lift, 4);
+        else Assert.Equal(0f, lift);
+    }
+
     [Fact]
     public void A_clip_under_a_new_name_is_a_state_of_its_own()
     {
