@@ -25,7 +25,6 @@ internal sealed class ModelDrawer : IDisposable
     private readonly InstanceList[] _translucent = new InstanceList[MeshKinds * Levels];
     // The player's own gun: drawn last, over a cleared depth buffer, so it never sinks into a tree it touches.
     private readonly InstanceList[] _view = new InstanceList[MeshKinds * Levels];
-    private readonly List<ModelRenderer> _renderers = new();
     private readonly TexturedQuadDrawer _textured = new();
     private readonly Dictionary<Model, (int Parts, float Radius)> _bounds = new(ReferenceEqualityComparer.Instance);
     private Matrix4x4[] _placements = new Matrix4x4[64];
@@ -55,11 +54,10 @@ internal sealed class ModelDrawer : IDisposable
         for (int i = 0; i < _opaque.Length; i++) { _opaque[i].Count = 0; _translucent[i].Count = 0; _view[i].Count = 0; }
         ObjectsDrawn = PartsDrawn = ObjectsCulled = 0;
         _textured.Clear();
-        _renderers.Clear();
-        runtime.FindAll(_renderers);
-        for (int r = 0; r < _renderers.Count; r++)
+        var renderers = RenderWorld.Of(runtime).Renderers;
+        for (int r = 0; r < renderers.Count; r++)
         {
-            var renderer = _renderers[r];
+            var renderer = renderers[r];
             var model = renderer.Model;
             if (!renderer.IsLive || !renderer.Visible || model == null || model.Parts.Count == 0) continue;
             var world = renderer.Transform.WorldMatrix;
@@ -71,7 +69,6 @@ internal sealed class ModelDrawer : IDisposable
             int level = pixelsPerMetre > FinestPixelsPerMetre ? 0 : pixelsPerMetre > MiddlePixelsPerMetre ? 1 : 2;
             AddParts(model, renderer, world, level * MeshKinds, renderer.Object.Layer == PlayerRig.PlayerLayer);
         }
-        _renderers.Clear();
         CollectParticles(runtime, view);
     }
 

@@ -15,7 +15,7 @@ internal sealed class TerrainDrawer : IDisposable
     private const float DetailDistance = 16f;
 
     private readonly Dictionary<Terrain, Entry> _cache = new();
-    private readonly List<Terrain> _live = new();
+    private IReadOnlyList<Terrain> _live = Array.Empty<Terrain>();
     private readonly List<Terrain> _stale = new();
     private readonly Mesh _water;
 
@@ -27,8 +27,7 @@ internal sealed class TerrainDrawer : IDisposable
     public void DrawGround(Runtime runtime, in ViewContext view, LitShaders shaders)
     {
         ChunksDrawn = 0;
-        _live.Clear();
-        runtime.FindAll(_live);
+        _live = runtime.Navigation.Terrains;
         foreach (var e in _cache.Values) e.Seen = false;
         for (int i = 0; i < _live.Count; i++)
         {

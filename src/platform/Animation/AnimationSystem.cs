@@ -16,12 +16,6 @@ public sealed partial class AnimationSystem : IRuntimeSystem
     private readonly Runtime _runtime;
     private readonly IndexedSet<AnimationPlayer> _players = new();
     private readonly AnimationPose _pose = new();
-    private Camera? _viewer;
-    private long _viewerFoundAt = -ViewerLookupFrames;
-
-    // Looking the main camera up walks every behaviour, so it is done again only when the one found stops being
-    // the live main camera, or every so many frames (a new camera shows up within a second).
-    private const int ViewerLookupFrames = 60;
 
     internal AnimationSystem(Runtime runtime) => _runtime = runtime;
 
@@ -53,21 +47,9 @@ public sealed partial class AnimationSystem : IRuntimeSystem
             var p = _players[i];
             if (!p.AnimatePhysics) p.Advance(dt, frame);
         }
-        var view = ViewCone.Of(Viewer(frame));
+        var view = ViewCone.Of(Camera.Main(_runtime));
         // A pose function may switch objects on or off; the index walk copes with the list changing under it.
         for (int i = 0; i < _players.Count; i++) _players[i].Evaluate(_pose, view);
-    }
-
-    private Camera? Viewer(long frame)
-    {
-        bool stale = _viewer == null ? frame - _viewerFoundAt >= ViewerLookupFrames || frame < _viewerFoundAt
-            : !_viewer.IsLive || !_viewer.IsMain || frame - _viewerFoundAt >= ViewerLookupFrames || frame < _viewerFoundAt;
-        if (stale)
-        {
-            _viewer = Camera.Main(_runtime);
-            _viewerFoundAt = frame;
-        }
-        return _viewer;
     }
 }
 

@@ -68,6 +68,9 @@ public sealed partial class NavigationWorld : IRuntimeSystem
 
     internal Terrain.Terrain? FirstLiveTerrain => _terrains.Count > 0 ? _terrains[0] : null;
 
+    /// <summary>The live terrains, in the order they came alive.</summary>
+    public IReadOnlyList<Terrain.Terrain> Terrains => _terrains;
+
     /// <summary>Builds the grid now from <paramref name="terrain"/>, which stays the grid's terrain until the scene unloads.</summary>
     public NavGrid? Build(Terrain.Terrain terrain, NavBuildSettings? settings = null)
     {

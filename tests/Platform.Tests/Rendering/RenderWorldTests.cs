@@ -34,4 +34,17 @@ public class RenderWorldTests
         Assert.Equal(2, world.Renderers.Count);
         Assert.DoesNotContain(a, world.Renderers);
     }
+
+    [Fact]
+    public void Of_several_main_cameras_the_earliest_made_is_main_whatever_came_and_went()
+    {
+        var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var first = runtime.Create("First").Add<Camera>();
+        var second = runtime.Create("Second").Add<Camera>();
+        first.Enabled = false;
+        Assert.Same(second, Camera.Main(runtime));
+        // Coming back puts it last in the live set; it is still the earliest made.
+        first.Enabled = true;
+        Assert.Same(first, Camera.Main(runtime));
+    }
 }
