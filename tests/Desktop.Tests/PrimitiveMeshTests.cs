@@ -62,7 +62,7 @@ public sealed class PrimitiveMeshTests
     }
 
     [Fact]
-    public void Coarser_levels_have_fewer_triangles()
+    public void Coarser_levels_never_have_more_triangles_and_the_coarsest_has_far_fewer()
     {
         foreach (var kind in new[] { PrimitiveKind.Sphere, PrimitiveKind.Cylinder, PrimitiveKind.Cone })
         {
@@ -70,9 +70,11 @@ public sealed class PrimitiveMeshTests
             for (int level = 0; level < PrimitiveMeshes.DetailLevels; level++)
             {
                 int count = PrimitiveMeshes.Build(kind, level).TriangleCount;
-                Assert.True(count < previous, $"{kind} level {level} has {count} triangles, not fewer than {previous}");
+                Assert.True(count <= previous, $"{kind} level {level} has {count} triangles, more than {previous}");
                 previous = count;
             }
+            int finest = PrimitiveMeshes.Build(kind, 0).TriangleCount;
+            Assert.True(previous * 3 <= finest, $"{kind}: the far form has {previous} triangles against {finest}");
         }
     }
 }

@@ -19,6 +19,9 @@ internal sealed class ModelDrawer : IDisposable
     // On-screen pixels per metre at the object above which the finer levels of detail are used.
     private const float FinestPixelsPerMetre = 20f;
     private const float MiddlePixelsPerMetre = 8f;
+    private const float FarPixelsPerMetre = 5f;
+    // Particles are small but seen up close too: never the far forms.
+    private const int ParticleLevel = 2;
 
     private readonly Mesh[] _meshes = new Mesh[MeshKinds * Levels];
     private readonly InstanceList[] _opaque = new InstanceList[MeshKinds * Levels];
@@ -66,7 +69,8 @@ internal sealed class ModelDrawer : IDisposable
             ObjectsDrawn++;
             if (_textured.TryAdd(renderer, model, world)) continue;
             float pixelsPerMetre = view.PixelsPerUnitAtOne / MathF.Max(0.01f, Vector3.Distance(world.Translation, view.Position));
-            int level = pixelsPerMetre > FinestPixelsPerMetre ? 0 : pixelsPerMetre > MiddlePixelsPerMetre ? 1 : 2;
+            int level = pixelsPerMetre > FinestPixelsPerMetre ? 0 : pixelsPerMetre > MiddlePixelsPerMetre ? 1
+                : pixelsPerMetre > FarPixelsPerMetre ? 2 : 3;
             AddParts(model, renderer, world, level * MeshKinds, renderer.Object.Layer == PlayerRig.PlayerLayer);
         }
         CollectParticles(runtime, view);
@@ -78,7 +82,7 @@ internal sealed class ModelDrawer : IDisposable
     private void CollectParticles(Runtime runtime, in ViewContext view)
     {
         var emitters = runtime.Effects.Emitters;
-        int slot = (Levels - 1) * MeshKinds + (int)PrimitiveKind.Sphere;
+        int slot = ParticleLevel * MeshKinds + (int)PrimitiveKind.Sphere;
         for (int e = 0; e < emitters.Count; e++)
         {
             var emitter = emitters[e];

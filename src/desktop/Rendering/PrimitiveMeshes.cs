@@ -15,7 +15,7 @@ internal static class PrimitiveMeshes
     public const int Segments = 12;
     public const int Rings = 8;
 
-    public const int DetailLevels = 3;
+    public const int DetailLevels = 4;
 
     /// <summary>The mesh of a shape (Box, Sphere, Cylinder, Cone, Plane) at a level of detail, 0 the finest.</summary>
     public static MeshData Build(PrimitiveKind kind, int level) => (kind, level) switch
@@ -24,10 +24,13 @@ internal static class PrimitiveMeshes
         (PrimitiveKind.Plane, _) => Plane(),
         (PrimitiveKind.Sphere, 0) => Sphere(12, 8),
         (PrimitiveKind.Sphere, 1) => Sphere(8, 5),
-        (PrimitiveKind.Sphere, _) => Sphere(6, 4),
+        (PrimitiveKind.Sphere, 2) => Sphere(6, 4),
+        // The far forms: a few pixels across, where only the outline shows.
+        (PrimitiveKind.Sphere, _) => Sphere(5, 4),
         (PrimitiveKind.Cylinder, 0) => Cylinder(12),
         (PrimitiveKind.Cylinder, 1) => Cylinder(7, bottomCap: false),
-        (PrimitiveKind.Cylinder, _) => Cylinder(5, bottomCap: false),
+        (PrimitiveKind.Cylinder, 2) => Cylinder(5, bottomCap: false),
+        (PrimitiveKind.Cylinder, _) => Cylinder(5, topCap: false, bottomCap: false),
         (PrimitiveKind.Cone, 0) => Cone(12),
         (PrimitiveKind.Cone, 1) => Cone(7, baseCap: false),
         (PrimitiveKind.Cone, _) => Cone(5, baseCap: false),
