@@ -79,14 +79,15 @@ public sealed partial class NavigationWorld
         _push = new Vector2[size];
     }
 
-    // An agent is pushed by at most this many overlapping neighbours a step (the push is capped at its radius
-    // anyway): in a herd piled up round the player each agent can overlap dozens at once.
-    private const int MaxNeighbours = 6;
+    // Each pair of neighbouring cells is looked at from one side only: the cell itself and these four of its
+    // eight neighbours; the other four see it from theirs.
+    private static readonly (int X, int Z)[] HalfStencil = { (1, 0), (-1, 1), (0, 1), (1, 1) };
 
     /// <summary>
     /// Works out how far each moving agent must be pushed out of the bodies around it: half the overlap with
     /// another moving agent, all of it with a standing one. Neighbours come from a spatial hash of cells at least
-    /// two radii wide, so the cost grows with the number of agents, not with its square. False when nobody overlaps.
+    /// two radii wide, so the cost grows with the number of agents, not with its square, and each touching pair
+    /// is measured once for both. False when nobody overlaps.
     /// </summary>
     private bool KeepApart(int n, float bucketSize)
     {
@@ -111,46 +112,58 @@ public sealed partial class NavigationWorld
             _bucketHead[slot] = i;
         }
 
-        bool anyPush = false;
+        // Every pushing agent is in a bucket; every pushed one is also pushing.
         for (int i = 0; i < n; i++)
         {
-            ref readonly var self = ref bodies[i];
-            if (!self.Pushed) continue;
-            var push = Vector2.Zero;
+            if (!bodies[i].Pushes) continue;
             int cx = _agentCellX[i], cz = _agentCellZ[i];
-            int found = 0;
-            for (int oz = -1; oz <= 1 && found < MaxNeighbours; oz++)
-            for (int ox = -1; ox <= 1 && found < MaxNeighbours; ox++)
+            // Its own cell: only the agents after it in the bucket's chain, so each pair comes up once.
+            for (int j = _bucketNext[i]; j >= 0; j = _bucketNext[j])
+                if (_agentCellX[j] == cx && _agentCellZ[j] == cz) Touch(i, j);
+            foreach (var (ox, oz) in HalfStencil)
             {
                 int bx = cx + ox, bz = cz + oz;
                 for (int j = _bucketHead[Bucket(bx, bz) & tableMask]; j >= 0; j = _bucketNext[j])
-                {
-                    // Another cell may share the bucket; count each neighbour once, from its own cell.
-                    if (j == i || _agentCellX[j] != bx || _agentCellZ[j] != bz) continue;
-                    ref readonly var other = ref bodies[j];
-                    float reach = self.Radius + other.Radius;
-                    float dx = self.X - other.X, dz = self.Z - other.Z;
-                    float d2 = dx * dx + dz * dz;
-                    if (d2 >= reach * reach) continue;
-                    float d = MathF.Sqrt(d2);
-                    Vector2 away;
-                    if (d > 1e-5f) away = new Vector2(dx / d, dz / d);
-                    else
-                    {
-                        // Two agents on the same spot part along a direction fixed by their order.
-                        float angle = (i < j ? 0f : MathF.PI) + 0.7f * Math.Min(i, j);
-                        away = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-                    }
-                    push += away * ((reach - d) * (other.Pushed ? 0.5f : 1f));
-                    if (++found == MaxNeighbours) break;
-                }
+                    // Another cell may share the bucket.
+                    if (_agentCellX[j] == bx && _agentCellZ[j] == bz) Touch(i, j);
             }
+        }
+
+        bool anyPush = false;
+        for (int i = 0; i < n; i++)
+        {
+            if (!bodies[i].Pushed) continue;
+            var push = _push[i];
             float len = push.Length();
-            if (len > self.Radius && len > 0f) push *= self.Radius / len;
-            _push[i] = push;
+            float radius = bodies[i].Radius;
+            if (len > radius && len > 0f) _push[i] = push * (radius / len);
             anyPush |= len > 0f;
         }
         return anyPush;
+    }
+
+    /// <summary>Adds to both agents' pushes what their overlap asks of each (nothing to one that stands).</summary>
+    private void Touch(int i, int j)
+    {
+        ref readonly var a = ref _bodies[i];
+        ref readonly var b = ref _bodies[j];
+        if (!a.Pushed && !b.Pushed) return;
+        float reach = a.Radius + b.Radius;
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        float d2 = dx * dx + dz * dz;
+        if (d2 >= reach * reach) return;
+        float d = MathF.Sqrt(d2);
+        Vector2 away;
+        if (d > 1e-5f) away = new Vector2(dx / d, dz / d);
+        else
+        {
+            // Two agents on the same spot part along a direction fixed by their order.
+            float angle = (i < j ? 0f : MathF.PI) + 0.7f * Math.Min(i, j);
+            away = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+        float overlap = reach - d;
+        if (a.Pushed) _push[i] += away * (overlap * (b.Pushed ? 0.5f : 1f));
+        if (b.Pushed) _push[j] -= away * (overlap * (a.Pushed ? 0.5f : 1f));
     }
 
     /// <summary>Shifts an agent by its push, or by the part of it that keeps the agent on walkable cells.</summary>

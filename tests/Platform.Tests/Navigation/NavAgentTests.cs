@@ -195,6 +195,33 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void A_crowd_sent_to_one_point_spreads_round_it_with_big_and_small_agents_apart()
+    {
+        var runtime = NavScene.Flat();
+        var goal = new Vector3(30f, 0f, 20f);
+        var crowd = new List<NavAgent>();
+        for (int i = 0; i < 24; i++)
+        {
+            var agent = NavScene.Agent(runtime, new Vector3(8f + i % 4, 0f, 14f + i / 4 * 2f), "A" + i);
+            // Every fourth agent is large, as an elephant among wolves.
+            if (i % 4 == 0) agent.Radius = 1.3f;
+            agent.SetDestination(goal);
+            crowd.Add(agent);
+        }
+        runtime.Step(60 * 20, TestWorld.Frame);
+
+        float worst = float.MaxValue;
+        for (int i = 0; i < crowd.Count; i++)
+            for (int j = i + 1; j < crowd.Count; j++)
+            {
+                float d = NavScene.HorizontalDistance(crowd[i].Transform.Position, crowd[j].Transform.Position);
+                worst = MathF.Min(worst, d / (crowd[i].Radius + crowd[j].Radius));
+            }
+        Assert.True(worst > 0.6f, $"two agents stand at {worst:0.00} of their combined radii");
+        foreach (var agent in crowd) Assert.True(NavScene.HorizontalDistance(agent.Transform.Position, goal) < 9f);
+    }
+
+    [Fact]
     public void An_unreachable_destination_takes_the_agent_to_the_closest_reachable_point()
     {
         var runtime = NavScene.Flat(extra: r => NavScene.Wall(r, new Vector2(25f, 0f), new Vector2(25f, 40f)));
