@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace HuntingGrounds.Probe;
 
 /// <summary>
-/// The bare renderer: a window drawing a given load with the simplest shaders Raylib offers, timed the way the
+/// The bare renderer: a window drawing a given load with the simplest shaders there are, timed the way the
 /// game times its frames. The world triangles are a ground grid filling the screen once, the instances small
 /// cubes drawn in one instanced call, the glyphs lines of the default font, the shapes translucent rectangles
 /// covering the same pixels as the game's.
@@ -23,6 +23,12 @@ in vec3 vertexPosition;
 in mat4 instanceTransform;
 uniform mat4 mvp;
 void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
+";
+
+    private const string PlainVertex = @"#version 330
+in vec3 vertexPosition;
+uniform mat4 mvp;
+void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
 ";
 
     private const string FlatFragment = @"#version 330
@@ -94,8 +100,9 @@ void main() { finalColor = vec4(0.35, 0.3, 0.25, 1.0); }
             float halfHeight = Eye * MathF.Tan(22.5f * MathF.PI / 180f);
             float halfWidth = halfHeight * Width / Height;
             _camera = new Camera3D(new Vector3(0, Eye, 0), Vector3.Zero, new Vector3(0, 0, -1), 45f, CameraProjection.Perspective);
+            // No texture, no light: one colour per pixel is the least a fragment can cost.
             _groundMaterial = Raylib.LoadMaterialDefault();
-            _groundMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(90, 120, 60, 255);
+            _groundMaterial.Shader = Raylib.LoadShaderFromMemory(PlainVertex, FlatFragment);
             int groundTriangles = Math.Max(2, load.Triangles - load.Instances * CubeTriangles);
             int cells = Math.Clamp((int)MathF.Round(MathF.Sqrt(groundTriangles / 2f)), 1, 250);
             _ground = Raylib.GenMeshPlane(halfWidth * 2.2f, halfHeight * 2.2f, cells, cells);
@@ -171,6 +178,7 @@ void main() { finalColor = vec4(0.35, 0.3, 0.25, 1.0); }
         {
             Raylib.UnloadMesh(_ground);
             Raylib.UnloadMesh(_cube);
+            Raylib.UnloadMaterial(_groundMaterial);
             Raylib.UnloadMaterial(_cubeMaterial);
         }
     }
