@@ -6,6 +6,7 @@ using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Scenes.Hunting;
@@ -17,26 +18,37 @@ namespace HuntingGrounds.Game.Scenes.Hunting;
 /// </summary>
 public static class MissionPanels
 {
-    public static void Build(Runtime runtime, gameManager manager, UIController controller, string mapTitle)
+    public static void Build(Runtime runtime, gameManager manager, UIController controller, string mapTitle, PlayerRig.Parts player)
     {
         var ui = new UiBuilder(runtime);
         var canvas = ui.Canvas("MissionCanvas", sortOrder: 10);
         int level = runtime.Store.GetInt(ProgressKeys.LevelNumber);
         string levelText = LevelTable.IsLevel(level) ? $"LEVEL {level + 1}  ·  {mapTitle.ToUpperInvariant()}" : mapTitle.ToUpperInvariant();
 
-        var settingsButton = BuildPlayUi(ui, canvas, manager, controller);
+        var story = manager.Object.Add<KillStory>();
+        story.KindName = KindName;
+        var settingsButton = BuildPlayUi(ui, canvas, manager, controller, player, story);
         BuildObjective(ui, canvas, manager, levelText);
         var (pauseSettings, resume) = BuildPause(ui, canvas, controller);
         var ok = BuildSettings(ui, canvas, controller, runtime, settingsButton, pauseSettings);
         // The back key (Escape, the pad's B) closes the settings first, then resumes from the pause panel.
         canvas.Object.Add<BackKeyButton>().Add(ok).Add(resume);
-        manager.MissionCompletePanel = BuildComplete(ui, canvas, manager, controller).Object;
-        manager.GameOverPanel = BuildFailed(ui, canvas, manager, controller).Object;
+        manager.MissionCompletePanel = BuildComplete(ui, canvas, manager, controller, story).Object;
+        manager.GameOverPanel = BuildFailed(ui, canvas, manager, controller, story).Object;
     }
 
-    private static Button BuildPlayUi(UiBuilder ui, Canvas canvas, gameManager manager, UIController controller)
+    /// <summary>The kind's own name for an animal's tag ("Piig" is a pig).</summary>
+    public static string KindName(string tag) => AnimalKinds.Find(tag)?.Name ?? tag;
+
+    private static Button BuildPlayUi(UiBuilder ui, Canvas canvas, gameManager manager, UIController controller,
+        PlayerRig.Parts player, KillStory story)
     {
         var play = ui.Group(canvas, "PlayUI", UiLayout.Fill());
+        // First, so the rest of the display is drawn over them.
+        var scope = ui.Image(play, "ScopeView", UiLayout.Fill(), LensDark, "scope").Object;
+        var binoculars = ui.Image(play, "BinocularView", UiLayout.Fill(), LensDark, "binoculars").Object;
+        ui.Label(binoculars, "BinocularCaption", "BINOCULARS  " + ViewText(player.Binoculars.Magnification),
+            UiLayout.At(UiAnchor.Bottom, 0f, -64f, 500f, 30f), UiStyle.SmallSize, TextAlign.Center, UiStyle.MutedText, bold: true);
         manager.GameUI = play;
         manager.fpsControlsUi = play;
         controller.GamePlayUI = play;
@@ -82,6 +94,22 @@ public static class MissionPanels
             ui.Image(marks, "Mark", UiLayout.Centered(5f, 5f, x, y), UiStyle.Bad);
         var marker = cross.Add<HitMarker>();
         marker.Marks = marks;
+
+        var sights = play.Add<SightsView>();
+        sights.Aim = player.Aim;
+        sights.Binoculars = player.Binoculars;
+        sights.Scope = scope;
+        sights.BinocularView = binoculars;
+        sights.Crosshair = look.Horizontal.Object.Parent;
+        var spotter = play.Add<Spotter>();
+        spotter.Binoculars = player.Binoculars;
+        spotter.Camera = player.Camera;
+        spotter.KindName = KindName;
+
+        var notice = ui.Panel(play, "KillNotice", UiLayout.At(UiAnchor.Top, 0f, 96f, 560f, 52f), PanelKind.Window);
+        notice.BlocksClicks = false;
+        story.Notice = notice.Object;
+        story.NoticeText = ui.Label(notice, "KillNoticeText", "", UiLayout.Fill(16f, 0f, 16f, 0f), 26f, TextAlign.Center, UiStyle.AccentLight, bold: true);
         return settings;
     }
 
@@ -160,20 +188,22 @@ public static class MissionPanels
         return ok;
     }
 
-    private static Panel BuildComplete(UiBuilder ui, Canvas canvas, gameManager manager, UIController controller)
+    private static Panel BuildComplete(UiBuilder ui, Canvas canvas, gameManager manager, UIController controller, KillStory story)
     {
-        var (root, window) = ui.Dialog(canvas, "MissionCompletePanel", "MISSION COMPLETE", 700f, 560f);
+        var (root, window) = ui.Dialog(canvas, "MissionCompletePanel", "MISSION COMPLETE", 700f, ResultHeight);
         Stats(ui, window, manager, 80f);
+        Kills(ui, window, story, 340f);
         Actions(ui, window, controller, primary: ("NextButton", "NEXT LEVEL", nameof(UIController.Next)));
         return root;
     }
 
-    private static Panel BuildFailed(UiBuilder ui, Canvas canvas, gameManager manager, UIController controller)
+    private static Panel BuildFailed(UiBuilder ui, Canvas canvas, gameManager manager, UIController controller, KillStory story)
     {
-        var (root, window) = ui.Dialog(canvas, "GameOverPanel", "MISSION FAILED", 700f, 560f);
+        var (root, window) = ui.Dialog(canvas, "GameOverPanel", "MISSION FAILED", 700f, ResultHeight);
         manager.reasonTxt = ui.Label(window, "ReasonText", "", UiLayout.TopBand(34f, 76f, 40f), UiStyle.HeadingSize, TextAlign.Center, UiStyle.Bad, bold: true);
         root.Object.Add<FailureReason>().Reason = manager.reasonTxt;
         MirroredStats(ui, window, manager, 116f);
+        Kills(ui, window, story, 376f);
         Actions(ui, window, controller, primary: ("RetryButton", "RETRY", nameof(UIController.Retry)));
         return root;
     }
@@ -197,6 +227,24 @@ public static class MissionPanels
         string[] captions = { "Animals to hunt", "Animals hunted", "Level reward", "Kill bonus", "Total earnings" };
         for (int i = 0; i < names.Length; i++)
             StatLine(ui, card, names[i], captions[i], i).Object.Add<LabelMirror>().Source = sources[i];
+    }
+
+    private const float ResultHeight = 660f;
+
+    private static readonly Colour LensDark = new(0.01f, 0.012f, 0.01f, 1f);
+
+    private static string ViewText(float magnification) => new GunSight(magnification, false).ZoomText;
+
+    /// <summary>The hunt's kills: the longest shot, then every kill with its distance and where it struck.</summary>
+    private static void Kills(UiBuilder ui, Panel window, KillStory story, float top)
+    {
+        var card = ui.Panel(window, "Kills", UiLayout.TopBand(96f, top, 50f), PanelKind.Card);
+        ui.Image(card, "KillsIcon", UiLayout.At(UiAnchor.TopLeft, 22f, 12f, 26f, 26f), UiStyle.AccentLight, "trophy");
+        story.LongestText.Add(ui.Label(card, "LongestShot", "", UiLayout.TopBand(30f, 10f, 60f, 20f), UiStyle.BodySize, TextAlign.Left,
+            UiStyle.AccentLight, bold: true));
+        var list = ui.Label(card, "KillList", "", UiLayout.TopBand(50f, 42f, 20f, 22f), UiStyle.SmallSize, TextAlign.TopLeft, UiStyle.Text);
+        list.Wrap = true;
+        story.ListText.Add(list);
     }
 
     private static Label StatLine(UiBuilder ui, Panel card, string name, string caption, int row)

@@ -1,0 +1,83 @@
+using System.Numerics;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Kit;
+using HuntingGrounds.Platform.Physics;
+using HuntingGrounds.Platform.Rendering;
+using HuntingGrounds.Platform.Ui;
+
+namespace HuntingGrounds.Game.Mission;
+
+/// <summary>Something the binoculars show: where on the canvas, how far, and its label ("Stag  84 m").</summary>
+public readonly record struct Sighting(SceneObject Target, float Distance, Vector2 CanvasPoint, string Label);
+
+/// <summary>
+/// The binoculars' labels: while they are raised, every animal in the picture and in clear sight (nothing on the
+/// sight line from the eye to its body but the animal itself) is labelled with its kind and distance.
+/// </summary>
+public sealed class Spotter : Behaviour
+{
+    public Binoculars? Binoculars;
+    public Camera? Camera;
+    public float Range = 400f;
+    public LayerMask SightMask = LayerMask.DefaultRaycast.Without(PlayerRig.PlayerLayer);
+
+    /// <summary>The kind's name for a tag; without it the tag is the name.</summary>
+    public Func<string, string>? KindName;
+
+    private readonly List<Sighting> _sightings = new();
+    private readonly Dictionary<SceneObject, (int Metres, string Label)> _labels = new();
+
+    public IReadOnlyList<Sighting> Sightings => _sightings;
+
+    protected override void EveryFrame()
+    {
+        _sightings.Clear();
+        if (Binoculars is not { InView: true } || Camera == null) return;
+        var creatures = Runtime.Kit.Creatures;
+        var canvas = Runtime.Ui.CanvasSize;
+        var eye = Camera.Transform.Position;
+        for (int i = 0; i < creatures.Count; i++)
+        {
+            var target = creatures[i].Object;
+            var body = target.GetInChildren<Collider>();
+            var at = body != null ? body.Bounds.Center : target.Transform.Position;
+            float distance = Vector3.Distance(eye, at);
+            if (distance > Range || !ViewProjection.ToPicture(Camera, at, canvas, out var point)) continue;
+            if (!InClearSight(eye, at, target)) continue;
+            _sightings.Add(new Sighting(target, distance, point, Label(target, distance)));
+        }
+    }
+
+    /// <summary>Nothing on the line from the eye to the point but the target itself.</summary>
+    public bool InClearSight(Vector3 eye, Vector3 point, SceneObject target)
+    {
+        if (!Runtime.Physics.Linecast(eye, point, SightMask, out var hit)) return true;
+        for (var o = hit.Collider.Object; o != null; o = o.Parent)
+            if (o == target) return true;
+        return false;
+    }
+
+    protected override void DrawOverlay(Overlay overlay)
+    {
+        for (int i = 0; i < _sightings.Count; i++)
+        {
+            var s = _sightings[i];
+            const float width = 170f, height = 30f;
+            overlay.Box(s.CanvasPoint.X - width * 0.5f, s.CanvasPoint.Y - 56f, width, height, s.Label, LabelFill, UiStyle.Text, 17f);
+            overlay.Fill(s.CanvasPoint.X - 1f, s.CanvasPoint.Y - 26f, 2f, 18f, LabelFill);
+        }
+    }
+
+    /// <summary>The label, made again only when the whole metres change.</summary>
+    private string Label(SceneObject target, float distance)
+    {
+        int metres = (int)MathF.Round(distance);
+        if (_labels.TryGetValue(target, out var known) && known.Metres == metres) return known.Label;
+        string tag = target.Tag;
+        string label = (KindName?.Invoke(tag) ?? tag) + "  " + KillShot.Metres(distance);
+        _labels[target] = (metres, label);
+        return label;
+    }
+
+    private static readonly Colour LabelFill = new(0.05f, 0.06f, 0.04f, 0.78f);
+}
