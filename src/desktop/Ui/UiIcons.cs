@@ -258,8 +258,8 @@ internal static class UiIcons
     private static void LensView(bool scope, Rectangle box, Color c)
     {
         float cx = box.X + box.Width * 0.5f, cy = box.Y + box.Height * 0.5f;
-        float r = box.Height * (scope ? 0.44f : 0.4f);
-        float apart = scope ? 0f : r * 0.72f;
+        float r = box.Height * (scope ? 0.44f : HuntingGrounds.Platform.Kit.Binoculars.LensRadius);
+        float apart = scope ? 0f : box.Height * HuntingGrounds.Platform.Kit.Binoculars.LensApart;
         int top = (int)box.Y, bottom = (int)MathF.Ceiling(box.Y + box.Height);
         int right = (int)MathF.Ceiling(box.X + box.Width), left = (int)box.X;
         const int band = 2;

@@ -22,6 +22,9 @@ public sealed class KillStory : Behaviour
 
     public float NoticeSeconds = 3f;
 
+    /// <summary>The result panel lists this many kills at most (three lines), then counts the rest.</summary>
+    public const int ListedKills = 15;
+
     /// <summary>The kind's name for a tag ("Piig" is a pig); without it the tag is the name.</summary>
     public Func<string, string>? KindName;
 
@@ -78,12 +81,14 @@ public sealed class KillStory : Behaviour
             ? $"Longest shot: {KillShot.Metres(l.Distance)}  ({l.Kind}, {Zone(l.Zone)})"
             : "No kills this hunt";
         var list = new StringBuilder();
-        for (int i = 0; i < _kills.Count; i++)
+        int shown = Math.Min(_kills.Count, ListedKills);
+        for (int i = 0; i < shown; i++)
         {
             var k = _kills[i];
-            if (i > 0) list.Append("   ·   ");
+            if (i > 0) list.Append("  ·  ");
             list.Append(k.Kind).Append(' ').Append(KillShot.Metres(k.Distance)).Append(' ').Append(Zone(k.Zone));
         }
+        if (_kills.Count > shown) list.Append("  and ").Append(_kills.Count - shown).Append(" more");
         string text = list.ToString();
         foreach (var label in LongestText) label.Text = longest;
         foreach (var label in ListText) label.Text = text;

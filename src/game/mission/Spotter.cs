@@ -41,8 +41,10 @@ public sealed class Spotter : Behaviour
             var target = creatures[i].Object;
             var body = target.GetInChildren<Collider>();
             var at = body != null ? body.Bounds.Center : target.Transform.Position;
+            // The label stands over the animal's back, where it hides nothing of it.
+            var top = body != null ? new Vector3(at.X, body.Bounds.Max.Y, at.Z) : at + Vector3.UnitY;
             float distance = Vector3.Distance(eye, at);
-            if (distance > Range || !ViewProjection.ToPicture(Camera, at, canvas, out var point)) continue;
+            if (distance > Range || !ViewProjection.ToPicture(Camera, top, canvas, out var point) || !Binoculars.InLens(point, canvas)) continue;
             if (!InClearSight(eye, at, target)) continue;
             _sightings.Add(new Sighting(target, distance, point, Label(target, distance)));
         }
@@ -63,8 +65,8 @@ public sealed class Spotter : Behaviour
         {
             var s = _sightings[i];
             const float width = 170f, height = 30f;
-            overlay.Box(s.CanvasPoint.X - width * 0.5f, s.CanvasPoint.Y - 56f, width, height, s.Label, LabelFill, UiStyle.Text, 17f);
-            overlay.Fill(s.CanvasPoint.X - 1f, s.CanvasPoint.Y - 26f, 2f, 18f, LabelFill);
+            overlay.Box(s.CanvasPoint.X - width * 0.5f, s.CanvasPoint.Y - 48f, width, height, s.Label, LabelFill, UiStyle.Text, 17f);
+            overlay.Fill(s.CanvasPoint.X - 1f, s.CanvasPoint.Y - 18f, 2f, 14f, LabelFill);
         }
     }
 

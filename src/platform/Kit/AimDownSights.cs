@@ -31,7 +31,7 @@ public sealed class AimDownSights : Behaviour
     public float RaiseSeconds = 0.15f;
 
     /// <summary>Where the gun's view model moves when aimed, from its rest: under the eye.</summary>
-    public Vector3 AimedViewOffset = new(-0.2f, 0.105f, 0.14f);
+    public Vector3 AimedViewOffset = new(-0.2f, 0.07f, 0.02f);
 
     public FirstPersonGun? Gun;
     public MouseLook? Look;

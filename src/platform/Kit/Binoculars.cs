@@ -10,6 +10,19 @@ namespace HuntingGrounds.Platform.Kit;
 /// </summary>
 public sealed class Binoculars : Behaviour
 {
+    /// <summary>The picture through them: two round lenses of this radius, their centres this far left and right of
+    /// the middle, both as shares of the picture's height.</summary>
+    public const float LensRadius = 0.4f, LensApart = 0.288f;
+
+    /// <summary>Whether a point of a picture of <paramref name="size"/> shows through the lenses.</summary>
+    public static bool InLens(System.Numerics.Vector2 point, System.Numerics.Vector2 size)
+    {
+        float r = LensRadius * size.Y, dy = point.Y - size.Y * 0.5f;
+        // Measured from the nearer lens's centre.
+        float dx = MathF.Abs(point.X - size.X * 0.5f) - LensApart * size.Y;
+        return dx * dx + dy * dy <= r * r;
+    }
+
     public float Magnification = 6f;
     public float RaiseSeconds = 0.2f;
     public FirstPersonGun? Gun;

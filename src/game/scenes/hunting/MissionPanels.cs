@@ -190,7 +190,7 @@ public static class MissionPanels
 
     private static Panel BuildComplete(UiBuilder ui, Canvas canvas, gameManager manager, UIController controller, KillStory story)
     {
-        var (root, window) = ui.Dialog(canvas, "MissionCompletePanel", "MISSION COMPLETE", 700f, ResultHeight);
+        var (root, window) = ui.Dialog(canvas, "MissionCompletePanel", "MISSION COMPLETE", ResultWidth, ResultHeight);
         Stats(ui, window, manager, 80f);
         Kills(ui, window, story, 340f);
         Actions(ui, window, controller, primary: ("NextButton", "NEXT LEVEL", nameof(UIController.Next)));
@@ -199,11 +199,11 @@ public static class MissionPanels
 
     private static Panel BuildFailed(UiBuilder ui, Canvas canvas, gameManager manager, UIController controller, KillStory story)
     {
-        var (root, window) = ui.Dialog(canvas, "GameOverPanel", "MISSION FAILED", 700f, ResultHeight);
+        var (root, window) = ui.Dialog(canvas, "GameOverPanel", "MISSION FAILED", ResultWidth, ResultHeight);
         manager.reasonTxt = ui.Label(window, "ReasonText", "", UiLayout.TopBand(34f, 76f, 40f), UiStyle.HeadingSize, TextAlign.Center, UiStyle.Bad, bold: true);
         root.Object.Add<FailureReason>().Reason = manager.reasonTxt;
         MirroredStats(ui, window, manager, 116f);
-        Kills(ui, window, story, 376f);
+        Kills(ui, window, story, 374f);
         Actions(ui, window, controller, primary: ("RetryButton", "RETRY", nameof(UIController.Retry)));
         return root;
     }
@@ -229,7 +229,8 @@ public static class MissionPanels
             StatLine(ui, card, names[i], captions[i], i).Object.Add<LabelMirror>().Source = sources[i];
     }
 
-    private const float ResultHeight = 660f;
+    /// <summary>Room for the list of kills under the figures.</summary>
+    private const float ResultWidth = 860f, ResultHeight = 660f;
 
     private static readonly Colour LensDark = new(0.01f, 0.012f, 0.01f, 1f);
 
@@ -238,11 +239,11 @@ public static class MissionPanels
     /// <summary>The hunt's kills: the longest shot, then every kill with its distance and where it struck.</summary>
     private static void Kills(UiBuilder ui, Panel window, KillStory story, float top)
     {
-        var card = ui.Panel(window, "Kills", UiLayout.TopBand(96f, top, 50f), PanelKind.Card);
+        var card = ui.Panel(window, "Kills", UiLayout.TopBand(102f, top, 50f), PanelKind.Card);
         ui.Image(card, "KillsIcon", UiLayout.At(UiAnchor.TopLeft, 22f, 12f, 26f, 26f), UiStyle.AccentLight, "trophy");
-        story.LongestText.Add(ui.Label(card, "LongestShot", "", UiLayout.TopBand(30f, 10f, 60f, 20f), UiStyle.BodySize, TextAlign.Left,
+        story.LongestText.Add(ui.Label(card, "LongestShot", "", UiLayout.TopBand(30f, 8f, 60f, 20f), UiStyle.BodySize, TextAlign.Left,
             UiStyle.AccentLight, bold: true));
-        var list = ui.Label(card, "KillList", "", UiLayout.TopBand(50f, 42f, 20f, 22f), UiStyle.SmallSize, TextAlign.TopLeft, UiStyle.Text);
+        var list = ui.Label(card, "KillList", "", UiLayout.TopBand(58f, 40f, 22f, 22f), UiStyle.SmallSize, TextAlign.TopLeft, UiStyle.Text);
         list.Wrap = true;
         story.ListText.Add(list);
     }
