@@ -130,6 +130,12 @@ public class SettingsScreenTests
         runtime.Press("CrosshairChoice2");
         Assert.Equal(100, runtime.Settings.FieldOfView);
         Assert.Equal(CrosshairStyle.Dot, runtime.Settings.Crosshair);
+        runtime.Press("DifficultyChoice2");
+        runtime.Press("AimModeChoice1");
+        Assert.Equal(Difficulty.Hard, runtime.Settings.Difficulty);
+        Assert.True(runtime.Settings.AimToggle);
+        runtime.Press("DifficultyChoice0");
+        Assert.Equal(Difficulty.Easy, runtime.Settings.Difficulty);
     }
 
     [Fact]
