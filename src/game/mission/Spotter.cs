@@ -1,4 +1,5 @@
 using System.Numerics;
+using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Physics;
@@ -11,8 +12,8 @@ namespace HuntingGrounds.Game.Mission;
 public readonly record struct Sighting(SceneObject Target, float Distance, Vector2 CanvasPoint, string Label);
 
 /// <summary>
-/// The binoculars' labels: while they are raised, every animal in the picture and in clear sight (nothing on the
-/// sight line from the eye to its body but the animal itself) is labelled with its kind and distance.
+/// The binoculars' labels: while they are raised, every animal and live creature in the lenses and in clear sight
+/// (nothing on the sight line from the eye to its body but itself) is labelled with its kind and distance.
 /// </summary>
 public sealed class Spotter : Behaviour
 {
@@ -33,30 +34,25 @@ public sealed class Spotter : Behaviour
     {
         _sightings.Clear();
         if (Binoculars is not { InView: true } || Camera == null) return;
-        var creatures = Runtime.Kit.Creatures;
-        var canvas = Runtime.Ui.CanvasSize;
-        var eye = Camera.Transform.Position;
+        var animals = Runtime.Kit.Creatures;
+        for (int i = 0; i < animals.Count; i++) Consider(animals[i].Object);
+        var creatures = CreatureRoster.Of(Runtime).Enemies;
         for (int i = 0; i < creatures.Count; i++)
-        {
-            var target = creatures[i].Object;
-            var body = target.GetInChildren<Collider>();
-            var at = body != null ? body.Bounds.Center : target.Transform.Position;
-            // The label stands over the animal's back, where it hides nothing of it.
-            var top = body != null ? new Vector3(at.X, body.Bounds.Max.Y, at.Z) : at + Vector3.UnitY;
-            float distance = Vector3.Distance(eye, at);
-            if (distance > Range || !ViewProjection.ToPicture(Camera, top, canvas, out var point) || !Binoculars.InLens(point, canvas)) continue;
-            if (!InClearSight(eye, at, target)) continue;
-            _sightings.Add(new Sighting(target, distance, point, Label(target, distance)));
-        }
+            if (creatures[i].generalParameters.healthPoints > 0f) Consider(creatures[i].Object);
     }
 
-    /// <summary>Nothing on the line from the eye to the point but the target itself.</summary>
-    public bool InClearSight(Vector3 eye, Vector3 point, SceneObject target)
+    private void Consider(SceneObject target)
     {
-        if (!Runtime.Physics.Linecast(eye, point, SightMask, out var hit)) return true;
-        for (var o = hit.Collider.Object; o != null; o = o.Parent)
-            if (o == target) return true;
-        return false;
+        var canvas = Runtime.Ui.CanvasSize;
+        var eye = Camera!.Transform.Position;
+        var body = target.GetInChildren<Collider>();
+        var at = body != null ? body.Bounds.Center : target.Transform.Position + Vector3.UnitY;
+        // The label stands over the back, where it hides nothing of what it names.
+        var top = body != null ? new Vector3(at.X, body.Bounds.Max.Y, at.Z) : at + Vector3.UnitY;
+        float distance = Vector3.Distance(eye, at);
+        if (distance > Range || !ViewProjection.ToPicture(Camera, top, canvas, out var point) || !Binoculars.InLens(point, canvas)) return;
+        if (!CreatureSenses.InClearSight(Runtime.Physics, eye, at, SightMask, target)) return;
+        _sightings.Add(new Sighting(target, distance, point, Label(target, distance)));
     }
 
     protected override void DrawOverlay(Overlay overlay)
@@ -75,7 +71,8 @@ public sealed class Spotter : Behaviour
     {
         int metres = (int)MathF.Round(distance);
         if (_labels.TryGetValue(target, out var known) && known.Metres == metres) return known.Label;
-        string tag = target.Tag;
+        // A creature's kind is its tag; one left untagged goes by its name.
+        string tag = target.Tag == SceneObject.Untagged ? target.Name : target.Tag;
         string label = (KindName?.Invoke(tag) ?? tag) + "  " + KillShot.Metres(distance);
         _labels[target] = (metres, label);
         return label;

@@ -74,6 +74,30 @@ public class HuntStoryTests
         Assert.Empty(spotter.Sightings);
     }
 
+    [Fact]
+    public void The_binoculars_label_a_live_creature_in_clear_sight_by_its_kind()
+    {
+        var world = new HuntingGrounds.Game.Tests.CreatureAi.CreatureWorld();
+        var raider = world.Creature(new Vector3(40f, 0f, 40f), name: "Raider");
+        var head = world.Runtime.Create("Head");
+        head.Transform.Position = Eye;
+        var camera = head.Add<Camera>();
+        var binoculars = head.Add<Binoculars>();
+        camera.FieldOfView = ViewZoom.FieldOfView(65f, binoculars.Magnification);
+        var spotter = head.Add<Spotter>();
+        spotter.Binoculars = binoculars;
+        spotter.Camera = camera;
+        binoculars.Raise(true);
+        world.Seconds(0.5f);
+        var seen = Assert.Single(spotter.Sightings);
+        Assert.Same(raider.Object, seen.Target);
+        Assert.StartsWith("Raider  30 m", seen.Label);
+
+        raider.generalParameters.healthPoints = 0f;
+        world.Step();
+        Assert.Empty(spotter.Sightings);
+    }
+
     /// <summary>A player with a gun at the eye and the kill story; the stag 30 m ahead faces him.</summary>
     private static (WildlifeWorld World, FirstPersonGun Gun, KillStory Story, SceneObject Stag) Shooting(float damage = 10_000f)
     {
