@@ -224,6 +224,7 @@ public class SettingsScreenTests
         var runtime = Hunt();
         var hints = runtime.Widget<Label>("ControlsHint");
         Assert.StartsWith("WASD move", hints.Text);
+        Assert.Contains("Right click sights   ·   B binoculars", hints.Text);
         runtime.Settings.Keys.TryRebind(InputAction.MoveForward, Key.Z, out _);
         runtime.Step(GameWorld.Frame);
         Assert.StartsWith("ZASD move", hints.Text);

@@ -100,7 +100,7 @@ public static class MissionPanels
         sights.Binoculars = player.Binoculars;
         sights.Scope = scope;
         sights.BinocularView = binoculars;
-        sights.Crosshair = look.Horizontal.Object.Parent;
+        sights.Crosshair = cross;
         var spotter = play.Add<Spotter>();
         spotter.Binoculars = player.Binoculars;
         spotter.Camera = player.Camera;
