@@ -26,7 +26,7 @@ public static class MissionPanels
         string levelText = LevelTable.IsLevel(level) ? $"LEVEL {level + 1}  ·  {mapTitle.ToUpperInvariant()}" : mapTitle.ToUpperInvariant();
 
         var story = manager.Object.Add<KillStory>();
-        story.KindName = KindName;
+        story.KindName = SightsHud.KindName;
         var settingsButton = BuildPlayUi(ui, canvas, manager, controller, player, story);
         BuildObjective(ui, canvas, manager, levelText);
         var (pauseSettings, resume) = BuildPause(ui, canvas, controller);
@@ -37,18 +37,11 @@ public static class MissionPanels
         manager.GameOverPanel = BuildFailed(ui, canvas, manager, controller, story).Object;
     }
 
-    /// <summary>The kind's own name for an animal's tag ("Piig" is a pig).</summary>
-    public static string KindName(string tag) => AnimalKinds.Find(tag)?.Name ?? tag;
-
     private static Button BuildPlayUi(UiBuilder ui, Canvas canvas, gameManager manager, UIController controller,
         PlayerRig.Parts player, KillStory story)
     {
         var play = ui.Group(canvas, "PlayUI", UiLayout.Fill());
-        // First, so the rest of the display is drawn over them.
-        var scope = ui.Image(play, "ScopeView", UiLayout.Fill(), LensDark, "scope").Object;
-        var binoculars = ui.Image(play, "BinocularView", UiLayout.Fill(), LensDark, "binoculars").Object;
-        ui.Label(binoculars, "BinocularCaption", "BINOCULARS  " + ViewText(player.Binoculars.Magnification),
-            UiLayout.At(UiAnchor.Bottom, 0f, -64f, 500f, 30f), UiStyle.SmallSize, TextAlign.Center, UiStyle.MutedText, bold: true);
+        var sights = SightsHud.Build(ui, play, player);
         manager.GameUI = play;
         manager.fpsControlsUi = play;
         controller.GamePlayUI = play;
@@ -95,16 +88,7 @@ public static class MissionPanels
         var marker = cross.Add<HitMarker>();
         marker.Marks = marks;
 
-        var sights = play.Add<SightsView>();
-        sights.Aim = player.Aim;
-        sights.Binoculars = player.Binoculars;
-        sights.Scope = scope;
-        sights.BinocularView = binoculars;
         sights.Crosshair = cross;
-        var spotter = play.Add<Spotter>();
-        spotter.Binoculars = player.Binoculars;
-        spotter.Camera = player.Camera;
-        spotter.KindName = KindName;
 
         var notice = ui.Panel(play, "KillNotice", UiLayout.At(UiAnchor.Top, 0f, 96f, 560f, 52f), PanelKind.Window);
         notice.BlocksClicks = false;
@@ -232,9 +216,6 @@ public static class MissionPanels
     /// <summary>Room for the list of kills under the figures.</summary>
     private const float ResultWidth = 860f, ResultHeight = 660f;
 
-    private static readonly Colour LensDark = new(0.01f, 0.012f, 0.01f, 1f);
-
-    private static string ViewText(float magnification) => new GunSight(magnification, false).ZoomText;
 
     /// <summary>The hunt's kills: the longest shot, then every kill with its distance and where it struck.</summary>
     private static void Kills(UiBuilder ui, Panel window, KillStory story, float top)
