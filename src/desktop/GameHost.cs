@@ -174,7 +174,7 @@ internal sealed class GameHost
         GameBootstrap.Wire(_runtime, settings.Build);
         if (_options.HuntLevel is int level)
         {
-            HuntingGrounds.Game.Mission.ScriptedHunt.Prepare(_runtime.Store, level);
+            HuntingGrounds.Game.Mission.ScriptedHunt.Prepare(_runtime.Store, level, _options.HuntGun);
             _runtime.LoadSceneNow(HuntingGrounds.Game.Mission.ScriptedHunt.SceneFor(level));
             HuntingGrounds.Game.Mission.ScriptedHunt.Begin(_runtime);
         }

@@ -37,6 +37,9 @@ internal sealed class HostOptions
     /// <summary>A level (0 to 9) played by the scripted hunter, progress kept in memory.</summary>
     public int? HuntLevel { get; set; }
 
+    /// <summary>The store's gun the scripted hunter carries (with --hunt-level); the free gun when not given.</summary>
+    public int HuntGun { get; set; }
+
     /// <summary>
     /// Not in the usage: the save drill of tools/save-kill-drill.sh. Progress goes to the data directory even
     /// with --hunt-level, every frame changes it, and each save that reached the disk is printed.
@@ -75,7 +78,7 @@ internal static class OptionsParser
     public const string Usage =
         "usage: HuntingGrounds [--scene NAME] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH]\n" +
         "                      [--windowed | --fullscreen] [--fixed-step] [--debug-view] [--stats] [--fps N] [--bench] [--hunt-level N]\n" +
-        "                      [--cull-level N]\n" +
+        "                      [--hunt-gun N] [--cull-level N]\n" +
         "keys: F3 debug view, F11 fullscreen, F12 screenshot (screenshots/shot-NNN.png)";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -110,6 +113,13 @@ internal static class OptionsParser
                     {
                         if (cull > 11) error = "--cull-level takes a level from 0 to 11";
                         else o.CullLevel = cull;
+                    }
+                    break;
+                case "--hunt-gun":
+                    if (TakeInt(args, ref i, arg, 0, "a gun from 0 to 5", out int gun, out error))
+                    {
+                        if (gun >= HuntingGrounds.Game.Frontend.GunCatalog.Count) error = "--hunt-gun takes a gun from 0 to 5";
+                        else o.HuntGun = gun;
                     }
                     break;
                 case "--data-dir":

@@ -24,6 +24,25 @@ public sealed class OptionsParserTests
         Assert.Equal(0, o.TargetFps);
     }
 
+    [Theory]
+    [InlineData("3", 3, null)]
+    [InlineData("0", 0, null)]
+    [InlineData("6", 0, "--hunt-gun takes a gun from 0 to 5")]
+    [InlineData("-1", 0, "--hunt-gun")]
+    public void The_scripted_hunters_gun_is_one_of_the_store_guns(string value, int gun, string? error)
+    {
+        var r = OptionsParser.Parse(new[] { "--hunt-level", "2", "--hunt-gun", value });
+        if (error != null)
+        {
+            Assert.False(r.Ok);
+            Assert.Contains(error, r.Error);
+            return;
+        }
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(gun, r.Options!.HuntGun);
+        Assert.Equal(2, r.Options.HuntLevel);
+    }
+
     [Fact]
     public void Without_options_the_host_keeps_the_stored_display_and_frame_cap_and_runs_until_closed()
     {

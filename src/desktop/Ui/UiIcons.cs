@@ -8,7 +8,8 @@ namespace HuntingGrounds.Desktop.Ui;
 /// The named pictures widgets can show (sprite and icon names), drawn from shapes so nothing is loaded from disk:
 /// arrow_left, arrow_right, arrow_up, arrow_down, play, pause, close, check, gear, lock, coin, star, sound,
 /// sound_off, music, home, retry, clock, target, paw, rifle, cart, trophy, info, heart, and the creature senses'
-/// markers WP.png (a route flag), eye.png, ear.png, wander.png and command.png (a speech bubble).
+/// markers WP.png (a route flag), eye.png, ear.png, wander.png and command.png (a speech bubble); and two pictures
+/// that fill their whole box, the view through a scope (scope) and through binoculars (binoculars).
 /// </summary>
 internal static class UiIcons
 {
@@ -16,7 +17,7 @@ internal static class UiIcons
     {
         "arrow_left", "arrow_right", "arrow_up", "arrow_down", "back", "next", "play", "pause", "close", "check",
         "gear", "settings", "lock", "coin", "cash", "star", "sound", "sound_off", "music", "home", "retry", "clock",
-        "target", "paw", "rifle", "gun", "cart", "trophy", "info", "heart",
+        "target", "paw", "rifle", "gun", "cart", "trophy", "info", "heart", "scope", "binoculars",
         "WP.png", "eye.png", "ear.png", "wander.png", "command.png",
     };
 
@@ -25,6 +26,11 @@ internal static class UiIcons
     /// <summary>Draws the icon fitted to a square centred in <paramref name="box"/>; false when the name is unknown.</summary>
     public static bool Draw(string name, Rectangle box, Color c)
     {
+        if (name is "scope" or "binoculars")
+        {
+            if (box.Width > 1f && box.Height > 1f && c.A > 0) LensView(name == "scope", box, c);
+            return true;
+        }
         float s = MathF.Min(box.Width, box.Height);
         if (s <= 1f || c.A == 0) return Known.Contains(name);
         var o = new Vector2(box.X + (box.Width - s) * 0.5f, box.Y + (box.Height - s) * 0.5f);
@@ -243,5 +249,45 @@ internal static class UiIcons
         Triangle(P(0.02f, 0.48f), P(0.28f, 0.42f), P(0.28f, 0.56f), c);                       // stock
         Triangle(P(0.02f, 0.48f), P(0.28f, 0.56f), P(0.04f, 0.62f), c);
         Triangle(P(0.36f, 0.54f), P(0.42f, 0.54f), P(0.37f, 0.64f), c);                       // grip
+    }
+
+    /// <summary>
+    /// The box darkened outside one round lens (a scope, with a duplex reticle) or two overlapping ones (binoculars),
+    /// one band of rows at a time.
+    /// </summary>
+    private static void LensView(bool scope, Rectangle box, Color c)
+    {
+        float cx = box.X + box.Width * 0.5f, cy = box.Y + box.Height * 0.5f;
+        float r = box.Height * (scope ? 0.44f : HuntingGrounds.Platform.Kit.Binoculars.LensRadius);
+        float apart = scope ? 0f : box.Height * HuntingGrounds.Platform.Kit.Binoculars.LensApart;
+        int top = (int)box.Y, bottom = (int)MathF.Ceiling(box.Y + box.Height);
+        int right = (int)MathF.Ceiling(box.X + box.Width), left = (int)box.X;
+        const int band = 2;
+        for (int y = top; y < bottom; y += band)
+        {
+            float dy = y + band * 0.5f - cy;
+            if (MathF.Abs(dy) >= r)
+            {
+                Raylib.DrawRectangle(left, y, right - left, band, c);
+                continue;
+            }
+            float half = MathF.Sqrt(r * r - dy * dy);
+            int from = (int)(cx - apart - half), to = (int)MathF.Ceiling(cx + apart + half);
+            Raylib.DrawRectangle(left, y, Math.Max(0, from - left), band, c);
+            Raylib.DrawRectangle(to, y, Math.Max(0, right - to), band, c);
+            // Between two lenses that do not meet at this row, the bridge stays dark too.
+            if (apart > half) Raylib.DrawRectangle((int)(cx - apart + half), y, (int)MathF.Ceiling(2f * (apart - half)), band, c);
+        }
+        if (!scope) return;
+        float thin = MathF.Max(1f, box.Height * 0.0016f), thick = MathF.Max(3f, box.Height * 0.009f);
+        float gap = r * 0.42f;
+        var centre = new Vector2(cx, cy);
+        Stroke(new Vector2(cx - r, cy), new Vector2(cx + r, cy), thin, c);
+        Stroke(new Vector2(cx, cy - r), new Vector2(cx, cy + r), thin, c);
+        Stroke(new Vector2(cx - r, cy), new Vector2(cx - gap, cy), thick, c);
+        Stroke(new Vector2(cx + gap, cy), new Vector2(cx + r, cy), thick, c);
+        Stroke(new Vector2(cx, cy + gap), new Vector2(cx, cy + r), thick, c);
+        Raylib.DrawCircleV(centre, thick * 0.6f, new Color((byte)220, (byte)40, (byte)30, c.A));
+        Raylib.DrawRingLines(centre, r - 1f, r + 1f, 0f, 360f, 96, c);
     }
 }

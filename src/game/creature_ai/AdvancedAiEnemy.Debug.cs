@@ -39,13 +39,13 @@ public sealed partial class AdvancedAiEnemy
         debug.DrawText(here + new Vector3(0f, 2.6f, 0f), StateText, StateColour);
         if (Target == null || CreatureRoster.Of(Runtime).NearestTo(Target, Time.Frame) != this)
         {
-            debug.DrawWireSphere(viewCentre, n.viewSphereRadius, SightColour.WithAlpha(0.5f));
+            debug.DrawWireSphere(viewCentre, ViewRadius, SightColour.WithAlpha(0.5f));
             return;
         }
-        SenseDrawing.MarkedSphere(debug, viewCentre, n.viewSphereRadius, SenseDrawing.EyeIcon, SightColour);
+        SenseDrawing.MarkedSphere(debug, viewCentre, ViewRadius, SenseDrawing.EyeIcon, SightColour);
         debug.DrawRay(eye, Transform.Forward, SightColour);
         debug.DrawWireSphere(here, n.goIdleRadius, SphereColour);
-        if (generalParameters.canHear) SenseDrawing.MarkedSphere(debug, here, n.hearingDistance, SenseDrawing.EarIcon, HearingColour);
+        if (generalParameters.canHear) SenseDrawing.MarkedSphere(debug, here, HearingRadius, SenseDrawing.EarIcon, HearingColour);
         if (patrolMode == patmode.Dynamic_Wandering)
             SenseDrawing.MarkedSphere(debug, here, n.wanderingRadius, SenseDrawing.WanderIcon, Colour.Green);
     }

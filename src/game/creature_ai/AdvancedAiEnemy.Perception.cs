@@ -1,4 +1,5 @@
 using System.Numerics;
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
@@ -12,6 +13,12 @@ public sealed partial class AdvancedAiEnemy
     public const float SecondaryStoppingDistance = 1.5f;
 
     private const string HeadZoneName = "HeadCollider";
+
+    /// <summary>The view sphere's radius as the difficulty makes it (Normal: as set).</summary>
+    internal float ViewRadius => navigationRanges.viewSphereRadius * DifficultyScales.For(Runtime.Settings.Difficulty).CreatureSight;
+
+    /// <summary>The hearing distance as the difficulty makes it (Normal: as set).</summary>
+    internal float HearingRadius => navigationRanges.hearingDistance * DifficultyScales.For(Runtime.Settings.Difficulty).CreatureHearing;
 
     // Query buffers, reused so that sensing allocates nothing per step.
     private readonly List<Collider> _overlaps = new();
@@ -31,7 +38,7 @@ public sealed partial class AdvancedAiEnemy
         isExited = false;
         var n = navigationRanges;
         var centre = CreatureSenses.ViewSphereCentre(Transform, n.viewSphereCenter);
-        Runtime.Physics.OverlapSphere(centre, n.viewSphereRadius, layers.mainTarget, _overlaps, includeTriggers: false);
+        Runtime.Physics.OverlapSphere(centre, ViewRadius, layers.mainTarget, _overlaps, includeTriggers: false);
         if (_overlaps.Count == 0)
         {
             UnawareMode();
@@ -179,12 +186,13 @@ public sealed partial class AdvancedAiEnemy
         var n = navigationRanges;
         var target = Target;
         if (target == null) return;
-        if (audioS != null && dist <= n.hearingDistance && CreatureSenses.IsNoise(audioS, n.hearVolumeMin))
+        float hearing = HearingRadius;
+        if (audioS != null && dist <= hearing && CreatureSenses.IsNoise(audioS, n.hearVolumeMin))
         {
             HeardNoiseAt(target.Transform.Position);
             return;
         }
-        if (audioC.Count > 0 && dist <= n.hearingDistance)
+        if (audioC.Count > 0 && dist <= hearing)
         {
             for (int i = 0; i < audioC.Count; i++)
             {
@@ -198,7 +206,7 @@ public sealed partial class AdvancedAiEnemy
         {
             var marker = heard[i];
             if (marker.IsDestroyed || marker.Object.IsDestroyed) continue;
-            if (!CreatureSenses.HearsMarker(here, marker.Object, n.hearingDistance, n.arrivalDistance, n.hearVolumeMin)) continue;
+            if (!CreatureSenses.HearsMarker(here, marker.Object, hearing, n.arrivalDistance, n.hearVolumeMin)) continue;
             HeardNoiseAt(marker.Transform.Position);
             break;
         }
@@ -252,7 +260,7 @@ public sealed partial class AdvancedAiEnemy
     {
         if (generalParameters.healthPoints <= 0f || goCompanion || layers.secondTargets.IsEmpty) return;
         var centre = CreatureSenses.ViewSphereCentre(Transform, navigationRanges.viewSphereCenter);
-        Runtime.Physics.OverlapSphere(centre, navigationRanges.viewSphereRadius, layers.secondTargets, _overlaps, includeTriggers: false);
+        Runtime.Physics.OverlapSphere(centre, ViewRadius, layers.secondTargets, _overlaps, includeTriggers: false);
         var eye = Transform.Position;
         for (int i = 0; i < _overlaps.Count; i++)
         {

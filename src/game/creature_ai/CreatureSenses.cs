@@ -22,6 +22,18 @@ public static class CreatureSenses
     public static bool LineBlocked(PhysicsWorld physics, Vector3 from, Vector3 to, LayerMask obstruction) =>
         !obstruction.IsEmpty && physics.Linecast(from, to, obstruction, out _);
 
+    /// <summary>
+    /// Whether <paramref name="target"/> is in clear sight from <paramref name="from"/>: the sight line to the point
+    /// meets nothing on the mask before the target itself (or any of its parts).
+    /// </summary>
+    public static bool InClearSight(PhysicsWorld physics, Vector3 from, Vector3 to, LayerMask mask, SceneObject target)
+    {
+        if (!physics.Linecast(from, to, mask, out var hit)) return true;
+        for (var o = hit.Collider.Object; o != null; o = o.Parent)
+            if (o == target) return true;
+        return false;
+    }
+
     /// <summary>A source counts as a noise while it plays at <paramref name="minVolume"/> or louder.</summary>
     public static bool IsNoise(AudioSource? source, float minVolume) =>
         source != null && !source.IsDestroyed && source.IsPlaying && source.Volume >= minVolume;

@@ -5,7 +5,11 @@ using HuntingGrounds.Platform.Storage;
 namespace HuntingGrounds.Game.Frontend;
 
 /// <summary>One gun of the store: its position in the carousel is its number in the "BuyGun_" keys.</summary>
-public sealed record GunEntry(string Name, string Kind, int Price, GunStats Stats);
+public sealed record GunEntry(string Name, string Kind, int Price, GunStats Stats, GunSight Sight)
+{
+    /// <summary>What the store says of the sight: "Scope 4×" or "Open sights 1.4×".</summary>
+    public string SightText => (Sight.Scoped ? "Scope " : "Open sights ") + Sight.ZoomText;
+}
 
 /// <summary>
 /// The guns the store sells, in carousel order, and the gun a hunt hands to the player. The first gun is free
@@ -15,12 +19,12 @@ public static class GunCatalog
 {
     private static readonly GunEntry[] Entries =
     {
-        new("Ranger .22", "Rimfire rifle", 0, new GunStats(0.30f, 0.30f, 0.35f, 0.45f)),
-        new("Woodsman 30-06", "Hunting rifle", 1500, new GunStats(0.50f, 0.35f, 0.40f, 0.60f)),
-        new("Scout Carbine", "Semi-automatic carbine", 3500, new GunStats(0.45f, 0.65f, 0.70f, 0.45f)),
-        new("Marksman .308", "Precision rifle", 6000, new GunStats(0.75f, 0.45f, 0.45f, 0.85f)),
-        new("Thunder 12G", "Double-barrel shotgun", 9000, new GunStats(0.90f, 0.20f, 0.60f, 0.30f)),
-        new("Predator .338", "Magnum rifle", 14000, new GunStats(0.95f, 0.55f, 0.55f, 0.90f)),
+        new("Ranger .22", "Rimfire rifle", 0, new GunStats(0.30f, 0.30f, 0.35f, 0.45f), GunSight.OpenSights),
+        new("Woodsman 30-06", "Hunting rifle", 1500, new GunStats(0.50f, 0.35f, 0.40f, 0.60f), GunSight.Scope(3f)),
+        new("Scout Carbine", "Semi-automatic carbine", 3500, new GunStats(0.45f, 0.65f, 0.70f, 0.45f), new GunSight(1.5f, false)),
+        new("Marksman .308", "Precision rifle", 6000, new GunStats(0.75f, 0.45f, 0.45f, 0.85f), GunSight.Scope(4f)),
+        new("Thunder 12G", "Double-barrel shotgun", 9000, new GunStats(0.90f, 0.20f, 0.60f, 0.30f), new GunSight(1.3f, false)),
+        new("Predator .338", "Magnum rifle", 14000, new GunStats(0.95f, 0.55f, 0.55f, 0.90f), GunSight.Scope(6f)),
     };
 
     public static IReadOnlyList<GunEntry> Guns => Entries;
@@ -40,4 +44,7 @@ public static class GunCatalog
 
     /// <summary>The stats a hunt gives the player's gun: <c>player.Gun.Apply(GunCatalog.EquippedStats(runtime.Store))</c>.</summary>
     public static GunStats EquippedStats(ProgressStore store) => Entries[EquippedIndex(store)].Stats;
+
+    /// <summary>The sight a hunt gives the player: <c>player.Aim.Apply(GunCatalog.EquippedSight(runtime.Store))</c>.</summary>
+    public static GunSight EquippedSight(ProgressStore store) => Entries[EquippedIndex(store)].Sight;
 }

@@ -161,6 +161,8 @@ public static class SettingsFile
             w.WriteString("crosshairStyle", Camel(p.Crosshair.ToString()));
             w.WriteString("crosshairColour", Camel(p.CrosshairColour.ToString()));
             w.WriteBoolean("showFrameRate", p.ShowFrameRate);
+            w.WriteBoolean("aimToggle", p.AimToggle);
+            w.WriteString("difficulty", Camel(p.Difficulty.ToString()));
             w.WriteString("displayMode", Camel(p.Display.ToString()));
             w.WriteNumber("windowWidth", p.WindowWidth);
             w.WriteNumber("windowHeight", p.WindowHeight);
@@ -243,6 +245,7 @@ public static class SettingsFile
                 case "invertLook": Bool(v, name, b => p.InvertLook = b); return true;
                 case "headBob": Bool(v, name, b => p.HeadBob = b); return true;
                 case "showFrameRate": Bool(v, name, b => p.ShowFrameRate = b); return true;
+                case "aimToggle": Bool(v, name, b => p.AimToggle = b); return true;
                 case "vsync": Bool(v, name, b => p.VSync = b); return true;
                 case "fieldOfView":
                     if (Whole(v, PlayerSettings.MinFieldOfView, PlayerSettings.MaxFieldOfView, out int fov)) p.FieldOfView = fov;
@@ -278,6 +281,7 @@ public static class SettingsFile
                 case "crosshairStyle": Choice<CrosshairStyle>(v, name, c => p.Crosshair = c); return true;
                 case "crosshairColour": Choice<CrosshairColour>(v, name, c => p.CrosshairColour = c); return true;
                 case "displayMode": Choice<DisplayMode>(v, name, c => p.Display = c); return true;
+                case "difficulty": Choice<Difficulty>(v, name, c => p.Difficulty = c); return true;
                 case "keys": Keys(v, p.Keys); return true;
                 default: return false;
             }

@@ -15,9 +15,14 @@ public static class ScriptedHunt
 
     public static string SceneFor(int level) => SceneNames.ForLevel(level) ?? SceneNames.ForLevel(Largest)!;
 
-    public static void Prepare(ProgressStore store, int level)
+    public static void Prepare(ProgressStore store, int level, int gun = 0)
     {
         store.SetInt(ProgressKeys.LevelNumber, level);
+        if (gun > 0)
+        {
+            store.SetInt(ProgressKeys.BuyGun(gun), 1);
+            store.SetInt(ProgressKeys.EquipeGun, gun);
+        }
         store.SetInt(ProgressKeys.Sound, 1);
         store.SetInt(ProgressKeys.Music, 1);
     }

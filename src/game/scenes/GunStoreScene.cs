@@ -169,7 +169,7 @@ public static class GunStoreScene
         canvas.SortOrder = -1;
         ui.Label(canvas, "GunName", gun.Name.ToUpperInvariant(), UiLayout.At(UiAnchor.BottomLeft, 60, -150, 700, 56), 44,
             TextAlign.Left, UiStyle.Text, bold: true);
-        ui.Label(canvas, "GunKind", gun.Kind, UiLayout.At(UiAnchor.BottomLeft, 62, -116, 700, 30), UiStyle.BodySize,
+        ui.Label(canvas, "GunKind", gun.Kind + "  ·  " + gun.SightText, UiLayout.At(UiAnchor.BottomLeft, 62, -116, 700, 30), UiStyle.BodySize,
             TextAlign.Left, UiStyle.MutedText);
         var badge = ui.Panel(canvas, "PriceBadge", UiLayout.At(UiAnchor.BottomLeft, 60, -40, 240, 60), PanelKind.Card);
         badge.CornerRadius = 30f;

@@ -13,7 +13,8 @@ namespace HuntingGrounds.Game.Wildlife;
 /// A ground animal of a mission level: it patrols its waypoints on its navigation agent, holding to the terrain,
 /// pauses at each with an idle clip (some kinds roar), charges the player when he comes within
 /// <see cref="attackDistance"/> or four seconds after a pause, and attacks once when he is within
-/// <see cref="Stop"/>, taking 100 health through the mission manager. Nothing runs until the hunt has started
+/// <see cref="Stop"/>, taking 100 health through the mission manager. The difficulty scales the distance at which
+/// it notices the player and its charge speed (Normal leaves both as set). Nothing runs until the hunt has started
 /// (<see cref="gameManager.isStart"/>). Its kind is its tag, compared exactly (<see cref="GroundTags"/>).
 /// An animal whose scene leaves out something it needs says so once and stands idle.
 /// </summary>
@@ -84,6 +85,8 @@ public sealed class MovetoWayPoint : Behaviour
         if (isatt) DelayedCharge();
         var row = Row();
         var playerAt = player!.Position;
+        var difficulty = DifficultyScales.For(Runtime.Settings.Difficulty);
+        float noticeDistance = attackDistance * difficulty.AnimalNotice;
 
         PlayerDistance = Vector3.Distance(Transform.Position, playerAt);
 
@@ -100,16 +103,16 @@ public sealed class MovetoWayPoint : Behaviour
             AnimalMovePoint();
         }
 
-        if (isRun || PlayerDistance <= attackDistance)
+        if (isRun || PlayerDistance <= noticeDistance)
         {
             Transform.LookAt(playerAt);
             agent!.SetDestination(playerAt);
-            if (row.ChargeSpeed is float chargeSpeed) agent.Speed = chargeSpeed;
+            if (row.ChargeSpeed is float chargeSpeed) agent.Speed = chargeSpeed * difficulty.AnimalCharge;
             if (row.ChargeClip != null) _animation!.Play(row.ChargeClip);
             if (row.FacesPlayerTwice) Transform.LookAt(playerAt);
         }
 
-        if (PlayerDistance <= attackDistance && !ischeck)
+        if (PlayerDistance <= noticeDistance && !ischeck)
         {
             isIdle = false;
             isRun = true;

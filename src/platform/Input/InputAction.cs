@@ -17,11 +17,14 @@ public enum InputAction
     Screenshot,
     DebugView,
     Fullscreen,
+    AimDownSights,
+    SteadyAim,
+    Binoculars,
 }
 
 public static class InputActions
 {
-    public const int Count = (int)InputAction.Fullscreen + 1;
+    public const int Count = (int)InputAction.Binoculars + 1;
 
     /// <summary>The key each action has until the player changes it.</summary>
     public static Key DefaultKey(InputAction action) => action switch
@@ -40,6 +43,9 @@ public static class InputActions
         InputAction.Screenshot => Key.F12,
         InputAction.DebugView => Key.F3,
         InputAction.Fullscreen => Key.F11,
+        InputAction.AimDownSights => Key.MouseRight,
+        InputAction.SteadyAim => Key.C,
+        InputAction.Binoculars => Key.B,
         _ => Key.None,
     };
 
@@ -64,12 +70,13 @@ public static class InputActions
     private static readonly string[] FileNames =
     {
         "moveForward", "moveBack", "moveLeft", "moveRight", "jump", "fire", "reload", "slowWalk", "pause",
-        "follow", "stay", "screenshot", "debugView", "fullscreen",
+        "follow", "stay", "screenshot", "debugView", "fullscreen", "aimDownSights", "steadyAim", "binoculars",
     };
 
     private static readonly string[] Labels =
     {
         "Move forward", "Move back", "Move left", "Move right", "Jump", "Fire", "Reload", "Slow walk", "Pause",
-        "Companion: follow", "Companion: stay", "Screenshot", "Debug view", "Fullscreen",
+        "Companion: follow", "Companion: stay", "Screenshot", "Debug view", "Fullscreen", "Aim down sights",
+        "Steady aim (hold)", "Binoculars",
     };
 }

@@ -39,6 +39,12 @@ public sealed class FirstPersonGun : Behaviour
     /// </summary>
     public string HitMessage = "GotHit";
 
+    /// <summary>Multiplies the spread (aiming down the sights tightens it).</summary>
+    public float SpreadScale = 1f;
+
+    /// <summary>Added to the view model's rest position (aiming brings the gun under the eye).</summary>
+    public Vector3 ViewOffset;
+
     private float _cooldown;
     private float _reloadLeft;
     private float _flashLeft;
@@ -150,9 +156,10 @@ public sealed class FirstPersonGun : Behaviour
 
     private Vector3 Spread(Vector3 forward)
     {
-        if (SpreadDegrees <= 0f) return forward;
+        float spread = SpreadDegrees * SpreadScale;
+        if (!(spread > 0f)) return forward;
         var random = Runtime.Random;
-        float angle = random.Range(0f, SpreadDegrees) * MathUtil.Deg2Rad;
+        float angle = random.Range(0f, spread) * MathUtil.Deg2Rad;
         float around = random.Range(0f, MathF.PI * 2f);
         var right = Transform.Right;
         var up = Transform.Up;
@@ -171,6 +178,6 @@ public sealed class FirstPersonGun : Behaviour
         if (!_viewRestKnown) { _viewRest = ViewModel.Transform.LocalPosition; _viewRestKnown = true; }
         _recoil = MathF.Max(0f, _recoil - dt * 8f);
         float reloadDip = IsReloading ? 0.12f : 0f;
-        ViewModel.Transform.LocalPosition = _viewRest + new Vector3(0, -reloadDip, 0.06f * _recoil);
+        ViewModel.Transform.LocalPosition = _viewRest + ViewOffset + new Vector3(0, -reloadDip, 0.06f * _recoil);
     }
 }

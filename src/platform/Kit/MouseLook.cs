@@ -16,8 +16,12 @@ public sealed class MouseLook : Behaviour
     public float MaxPitch = 80f;
     public SceneObject? CameraPivot;
 
+    /// <summary>Degrees (yaw, pitch) the camera is turned off the look, on top of it: the sway of an aimed gun.</summary>
+    public Vector2 Offset;
+
     private float _yaw;
     private float _pitch;
+    private Vector2 _appliedOffset;
 
     public float Yaw => _yaw;
     public float Pitch => _pitch;
@@ -35,7 +39,11 @@ public sealed class MouseLook : Behaviour
         // The right stick turns like a mouse moving PadPixelsPerSecond at full tilt, so one sensitivity serves both.
         var stick = input.Pad.RightStick;
         var look = input.LookAxis + new Vector2(stick.X, -stick.Y) * (PadPixelsPerSecond * Time.UnscaledDelta);
-        if (look == Vector2.Zero) return;
+        if (look == Vector2.Zero)
+        {
+            if (Offset != _appliedOffset) Apply();
+            return;
+        }
         // The body may have been placed since the last frame (a spawn point): turn from where it faces now.
         ReadYaw();
         _yaw -= look.X * Sensitivity;
@@ -71,7 +79,10 @@ public sealed class MouseLook : Behaviour
     {
         _pitch = Math.Clamp(_pitch, MinPitch, MaxPitch);
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw * MathUtil.Deg2Rad);
-        if (CameraPivot != null)
-            CameraPivot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _pitch * MathUtil.Deg2Rad);
+        _appliedOffset = Offset;
+        if (CameraPivot == null) return;
+        CameraPivot.Transform.LocalRotation = Offset == Vector2.Zero
+            ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, _pitch * MathUtil.Deg2Rad)
+            : Quaternion.CreateFromYawPitchRoll(Offset.X * MathUtil.Deg2Rad, (_pitch + Offset.Y) * MathUtil.Deg2Rad, 0f);
     }
 }

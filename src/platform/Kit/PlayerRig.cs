@@ -18,6 +18,10 @@ public static class PlayerRig
         public Camera Camera => Head.Get<Camera>()!;
 
         public HeadBob Bob => Head.Get<HeadBob>()!;
+
+        public AimDownSights Aim => Head.Get<AimDownSights>()!;
+
+        public Binoculars Binoculars => Head.Get<Binoculars>()!;
     }
 
     public static Parts Build(Runtime runtime, string name = "Player", SceneObject? parent = null)
@@ -56,6 +60,12 @@ public static class PlayerRig
         flash.Add<ModelRenderer>().Model = FlashModel;
         gun.ViewModel = view;
         gun.MuzzleFlash = flash;
+        var aim = head.Add<AimDownSights>();
+        aim.Gun = gun;
+        aim.Look = look;
+        var binoculars = head.Add<Binoculars>();
+        binoculars.Gun = gun;
+        binoculars.Aim = aim;
         return new Parts(root, head, gun, motor, look, pause);
     }
 

@@ -8,6 +8,9 @@ public enum CrosshairStyle { CrossAndDot, Cross, Dot }
 
 public enum CrosshairColour { Classic, White, Green, Red, Cyan }
 
+/// <summary>How wary the animals and creatures are; Normal is the game as it was made.</summary>
+public enum Difficulty { Easy, Normal, Hard }
+
 /// <summary>
 /// What the player chooses on the settings screen: look, field of view, crosshair, keys, display and volumes.
 /// Every setter keeps its value in range (the settings file is checked more strictly when it is read) and counts
@@ -32,6 +35,8 @@ public sealed class PlayerSettings
     private CrosshairStyle _crosshair;
     private CrosshairColour _crosshairColour;
     private bool _showFrameRate;
+    private bool _aimToggle;
+    private Difficulty _difficulty = Difficulty.Normal;
     private DisplayMode _display;
     private int _windowWidth = DefaultWindowWidth, _windowHeight = DefaultWindowHeight;
     private int? _windowX, _windowY;
@@ -61,6 +66,11 @@ public sealed class PlayerSettings
     public CrosshairColour CrosshairColour { get => _crosshairColour; set => Set(ref _crosshairColour, Enum.IsDefined(value) ? value : default); }
 
     public bool ShowFrameRate { get => _showFrameRate; set => Set(ref _showFrameRate, value); }
+
+    /// <summary>The aim key aims until pressed again, instead of while held.</summary>
+    public bool AimToggle { get => _aimToggle; set => Set(ref _aimToggle, value); }
+
+    public Difficulty Difficulty { get => _difficulty; set => Set(ref _difficulty, Enum.IsDefined(value) ? value : Difficulty.Normal); }
 
     public DisplayMode Display { get => _display; set => Set(ref _display, Enum.IsDefined(value) ? value : default); }
 

@@ -55,6 +55,9 @@ public class SettingsFileTests
     [InlineData("\"invertLook\": \"yes\"", "invertLook")]
     [InlineData("\"crosshairColour\": 3", "crosshairColour")]
     [InlineData("\"zoom\": 2", "zoom")]
+    [InlineData("\"difficulty\": \"brutal\"", "difficulty")]
+    [InlineData("\"difficulty\": 2", "difficulty")]
+    [InlineData("\"aimToggle\": 1", "aimToggle")]
     [InlineData("\"keys\": { \"moveForward\": \"E\", \"jump\": \"E\" }", "keys.jump")]
     [InlineData("\"keys\": { \"fire\": \"Escape\" }", "keys.fire")]
     [InlineData("\"keys\": { \"fire\": \"Banana\" }", "keys.fire")]
@@ -105,6 +108,7 @@ public class SettingsFileTests
                 CrosshairColour = CrosshairColour.Cyan, ShowFrameRate = true, Display = DisplayMode.Borderless,
                 WindowWidth = 1600, WindowHeight = 900, WindowX = 40, WindowY = -12, VSync = true, FrameCap = 144,
                 RenderScale = 65, MasterVolume = 0.5f, MusicVolume = 0.2f, EffectsVolume = 0.9f,
+                AimToggle = true, Difficulty = Difficulty.Hard,
             };
             Assert.Equal(RebindResult.Done, p.Keys.TryRebind(InputAction.MoveForward, Key.E, out _));
             var build = GameSettings.Defaults with { RateAppAddress = "https://example.org/app" };
@@ -116,6 +120,8 @@ public class SettingsFileTests
             Assert.Equal(build, back.Build);
             Assert.Equal(SettingsFile.ToJson(build, p), SettingsFile.ToJson(back.Build, back.Player));
             Assert.Equal(Key.E, back.Player.Keys.KeyFor(InputAction.MoveForward));
+            Assert.True(back.Player.AimToggle);
+            Assert.Equal(Difficulty.Hard, back.Player.Difficulty);
             Assert.False(File.Exists(SettingsFile.PathIn(dir) + ".tmp"));
         }
         finally { Directory.Delete(dir, recursive: true); }

@@ -130,6 +130,12 @@ public class SettingsScreenTests
         runtime.Press("CrosshairChoice2");
         Assert.Equal(100, runtime.Settings.FieldOfView);
         Assert.Equal(CrosshairStyle.Dot, runtime.Settings.Crosshair);
+        runtime.Press("DifficultyChoice2");
+        runtime.Press("AimModeChoice1");
+        Assert.Equal(Difficulty.Hard, runtime.Settings.Difficulty);
+        Assert.True(runtime.Settings.AimToggle);
+        runtime.Press("DifficultyChoice0");
+        Assert.Equal(Difficulty.Easy, runtime.Settings.Difficulty);
     }
 
     [Fact]
@@ -218,6 +224,7 @@ public class SettingsScreenTests
         var runtime = Hunt();
         var hints = runtime.Widget<Label>("ControlsHint");
         Assert.StartsWith("WASD move", hints.Text);
+        Assert.Contains("Right click sights   ·   B binoculars", hints.Text);
         runtime.Settings.Keys.TryRebind(InputAction.MoveForward, Key.Z, out _);
         runtime.Step(GameWorld.Frame);
         Assert.StartsWith("ZASD move", hints.Text);

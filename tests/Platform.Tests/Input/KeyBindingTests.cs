@@ -69,8 +69,8 @@ public class KeyBindingTests
     {
         var input = new InputState();
         input.Bindings.TryRebind(InputAction.Fire, Key.LeftControl, out _);
-        input.Bindings.TryRebind(InputAction.Reload, Key.MouseRight, out _);
-        input.SetPointerButton(PointerButton.Right, true);
+        input.Bindings.TryRebind(InputAction.Reload, Key.MouseMiddle, out _);
+        input.SetPointerButton(PointerButton.Middle, true);
         Assert.True(input.ActionDown(InputAction.Reload));
         Assert.False(input.ActionDown(InputAction.Fire));
     }

@@ -41,6 +41,8 @@ public sealed class ControlHints : Behaviour
                 KeyNames.Shown(keys.KeyFor(InputAction.MoveBack)), KeyNames.Shown(keys.KeyFor(InputAction.MoveRight)));
         var fire = keys.KeyFor(InputAction.Fire);
         string shoot = fire == Key.MouseLeft ? "Click" : KeyNames.Shown(fire);
-        return $"{move} move   ·   Mouse aim   ·   {shoot} shoot   ·   {KeyNames.Shown(keys.KeyFor(InputAction.Reload))} reload   ·   Esc pause";
+        string sights = KeyNames.Shown(keys.KeyFor(InputAction.AimDownSights)), binoculars = KeyNames.Shown(keys.KeyFor(InputAction.Binoculars));
+        return $"{move} move   ·   Mouse aim   ·   {shoot} shoot   ·   {sights} sights   ·   {binoculars} binoculars   ·   " +
+               $"{KeyNames.Shown(keys.KeyFor(InputAction.Reload))} reload   ·   Esc pause";
     }
 }

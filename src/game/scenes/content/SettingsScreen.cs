@@ -76,37 +76,46 @@ public static class SettingsScreen
         return slider;
     }
 
+    /// <summary>The Game page holds nine rows, a little closer than the other pages' rows.</summary>
+    private const float GameRowStep = 43f;
+
     private static void GamePage(UiBuilder ui, SceneObject page, PlayerSettings s)
     {
         float y = 0;
         SliderRow(ui, page, "Sensitivity", "Mouse sensitivity", y, PlayerSettings.MinSensitivity, PlayerSettings.MaxSensitivity,
             s.LookSensitivity, v => v.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture))
             .OnChanged += v => s.LookSensitivity = v;
-        y += RowHeight;
+        y += GameRowStep;
         SwitchRow(ui, page, "InvertY", "Invert Y", y, s.InvertLook).OnChanged = on => s.InvertLook = on;
-        y += RowHeight;
+        y += GameRowStep;
         var fov = SliderRow(ui, page, "FieldOfView", "Field of view", y, PlayerSettings.MinFieldOfView, PlayerSettings.MaxFieldOfView,
             s.FieldOfView, v => HuntText.Number((int)MathF.Round(v)) + "°");
         fov.WholeNumbers = true;
         fov.OnChanged += v => s.FieldOfView = (int)MathF.Round(v);
-        y += RowHeight;
+        y += GameRowStep;
         SwitchRow(ui, page, "HeadBob", "Head bob", y, s.HeadBob).OnChanged = on => s.HeadBob = on;
-        y += RowHeight;
+        y += GameRowStep;
         RowLabel(ui, page, "Crosshair", "Crosshair", y);
         Choices(ui, page, "Crosshair", y, new[] { "LINES + DOT", "LINES", "DOT" }, () => (int)s.Crosshair,
             i => s.Crosshair = (CrosshairStyle)i);
-        y += RowHeight;
+        y += GameRowStep;
         RowLabel(ui, page, "CrosshairColour", "Crosshair colour", y);
         Choices(ui, page, "CrosshairColour", y, new[] { "CLASSIC", "WHITE", "GREEN", "RED", "CYAN" }, () => (int)s.CrosshairColour,
             i => s.CrosshairColour = (CrosshairColour)i);
-        y += RowHeight;
+        y += GameRowStep;
         SwitchRow(ui, page, "ShowFrameRate", "Show frame rate", y, s.ShowFrameRate).OnChanged = on => s.ShowFrameRate = on;
+        y += GameRowStep;
+        RowLabel(ui, page, "AimMode", "Aim down sights", y);
+        Choices(ui, page, "AimMode", y, new[] { "HOLD", "TOGGLE" }, () => s.AimToggle ? 1 : 0, i => s.AimToggle = i == 1);
+        y += GameRowStep;
+        RowLabel(ui, page, "Difficulty", "Difficulty", y);
+        Choices(ui, page, "Difficulty", y, new[] { "EASY", "NORMAL", "HARD" }, () => (int)s.Difficulty, i => s.Difficulty = (Difficulty)i);
     }
 
     private static void ControlsPage(UiBuilder ui, SceneObject page, Panel window)
     {
         var rebinder = page.Add<KeyRebinder>();
-        const float columnWidth = 450f, keyWidth = 170f, rowHeight = 44f;
+        const float columnWidth = 450f, keyWidth = 170f, rowHeight = 36f;
         int perColumn = (InputActions.Count + 1) / 2;
         for (int i = 0; i < InputActions.Count; i++)
         {

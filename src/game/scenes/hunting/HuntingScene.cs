@@ -85,7 +85,7 @@ public static class HuntingScene
         bg.Volume = 0.45f;
         manager.BgSound.Add(bg);
 
-        MissionPanels.Build(runtime, manager, controller, map.Title);
+        MissionPanels.Build(runtime, manager, controller, map.Title, player);
         player.Pause.PauseMenu = controller.PausePanel;
         ArmPlayer(runtime, player);
     }
@@ -94,6 +94,7 @@ public static class HuntingScene
     public static void ArmPlayer(Runtime runtime, PlayerRig.Parts player)
     {
         player.Gun.Apply(GunCatalog.EquippedStats(runtime.Store));
+        player.Aim.Apply(GunCatalog.EquippedSight(runtime.Store));
         HoldEquippedGun(runtime, player);
         PlayerSettingsApplier.Attach(player);
         player.Gun.ShotSound = WildlifeSounds.Gunshot;

@@ -6,6 +6,7 @@ using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Scenes.Hunting;
@@ -17,26 +18,30 @@ namespace HuntingGrounds.Game.Scenes.Hunting;
 /// </summary>
 public static class MissionPanels
 {
-    public static void Build(Runtime runtime, gameManager manager, UIController controller, string mapTitle)
+    public static void Build(Runtime runtime, gameManager manager, UIController controller, string mapTitle, PlayerRig.Parts player)
     {
         var ui = new UiBuilder(runtime);
         var canvas = ui.Canvas("MissionCanvas", sortOrder: 10);
         int level = runtime.Store.GetInt(ProgressKeys.LevelNumber);
         string levelText = LevelTable.IsLevel(level) ? $"LEVEL {level + 1}  ·  {mapTitle.ToUpperInvariant()}" : mapTitle.ToUpperInvariant();
 
-        var settingsButton = BuildPlayUi(ui, canvas, manager, controller);
+        var story = manager.Object.Add<KillStory>();
+        story.KindName = SightsHud.KindName;
+        var settingsButton = BuildPlayUi(ui, canvas, manager, controller, player, story);
         BuildObjective(ui, canvas, manager, levelText);
         var (pauseSettings, resume) = BuildPause(ui, canvas, controller);
         var ok = BuildSettings(ui, canvas, controller, runtime, settingsButton, pauseSettings);
         // The back key (Escape, the pad's B) closes the settings first, then resumes from the pause panel.
         canvas.Object.Add<BackKeyButton>().Add(ok).Add(resume);
-        manager.MissionCompletePanel = BuildComplete(ui, canvas, manager, controller).Object;
-        manager.GameOverPanel = BuildFailed(ui, canvas, manager, controller).Object;
+        manager.MissionCompletePanel = BuildComplete(ui, canvas, manager, controller, story).Object;
+        manager.GameOverPanel = BuildFailed(ui, canvas, manager, controller, story).Object;
     }
 
-    private static Button BuildPlayUi(UiBuilder ui, Canvas canvas, gameManager manager, UIController controller)
+    private static Button BuildPlayUi(UiBuilder ui, Canvas canvas, gameManager manager, UIController controller,
+        PlayerRig.Parts player, KillStory story)
     {
         var play = ui.Group(canvas, "PlayUI", UiLayout.Fill());
+        var sights = SightsHud.Build(ui, play, player);
         manager.GameUI = play;
         manager.fpsControlsUi = play;
         controller.GamePlayUI = play;
@@ -82,6 +87,13 @@ public static class MissionPanels
             ui.Image(marks, "Mark", UiLayout.Centered(5f, 5f, x, y), UiStyle.Bad);
         var marker = cross.Add<HitMarker>();
         marker.Marks = marks;
+
+        sights.Crosshair = cross;
+
+        var notice = ui.Panel(play, "KillNotice", UiLayout.At(UiAnchor.Top, 0f, 96f, 560f, 52f), PanelKind.Window);
+        notice.BlocksClicks = false;
+        story.Notice = notice.Object;
+        story.NoticeText = ui.Label(notice, "KillNoticeText", "", UiLayout.Fill(16f, 0f, 16f, 0f), 26f, TextAlign.Center, UiStyle.AccentLight, bold: true);
         return settings;
     }
 
@@ -160,20 +172,22 @@ public static class MissionPanels
         return ok;
     }
 
-    private static Panel BuildComplete(UiBuilder ui, Canvas canvas, gameManager manager, UIController controller)
+    private static Panel BuildComplete(UiBuilder ui, Canvas canvas, gameManager manager, UIController controller, KillStory story)
     {
-        var (root, window) = ui.Dialog(canvas, "MissionCompletePanel", "MISSION COMPLETE", 700f, 560f);
+        var (root, window) = ui.Dialog(canvas, "MissionCompletePanel", "MISSION COMPLETE", ResultWidth, ResultHeight);
         Stats(ui, window, manager, 80f);
+        Kills(ui, window, story, 340f);
         Actions(ui, window, controller, primary: ("NextButton", "NEXT LEVEL", nameof(UIController.Next)));
         return root;
     }
 
-    private static Panel BuildFailed(UiBuilder ui, Canvas canvas, gameManager manager, UIController controller)
+    private static Panel BuildFailed(UiBuilder ui, Canvas canvas, gameManager manager, UIController controller, KillStory story)
     {
-        var (root, window) = ui.Dialog(canvas, "GameOverPanel", "MISSION FAILED", 700f, 560f);
+        var (root, window) = ui.Dialog(canvas, "GameOverPanel", "MISSION FAILED", ResultWidth, ResultHeight);
         manager.reasonTxt = ui.Label(window, "ReasonText", "", UiLayout.TopBand(34f, 76f, 40f), UiStyle.HeadingSize, TextAlign.Center, UiStyle.Bad, bold: true);
         root.Object.Add<FailureReason>().Reason = manager.reasonTxt;
         MirroredStats(ui, window, manager, 116f);
+        Kills(ui, window, story, 374f);
         Actions(ui, window, controller, primary: ("RetryButton", "RETRY", nameof(UIController.Retry)));
         return root;
     }
@@ -197,6 +211,22 @@ public static class MissionPanels
         string[] captions = { "Animals to hunt", "Animals hunted", "Level reward", "Kill bonus", "Total earnings" };
         for (int i = 0; i < names.Length; i++)
             StatLine(ui, card, names[i], captions[i], i).Object.Add<LabelMirror>().Source = sources[i];
+    }
+
+    /// <summary>Room for the list of kills under the figures.</summary>
+    private const float ResultWidth = 860f, ResultHeight = 660f;
+
+
+    /// <summary>The hunt's kills: the longest shot, then every kill with its distance and where it struck.</summary>
+    private static void Kills(UiBuilder ui, Panel window, KillStory story, float top)
+    {
+        var card = ui.Panel(window, "Kills", UiLayout.TopBand(102f, top, 50f), PanelKind.Card);
+        ui.Image(card, "KillsIcon", UiLayout.At(UiAnchor.TopLeft, 22f, 12f, 26f, 26f), UiStyle.AccentLight, "trophy");
+        story.LongestText.Add(ui.Label(card, "LongestShot", "", UiLayout.TopBand(30f, 8f, 60f, 20f), UiStyle.BodySize, TextAlign.Left,
+            UiStyle.AccentLight, bold: true));
+        var list = ui.Label(card, "KillList", "", UiLayout.TopBand(58f, 40f, 22f, 22f), UiStyle.SmallSize, TextAlign.TopLeft, UiStyle.Text);
+        list.Wrap = true;
+        story.ListText.Add(list);
     }
 
     private static Label StatLine(UiBuilder ui, Panel card, string name, string caption, int row)

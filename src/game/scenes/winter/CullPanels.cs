@@ -80,6 +80,7 @@ public static class CullPanels
     private static SceneObject BuildHud(UiBuilder ui, Canvas canvas, CullMission mission, PlayerRig.Parts player, PlayerHealth health)
     {
         var play = ui.Group(canvas, "PlayUI", UiLayout.Fill());
+        var sights = SightsHud.Build(ui, play, player);
         var hud = play.Add<CullHud>();
         hud.Mission = mission;
         hud.Health = health;
@@ -120,6 +121,7 @@ public static class CullPanels
         ui.Image(cross, "H", UiLayout.Centered(26f, 3f), UiStyle.Text.WithAlpha(0.9f));
         ui.Image(cross, "V", UiLayout.Centered(3f, 26f), UiStyle.Text.WithAlpha(0.9f));
         ui.Image(cross, "Dot", UiLayout.Centered(5f, 5f), UiStyle.Accent);
+        sights.Crosshair = cross;
 
         var dead = ui.Panel(play, "DeadBanner", UiLayout.Centered(640f, 120f, 0f, -60f), PanelKind.Window);
         ui.Title(dead, "DeadTitle", "YOU WERE KILLED", UiLayout.TopBand(50f, 16f), UiStyle.HeadingSize + 4f);
