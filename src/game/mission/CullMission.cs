@@ -27,7 +27,7 @@ public sealed class CullMission : Behaviour
     public Label? ResultTitle, ResultReason, ResultKills, ResultHeadShots, ResultCash;
     public Button? NextButton;
 
-    /// <summary>Behaviours that run only while the level is in play and not paused (the quiet walk and its hint).</summary>
+    /// <summary>Behaviours that run only while the level is in play and not paused (the quiet walk and its hint, the gun).</summary>
     public List<Behaviour> InPlayOnly = new();
 
     private readonly List<CullQuarry> _quarries = new();

@@ -17,6 +17,7 @@ public sealed class PlayerHealth : Behaviour, IHealthHolder
     public float respawnDelay = 3f;
 
     private CharacterMotor? _motor;
+    private bool _respawning;
 
     public float CurrentHealth => health;
 
@@ -39,7 +40,12 @@ public sealed class PlayerHealth : Behaviour, IHealthHolder
         health = 0f;
         Object.Layer = Layers.DeadPlayer;
         if (_motor != null) _motor.CanControl = false;
-        if (canRespawn) StartSequence(Respawn());
+        // Every later request would end after the first one, which reloads the scene: one sequence is enough.
+        if (canRespawn && !_respawning)
+        {
+            _respawning = true;
+            StartSequence(Respawn());
+        }
     }
 
     private IEnumerator<Wait> Respawn()

@@ -10,8 +10,8 @@ namespace HuntingGrounds.Game.Scenes;
 
 /// <summary>
 /// Gives an assembled creature its hostile behaviour with its kind's settings: how it patrols and fights, its
-/// clips and sounds by role, its senses, and its head zone. It hunts the object tagged "Player" on the player's
-/// layer; the ground, props and shelters block its sight.
+/// clips and sounds by role, and its senses. It hunts the object tagged "Player" on the player's layer; trees and
+/// rocks block its sight, the snow underfoot does not (see <see cref="Winter.WinterMap.GroundLayer"/>).
 /// </summary>
 public static class CreatureBrains
 {

@@ -61,6 +61,8 @@ public static class WinterScene
         mission.Level = setLevel;
         mission.Health = health;
         mission.InPlayOnly.Add(quietWalk);
+        // A dead player does not fire while he waits for his respawn.
+        mission.InPlayOnly.Add(player.Gun);
         CullPanels.Build(runtime, mission, objective, player, health);
     }
 }

@@ -85,4 +85,23 @@ public class CullPlaythroughTests
         Assert.Equal(paid ? 140 : 40, runtime.Store.GetInt(ProgressKeys.Cash));
         Assert.Equal(paid ? 140 : 40, runtime.Store.GetInt(ProgressKeys.TotallCash));
     }
+
+    [Fact]
+    public void Next_level_after_a_win_starts_the_following_level_at_once()
+    {
+        var runtime = Level(2);
+        var mission = Mission(runtime);
+        runtime.Behaviour<PlayerHealth>().health = 1e6f;
+        foreach (var q in mission.Quarries) Messages.Send(q.Creature.FindChild("HeadCollider")!, "GotHit", 1f);
+        runtime.Step(2, GameWorld.Frame);
+        Assert.Equal(CullPhase.Won, mission.Phase);
+
+        runtime.Press("NextButton");
+        runtime.Step(2, GameWorld.Frame);
+        var next = Mission(runtime);
+        Assert.Equal(CullPhase.Playing, next.Phase);
+        Assert.Equal(3, next.LevelNumber);
+        Assert.Equal(3, runtime.Store.GetInt(ProgressKeys.levelNum));
+        Assert.False(runtime.IsShown("LevelPanel"));
+    }
 }

@@ -157,6 +157,7 @@ public class WinterCullTests
         Assert.Equal(CullPhase.Dead, Mission(runtime).Phase);
         Assert.True(runtime.IsShown("DeadBanner"));
         Assert.Equal(Layers.DeadPlayer, player.Layer);
+        Assert.False(player.GetInChildren<HuntingGrounds.Platform.Kit.FirstPersonGun>()!.Enabled);
 
         Seconds(runtime, 3.2f);
         var mission = Mission(runtime);
