@@ -194,7 +194,7 @@ public static class CullPanels
 
     private static void BuildPause(UiBuilder ui, Canvas canvas, CullMission mission, PlayerPauseInput pause)
     {
-        var (root, window) = ui.Dialog(canvas, "PausePanel", "PAUSED", 460f, 400f);
+        var (root, window) = ui.Dialog(canvas, "PausePanel", "PAUSED", 460f, 370f);
         root.Object.SetActive(false);
         pause.PauseMenu = root.Object;
         var watch = canvas.Object.Add<CullPause>();
