@@ -12,7 +12,7 @@ using HuntingGrounds.Platform.Terrain;
 namespace HuntingGrounds.Game.Scenes;
 
 /// <summary>The pieces of one assembled hostile creature.</summary>
-public sealed record CreatureParts(SceneObject Root, SceneObject Model, SceneObject Muzzle, SceneObject Head, AnimationPlayer Animation, NavAgent Agent);
+public sealed record CreatureParts(SceneObject Root, SceneObject Model, SceneObject Muzzle, SceneObject Head, AnimationPlayer Animation);
 
 /// <summary>
 /// Assembles a hostile creature of a kind: the root with its body collider, navigation agent and audio source on
@@ -73,7 +73,7 @@ public static class CreatureFactory
         audio.Spatial = true;
         audio.MinDistance = HeardFullWithin;
         audio.MaxDistance = HeardUpTo;
-        return new CreatureParts(root, model, muzzle, head, animation, agent);
+        return new CreatureParts(root, model, muzzle, head, animation);
     }
 
     private static Vector3 OnGround(Runtime runtime, Vector3 position)
