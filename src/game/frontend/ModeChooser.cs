@@ -5,7 +5,8 @@ namespace HuntingGrounds.Game.Frontend;
 
 /// <summary>
 /// The mode carousel's Select: the hunting season and the story campaign hand their name to the menu and open
-/// their level group; the winter cull has its own level panel in its scene, so its card loads that scene.
+/// their level group; the winter cull has its own level panel in its scene, so its card loads that scene (by way
+/// of the controls tutorial).
 /// </summary>
 public sealed class ModeChooser : Behaviour
 {
@@ -21,7 +22,8 @@ public sealed class ModeChooser : Behaviour
         string name = ModeNames[Math.Clamp(Menu.ModeIndex, 0, ModeNames.Count - 1)];
         if (name == SceneNames.WinterScene)
         {
-            Link?.Load(SceneNames.WinterScene);
+            // Through the controls tutorial, which the first time shows the keys and after that goes straight on.
+            Link?.Load(SceneNames.ControlsTutorial);
             return;
         }
         Menu.modeSelect(name);

@@ -29,17 +29,21 @@ public class WinterCullTests
 
     private static void Seconds(Runtime runtime, float seconds) => runtime.Step((int)MathF.Round(seconds / GameWorld.Frame), GameWorld.Frame);
 
-    [Fact]
-    public void The_third_card_of_the_mode_carousel_opens_the_winter_cull()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_third_card_of_the_mode_carousel_opens_the_winter_cull_after_the_controls_tutorial(bool tutorialSeen)
     {
-        var runtime = FrontendWorld.Start(SceneNames.MainMenuLive);
+        var runtime = FrontendWorld.Start(SceneNames.MainMenuLive, store => store.SetInt(ProgressKeys.GameStart, tutorialSeen ? 1 : 0));
         runtime.Press("PlayButton");
         runtime.Press("ModeNext");
         runtime.Press("ModeNext");
         runtime.Press("ModeSelectButton");
         runtime.Step(GameWorld.Frame);
+        if (!tutorialSeen) Assert.Equal(SceneNames.ControlsTutorial, runtime.ActiveSceneName);
 
-        Assert.Equal(SceneNames.WinterScene, runtime.ActiveSceneName);
+        Assert.True(runtime.StepUntil(() => runtime.ActiveSceneName == SceneNames.WinterScene, 30 * 60));
+        runtime.Step(GameWorld.Frame);
         Assert.True(runtime.IsShown("LevelPanel"));
         Assert.Equal(0, runtime.Store.GetInt(ProgressKeys.ModeNumber));
     }
