@@ -73,16 +73,18 @@ public sealed class AimDownSights : Behaviour
         float dt = Time.Delta;
         if (dt <= 0f) return;
         var input = Runtime.Input;
-        // Keys and mouse aim only through a captured pointer, as they fire.
-        bool keys = input.PointerCaptured && !Blocked;
-        if (!keys || !Toggle) _toggled = false;
-        else if (input.ActionDown(InputAction.AimDownSights)) _toggled = !_toggled;
-        bool wants = keys && (Toggle ? _toggled : input.ActionHeld(InputAction.AimDownSights));
+        // Keys and mouse aim only through a captured pointer, as they fire; the pad's left bumper aims too.
+        bool keys = input.PointerCaptured;
+        bool pressed = (keys && input.ActionDown(InputAction.AimDownSights)) || input.Pad.Down(PadButton.LeftBumper);
+        bool held = (keys && input.ActionHeld(InputAction.AimDownSights)) || input.Pad.Held(PadButton.LeftBumper);
+        if (Blocked || !Toggle) _toggled = false;
+        else if (pressed) _toggled = !_toggled;
+        bool wants = !Blocked && (Toggle ? _toggled : held);
         IsAiming = wants && Gun is not { IsReloading: true };
 
         float step = dt / MathF.Max(0.01f, RaiseSeconds);
         Amount = MoveTowards(Amount, IsAiming ? 1f : 0f, step);
-        IsSteadied = IsAiming && input.ActionHeld(InputAction.SteadyAim);
+        IsSteadied = IsAiming && ((keys && input.ActionHeld(InputAction.SteadyAim)) || input.Pad.Held(PadButton.Y));
         _steadiness = MoveTowards(_steadiness, IsSteadied ? 1f : 0f, dt * 5f);
 
         _swayClock += dt;

@@ -43,7 +43,7 @@ public sealed class Binoculars : Behaviour
         float dt = Time.Delta;
         if (dt <= 0f) return;
         var input = Runtime.Input;
-        if (input.PointerCaptured && input.ActionDown(InputAction.Binoculars)) Raise(!IsUp);
+        if ((input.PointerCaptured && input.ActionDown(InputAction.Binoculars)) || input.Pad.Down(PadButton.RightBumper)) Raise(!IsUp);
         float step = dt / MathF.Max(0.01f, RaiseSeconds);
         Amount = IsUp ? MathF.Min(1f, Amount + step) : MathF.Max(0f, Amount - step);
     }

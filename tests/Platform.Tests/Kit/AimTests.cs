@@ -181,6 +181,23 @@ public class AimTests
     }
 
     [Fact]
+    public void The_pads_left_bumper_aims_and_its_Y_steadies_and_its_right_bumper_raises_the_binoculars()
+    {
+        var (runtime, player) = Range();
+        runtime.Input.PointerCaptured = false;
+        runtime.Input.Pad.SetButton(PadButton.LeftBumper, true);
+        runtime.Input.Pad.SetButton(PadButton.Y, true);
+        runtime.Step(20, TestWorld.Frame);
+        Assert.True(player.Aim.IsAiming);
+        Assert.True(player.Aim.IsSteadied);
+        runtime.Input.Pad.SetButton(PadButton.LeftBumper, false);
+        runtime.Input.Pad.SetButton(PadButton.RightBumper, true);
+        runtime.Step(20, TestWorld.Frame);
+        Assert.False(player.Aim.IsAiming);
+        Assert.True(player.Binoculars.InView);
+    }
+
+    [Fact]
     public void Raised_binoculars_zoom_and_put_the_gun_away_until_they_are_lowered()
     {
         var (runtime, player) = Range();

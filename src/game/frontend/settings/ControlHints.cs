@@ -30,7 +30,8 @@ public sealed class ControlHints : Behaviour
         Label.Text = _device == InputDevice.Gamepad ? PadText : KeyText(keys);
     }
 
-    public const string PadText = "Left stick move   ·   Right stick aim   ·   RT shoot   ·   LT reload   ·   A jump   ·   Start pause";
+    public const string PadText =
+        "Left stick move   ·   Right stick aim   ·   RT shoot   ·   LB sights   ·   RB binoculars   ·   LT reload   ·   A jump   ·   Start pause";
 
     public static string KeyText(KeyBindings keys)
     {
