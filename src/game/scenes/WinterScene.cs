@@ -63,6 +63,8 @@ public static class WinterScene
         mission.InPlayOnly.Add(quietWalk);
         // A dead player does not fire while he waits for his respawn.
         mission.InPlayOnly.Add(player.Gun);
+        mission.InPlayOnly.Add(player.Aim);
+        mission.InPlayOnly.Add(player.Binoculars);
         CullPanels.Build(runtime, mission, objective, player, health);
     }
 }

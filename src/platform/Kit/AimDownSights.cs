@@ -104,6 +104,21 @@ public sealed class AimDownSights : Behaviour
         }
     }
 
+    /// <summary>Stopped (the player died, the scene ended): the gun comes back to the hip at once.</summary>
+    protected internal override void Deactivated()
+    {
+        _toggled = false;
+        IsAiming = IsSteadied = false;
+        Amount = _steadiness = 0f;
+        Sway = Vector2.Zero;
+        if (Look != null) Look.Offset = Vector2.Zero;
+        if (Gun == null) return;
+        Gun.SpreadScale = 1f;
+        Gun.ViewOffset = Vector3.Zero;
+        if (_viewHidden && Gun.ViewModel != null && !Gun.ViewModel.IsDestroyed) Gun.ViewModel.SetActive(true);
+        _viewHidden = false;
+    }
+
     private static float MoveTowards(float from, float to, float step) =>
         from < to ? MathF.Min(to, from + step) : MathF.Max(to, from - step);
 }

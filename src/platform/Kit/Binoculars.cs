@@ -51,7 +51,7 @@ public sealed class Binoculars : Behaviour
     public void Raise(bool up)
     {
         IsUp = up;
-        if (Gun != null) Gun.Enabled = !up;
+        if (Gun != null) Gun.Holstered = up;
         if (Aim != null) Aim.Blocked = up;
     }
 

@@ -45,6 +45,9 @@ public sealed class FirstPersonGun : Behaviour
     /// <summary>Added to the view model's rest position (aiming brings the gun under the eye).</summary>
     public Vector3 ViewOffset;
 
+    /// <summary>Put away (the binoculars are up): it neither fires nor starts a reload, and a reload under way goes on.</summary>
+    public bool Holstered;
+
     private float _cooldown;
     private float _reloadLeft;
     private float _flashLeft;
@@ -88,6 +91,7 @@ public sealed class FirstPersonGun : Behaviour
             if (_reloadLeft <= 0f) Ammo = MagazineSize;
             return;
         }
+        if (Holstered) return;
         var input = Runtime.Input;
         bool reload = input.ActionDown(InputAction.Reload) || input.Pad.LeftTriggerDown || input.Pad.Down(PadButton.X);
         if (reload && Ammo < MagazineSize) { Reload(); return; }
@@ -114,7 +118,7 @@ public sealed class FirstPersonGun : Behaviour
     /// <summary>Fires one shot if the gun is ready; returns whether it fired.</summary>
     public bool Fire()
     {
-        if (_cooldown > 0f || IsReloading) return false;
+        if (_cooldown > 0f || IsReloading || Holstered) return false;
         if (Ammo <= 0) { Reload(); return false; }
         Ammo--;
         ShotsFired++;

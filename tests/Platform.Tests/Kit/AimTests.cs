@@ -144,6 +144,21 @@ public class AimTests
     }
 
     [Fact]
+    public void Stopping_the_sights_brings_the_gun_back_to_the_hip_at_once()
+    {
+        var (runtime, player) = Range();
+        player.Aim.Apply(GunSight.Scope(4f));
+        HoldAim(runtime, true);
+        runtime.Step(30, TestWorld.Frame);
+        Assert.True(player.Aim.ScopeShown);
+        player.Aim.Enabled = false;
+        Assert.Equal(1f, player.Aim.Zoom);
+        Assert.Equal(Vector2.Zero, player.Look.Offset);
+        Assert.Equal(1f, player.Gun.SpreadScale);
+        Assert.True(player.Gun.ViewModel!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_steady_key_is_not_the_slow_walk_key()
     {
         var keys = new KeyBindings();
@@ -212,6 +227,7 @@ public class AimTests
         Assert.True(binoculars.InView);
         Assert.Equal(binoculars.Magnification, ViewZoom.Of(player.Aim, binoculars));
         Assert.Equal(0, player.Gun.ShotsFired);
+        Assert.False(player.Gun.Fire());
         Assert.False(player.Aim.IsAiming);
         Assert.False(player.Gun.ViewModel!.ActiveSelf);
 
@@ -223,6 +239,6 @@ public class AimTests
         Assert.False(binoculars.IsUp);
         Assert.Equal(0f, binoculars.Amount);
         Assert.True(player.Aim.IsAiming);
-        Assert.True(player.Gun.Enabled);
+        Assert.False(player.Gun.Holstered);
     }
 }
