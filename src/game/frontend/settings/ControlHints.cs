@@ -43,7 +43,7 @@ public sealed class ControlHints : Behaviour
         var fire = keys.KeyFor(InputAction.Fire);
         string shoot = fire == Key.MouseLeft ? "Click" : KeyNames.Shown(fire);
         string sights = KeyNames.Shown(keys.KeyFor(InputAction.AimDownSights)), binoculars = KeyNames.Shown(keys.KeyFor(InputAction.Binoculars));
-        return $"{move} move   ·   Mouse aim   ·   {shoot} shoot   ·   {sights} sights   ·   {binoculars} binoculars   ·   " +
+        return $"{move} move   ·   {shoot} shoot   ·   {sights} sights   ·   {binoculars} binoculars   ·   " +
                $"{KeyNames.Shown(keys.KeyFor(InputAction.Reload))} reload   ·   Esc pause";
     }
 }
