@@ -97,6 +97,19 @@ public class SettingsFileTests
     }
 
     [Fact]
+    public void A_file_from_before_the_sights_and_binoculars_gives_them_their_default_keys_without_a_warning()
+    {
+        var log = new Log();
+        var p = SettingsFile.Parse("""{ "difficulty": "hard", "keys": { "moveForward": "W", "fire": "MouseLeft", "reload": "R", "slowWalk": "LeftShift" } }""", "test", log).Player;
+        Assert.Empty(Warnings(log));
+        Assert.Equal(Key.MouseRight, p.Keys.KeyFor(InputAction.AimDownSights));
+        Assert.Equal(Key.C, p.Keys.KeyFor(InputAction.SteadyAim));
+        Assert.Equal(Key.B, p.Keys.KeyFor(InputAction.Binoculars));
+        Assert.Equal(Difficulty.Hard, p.Difficulty);
+        Assert.False(p.AimToggle);
+    }
+
+    [Fact]
     public void Every_setting_survives_a_save_and_a_load()
     {
         var dir = TempDir();
