@@ -16,8 +16,10 @@ public sealed class WindowExitTests
         var dir = Directory.CreateTempSubdirectory("hg-window-");
         try
         {
-            // The folder exists, so the check before play passes; nothing can be created in it.
-            using var game = Start(dir.FullName, "--frames", "30", "--fixed-step", "--screenshot", "/proc/hg-end.png");
+            // The folder exists, so the check before play passes; nothing can be created in it. A data directory
+            // of its own, so a game running meanwhile on the default one does not make this run stop early.
+            using var game = Start(dir.FullName, "--data-dir", Path.Combine(dir.FullName, "data"),
+                "--frames", "30", "--fixed-step", "--screenshot", "/proc/hg-end.png");
             var error = game.StandardError.ReadToEndAsync();
             game.StandardOutput.ReadToEnd();
             Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "the game did not stop");
