@@ -23,7 +23,9 @@ namespace HuntingGrounds.Game.Scenes;
 public static class CreatureVariantsScene
 {
     public const string Name = SceneNames.CreatureVariants;
-    public const int CreatureLayer = 11;
+    public const int AllyLayer = 11;
+    public const int PreyLayer = 12;
+    public const int HostileLayer = 13;
     private const float Size = 160f;
 
     public static readonly Model Packhorse = BuildPackhorse();
@@ -59,9 +61,9 @@ public static class CreatureVariantsScene
         Point(runtime, route, "WP2", new Vector3(14f, 0f, -14f));
         Wolf(runtime, "Wolf", new Vector3(18f, 0f, -6f), "WP_Group1", 45f);
         // A wolf asleep at its post with no route yet: the one to lay a route for from the F3 view.
-        Wolf(runtime, "Sentry", new Vector3(-10f, 0f, 0f), "SentryRoute", 4f);
-        Dog(runtime, new Vector3(-2f, 0f, 9f));
-        Horse(runtime, new Vector3(3f, 0f, 14f));
+        Wolf(runtime, "Sentry", new Vector3(-1f, 0f, 4f), "SentryRoute", 4f);
+        Dog(runtime, new Vector3(-3f, 0f, 9f));
+        Horse(runtime, new Vector3(4f, 0f, 6f));
 
         WaypointEditor.AddTo(runtime);
         AllyKeyHint.AddTo(runtime);
@@ -71,9 +73,9 @@ public static class CreatureVariantsScene
         runtime.Create(name, route).Transform.Position = at;
 
     /// <summary>A creature root with a body box on the creature layer and the model child playing the kind's clips.</summary>
-    private static SceneObject Body(Runtime runtime, string name, Model model, IReadOnlyList<AnimationClip> clips, Vector3 size, Vector3 at)
+    private static SceneObject Body(Runtime runtime, string name, int layer, Model model, IReadOnlyList<AnimationClip> clips, Vector3 size, Vector3 at)
     {
-        var o = new SceneObject(name) { Layer = CreatureLayer };
+        var o = new SceneObject(name) { Layer = layer };
         o.Transform.Position = at;
         o.Add(new BoxCollider { Size = size, Center = new Vector3(0f, size.Y * 0.5f, 0f) });
         var bodyModel = o.CreateChild("Model");
@@ -95,7 +97,7 @@ public static class CreatureVariantsScene
 
     private static void Passive(Runtime runtime, AnimalKind kind, string name, Vector3 at)
     {
-        var o = Body(runtime, name, kind.Model, kind.Clips, kind.BodySize, at);
+        var o = Body(runtime, name, PreyLayer, kind.Model, kind.Clips, kind.BodySize, at);
         // Grazing towards where the player comes from, so he walks into their sight.
         o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var ai = new AdvancedAiNpcPassive { fleeMode = AdvancedAiNpcPassive.fleem.Both, patrolMode = AdvancedAiNpcPassive.patmode.Dynamic_Wandering };
@@ -127,11 +129,11 @@ public static class CreatureVariantsScene
     private static void Wolf(Runtime runtime, string name, Vector3 at, string route, float wakeRadius)
     {
         var kind = AnimalKinds.Wolf;
-        var o = Body(runtime, name, kind.Model, kind.Clips, kind.BodySize, at);
+        var o = Body(runtime, name, HostileLayer, kind.Model, kind.Clips, kind.BodySize, at);
         o.CreateChild(ProjectileOriginName);
         var ai = new AdvancedAiEnemy { patrolMode = patmode.Waypoints, waypointsGroup = route };
         ai.layers.mainTarget = LayerMask.Of(PlayerRig.PlayerLayer);
-        ai.layers.secondTargets = LayerMask.Of(CreatureLayer);
+        ai.layers.secondTargets = LayerMask.Of(AllyLayer);
         ai.layers.viewObstruction = LayerMask.Of(Layers.Default);
         ai.generalParameters.healthPoints = 150f;
         var n = ai.navigationRanges;
@@ -151,10 +153,10 @@ public static class CreatureVariantsScene
     private static void Dog(Runtime runtime, Vector3 at)
     {
         var kind = AnimalKinds.Wolf;
-        var o = Body(runtime, "Dog", AnimalModels.Beast, kind.Clips, kind.BodySize * 0.85f, at);
+        var o = Body(runtime, "Dog", AllyLayer, AnimalModels.Beast, kind.Clips, kind.BodySize * 0.85f, at);
         o.Transform.LocalScale = new Vector3(0.85f);
         var ai = new AdvancedAiDefender { attackMode = AdvancedAiDefender.attackM.Melee };
-        ai.layers.enemyLayer = LayerMask.Of(CreatureLayer);
+        ai.layers.enemyLayer = LayerMask.Of(HostileLayer);
         ai.layers.viewObstruction = LayerMask.Of(Layers.Default);
         var n = ai.navigationMovement;
         n.viewSphereCenter = new Vector3(0f, 0f, 9f);
@@ -176,7 +178,7 @@ public static class CreatureVariantsScene
     private static void Horse(Runtime runtime, Vector3 at)
     {
         var kind = AnimalKinds.Stag;
-        var o = Body(runtime, "Packhorse", Packhorse, kind.Clips, kind.BodySize, at);
+        var o = Body(runtime, "Packhorse", AllyLayer, Packhorse, kind.Clips, kind.BodySize, at);
         var ai = new AdvancedAiCompanion();
         ai.generalParameters.followByDefault = false;
         ai.navigationMovement.arrivalDistance = 3f;
