@@ -24,18 +24,32 @@ public sealed partial class AdvancedAiDefender
             if (Vector3.Distance(here, o.Transform.Position) <= 2f * n.viewSphereRadius) first = o;
         }
         _overlaps.Clear();
-        var hostile = first?.Get<AdvancedAiEnemy>();
+        var hostile = HostileOf(first);
         if (hostile != null && hostile.generalParameters.healthPoints > 0f &&
-            !CreatureSenses.LineBlocked(Runtime.Physics, here, first!.Transform.Position, layers.viewObstruction))
+            !CreatureSenses.LineBlocked(Runtime.Physics, here, hostile.Transform.Position, layers.viewObstruction))
         {
             canCommand = false;
             isAttacking = true;
-            enemy = first;
+            enemy = hostile.Object;
             enemyPos = Vector3.Zero;
             rotateUpdate = false;
             return;
         }
         StandDown();
+    }
+
+    /// <summary>
+    /// The hostile creature a collider belongs to: on the object itself or above it, so a creature's head zone on
+    /// the enemy layer stands for the creature instead of calling the fight off.
+    /// </summary>
+    private static AdvancedAiEnemy? HostileOf(SceneObject? o)
+    {
+        for (var at = o; at != null; at = at.Parent)
+        {
+            var hostile = at.Get<AdvancedAiEnemy>();
+            if (hostile != null) return hostile;
+        }
+        return null;
     }
 
     private void StandDown()

@@ -12,6 +12,8 @@ public sealed partial class AdvancedAiNpcPassive
         var n = navigationParameters;
         var here = Transform.Position;
         if (!wanderingSwitch || fleeSwitch) debug.DrawCube(rPosition, Vector3.One, Colour.Green);
+        debug.DrawText(here + new Vector3(0f, 2f, 0f), StateText, SenseDrawing.StateColour);
+        if (!SenseDrawing.ShowsRanges(Transform, Target)) return;
         debug.DrawWireSphere(here, n.goIdleRadius, Colour.White);
         if (generalParameters.canHear) SenseDrawing.MarkedSphere(debug, here, n.hearingDistance, SenseDrawing.EarIcon, SenseDrawing.HearingColour);
         if (patrolMode == patmode.Dynamic_Wandering)
@@ -21,7 +23,6 @@ public sealed partial class AdvancedAiNpcPassive
             float r = n.viewSphereRadius;
             SenseDrawing.MarkedSphere(debug, CreatureSenses.LocalToWorld(Transform, new Vector3(0f, 0f, r)), r, SenseDrawing.EyeIcon, Colour.Red);
         }
-        debug.DrawText(here + new Vector3(0f, 2f, 0f), StateText, SenseDrawing.StateColour);
     }
 
     internal string StateText =>

@@ -30,7 +30,7 @@ public sealed class AllyKeyHint : Behaviour
     {
         var ui = new UiBuilder(Runtime);
         var canvas = ui.Canvas(HintName + "Canvas", sortOrder: 20);
-        _label = ui.Label(canvas, HintName, "", UiLayout.BottomBand(40f, 96f), 22f, colour: UiStyle.AccentLight, bold: true);
+        _label = ui.Label(canvas, HintName, "", UiLayout.TopBand(32f, 118f), 20f, colour: UiStyle.AccentLight, bold: true);
         _label.Object.SetActive(false);
     }
 
@@ -43,8 +43,9 @@ public sealed class AllyKeyHint : Behaviour
             _allies.Clear();
             Runtime.FindAll(_allies);
         }
+        // Nothing to command while a panel has the game frozen.
         bool any = false;
-        for (int i = 0; i < _allies.Count && !any; i++)
+        for (int i = 0; i < _allies.Count && !any && Runtime.Clock.Scale > 0f; i++)
             any = _allies[i] is Behaviour { IsDestroyed: false } && _allies[i].InCommandRange;
         if (_label.Object.ActiveSelf != any) _label.Object.SetActive(any);
         if (!any) return;

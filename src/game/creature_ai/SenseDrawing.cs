@@ -13,6 +13,12 @@ public static class SenseDrawing
     public const string WaypointIcon = "WP.png";
     public const string CommandIcon = "command.png";
 
+    /// <summary>A creature this near the player shows all its ranges; further ones only their state, so a herd stays readable.</summary>
+    public const float FullRangesWithin = 14f;
+
+    public static bool ShowsRanges(Transform creature, SceneObject? player) =>
+        player != null && Vector3.DistanceSquared(creature.Position, player.Transform.Position) <= FullRangesWithin * FullRangesWithin;
+
     public static readonly Colour HearingColour = new(0.2f, 0.45f, 1f);
     public static readonly Colour StateColour = Colour.Yellow;
 

@@ -17,6 +17,9 @@ public sealed class WaypointEditor : Behaviour
     public const string PanelName = "RouteEditor";
     public const float PickRange = 80f;
 
+    /// <summary>Degrees off the view's centre within which a creature counts as under the crosshair.</summary>
+    public const float PickAngle = 12f;
+
     private static readonly (string Name, string Caption, Key Key)[] Actions =
     {
         ("AddWay", "F5  Add waypoint", Key.F5),
@@ -26,6 +29,8 @@ public sealed class WaypointEditor : Behaviour
         ("ChangeName", "F9  Rename group", Key.F9),
     };
 
+    private readonly List<IWaypointAuthor> _authors = new();
+    private float _rescan;
     private SceneObject _panel = null!;
     private Label _title = null!;
     private IWaypointAuthor? _picked;
@@ -79,7 +84,10 @@ public sealed class WaypointEditor : Behaviour
         ShowTitle();
     }
 
-    /// <summary>The patrolling creature the camera looks at becomes the picked one; looking away keeps it.</summary>
+    /// <summary>
+    /// The patrolling creature nearest the crosshair (within <see cref="PickAngle"/> of the view's centre and
+    /// <see cref="PickRange"/> of the eye) becomes the picked one; looking away keeps it.
+    /// </summary>
     private void Pick()
     {
         if (_pickedObject != null && _pickedObject.IsDestroyed)
@@ -89,15 +97,25 @@ public sealed class WaypointEditor : Behaviour
         }
         var camera = Camera.Main(Runtime);
         if (camera == null) return;
-        var eye = camera.Transform;
-        if (!Runtime.Physics.Raycast(eye.Position, eye.Forward, PickRange, LayerMask.Everything, out var hit)) return;
-        for (var o = hit.Collider.Object; o != null; o = o.Parent)
+        _rescan -= Time.UnscaledDelta;
+        if (_rescan <= 0f)
         {
-            var author = o.Get<IWaypointAuthor>();
-            if (author == null) continue;
-            _picked = author;
-            _pickedObject = o;
-            return;
+            _rescan = 1f;
+            _authors.Clear();
+            Runtime.FindAll(_authors);
+        }
+        var eye = camera.Transform;
+        float best = PickAngle;
+        for (int i = 0; i < _authors.Count; i++)
+        {
+            if (_authors[i] is not Behaviour { IsDestroyed: false } b) continue;
+            var to = b.Transform.Position + new Vector3(0f, 0.5f, 0f) - eye.Position;
+            if (to.LengthSquared() > PickRange * PickRange) continue;
+            float angle = MathUtil.Angle(to, eye.Forward);
+            if (angle >= best) continue;
+            best = angle;
+            _picked = _authors[i];
+            _pickedObject = b.Object;
         }
     }
 

@@ -65,6 +65,8 @@ public static class WinterScene
         mission.InPlayOnly.Add(player.Gun);
         mission.InPlayOnly.Add(player.Aim);
         mission.InPlayOnly.Add(player.Binoculars);
+        WaypointEditor.AddTo(runtime);
+        AllyKeyHint.AddTo(runtime);
         CullPanels.Build(runtime, mission, objective, player, health);
     }
 }

@@ -91,6 +91,31 @@ public class DefenderTests
     }
 
     [Fact]
+    public void A_hostiles_head_zone_on_the_enemy_layer_counts_as_the_creature_and_a_plain_object_does_not()
+    {
+        var world = new CreatureWorld();
+        world.PlayerAt = Spot + new Vector3(1f, 0f, 1f);
+        var dog = Defender(world, d => d.attackMode = attackM.Ranged);
+        var wolf = Wolf(world, Spot + new Vector3(0f, 0f, -6f));
+        wolf.Object.Layer = 0;
+        var head = world.Runtime.Create("HeadCollider", wolf.Object);
+        head.Layer = EnemyLayer;
+        head.Transform.LocalPosition = new Vector3(0f, 0.8f, -0.6f);
+        head.Add(new SphereCollider { Radius = 0.25f });
+        world.Step(2);
+        Assert.True(dog.isAttacking);
+        Assert.Same(wolf.Object, dog.enemy);
+
+        var rock = world.Runtime.Create("Rock");
+        rock.Layer = EnemyLayer;
+        rock.Transform.Position = Spot + new Vector3(0f, 0f, -3f);
+        rock.Add(new SphereCollider { Radius = 0.5f });
+        head.SetActive(false);
+        world.Step(2);
+        Assert.False(dog.isAttacking);
+    }
+
+    [Fact]
     public void Twice_the_view_radius_bounds_the_fight()
     {
         var world = new CreatureWorld();

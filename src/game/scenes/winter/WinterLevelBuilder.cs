@@ -36,10 +36,32 @@ public static class WinterLevelBuilder
             if (c.Patrol.Length > 0) WaypointGroup(runtime, terrain, group = WaypointGroupOf(name), c.Patrol, root);
             CreatureBrains.Attach(parts, c.Kind, group);
         }
+        Wildlife(runtime, terrain, level, tag, root);
         for (int i = 0; i < level.Shelters.Length; i++) Shelter(runtime, terrain, level.Shelters[i], $"ShadowBox_{tag}_{i + 1}", root);
         Generator(runtime, terrain, level.Noise, "Generator_" + tag, root);
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>
+    /// What else lives on the level: a few hares and deer grazing off the way in, which flee from the player and
+    /// from his shots, and by the spawn a hunting dog that follows him and bites the hostiles, and a packhorse that
+    /// waits for F. None of them is tagged "Enemy", so none counts towards the cull.
+    /// </summary>
+    private static void Wildlife(Runtime runtime, TerrainBehaviour terrain, CullLevel level, string tag, SceneObject root)
+    {
+        var inward = Vector2.Normalize(level.Site - level.Spawn);
+        var side = new Vector2(-inward.Y, inward.X);
+        var facingOut = Yaw(CullLevels.Facing(-inward));
+        var herd = Vector2.Lerp(level.Spawn, level.Site, 0.4f) + side * 14f;
+        for (int i = 0; i < 3; i++)
+            VariantCreatures.Prey(runtime, AnimalKinds.Rabbit, $"Hare_{tag}_{i + 1}", WinterMap.Ground(terrain, herd + side * (i * 2f) + inward * (i % 2)), facingOut, root);
+        for (int i = 0; i < 2; i++)
+            VariantCreatures.Prey(runtime, AnimalKinds.Stag, $"Deer_{tag}_{i + 1}", WinterMap.Ground(terrain, herd + inward * (4f + i * 3f) - side * 3f), facingOut, root);
+        var facingIn = Yaw(CullLevels.Facing(inward));
+        VariantCreatures.Dog(runtime, "Dog_" + tag, WinterMap.Ground(terrain, level.Spawn + side * 2f + inward * 2f), facingIn,
+            LayerMask.Of(CreatureFactory.CreatureLayer), root);
+        VariantCreatures.Packhorse(runtime, "Packhorse_" + tag, WinterMap.Ground(terrain, level.Spawn - side * 3f + inward), facingIn, root);
     }
 
     /// <summary>The name of the group whose children are this creature's waypoints.</summary>
