@@ -130,8 +130,10 @@ internal sealed class GameHost
             _ui = ui = new UiRenderer(_fonts);
             _audio = audio = new AudioOutput();
             _renderScale = new RenderScale();
-            _drawWorld = (w, h) => _world.Draw(_runtime, w, h);
+            _drawWorld = (w, h) => _world.Draw(_runtime, w, h, _renderScale!.Target);
             firstScene.GetAwaiter().GetResult();
+            // Image effects ask at their start, which comes with the first frame.
+            _runtime.Effects.ShaderSupport = world.SupportsShader;
             RunFrames();
             if (_stopSignals.Received is { } signal) _log.Info($"Stopping on {signal}.");
             if (_options.Stats || _options.Bench)
