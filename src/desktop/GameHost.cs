@@ -186,6 +186,12 @@ internal sealed class GameHost
             _runtime.LoadSceneNow(HuntingGrounds.Game.Common.SceneNames.WinterScene);
             HuntingGrounds.Game.Mission.ScriptedCull.Begin(_runtime);
         }
+        else if (_options.StoryChapter is int chapter)
+        {
+            HuntingGrounds.Game.Mission.Chapters.ScriptedChapter.Prepare(_runtime.Store, chapter);
+            _runtime.LoadSceneNow(HuntingGrounds.Game.Common.SceneNames.GamePlay);
+            HuntingGrounds.Game.Mission.Chapters.ScriptedChapter.Begin(_runtime);
+        }
         else _runtime.LoadSceneNow(_options.Scene ?? _scenes.Find(0)!.Name);
         // Lays the first screen's widgets out once here, so the first frame does not pay for it.
         _runtime.Ui.Refresh(new System.Numerics.Vector2(width, height));
