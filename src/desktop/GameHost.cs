@@ -130,8 +130,10 @@ internal sealed class GameHost
             _ui = ui = new UiRenderer(_fonts);
             _audio = audio = new AudioOutput();
             _renderScale = new RenderScale();
-            _drawWorld = (w, h) => _world.Draw(_runtime, w, h);
+            _drawWorld = (w, h) => _world.Draw(_runtime, w, h, _renderScale!.Target);
             firstScene.GetAwaiter().GetResult();
+            // Image effects ask at their start, which comes with the first frame.
+            _runtime.Effects.ShaderSupport = world.SupportsShader;
             RunFrames();
             if (_stopSignals.Received is { } signal) _log.Info($"Stopping on {signal}.");
             if (_options.Stats || _options.Bench)
@@ -183,6 +185,12 @@ internal sealed class GameHost
             HuntingGrounds.Game.Mission.ScriptedCull.Prepare(_runtime.Store, cull);
             _runtime.LoadSceneNow(HuntingGrounds.Game.Common.SceneNames.WinterScene);
             HuntingGrounds.Game.Mission.ScriptedCull.Begin(_runtime);
+        }
+        else if (_options.StoryChapter is int chapter)
+        {
+            HuntingGrounds.Game.Mission.Chapters.ScriptedChapter.Prepare(_runtime.Store, chapter);
+            _runtime.LoadSceneNow(HuntingGrounds.Game.Common.SceneNames.GamePlay);
+            HuntingGrounds.Game.Mission.Chapters.ScriptedChapter.Begin(_runtime);
         }
         else _runtime.LoadSceneNow(_options.Scene ?? _scenes.Find(0)!.Name);
         // Lays the first screen's widgets out once here, so the first frame does not pay for it.

@@ -49,8 +49,11 @@ internal sealed class HostOptions
     /// <summary>A winter cull level (0 to 11) played by the scripted player, progress kept in memory.</summary>
     public int? CullLevel { get; set; }
 
+    /// <summary>A story chapter (0 to 3) played by the scripted ranger, progress kept in memory.</summary>
+    public int? StoryChapter { get; set; }
+
     /// <summary>Whether progress lives only in memory for this run (the scripted runs must not touch it).</summary>
-    public bool ProgressInMemory => (HuntLevel != null && !SaveDrill) || CullLevel != null;
+    public bool ProgressInMemory => (HuntLevel != null && !SaveDrill) || CullLevel != null || StoryChapter != null;
 }
 
 /// <summary>The outcome of reading the command line: options, or one line saying what was wrong.</summary>
@@ -78,7 +81,7 @@ internal static class OptionsParser
     public const string Usage =
         "usage: HuntingGrounds [--scene NAME] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH]\n" +
         "                      [--windowed | --fullscreen] [--fixed-step] [--debug-view] [--stats] [--fps N] [--bench] [--hunt-level N]\n" +
-        "                      [--hunt-gun N] [--cull-level N]\n" +
+        "                      [--hunt-gun N] [--cull-level N] [--story-chapter N]\n" +
         "keys: F3 debug view, F11 fullscreen, F12 screenshot (screenshots/shot-NNN.png)";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -122,6 +125,13 @@ internal static class OptionsParser
                         else o.HuntGun = gun;
                     }
                     break;
+                case "--story-chapter":
+                    if (TakeInt(args, ref i, arg, 0, "a chapter from 0 to 3", out int chapter, out error))
+                    {
+                        if (chapter > 3) error = "--story-chapter takes a chapter from 0 to 3";
+                        else o.StoryChapter = chapter;
+                    }
+                    break;
                 case "--data-dir":
                     if (TakeValue(args, ref i, arg, out var dir, out error)) o.DataDirectory = dir;
                     break;
@@ -153,6 +163,8 @@ internal static class OptionsParser
         }
         if (o.CullLevel != null && (o.HuntLevel != null || o.Bench))
             return new ParseResult(null, "--cull-level cannot be combined with --hunt-level or --bench");
+        if (o.StoryChapter != null && (o.HuntLevel != null || o.CullLevel != null || o.Bench))
+            return new ParseResult(null, "--story-chapter cannot be combined with --hunt-level, --cull-level or --bench");
         if (o.Bench)
         {
             o.Frames ??= 600;

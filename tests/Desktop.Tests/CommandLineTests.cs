@@ -20,6 +20,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--cull-level", "12" }, "hunting-grounds: --cull-level takes a level from 0 to 11")]
     [InlineData(new[] { "--cull-level", "-1" }, "hunting-grounds: --cull-level needs a level from 0 to 11, got \"-1\"")]
     [InlineData(new[] { "--cull-level", "3", "--bench" }, "hunting-grounds: --cull-level cannot be combined with --hunt-level or --bench")]
+    [InlineData(new[] { "--story-chapter", "4" }, "hunting-grounds: --story-chapter takes a chapter from 0 to 3")]
+    [InlineData(new[] { "--story-chapter", "1", "--cull-level", "2" }, "hunting-grounds: --story-chapter cannot be combined with --hunt-level, --cull-level or --bench")]
     [InlineData(new[] { "--frame", "5" }, "hunting-grounds: unknown option \"--frame\" (try --help)")]
     [InlineData(new[] { "WorldPreview" }, "hunting-grounds: unexpected argument \"WorldPreview\" (try --help)")]
     [InlineData(new[] { "--frames", "5", "--scene", "Nowhere" }, "hunting-grounds: unknown scene \"Nowhere\" (scenes: ")]

@@ -77,6 +77,17 @@ public sealed class OptionsParserTests
         Assert.Null(r.Options.HuntLevel);
     }
 
+    [Theory]
+    [InlineData(new[] { "--story-chapter", "0" }, 0)]
+    [InlineData(new[] { "--story-chapter", "3", "--frames", "30" }, 3)]
+    public void A_story_chapter_is_played_with_progress_in_memory(string[] args, int chapter)
+    {
+        var r = OptionsParser.Parse(args);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(chapter, r.Options!.StoryChapter);
+        Assert.True(r.Options.ProgressInMemory);
+    }
+
     [Fact]
     public void A_value_may_start_with_a_single_dash()
     {

@@ -13,6 +13,9 @@ internal sealed class RenderScale : IDisposable
     private RenderTexture2D _target;
     private bool _hasTarget;
 
+    /// <summary>The texture the world is drawn into while it is drawn at a smaller size, else null.</summary>
+    public RenderTexture2D? Target => _hasTarget ? _target : null;
+
     /// <summary>The size the world is drawn at for a window of <paramref name="width"/> × <paramref name="height"/>.</summary>
     public static (int Width, int Height) WorldSize(int width, int height, int percent)
     {

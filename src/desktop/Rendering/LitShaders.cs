@@ -7,19 +7,19 @@ namespace HuntingGrounds.Desktop.Rendering;
 /// <summary>
 /// The two lit shaders everything in the world is drawn with: one for single meshes (terrain, water) and one for
 /// instanced parts; and an unlit one for the sky. Both light per vertex (sun and a sky-tinted ambient) and fog per pixel, so big triangles fog
-/// right while a pixel costs little on a software rasteriser.
+/// right while a pixel costs little on a software rasteriser. The scene's point and spot lights are added per vertex too.
 /// </summary>
 internal sealed unsafe class LitShaders : IDisposable
 {
-    private const string Lighting = @"
+    private const string Lighting = SceneLights.Glsl + @"
 uniform vec3 sunDir;
 uniform vec3 sunColour;
 uniform vec3 ambient;
-vec3 light(vec3 n)
+vec3 light(vec3 n, vec3 p)
 {
     float diffuse = max(dot(n, -sunDir), 0.0);
     float sky = 0.8 + 0.2 * n.y;
-    return ambient * sky + sunColour * diffuse;
+    return ambient * sky + sunColour * diffuse + sceneLights(p, n);
 }
 ";
 
@@ -38,7 +38,7 @@ void main()
     vec4 world = matModel * vec4(vertexPosition, 1.0);
     vec3 n = normalize(mat3(matModel) * vertexNormal);
     vec4 base = vertexColor * colDiffuse;
-    litColour = vec4(base.rgb * light(n), base.a);
+    litColour = vec4(base.rgb * light(n, world.xyz), base.a);
     worldPos = world.xyz;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }
@@ -65,7 +65,7 @@ void main()
            + m[2].xyz * (vertexNormal.z / max(dot(m[2].xyz, m[2].xyz), 1e-8));
     n = normalize(n);
     vec4 base = vertexColor * tint;
-    litColour = vec4(base.rgb * light(n), base.a);
+    litColour = vec4(base.rgb * light(n, world.xyz), base.a);
     worldPos = world.xyz;
     gl_Position = mvp * world;
 }
@@ -107,6 +107,8 @@ void main() { finalColor = colour; }
 
     private readonly Uniforms _single;
     private readonly Uniforms _instanced;
+    private readonly SceneLights.Locations _singleLights;
+    private readonly SceneLights.Locations _instancedLights;
 
     public LitShaders(Log log)
     {
@@ -117,6 +119,8 @@ void main() { finalColor = colour; }
         Ok &= InstanceTransformLocation >= 0;
         _single = new Uniforms(Single);
         _instanced = new Uniforms(Instanced);
+        _singleLights = new SceneLights.Locations(Single);
+        _instancedLights = new SceneLights.Locations(Instanced);
         SingleMaterial = Raylib.LoadMaterialDefault();
         SingleMaterial.Shader = Single;
         InstancedMaterial = Raylib.LoadMaterialDefault();
@@ -142,10 +146,12 @@ void main() { finalColor = colour; }
     /// <summary>Sets the colour the next single draw multiplies its vertex colours with.</summary>
     public void SetSingleColour(Colour c) => SingleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RenderMath.ToColor(c);
 
-    public void SetFrame(in LookValues look, Vector3 cameraPos)
+    public void SetFrame(in LookValues look, Vector3 cameraPos, SceneLights lights)
     {
         _single.Set(Single, look, cameraPos);
         _instanced.Set(Instanced, look, cameraPos);
+        _singleLights.Set(Single, lights);
+        _instancedLights.Set(Instanced, lights);
     }
 
     private static Shader Load(string vertex, string name, Log log, out bool ok)

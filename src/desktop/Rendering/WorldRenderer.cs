@@ -18,10 +18,22 @@ internal sealed class WorldRenderer : IDisposable
     private readonly TerrainDrawer _terrain = new();
     private readonly ModelDrawer _models = new();
     private readonly DebugView _debug = new();
+    private readonly SceneLights _lights = new();
+    private readonly EdgeBlurEffect _edgeBlur;
+    private readonly Action _drawThroughEffect;
+    private (Runtime Runtime, Camera Camera, int Width, int Height) _pending;
     private readonly List<SceneLook> _looks = new();
     private string _sceneName = "";
 
-    public WorldRenderer(Log log) => _shaders = new LitShaders(log);
+    public WorldRenderer(Log log)
+    {
+        _shaders = new LitShaders(log);
+        _edgeBlur = new EdgeBlurEffect(log);
+        _drawThroughEffect = () => DrawScene(_pending.Runtime, _pending.Camera, _pending.Width, _pending.Height);
+    }
+
+    /// <summary>Whether this renderer can run an image effect's shader (the runtime asks when an effect starts).</summary>
+    public bool SupportsShader(string shaderName) => _edgeBlur.Supports(shaderName);
 
     public bool DebugViewOn
     {
@@ -33,8 +45,11 @@ internal sealed class WorldRenderer : IDisposable
     public ViewContext? LastView { get; private set; }
 
 
-    /// <summary>Clears the screen and draws the world; call between BeginDrawing and the 2-D layers.</summary>
-    public void Draw(Runtime runtime, int width, int height)
+    /// <summary>
+    /// Clears the screen and draws the world, through the main camera's image effect when it has one; call between
+    /// BeginDrawing and the 2-D layers. <paramref name="outer"/> is the texture the world is drawn into, if any.
+    /// </summary>
+    public void Draw(Runtime runtime, int width, int height, RenderTexture2D? outer = null)
     {
         if (runtime.ActiveSceneName != _sceneName)
         {
@@ -48,6 +63,19 @@ internal sealed class WorldRenderer : IDisposable
             Raylib.ClearBackground(NoCameraBackground);
             return;
         }
+        var effect = _edgeBlur.ActiveOn(camera);
+        if (effect == null)
+        {
+            DrawScene(runtime, camera, width, height);
+            return;
+        }
+        _pending = (runtime, camera, width, height);
+        _edgeBlur.Draw(runtime, effect, width, height, outer, _drawThroughEffect);
+        _pending = default;
+    }
+
+    private void DrawScene(Runtime runtime, Camera camera, int width, int height)
+    {
         var look = LookValues.From(FindLook(runtime));
         var view = new ViewContext(camera, width, height, look.FogEnd);
         LastView = view;
@@ -55,7 +83,8 @@ internal sealed class WorldRenderer : IDisposable
 
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(view.RaylibCamera);
-        _shaders.SetFrame(look, view.Position);
+        _lights.Collect(runtime, view);
+        _shaders.SetFrame(look, view.Position, _lights);
         _models.Collect(runtime, view);
         // Near things first so the ground behind them fails the depth test early; the sky fills what is left.
         _models.DrawOpaque(_shaders);
@@ -107,6 +136,7 @@ internal sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _models.Dispose();
+        _edgeBlur.Dispose();
         _terrain.Dispose();
         _sky.Dispose();
         _shaders.Dispose();

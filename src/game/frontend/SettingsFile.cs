@@ -163,6 +163,7 @@ public static class SettingsFile
             w.WriteBoolean("showFrameRate", p.ShowFrameRate);
             w.WriteBoolean("aimToggle", p.AimToggle);
             w.WriteString("difficulty", Camel(p.Difficulty.ToString()));
+            w.WriteString("edgeBlur", Camel(p.EdgeBlur.ToString()));
             w.WriteString("displayMode", Camel(p.Display.ToString()));
             w.WriteNumber("windowWidth", p.WindowWidth);
             w.WriteNumber("windowHeight", p.WindowHeight);
@@ -246,6 +247,7 @@ public static class SettingsFile
                 case "headBob": Bool(v, name, b => p.HeadBob = b); return true;
                 case "showFrameRate": Bool(v, name, b => p.ShowFrameRate = b); return true;
                 case "aimToggle": Bool(v, name, b => p.AimToggle = b); return true;
+                case "edgeBlur": Choice<EdgeBlurMode>(v, name, m => p.EdgeBlur = m); return true;
                 case "vsync": Bool(v, name, b => p.VSync = b); return true;
                 case "fieldOfView":
                     if (Whole(v, PlayerSettings.MinFieldOfView, PlayerSettings.MaxFieldOfView, out int fov)) p.FieldOfView = fov;

@@ -40,38 +40,14 @@ public sealed class CullHunter : Behaviour
         var target = Nearest(_mission);
         if (target == null) return;
         bool wantHead = _mission.HeadShots < _mission.HeadShotTarget;
-        var aim = AimPoint(target.Creature, wantHead);
+        var aim = ScriptedAim.AimPoint(target.Creature, wantHead);
         _look.LookAt(aim);
         var toTarget = MathUtil.Flat(target.Position - Transform.Position);
         float distance = toTarget.Length();
-        bool clear = ClearShot(aim, target.Creature);
+        bool clear = ScriptedAim.ClearShot(Runtime, _gun, aim, target.Creature);
         if ((distance > ShootingRange || !clear) && _controller != null && distance > 2f)
             _controller.Move(Vector3.Normalize(toTarget) * WalkSpeed * dt + Vector3.UnitY * -2f * dt);
         if (clear && distance <= ShootingRange && _gun.Fire()) Shots++;
-    }
-
-    private static Vector3 AimPoint(SceneObject creature, bool head)
-    {
-        if (head)
-        {
-            var zone = creature.FindChild("HeadCollider");
-            if (zone != null) return zone.Transform.Position;
-        }
-        var body = creature.Get<Collider>();
-        return body != null ? body.Bounds.Center : creature.Transform.Position + new Vector3(0, 0.6f, 0);
-    }
-
-    /// <summary>Whether a shot at the aim point would reach the creature before anything else.</summary>
-    private bool ClearShot(Vector3 aim, SceneObject creature)
-    {
-        var from = _gun!.Transform.Position;
-        var d = aim - from;
-        float length = d.Length();
-        if (length < 1e-3f) return true;
-        if (!Runtime.Physics.Raycast(from, d / length, length + 1f, _gun.HitMask, out var hit)) return false;
-        for (var o = hit.Collider.Object; o != null; o = o.Parent)
-            if (o == creature) return true;
-        return false;
     }
 
     private CullQuarry? Nearest(CullMission mission)

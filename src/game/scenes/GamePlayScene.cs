@@ -46,6 +46,10 @@ public static class GamePlayScene
         mission.playerLook = player.Look;
         mission.playerGun = player.Gun;
         mission.playerPointer = player.Root.Get<PointerCaptureRule>();
+        // A chapter lost to the creatures ends on the failure panel, not in a respawn.
+        var health = player.Root.Add<PlayerHealth>();
+        health.canRespawn = false;
+        mission.health = health;
 
         for (int i = 0; i < chapters.Length; i++)
         {
@@ -54,7 +58,10 @@ public static class GamePlayScene
             handler.levelStroy.Add(chapters[i].Story);
             if (i == chosen)
             {
-                var setup = ChapterContent.Build(runtime, ground, i, root, player);
+                var cast = runtime.Create("Cast", root);
+                cast.SetActive(false);
+                mission.cast = cast;
+                var setup = ChapterContent.Build(runtime, ground, i, root, cast, player);
                 setup.Goal.Player = player.Root;
                 mission.goal = setup.Goal;
                 player.Root.Transform.SetPositionAndRotation(setup.Spawn,

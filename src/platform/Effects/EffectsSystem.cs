@@ -10,12 +10,16 @@ public sealed class EffectsSystem : IRuntimeSystem
 {
     private readonly Runtime _runtime;
     private readonly IndexedSet<ParticleEmitter> _emitters = new();
+    private readonly IndexedSet<LightSource> _lights = new();
     private readonly HashSet<string> _globalKeywords = new(StringComparer.Ordinal);
 
     internal EffectsSystem(Runtime runtime) => _runtime = runtime;
 
     /// <summary>Emitters that are live (object active, emitter enabled).</summary>
     public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
+
+    /// <summary>Lights that are live (object active, light enabled); the order changes as lights leave.</summary>
+    public IReadOnlyList<LightSource> Lights => _lights;
 
     /// <summary>
     /// Whether the drawing side can run a shader, asked by image effects when they start. Unset means every shader
@@ -43,6 +47,10 @@ public sealed class EffectsSystem : IRuntimeSystem
     internal void Register(ParticleEmitter emitter) => _emitters.Add(emitter);
 
     internal void Unregister(ParticleEmitter emitter) => _emitters.Remove(emitter);
+
+    internal void Register(LightSource light) => _lights.Add(light);
+
+    internal void Unregister(LightSource light) => _lights.Remove(light);
 
     void IRuntimeSystem.LateFrame(float dt)
     {

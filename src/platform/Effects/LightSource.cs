@@ -5,9 +5,16 @@ namespace HuntingGrounds.Platform.Effects;
 
 public enum LightKind { Point, Spot, Directional }
 
-/// <summary>A light the renderer reads: it shines from its object's position along the object's forward axis.</summary>
-public sealed class LightSource : Behaviour
+/// <summary>
+/// A light the renderer reads: it shines from its object's position along the object's forward axis. Live lights
+/// (object active, light enabled) are listed in <see cref="EffectsSystem.Lights"/>.
+/// </summary>
+public sealed class LightSource : Behaviour, IIndexedSetItem
 {
+    private int _setIndex = -1;
+
+    int IIndexedSetItem.SetIndex { get => _setIndex; set => _setIndex = value; }
+
     public LightKind Kind = LightKind.Point;
 
     public Colour Colour = Colour.White;
@@ -21,4 +28,12 @@ public sealed class LightSource : Behaviour
     public float SpotAngle = 30f;
 
     public Vector3 Direction => Transform.Forward;
+
+    internal override void OnLive() => Runtime.Effects.Register(this);
+
+    internal override void OnUnlive() => Object.Runtime?.Effects.Unregister(this);
+
+    internal override void OnRemoved() => Object.Runtime?.Effects.Unregister(this);
+
+    internal override void OnCopied(Behaviour original, CopyMap map) => _setIndex = -1;
 }

@@ -11,6 +11,9 @@ public enum CrosshairColour { Classic, White, Green, Red, Cyan }
 /// <summary>How wary the animals and creatures are; Normal is the game as it was made.</summary>
 public enum Difficulty { Easy, Normal, Hard }
 
+/// <summary>The edge-blur image effect: off, on, or showing the normals it finds (a look at how it sees the picture).</summary>
+public enum EdgeBlurMode { Off, On, Normals }
+
 /// <summary>
 /// What the player chooses on the settings screen: look, field of view, crosshair, keys, display and volumes.
 /// Every setter keeps its value in range (the settings file is checked more strictly when it is read) and counts
@@ -43,6 +46,7 @@ public sealed class PlayerSettings
     private bool _vsync;
     private int _frameCap = 60;
     private int _renderScale = MaxRenderScale;
+    private EdgeBlurMode _edgeBlur;
     private float _master = 1f, _music = 1f, _effects = 1f;
     private int _ownVersion;
 
@@ -90,6 +94,9 @@ public sealed class PlayerSettings
 
     /// <summary>Percent of the window's pixels the world is drawn at; the interface is always drawn at full size.</summary>
     public int RenderScale { get => _renderScale; set => Set(ref _renderScale, Math.Clamp(value, MinRenderScale, MaxRenderScale)); }
+
+    /// <summary>The edge-blur image effect on the player's camera; off by default.</summary>
+    public EdgeBlurMode EdgeBlur { get => _edgeBlur; set => Set(ref _edgeBlur, Enum.IsDefined(value) ? value : default); }
 
     public float MasterVolume { get => _master; set => Set(ref _master, ClampOr(value, 0f, 1f, 1f)); }
 

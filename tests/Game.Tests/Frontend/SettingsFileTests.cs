@@ -120,7 +120,7 @@ public class SettingsFileTests
                 LookSensitivity = 0.37f, InvertLook = true, FieldOfView = 95, HeadBob = false, Crosshair = CrosshairStyle.Dot,
                 CrosshairColour = CrosshairColour.Cyan, ShowFrameRate = true, Display = DisplayMode.Borderless,
                 WindowWidth = 1600, WindowHeight = 900, WindowX = 40, WindowY = -12, VSync = true, FrameCap = 144,
-                RenderScale = 65, MasterVolume = 0.5f, MusicVolume = 0.2f, EffectsVolume = 0.9f,
+                RenderScale = 65, EdgeBlur = EdgeBlurMode.Normals, MasterVolume = 0.5f, MusicVolume = 0.2f, EffectsVolume = 0.9f,
                 AimToggle = true, Difficulty = Difficulty.Hard,
             };
             Assert.Equal(RebindResult.Done, p.Keys.TryRebind(InputAction.MoveForward, Key.E, out _));

@@ -99,6 +99,30 @@ public class ChapterPlayTests
     }
 
     [Fact]
+    public void A_ranger_brought_down_fails_the_chapter_without_a_respawn()
+    {
+        var runtime = StoryWorld.Chapter(1, unlocked: 1);
+        runtime.SitThroughIntro();
+        runtime.ReadStoryAndBegin();
+        var mission = runtime.Behaviour<ChapterMission>();
+        Assert.Equal("HEALTH 100", mission.healthText!.Text);
+        mission.health!.Object.Send("SubtractHealth", 40f);
+        runtime.Step(2, GameWorld.Frame);
+        Assert.Equal("HEALTH 60", mission.healthText.Text);
+        mission.health.Object.Send("SubtractHealth", 100f);
+        runtime.Step(2, GameWorld.Frame);
+
+        Assert.True(mission.Ended);
+        Assert.False(mission.Won);
+        Assert.True(runtime.Handler().panel[ChapterMission.FailedPanel].ActiveSelf);
+        runtime.Step(60 * 6, GameWorld.Frame);
+        Assert.Equal(SceneNames.GamePlay, runtime.ActiveSceneName);
+        runtime.Press("FailedReplayButton");
+        runtime.Step(GameWorld.Frame);
+        Assert.Equal(SceneNames.LevelSelection, runtime.ActiveSceneName);
+    }
+
+    [Fact]
     public void The_camp_is_cleared_when_every_poacher_is_down()
     {
         var runtime = StoryWorld.Chapter(1, unlocked: 1);
@@ -110,7 +134,7 @@ public class ChapterPlayTests
         foreach (var poacher in camp.poachers)
         {
             Assert.False(mission.Ended);
-            poacher.Get<CreatureHealth>()!.TakeDamage(1000f);
+            poacher.Send("GotHit", 1000f);
             runtime.Step(2, GameWorld.Frame);
         }
         Assert.True(mission.Won);
@@ -128,7 +152,8 @@ public class ChapterPlayTests
         Assert.True(Vector3.Distance(start, guard.wolves[0].Transform.Position) < 0.5f);
 
         runtime.ReadStoryAndBegin();
-        Assert.True(runtime.StepUntil(() => runtime.Behaviour<ChapterMission>().Ended, 60 * 90));
+        Assert.True(runtime.StepUntil(() => runtime.Behaviour<ChapterMission>().Ended, 60 * 90),
+            string.Join("; ", guard.wolves.Select(w => w.Name + " " + w.Transform.Position)));
         Assert.True(guard.Failed);
         Assert.True(runtime.Handler().panel[ChapterMission.FailedPanel].ActiveSelf);
     }
@@ -140,7 +165,7 @@ public class ChapterPlayTests
         runtime.SitThroughIntro();
         runtime.ReadStoryAndBegin();
         var guard = runtime.Behaviour<PackGuarded>();
-        foreach (var wolf in guard.wolves) wolf.Get<CreatureHealth>()!.TakeDamage(1000f);
+        foreach (var wolf in guard.wolves) wolf.Send("GotHit", 1000f);
         runtime.Step(3, GameWorld.Frame);
         Assert.True(runtime.Behaviour<ChapterMission>().Won);
     }

@@ -28,6 +28,8 @@ public sealed class PlayerSettingsApplier : Behaviour
         applier.Aim = player.Aim;
         applier.Binoculars = player.Binoculars;
         applier.Apply();
+        // The edge blur follows its own setting, on every player's camera.
+        player.Camera.Object.Add<Dressing.LuminanceEdgeBlur>();
         return applier;
     }
 

@@ -47,6 +47,8 @@ public abstract class ChapterGoal : Behaviour
     public static bool IsDown(SceneObject? creature)
     {
         if (creature == null || creature.IsDestroyed || !creature.ActiveInHierarchy) return true;
+        if (creature.Get<CreatureAi.AdvancedAiEnemy>() is { } hostile) return hostile.IsDead;
+        if (creature.Get<CreatureAi.CreatureAiBase>() is { } ally) return ally.IsDead;
         var health = creature.Get<Platform.Kit.CreatureHealth>();
         return health != null && health.IsDead;
     }

@@ -21,14 +21,19 @@ public sealed class ChapterMission : Behaviour
     public FirstPersonGun? playerGun;
     public PointerCaptureRule? playerPointer;
     public SceneObject? hud;
+
+    /// <summary>The chapter's creatures: kept off until the player takes control, so none moves while he reads.</summary>
+    public SceneObject? cast;
     public Label? progress;
     public Label? failReason;
 
-    /// <summary>Whether the player is down; set by the scene once the player can be hurt.</summary>
-    public Func<bool>? playerDown;
+    /// <summary>The player's health: the chapter is lost when it runs out.</summary>
+    public PlayerHealth? health;
+    public Label? healthText;
 
     private bool _storyShown;
     private int _shownDone = -1;
+    private int _shownHealth = -1;
 
     public bool Playing { get; private set; }
     public bool Ended { get; private set; }
@@ -53,12 +58,14 @@ public sealed class ChapterMission : Behaviour
         if (goal.Done != _shownDone) ShowProgress();
         if (goal.Reached) End(won: true, CompletePanel);
         else if (goal.Failed) End(won: false, FailedPanel, goal.FailReason);
-        else if (playerDown?.Invoke() == true) End(won: false, FailedPanel, "You were brought down.");
+        else if (health != null && health.IsDead) End(won: false, FailedPanel, "You were brought down.");
+        ShowHealth();
     }
 
     private void Begin()
     {
         Playing = true;
+        cast?.SetActive(true);
         Hold(false);
         hud?.SetActive(true);
         goal!.Begin();
@@ -94,6 +101,15 @@ public sealed class ChapterMission : Behaviour
         if (playerMotor != null) playerMotor.CanControl = !held;
         if (playerLook != null) playerLook.Enabled = !held;
         if (playerGun != null) playerGun.Enabled = !held;
+    }
+
+    private void ShowHealth()
+    {
+        if (health == null || healthText == null) return;
+        int now = (int)MathF.Ceiling(MathF.Max(0f, health.health));
+        if (now == _shownHealth) return;
+        _shownHealth = now;
+        healthText.Text = "HEALTH " + now.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private SceneObject? StoryPanel() =>

@@ -163,8 +163,11 @@ public static class SettingsScreen
         scale.WholeNumbers = true;
         scale.OnChanged += v => s.RenderScale = (int)MathF.Round(v);
         y += RowHeight;
+        RowLabel(ui, page, "EdgeBlur", "Edge blur", y);
+        Choices(ui, page, "EdgeBlur", y, new[] { "OFF", "ON", "SHOW NORMALS" }, () => (int)s.EdgeBlur, i => s.EdgeBlur = (EdgeBlurMode)i);
+        y += RowHeight;
         ui.Label(page, "DisplayNote",
-            "Render scale draws the world at fewer pixels on slow machines; menus and the display stay sharp. The window keeps its size and place between runs.",
+            "Render scale draws the world at fewer pixels on slow machines; menus and the display stay sharp. Edge blur softens hard edges where the graphics card can run it; Show normals pictures the edges it finds. The window keeps its size and place between runs.",
             UiLayout.At(UiAnchor.TopLeft, LabelX, y + 6, Width - 2 * LabelX, 60), UiStyle.SmallSize, TextAlign.TopLeft, UiStyle.MutedText).Wrap = true;
     }
 

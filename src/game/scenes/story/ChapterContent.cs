@@ -1,9 +1,11 @@
 using System.Numerics;
+using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Game.Dressing;
 using HuntingGrounds.Game.Mission.Chapters;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Effects;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Physics;
@@ -50,17 +52,21 @@ public static class ChapterContent
         _ => Platform.Terrain.TerrainPalette.Meadow,
     };
 
-    public static ChapterSetup Build(Runtime runtime, ChapterGround ground, int chapter, SceneObject root, PlayerRig.Parts player) =>
+    /// <summary>
+    /// Builds the chapter: its goal and dressing under <paramref name="root"/>, its creatures under
+    /// <paramref name="cast"/>, which stays off until the chapter is in play.
+    /// </summary>
+    public static ChapterSetup Build(Runtime runtime, ChapterGround ground, int chapter, SceneObject root, SceneObject cast, PlayerRig.Parts player) =>
         chapter switch
         {
-            0 => HerdChapter(runtime, ground, root, player),
-            1 => CampChapter(runtime, ground, root, player),
-            2 => PackChapter(runtime, ground, root, player),
-            _ => HomeChapter(runtime, ground, root, player),
+            0 => HerdChapter(runtime, ground, root, cast, player),
+            1 => CampChapter(runtime, ground, root, cast),
+            2 => PackChapter(runtime, ground, root, cast),
+            _ => HomeChapter(runtime, ground, root, cast, player),
         };
 
     // Chapter 1: three hides around the hollow, a group of deer below each.
-    private static ChapterSetup HerdChapter(Runtime runtime, ChapterGround ground, SceneObject root, PlayerRig.Parts player)
+    private static ChapterSetup HerdChapter(Runtime runtime, ChapterGround ground, SceneObject root, SceneObject cast, PlayerRig.Parts player)
     {
         var centre = new Vector2(5, -5);
         var goal = root.Add<HerdCount>();
@@ -80,7 +86,7 @@ public static class ChapterContent
             {
                 float b = (d * 120f + g * 40f) * MathUtil.Deg2Rad;
                 var at = herdAt + new Vector2(MathF.Cos(b), MathF.Sin(b)) * 3.5f;
-                var deer = AnimalFactory.CreateAmbientAnimal(runtime, "Stag", ground.At(at), root, [], [], 0f, false, false, 1 + (d + g) % 3, 0f);
+                var deer = AnimalFactory.CreateAmbientAnimal(runtime, "Stag", ground.At(at), cast, [], [], 0f, false, false, 1 + (d + g) % 3, 0f);
                 deer.Name = $"Deer{g + 1}_{d + 1}";
                 deer.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (g * 100f + d * 70f) * MathUtil.Deg2Rad);
                 goal.herd.Add(deer);
@@ -92,7 +98,7 @@ public static class ChapterContent
     }
 
     // Chapter 2: the poachers' camp among the spruce, with their fire, tent and stores.
-    private static ChapterSetup CampChapter(Runtime runtime, ChapterGround ground, SceneObject root, PlayerRig.Parts player)
+    private static ChapterSetup CampChapter(Runtime runtime, ChapterGround ground, SceneObject root, SceneObject cast)
     {
         var goal = root.Add<CampCleared>();
         var camp = new Vector2(25, -25);
@@ -101,23 +107,38 @@ public static class ChapterContent
         Loose(ground, "Crate", StoryProps.Crate, camp.X + 5, camp.Y + 2, new Vector3(0.9f));
         Loose(ground, "Barrel", StoryProps.Barrel, camp.X + 6, camp.Y - 1, new Vector3(0.7f, 1f, 0.7f));
         Loose(ground, "Barrel", StoryProps.Barrel, camp.X + 4, camp.Y + 5, new Vector3(0.7f, 1f, 0.7f));
-        var spots = new[] { new Vector2(3, 2), new Vector2(-3, 3), new Vector2(1, -4), new Vector2(8, -6) };
-        for (int i = 0; i < spots.Length; i++)
+        // Four poachers: two keep the fire, two walk a round of the camp; brush hides give the ranger cover, and
+        // their generator drowns his steps near it.
+        var posts = new[] { new Vector2(3, 2), new Vector2(-3, 3) };
+        for (int i = 0; i < posts.Length; i++)
+            goal.poachers.Add(Creature(runtime, ground, CreatureKinds.Poacher, "Poacher" + (i + 1), camp + posts[i], i * 150f, cast, null));
+        var rounds = new[] { new[] { new Vector2(-12, 8), new Vector2(-2, 14), new Vector2(10, 8) }, new[] { new Vector2(12, -8), new Vector2(0, -14), new Vector2(-10, -8) } };
+        for (int i = 0; i < rounds.Length; i++)
         {
-            var at = camp + spots[i];
-            var poacher = ground.Place("Poacher" + (i + 1), StoryProps.Poacher, at.X, at.Y, i * 80f, root);
-            ChapterGround.Solid(poacher, new Vector3(0.6f, 1.8f, 0.5f));
-            var health = poacher.Add<CreatureHealth>();
-            health.HitPoints = 90f;
-            goal.poachers.Add(poacher);
+            var name = "Poacher" + (posts.Length + i + 1);
+            var route = runtime.Create("WP_" + name, cast);
+            foreach (var p in rounds[i]) runtime.Create("Waypoint", route).Transform.Position = ground.At(camp + p);
+            goal.poachers.Add(Creature(runtime, ground, CreatureKinds.Poacher, name, camp + rounds[i][0], 0f, cast, route.Name));
         }
+        var hides = new[] { new Vector2(-24, 12), new Vector2(-8, 24), new Vector2(-26, -6) };
+        for (int i = 0; i < hides.Length; i++) ShadowHide(runtime, ground, "BrushHide" + (i + 1), camp + hides[i], root);
+        var generator = ground.Place("CampGenerator", StoryProps.Crate, camp.X - 3, camp.Y - 7, 0f, root);
+        ChapterGround.Solid(generator, new Vector3(0.9f));
+        var hum = generator.Add<AudioSource>();
+        hum.Clip = CreatureSounds.Generator;
+        hum.Loop = true;
+        hum.Spatial = true;
+        hum.MinDistance = 3f;
+        hum.MaxDistance = 40f;
+        hum.PlayOnActivate = true;
+        generator.Add<HearAspect>();
         return new ChapterSetup(goal, ground.At(-50, 52),
             new[] { new Vector3(-60, 28, 60), new Vector3(-20, 22, 20), new Vector3(10, 14, -5), new Vector3(40, 12, -15), new Vector3(35, 10, -45) },
             ground.At(camp));
     }
 
     // Chapter 3: the fold with Mara's dogs; the wolves come down from the north-east at night.
-    private static ChapterSetup PackChapter(Runtime runtime, ChapterGround ground, SceneObject root, PlayerRig.Parts player)
+    private static ChapterSetup PackChapter(Runtime runtime, ChapterGround ground, SceneObject root, SceneObject cast)
     {
         var goal = root.Add<PackGuarded>();
         var fold = new Vector2(-5, 5);
@@ -130,26 +151,27 @@ public static class ChapterContent
         for (int i = 0; i < 3; i++)
         {
             var at = fold + new Vector2(i * 2.2f - 2.2f, i % 2);
-            var dog = AnimalFactory.CreateAmbientAnimal(runtime, "Wolf", ground.At(at), root, [], [], 0f, false, false, 1 + i, 0f);
+            var dog = AnimalFactory.CreateAmbientAnimal(runtime, "Wolf", ground.At(at), cast, [], [], 0f, false, false, 1 + i, 0f);
             dog.Name = "Dog" + (i + 1);
             var renderer = dog.Get<ModelRenderer>();
             if (renderer != null) renderer.Model = AnimalModels.Dog;
             goal.dogs.Add(dog);
         }
+        // The pack comes down from the den along the gully, a wolf at a time, to the fold.
         var den = new Vector2(45, -40);
         for (int i = 0; i < 5; i++)
         {
-            var at = den + new Vector2(i * 3f - 6f, (i % 2) * 3f);
-            var wolf = AnimalFactory.CreateGroundAnimal(runtime, "Wolf", ground.At(at), root, [], 0f, 0f);
-            wolf.Name = "Wolf" + (i + 1);
-            var mover = wolf.Get<MovetoWayPoint>();
-            if (mover != null) mover.Enabled = false;
-            var raider = wolf.Add<PackRaider>();
-            raider.goal = goal;
-            raider.prey.AddRange(goal.dogs);
-            raider.delay = 4f + i * 5f;
-            var agent = wolf.Get<Platform.Navigation.NavAgent>();
-            if (agent != null) agent.Speed = 4.2f;
+            var name = "Wolf" + (i + 1);
+            var route = runtime.Create("WP_" + name, cast);
+            var side = new Vector2((i - 2) * 3f, (i % 2) * 3f);
+            runtime.Create("Waypoint1", route).Transform.Position = ground.At(den + side);
+            runtime.Create("Waypoint2", route).Transform.Position = ground.At((den + fold) * 0.5f + side);
+            runtime.Create("Waypoint3", route).Transform.Position = ground.At(fold + side * 0.3f);
+            var wolf = Creature(runtime, ground, CreatureKinds.Wolf, name, den + side, 225f, cast, route.Name);
+            var ai = wolf.Get<AdvancedAiEnemy>()!;
+            ai.navigationRanges.patrolSpeed = 2.6f + i * 0.35f;
+            // Awake across the whole ground: the pack is on the move whether the ranger is near or not.
+            ai.navigationRanges.goIdleRadius = 110f;
             goal.wolves.Add(wolf);
         }
         return new ChapterSetup(goal, ground.At(fold.X - 2, fold.Y + 4),
@@ -158,7 +180,7 @@ public static class ChapterContent
     }
 
     // Chapter 4: the cabin yard at dusk, and the tame stag across the stream.
-    private static ChapterSetup HomeChapter(Runtime runtime, ChapterGround ground, SceneObject root, PlayerRig.Parts player)
+    private static ChapterSetup HomeChapter(Runtime runtime, ChapterGround ground, SceneObject root, SceneObject cast, PlayerRig.Parts player)
     {
         var goal = root.Add<CompanionHome>();
         var yard = new Vector2(-42, 42);
@@ -173,7 +195,7 @@ public static class ChapterContent
 
         CabinYard(runtime, ground, yard);
 
-        var stag = AnimalFactory.CreateGroundAnimal(runtime, "Stag", ground.At(45, -42), root, [], 0f, 0f);
+        var stag = AnimalFactory.CreateGroundAnimal(runtime, "Stag", ground.At(45, -42), cast, [], 0f, 0f);
         stag.Name = "TameStag";
         var mover = stag.Get<MovetoWayPoint>();
         if (mover != null) mover.Enabled = false;
@@ -282,6 +304,24 @@ public static class ChapterContent
         floor.Transform.LocalPosition += Vector3.UnitY * 0.01f;
         floor.SetActive(active);
         return floor;
+    }
+
+    /// <summary>A hostile creature of the creature AI, walking its route when it has one.</summary>
+    private static SceneObject Creature(Runtime runtime, ChapterGround ground, CreatureKind kind, string name, Vector2 at, float yaw,
+        SceneObject root, string? route)
+    {
+        var parts = CreatureFactory.Create(runtime, kind, name, ground.At(at), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad), root);
+        CreatureBrains.Attach(parts, kind, route);
+        return parts.Root;
+    }
+
+    /// <summary>A hide of brush: inside it the ranger is in shadow and unseen.</summary>
+    private static void ShadowHide(Runtime runtime, ChapterGround ground, string name, Vector2 at, SceneObject root)
+    {
+        var hide = ground.Place(name, StoryProps.Hide, at.X, at.Y, 0f, root);
+        var box = ChapterGround.Trigger(hide, new Vector3(2.6f, 2f, 2.4f));
+        box.Center = new Vector3(0f, 1f, 0.3f);
+        hide.Add<ShadowBox>();
     }
 
     /// <summary>A campfire with a flickering light.</summary>

@@ -98,6 +98,8 @@ public static class StoryPanels
         ui.Label(strip, "GoalLine", chapter?.Goal.ToUpperInvariant() ?? "", UiLayout.TopBand(24f, 10f, 18f), UiStyle.SmallSize,
             TextAlign.Left, UiStyle.AccentLight, bold: true);
         mission.progress = ui.Label(strip, "GoalProgress", "0 / 0", UiLayout.TopBand(32f, 36f, 18f), UiStyle.HeadingSize, TextAlign.Left, bold: true);
+        mission.healthText = ui.Label(canvas, "HealthText", "", UiLayout.At(UiAnchor.BottomLeft, 28f, -24f, 300f, 40f), UiStyle.HeadingSize,
+            TextAlign.Left, bold: true);
         mission.hud = canvas.Object;
         ui.Label(canvas, "PauseHint", "ESC  PAUSE", UiLayout.At(UiAnchor.TopRight, -24f, 24f, 200f, 30f), UiStyle.SmallSize,
             TextAlign.Right, UiStyle.MutedText, bold: true);
