@@ -17,6 +17,11 @@ public sealed partial class AdvancedAiEnemy
     /// <summary>The length of a reload when the creature has no reload clip to time it.</summary>
     public const float ReloadTimeWithoutClip = 1f;
 
+    // Attacks start every few seconds in a fight, so their routines are reused rather than made anew.
+    private Stack<MeleeStrike>? _meleeStrikes;
+    private Stack<RangedShot>? _rangedShots;
+    private Stack<ReloadRun>? _reloads;
+
     private bool _reportedDamageGap;
     private bool _reportedSoundGap;
     private SceneObject? _hitfxTimed;
@@ -171,13 +176,47 @@ public sealed partial class AdvancedAiEnemy
         bool close = mainTarget ? dist <= 2f * navigationRanges.arrivalDistance : dist2 <= SecondaryMeleeReach;
         if (!close || !meleeAttacksSwitch) return;
         meleeAttacksSwitch = false;
-        StartSequence(MeleeDelayName, MeleeDelay());
+        StartPooledSequence(MeleeDelayName, MeleeDelay());
     }
 
-    private IEnumerator<Wait> MeleeDelay() =>
-        animations.meleeAttackAnim.Count > 0 ? MeleeWithClips() : MeleeWithoutClips();
+    /// <summary>
+    /// A melee attack. With melee clips: the clip and its sound, the damage <c>damageDelay</c> later within reach
+    /// by distance, then the pause. Without: the sound and the damage at once within reach by the agent's
+    /// remaining distance, then the pause.
+    /// </summary>
+    private IEnumerator<Wait> MeleeDelay() => MeleeStrike.Rent(ref _meleeStrikes, this);
 
-    private IEnumerator<Wait> MeleeWithClips()
+    private sealed class MeleeStrike : PooledRoutine<MeleeStrike, AdvancedAiEnemy>
+    {
+        private bool _withClips;
+
+        protected override Wait? Run()
+        {
+            var ai = Owner;
+            switch (Step)
+            {
+                case 0:
+                    _withClips = ai.animations.meleeAttackAnim.Count > 0;
+                    if (!_withClips)
+                    {
+                        ai.StrikeWithoutClips();
+                        return ai.MeleePause();
+                    }
+                    ai.BeginStrikeWithClips();
+                    return Wait.Seconds(ai.meleeAttack.damageDelay);
+                case 1 when _withClips:
+                    ai.StrikeDamageWithClips();
+                    return ai.MeleePause();
+                default:
+                    ai.meleeAttacksSwitch = true;
+                    return null;
+            }
+        }
+    }
+
+    private Wait MeleePause() => Wait.Seconds(Runtime.Random.Range(meleeAttack.attackIntervalMin, meleeAttack.attackIntervalMax));
+
+    private void BeginStrikeWithClips()
     {
         var a = animations;
         var m = meleeAttack;
@@ -188,7 +227,11 @@ public sealed partial class AdvancedAiEnemy
         if (sounds.meleeAttackSfx.Count > 0) PlayMeleeSound();
         else if (sounds.detectionSfx == null) Audio.Loop = false;
         PlayDetectionSound();
-        yield return Wait.Seconds(m.damageDelay);
+    }
+
+    private void StrikeDamageWithClips()
+    {
+        var m = meleeAttack;
         if (DamageEntry(chosenMelee, out float amount))
         {
             float reach = navigationRanges.arrivalDistance;
@@ -203,11 +246,9 @@ public sealed partial class AdvancedAiEnemy
                 else second.Send(m.damageMethodName, amount);
             }
         }
-        yield return Wait.Seconds(Runtime.Random.Range(m.attackIntervalMin, m.attackIntervalMax));
-        meleeAttacksSwitch = true;
     }
 
-    private IEnumerator<Wait> MeleeWithoutClips()
+    private void StrikeWithoutClips()
     {
         var m = meleeAttack;
         if (sounds.meleeAttackSfx.Count > 0)
@@ -224,8 +265,6 @@ public sealed partial class AdvancedAiEnemy
             if (mainTarget) goal.Send(m.damageMethodName, amount);
             else HitCreature(goal, amount);
         }
-        yield return Wait.Seconds(Runtime.Random.Range(m.attackIntervalMin, m.attackIntervalMax));
-        meleeAttacksSwitch = true;
     }
 
     private void HitCreature(SceneObject creature, float amount)
@@ -296,25 +335,44 @@ public sealed partial class AdvancedAiEnemy
         rangedAttacksSwitch = false;
         if (r.canReload && reloadCount >= r.reloadInterval)
         {
-            StartSequence(ReloadName, Reload());
+            StartPooledSequence(ReloadName, Reload());
             return;
         }
         if (r.canReload) reloadCount++;
-        StartSequence(RangedDelayName, RangedDelay());
+        StartPooledSequence(RangedDelayName, RangedDelay());
     }
 
-    private IEnumerator<Wait> RangedDelay()
+    /// <summary>A ranged attack: the ranged clip, the shot <c>projectileDelay</c> later, then <c>shootInterval</c> before the next.</summary>
+    private IEnumerator<Wait> RangedDelay() => RangedShot.Rent(ref _rangedShots, this);
+
+    private sealed class RangedShot : PooledRoutine<RangedShot, AdvancedAiEnemy>
     {
-        var a = animations;
+        protected override Wait? Run()
+        {
+            var ai = Owner;
+            switch (Step)
+            {
+                case 0:
+                    ai.StopPoseClipsForShot();
+                    ClipChoice.CrossFadeQueued(ai.Anim, ai.animations.rangedAttackAnim, ai.animationParameters.rangedBlendingTime);
+                    return Wait.Seconds(ai.rangedAttack.projectileDelay);
+                case 1:
+                    ai.Discharge();
+                    return Wait.Seconds(ai.rangedAttack.shootInterval);
+                default:
+                    ai.rangedAttacksSwitch = true;
+                    return null;
+            }
+        }
+    }
+
+    /// <summary>The moment of the shot: its sound and the projectile.</summary>
+    private void Discharge()
+    {
         var r = rangedAttack;
-        StopPoseClipsForShot();
-        ClipChoice.CrossFadeQueued(Anim, a.rangedAttackAnim, animationParameters.rangedBlendingTime);
-        yield return Wait.Seconds(r.projectileDelay);
         if (sounds.rangedAttackSfx == null || r.loopRangedAnimation) Audio.Stop();
         else Audio.PlayOneShot(sounds.rangedAttackSfx, soundsVolume.rangedAttackVolume);
         if (r.projectileTemplate != null) FireShot();
-        yield return Wait.Seconds(r.shootInterval);
-        rangedAttacksSwitch = true;
     }
 
     // The walk, idle, run and reload clips make way so the ranged clip queued next starts at once.
@@ -356,19 +414,34 @@ public sealed partial class AdvancedAiEnemy
         if (sounds.projectileImpactSfx != null) shot.projectileImpactSfx = sounds.projectileImpactSfx;
     }
 
-    private IEnumerator<Wait> Reload()
+    /// <summary>A reload: it stands for the length of the reload clip, then may shoot again.</summary>
+    private IEnumerator<Wait> Reload() => ReloadRun.Rent(ref _reloads, this);
+
+    private sealed class ReloadRun : PooledRoutine<ReloadRun, AdvancedAiEnemy>
     {
-        var a = animations;
+        protected override Wait? Run()
+        {
+            var ai = Owner;
+            if (Step == 0)
+            {
+                ai.BeginReload();
+                return Wait.Seconds(ai.ReloadLength());
+            }
+            ai.reloadCount = 0;
+            ai.rangedAttacksSwitch = true;
+            ai.isreloading = false;
+            ai.ResumeAgent();
+            return null;
+        }
+    }
+
+    private void BeginReload()
+    {
         isreloading = true;
         StopAgent();
-        ClipChoice.CrossFade(Anim, a.reloadAnim, animationParameters.reloadBlendingTime);
+        ClipChoice.CrossFade(Anim, animations.reloadAnim, animationParameters.reloadBlendingTime);
         if (sounds.reloadSfx != null) Audio.PlayOneShot(sounds.reloadSfx, soundsVolume.reloadVolume);
         else Audio.Stop();
-        yield return Wait.Seconds(ReloadLength());
-        reloadCount = 0;
-        rangedAttacksSwitch = true;
-        isreloading = false;
-        ResumeAgent();
     }
 
     // The clip's length as the model's player holds it.
