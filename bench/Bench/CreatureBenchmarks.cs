@@ -15,7 +15,7 @@ namespace HuntingGrounds.Bench;
 /// <summary>
 /// One physics step (and its frame) of a field of hostile creatures that all have the player inside their trigger
 /// spheres while he walks a circle through them: every creature runs its sight test each step (view sphere,
-/// sight line, stealth flag), sighting or patrolling, and the creatures near him alert each other. The creatures'
+/// sight line, stealth flag) and listens, those that see him alert their neighbours, chase and bite. The creatures'
 /// bodies sit on a layer their spheres ignore, so a sphere reports the player and not the whole field.
 /// </summary>
 [MemoryDiagnoser]
@@ -44,9 +44,9 @@ public class CreatureSensingBenchmarks
         _runtime = new Runtime(new RuntimeOptions { Seed = 3, Log = log, Store = ProgressStore.InMemory(log), Scenes = scenes });
         _runtime.Physics.SetLayerCollision(CreatureLayer, Layers.IgnoreRaycast, false);
         _runtime.LoadSceneNow("Field");
-        // One lap of the player first: every creature has met him, alerted and asked for paths once, so what is
-        // measured is the steady state.
-        _runtime.Step(3200, Step);
+        // Two laps of the player first: every creature has met him, chased, fought and alerted, and grown its
+        // buffers for that, so what is measured is the steady state.
+        _runtime.Step(6400, Step);
     }
 
     [Benchmark, InvocationCount(500)]
