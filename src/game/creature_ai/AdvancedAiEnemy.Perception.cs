@@ -112,13 +112,15 @@ public sealed partial class AdvancedAiEnemy
 
     /// <summary>
     /// The creatures an alert reaches: the live hostile ones within the alert distance (this one included), and
-    /// the aggressive ones. Only those in reach are kept, so a large field costs no list of every creature each.
+    /// the aggressive ones, in the run's one alert list (see <see cref="CreatureRoster.AlertedEnemies"/>).
     /// </summary>
     internal void CollectCreatures()
     {
+        var roster = CreatureRoster.Of(Runtime);
+        enemies = roster.AlertedEnemies;
+        aggressives = roster.AlertedAggressives;
         enemies.Clear();
         aggressives.Clear();
-        var roster = CreatureRoster.Of(Runtime);
         var here = Transform.Position;
         float reach = navigationRanges.alertDistance;
         var all = roster.Enemies;

@@ -13,6 +13,14 @@ public sealed class CreatureRoster
     /// <summary>Aggressive creatures that have joined (none until that behaviour registers itself).</summary>
     public List<AdvancedAiNpcAggressive> Aggressives { get; } = new();
 
+    /// <summary>
+    /// The creatures the last alert reached. One list for the whole run: an alert is collected and sent within one
+    /// call, so no creature needs a list of its own that grows with the crowd round the player.
+    /// </summary>
+    internal List<AdvancedAiEnemy> AlertedEnemies { get; } = new();
+
+    internal List<AdvancedAiNpcAggressive> AlertedAggressives { get; } = new();
+
     public static CreatureRoster Of(Runtime runtime) => runtime.Service(static _ => new CreatureRoster());
 
     private long _nearestFrame = -1;
