@@ -115,16 +115,23 @@ public class CreatureSensingBenchmarks
 /// <summary>
 /// The same field and walk with a mixed crowd, one creature in four of each kind in turn: hostile, passive
 /// (wandering, fleeing on sight and on hits, listening), defender (following the player, watching for hostiles)
-/// and companion (following the player).
+/// and companion, following the player or staying put.
 /// </summary>
 public class MixedCrowdBenchmarks : CreatureSensingBenchmarks
 {
+    /// <summary>
+    /// Whether the defenders and companions follow the player (a quarter of the field each, so at 1,000 a crowd of
+    /// 500 packs round him) or stay where they were placed.
+    /// </summary>
+    [Params(true, false)]
+    public bool AlliesFollow = true;
+
     protected override Behaviour MakeCreature(int index) => (index % 4) switch
     {
         0 => Hostile(),
         1 => Passive(),
-        2 => Defender(),
-        _ => Companion(),
+        2 => Defender(AlliesFollow),
+        _ => Companion(AlliesFollow),
     };
 
     private static AdvancedAiNpcPassive Passive()
@@ -140,18 +147,20 @@ public class MixedCrowdBenchmarks : CreatureSensingBenchmarks
         return ai;
     }
 
-    private static AdvancedAiDefender Defender()
+    private static AdvancedAiDefender Defender(bool follow)
     {
         var ai = new AdvancedAiDefender();
+        ai.generalParameters.followByDefault = follow;
         ai.layers.enemyLayer = LayerMask.Of(CreatureLayer);
         ai.layers.viewObstruction = LayerMask.Of(WallLayer);
         ai.animations.idleAnim.Add(Idle);
         return ai;
     }
 
-    private static AdvancedAiCompanion Companion()
+    private static AdvancedAiCompanion Companion(bool follow)
     {
         var ai = new AdvancedAiCompanion();
+        ai.generalParameters.followByDefault = follow;
         ai.animations.idleAnim = Idle;
         return ai;
     }

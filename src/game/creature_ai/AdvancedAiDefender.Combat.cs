@@ -16,7 +16,7 @@ public sealed partial class AdvancedAiDefender
         var n = navigationMovement;
         var here = Transform.Position;
         Runtime.Physics.OverlapSphere(CreatureSenses.ViewSphereCentre(Transform, n.viewSphereCenter), n.viewSphereRadius,
-            layers.enemyLayer, _overlaps);
+            layers.enemyLayer, _overlaps, includeTriggers: false);
         SceneObject? first = null;
         for (int i = 0; i < _overlaps.Count && first == null; i++)
         {

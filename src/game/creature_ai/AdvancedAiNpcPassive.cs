@@ -140,11 +140,15 @@ public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor
         if (Runtime.Debug.ViewOn) DrawSenses();
     }
 
-    /// <summary>The main target overlaps the view sphere ahead (no sight line, no hiding).</summary>
+    /// <summary>
+    /// The main target overlaps the view sphere ahead (no sight line, no hiding). Only bodies are seen: other
+    /// creatures' trigger spheres are no sight, and in a herd they would swamp every query.
+    /// </summary>
     private bool SeesTarget(SceneObject target)
     {
         float r = navigationParameters.viewSphereRadius;
-        Runtime.Physics.OverlapSphere(CreatureSenses.LocalToWorld(Transform, new Vector3(0f, 0f, r)), r, LayerMask.Everything, _overlaps);
+        Runtime.Physics.OverlapSphere(CreatureSenses.LocalToWorld(Transform, new Vector3(0f, 0f, r)), r, LayerMask.Everything, _overlaps,
+            includeTriggers: false);
         bool seen = false;
         for (int i = 0; i < _overlaps.Count && !seen; i++) seen = _overlaps[i].Object == target;
         _overlaps.Clear();
