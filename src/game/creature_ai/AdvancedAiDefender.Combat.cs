@@ -199,13 +199,8 @@ public sealed partial class AdvancedAiDefender
         if (!rangedAttacksSwitch || rotateUpdate || isHit) return;
         DestroyBareMuzzleEffect();
         rangedAttacksSwitch = false;
-        if (r.canReload && reloadCount >= r.reloadInterval)
-        {
-            StartSequence(ReloadName, Reload());
-            return;
-        }
-        if (r.canReload) reloadCount++;
-        StartSequence(RangedDelayName, RangedDelay());
+        if (ReloadCycle.IsReload(r.canReload, ref reloadCount, r.reloadInterval)) StartSequence(ReloadName, Reload());
+        else StartSequence(RangedDelayName, RangedDelay());
     }
 
     private IEnumerator<Wait> RangedDelay()

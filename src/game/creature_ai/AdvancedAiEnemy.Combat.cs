@@ -333,13 +333,8 @@ public sealed partial class AdvancedAiEnemy
         if (!rangedAttacksSwitch || isHit) return;
         DestroyBareMuzzleEffect();
         rangedAttacksSwitch = false;
-        if (r.canReload && reloadCount >= r.reloadInterval)
-        {
-            StartPooledSequence(ReloadName, Reload());
-            return;
-        }
-        if (r.canReload) reloadCount++;
-        StartPooledSequence(RangedDelayName, RangedDelay());
+        if (ReloadCycle.IsReload(r.canReload, ref reloadCount, r.reloadInterval)) StartPooledSequence(ReloadName, Reload());
+        else StartPooledSequence(RangedDelayName, RangedDelay());
     }
 
     /// <summary>A ranged attack: the ranged clip, the shot <c>projectileDelay</c> later, then <c>shootInterval</c> before the next.</summary>
