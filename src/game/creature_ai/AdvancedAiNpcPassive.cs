@@ -49,7 +49,8 @@ public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor
     internal bool wanderingSwitch = true;
 
     private readonly List<Collider> _overlaps = new();
-    private Sequence? _idlePause;
+    private Stack<IdlePause>? _idlePauses;
+    private bool _pausing;
 
     internal SceneObject? Target => generalParameters.maintarget;
 
@@ -128,7 +129,7 @@ public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor
             fleeSwitch = false;
         }
         if (Health > 0f && !wanderingSwitch && !fleeSwitch && HasAgent && nav!.RemainingDistance <= n.arrivalDistance && !isIdle)
-            _idlePause = StartSequence(IdleInWanderingName, IdleInWandering());
+            StartPooledSequence(IdleInWanderingName, IdleInWandering());
         if (canMesure && HasAgent && !nav!.PathPending && nav.RemainingDistance <= n.arrivalDistance)
         {
             canMesure = false;
@@ -236,17 +237,42 @@ public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor
         else if (!Audio.IsPlaying) Loop(clip, volume);
     }
 
-    private IEnumerator<Wait> IdleInWandering()
+    /// <summary>The idle pause at the end of a leg: idle, a random wait with an idle sound, then the next leg armed.</summary>
+    private IEnumerator<Wait> IdleInWandering() => IdlePause.Rent(ref _idlePauses, this);
+
+    private float BeginIdlePause()
     {
+        _pausing = true;
         isIdle = true;
         if (!HitClipPlaying) CrossFadeIdle();
         var n = navigationParameters;
         float w = Runtime.Random.Range(n.minIdleInterval, n.maxIdleInterval);
         if (w > 0f && !LoopRandom(sounds.idleSfx, soundsVolume.idleVolume)) Audio.Loop = false;
-        yield return Wait.Seconds(w);
+        return w;
+    }
+
+    private void EndIdlePause(float w)
+    {
+        _pausing = false;
         if (w > 0f) Audio.Stop();
         wanderingSwitch = true;
         isIdle = false;
+    }
+
+    private sealed class IdlePause : PooledRoutine<IdlePause, AdvancedAiNpcPassive>
+    {
+        private float _wait;
+
+        protected override Wait? Run()
+        {
+            if (Step == 0)
+            {
+                _wait = Owner.BeginIdlePause();
+                return Wait.Seconds(_wait);
+            }
+            Owner.EndIdlePause(_wait);
+            return null;
+        }
     }
 
     /// <summary>While idle and within hearing, a playing source of the target turns the creature's head to it.</summary>
@@ -319,7 +345,11 @@ public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor
         if (Health <= 0f) return;
         Audio.Loop = false;
         OneShot(sounds.gotHitSfx, soundsVolume.gotHitVolume);
-        if (!wanderingSwitch) StopSequence(IdleInWanderingName);
+        if (!wanderingSwitch)
+        {
+            StopSequence(IdleInWanderingName);
+            _pausing = false;
+        }
         SpawnHitEffect(generalParameters.hitParticleFx);
     }
 
@@ -332,5 +362,5 @@ public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor
         chosenDeath = Die(animations.deathAnim, animationParameters.deathBlendingTime, stripRigidBody: true, g.dropItemOnDeath, g.dropItemOffset);
     }
 
-    internal bool IdlePauseRunning => _idlePause is { IsRunning: true };
+    internal bool IdlePauseRunning => _pausing;
 }

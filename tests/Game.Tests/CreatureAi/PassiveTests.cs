@@ -88,6 +88,27 @@ public class PassiveTests
     }
 
     [Fact]
+    public void A_hit_during_an_idle_pause_cancels_it()
+    {
+        var world = new CreatureWorld();
+        world.PlayerAt = Behind;
+        var ai = world.Passive(Spot, p =>
+        {
+            p.patrolMode = patmode.Dynamic_Wandering;
+            p.fleeMode = fleem.On_Sight;
+            p.navigationParameters.minIdleInterval = 5f;
+            p.navigationParameters.maxIdleInterval = 5f;
+        });
+        Assert.True(world.StepUntil(() => ai.IdlePauseRunning, 60 * 20), "a leg should end in a pause");
+        ai.GotHit(1f);
+        Assert.False(ai.IdlePauseRunning);
+        world.Seconds(6f);
+        // The cancelled pause never re-armed the next leg.
+        Assert.False(ai.wanderingSwitch);
+        Assert.False(ai.isIdle);
+    }
+
+    [Fact]
     public void Hearing_turns_an_idle_creature_to_the_player_but_never_starts_a_flight()
     {
         var world = new CreatureWorld();
