@@ -132,7 +132,7 @@ public static class ChapterContent
         hum.MaxDistance = 40f;
         hum.PlayOnActivate = true;
         generator.Add<HearAspect>();
-        return new ChapterSetup(goal, ground.At(-50, 52),
+        return new ChapterSetup(goal, ground.At(-14, 14),
             new[] { new Vector3(-60, 28, 60), new Vector3(-20, 22, 20), new Vector3(10, 14, -5), new Vector3(40, 12, -15), new Vector3(35, 10, -45) },
             ground.At(camp));
     }
