@@ -50,6 +50,12 @@ vec3 sceneLights(vec3 p, vec3 n)
 
     public int Count { get; private set; }
 
+    /// <summary>The chosen lights' positions (xyz) and ranges (w), nearest first.</summary>
+    public ReadOnlySpan<Vector4> PositionsAndRanges => _posRange.AsSpan(0, Count);
+
+    /// <summary>The chosen lights' spot directions (xyz) and cone cosines (w; below -1.5 for a point light).</summary>
+    public ReadOnlySpan<Vector4> Spots => _spot.AsSpan(0, Count);
+
     /// <summary>Chooses the frame's lights; directional lights are the sun's business and are left out.</summary>
     public void Collect(Runtime runtime, ViewContext view)
     {

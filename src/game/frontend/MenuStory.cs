@@ -30,10 +30,11 @@ public static class MenuStory
             "the whole pack before it gets there.",
             "Protect the dogs from the wolves"),
         new("The Long Way Home",
-            "Old Tam, the tame stag from the rescue pen, ran off in the storm. Find him and lead him home before dark.",
-            "Old Tam, the stag we raised from a calf, broke out of his pen in the storm and ran for the hills. He will " +
-            "follow a voice he knows, and he knows mine. Find him past the stream, walk him back along the ridge, and " +
-            "bring him into the yard by the cabin. The campfire is lit, so head for the light once the sun goes.",
-            "Bring Old Tam home"),
+            "The packhorse broke loose in the storm. Find her in the hills and lead her home to the cabin before dark.",
+            "Juniper, the old packhorse, pulled her rope in the storm and ran for the hills. She will follow a voice she " +
+            "knows, and she knows mine: call her to follow (F), or to wait (G). Find her past the stream, walk her back " +
+            "along the ridge, and bring her into the yard by the cabin. The campfire is lit, so head for the light once " +
+            "the sun goes.",
+            "Bring Juniper home"),
     };
 }

@@ -38,7 +38,7 @@ public static class ControlsTutorialScene
         ui.Title(canvas, "TutorialTitle", "BEFORE YOU HEAD OUT", UiLayout.TopBand(50, 40), UiStyle.TitleSize);
         tutorial.RotationTexture = Card(ui, canvas, "RotationTexture", -420, "LOOK", "target", new[] { "Move the mouse to look around.", "Aim with the centre of the screen." });
         tutorial.MovementTexture = Card(ui, canvas, "MovementTexture", 0, "MOVE", "arrow_up", new[] { "W A S D to walk.", "Space to jump, Left Shift to creep." });
-        tutorial.Demo = Card(ui, canvas, "Demo", 420, "HUNT", "rifle", new[] { "Left click to fire, R to reload.", "Esc pauses. Head shots count double." });
+        tutorial.Demo = Card(ui, canvas, "Demo", 420, "HUNT", "rifle", new[] { "Left click to fire, right click to aim.", "R to reload, B for binoculars, Esc pauses." });
         var bar = ui.FillBar(canvas, "TutorialBar", UiLayout.At(UiAnchor.Bottom, 0, -70, 520, 12), 0f);
         var fill = root.Add<TimedFill>();
         fill.Bar = bar;

@@ -373,3 +373,52 @@ public class ControlsTutorialTests
         Assert.Equal(SceneNames.ControlsTutorial, runtime.ActiveSceneName);
     }
 }
+
+public class EdgeBlurTests
+{
+    private static (Runtime Runtime, LuminanceEdgeBlur Blur) Camera(Func<string, bool>? support = null)
+    {
+        var runtime = new Runtime(new RuntimeOptions { Seed = 5, RethrowExceptions = true });
+        runtime.Effects.ShaderSupport = support;
+        var blur = runtime.Create("Camera").Add<LuminanceEdgeBlur>();
+        return (runtime, blur);
+    }
+
+    [Fact]
+    public void The_effect_is_off_by_default_and_follows_the_setting_with_its_values()
+    {
+        var (runtime, blur) = Camera();
+        blur.offsetScale = 0.25f;
+        runtime.Step(1f / 60f);
+        var effect = blur.Effect!;
+        Assert.Equal(LuminanceEdgeBlur.ShaderName, effect.ShaderName);
+        Assert.False(effect.Enabled);
+
+        runtime.Settings.EdgeBlur = Platform.Settings.EdgeBlurMode.On;
+        runtime.Step(1f / 60f);
+        Assert.True(effect.Enabled);
+        Assert.Equal(0.25f, effect.GetFloat("_OffsetScale"));
+        Assert.Equal(18f, effect.GetFloat("_BlurRadius"));
+        Assert.True(runtime.Effects.IsGlobalKeywordEnabled(LuminanceEdgeBlur.DebugOff));
+        Assert.False(runtime.Effects.IsGlobalKeywordEnabled(LuminanceEdgeBlur.DebugOn));
+
+        runtime.Settings.EdgeBlur = Platform.Settings.EdgeBlurMode.Normals;
+        runtime.Step(1f / 60f);
+        Assert.True(runtime.Effects.IsGlobalKeywordEnabled(LuminanceEdgeBlur.DebugOn));
+        Assert.False(runtime.Effects.IsGlobalKeywordEnabled(LuminanceEdgeBlur.DebugOff));
+    }
+
+    [Theory]
+    [InlineData("luminance2Normals", false)]
+    [InlineData("", true)]
+    public void Where_the_shader_cannot_run_the_effect_switches_itself_off_whatever_the_setting(string shader, bool supported)
+    {
+        var (runtime, blur) = Camera(_ => supported);
+        blur.luminance2Normals = shader;
+        runtime.Settings.EdgeBlur = Platform.Settings.EdgeBlurMode.On;
+        runtime.Step(3, 1f / 60f);
+        Assert.False(blur.Enabled);
+        Assert.False(blur.Supported);
+        Assert.Null(blur.Object.Get<CameraEffect>());
+    }
+}

@@ -1,11 +1,13 @@
 using System.Numerics;
 using HuntingGrounds.Game.Common;
+using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Mission.Chapters;
 using HuntingGrounds.Game.Tests.Frontend;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
+using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Physics;
 
 namespace HuntingGrounds.Game.Tests.Story;
@@ -134,7 +136,7 @@ public class ChapterPlayTests
         foreach (var poacher in camp.poachers)
         {
             Assert.False(mission.Ended);
-            poacher.Send("GotHit", 1000f);
+            poacher.Object.Send("GotHit", 1000f);
             runtime.Step(2, GameWorld.Frame);
         }
         Assert.True(mission.Won);
@@ -142,18 +144,22 @@ public class ChapterPlayTests
     }
 
     [Fact]
-    public void A_wolf_reaching_the_pack_fails_the_chapter_and_the_wolves_wait_for_the_story()
+    public void The_wolves_wait_for_the_story_and_a_dog_they_kill_fails_the_chapter()
     {
         var runtime = StoryWorld.Chapter(2, unlocked: 2);
-        var start = runtime.Behaviour<PackGuarded>().wolves[0].Transform.Position;
+        var guard = runtime.Behaviour<PackGuarded>();
+        var start = guard.wolves[0].Transform.Position;
         runtime.SitThroughIntro();
         runtime.Step(300, GameWorld.Frame);
-        var guard = runtime.Behaviour<PackGuarded>();
-        Assert.True(Vector3.Distance(start, guard.wolves[0].Transform.Position) < 0.5f);
+        Assert.Equal(start, guard.wolves[0].Transform.Position);
 
         runtime.ReadStoryAndBegin();
-        Assert.True(runtime.StepUntil(() => runtime.Behaviour<ChapterMission>().Ended, 60 * 90),
-            string.Join("; ", guard.wolves.Select(w => w.Name + " " + w.Transform.Position)));
+        runtime.Step(60 * 5, GameWorld.Frame);
+        Assert.True(Vector3.Distance(start, guard.wolves[0].Transform.Position) > 3f);
+        Assert.False(runtime.Behaviour<ChapterMission>().Ended);
+
+        guard.dogs[1].Object.Send("GoDeath");
+        runtime.Step(3, GameWorld.Frame);
         Assert.True(guard.Failed);
         Assert.True(runtime.Handler().panel[ChapterMission.FailedPanel].ActiveSelf);
     }
@@ -165,24 +171,24 @@ public class ChapterPlayTests
         runtime.SitThroughIntro();
         runtime.ReadStoryAndBegin();
         var guard = runtime.Behaviour<PackGuarded>();
-        foreach (var wolf in guard.wolves) wolf.Send("GotHit", 1000f);
+        foreach (var wolf in guard.wolves) wolf.Object.Send("GotHit", 1000f);
         runtime.Step(3, GameWorld.Frame);
         Assert.True(runtime.Behaviour<ChapterMission>().Won);
     }
 
     [Fact]
-    public void The_tame_stag_follows_the_ranger_home()
+    public void The_packhorse_follows_the_ranger_home_on_his_call()
     {
         var runtime = StoryWorld.Chapter(3, unlocked: 3);
         runtime.SitThroughIntro();
         runtime.ReadStoryAndBegin();
         var mission = runtime.Behaviour<ChapterMission>();
         var goal = (CompanionHome)mission.goal!;
-        var rope = goal.companion!.Get<LeadRope>()!;
-        Assert.False(rope.Following);
-
+        var juniper = (AdvancedAiCompanion)goal.companion!;
         WalkTo(runtime, goal.Player!, goal.companion.Transform.Position + new Vector3(4f, 0f, 4f));
-        Assert.True(rope.Following);
+        Assert.False(juniper.Following);
+        runtime.Tap(Key.F);
+        Assert.True(juniper.Following);
         var player = goal.Player!.Get<CharacterController>()!;
         var home = goal.home!.Transform.Position;
         // Lead her back a few metres at a time so she keeps up.

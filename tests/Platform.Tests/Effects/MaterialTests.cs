@@ -49,3 +49,29 @@ public class MaterialTests
         Assert.False(runtime.Effects.IsGlobalKeywordEnabled("SHOW_DEBUG_OFF"));
     }
 }
+
+public class LightRegistryTests
+{
+    [Fact]
+    public void Only_live_lights_are_listed_for_the_renderer()
+    {
+        var runtime = new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true });
+        var a = runtime.Create("A").Add<LightSource>();
+        var b = runtime.Create("B").Add<LightSource>();
+        var lights = runtime.Effects.Lights;
+        Assert.Equal(2, lights.Count);
+
+        b.Object.SetActive(false);
+        a.Enabled = false;
+        Assert.Empty(lights);
+        a.Enabled = true;
+        Assert.Same(a, Assert.Single(lights));
+        runtime.Destroy(a.Object);
+        runtime.Step(0.02f);
+        Assert.Empty(lights);
+
+        var copy = runtime.Spawn(b.Object);
+        copy.SetActive(true);
+        Assert.Single(lights);
+    }
+}

@@ -5,7 +5,7 @@ namespace HuntingGrounds.Game.Mission.Chapters;
 /// <summary>Drive off the poachers: every poacher of the camp is down.</summary>
 public sealed class CampCleared : ChapterGoal
 {
-    public List<SceneObject> poachers = new();
+    public List<Behaviour> poachers = new();
 
     public override int Done => CountDown(poachers);
 

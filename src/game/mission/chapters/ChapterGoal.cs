@@ -35,7 +35,7 @@ public abstract class ChapterGoal : Behaviour
     protected virtual void OnBegin() { }
 
     /// <summary>How many of <paramref name="creatures"/> are down.</summary>
-    public static int CountDown(List<SceneObject> creatures)
+    public static int CountDown(List<Behaviour> creatures)
     {
         int down = 0;
         for (int i = 0; i < creatures.Count; i++)
@@ -43,13 +43,18 @@ public abstract class ChapterGoal : Behaviour
         return down;
     }
 
-    /// <summary>Whether a creature of the chapter is out of the fight: dead, destroyed or switched off.</summary>
-    public static bool IsDown(SceneObject? creature)
+    /// <summary>
+    /// Whether a creature of the chapter, known by its behaviour, is out of the fight: dead, gone or switched off.
+    /// A creature that dies leaves its body behind without its behaviour, so the behaviour is what tells.
+    /// </summary>
+    public static bool IsDown(Behaviour? creature) => creature switch
     {
-        if (creature == null || creature.IsDestroyed || !creature.ActiveInHierarchy) return true;
-        if (creature.Get<CreatureAi.AdvancedAiEnemy>() is { } hostile) return hostile.IsDead;
-        if (creature.Get<CreatureAi.CreatureAiBase>() is { } ally) return ally.IsDead;
-        var health = creature.Get<Platform.Kit.CreatureHealth>();
-        return health != null && health.IsDead;
-    }
+        null => true,
+        CreatureAi.AdvancedAiEnemy hostile => hostile.IsDead || Gone(hostile),
+        CreatureAi.CreatureAiBase ally => ally.IsDead || Gone(ally),
+        Platform.Kit.CreatureHealth health => health.IsDead || Gone(health),
+        _ => Gone(creature),
+    };
+
+    private static bool Gone(Behaviour b) => b.IsDestroyed || b.Object.IsDestroyed || !b.Object.ActiveInHierarchy;
 }

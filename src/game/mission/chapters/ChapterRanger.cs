@@ -75,9 +75,9 @@ public sealed class ChapterRanger : Behaviour
         if (MoveTowards(_route[_next], 0.6f)) _next++;
     }
 
-    private void Hunt(List<SceneObject> quarry)
+    private void Hunt(List<Behaviour> quarry)
     {
-        SceneObject? target = null;
+        Behaviour? target = null;
         float best = float.MaxValue;
         foreach (var q in quarry)
         {
@@ -86,9 +86,9 @@ public sealed class ChapterRanger : Behaviour
             if (d < best) { best = d; target = q; }
         }
         if (target == null || _gun == null || _look == null) return;
-        var aim = ScriptedAim.AimPoint(target, head: true);
+        var aim = ScriptedAim.AimPoint(target.Object, head: true);
         _look.LookAt(aim);
-        bool clear = ScriptedAim.ClearShot(Runtime, _gun, aim, target);
+        bool clear = ScriptedAim.ClearShot(Runtime, _gun, aim, target.Object);
         float distance = MathF.Sqrt(best);
         if (distance > ShootingRange || !clear) MoveTowards(target.Transform.Position, 2f);
         else _gun.Fire();
@@ -97,9 +97,13 @@ public sealed class ChapterRanger : Behaviour
     private void Fetch(CompanionHome home)
     {
         if (home.companion == null || home.home == null) return;
-        var rope = home.companion.Get<LeadRope>();
+        if (home.companion is not CreatureAi.AdvancedAiCompanion companion) return;
         float behind = Vector3.Distance(home.companion.Transform.Position, Transform.Position);
-        if (rope != null && !rope.Following) MoveTowards(home.companion.Transform.Position, 3f);
+        if (!companion.Following)
+        {
+            if (companion.InCommandRange) companion.GoFollow();
+            else MoveTowards(home.companion.Transform.Position, 3f);
+        }
         else if (behind < 7f) MoveTowards(home.home.Transform.Position, 1f);
     }
 

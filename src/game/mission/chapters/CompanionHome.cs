@@ -6,7 +6,7 @@ namespace HuntingGrounds.Game.Mission.Chapters;
 /// <summary>Bring the companion home: it stands within <see cref="homeRadius"/> of the home yard, alive.</summary>
 public sealed class CompanionHome : ChapterGoal
 {
-    public SceneObject? companion;
+    public Behaviour? companion;
     public SceneObject? home;
     public float homeRadius = 7f;
 
@@ -18,5 +18,5 @@ public sealed class CompanionHome : ChapterGoal
 
     public override bool Failed => HasBegun && IsDown(companion);
 
-    public override string FailReason => "Old Tam was lost.";
+    public override string FailReason => "Juniper was lost.";
 }

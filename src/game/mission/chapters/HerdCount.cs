@@ -7,19 +7,18 @@ namespace HuntingGrounds.Game.Mission.Chapters;
 /// <summary>
 /// Count the deer from the hides without startling them: standing in a hide counts every deer within
 /// <see cref="countRange"/> of it; a shot, or the player closer than <see cref="startleDistance"/> to a deer,
-/// startles the herd, which bolts, and the count is lost.
+/// startles the herd, and the count is lost (the deer themselves flee what they see and hear).
 /// </summary>
 public sealed class HerdCount : ChapterGoal
 {
     public List<SceneObject> hides = new();
-    public List<SceneObject> herd = new();
+    public List<Behaviour> herd = new();
     public float hideRadius = 2.5f;
     public float countRange = 40f;
     public float startleDistance = 14f;
-    public float fleeSpeed = 9f;
     public FirstPersonGun? gun;
 
-    private readonly HashSet<SceneObject> _counted = new();
+    private readonly HashSet<Behaviour> _counted = new();
     private int _shotsAtBegin;
     private bool _startled;
     private string _reason = "";
@@ -38,8 +37,7 @@ public sealed class HerdCount : ChapterGoal
 
     protected override void EveryFrame()
     {
-        if (_startled) { Bolt(); return; }
-        if (!HasBegun || Player == null) return;
+        if (_startled || !HasBegun || Player == null) return;
         var at = Player.Transform.Position;
         if (gun != null && gun.ShotsFired > _shotsAtBegin) { Startle("The shot startled the herd."); return; }
         for (int i = 0; i < herd.Count; i++)
@@ -69,22 +67,5 @@ public sealed class HerdCount : ChapterGoal
     {
         _startled = true;
         _reason = reason;
-    }
-
-    /// <summary>The startled herd runs away from the player.</summary>
-    private void Bolt()
-    {
-        if (Player == null) return;
-        var from = Player.Transform.Position;
-        for (int i = 0; i < herd.Count; i++)
-        {
-            var deer = herd[i];
-            if (deer == null || IsDown(deer)) continue;
-            var away = MathUtil.Flat(deer.Transform.Position - from);
-            if (away.LengthSquared() < 1e-4f) away = Vector3.UnitX;
-            away = Vector3.Normalize(away);
-            deer.Transform.Position += away * (fleeSpeed * Time.Delta);
-            deer.Transform.Rotation = MathUtil.LookRotation(away);
-        }
     }
 }

@@ -86,9 +86,12 @@ public static class ChapterContent
             {
                 float b = (d * 120f + g * 40f) * MathUtil.Deg2Rad;
                 var at = herdAt + new Vector2(MathF.Cos(b), MathF.Sin(b)) * 3.5f;
-                var deer = AnimalFactory.CreateAmbientAnimal(runtime, "Stag", ground.At(at), cast, [], [], 0f, false, false, 1 + (d + g) % 3, 0f);
-                deer.Name = $"Deer{g + 1}_{d + 1}";
-                deer.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (g * 100f + d * 70f) * MathUtil.Deg2Rad);
+                var deer = VariantCreatures.Prey(runtime, AnimalKinds.Stag, $"Deer{g + 1}_{d + 1}", ground.At(at),
+                    Quaternion.CreateFromAxisAngle(Vector3.UnitY, (g * 100f + d * 70f) * MathUtil.Deg2Rad), cast);
+                var n = deer.navigationParameters;
+                n.wanderingRadius = 2.5f;
+                n.viewSphereRadius = 10f;
+                n.fleeDistance = 45f;
                 goal.herd.Add(deer);
             }
         }
@@ -132,7 +135,7 @@ public static class ChapterContent
         hum.MaxDistance = 40f;
         hum.PlayOnActivate = true;
         generator.Add<HearAspect>();
-        return new ChapterSetup(goal, ground.At(-50, 52),
+        return new ChapterSetup(goal, ground.At(-14, 14),
             new[] { new Vector3(-60, 28, 60), new Vector3(-20, 22, 20), new Vector3(10, 14, -5), new Vector3(40, 12, -15), new Vector3(35, 10, -45) },
             ground.At(camp));
     }
@@ -151,10 +154,10 @@ public static class ChapterContent
         for (int i = 0; i < 3; i++)
         {
             var at = fold + new Vector2(i * 2.2f - 2.2f, i % 2);
-            var dog = AnimalFactory.CreateAmbientAnimal(runtime, "Wolf", ground.At(at), cast, [], [], 0f, false, false, 1 + i, 0f);
-            dog.Name = "Dog" + (i + 1);
-            var renderer = dog.Get<ModelRenderer>();
-            if (renderer != null) renderer.Model = AnimalModels.Dog;
+            var dog = VariantCreatures.Dog(runtime, "Dog" + (i + 1), ground.At(at), Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 2f),
+                LayerMask.Of(CreatureFactory.CreatureLayer), cast);
+            // Mara's dogs hold the fold until the ranger calls them.
+            dog.generalParameters.followByDefault = false;
             goal.dogs.Add(dog);
         }
         // The pack comes down from the den along the gully, a wolf at a time, to the fold.
@@ -167,19 +170,20 @@ public static class ChapterContent
             runtime.Create("Waypoint1", route).Transform.Position = ground.At(den + side);
             runtime.Create("Waypoint2", route).Transform.Position = ground.At((den + fold) * 0.5f + side);
             runtime.Create("Waypoint3", route).Transform.Position = ground.At(fold + side * 0.3f);
-            var wolf = Creature(runtime, ground, CreatureKinds.Wolf, name, den + side, 225f, cast, route.Name);
-            var ai = wolf.Get<AdvancedAiEnemy>()!;
+            var ai = Creature(runtime, ground, CreatureKinds.Wolf, name, den + side, 225f, cast, route.Name);
             ai.navigationRanges.patrolSpeed = 2.6f + i * 0.35f;
-            // Awake across the whole ground: the pack is on the move whether the ranger is near or not.
+            // Awake across the whole ground: the pack is on the move whether the ranger is near or not, and goes
+            // for the dogs as well as for him.
             ai.navigationRanges.goIdleRadius = 110f;
-            goal.wolves.Add(wolf);
+            ai.layers.secondTargets = LayerMask.Of(VariantCreatures.AllyLayer);
+            goal.wolves.Add(ai);
         }
         return new ChapterSetup(goal, ground.At(fold.X - 2, fold.Y + 4),
             new[] { new Vector3(60, 30, -60), new Vector3(40, 20, -30), new Vector3(15, 14, -10), new Vector3(-20, 14, 10), new Vector3(-25, 16, 30) },
             ground.At(fold));
     }
 
-    // Chapter 4: the cabin yard at dusk, and the tame stag across the stream.
+    // Chapter 4: the cabin yard at dusk, and the runaway packhorse across the stream.
     private static ChapterSetup HomeChapter(Runtime runtime, ChapterGround ground, SceneObject root, SceneObject cast, PlayerRig.Parts player)
     {
         var goal = root.Add<CompanionHome>();
@@ -195,13 +199,9 @@ public static class ChapterContent
 
         CabinYard(runtime, ground, yard);
 
-        var stag = AnimalFactory.CreateGroundAnimal(runtime, "Stag", ground.At(45, -42), cast, [], 0f, 0f);
-        stag.Name = "TameStag";
-        var mover = stag.Get<MovetoWayPoint>();
-        if (mover != null) mover.Enabled = false;
-        var rope = stag.Add<LeadRope>();
-        rope.leader = player.Root;
-        goal.companion = stag;
+        var horse = VariantCreatures.Packhorse(runtime, "Juniper", ground.At(45, -42), Quaternion.Identity, cast);
+        AllyKeyHint.AddTo(runtime);
+        goal.companion = horse;
 
         // A ledge over the stream: reaching it arms the gate of the yard.
         var ledge = ground.Place("Ledge", StoryProps.Ledge, 5f, 0f);
@@ -307,12 +307,11 @@ public static class ChapterContent
     }
 
     /// <summary>A hostile creature of the creature AI, walking its route when it has one.</summary>
-    private static SceneObject Creature(Runtime runtime, ChapterGround ground, CreatureKind kind, string name, Vector2 at, float yaw,
+    private static AdvancedAiEnemy Creature(Runtime runtime, ChapterGround ground, CreatureKind kind, string name, Vector2 at, float yaw,
         SceneObject root, string? route)
     {
         var parts = CreatureFactory.Create(runtime, kind, name, ground.At(at), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad), root);
-        CreatureBrains.Attach(parts, kind, route);
-        return parts.Root;
+        return CreatureBrains.Attach(parts, kind, route);
     }
 
     /// <summary>A hide of brush: inside it the ranger is in shadow and unseen.</summary>
