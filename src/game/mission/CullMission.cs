@@ -11,8 +11,8 @@ public enum CullPhase { Choosing, Playing, Won, Failed, Dead }
 /// <summary>
 /// Runs one level of the winter cull: the level panel's Play sets the chosen level up, the countdown runs from
 /// its time limit, every placed creature's death counts once (and once more as a head shot when a head zone
-/// killed it), and when both targets are met in time the level's cash is paid into "Cash" and "TotallCash" and
-/// the result panel offers Retry, Next level and Main menu. A level fails when time runs out or when too few
+/// killed it) and is told by the kill story, and when both targets are met in time the level's cash is paid into
+/// "Cash" and "TotallCash" and the result panel offers Retry, Next level and Main menu. A level fails when time runs out or when too few
 /// creatures are left to meet the targets. A dead player is brought back by his health holder reloading the
 /// scene; the mission leaves word to start the same level again straight away.
 /// </summary>
@@ -26,6 +26,9 @@ public sealed class CullMission : Behaviour
     public SceneObject? ResultPanel;
     public Label? ResultTitle, ResultReason, ResultKills, ResultHeadShots, ResultCash;
     public Button? NextButton;
+
+    /// <summary>Tells each counted kill (its notice, and the result panel's list with the longest shot).</summary>
+    public KillStory? Story;
 
     /// <summary>Behaviours that run only while the level is in play and not paused (the quiet walk and its hint, the gun).</summary>
     public List<Behaviour> InPlayOnly = new();
@@ -171,6 +174,7 @@ public sealed class CullMission : Behaviour
             q.Counted = true;
             Kills++;
             if (q.KilledByHeadShot) HeadShots++;
+            Story?.Record(q.Creature, q.Kind, q.KilledByHeadShot);
         }
     }
 

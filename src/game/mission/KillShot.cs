@@ -1,10 +1,11 @@
 using System.Numerics;
+using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Physics;
 
 namespace HuntingGrounds.Game.Mission;
 
-/// <summary>Where a shot struck an animal. It tells the story of the kill only; damage is the same everywhere.</summary>
+/// <summary>Where a shot struck an animal or a creature. It tells the story of the kill only; damage is the same everywhere.</summary>
 public enum HitZone { Body, Head, Leg }
 
 /// <summary>One kill of the hunt: the animal's kind, how far the shot flew, where it struck.</summary>
@@ -21,13 +22,31 @@ public static class KillShot
 
     /// <summary>
     /// The kill of <paramref name="creature"/>: when the gun's last shot struck it, the shot's length and zone;
-    /// otherwise (a kill by other means) the distance from <paramref name="shooter"/> and the body.
+    /// otherwise (a kill by other means) the distance from <paramref name="shooter"/> and the body. An animal has
+    /// no head zone (<paramref name="headZoneKill"/> null) and its head is the high front of its box.
+    /// A creature with a head zone has a head shot exactly when the zone killed it: its body box then tells only
+    /// body from leg, so the notice never disagrees with the head-shot count.
     /// </summary>
-    public static KillRecord Read(CreatureHealth creature, FirstPersonGun? gun, Vector3 shooter, string kind)
+    public static KillRecord Read(SceneObject creature, FirstPersonGun? gun, Vector3 shooter, string kind, bool? headZoneKill)
     {
-        if (gun?.LastHit is RaycastHit hit && hit.Collider.Object.GetInParent<CreatureHealth>() == creature)
-            return new KillRecord(kind, Vector3.Distance(gun.Transform.Position, hit.Point), ZoneOf(hit.Collider, hit.Point));
-        return new KillRecord(kind, Vector3.Distance(shooter, creature.Transform.Position), HitZone.Body);
+        if (gun?.LastHit is RaycastHit hit && Struck(hit.Collider.Object, creature))
+            return new KillRecord(kind, Vector3.Distance(gun.Transform.Position, hit.Point), Zone(ZoneOf(hit.Collider, hit.Point), headZoneKill));
+        return new KillRecord(kind, Vector3.Distance(shooter, creature.Transform.Position), Zone(HitZone.Body, headZoneKill));
+    }
+
+    private static HitZone Zone(HitZone onBox, bool? headZoneKill) => headZoneKill switch
+    {
+        true => HitZone.Head,
+        false when onBox == HitZone.Head => HitZone.Body,
+        _ => onBox,
+    };
+
+    /// <summary>Whether the struck object is the creature or one of its parts (its parents stay known after a death).</summary>
+    private static bool Struck(SceneObject struck, SceneObject creature)
+    {
+        for (var o = struck; o != null; o = o.Parent)
+            if (o == creature) return true;
+        return false;
     }
 
     /// <summary>

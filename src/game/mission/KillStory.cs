@@ -6,7 +6,7 @@ using HuntingGrounds.Platform.Ui;
 namespace HuntingGrounds.Game.Mission;
 
 /// <summary>
-/// The story of the hunt's kills: each counted kill shows a short notice (kind, distance, where the shot struck)
+/// The story of the hunt's kills: each counted kill (the kit's, or a creature AI's handed in by its mission) shows a short notice (kind, distance, where the shot struck)
 /// and joins the list the result panels show, with the longest shot. It only tells; the kill counter, the
 /// targets and the cash are the mission manager's.
 /// </summary>
@@ -21,6 +21,9 @@ public sealed class KillStory : Behaviour
     public List<Label> ListText = new();
 
     public float NoticeSeconds = 3f;
+
+    /// <summary>The longest-shot line before the first kill.</summary>
+    public string NoKillsText = "No kills this hunt";
 
     /// <summary>The result panel lists this many kills at most (three lines), then counts the rest.</summary>
     public const int ListedKills = 15;
@@ -61,11 +64,21 @@ public sealed class KillStory : Behaviour
 
     private void Record(CreatureHealth creature)
     {
+        string tag = creature.Object.Tag;
+        Tell(creature.Object, KindName?.Invoke(tag) ?? tag, headZoneKill: null);
+    }
+
+    /// <summary>
+    /// A kill the kit does not report (a creature AI's death): told like an animal's, with the head shot decided by
+    /// the creature's head zone alone.
+    /// </summary>
+    public void Record(SceneObject creature, string kind, bool headZoneKill) => Tell(creature, kind, headZoneKill);
+
+    private void Tell(SceneObject creature, string kind, bool? headZoneKill)
+    {
         var player = FindWithTag("Player");
         _gun ??= player?.GetInChildren<FirstPersonGun>();
-        string tag = creature.Object.Tag;
-        string kind = KindName?.Invoke(tag) ?? tag;
-        var kill = KillShot.Read(creature, _gun, player?.Transform.Position ?? creature.Transform.Position, kind);
+        var kill = KillShot.Read(creature, _gun, player?.Transform.Position ?? creature.Transform.Position, kind, headZoneKill);
         _kills.Add(kill);
         if (Longest is not KillRecord best || kill.Distance > best.Distance) Longest = kill;
         if (NoticeText != null)
@@ -79,7 +92,7 @@ public sealed class KillStory : Behaviour
     {
         string longest = Longest is KillRecord l
             ? $"Longest shot: {KillShot.Metres(l.Distance)}  ({l.Kind}, {Zone(l.Zone)})"
-            : "No kills this hunt";
+            : NoKillsText;
         var list = new StringBuilder();
         int shown = Math.Min(_kills.Count, ListedKills);
         for (int i = 0; i < shown; i++)

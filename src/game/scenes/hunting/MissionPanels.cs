@@ -90,10 +90,7 @@ public static class MissionPanels
 
         sights.Crosshair = cross;
 
-        var notice = ui.Panel(play, "KillNotice", UiLayout.At(UiAnchor.Top, 0f, 96f, 560f, 52f), PanelKind.Window);
-        notice.BlocksClicks = false;
-        story.Notice = notice.Object;
-        story.NoticeText = ui.Label(notice, "KillNoticeText", "", UiLayout.Fill(16f, 0f, 16f, 0f), 26f, TextAlign.Center, UiStyle.AccentLight, bold: true);
+        KillStoryPanels.Notice(ui, play, story, 96f);
         return settings;
     }
 
@@ -139,36 +136,26 @@ public static class MissionPanels
     /// </summary>
     private static Button BuildSettings(UiBuilder ui, Canvas canvas, UIController controller, Runtime runtime, Button open, Button openFromPause)
     {
-        var (root, window) = ui.Dialog(canvas, "SettingsPanel", "", SettingsScreen.Width, SettingsScreen.Height);
-        root.Object.SetActive(false);
-        // Opaque: the pause panel stays up beneath and must not read through.
-        window.Colour = UiStyle.PanelColour.WithAlpha(1f);
-        var parts = SettingsScreen.Build(ui, window, runtime);
-        var store = runtime.Store;
-        var sound = ui.Toggle(parts.Footer, "SoundToggle", "Sound effects", UiLayout.At(UiAnchor.Left, 0f, 0f, 250f, 44f), store.IsOn(ProgressKeys.Sound));
-        sound.OnChanged = on => store.SetInt(ProgressKeys.Sound, on ? 1 : 0);
-        var music = ui.Toggle(parts.Footer, "MusicToggle", "Music", UiLayout.At(UiAnchor.Left, 270f, 0f, 200f, 44f), store.IsOn(ProgressKeys.Music));
-        music.OnChanged = on => store.SetInt(ProgressKeys.Music, on ? 1 : 0);
-        var ok = ui.Button(parts.Footer, "OkButton", "OK", UiLayout.At(UiAnchor.Right, 0f, 0f, 220f, 56f));
+        var settings = PauseSettings.Build(ui, canvas, runtime);
+        var ok = settings.Ok;
+        var close = ok.OnPress;
         bool fromPause = false;
         ok.OnPress = () =>
         {
-            root.Object.SetActive(false);
+            close?.Invoke();
             if (!fromPause) controller.OK();
         };
         open.OnPress = () =>
         {
             fromPause = false;
-            root.Object.SetActive(true);
+            settings.Root.SetActive(true);
         };
         open.Bind(controller, nameof(UIController.Settings));
-        openFromPause.OnPress = () =>
+        PauseSettings.OpenFromPause(settings, openFromPause, () =>
         {
-            // Over the pause panel, which stays up: the game stays paused and the pause keys stay blocked.
             fromPause = true;
             controller.ButtonClick();
-            root.Object.SetActive(true);
-        };
+        });
         return ok;
     }
 
@@ -176,7 +163,7 @@ public static class MissionPanels
     {
         var (root, window) = ui.Dialog(canvas, "MissionCompletePanel", "MISSION COMPLETE", ResultWidth, ResultHeight);
         Stats(ui, window, manager, 80f);
-        Kills(ui, window, story, 340f);
+        KillStoryPanels.List(ui, window, story, 340f);
         Actions(ui, window, controller, primary: ("NextButton", "NEXT LEVEL", nameof(UIController.Next)));
         return root;
     }
@@ -187,7 +174,7 @@ public static class MissionPanels
         manager.reasonTxt = ui.Label(window, "ReasonText", "", UiLayout.TopBand(34f, 76f, 40f), UiStyle.HeadingSize, TextAlign.Center, UiStyle.Bad, bold: true);
         root.Object.Add<FailureReason>().Reason = manager.reasonTxt;
         MirroredStats(ui, window, manager, 116f);
-        Kills(ui, window, story, 374f);
+        KillStoryPanels.List(ui, window, story, 374f);
         Actions(ui, window, controller, primary: ("RetryButton", "RETRY", nameof(UIController.Retry)));
         return root;
     }
@@ -215,19 +202,6 @@ public static class MissionPanels
 
     /// <summary>Room for the list of kills under the figures.</summary>
     private const float ResultWidth = 860f, ResultHeight = 660f;
-
-
-    /// <summary>The hunt's kills: the longest shot, then every kill with its distance and where it struck.</summary>
-    private static void Kills(UiBuilder ui, Panel window, KillStory story, float top)
-    {
-        var card = ui.Panel(window, "Kills", UiLayout.TopBand(102f, top, 50f), PanelKind.Card);
-        ui.Image(card, "KillsIcon", UiLayout.At(UiAnchor.TopLeft, 22f, 12f, 26f, 26f), UiStyle.AccentLight, "trophy");
-        story.LongestText.Add(ui.Label(card, "LongestShot", "", UiLayout.TopBand(30f, 8f, 60f, 20f), UiStyle.BodySize, TextAlign.Left,
-            UiStyle.AccentLight, bold: true));
-        var list = ui.Label(card, "KillList", "", UiLayout.TopBand(58f, 40f, 22f, 22f), UiStyle.SmallSize, TextAlign.TopLeft, UiStyle.Text);
-        list.Wrap = true;
-        story.ListText.Add(list);
-    }
 
     private static Label StatLine(UiBuilder ui, Panel card, string name, string caption, int row)
     {

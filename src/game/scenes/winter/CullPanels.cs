@@ -8,8 +8,8 @@ namespace HuntingGrounds.Game.Scenes.Winter;
 
 /// <summary>
 /// The winter cull's screens: the level panel (twelve levels and the chosen one's objectives), the heads-up
-/// display (countdown, kills, head shots, health, the hit flash and the stealth eye), the pause panel and the
-/// result panel with Retry, Next level and Main menu.
+/// display (countdown, kills, head shots, health, the hit flash, the stealth eye and the kill notice), the pause
+/// panel with the settings over it, and the result panel with the level's kills, Retry, Next level and Main menu.
 /// </summary>
 public static class CullPanels
 {
@@ -20,10 +20,17 @@ public static class CullPanels
     {
         var ui = new UiBuilder(runtime);
         var canvas = ui.Canvas("CullCanvas", sortOrder: 10);
-        mission.PlayUi = BuildHud(ui, canvas, mission, player, health);
+        var story = mission.Object.Add<KillStory>();
+        story.NoKillsText = "No kills this level";
+        mission.Story = story;
+        mission.PlayUi = BuildHud(ui, canvas, mission, player, health, story);
         mission.LevelPanel = BuildLevelPanel(ui, canvas, mission, objective);
-        BuildResult(ui, canvas, mission);
-        BuildPause(ui, canvas, mission, player.Pause);
+        BuildResult(ui, canvas, mission, story);
+        var settingsButton = BuildPause(ui, canvas, mission, player.Pause);
+        var settings = PauseSettings.Build(ui, canvas, runtime);
+        PauseSettings.OpenFromPause(settings, settingsButton);
+        // The back key closes the settings back to the pause panel (which its own buttons then take over).
+        canvas.Object.Add<BackKeyButton>().Add(settings.Ok);
     }
 
     private static SceneObject BuildLevelPanel(UiBuilder ui, Canvas canvas, CullMission mission, SetLevelObjetive objective)
@@ -77,7 +84,7 @@ public static class CullPanels
         return ui.Label(row, name + "Value", " ", UiLayout.RightColumn(110f, 16f), 28f, TextAlign.Right, UiStyle.AccentLight, bold: true);
     }
 
-    private static SceneObject BuildHud(UiBuilder ui, Canvas canvas, CullMission mission, PlayerRig.Parts player, PlayerHealth health)
+    private static SceneObject BuildHud(UiBuilder ui, Canvas canvas, CullMission mission, PlayerRig.Parts player, PlayerHealth health, KillStory story)
     {
         var play = ui.Group(canvas, "PlayUI", UiLayout.Fill());
         var sights = SightsHud.Build(ui, play, player);
@@ -122,6 +129,7 @@ public static class CullPanels
         ui.Image(cross, "V", UiLayout.Centered(3f, 26f), UiStyle.Text.WithAlpha(0.9f));
         ui.Image(cross, "Dot", UiLayout.Centered(5f, 5f), UiStyle.Accent);
         sights.Crosshair = cross;
+        KillStoryPanels.Notice(ui, play, story, 124f);
 
         var dead = ui.Panel(play, "DeadBanner", UiLayout.Centered(640f, 120f, 0f, -60f), PanelKind.Window);
         ui.Title(dead, "DeadTitle", "YOU WERE KILLED", UiLayout.TopBand(50f, 16f), UiStyle.HeadingSize + 4f);
@@ -162,9 +170,9 @@ public static class CullPanels
         image.CornerRadius = 999f;
     }
 
-    private static void BuildResult(UiBuilder ui, Canvas canvas, CullMission mission)
+    private static void BuildResult(UiBuilder ui, Canvas canvas, CullMission mission, KillStory story)
     {
-        var (root, window) = ui.Dialog(canvas, "ResultPanel", "", 680f, 540f);
+        var (root, window) = ui.Dialog(canvas, "ResultPanel", "", 860f, 660f);
         mission.ResultPanel = root.Object;
         mission.ResultTitle = ui.Title(window, "ResultTitle", "", UiLayout.TopBand(56f, 22f, 24f), UiStyle.TitleSize - 4f);
         mission.ResultReason = ui.Label(window, "ResultReason", "", UiLayout.TopBand(32f, 84f, 30f), UiStyle.BodySize, TextAlign.Center, UiStyle.MutedText, bold: true);
@@ -172,6 +180,7 @@ public static class CullPanels
         mission.ResultKills = Stat(ui, card, "Kills", "Creatures killed", 0);
         mission.ResultHeadShots = Stat(ui, card, "HeadShots", "Head shots", 1);
         mission.ResultCash = Stat(ui, card, "Cash", "Paid", 2);
+        KillStoryPanels.List(ui, window, story, 316f);
 
         var next = ui.Button(window, "NextButton", "NEXT LEVEL", UiLayout.At(UiAnchor.Bottom, 160f, -110f, 280f, 64f));
         next.Icon = "next";
@@ -192,9 +201,10 @@ public static class CullPanels
         return ui.Label(card, name + "Value", "", UiLayout.TopBand(40f, y, 300f, 30f), 28f, TextAlign.Right, UiStyle.AccentLight, bold: true);
     }
 
-    private static void BuildPause(UiBuilder ui, Canvas canvas, CullMission mission, PlayerPauseInput pause)
+    /// <summary>The pause panel; returns its Settings button.</summary>
+    private static Button BuildPause(UiBuilder ui, Canvas canvas, CullMission mission, PlayerPauseInput pause)
     {
-        var (root, window) = ui.Dialog(canvas, "PausePanel", "PAUSED", 460f, 370f);
+        var (root, window) = ui.Dialog(canvas, "PausePanel", "PAUSED", 460f, 480f);
         root.Object.SetActive(false);
         pause.PauseMenu = root.Object;
         var watch = canvas.Object.Add<CullPause>();
@@ -202,6 +212,9 @@ public static class CullPanels
         watch.Panel = root.Object;
         ui.Button(window, "ResumeButton", "RESUME", UiLayout.At(UiAnchor.Top, 0f, 110f, 320f, 64f)).Bind(pause, nameof(PlayerPauseInput.ResumeButton));
         ui.Button(window, "RetryButton", "RETRY", UiLayout.At(UiAnchor.Top, 0f, 190f, 320f, 64f), ButtonKind.Secondary).Bind(mission, nameof(CullMission.Retry));
-        ui.Button(window, "MainMenuButton", "MAIN MENU", UiLayout.At(UiAnchor.Top, 0f, 270f, 320f, 64f), ButtonKind.Danger).Bind(mission, nameof(CullMission.MainMenu));
+        var settings = ui.Button(window, "PauseSettingsButton", "SETTINGS", UiLayout.At(UiAnchor.Top, 0f, 270f, 320f, 64f), ButtonKind.Ghost);
+        settings.Icon = "gear";
+        ui.Button(window, "MainMenuButton", "MAIN MENU", UiLayout.At(UiAnchor.Top, 0f, 350f, 320f, 64f), ButtonKind.Danger).Bind(mission, nameof(CullMission.MainMenu));
+        return settings;
     }
 }
