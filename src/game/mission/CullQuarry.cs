@@ -20,16 +20,7 @@ public sealed class CullQuarry
 
     public SceneObject Creature { get; }
 
-    /// <summary>The creature's kind, the first part of its name ("Wolf_L1_3" is a wolf).</summary>
-    public string Kind
-    {
-        get
-        {
-            string name = Creature.Name;
-            int end = name.IndexOf('_');
-            return end > 0 ? name[..end] : name;
-        }
-    }
+    public string Kind => KillShot.KindOf(Creature);
 
     /// <summary>The death has been counted by the mission.</summary>
     public bool Counted { get; set; }

@@ -64,6 +64,20 @@ public static class KillShot
         return HitZone.Body;
     }
 
+    /// <summary>
+    /// The kind a kill or a label names: an animal's tag; a creature AI is tagged "Enemy" like every other, so
+    /// its kind is the first part of its name ("Wolf_L1_3" is a wolf); anything untagged goes by its name.
+    /// </summary>
+    public static string KindOf(SceneObject target)
+    {
+        string tag = target.Tag;
+        if (tag == SceneObject.Untagged) return target.Name;
+        if (tag != "Enemy") return tag;
+        string name = target.Name;
+        int end = name.IndexOf('_');
+        return end > 0 ? name[..end] : name;
+    }
+
     public static string ZoneText(HitZone zone) => zone switch
     {
         HitZone.Head => "HEAD SHOT",

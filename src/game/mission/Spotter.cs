@@ -71,8 +71,7 @@ public sealed class Spotter : Behaviour
     {
         int metres = (int)MathF.Round(distance);
         if (_labels.TryGetValue(target, out var known) && known.Metres == metres) return known.Label;
-        // A creature's kind is its tag; one left untagged goes by its name.
-        string tag = target.Tag == SceneObject.Untagged ? target.Name : target.Tag;
+        string tag = KillShot.KindOf(target);
         string label = (KindName?.Invoke(tag) ?? tag) + "  " + KillShot.Metres(distance);
         _labels[target] = (metres, label);
         return label;

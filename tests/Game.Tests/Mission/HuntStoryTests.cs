@@ -74,11 +74,14 @@ public class HuntStoryTests
         Assert.Empty(spotter.Sightings);
     }
 
-    [Fact]
-    public void The_binoculars_label_a_live_creature_in_clear_sight_by_its_kind()
+    [Theory]
+    [InlineData("Raider", null, "Raider")]
+    [InlineData("Wolf_L1_3", "Enemy", "Wolf")] // the winter cull tags every creature "Enemy" and names it by kind
+    public void The_binoculars_label_a_live_creature_in_clear_sight_by_its_kind(string name, string? tag, string kind)
     {
         var world = new HuntingGrounds.Game.Tests.CreatureAi.CreatureWorld();
-        var raider = world.Creature(new Vector3(40f, 0f, 40f), name: "Raider");
+        var raider = world.Creature(new Vector3(40f, 0f, 40f), name: name);
+        if (tag != null) raider.Object.Tag = tag;
         var head = world.Runtime.Create("Head");
         head.Transform.Position = Eye;
         var camera = head.Add<Camera>();
@@ -91,7 +94,7 @@ public class HuntStoryTests
         world.Seconds(0.5f);
         var seen = Assert.Single(spotter.Sightings);
         Assert.Same(raider.Object, seen.Target);
-        Assert.StartsWith("Raider  30 m", seen.Label);
+        Assert.StartsWith(kind + "  30 m", seen.Label);
 
         raider.generalParameters.healthPoints = 0f;
         world.Step();
