@@ -31,7 +31,7 @@ public static class ChapterContent
             new Vector3(-0.3f, -0.8f, -0.4f), 150f, new[] { PropModels.PineTree, PropModels.PineTree, PropModels.AutumnTree }, 150),
         2 => new ChapterLook(4303, TerrainPaletteOf(2), 13f, "#1d2a4a", "#6f7ea0", "#4a5672", "#9fb4e0", "#4d5670",
             new Vector3(0.3f, -0.6f, -0.7f), 140f, new[] { PropModels.PineTree, PropModels.SnowPine, PropModels.DarkRock }, 110),
-        _ => new ChapterLook(4404, TerrainPaletteOf(3), 9f, "#27385e", "#d99a7a", "#6d5e6a", "#ff9c6a", "#4a4558",
+        _ => new ChapterLook(4404, TerrainPaletteOf(3), 9f, "#27385e", "#d99a7a", "#5d4f5c", "#c07656", "#34314a",
             new Vector3(-0.85f, -0.16f, 0.5f), 160f, new[] { PropModels.PineTree, PropModels.BroadleafTree, PropModels.Bush }, 120),
     };
 
@@ -252,6 +252,31 @@ public static class ChapterContent
         var toggle = inside.Add<toggleFloorLights>();
         toggle.floorToActivate = room;
         toggle.floorToDeactivate = porch;
+
+        // The porch lamp over the door throws a cone of light down on the step.
+        var porchLamp = runtime.Create("PorchLamp", cabin);
+        porchLamp.Transform.LocalPosition = new Vector3(0f, 2.6f, 3.2f);
+        porchLamp.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        var cone = Glow(porchLamp, "#ffd9a0", 9f, 1.8f);
+        cone.Kind = LightKind.Spot;
+        cone.SpotAngle = 100f;
+
+        // Fireflies come out over the yard as the evening begins.
+        var evening = runtime.Create("Evening", cabin);
+        var fireflies = runtime.Create("Fireflies", evening);
+        fireflies.Transform.LocalPosition = new Vector3(0f, 1f, 8f);
+        var glowworms = fireflies.Add<ParticleEmitter>();
+        glowworms.Shape = EmitterShape.Sphere;
+        glowworms.Radius = 6f;
+        glowworms.StartSpeed = 0.3f;
+        glowworms.StartSize = 0.06f;
+        glowworms.EndSize = 0.06f;
+        glowworms.StartColour = Colour.FromHex("#e8ff9a");
+        glowworms.EndColour = Colour.FromHex("#e8ff9a").WithAlpha(0f);
+        glowworms.EmissionRate = 6f;
+        glowworms.Lifetime = 3f;
+        evening.SetActive(false);
+        cabin.Add<Enviroment>().gameobjects.Add(evening);
 
         var vane = runtime.Create("WeatherVane", cabin);
         vane.Transform.LocalPosition = new Vector3(2f, 4.7f, -1.5f);
