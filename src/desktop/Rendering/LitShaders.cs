@@ -15,6 +15,7 @@ internal sealed unsafe class LitShaders : IDisposable
 uniform vec3 sunDir;
 uniform vec3 sunColour;
 uniform vec3 ambient;
+uniform vec3 cameraPos;
 vec3 light(vec3 n, vec3 p)
 {
     float diffuse = max(dot(n, -sunDir), 0.0);
@@ -31,7 +32,7 @@ uniform mat4 mvp;
 uniform mat4 matModel;
 uniform vec4 colDiffuse;
 out vec4 litColour;
-out vec3 worldPos;
+out vec3 fromEye;
 " + Lighting + @"
 void main()
 {
@@ -39,7 +40,7 @@ void main()
     vec3 n = normalize(mat3(matModel) * vertexNormal);
     vec4 base = vertexColor * colDiffuse;
     litColour = vec4(base.rgb * light(n, world.xyz), base.a);
-    worldPos = world.xyz;
+    fromEye = world.xyz - cameraPos;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }
 ";
@@ -51,7 +52,7 @@ in vec4 vertexColor;
 in mat4 instanceTransform;
 uniform mat4 mvp;
 out vec4 litColour;
-out vec3 worldPos;
+out vec3 fromEye;
 " + Lighting + @"
 void main()
 {
@@ -66,22 +67,21 @@ void main()
     n = normalize(n);
     vec4 base = vertexColor * tint;
     litColour = vec4(base.rgb * light(n, world.xyz), base.a);
-    worldPos = world.xyz;
+    fromEye = world.xyz - cameraPos;
     gl_Position = mvp * world;
 }
 ";
 
     private const string Fragment = @"#version 330
 in vec4 litColour;
-in vec3 worldPos;
-uniform vec3 cameraPos;
+in vec3 fromEye;
 uniform vec3 fogColour;
-uniform vec2 fogRange;
+// Distance to fog amount as scale and offset, worked out once a frame rather than per pixel.
+uniform vec2 fogRamp;
 out vec4 finalColor;
 void main()
 {
-    float d = distance(worldPos, cameraPos);
-    float fog = clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+    float fog = clamp(length(fromEye) * fogRamp.x + fogRamp.y, 0.0, 1.0);
     finalColor = vec4(mix(litColour.rgb, fogColour, fog), litColour.a);
 }
 ";
@@ -172,7 +172,7 @@ void main() { finalColor = colour; }
 
     private readonly struct Uniforms
     {
-        private readonly int _sunDir, _sunColour, _ambient, _camera, _fogColour, _fogRange;
+        private readonly int _sunDir, _sunColour, _ambient, _camera, _fogColour, _fogRamp;
 
         public Uniforms(Shader s)
         {
@@ -181,7 +181,7 @@ void main() { finalColor = colour; }
             _ambient = Raylib.GetShaderLocation(s, "ambient");
             _camera = Raylib.GetShaderLocation(s, "cameraPos");
             _fogColour = Raylib.GetShaderLocation(s, "fogColour");
-            _fogRange = Raylib.GetShaderLocation(s, "fogRange");
+            _fogRamp = Raylib.GetShaderLocation(s, "fogRamp");
         }
 
         public void Set(Shader s, in LookValues look, Vector3 cameraPos)
@@ -191,7 +191,8 @@ void main() { finalColor = colour; }
             Raylib.SetShaderValue(s, _ambient, RenderMath.Rgb(look.Ambient), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(s, _camera, cameraPos, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(s, _fogColour, RenderMath.Rgb(look.FogColour), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, _fogRange, new Vector2(look.FogStart, look.FogEnd), ShaderUniformDataType.Vec2);
+            float scale = 1f / MathF.Max(look.FogEnd - look.FogStart, 1e-3f);
+            Raylib.SetShaderValue(s, _fogRamp, new Vector2(scale, -look.FogStart * scale), ShaderUniformDataType.Vec2);
         }
     }
 }
