@@ -17,6 +17,7 @@ if (options.ShowHelp)
 // Work that needs no window starts at once, on worker threads.
 GameBootstrap.MakeSoundsInBackground();
 var fonts = HuntingGrounds.Desktop.Ui.UiFonts.BakeInBackground();
+CodeWarmUp.InBackground();
 var scenes = GameBootstrap.CreateScenes();
 var invalid = GameHost.Validate(options, scenes);
 if (invalid != null)

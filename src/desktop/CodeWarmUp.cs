@@ -1,0 +1,54 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace HuntingGrounds.Desktop;
+
+/// <summary>
+/// Compiles the window's own code on a worker thread while the window opens, so the first frame does not wait
+/// for the JIT on the main thread. Runs once at start-up; a method that cannot be prepared is simply left to the
+/// JIT of its first call.
+/// </summary>
+internal static class CodeWarmUp
+{
+    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static |
+                                          BindingFlags.Public | BindingFlags.NonPublic;
+
+    public static void InBackground()
+    {
+        // The window's code, then the engine's and the game's that the first frames run.
+        Task.Run(() => Prepare(typeof(CodeWarmUp).Assembly));
+        Task.Run(() => Link(typeof(Raylib_cs.Raylib), typeof(Raylib_cs.Rlgl)));
+    }
+
+    /// <summary>Binds the native calls and makes their marshalling stubs ahead of their first use.</summary>
+    private static void Link(params Type[] types)
+    {
+        foreach (var type in types)
+        {
+            try { System.Runtime.InteropServices.Marshal.PrelinkAll(type); }
+            catch (Exception) { }
+        }
+    }
+
+    private static void Prepare(Assembly assembly)
+    {
+        Type[] types;
+        try { types = assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { types = Array.FindAll(e.Types, t => t != null)!; }
+        foreach (var type in types)
+        {
+            if (type.ContainsGenericParameters) continue;
+            foreach (var method in type.GetMethods(Declared)) Prepare(method);
+            foreach (var constructor in type.GetConstructors(Declared)) Prepare(constructor);
+        }
+    }
+
+    private static void Prepare(MethodBase method)
+    {
+        if (method.IsAbstract || method.ContainsGenericParameters) return;
+        if ((method.MethodImplementationFlags & MethodImplAttributes.InternalCall) != 0) return;
+        if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) return;
+        try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+        catch (Exception) { }
+    }
+}
