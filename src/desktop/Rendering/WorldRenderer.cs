@@ -89,7 +89,7 @@ internal sealed class WorldRenderer : IDisposable
         // Near things first so the ground behind them fails the depth test early; the sky fills what is left.
         _models.DrawOpaque(_shaders);
         _terrain.DrawGround(runtime, view, _shaders);
-        _sky.Draw(view, look, _shaders.UnlitMaterial);
+        if (look.DrawSky) _sky.Draw(view, look, _shaders.UnlitMaterial);
         _terrain.DrawWater(view, _shaders);
         _models.DrawTranslucent(_shaders);
         if (_debug.On) _debug.Draw3D(runtime, view);

@@ -193,6 +193,7 @@ public static class GunStoreScene
         look.FogColour = Colour.FromHex("#241c15");
         look.FogStart = 7f;
         look.FogEnd = 22f;
+        look.DrawSky = false;
         look.SunColour = Colour.FromHex("#ffd9a8");
         look.Ambient = Colour.FromHex("#6e6256");
         look.SunDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, -0.5f));

@@ -14,4 +14,6 @@ public sealed class SceneLook : Behaviour
     public Colour FogColour = Colour.FromHex("#c8d8e4");
     public float FogStart = 60f;
     public float FogEnd = 220f;
+    /// <summary>Off for a closed room whose walls hide the sky from every view: the dome is then not drawn at all.</summary>
+    public bool DrawSky = true;
 }
