@@ -56,19 +56,51 @@ public sealed class TerrainMeshTests
     }
 
     [Fact]
-    public void Skirts_hang_only_from_edges_shared_with_another_chunk()
+    public void Skirts_hang_only_from_edges_shared_with_another_chunk_and_only_at_the_coarser_levels()
     {
         var field = Hills();
         var chunks = TerrainMeshBuilder.Build(field, Palette, float.NegativeInfinity, 0f);
         foreach (var chunk in chunks)
         {
-            foreach (var p in chunk.Levels[0].Positions)
+            for (int level = 0; level < chunk.Levels.Length; level++)
             {
-                if (p.Y >= field.SampleHeight(p.X, p.Z) - 1e-3f) continue;
-                bool onInnerEdge = MathF.Abs(p.X - 32f) < 1e-3f || MathF.Abs(p.Z - 32f) < 1e-3f;
-                Assert.True(onInnerEdge, $"skirt vertex {p} is not on the line between chunks");
+                int skirt = 0;
+                foreach (var p in chunk.Levels[level].Positions)
+                {
+                    if (p.Y >= field.SampleHeight(p.X, p.Z) - 1e-3f) continue;
+                    skirt++;
+                    bool onInnerEdge = MathF.Abs(p.X - 32f) < 1e-3f || MathF.Abs(p.Z - 32f) < 1e-3f;
+                    Assert.True(onInnerEdge, $"skirt vertex {p} is not on the line between chunks");
+                }
+                if (level == 0) Assert.Equal(0, skirt);
+                else Assert.True(skirt > 0, $"level {level} has no skirt to hide a crack");
             }
         }
+    }
+
+    [Theory]
+    [InlineData(31f, 10f)]
+    [InlineData(33f, 40f)]
+    [InlineData(-200f, 20f)]
+    [InlineData(150f, -90f)]
+    [InlineData(31.9f, 133.1f)]
+    public void Of_two_neighbours_the_one_on_the_eyes_side_of_their_edge_is_never_drawn_coarser(float eyeX, float eyeZ)
+    {
+        // The finest level has no skirts, so it must never be the far side of a crack.
+        var chunks = TerrainMeshBuilder.Build(Hills(), Palette, float.NegativeInfinity, 0f);
+        var eye = new Vector3(eyeX, 30f, eyeZ);
+        foreach (var a in chunks)
+            foreach (var b in chunks)
+            {
+                var gap = b.Middle - a.Middle;
+                if (MathF.Abs(gap.Length() - 32f) > 1e-3f) continue;
+                // a and b share an edge across the line halfway between their middles.
+                bool eyeOnA = Vector2.Dot(new Vector2(eye.X, eye.Z) - (a.Middle + b.Middle) * 0.5f, gap) < 0f;
+                if (!eyeOnA) continue;
+                int levelA = TerrainDrawer.LevelFor(TerrainDrawer.PlanDistance(eye, Vector3.Zero, a.Middle, 2f), 2f, 3);
+                int levelB = TerrainDrawer.LevelFor(TerrainDrawer.PlanDistance(eye, Vector3.Zero, b.Middle, 2f), 2f, 3);
+                Assert.True(levelA <= levelB, $"eye {eye}: near chunk level {levelA}, far chunk level {levelB}");
+            }
     }
 
     [Fact]

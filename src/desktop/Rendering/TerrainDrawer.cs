@@ -43,8 +43,7 @@ internal sealed class TerrainDrawer : IDisposable
             {
                 var centre = origin + chunk.Centre;
                 if (!view.MayShow(centre, chunk.Radius)) continue;
-                float distance = MathF.Max(0f, Vector3.Distance(centre, view.Position) - chunk.Radius);
-                var mesh = chunk.Levels[LevelFor(distance, cell, chunk.Levels.Length)];
+                var mesh = chunk.Levels[LevelFor(PlanDistance(view.Position, origin, chunk.Middle, cell), cell, chunk.Levels.Length)];
                 Raylib.DrawMesh(mesh, shaders.SingleMaterial, model);
                 FrameTally.Triangles += mesh.TriangleCount;
                 ChunksDrawn++;
@@ -52,6 +51,19 @@ internal sealed class TerrainDrawer : IDisposable
         }
         Evict();
     }
+
+    /// <summary>
+    /// How far the eye is from a chunk's square on the ground plane. Of two neighbours, the one whose middle is
+    /// nearer is on the eye's side of their shared edge, so it never gets the coarser level: the finest level can
+    /// do without skirts.
+    /// </summary>
+    public static float PlanDistance(Vector3 eye, Vector3 origin, Vector2 middle, float cellSize)
+    {
+        float dx = eye.X - origin.X - middle.X, dz = eye.Z - origin.Z - middle.Y;
+        return MathF.Max(0f, MathF.Sqrt(dx * dx + dz * dz) - HalfDiagonal * cellSize);
+    }
+
+    private const float HalfDiagonal = TerrainMeshBuilder.ChunkCells * 0.70710678f;
 
     /// <summary>
     /// The coarsest level whose sample spacing stays under a sixteenth of the distance: far ground loses detail
@@ -113,7 +125,7 @@ internal sealed class TerrainDrawer : IDisposable
         {
             var levels = new Mesh[c.Levels.Length];
             for (int i = 0; i < levels.Length; i++) levels[i] = GpuMesh.Upload(c.Levels[i]);
-            uploaded.Add(new UploadedChunk(levels, c.Centre, c.Radius));
+            uploaded.Add(new UploadedChunk(levels, c.Centre, c.Radius, c.Middle));
         }
         e = new Entry(t.Field, palette, t.WaterLevel, baseHeight, uploaded);
         _cache[t] = e;
@@ -139,7 +151,7 @@ internal sealed class TerrainDrawer : IDisposable
         Raylib.UnloadMesh(_water);
     }
 
-    private readonly record struct UploadedChunk(Mesh[] Levels, Vector3 Centre, float Radius);
+    private readonly record struct UploadedChunk(Mesh[] Levels, Vector3 Centre, float Radius, Vector2 Middle);
 
     private sealed class Entry(Heightfield field, TerrainPalette palette, float water, float baseHeight, List<UploadedChunk> chunks)
     {

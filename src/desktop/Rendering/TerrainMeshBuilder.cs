@@ -8,12 +8,16 @@ namespace HuntingGrounds.Desktop.Rendering;
 /// A square piece of a terrain's mesh at each level of detail (every cell, every 2nd, every 4th sample), with the
 /// sphere that bounds it in the terrain's own space.
 /// </summary>
-internal sealed record TerrainChunk(MeshData[] Levels, Vector3 Centre, float Radius);
+/// <param name="Middle">The middle of the chunk's full-size square on the ground plane (X, Z), even for a part
+/// chunk at the field's far edge: neighbours' middles are then mirror images about their shared edge.</param>
+internal sealed record TerrainChunk(MeshData[] Levels, Vector3 Centre, float Radius, Vector2 Middle);
 
 /// <summary>
 /// Cuts a heightfield into chunks of shared-vertex triangles coloured by height and slope. A software rasteriser
-/// pays for every triangle, so distant chunks use coarser grids; skirts hanging from the inner chunk edges hide
-/// the cracks where a coarse chunk meets a finer one.
+/// pays for every triangle, so distant chunks use coarser grids; skirts hanging from the inner chunk edges of the
+/// coarser levels hide the cracks where a coarse chunk meets a finer one. The finest level has none: a chunk
+/// drawn finer than its neighbour is the one nearer the eye (levels go by distance to <see cref="TerrainChunk.Middle"/>),
+/// and only the far side's skirt ever shows through a crack.
 /// </summary>
 internal static class TerrainMeshBuilder
 {
@@ -49,7 +53,8 @@ internal static class TerrainMeshBuilder
                 for (int l = 0; l < levels.Length; l++)
                     levels[l] = BuildLevel(field, normals, colours, cx, cz, nx, nz, LevelSteps[l]);
                 Bounds(field, cx, cz, nx, nz, out var centre, out float radius);
-                chunks.Add(new TerrainChunk(levels, centre, radius));
+                var middle = new Vector2((cx + ChunkCells * 0.5f) * cell, (cz + ChunkCells * 0.5f) * cell);
+                chunks.Add(new TerrainChunk(levels, centre, radius, middle));
             }
         }
         return chunks;
@@ -81,6 +86,7 @@ internal static class TerrainMeshBuilder
                 m.AddTriangle(i10, i01, i11);
             }
         }
+        if (step == LevelSteps[0]) return m;
         float depth = 1.5f + cell * step;
         int cells = res - 1;
         if (z0 > 0) Skirt(m, Range(xs.Count, i => i), depth, -Vector3.UnitZ);
