@@ -232,7 +232,7 @@ public sealed class gameManager : Behaviour
     {
         if (playerHealth <= 0f) return;
         playerHealth -= value;
-        Log.Info("Player health: " + playerHealth.ToString(CultureInfo.InvariantCulture));
+        if (Log.IsHeard) Log.Info("Player health: " + playerHealth.ToString(CultureInfo.InvariantCulture));
     }
 
     public void MissionFailed()

@@ -57,6 +57,7 @@ public sealed class MovetoWayPoint : Behaviour
     private AnimationPlayer? _animation;
     private AudioSource? _audio;
     private bool _standsIdle;
+    private const int PausesAtOnce = 2;
     private string? _rowTag;
     private GroundTagRow _row = GroundTagRow.Unlisted;
 
@@ -76,6 +77,9 @@ public sealed class MovetoWayPoint : Behaviour
         wayPointIndex = 0;
         _animation = Get<AnimationPlayer>();
         _audio = Get<AudioSource>();
+        // Pauses overlap when waypoints come close together: have those made before the patrol begins.
+        PauseStep.Stock(ref _pauses, PausesAtOnce);
+        ReservePooledSequences(PausesAtOnce);
         ReportMissing();
     }
 

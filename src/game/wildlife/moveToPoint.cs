@@ -58,6 +58,9 @@ public sealed class moveToPoint : Behaviour
         Index = 0;
         Stop = 1.25f;
         _animation = Get<AnimationPlayer>();
+        // One sequence starts each frame and, once the player is near, lasts into the next: two at once.
+        BirdsStep.Stock(ref _birdSteps, 2);
+        ReservePooledSequences(2);
         if (Player == null || _animation == null)
         {
             // It still does what its flags say; without a player it never takes off, without a player of clips it moves unanimated.

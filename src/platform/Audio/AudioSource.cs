@@ -94,6 +94,9 @@ public sealed class AudioSource : Behaviour
 
     private AudioSystem? System => Object?.Runtime?.Audio;
 
+    // The source's own voice is made with it, so its first Play in a running scene allocates nothing.
+    protected internal override void Created() => System?.ReserveVoice();
+
     private bool CanPlay => Object?.Runtime != null && Enabled && !IsDestroyed && !Object.IsDestroyed && Object.ActiveInHierarchy;
 
     /// <summary>Plays its clip from the start (rewinding it if it is playing). Without a clip nothing happens.</summary>

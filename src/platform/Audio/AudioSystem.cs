@@ -174,6 +174,15 @@ public sealed partial class AudioSystem : IRuntimeSystem
         return v;
     }
 
+    /// <summary>Makes one more voice ready for later (up to <see cref="MaxVoices"/> in all).</summary>
+    internal void ReserveVoice()
+    {
+        int made = _active.Count + _free.Count;
+        if (made >= MaxVoices) return;
+        _free.Push(new AudioVoice());
+        _active.EnsureCapacity(made + 1);
+    }
+
     internal void EmitStarted(AudioVoice v)
     {
         Record(new AudioEvent(AudioEventKind.Started, v.Id, v.Clip, v.Volume, v.Pitch, v.Loop));

@@ -102,6 +102,9 @@ public abstract class Behaviour
     /// </summary>
     public void StartPooledSequence(string name, IEnumerator<Wait> routine) => Runtime.Sequences.Start(this, name, routine, pooled: true);
 
+    /// <summary>Makes room, when this behaviour starts, for the pooled sequences it will keep running at once.</summary>
+    protected void ReservePooledSequences(int count) => Runtime.Sequences.ReservePooled(count);
+
     public void StopSequence(string name) => Object.Runtime?.Sequences.Stop(this, name);
 
     public void StopSequence(Sequence sequence) => Object.Runtime?.Sequences.Stop(sequence);

@@ -33,6 +33,9 @@ public sealed class Log
 
     public bool KeepRecent { get; set; } = true;
 
+    /// <summary>Whether anything reads what is written: callers may skip building a line no one will see.</summary>
+    public bool IsHeard => KeepRecent || _sinks.Count > 0;
+
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
 
     public void Info(string text) => Write(new LogLine(LogLevel.Information, text));

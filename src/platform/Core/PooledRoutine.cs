@@ -37,6 +37,16 @@ public abstract class PooledRoutine<TSelf, TOwner> : IEnumerator<Wait>
         return routine;
     }
 
+    /// <summary>
+    /// Fills <paramref name="pool"/> up to <paramref name="count"/> routines, so the first starts of a behaviour
+    /// that keeps that many running at once (call it when the behaviour starts) allocate nothing.
+    /// </summary>
+    public static void Stock(ref Stack<TSelf>? pool, int count)
+    {
+        pool ??= new Stack<TSelf>(count);
+        while (pool.Count < count) pool.Push(new TSelf());
+    }
+
     /// <summary>Runs step <see cref="Step"/>; returns the wait before the next one, or null when the sequence is over.</summary>
     protected abstract Wait? Run();
 

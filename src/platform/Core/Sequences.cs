@@ -86,6 +86,16 @@ public sealed class SequenceScheduler
 
     public int Count => _running.Count;
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> more pooled sequences running at once, so starting them later
+    /// allocates nothing; each behaviour that runs pooled sequences reserves its own share when it starts.
+    /// </summary>
+    internal void ReservePooled(int count)
+    {
+        _running.EnsureCapacity(_running.Count + _free.Count + count);
+        for (int i = 0; i < count; i++) _free.Push(new Sequence(null!, string.Empty, EmptyRoutine.Instance));
+    }
+
     internal Sequence Start(Behaviour owner, string name, IEnumerator<Wait> routine, bool pooled = false)
     {
         Sequence seq;

@@ -19,17 +19,23 @@ internal interface IRayTester
 /// A uniform grid of square columns over the XZ plane. A collider is listed in every cell its bounds cover;
 /// one covering more than <see cref="MaxCellsPerCollider"/> cells (a terrain, a huge floor) goes to a short list
 /// that every query tests. Queries mark visited colliders with a stamp so each is tested once; grids that one
-/// query walks together share their stamps.
+/// query walks together share their stamps. Cells over a reserved area (the ground things walk on) are made up
+/// front in a flat array, so colliders moving about it never allocate a cell and are found without hashing.
 /// </summary>
 internal sealed class BroadphaseGrid
 {
     public const int MaxCellsPerCollider = 256;
+    public const int MaxReservedCells = 256 * 256;
+    // Room for a small crowd, so animals gathering round the player do not grow the lists where they meet.
+    private const int ReservedCellCapacity = 16;
     private const int MaxCellsPerRay = 1 << 16;
 
     private readonly Dictionary<long, List<Collider>> _cells = new();
     private readonly List<Collider> _large = new();
     private readonly QueryStamps _stamps;
     private int _minX = int.MaxValue, _minZ = int.MaxValue, _maxX = int.MinValue, _maxZ = int.MinValue;
+    private List<Collider>[] _reserved = Array.Empty<List<Collider>>();
+    private int _reservedX, _reservedZ, _reservedWidth, _reservedDepth;
 
     public BroadphaseGrid(float cellSize, QueryStamps stamps)
     {
@@ -45,6 +51,33 @@ internal sealed class BroadphaseGrid
     public List<Collider> Large => _large;
 
     public int NextStamp() => _stamps.Next();
+
+    /// <summary>
+    /// Makes the cells under <paramref name="area"/> (joined with any area reserved before) now, keeping what they
+    /// hold; an area of more than <see cref="MaxReservedCells"/> cells is left to be made as it is used.
+    /// </summary>
+    public void Reserve(in BoundingBox area)
+    {
+        CellRange(area, out int x0, out int z0, out int x1, out int z1);
+        if (_reservedWidth > 0)
+        {
+            x0 = Math.Min(x0, _reservedX); z0 = Math.Min(z0, _reservedZ);
+            x1 = Math.Max(x1, _reservedX + _reservedWidth - 1); z1 = Math.Max(z1, _reservedZ + _reservedDepth - 1);
+        }
+        long width = (long)x1 - x0 + 1, depth = (long)z1 - z0 + 1;
+        if (width * depth > MaxReservedCells) return;
+        if (_reservedWidth > 0 && x0 == _reservedX && z0 == _reservedZ && width == _reservedWidth && depth == _reservedDepth) return;
+        var cells = new List<Collider>[width * depth];
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                long key = Key(x, z);
+                if (TryCell(x, z, out var list)) _cells.Remove(key);
+                cells[(x - x0) * depth + (z - z0)] = list ?? new List<Collider>(ReservedCellCapacity);
+            }
+        _reserved = cells;
+        _reservedX = x0; _reservedZ = z0; _reservedWidth = (int)width; _reservedDepth = (int)depth;
+    }
 
     public void Update(Collider c, in BoundingBox bounds)
     {
@@ -67,8 +100,7 @@ internal sealed class BroadphaseGrid
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                long key = Key(x, z);
-                if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new List<Collider>(4);
+                if (!TryCell(x, z, out var list)) _cells[Key(x, z)] = list = new List<Collider>(4);
                 list.Add(c);
             }
         if (x0 < _minX) _minX = x0;
@@ -89,7 +121,7 @@ internal sealed class BroadphaseGrid
         }
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
-                if (_cells.TryGetValue(Key(x, z), out var list)) list.Remove(c);
+                if (TryCell(x, z, out var list)) list.Remove(c);
     }
 
     /// <summary>Adds every collider whose bounds meet <paramref name="box"/>, once each, in grid order.</summary>
@@ -111,7 +143,7 @@ internal sealed class BroadphaseGrid
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
+                if (!TryCell(x, z, out var list)) continue;
                 for (int i = 0; i < list.Count; i++)
                 {
                     var c = list[i];
@@ -144,7 +176,7 @@ internal sealed class BroadphaseGrid
         for (int guard = 0; guard < MaxCellsPerRay; guard++)
         {
             float exit = MathF.Min(MathF.Min(nextX, nextZ), t1);
-            if (_cells.TryGetValue(Key(x, z), out var list) && list.Count > 0 && !visitor.Visit(list, exit)) return;
+            if (TryCell(x, z, out var list) && list.Count > 0 && !visitor.Visit(list, exit)) return;
             if (exit >= t1) return;
             if (nextX < nextZ) { x += stepX; nextX += deltaX; }
             else { z += stepZ; nextZ += deltaZ; }
@@ -174,6 +206,17 @@ internal sealed class BroadphaseGrid
         x1 = Cell(b.Max.X); z1 = Cell(b.Max.Z);
         if (x1 < x0) x1 = x0;
         if (z1 < z0) z1 = z0;
+    }
+
+    private bool TryCell(int x, int z, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out List<Collider>? list)
+    {
+        uint rx = (uint)(x - _reservedX), rz = (uint)(z - _reservedZ);
+        if (rx < (uint)_reservedWidth && rz < (uint)_reservedDepth)
+        {
+            list = _reserved[rx * _reservedDepth + rz];
+            return true;
+        }
+        return _cells.TryGetValue(Key(x, z), out list);
     }
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;

@@ -13,6 +13,8 @@ internal sealed class LayeredBroadphase
     private readonly QueryStamps _stamps = new();
     private readonly BroadphaseGrid?[] _solids = new BroadphaseGrid?[Layers.Count];
     private readonly BroadphaseGrid?[] _triggers = new BroadphaseGrid?[Layers.Count];
+    private BoundingBox _ground;
+    private bool _hasGround;
 
     public LayeredBroadphase(float cellSize) => CellSize = cellSize;
 
@@ -28,10 +30,28 @@ internal sealed class LayeredBroadphase
         if (Misfiled(c)) Unfile(c);
         int layer = c.Object.Layer;
         var grids = c.IsTrigger ? _triggers : _solids;
-        var grid = grids[layer] ??= new BroadphaseGrid(CellSize, _stamps);
+        var grid = grids[layer];
+        if (grid == null)
+        {
+            grids[layer] = grid = new BroadphaseGrid(CellSize, _stamps);
+            if (_hasGround) grid.Reserve(_ground);
+        }
+        // The ground's extent is where everything else moves: make the cells there before anything walks in.
+        if (c.Kind == ShapeKind.Terrain) ReserveGround(bounds);
         c.GridLayer = layer;
         c.InTriggerGrid = c.IsTrigger;
         grid.Update(c, bounds);
+    }
+
+    private void ReserveGround(in BoundingBox bounds)
+    {
+        _ground = _hasGround ? _ground.Union(bounds) : bounds;
+        _hasGround = true;
+        for (int layer = 0; layer < Layers.Count; layer++)
+        {
+            _solids[layer]?.Reserve(_ground);
+            _triggers[layer]?.Reserve(_ground);
+        }
     }
 
     public void Unfile(Collider c)

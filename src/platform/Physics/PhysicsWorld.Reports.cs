@@ -27,6 +27,29 @@ public sealed partial class PhysicsWorld
     private readonly List<PendingCollision> _pendingCollisions = new();
     private readonly List<Collider> _triggerCandidates = new();
 
+    // Room made as colliders join for the overlaps and touches they may report and the candidates a query may
+    // gather (never more than every collider), so a crowd gathering later (animals round the player) grows nothing.
+    private const int ReportsPerCollider = 2;
+    private int _reportRoom;
+
+    private void MakeReportRoom(int colliders)
+    {
+        int needed = colliders * ReportsPerCollider;
+        if (needed <= _reportRoom) return;
+        _reportRoom = Math.Max(needed, _reportRoom * 2);
+        int gathered = _reportRoom / ReportsPerCollider;
+        _gather.EnsureCapacity(gathered);
+        _triggerCandidates.EnsureCapacity(gathered);
+        _moveCandidates.EnsureCapacity(gathered);
+        _contactCandidates.EnsureCapacity(gathered);
+        _pairs.EnsureCapacity(_reportRoom);
+        _previousPairs.EnsureCapacity(_reportRoom);
+        _pairKeys.EnsureCapacity(_reportRoom);
+        _previousPairKeys.EnsureCapacity(_reportRoom);
+        _touching.EnsureCapacity(_reportRoom);
+        _previousTouching.EnsureCapacity(_reportRoom);
+    }
+
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     private static long DirectedKey(int trigger, int other) => ((long)trigger << 32) | (uint)other;

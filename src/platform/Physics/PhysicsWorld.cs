@@ -129,6 +129,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         c.ShapeValid = false;
         c.CachedBodyVersion = -1;
         _colliders.Add(c);
+        MakeReportRoom(_colliders.Count);
         _attachmentsDirty = true;
         Refresh(c);
     }
