@@ -25,7 +25,7 @@ public sealed class FirstPersonGun : Behaviour
     public SceneObject? MuzzleFlash;
     public SceneObject? ViewModel;
 
-    /// <summary>Spawned at each hit point, facing out of the surface, and removed after <see cref="EffectSeconds"/>.</summary>
+    /// <summary>Shown at each hit point, facing out of the surface, and hidden after <see cref="EffectSeconds"/>; a few copies are reused in turn.</summary>
     public SceneObject? HitEffect;
 
     /// <summary>Spawned instead of <see cref="HitEffect"/> where a shot hits a creature.</summary>
@@ -48,6 +48,8 @@ public sealed class FirstPersonGun : Behaviour
     /// <summary>Put away (the binoculars are up): it neither fires nor starts a reload, and a reload under way goes on.</summary>
     public bool Holstered;
 
+    private EffectRing? _hitEffects;
+    private EffectRing? _creatureHitEffects;
     private float _cooldown;
     private float _reloadLeft;
     private float _flashLeft;
@@ -81,6 +83,8 @@ public sealed class FirstPersonGun : Behaviour
 
     protected internal override void EveryFrame()
     {
+        _hitEffects?.Upkeep(Runtime.Clock.Now);
+        _creatureHitEffects?.Upkeep(Runtime.Clock.Now);
         float dt = Time.Delta;
         if (dt <= 0f) return;
         AnimateViewModel(dt);
@@ -133,13 +137,25 @@ public sealed class FirstPersonGun : Behaviour
         {
             LastHit = hit;
             bool creatureHit = Strike(hit.Collider.Object);
-            var effect = creatureHit && CreatureHitEffect != null ? CreatureHitEffect : HitEffect;
-            if (effect != null)
-                Runtime.Destroy(Runtime.Spawn(effect, hit.Point, MathUtil.LookRotation(hit.Normal)), EffectSeconds);
+            var rotation = MathUtil.LookRotation(hit.Normal);
+            if (creatureHit && CreatureHitEffect != null) Ring(ref _creatureHitEffects, CreatureHitEffect).Show(Runtime, hit.Point, rotation, EffectSeconds);
+            else if (HitEffect != null) Ring(ref _hitEffects, HitEffect).Show(Runtime, hit.Point, rotation, EffectSeconds);
         }
         else LastHit = null;
         if (Ammo == 0) Reload();
         return true;
+    }
+
+    /// <summary>The copies of an effect, made again when the scene hands the gun another one.</summary>
+    private EffectRing Ring(ref EffectRing? ring, SceneObject template)
+    {
+        if (ring == null || !ReferenceEquals(ring.Template, template))
+        {
+            // Enough copies for every shot the gun can fire while one is still showing.
+            int slots = Math.Clamp((int)MathF.Ceiling(EffectSeconds * MathF.Max(0.1f, ShotsPerSecond)) + 1, 2, 16);
+            ring = new EffectRing(template, slots);
+        }
+        return ring;
     }
 
     /// <summary>Delivers the shot's damage; returns whether it struck a creature.</summary>

@@ -221,7 +221,7 @@ public class GunTests
     }
 
     [Fact]
-    public void A_creature_hit_leaves_its_own_effect_at_the_hit_point_for_a_moment()
+    public void A_creature_hit_shows_its_own_effect_at_the_hit_point_for_a_moment()
     {
         var (runtime, gun, _, _) = Range();
         gun.HitEffect = new SceneObject("Dust");
@@ -232,7 +232,30 @@ public class GunTests
         Assert.Null(runtime.Find("Dust(Clone)"));
         Assert.True(Vector3.Distance(new Vector3(0, 1.6f, -9.5f), effect.Transform.Position) < 0.01f);
         runtime.Step(40, TestWorld.Frame);
-        Assert.True(effect.IsDestroyed);
+        Assert.False(effect.ActiveSelf);
+        Assert.Null(runtime.Find("Blood(Clone)"));
+    }
+
+    [Fact]
+    public void Hit_effects_are_a_few_copies_reused_in_turn_each_shown_where_its_shot_hit()
+    {
+        var (runtime, gun, _, _) = Range();
+        gun.CreatureHitEffect = new SceneObject("Blood");
+        gun.EffectSeconds = 0.5f;
+        for (int shot = 0; shot < 6; shot++)
+        {
+            Click(runtime);
+            runtime.Step(60, TestWorld.Frame);
+        }
+        Assert.Equal(6, gun.ShotsFired);
+        int copies = 0;
+        foreach (var o in runtime.Objects)
+            if (o.Name == "Blood(Clone)" && !o.IsDestroyed) copies++;
+        Assert.InRange(copies, 1, 4); // 5 shots a second, each shown 0.5 s
+        Assert.Null(runtime.Find("Blood(Clone)"));
+        Click(runtime);
+        var shown = runtime.Find("Blood(Clone)")!;
+        Assert.True(Vector3.Distance(gun.LastHit!.Value.Point, shown.Transform.Position) < 0.01f);
     }
 
     [Fact]
