@@ -16,8 +16,13 @@ public sealed class CreatureHealth : Behaviour
     public float HitPoints = 100f;
     public AudioClip? DeathSound;
 
-    /// <summary>Template spawned at the creature's pose when it dies; the live creature is then removed.</summary>
+    /// <summary>Template of the body laid at the creature's pose when it dies; the live creature is then removed.</summary>
     public SceneObject? DeadBody;
+
+    // The body is copied, hidden, when the creature starts, so a kill mid-hunt only moves and shows it.
+    private SceneObject? _deadCopy;
+    private SceneObject? _deadCopyOf;
+    private readonly List<RigidBody> _bodies = new(2);
 
     public bool IsDead { get; private set; }
 
@@ -29,6 +34,41 @@ public sealed class CreatureHealth : Behaviour
     }
 
     protected internal override void Deactivated() => Object.Runtime?.Kit.Unregister(this);
+
+    protected internal override void Started() => PrepareDeadBody();
+
+    // A creature leaving the scene alive takes its hidden body with it.
+    protected internal override void Destroyed()
+    {
+        if (!IsDead && _deadCopy != null && !_deadCopy.IsDestroyed) Object.Runtime?.Destroy(_deadCopy);
+    }
+
+    // A copy of a live creature makes its own body.
+    internal override void OnCopied(Behaviour original, CopyMap map)
+    {
+        _deadCopy = null;
+        _deadCopyOf = null;
+    }
+
+    private void PrepareDeadBody()
+    {
+        if (IsDead || DeadBody == null || (_deadCopy != null && ReferenceEquals(_deadCopyOf, DeadBody) && !_deadCopy.IsDestroyed)) return;
+        if (_deadCopy != null && !_deadCopy.IsDestroyed) Runtime.Destroy(_deadCopy);
+        _deadCopy = Runtime.Spawn(DeadBody, Transform.Position, Transform.Rotation);
+        _deadCopy.SetActive(false);
+        _deadCopyOf = DeadBody;
+    }
+
+    private void LayDeadBody()
+    {
+        // The template may have been changed since the creature started.
+        PrepareDeadBody();
+        var body = _deadCopy!;
+        body.Transform.Position = Transform.Position;
+        body.Transform.Rotation = Transform.Rotation;
+        body.SetActive(true);
+        _deadCopy = null;
+    }
 
     /// <summary>Takes damage; returns true when this hit killed the creature.</summary>
     public bool TakeDamage(float amount)
@@ -45,13 +85,15 @@ public sealed class CreatureHealth : Behaviour
     {
         IsDead = true;
         var runtime = Runtime;
-        var bodies = new List<RigidBody>();
+        var bodies = _bodies;
+        bodies.Clear();
         Object.GetAllInChildren(bodies, includeInactive: true);
         if (bodies.Count > 1)
         {
             FallInPlace(bodies);
             return;
         }
+        bodies.Clear();
 
         if (DeathSound != null && runtime.Kit.SoundEnabled()) runtime.Audio.PlayClipAtPoint(DeathSound, Transform.Position, 1f);
         runtime.Kit.Unregister(this);
@@ -60,7 +102,7 @@ public sealed class CreatureHealth : Behaviour
         foreach (var b in Object.Behaviours) b.StopAllSequences();
         if (DeadBody != null)
         {
-            runtime.Spawn(DeadBody, Transform.Position, Transform.Rotation);
+            LayDeadBody();
             runtime.Destroy(Object);
         }
         else

@@ -67,11 +67,16 @@ public sealed class AnimalFactoryTests
         var health = hit.Collider.Object.GetInParent<CreatureHealth>();
         Assert.Same(animal.Get<CreatureHealth>(), health);
 
+        // The body is made, hidden, before the kill, so the kill itself only lays it down.
+        Assert.Null(w.Runtime.Find(tag + "Dead(Clone)"));
+        var hidden = w.Runtime.FindIncludingInactive(tag + "Dead(Clone)");
+        Assert.NotNull(hidden);
+
         Assert.True(health!.TakeDamage(1e6f));
         w.Step();
         Assert.True(animal.IsDestroyed);
         var body = w.Runtime.Find(tag + "Dead(Clone)");
-        Assert.NotNull(body);
+        Assert.Same(hidden, body);
         Assert.Equal(new Vector3(20f, 0f, 20f), body!.Transform.Position);
         Assert.Equal(1, w.Runtime.Log.Count("enemy death incremented !!"));
     }
