@@ -87,5 +87,7 @@ public static class KillShot
 
     /// <summary>Whole metres, as the notice and the result panel give them.</summary>
     public static string Metres(float distance) =>
-        ((int)MathF.Round(float.IsFinite(distance) ? MathF.Max(0f, distance) : 0f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " m";
+        WholeMetres(distance).ToString(System.Globalization.CultureInfo.InvariantCulture) + " m";
+
+    public static int WholeMetres(float distance) => (int)MathF.Round(float.IsFinite(distance) ? MathF.Max(0f, distance) : 0f);
 }

@@ -1,4 +1,3 @@
-using System.Text;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Ui;
@@ -31,7 +30,11 @@ public sealed class KillStory : Behaviour
     /// <summary>The kind's name for a tag ("Piig" is a pig); without it the tag is the name.</summary>
     public Func<string, string>? KindName;
 
-    private readonly List<KillRecord> _kills = new();
+    private readonly List<KillRecord> _kills = new(64);
+    // The panels' texts are written into these and handed to the labels as characters: a kill mid-hunt makes no strings.
+    private readonly TextLine _notice = new();
+    private readonly TextLine _longest = new();
+    private readonly TextLine _list = new();
     private Action<CreatureHealth>? _onKilled;
     private FirstPersonGun? _gun;
     private float _noticeLeft;
@@ -82,7 +85,11 @@ public sealed class KillStory : Behaviour
         _kills.Add(kill);
         if (Longest is not KillRecord best || kill.Distance > best.Distance) Longest = kill;
         if (NoticeText != null)
-            NoticeText.Text = kill.Kind.ToUpperInvariant() + "  ·  " + KillShot.Metres(kill.Distance) + "  ·  " + KillShot.ZoneText(kill.Zone);
+        {
+            _notice.Clear();
+            _notice.AppendUpper(kill.Kind).Append("  ·  ").AppendMetres(kill.Distance).Append("  ·  ").Append(KillShot.ZoneText(kill.Zone));
+            NoticeText.SetText(_notice.Span);
+        }
         Notice?.SetActive(true);
         _noticeLeft = NoticeSeconds;
         Refresh();
@@ -90,21 +97,21 @@ public sealed class KillStory : Behaviour
 
     private void Refresh()
     {
-        string longest = Longest is KillRecord l
-            ? $"Longest shot: {KillShot.Metres(l.Distance)}  ({l.Kind}, {Zone(l.Zone)})"
-            : NoKillsText;
-        var list = new StringBuilder();
+        _longest.Clear();
+        if (Longest is KillRecord l)
+            _longest.Append("Longest shot: ").AppendMetres(l.Distance).Append("  (").Append(l.Kind).Append(", ").Append(Zone(l.Zone)).Append(")");
+        else _longest.Append(NoKillsText);
+        _list.Clear();
         int shown = Math.Min(_kills.Count, ListedKills);
         for (int i = 0; i < shown; i++)
         {
             var k = _kills[i];
-            if (i > 0) list.Append("  ·  ");
-            list.Append(k.Kind).Append(' ').Append(KillShot.Metres(k.Distance)).Append(' ').Append(Zone(k.Zone));
+            if (i > 0) _list.Append("  ·  ");
+            _list.Append(k.Kind).Append(" ").AppendMetres(k.Distance).Append(" ").Append(Zone(k.Zone));
         }
-        if (_kills.Count > shown) list.Append("  and ").Append(_kills.Count - shown).Append(" more");
-        string text = list.ToString();
-        foreach (var label in LongestText) label.Text = longest;
-        foreach (var label in ListText) label.Text = text;
+        if (_kills.Count > shown) _list.Append("  and ").Append(_kills.Count - shown).Append(" more");
+        foreach (var label in LongestText) label.SetText(_longest.Span);
+        foreach (var label in ListText) label.SetText(_list.Span);
     }
 
     private static string Zone(HitZone zone) => zone switch
@@ -113,4 +120,47 @@ public sealed class KillStory : Behaviour
         HitZone.Leg => "leg",
         _ => "body",
     };
+}
+
+/// <summary>A line of text written in place, grown only when a longer one comes.</summary>
+internal sealed class TextLine
+{
+    private char[] _chars = new char[128];
+    private int _length;
+
+    public ReadOnlySpan<char> Span => _chars.AsSpan(0, _length);
+
+    public void Clear() => _length = 0;
+
+    public TextLine Append(string text)
+    {
+        Room(text.Length);
+        text.CopyTo(0, _chars, _length, text.Length);
+        _length += text.Length;
+        return this;
+    }
+
+    public TextLine AppendUpper(string text)
+    {
+        Room(text.Length);
+        for (int i = 0; i < text.Length; i++) _chars[_length++] = char.ToUpperInvariant(text[i]);
+        return this;
+    }
+
+    public TextLine Append(int value)
+    {
+        Room(11);
+        value.TryFormat(_chars.AsSpan(_length), out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+        _length += written;
+        return this;
+    }
+
+    /// <summary>Whole metres, as <see cref="KillShot.Metres"/> writes them.</summary>
+    public TextLine AppendMetres(float distance) => Append(KillShot.WholeMetres(distance)).Append(" m");
+
+    private void Room(int more)
+    {
+        if (_length + more <= _chars.Length) return;
+        Array.Resize(ref _chars, Math.Max(_chars.Length * 2, _length + more));
+    }
 }

@@ -244,6 +244,9 @@ public sealed class ParticleEmitter : Behaviour, IIndexedSetItem
         _colours = Array.Empty<Colour>();
     }
 
+    /// <summary>Makes the particle buffers now rather than on the first play.</summary>
+    internal void PrepareBuffers() => EnsureArrays();
+
     private void EnsureArrays()
     {
         if (_positions.Length != _capacity) Allocate();

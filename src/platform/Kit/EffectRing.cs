@@ -1,5 +1,6 @@
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Effects;
 
 namespace HuntingGrounds.Platform.Kit;
 
@@ -11,6 +12,7 @@ internal sealed class EffectRing
 {
     private readonly SceneObject?[] _copies;
     private readonly double[] _hideAt;
+    private readonly List<ParticleEmitter> _emitters = new();
     private int _next;
 
     public EffectRing(SceneObject template, int slots)
@@ -21,6 +23,21 @@ internal sealed class EffectRing
     }
 
     public SceneObject Template { get; }
+
+    /// <summary>Makes every copy now, hidden, with its particle buffers, so the shots themselves allocate nothing.</summary>
+    public void Fill(Runtime runtime)
+    {
+        for (int i = 0; i < _copies.Length; i++)
+        {
+            if (_copies[i] is { IsDestroyed: false }) continue;
+            var copy = runtime.Spawn(Template, Template.Transform.Position, Template.Transform.Rotation);
+            copy.SetActive(false);
+            copy.GetAllInChildren(_emitters, includeInactive: true);
+            foreach (var emitter in _emitters) emitter.PrepareBuffers();
+            _emitters.Clear();
+            _copies[i] = copy;
+        }
+    }
 
     /// <summary>Shows the next copy at the point for <paramref name="seconds"/> of game time; returns it.</summary>
     public SceneObject Show(Runtime runtime, Vector3 at, Quaternion rotation, float seconds)

@@ -79,6 +79,8 @@ public sealed class FirstPersonGun : Behaviour
     {
         if (Ammo <= 0 || Ammo > MagazineSize) Ammo = MagazineSize;
         if (MuzzleFlash != null) MuzzleFlash.SetActive(false);
+        if (HitEffect != null) Ring(ref _hitEffects, HitEffect).Fill(Runtime);
+        if (CreatureHitEffect != null) Ring(ref _creatureHitEffects, CreatureHitEffect).Fill(Runtime);
     }
 
     protected internal override void EveryFrame()
