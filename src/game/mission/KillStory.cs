@@ -32,9 +32,10 @@ public sealed class KillStory : Behaviour
 
     private readonly List<KillRecord> _kills = new(64);
     // The panels' texts are written into these and handed to the labels as characters: a kill mid-hunt makes no strings.
-    private readonly TextLine _notice = new();
-    private readonly TextLine _longest = new();
-    private readonly TextLine _list = new();
+    private const int NoticeRoom = 64, ListRoom = ListedKills * 32;
+    private readonly TextLine _notice = new(NoticeRoom);
+    private readonly TextLine _longest = new(NoticeRoom);
+    private readonly TextLine _list = new(ListRoom);
     private Action<CreatureHealth>? _onKilled;
     private FirstPersonGun? _gun;
     private float _noticeLeft;
@@ -49,6 +50,9 @@ public sealed class KillStory : Behaviour
         _onKilled ??= Record;
         Runtime.Kit.CreatureKilled += _onKilled;
         Notice?.SetActive(false);
+        NoticeText?.ReserveText(NoticeRoom);
+        foreach (var label in LongestText) label.ReserveText(NoticeRoom);
+        foreach (var label in ListText) label.ReserveText(ListRoom);
         Refresh();
     }
 
@@ -125,8 +129,10 @@ public sealed class KillStory : Behaviour
 /// <summary>A line of text written in place, grown only when a longer one comes.</summary>
 internal sealed class TextLine
 {
-    private char[] _chars = new char[128];
+    private char[] _chars;
     private int _length;
+
+    public TextLine(int capacity) => _chars = new char[capacity];
 
     public ReadOnlySpan<char> Span => _chars.AsSpan(0, _length);
 

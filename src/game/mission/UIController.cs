@@ -57,13 +57,27 @@ public sealed class UIController : Behaviour
         {
             _shownAmmo = _gun.Ammo;
             _shownReloading = _gun.IsReloading;
-            stngBullets = _gun.IsReloading ? "RELOAD" : _gun.Ammo + " / " + _gun.MagazineSize;
+            stngBullets = _gun.IsReloading ? "RELOAD" : AmmoText(_gun.Ammo, _gun.MagazineSize);
             BulletsText.Text = stngBullets;
         }
         BulletsCheck = true;
     }
 
     private FirstPersonGun? _gun;
+    // "n / size" for every round count of the magazine, made once: a shot only picks its line.
+    private string[] _ammoTexts = Array.Empty<string>();
+    private int _ammoTextsSize = -1;
+
+    private string AmmoText(int ammo, int magazine)
+    {
+        if (magazine != _ammoTextsSize)
+        {
+            _ammoTextsSize = magazine;
+            _ammoTexts = new string[Math.Max(0, magazine) + 1];
+            for (int i = 0; i < _ammoTexts.Length; i++) _ammoTexts[i] = i + " / " + magazine;
+        }
+        return (uint)ammo < (uint)_ammoTexts.Length ? _ammoTexts[ammo] : ammo + " / " + magazine;
+    }
     private int _shownAmmo = -1;
     private bool _shownReloading;
 

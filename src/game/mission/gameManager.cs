@@ -223,7 +223,16 @@ public sealed class gameManager : Behaviour
     public void AnimalDeathCount(int Animcounter)
     {
         totalZombieDeath += Animcounter;
-        SetText(animalDeathCounter, totalZombieDeath + " / " + totalAnimal);
+        if (animalDeathCounter == null) return;
+        // Written as characters: a kill mid-hunt makes no string.
+        Span<char> text = stackalloc char[24];
+        int n = 0;
+        totalZombieDeath.TryFormat(text, out int written, default, CultureInfo.InvariantCulture);
+        n += written;
+        " / ".AsSpan().CopyTo(text[n..]);
+        n += 3;
+        totalAnimal.TryFormat(text[n..], out written, default, CultureInfo.InvariantCulture);
+        animalDeathCounter.SetText(text[..(n + written)]);
     }
 
     public void CalculateCash(int cash) => KilledCash = ProgressKeys.ClampedSum(KilledCash, cash);

@@ -99,7 +99,8 @@ public sealed class CreatureHealth : Behaviour
         runtime.Kit.Unregister(this);
         var agent = Object.Get<NavAgent>();
         if (agent != null) agent.IsStopped = true;
-        foreach (var b in Object.Behaviours) b.StopAllSequences();
+        var behaviours = Object.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++) behaviours[i].StopAllSequences();
         if (DeadBody != null)
         {
             LayDeadBody();

@@ -58,10 +58,19 @@ public sealed class Label : Widget
     /// Sets the text from characters, making a string only when <see cref="Text"/> is read: for a text that
     /// changes every frame (a countdown), so the simulation allocates nothing for it.
     /// </summary>
+    /// <summary>Makes room for a text of up to <paramref name="length"/> characters set later by <see cref="SetText"/>.</summary>
+    public void ReserveText(int length)
+    {
+        if (_chars.Length >= length) return;
+        var chars = new char[length];
+        _chars.AsSpan(0, _charCount).CopyTo(chars);
+        _chars = chars;
+    }
+
     public void SetText(ReadOnlySpan<char> text)
     {
         if (text.SequenceEqual(TextSpan)) return;
-        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, 16)];
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, Math.Max(16, _chars.Length * 2))];
         text.CopyTo(_chars);
         _charCount = text.Length;
         _pending = true;
