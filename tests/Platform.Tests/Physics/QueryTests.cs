@@ -37,6 +37,40 @@ public class QueryTests
     }
 
     [Fact]
+    public void Colliders_filed_before_and_after_the_ground_joins_are_found_on_it_and_off_it_as_they_move()
+    {
+        // The terrain makes the cells over its extent up front: what was filed before must move into them.
+        var r = TestWorld.Create();
+        var early = Sphere(r, "Early", new Vector3(12f, 1f, 12f), 0.5f, Enemy);
+        var outside = Sphere(r, "Outside", new Vector3(-30f, 1f, 5f), 0.5f, Enemy);
+        r.Physics.Raycast(Vector3.Zero, Vector3.UnitX, 1f, LayerMask.Of(Enemy), out _);
+        Ramp(r, 0f);
+        var late = Sphere(r, "Late", new Vector3(30f, 1f, 30f), 0.5f, Enemy);
+        r.Step(TestWorld.Frame);
+
+        var found = new List<Collider>();
+        foreach (var c in new[] { early, outside, late })
+        {
+            var at = c.Transform.Position;
+            Assert.Equal(1, r.Physics.OverlapSphere(at, 0.2f, LayerMask.Of(Enemy), found));
+            Assert.Same(c, found[0]);
+            Assert.True(r.Physics.Raycast(at + new Vector3(0f, 0f, -5f), Vector3.UnitZ, 10f, LayerMask.Of(Enemy), out var hit));
+            Assert.Same(c, hit.Collider);
+        }
+
+        // Moving off the ground, onto it and across it leaves nothing behind in the cells it left.
+        outside.Transform.Position = new Vector3(20f, 1f, 20f);
+        early.Transform.Position = new Vector3(-20f, 1f, 12f);
+        r.Step(TestWorld.Frame);
+        Assert.Equal(0, r.Physics.OverlapSphere(new Vector3(-30f, 1f, 5f), 0.2f, LayerMask.Of(Enemy), found));
+        Assert.Equal(0, r.Physics.OverlapSphere(new Vector3(12f, 1f, 12f), 0.2f, LayerMask.Of(Enemy), found));
+        Assert.Equal(1, r.Physics.OverlapSphere(new Vector3(20f, 1f, 20f), 0.2f, LayerMask.Of(Enemy), found));
+        Assert.Same(outside, found[0]);
+        Assert.Equal(1, r.Physics.OverlapSphere(new Vector3(-20f, 1f, 12f), 0.2f, LayerMask.Of(Enemy), found));
+        Assert.Same(early, found[0]);
+    }
+
+    [Fact]
     public void A_collider_that_changes_layer_or_becomes_a_trigger_is_found_as_it_is_now()
     {
         var r = TestWorld.Create();
