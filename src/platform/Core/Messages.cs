@@ -36,6 +36,25 @@ public static class Messages
     /// <summary>Sends with receivers optional; returns whether any behaviour of the object answered.</summary>
     public static bool TrySend<T>(SceneObject target, string message, T argument) => Deliver(target, message, argument);
 
+    /// <summary>
+    /// Looks up, for every behaviour now in the runtime, how it takes <paramref name="message"/> with an argument
+    /// of type <typeparamref name="T"/>, so sending it later (a shot striking a tree) finds the answer made.
+    /// </summary>
+    public static void Prepare<T>(Runtime runtime, string message)
+    {
+        if (string.IsNullOrEmpty(message)) return;
+        var objects = runtime.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var list = objects[i].BehaviourList;
+            for (int j = 0; j < list.Count; j++)
+            {
+                var type = list[j].GetType();
+                if (FindCall<T>(type, message) == null) FindCall(type, message);
+            }
+        }
+    }
+
     public static void SendUpwards(SceneObject target, string message, Receiver receiver = Receiver.Optional)
     {
         bool any = false;

@@ -81,6 +81,7 @@ public sealed class FirstPersonGun : Behaviour
         if (MuzzleFlash != null) MuzzleFlash.SetActive(false);
         if (HitEffect != null) Ring(ref _hitEffects, HitEffect).Fill(Runtime);
         if (CreatureHitEffect != null) Ring(ref _creatureHitEffects, CreatureHitEffect).Fill(Runtime);
+        Messages.Prepare<float>(Runtime, HitMessage);
     }
 
     protected internal override void EveryFrame()
