@@ -49,6 +49,7 @@ public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor
     internal bool wanderingSwitch = true;
 
     private readonly List<Collider> _overlaps = new();
+    private readonly NewSounds _newSounds = new();
     private Stack<IdlePause>? _idlePauses;
     private bool _pausing;
 
@@ -85,7 +86,11 @@ public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor
         if (g.aiPhysicsOnHit) AddPhysicsBody(g.aiMass);
         SetUpClips();
         SetUpAgent(n.wanderingSpeed, n.rotationSpeed, n.arrivalDistance, n.acceleration);
-        if (g.canHear && Target != null) audioS = CreatureSenses.CollectHearingSources(Target, audioC);
+        if (g.canHear && Target != null)
+        {
+            audioS = CreatureSenses.CollectHearingSources(Target, audioC);
+            _newSounds.Remember(audioC);
+        }
         StartInIdle();
     }
 
@@ -161,7 +166,13 @@ public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor
 
     public void TriggerStay()
     {
-        if (Health <= 0f || other == null || other.Object != Target || fleeSwitch) return;
+        if (Health <= 0f || other == null || other.Object != Target) return;
+        if (fleeSwitch)
+        {
+            // Shots heard on the run are spent, not kept for the end of the flight.
+            if (generalParameters.canHear) _newSounds.Heard(audioC, audioS, navigationParameters.hearVolumeMin);
+            return;
+        }
         if (startSwitch)
         {
             startSwitch = false;
@@ -275,11 +286,21 @@ public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor
         }
     }
 
-    /// <summary>While idle and within hearing, a playing source of the target turns the creature's head to it.</summary>
+    /// <summary>
+    /// Within hearing, a new sound on what the target carries (a shot, not its own footsteps) puts the herd to
+    /// flight once per sound; while idle, any playing source of the target turns the creature's head to it.
+    /// </summary>
     public void Hearing()
     {
         var n = navigationParameters;
-        if (!isIdle || dist > n.hearingDistance) return;
+        bool startled = _newSounds.Heard(audioC, audioS, n.hearVolumeMin);
+        if (dist > n.hearingDistance) return;
+        if (startled)
+        {
+            StartFlight();
+            return;
+        }
+        if (!isIdle) return;
         bool heard = CreatureSenses.IsNoise(audioS, n.hearVolumeMin);
         for (int i = 0; i < audioC.Count && !heard; i++) heard = CreatureSenses.IsNoise(audioC[i], n.hearVolumeMin);
         if (heard) CreatureTurning.TurnTowards(Transform, Target!.Transform.Position, n.lookAtSpeed, Time.Delta);

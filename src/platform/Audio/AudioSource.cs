@@ -89,6 +89,12 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>
+    /// Sounds (its clip or one-shots) started on it so far: a listener that remembers the count can tell a new
+    /// sound from one that has been playing all along.
+    /// </summary>
+    public int SoundsStarted { get; private set; }
+
     /// <summary>Id of the voice playing its own clip, or 0.</summary>
     public int VoiceId => _voice?.Id ?? 0;
 
@@ -108,6 +114,7 @@ public sealed class AudioSource : Behaviour
         var v = system.StartVoice(_clip, this, oneShot: false);
         if (v == null) return;
         _voice = v;
+        SoundsStarted++;
         system.Refresh(v, report: false);
         system.EmitStarted(v);
     }
@@ -139,6 +146,7 @@ public sealed class AudioSource : Behaviour
         if (v == null) return;
         v.VolumeScale = float.IsNaN(volumeScale) ? 0f : Math.Clamp(volumeScale, 0f, 1f);
         _oneShots++;
+        SoundsStarted++;
         system.Refresh(v, report: false);
         system.EmitStarted(v);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HuntingGrounds.Game.CreatureAi;
+using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
 using static HuntingGrounds.Game.CreatureAi.AdvancedAiNpcPassive;
@@ -131,6 +132,50 @@ public class PassiveTests
         ai.Transform.Rotation = Quaternion.Identity;
         world.Seconds(1f);
         Assert.Equal(Quaternion.Identity, ai.Transform.Rotation);
+    }
+
+    [Theory]
+    [InlineData(10f, true)]
+    [InlineData(14.5f, true)]
+    [InlineData(16f, false)]
+    public void A_shot_within_hearing_puts_the_herd_to_flight_once_and_beyond_hearing_nothing(float away, bool flees)
+    {
+        var world = new CreatureWorld();
+        var gun = world.Player.CreateChild("Gun").Add(new AudioSource());
+        var shot = CreatureWorld.Sound("shot", 0.5f);
+        world.PlayerAt = Spot + new Vector3(0f, 0f, away);
+        world.PlayerAudio.Clip = CreatureWorld.Sound("steps", 30f);
+        world.PlayerAudio.Loop = true;
+        var herd = new List<AdvancedAiNpcPassive>();
+        for (int i = 0; i < 3; i++)
+            herd.Add(world.Passive(Spot + new Vector3(i * 0.5f, 0f, 0f), p =>
+            {
+                p.generalParameters.canHear = true;
+                p.fleeMode = fleem.On_Hit;
+                p.patrolMode = patmode.In_Place;
+            }, "Hare" + i));
+        world.Step(2);
+        // Footsteps on the player's own source never startle.
+        world.PlayerAudio.Play();
+        world.Seconds(1f);
+        Assert.All(herd, h => Assert.False(h.fleeSwitch));
+
+        gun.PlayOneShot(shot);
+        world.Step();
+        Assert.All(herd, h => Assert.Equal(flees, h.fleeSwitch));
+        if (!flees) return;
+
+        // The same shot still sounding after the flight ends does not start another.
+        foreach (var h in herd)
+        {
+            h.fleeSwitch = false;
+            h.canMesure = false;
+        }
+        world.Step(5);
+        Assert.All(herd, h => Assert.False(h.fleeSwitch));
+        gun.PlayOneShot(shot);
+        world.Step();
+        Assert.All(herd, h => Assert.True(h.fleeSwitch));
     }
 
     [Theory]

@@ -216,6 +216,27 @@ public class AudioPlaybackTests
     }
 
     [Fact]
+    public void Every_started_sound_is_counted_and_nothing_that_did_not_start()
+    {
+        var (runtime, source) = SceneWithSource(s => s.Loop = true);
+        source.Play();
+        source.PlayOneShot(HalfSecond("Shot"));
+        source.PlayOneShot(HalfSecond("Shot"));
+        Assert.Equal(3, source.SoundsStarted);
+
+        runtime.Step(100, Dt);
+        source.Pause();
+        source.UnPause();
+        source.PlayOneShot(null);
+        Assert.Equal(3, source.SoundsStarted);
+
+        source.Object.SetActive(false);
+        source.Play();
+        source.PlayOneShot(HalfSecond("Shot"));
+        Assert.Equal(3, source.SoundsStarted);
+    }
+
+    [Fact]
     public void Play_without_a_clip_and_a_null_one_shot_are_harmless()
     {
         var (runtime, source) = SceneWithSource(s => s.Clip = null);
