@@ -1,15 +1,17 @@
 namespace HuntingGrounds.Game.CreatureAi;
 
 // Laying out the patrol route from the F3 view (level designers); play reads the route at start.
-public sealed partial class AdvancedAiEnemy
+public partial class AdvancedAiEnemy
 {
     public const string NotInWaypointsModeWarning = "You have to be in Static_Waypoints mode first!";
+
+    private protected virtual string WaypointsModeWarning => NotInWaypointsModeWarning;
 
     public void AddWay()
     {
         if (patrolMode != patmode.Waypoints)
         {
-            Log.Warning(NotInWaypointsModeWarning);
+            Log.Warning(WaypointsModeWarning);
             return;
         }
         WaypointAuthoring.AddWay(Runtime, Transform, waypointsGroup, wayPoints, ref latestWp, ref latestPos, ref previous);
@@ -33,7 +35,7 @@ public sealed partial class AdvancedAiEnemy
     public void ChangeName() => WaypointAuthoring.ChangeName(Runtime, previous, waypointsGroup);
 }
 
-public sealed partial class AdvancedAiEnemy : IWaypointAuthor
+public partial class AdvancedAiEnemy : IWaypointAuthor
 {
     string IWaypointAuthor.RouteName
     {

@@ -6,7 +6,7 @@ namespace HuntingGrounds.Game.CreatureAi;
 
 // The fight: the engagement step by attack mode and distance, melee with its delayed damage, ranged attacks and
 // reloads, and the clean-up of the muzzle and hit effects.
-public sealed partial class AdvancedAiEnemy
+public partial class AdvancedAiEnemy
 {
     public const string GotHitMessage = "GotHit";
     public const string EnemyPositionMessage = "GetEnemyPosition";

@@ -5,7 +5,7 @@ using HuntingGrounds.Platform.Physics;
 namespace HuntingGrounds.Game.CreatureAi;
 
 // Hits and their reaction, the recovery from them, the turn to an attacking defender, and death.
-public sealed partial class AdvancedAiEnemy
+public partial class AdvancedAiEnemy
 {
     private bool _dying;
     private bool _removalRequested;
@@ -42,7 +42,7 @@ public sealed partial class AdvancedAiEnemy
     public void Damage(float amount) => GotHit(amount);
 
     /// <summary>A hit by a defender: the creature turns towards the point the defender reports next.</summary>
-    public void GotHitFromDefender(float amount)
+    public virtual void GotHitFromDefender(float amount)
     {
         if (!float.IsFinite(amount)) return;
         var g = generalParameters;
@@ -72,7 +72,7 @@ public sealed partial class AdvancedAiEnemy
     }
 
     /// <summary>Where the defender that hit this creature stands.</summary>
-    public void GetPosition(Vector3 position) => dPositionn = position;
+    public virtual void GetPosition(Vector3 position) => dPositionn = position;
 
     /// <summary>A head zone's kill: dies at once.</summary>
     public void GoDeath()
@@ -132,9 +132,13 @@ public sealed partial class AdvancedAiEnemy
         meleeAttacksSwitch = true;
         wanderingSwitch = true;
         waypointSwitch = true;
+        Recovered();
         if (intelligenceMode == intelMode.Stupid) rotateUpdate = true;
         else if (smartGoes) GoToLastKnownPosition();
     }
+
+    /// <summary>The hit reaction is over and the creature acts again.</summary>
+    private protected virtual void Recovered() { }
 
     private void GoToLastKnownPosition()
     {
@@ -160,10 +164,13 @@ public sealed partial class AdvancedAiEnemy
         _dying = true;
         var g = generalParameters;
         var target = Target;
-        if (!string.IsNullOrEmpty(g.MessageTargetOnDeath) && target != null && !target.IsDestroyed) target.Broadcast(g.MessageTargetOnDeath);
-        if (!string.IsNullOrEmpty(g.MessageAiOnDeath)) Object.Broadcast(g.MessageAiOnDeath);
+        if (AnnouncesDeath)
+        {
+            if (!string.IsNullOrEmpty(g.MessageTargetOnDeath) && target != null && !target.IsDestroyed) target.Broadcast(g.MessageTargetOnDeath);
+            if (!string.IsNullOrEmpty(g.MessageAiOnDeath)) Object.Broadcast(g.MessageAiOnDeath);
+        }
         g.healthPoints = 0f;
-        Object.Layer = Layers.Default;
+        if (AnnouncesDeath) Object.Layer = Layers.Default;
         var here = Transform.Position;
         CreatureDeath.SpawnAt(Runtime, g.deathEffect, here);
         CreatureDeath.PlayDieSound(Runtime, sounds.dieSfx, Audio, here, soundsVolume.dieVolume);
@@ -202,8 +209,14 @@ public sealed partial class AdvancedAiEnemy
     {
         var clips = animations.deathAnim;
         chosenDie = ClipChoice.Draw(Runtime.Random, clips.Count);
-        CreatureDeath.PlayDeathClip(copy, Anim, clips[chosenDie], animationParameters.deathBlendingTime);
+        CreatureDeath.PlayDeathClip(copy, Anim, clips[chosenDie], BodyDeathBlend);
     }
+
+    /// <summary>Whether death sends the death messages and moves the body off its creature layer.</summary>
+    private protected virtual bool AnnouncesDeath => true;
+
+    /// <summary>The cross-fade into the death clip on a dead body copy.</summary>
+    private protected virtual float BodyDeathBlend => animationParameters.deathBlendingTime;
 
     partial void RemoveDeadCreature()
     {

@@ -4,7 +4,7 @@ using HuntingGrounds.Platform.Core;
 namespace HuntingGrounds.Game.CreatureAi;
 
 // The F3 view of the creature: its senses, route, state and the line to what it is after.
-public sealed partial class AdvancedAiEnemy
+public partial class AdvancedAiEnemy
 {
     private static readonly Colour SightColour = Colour.Red;
     private static readonly Colour SphereColour = Colour.White;

@@ -2,7 +2,7 @@ namespace HuntingGrounds.Game.CreatureAi;
 
 // Steps of the fight and of damage that the perception and movement code call into. Their bodies live with the
 // combat and damage code; until then a call compiles to nothing.
-public sealed partial class AdvancedAiEnemy
+public partial class AdvancedAiEnemy
 {
     // The fight's timed sequences, stopped by name from the unaware step and the hit handling.
     public const string MeleeDelayName = "MeleeDelay";

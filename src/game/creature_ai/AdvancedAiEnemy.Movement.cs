@@ -6,7 +6,7 @@ namespace HuntingGrounds.Game.CreatureAi;
 
 // The frame order and the movement states: idle, wander and patrol legs with idle pauses between them, the
 // unaware step, chase presentation, search with area scan and return to post, retreat and off-mesh links.
-public sealed partial class AdvancedAiEnemy
+public partial class AdvancedAiEnemy
 {
     public const string IdleInWanderingName = "IdleInWandering";
     public const string ScanAreaName = "ScanArea";
@@ -96,7 +96,7 @@ public sealed partial class AdvancedAiEnemy
         PlayIdleSound();
     }
 
-    private void PlayIdleSound()
+    private protected void PlayIdleSound()
     {
         var idle = sounds.idleSfx;
         if (idle.Count == 0)
@@ -136,6 +136,12 @@ public sealed partial class AdvancedAiEnemy
             GoSearch();
             return;
         }
+        GoAboutAndListen();
+    }
+
+    /// <summary>Idles, patrols or wanders as the patrol mode says (not while a hit clip plays), then listens.</summary>
+    private protected void GoAboutAndListen()
+    {
         bool hitFree = animations.gotHitAnim.Count == 0 || !HitClipPlaying;
         switch (patrolMode)
         {
@@ -181,6 +187,7 @@ public sealed partial class AdvancedAiEnemy
     public void Wandering()
     {
         wanderingSwitch = false;
+        if (WanderEndsIdleAtOnce) isIdle = false;
         float r1 = Runtime.Random.Range(-1f, 1f);
         float r2 = Runtime.Random.Range(-1f, 1f);
         var p = Transform.Position;
@@ -196,6 +203,9 @@ public sealed partial class AdvancedAiEnemy
         ResumeAgent();
         GoWanderAnim();
     }
+
+    /// <summary>Whether a wander leg ends the idle before its point is drawn (even when no path is found).</summary>
+    private protected virtual bool WanderEndsIdleAtOnce => false;
 
     /// <summary>A patrol leg to the current waypoint.</summary>
     public void PatrolWayPoint()
@@ -398,7 +408,7 @@ public sealed partial class AdvancedAiEnemy
     public void GoRetreat()
     {
         isIdle = false;
-        var fixedPoint = generalParameters.retreatDestination;
+        var fixedPoint = FixedRetreatPoint;
         if (fixedPoint != null && !fixedPoint.IsDestroyed)
         {
             SetDestination(fixedPoint.Transform.Position);
@@ -423,6 +433,9 @@ public sealed partial class AdvancedAiEnemy
         canMesure = true;
         RetreatAnim();
     }
+
+    /// <summary>The set retreat point; none means a random one.</summary>
+    private protected virtual SceneObject? FixedRetreatPoint => generalParameters.retreatDestination;
 
     private void DrawRetreatPoint()
     {
@@ -491,11 +504,7 @@ public sealed partial class AdvancedAiEnemy
         if (g.canAlert)
         {
             CollectCreatures();
-            if (!played && sounds.alertSfx != null && enemies.Count > 0)
-            {
-                played = true;
-                Audio.PlayOneShot(sounds.alertSfx, soundsVolume.alertVolume);
-            }
+            PlayAlertOnce();
             AlertOnSightAround();
         }
         wanderingSwitch = true;

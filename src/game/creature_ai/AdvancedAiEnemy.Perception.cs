@@ -7,7 +7,7 @@ using HuntingGrounds.Platform.Physics;
 namespace HuntingGrounds.Game.CreatureAi;
 
 // Sight of the main target inside the trigger sphere, secondary targets, hearing and alerts between creatures.
-public sealed partial class AdvancedAiEnemy
+public partial class AdvancedAiEnemy
 {
     /// <summary>A secondary target is engaged from this close, whatever the arrival distance.</summary>
     public const float SecondaryStoppingDistance = 1.5f;
@@ -26,7 +26,7 @@ public sealed partial class AdvancedAiEnemy
     protected override void EveryPhysicsStep() => SeesTarget = false;
 
     /// <summary>Main-target sight test, once per physics step while a collider stays in the trigger sphere.</summary>
-    public void TriggerStay()
+    public virtual void TriggerStay()
     {
         var target = Target;
         if (generalParameters.healthPoints <= 0f || !mainTarget || target == null || other == null || other.Object != target) return;
@@ -73,7 +73,7 @@ public sealed partial class AdvancedAiEnemy
         isIdle = false;
         waypointSwitch = true;
         wanderingSwitch = true;
-        waypointCount = 0;
+        if (SightRestartsRoute) waypointCount = 0;
         StopSequence(IdleInWanderingName);
         finishedscanning = false;
         cancheck = true;
@@ -89,26 +89,36 @@ public sealed partial class AdvancedAiEnemy
     {
         oneTimeAlerted = true;
         CollectCreatures();
-        if (!played && sounds.alertSfx != null && enemies.Count > 0)
-        {
-            played = true;
-            Audio.PlayOneShot(sounds.alertSfx, soundsVolume.alertVolume);
-        }
+        PlayAlertOnce();
         AlertOnSightAround();
     }
 
-    /// <summary>Sends <see cref="AlertOnSight"/> to every other hostile creature within the alert distance.</summary>
+    /// <summary>Whether a sighting sends the patrol back to its first waypoint.</summary>
+    private protected virtual bool SightRestartsRoute => true;
+
+    /// <summary>Whether the last collection found anyone worth the alert sound (it always holds this creature).</summary>
+    private protected virtual bool AlertFoundCreatures => enemies.Count > 0;
+
+    /// <summary>The alert sound of a sighting or a retreat arrival, once until the creature is unaware again.</summary>
+    internal void PlayAlertOnce()
+    {
+        if (played || sounds.alertSfx == null || !AlertFoundCreatures) return;
+        played = true;
+        Audio.PlayOneShot(sounds.alertSfx, soundsVolume.alertVolume);
+    }
+
+    /// <summary>Sends <see cref="AlertOnSight"/> to every other hostile, then aggressive, creature within the alert distance.</summary>
     internal void AlertOnSightAround()
     {
-        var here = Transform.Position;
-        float reach = navigationRanges.alertDistance;
         for (int i = 0; i < enemies.Count; i++)
-        {
-            var e = enemies[i];
-            if (e == this || e.IsDestroyed || e.Object.IsDestroyed) continue;
-            if (Vector3.Distance(e.Transform.Position, here) <= reach) e.AlertOnSight();
-        }
+            if (InAlertReach(enemies[i])) enemies[i].AlertOnSight();
+        for (int i = 0; i < aggressives.Count; i++)
+            if (InAlertReach(aggressives[i])) aggressives[i].AlertOnSight();
     }
+
+    private bool InAlertReach(AdvancedAiEnemy e) =>
+        e != this && !e.IsDestroyed && !e.Object.IsDestroyed
+        && Vector3.Distance(e.Transform.Position, Transform.Position) <= navigationRanges.alertDistance;
 
     /// <summary>
     /// The creatures an alert reaches: the live hostile ones within the alert distance (this one included), and
@@ -129,11 +139,13 @@ public sealed partial class AdvancedAiEnemy
             var e = all[i];
             if (e == this || Vector3.Distance(e.Transform.Position, here) <= reach) enemies.Add(e);
         }
-        aggressives.AddRange(roster.Aggressives);
+        var others = roster.Aggressives;
+        for (int i = 0; i < others.Count; i++)
+            if (others[i] == this || Vector3.Distance(others[i].Transform.Position, here) <= reach) aggressives.Add(others[i]);
     }
 
     /// <summary>Another creature has seen the main target: go and look where it is now.</summary>
-    public void AlertOnSight()
+    public virtual void AlertOnSight()
     {
         var target = Target;
         if (target == null) return;
@@ -149,14 +161,14 @@ public sealed partial class AdvancedAiEnemy
     }
 
     /// <summary>Another creature was hit: go and look where it stands.</summary>
-    public void AlertOnHit(SceneObject hitenemy)
+    public virtual void AlertOnHit(SceneObject hitenemy)
     {
         if (hitenemy == null || hitenemy.IsDestroyed) return;
         SearchAt(hitenemy.Transform.Position);
         alerted = true;
     }
 
-    private void SearchAt(Vector3 point)
+    private protected void SearchAt(Vector3 point)
     {
         lastTargetPos = point;
         nav?.SetDestination(point);
@@ -168,19 +180,21 @@ public sealed partial class AdvancedAiEnemy
     {
         if (!generalParameters.canAlert) return;
         CollectCreatures();
-        if (sounds.alertSfx != null && enemies.Count > 0) Audio.PlayOneShot(sounds.alertSfx, soundsVolume.alertVolume);
-        var here = Transform.Position;
-        float reach = navigationRanges.alertDistance;
+        if (sounds.alertSfx != null && AlertFoundCreatures) Audio.PlayOneShot(sounds.alertSfx, soundsVolume.alertVolume);
         for (int i = 0; i < enemies.Count; i++)
         {
             var e = enemies[i];
-            if (e == this || e.IsDestroyed || e.Object.IsDestroyed || !PassesAlertLayerTest(e.Object.Layer)) continue;
-            if (Vector3.Distance(e.Transform.Position, here) <= reach) e.AlertOnHit(Object);
+            if (InAlertReach(e) && PassesAlertLayerTest(e.Object.Layer)) e.AlertOnHit(Object);
         }
+        for (int i = 0; i < aggressives.Count; i++)
+            if (InAlertReach(aggressives[i])) AlertAggressiveOfHit(aggressives[i]);
     }
 
     // A creature on one of this creature's secondary-target layers is prey, not a pack member: it is not called.
-    private bool PassesAlertLayerTest(int layer) => !layers.secondTargets.Contains(layer);
+    private protected virtual bool PassesAlertLayerTest(int layer) => !layers.secondTargets.Contains(layer);
+
+    /// <summary>A hostile creature's hit calls aggressive ones to where the target is.</summary>
+    private protected virtual void AlertAggressiveOfHit(AdvancedAiNpcAggressive other) => other.AlertOnSight();
 
     /// <summary>Listens for the main target's sounds and the noise markers; a noise becomes the search point.</summary>
     public void Hearing()
@@ -189,17 +203,13 @@ public sealed partial class AdvancedAiEnemy
         var target = Target;
         if (target == null) return;
         float hearing = HearingRadius;
-        if (audioS != null && dist <= hearing && CreatureSenses.IsNoise(audioS, n.hearVolumeMin))
-        {
-            HeardNoiseAt(target.Transform.Position);
-            return;
-        }
+        if (audioS != null && dist <= hearing && CreatureSenses.IsNoise(audioS, n.hearVolumeMin) && HeardTarget(ownSource: true)) return;
         if (audioC.Count > 0 && dist <= hearing)
         {
             for (int i = 0; i < audioC.Count; i++)
             {
                 if (!CreatureSenses.IsNoise(audioC[i], n.hearVolumeMin)) continue;
-                HeardNoiseAt(target.Transform.Position);
+                HeardTarget(ownSource: false);
                 break;
             }
         }
@@ -214,7 +224,17 @@ public sealed partial class AdvancedAiEnemy
         }
     }
 
-    private void HeardNoiseAt(Vector3 point)
+    /// <summary>
+    /// The main target was heard, on its own source or on one it carries; the target's position becomes the search
+    /// point. True when hearing stops here.
+    /// </summary>
+    private protected virtual bool HeardTarget(bool ownSource)
+    {
+        HeardNoiseAt(Target!.Transform.Position);
+        return true;
+    }
+
+    private protected void HeardNoiseAt(Vector3 point)
     {
         SearchAt(point);
         if (sounds.heardSomethingSfx != null)

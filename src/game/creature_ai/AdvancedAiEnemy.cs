@@ -14,7 +14,7 @@ namespace HuntingGrounds.Game.CreatureAi;
 /// and dies. Its state is the set of flags below; the navigation agent holds the current destination.
 /// The class is split by concern: set-up here, perception, movement, combat and damage in their own files.
 /// </summary>
-public sealed partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarget, IIndexedSetItem
+public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarget, IIndexedSetItem
 {
     public const string TriggerSphereName = "TriggerSphere";
     public const string ProjectileOriginName = "_ProjectileOrigin";
@@ -136,11 +136,11 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISeconda
 
     int IIndexedSetItem.SetIndex { get; set; } = -1;
 
-    protected override void Activated() => CreatureRoster.Of(Runtime).Enemies.Add(this);
+    protected override void Activated() => CreatureRoster.Of(Runtime).Join(this);
 
-    protected override void Deactivated() => CreatureRoster.Of(Runtime).Enemies.Remove(this);
+    protected override void Deactivated() => CreatureRoster.Of(Runtime).Leave(this);
 
-    protected override void Destroyed() => CreatureRoster.Of(Runtime).Enemies.Remove(this);
+    protected override void Destroyed() => CreatureRoster.Of(Runtime).Leave(this);
 
     protected override void Started()
     {
@@ -168,8 +168,11 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISeconda
         shootrange = Runtime.Random.Range(rangedAttack.shootRangeMin, rangedAttack.shootRangeMax);
         heard.Clear();
         Runtime.FindAll(heard);
-        GoIdle();
+        FirstIdle();
     }
+
+    /// <summary>The last step of set-up: the first idle.</summary>
+    private protected virtual void FirstIdle() => GoIdle();
 
     private SceneObject? FindChild(string name)
     {
@@ -229,7 +232,7 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISeconda
         if (Target != null) audioS = CreatureSenses.CollectHearingSources(Target, audioC);
     }
 
-    private void WarnAboutLayers()
+    private protected virtual void WarnAboutLayers()
     {
         if (layers.mainTarget.IsEmpty)
         {

@@ -10,8 +10,20 @@ public sealed class CreatureRoster
 {
     public IndexedSet<AdvancedAiEnemy> Enemies { get; } = new();
 
-    /// <summary>Aggressive creatures that have joined (none until that behaviour registers itself).</summary>
-    public List<AdvancedAiNpcAggressive> Aggressives { get; } = new();
+    /// <summary>Live aggressive creatures (apart from the hostile ones: they are neutral until provoked).</summary>
+    public IndexedSet<AdvancedAiNpcAggressive> Aggressives { get; } = new();
+
+    internal void Join(AdvancedAiEnemy creature)
+    {
+        if (creature is AdvancedAiNpcAggressive aggressive) Aggressives.Add(aggressive);
+        else Enemies.Add(creature);
+    }
+
+    internal void Leave(AdvancedAiEnemy creature)
+    {
+        if (creature is AdvancedAiNpcAggressive aggressive) Aggressives.Remove(aggressive);
+        else Enemies.Remove(creature);
+    }
 
     /// <summary>
     /// The creatures the last alert reached. One list for the whole run: an alert is collected and sent within one
@@ -49,14 +61,15 @@ public sealed class CreatureRoster
         return _nearest;
     }
 
-    /// <summary>Whether any live hostile creature saw this target in its sight test of the last physics step.</summary>
+    /// <summary>Whether any live hostile or provoked creature saw this target in its sight test of the last physics step.</summary>
     public bool AnySees(SceneObject target)
     {
         for (int i = 0; i < Enemies.Count; i++)
-        {
-            var e = Enemies[i];
-            if (e.SeesTarget && e.generalParameters.mainTarget == target) return true;
-        }
+            if (Sees(Enemies[i], target)) return true;
+        for (int i = 0; i < Aggressives.Count; i++)
+            if (Sees(Aggressives[i], target)) return true;
         return false;
     }
+
+    private static bool Sees(AdvancedAiEnemy e, SceneObject target) => e.SeesTarget && e.generalParameters.mainTarget == target;
 }

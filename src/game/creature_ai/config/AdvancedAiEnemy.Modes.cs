@@ -2,7 +2,7 @@
 // The hostile creature's modes live with its other settings; the enum types are nested in the behaviour.
 namespace HuntingGrounds.Game.CreatureAi;
 
-public sealed partial class AdvancedAiEnemy
+public partial class AdvancedAiEnemy
 {
     public enum attackM
     {

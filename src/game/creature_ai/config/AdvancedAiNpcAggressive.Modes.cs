@@ -1,12 +1,10 @@
 #pragma warning disable CS8981 // lower-case type names are the settings' own names
-using HuntingGrounds.Platform.Core;
-
-// The aggressive creature's modes: the same values as the hostile creature's, nested in its own behaviour.
+// The aggressive creature's modes: the same values as the hostile creature's, under its own enum types.
 namespace HuntingGrounds.Game.CreatureAi;
 
-public sealed partial class AdvancedAiNpcAggressive : Behaviour
+public sealed partial class AdvancedAiNpcAggressive
 {
-    public enum attackM
+    public new enum attackM
     {
         Melee = 0,
         Ranged = 1,
@@ -19,7 +17,7 @@ public sealed partial class AdvancedAiNpcAggressive : Behaviour
         Smart = 1,
     }
 
-    public enum patmode
+    public new enum patmode
     {
         In_Place = 0,
         Dynamic_Wandering = 1,

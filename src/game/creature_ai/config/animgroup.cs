@@ -4,7 +4,7 @@ using HuntingGrounds.Platform.Animation;
 namespace HuntingGrounds.Game.CreatureAi.Config;
 
 /// <summary>The clips of a hostile creature, played on its model by name. <see cref="idleAnim"/> changes after a retreat.</summary>
-public sealed class animgroup
+public class animgroup
 {
     public List<AnimationClip> chasingAnim = new();
     public List<AnimationClip> deathAnim = new();
@@ -33,30 +33,7 @@ public sealed class animgroup
 }
 
 /// <summary>The clips of an aggressive creature (the same set as the hostile one).</summary>
-public sealed class animogroup
+public sealed class animogroup : animgroup
 {
-    public List<AnimationClip> chasingAnim = new();
-    public List<AnimationClip> deathAnim = new();
-    public List<AnimationClip> gotHitAnim = new();
-    public List<AnimationClip> idleAnim = new();
-    public AnimationClip? jumpAnim;
-    public List<AnimationClip> meleeAttackAnim = new();
-    public AnimationClip? rangedAttackAnim;
-    public AnimationClip? reloadAnim;
-    public AnimationClip? retreatAnim;
-    public AnimationClip? retreatArrivalAnim;
-    public List<AnimationClip> wanderingAnim = new();
-    public AnimationClip? woundedIdle;
-
-    public animogroup Copy()
-    {
-        var c = (animogroup)MemberwiseClone();
-        c.chasingAnim = new(chasingAnim);
-        c.deathAnim = new(deathAnim);
-        c.gotHitAnim = new(gotHitAnim);
-        c.idleAnim = new(idleAnim);
-        c.meleeAttackAnim = new(meleeAttackAnim);
-        c.wanderingAnim = new(wanderingAnim);
-        return c;
-    }
+    public new animogroup Copy() => (animogroup)base.Copy();
 }

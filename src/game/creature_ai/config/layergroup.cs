@@ -4,7 +4,7 @@ using HuntingGrounds.Platform.Physics;
 namespace HuntingGrounds.Game.CreatureAi.Config;
 
 /// <summary>The layer masks a hostile creature senses through; all empty until set.</summary>
-public sealed class layergroup
+public class layergroup
 {
     public LayerMask mainTarget;
     public LayerMask secondTargets;
@@ -13,11 +13,8 @@ public sealed class layergroup
     public layergroup Copy() => (layergroup)MemberwiseClone();
 }
 
-/// <summary>The layer masks of an aggressive creature; it has no secondary targets.</summary>
-public sealed class laye
+/// <summary>Layers of an aggressive creature; it has no secondary targets, so <see cref="layergroup.secondTargets"/> stays empty.</summary>
+public sealed class laye : layergroup
 {
-    public LayerMask mainTarget;
-    public LayerMask viewObstruction;
-
-    public laye Copy() => (laye)MemberwiseClone();
+    public new laye Copy() => (laye)base.Copy();
 }

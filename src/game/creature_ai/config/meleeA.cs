@@ -2,7 +2,7 @@
 namespace HuntingGrounds.Game.CreatureAi.Config;
 
 /// <summary>Melee settings of a hostile creature. Entry i of <see cref="damageAmount"/> goes with melee clip i.</summary>
-public sealed class meleeA
+public class meleeA
 {
     public float attackIntervalMin = 1f;
     public float attackIntervalMax = 2.5f;
@@ -20,19 +20,7 @@ public sealed class meleeA
 }
 
 /// <summary>Melee settings of an aggressive creature (the same as the hostile one).</summary>
-public sealed class meleee
+public sealed class meleee : meleeA
 {
-    public float attackIntervalMin = 1f;
-    public float attackIntervalMax = 2.5f;
-    public List<float> damageAmount = new() { 0f };
-    public float damageDelay = 1f;
-    public string damageMethodName = "SubtractHealth";
-    public bool forceMeleeConclude;
-
-    public meleee Copy()
-    {
-        var c = (meleee)MemberwiseClone();
-        c.damageAmount = new(damageAmount);
-        return c;
-    }
+    public new meleee Copy() => (meleee)base.Copy();
 }

@@ -5,7 +5,7 @@ using HuntingGrounds.Platform.Rendering;
 namespace HuntingGrounds.Game.CreatureAi.Config;
 
 /// <summary>Ranged settings of a hostile creature. <see cref="shootOnSight"/> is redrawn while it plays when <see cref="dynamicRange"/> is set.</summary>
-public sealed class rangedA
+public class rangedA
 {
     public bool canReload = true;
     public string damageMethodName = "SubtractHealth";
@@ -31,27 +31,9 @@ public sealed class rangedA
 }
 
 /// <summary>Ranged settings of an aggressive creature; its shots live 2 s and its range bounds come min first.</summary>
-public sealed class rang
+public sealed class rang : rangedA
 {
-    public bool canReload = true;
-    public string damageMethodName = "SubtractHealth";
-    public float decalDestroyDelay = 10f;
-    public bool dynamicRange = true;
-    public bool loopRangedAnimation;
-    public float projImpactFxDestTime = 2f;
-    public float projectileDamage = 10f;
-    public Texture? projectileDecal;
-    public float projectileDelay = 1f;
-    public float projectileDestroyDelay = 2f;
-    public SceneObject? projectileFx;
-    public SceneObject? projectileImpactFx;
-    public SceneObject? projectileTemplate;
-    public float projectileVelocity = 20f;
-    public int reloadInterval = 10;
-    public float shootInterval = 1f;
-    public bool shootOnSight;
-    public float shootRangeMin = 5f;
-    public float shootRangeMax = 10f;
+    public rang() => projectileDestroyDelay = 2f;
 
-    public rang Copy() => (rang)MemberwiseClone();
+    public new rang Copy() => (rang)base.Copy();
 }

@@ -2,7 +2,7 @@
 namespace HuntingGrounds.Game.CreatureAi.Config;
 
 /// <summary>Sound levels (0 to 1) of a hostile creature and the reach of its audio source.</summary>
-public sealed class soundpara
+public class soundpara
 {
     public float _maxDistance = 20f;
     public float alertVolume = 0.5f;
@@ -25,24 +25,14 @@ public sealed class soundpara
 }
 
 /// <summary>Sound levels of an aggressive creature; its alert level is spelled and placed differently.</summary>
-public sealed class soundvol
+public sealed class soundvol : soundpara
 {
-    public float AlertVolume = 0.5f;
-    public float _maxDistance = 20f;
-    public float chaseVolume = 0.5f;
-    public float detectionVolume = 0.5f;
-    public float dieVolume = 0.5f;
-    public float gotHitVolume = 0.5f;
-    public float heardSomethingVolume = 0.5f;
-    public float idleVolume = 0.5f;
-    public float jumpVolume = 0.5f;
-    public float meleeAttackVolume = 0.5f;
-    public float rangedAttackVolume = 0.5f;
-    public float reloadVolume = 0.5f;
-    public float retreatVolume = 0.5f;
-    public float scanAreaVolume = 0.5f;
-    public float wanderingVolume = 0.5f;
-    public float woundedVolume = 0.5f;
+    /// <summary>The alert volume, under the aggressive creature's name for it.</summary>
+    public float AlertVolume
+    {
+        get => alertVolume;
+        set => alertVolume = value;
+    }
 
-    public soundvol Copy() => (soundvol)MemberwiseClone();
+    public new soundvol Copy() => (soundvol)base.Copy();
 }
