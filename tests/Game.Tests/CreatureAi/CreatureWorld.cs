@@ -55,7 +55,14 @@ internal sealed class CreatureWorld
     public static AudioClip Sound(string name, float seconds = 1f) => new(name, 1000, new float[(int)(1000 * seconds)]);
 
     /// <summary>A hostile creature at a point, seeing the player's layer, its sight blocked by the wall layer.</summary>
-    public AdvancedAiEnemy Creature(Vector3 at, Action<AdvancedAiEnemy>? configure = null, string name = "Creature")
+    public AdvancedAiEnemy Creature(Vector3 at, Action<AdvancedAiEnemy>? configure = null, string name = "Creature") =>
+        Hostile(at, configure, name);
+
+    /// <summary>An aggressive creature set up as <see cref="Creature"/>: neutral until provoked.</summary>
+    public AdvancedAiNpcAggressive Aggressive(Vector3 at, Action<AdvancedAiNpcAggressive>? configure = null, string name = "Aggressive") =>
+        Hostile(at, configure, name);
+
+    private T Hostile<T>(Vector3 at, Action<T>? configure, string name) where T : AdvancedAiEnemy, new()
     {
         var o = new SceneObject(name);
         o.Transform.Position = at;
@@ -63,7 +70,7 @@ internal sealed class CreatureWorld
         var model = o.CreateChild("Model");
         model.Add(new AnimationPlayer());
         o.CreateChild(AdvancedAiEnemy.ProjectileOriginName);
-        var ai = new AdvancedAiEnemy();
+        var ai = new T();
         ai.layers.mainTarget = LayerMask.Of(PlayerLayer);
         ai.layers.viewObstruction = LayerMask.Of(WallLayer);
         ai.navigationRanges.minIdleInterval = 0f;

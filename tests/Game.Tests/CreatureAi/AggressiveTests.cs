@@ -1,0 +1,162 @@
+using System.Numerics;
+using HuntingGrounds.Game.CreatureAi;
+using HuntingGrounds.Game.CreatureAi.Config;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Physics;
+
+namespace HuntingGrounds.Game.Tests.CreatureAi;
+
+public class AggressiveTests
+{
+    // The creatures face −Z: the view sphere (8.5 ahead, radius 10) covers the player standing 6 ahead.
+    private static readonly Vector3 Post = new(40f, 0f, 30f);
+    private static readonly Vector3 InView = new(40f, 0f, 24f);
+    private static readonly Vector3 FarAway = new(40f, 0f, 90f);
+
+    [Theory]
+    [InlineData(AdvancedAiNpcAggressive.intelmode.Stupid)]
+    [InlineData(AdvancedAiNpcAggressive.intelmode.Smart)]
+    public void A_neutral_creature_ignores_the_player_in_plain_view_until_hit_and_then_hunts_him(AdvancedAiNpcAggressive.intelmode mode)
+    {
+        var world = new CreatureWorld();
+        world.PlayerAt = InView;
+        var ai = world.Aggressive(Post, a =>
+        {
+            a.intelligenceMode = mode;
+            a.patrolMode = AdvancedAiNpcAggressive.patmode.Dynamic_Wandering;
+        });
+        world.Seconds(5f);
+        Assert.True(ai.IsNeutral);
+        Assert.False(ai.SeesTarget);
+        Assert.False(ai.isaware);
+        Assert.False(ai.gosearch);
+        Assert.False(CreatureRoster.Of(world.Runtime).AnySees(world.Player));
+        Assert.NotEqual(world.PlayerAt, ai.nav!.Destination);
+
+        ai.GotHit(10f);
+        Assert.True(ai.IsNeutral);
+        world.Step();
+        Assert.False(ai.IsNeutral);
+        if (mode == AdvancedAiNpcAggressive.intelmode.Stupid) Assert.True(ai.rotateUpdate);
+        else
+        {
+            Assert.True(ai.gosearch);
+            Assert.Equal(ai.lastTargetPos, ai.nav.Destination);
+        }
+
+        // From now on it sights and chases as a hostile creature does.
+        Assert.True(world.StepUntil(() => ai.SeesTarget, 240));
+        world.Step(3);
+        Assert.True(ai.isaware);
+        Assert.Equal(world.PlayerAt, ai.nav.Destination);
+        Assert.True(CreatureRoster.Of(world.Runtime).AnySees(world.Player));
+
+        // Nothing makes it neutral again.
+        world.PlayerAt = FarAway;
+        world.Seconds(3f);
+        Assert.False(ai.IsNeutral);
+    }
+
+    [Fact]
+    public void A_hostile_sighting_provokes_the_neutral_creatures_in_alert_range_only()
+    {
+        var world = new CreatureWorld();
+        world.PlayerAt = InView;
+        var near = world.Aggressive(Post + new Vector3(9f, 0f, 3f), name: "Near");
+        var far = world.Aggressive(Post + new Vector3(30f, 0f, 3f), name: "Far");
+        world.Step(2);
+        Assert.True(near.IsNeutral && far.IsNeutral);
+
+        world.Creature(Post, name: "Wolf");
+        world.Step(3);
+        Assert.False(near.IsNeutral);
+        // Sent to the player, it has him in view at once and hunts him.
+        Assert.True(near.gosearch || near.isaware);
+        Assert.Equal(InView, near.lastTargetPos);
+        Assert.True(far.IsNeutral);
+        Assert.False(far.gosearch);
+    }
+
+    [Fact]
+    public void A_hit_aggressive_creature_calls_every_creature_in_range_to_it_whatever_their_layer()
+    {
+        var world = new CreatureWorld();
+        world.PlayerAt = FarAway;
+        const int PreyLayer = CreatureWorld.PreyLayer;
+        var hit = world.Aggressive(Post, a => a.layers.secondTargets = LayerMask.Of(PreyLayer), "Moose");
+        var wolf = world.Creature(Post + new Vector3(8f, 0f, 0f), name: "Wolf");
+        var preyWolf = world.Creature(Post + new Vector3(0f, 0f, 8f), name: "PreyLayerWolf");
+        preyWolf.Object.Layer = PreyLayer;
+        var boar = world.Aggressive(Post + new Vector3(-8f, 0f, 0f), name: "Boar");
+        var farWolf = world.Creature(Post + new Vector3(20f, 0f, 0f), name: "FarWolf");
+        var farBoar = world.Aggressive(Post + new Vector3(-20f, 0f, 0f), name: "FarBoar");
+        world.Step(2);
+
+        hit.GotHit(5f);
+        foreach (var near in new AdvancedAiEnemy[] { wolf, preyWolf, boar })
+        {
+            Assert.True(near.alerted, near.Name);
+            Assert.True(near.gosearch, near.Name);
+            Assert.Equal(Post, near.lastTargetPos);
+        }
+        Assert.False(boar.IsNeutral);
+        Assert.False(farWolf.alerted || farWolf.gosearch);
+        Assert.False(farBoar.alerted || farBoar.gosearch);
+        Assert.True(farBoar.IsNeutral);
+        Assert.False(hit.alerted);
+    }
+
+    [Fact]
+    public void A_hit_hostile_creature_sends_aggressive_ones_after_the_player_not_to_itself()
+    {
+        var world = new CreatureWorld();
+        world.PlayerAt = FarAway;
+        var wolf = world.Creature(Post, name: "Wolf");
+        var boar = world.Aggressive(Post + new Vector3(-8f, 0f, 0f), name: "Boar");
+        world.Step(2);
+
+        wolf.GotHit(5f);
+        Assert.False(boar.IsNeutral);
+        Assert.False(boar.alerted);
+        Assert.True(boar.gosearch);
+        Assert.Equal(FarAway, boar.lastTargetPos);
+    }
+
+    [Fact]
+    public void Its_records_are_the_aggressive_ones_and_each_creature_owns_its_copy()
+    {
+        var shared = new navigmovi { chasingSpeed = 9f };
+        var world = new CreatureWorld();
+        world.PlayerAt = FarAway;
+        var a = world.Aggressive(Post, x => x.navigationMovement = shared, "A");
+        var b = world.Aggressive(Post + new Vector3(3f, 0f, 0f), x => x.navigationMovement = shared, "B");
+        world.Step();
+        Assert.NotSame(a.navigationMovement, b.navigationMovement);
+        Assert.Equal(9f, a.navigationMovement.chasingSpeed);
+        Assert.Equal(1f, a.navigationMovement.arrivalDistance);
+        Assert.Equal(2f, a.rangedAttack.projectileDestroyDelay);
+        Assert.IsType<genpara>(a.generalParameters);
+        Assert.IsType<animogroup>(a.animations);
+        Assert.True(a.layers.secondTargets.IsEmpty);
+        a.soundsVolume.AlertVolume = 0.9f;
+        Assert.Equal(0.9f, a.soundsVolume.alertVolume);
+    }
+
+    [Fact]
+    public void A_defenders_messages_do_nothing_and_a_set_retreat_point_is_not_used()
+    {
+        var world = new CreatureWorld();
+        world.PlayerAt = FarAway;
+        var point = world.Runtime.Create("RetreatHere");
+        point.Transform.Position = new Vector3(10f, 0f, 10f);
+        var ai = world.Aggressive(Post, a => a.generalParameters.retreatDestination = point);
+        world.Step(2);
+        ai.GotHitFromDefender(30f);
+        ai.GetPosition(Vector3.Zero);
+        Assert.Equal(100f, ai.generalParameters.healthPoints);
+        Assert.False(ai.isHit);
+
+        ai.GoRetreat();
+        Assert.NotEqual(point.Transform.Position, ai.nav!.Destination);
+    }
+}
