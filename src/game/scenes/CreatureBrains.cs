@@ -18,9 +18,16 @@ public static class CreatureBrains
     /// <summary>Seconds a dead creature lies in the snow after its death clip and sounds before it is removed.</summary>
     public const float BodyStays = 6f;
 
-    public static AdvancedAiEnemy Attach(CreatureParts parts, CreatureKind kind, string? waypointsGroup)
+    public static AdvancedAiEnemy Attach(CreatureParts parts, CreatureKind kind, string? waypointsGroup) =>
+        Configure(parts.Root.Add<AdvancedAiEnemy>(), parts, kind, waypointsGroup);
+
+    /// <summary>The same creature, neutral until it is hit or alerted.</summary>
+    public static AdvancedAiNpcAggressive AttachAggressive(CreatureParts parts, CreatureKind kind, string? waypointsGroup) =>
+        Configure(parts.Root.Add<AdvancedAiNpcAggressive>(), parts, kind, waypointsGroup);
+
+    // The settings go through the hostile records, which the aggressive ones extend.
+    private static T Configure<T>(T ai, CreatureParts parts, CreatureKind kind, string? waypointsGroup) where T : AdvancedAiEnemy
     {
-        var ai = parts.Root.Add<AdvancedAiEnemy>();
         ai.attackMode = kind.Fighting == CreatureFighting.Ranged ? attackM.Melee_Ranged : attackM.Melee;
         ai.intelligenceMode = kind.Smart ? intelMode.Smart : intelMode.Stupid;
         ai.patrolMode = waypointsGroup != null ? patmode.Waypoints : kind.Wanders ? patmode.Dynamic_Wandering : patmode.In_Place;

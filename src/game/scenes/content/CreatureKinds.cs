@@ -95,4 +95,19 @@ public static class CreatureKinds
             () => CreatureSounds.Rifle, () => CreatureSounds.Reload));
 
     public static readonly IReadOnlyList<CreatureKind> All = new[] { Wolf, Bear, Poacher };
+
+    /// <summary>
+    /// A wild boar: no hunter of the player, it roots about until it is shot or a wolf's alarm reaches it, and then
+    /// charges and gores. Not one of the cull's quarry kinds (<see cref="All"/>).
+    /// </summary>
+    public static readonly CreatureKind Boar = new(
+        "Boar", AnimalModels.Boar, CreatureClips.Beast(new GaitStyle(GaitKind.Walker, 0.42f, 0.6f, 24f), rears: false),
+        BodySize: new Vector3(0.6f, 1.0f, 1.3f), BodyOffset: 0.15f, HeadCentre: new Vector3(0f, 0.6f, -0.85f), HeadRadius: 0.2f,
+        Muzzle: new Vector3(0f, 0.5f, -1.05f), AgentRadius: 0.4f,
+        CreatureFighting.Melee, Health: 120f, PatrolSpeed: 1.4f, ChaseSpeed: 5.5f, Reach: 1.6f,
+        MeleeDamage: 14f, MeleeDelay: 0.4f, AttackIntervalMin: 1.2f, AttackIntervalMax: 2.2f,
+        ViewRadius: 12f, WakeRadius: 40f, HearingDistance: 18f, AlertDistance: 14f,
+        Smart: true, Wanders: true, Retreats: false,
+        ShotDamage: 0f, ShotSpeed: 0f, ShootRangeMin: 0f, ShootRangeMax: 0f, ShotsPerReload: 0,
+        new CreatureVoice(() => WildlifeSounds.BoarGrunt, () => CreatureSounds.BearAlert, () => CreatureSounds.Bite, () => CreatureSounds.WolfDeath));
 }

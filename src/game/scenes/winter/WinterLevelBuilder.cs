@@ -46,7 +46,8 @@ public static class WinterLevelBuilder
     /// <summary>
     /// What else lives on the level: a few hares and deer grazing off the way in, which flee from the player and
     /// from his shots, and by the spawn a hunting dog that follows him and bites the hostiles, and a packhorse that
-    /// waits for F. None of them is tagged "Enemy", so none counts towards the cull.
+    /// waits for F; and two boars rooting near the creatures' ground, harmless until shot or alarmed by a
+    /// wolf. None of them is tagged "Enemy", so none counts towards the cull.
     /// </summary>
     private static void Wildlife(Runtime runtime, TerrainBehaviour terrain, CullLevel level, string tag, SceneObject root)
     {
@@ -58,10 +59,35 @@ public static class WinterLevelBuilder
             VariantCreatures.Prey(runtime, AnimalKinds.Rabbit, $"Hare_{tag}_{i + 1}", WinterMap.Ground(terrain, herd + side * (i * 2f) + inward * (i % 2)), facingOut, root);
         for (int i = 0; i < 2; i++)
             VariantCreatures.Prey(runtime, AnimalKinds.Stag, $"Deer_{tag}_{i + 1}", WinterMap.Ground(terrain, herd + inward * (4f + i * 3f) - side * 3f), facingOut, root);
+        Boars(runtime, terrain, level, tag, side, root);
         var facingIn = Yaw(CullLevels.Facing(inward));
         VariantCreatures.Dog(runtime, "Dog_" + tag, WinterMap.Ground(terrain, level.Spawn + side * 2f + inward * 2f), facingIn,
             LayerMask.Of(CreatureFactory.CreatureLayer), root);
         VariantCreatures.Packhorse(runtime, "Packhorse_" + tag, WinterMap.Ground(terrain, level.Spawn - side * 3f + inward), facingIn, root);
+    }
+
+    /// <summary>
+    /// Two boars a little off the creatures' ground: close enough that a hostile's alarm reaches them. They keep
+    /// the prey layer (the dog bites only hostiles) and their kind as tag, so the cull's count is the hostiles'.
+    /// </summary>
+    private static void Boars(Runtime runtime, TerrainBehaviour terrain, CullLevel level, string tag, Vector2 side, SceneObject root)
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            var at = level.Site - side * (9f + i * 3f);
+            var parts = CreatureFactory.Create(runtime, CreatureKinds.Boar, $"Boar_{tag}_{i + 1}", WinterMap.Ground(terrain, at),
+                Yaw(CullLevels.Facing(side) + i), root);
+            parts.Root.Tag = CreatureKinds.Boar.Name;
+            SetLayer(parts.Root, VariantCreatures.PreyLayer);
+            CreatureBrains.AttachAggressive(parts, CreatureKinds.Boar, null);
+        }
+    }
+
+    private static void SetLayer(SceneObject o, int layer)
+    {
+        o.Layer = layer;
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) SetLayer(children[i], layer);
     }
 
     /// <summary>The name of the group whose children are this creature's waypoints.</summary>
