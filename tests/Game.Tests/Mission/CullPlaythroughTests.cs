@@ -50,6 +50,24 @@ public class CullPlaythroughTests
     }
 
     [Fact]
+    public void The_boars_of_a_level_are_no_quarry_and_a_wolfs_alarm_sends_them_after_the_player()
+    {
+        var runtime = Level(5);
+        ScriptedCull.Begin(runtime);
+        runtime.Step(2, GameWorld.Frame);
+        runtime.FindWithTag("Player")!.Get<PlayerHealth>()!.health = 1e6f;
+        var boars = new List<AdvancedAiNpcAggressive>();
+        runtime.FindAll(boars);
+        Assert.Equal(2, boars.Count);
+        var quarries = Mission(runtime).Quarries;
+        for (int i = 0; i < quarries.Count; i++) Assert.DoesNotContain("Boar", quarries[i].Creature.Name);
+
+        // A wolf of this level has the player in sight from the start; its alarm reaches the boars nearby.
+        Assert.True(runtime.StepUntil(() => boars.TrueForAll(b => !b.IsNeutral), 10 * 60), "the boars were never roused");
+        Assert.True(runtime.StepUntil(() => boars.Exists(b => b.isaware), 60 * 60), "no roused boar went for the player");
+    }
+
+    [Fact]
     public void A_scripted_player_who_holds_fire_is_killed_and_brought_back_into_the_same_level()
     {
         var runtime = Level(5);
