@@ -82,11 +82,12 @@ public class CreatureSensingBenchmarks
     }
 
     /// <summary>The creature AI of creature <paramref name="index"/>: here every one is hostile.</summary>
-    protected virtual Behaviour MakeCreature(int index) => Hostile();
+    protected virtual Behaviour MakeCreature(int index) => Hostile<AdvancedAiEnemy>();
 
-    protected static AdvancedAiEnemy Hostile()
+    /// <summary>A hostile creature, or an aggressive one (neutral until a hostile's alarm or a hit rouses it).</summary>
+    protected static T Hostile<T>() where T : AdvancedAiEnemy, new()
     {
-        var ai = new AdvancedAiEnemy();
+        var ai = new T();
         ai.layers.mainTarget = LayerMask.Of(PlayerLayer);
         ai.layers.viewObstruction = LayerMask.Of(WallLayer);
         ai.navigationRanges.goIdleRadius = 150f;
@@ -113,24 +114,26 @@ public class CreatureSensingBenchmarks
 }
 
 /// <summary>
-/// The same field and walk with a mixed crowd, one creature in four of each kind in turn: hostile, passive
-/// (wandering, fleeing on sight and on hits, listening), defender (following the player, watching for hostiles)
-/// and companion, following the player or staying put.
+/// The same field and walk with a mixed crowd, one creature in five of each kind in turn: hostile, aggressive
+/// (neutral and patrolling until a hostile's alarm reaches it), passive (wandering, fleeing on sight and on hits,
+/// listening), defender (following the player, watching for hostiles) and companion, following the player or
+/// staying put.
 /// </summary>
 public class MixedCrowdBenchmarks : CreatureSensingBenchmarks
 {
     /// <summary>
-    /// Whether the defenders and companions follow the player (a quarter of the field each, so at 1,000 a crowd of
-    /// 500 packs round him) or stay where they were placed.
+    /// Whether the defenders and companions follow the player (a fifth of the field each, so at 1,000 a crowd of
+    /// 400 packs round him) or stay where they were placed.
     /// </summary>
     [Params(true, false)]
     public bool AlliesFollow = true;
 
-    protected override Behaviour MakeCreature(int index) => (index % 4) switch
+    protected override Behaviour MakeCreature(int index) => (index % 5) switch
     {
-        0 => Hostile(),
-        1 => Passive(),
-        2 => Defender(AlliesFollow),
+        0 => Hostile<AdvancedAiEnemy>(),
+        1 => Hostile<AdvancedAiNpcAggressive>(),
+        2 => Passive(),
+        3 => Defender(AlliesFollow),
         _ => Companion(AlliesFollow),
     };
 
