@@ -224,7 +224,7 @@ public partial class AdvancedAiEnemy
         if (m.attackIntervalMin > 0f && a.idleAnim.Count > 0)
             ClipChoice.CrossFadeQueued(Anim, a.idleAnim[ClipChoice.Draw(Runtime.Random, a.idleAnim.Count)], animationParameters.idleBlendingTime);
         if (sounds.chasingSfx != null) Audio.Loop = false;
-        if (sounds.meleeAttackSfx.Count > 0) PlayMeleeSound();
+        if (sounds.meleeAttackSfx.Count > 0) PlayMeleeSound(soundsVolume.meleeAttackVolume);
         else if (sounds.detectionSfx == null) Audio.Loop = false;
         PlayDetectionSound();
     }
@@ -254,7 +254,7 @@ public partial class AdvancedAiEnemy
         if (sounds.meleeAttackSfx.Count > 0)
         {
             if (sounds.chasingSfx != null) Audio.Loop = false;
-            PlayMeleeSound();
+            PlayMeleeSound(UnclippedMeleeVolume);
         }
         else Audio.Stop();
         PlayDetectionSound();
@@ -273,12 +273,18 @@ public partial class AdvancedAiEnemy
         creature.Send(GotHitMessage, amount);
     }
 
-    private void PlayMeleeSound()
+    /// <summary>Whether a new ranged attack first removes a muzzle effect left without particles.</summary>
+    private protected virtual bool ClearsMuzzleBeforeShot => true;
+
+    /// <summary>The melee sound's volume when the attack has no clip to go with it.</summary>
+    private protected virtual float UnclippedMeleeVolume => soundsVolume.meleeAttackVolume;
+
+    private void PlayMeleeSound(float volume)
     {
         var list = sounds.meleeAttackSfx;
         if ((uint)chosenMelee < (uint)list.Count)
         {
-            Audio.PlayOneShot(list[chosenMelee], soundsVolume.meleeAttackVolume);
+            Audio.PlayOneShot(list[chosenMelee], volume);
             return;
         }
         if (_reportedSoundGap) return;
@@ -331,7 +337,7 @@ public partial class AdvancedAiEnemy
             Audio.Play();
         }
         if (!rangedAttacksSwitch || isHit) return;
-        DestroyBareMuzzleEffect();
+        if (ClearsMuzzleBeforeShot) DestroyBareMuzzleEffect();
         rangedAttacksSwitch = false;
         if (ReloadCycle.IsReload(r.canReload, ref reloadCount, r.reloadInterval)) StartPooledSequence(ReloadName, Reload());
         else StartPooledSequence(RangedDelayName, RangedDelay());

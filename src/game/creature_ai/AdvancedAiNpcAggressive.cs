@@ -130,6 +130,10 @@ public sealed partial class AdvancedAiNpcAggressive : AdvancedAiEnemy
 
     private protected override string WaypointsModeWarning => NotInRouteModeWarning;
 
+    private protected override float UnclippedMeleeVolume => 1f;
+
+    private protected override bool ClearsMuzzleBeforeShot => false;
+
     // No defender is answered: it neither turns to one nor takes its bites.
     public override void GotHitFromDefender(float amount) { }
 
