@@ -123,6 +123,36 @@ public class AggressiveTests
     }
 
     [Fact]
+    public void Neutral_and_idle_it_turns_to_the_players_noise_but_goes_after_a_noise_marker()
+    {
+        var world = new CreatureWorld();
+        var behind = Post + new Vector3(0f, 0f, 8f);
+        world.PlayerAt = behind;
+        world.PlayerAudio.Clip = CreatureWorld.Sound("steps", 30f);
+        world.PlayerAudio.Loop = true;
+        var ai = world.Aggressive(Post, a => a.generalParameters.canHear = true);
+        world.Step(2);
+        world.PlayerAudio.Play();
+        world.Seconds(2f);
+        Assert.True(ai.IsNeutral);
+        Assert.False(ai.gosearch);
+        var toPlayer = Vector3.Normalize(behind - ai.Transform.Position);
+        Assert.True(Vector3.Dot(ai.Transform.Forward, toPlayer) > 0.9f, "it should turn to the noise");
+
+        world.PlayerAudio.Stop();
+        var radio = world.Runtime.Create("Radio");
+        radio.Transform.Position = Post + new Vector3(8f, 0f, 0f);
+        radio.Add<HearAspect>();
+        var source = radio.Add(new Platform.Audio.AudioSource { Clip = CreatureWorld.Sound("hiss", 30f) });
+        ai.heard.Add(radio.Get<HearAspect>()!);
+        source.Play();
+        world.Step(3);
+        Assert.True(ai.gosearch);
+        Assert.Equal(radio.Transform.Position, ai.lastTargetPos);
+        Assert.True(ai.IsNeutral);
+    }
+
+    [Fact]
     public void Its_records_are_the_aggressive_ones_and_each_creature_owns_its_copy()
     {
         var shared = new navigmovi { chasingSpeed = 9f };
