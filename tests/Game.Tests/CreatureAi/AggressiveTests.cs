@@ -33,7 +33,9 @@ public class AggressiveTests
         Assert.False(CreatureRoster.Of(world.Runtime).AnySees(world.Player));
         Assert.NotEqual(world.PlayerAt, ai.nav!.Destination);
 
-        ai.GotHit(10f);
+        // The gun's and the shots' hit message finds the creature's receiver.
+        ai.Object.Send("GotHit", 10f);
+        Assert.Equal(90f, ai.generalParameters.healthPoints);
         Assert.True(ai.IsNeutral);
         world.Step();
         Assert.False(ai.IsNeutral);
