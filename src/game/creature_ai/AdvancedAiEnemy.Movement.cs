@@ -18,7 +18,7 @@ public partial class AdvancedAiEnemy
     public const int MaxRetreatDraws = 16;
 
     // Idle pauses start at the end of every leg, so their routines are reused rather than made anew.
-    private Stack<IdlePause>? _idlePauses;
+    private Stack<IdlePauseRoutine>? _idlePauses;
     private Stack<AreaScan>? _areaScans;
 
     protected override void EveryFrame()
@@ -242,9 +242,9 @@ public partial class AdvancedAiEnemy
     }
 
     /// <summary>The idle pause between two legs: idle, a random wait with an idle sound, then the next leg armed.</summary>
-    private IEnumerator<Wait> IdleInWandering() => IdlePause.Rent(ref _idlePauses, this);
+    private IEnumerator<Wait> IdleInWandering() => IdlePauseRoutine.Rent(ref _idlePauses, this);
 
-    private float BeginIdlePause()
+    float IIdlePausing.BeginIdlePause()
     {
         GoIdle();
         var n = navigationRanges;
@@ -262,7 +262,7 @@ public partial class AdvancedAiEnemy
         return w;
     }
 
-    private void EndIdlePause(float w)
+    void IIdlePausing.EndIdlePause(float w)
     {
         if (w > 0f) Audio.Stop();
         wanderingSwitch = true;
@@ -275,21 +275,6 @@ public partial class AdvancedAiEnemy
         isIdle = false;
     }
 
-    private sealed class IdlePause : PooledRoutine<IdlePause, AdvancedAiEnemy>
-    {
-        private float _wait;
-
-        protected override Wait? Run()
-        {
-            if (Step == 0)
-            {
-                _wait = Owner.BeginIdlePause();
-                return Wait.Seconds(_wait);
-            }
-            Owner.EndIdlePause(_wait);
-            return null;
-        }
-    }
 
     /// <summary>Chase presentation: a run clip (drawn anew at every call) and the chase loop.</summary>
     public void GoChase()

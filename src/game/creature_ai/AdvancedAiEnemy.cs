@@ -14,7 +14,7 @@ namespace HuntingGrounds.Game.CreatureAi;
 /// and dies. Its state is the set of flags below; the navigation agent holds the current destination.
 /// The class is split by concern: set-up here, perception, movement, combat and damage in their own files.
 /// </summary>
-public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarget, IIndexedSetItem
+public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarget, IIndexedSetItem, IIdlePausing
 {
     public const string TriggerSphereName = "TriggerSphere";
     public const string ProjectileOriginName = "_ProjectileOrigin";

@@ -12,7 +12,7 @@ namespace HuntingGrounds.Game.CreatureAi;
 /// A harmless creature: it idles or wanders while the player is near, turns its head to what it hears, and runs
 /// away when it sees the player or is hit, as its flee mode says. It never attacks and never alerts others.
 /// </summary>
-public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor, ISecondaryTarget
+public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor, ISecondaryTarget, IIdlePausing
 {
     public const string IdleInWanderingName = "IdleInWandering";
 
@@ -50,7 +50,7 @@ public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor
 
     private readonly List<Collider> _overlaps = new();
     private readonly NewSounds _newSounds = new();
-    private Stack<IdlePause>? _idlePauses;
+    private Stack<IdlePauseRoutine>? _idlePauses;
     private bool _pausing;
 
     internal SceneObject? Target => generalParameters.maintarget;
@@ -249,9 +249,9 @@ public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor
     }
 
     /// <summary>The idle pause at the end of a leg: idle, a random wait with an idle sound, then the next leg armed.</summary>
-    private IEnumerator<Wait> IdleInWandering() => IdlePause.Rent(ref _idlePauses, this);
+    private IEnumerator<Wait> IdleInWandering() => IdlePauseRoutine.Rent(ref _idlePauses, this);
 
-    private float BeginIdlePause()
+    float IIdlePausing.BeginIdlePause()
     {
         _pausing = true;
         isIdle = true;
@@ -262,7 +262,7 @@ public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor
         return w;
     }
 
-    private void EndIdlePause(float w)
+    void IIdlePausing.EndIdlePause(float w)
     {
         _pausing = false;
         if (w > 0f) Audio.Stop();
@@ -270,21 +270,6 @@ public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor
         isIdle = false;
     }
 
-    private sealed class IdlePause : PooledRoutine<IdlePause, AdvancedAiNpcPassive>
-    {
-        private float _wait;
-
-        protected override Wait? Run()
-        {
-            if (Step == 0)
-            {
-                _wait = Owner.BeginIdlePause();
-                return Wait.Seconds(_wait);
-            }
-            Owner.EndIdlePause(_wait);
-            return null;
-        }
-    }
 
     /// <summary>
     /// Within hearing, a new sound on what the target carries (a shot, not its own footsteps) puts the herd to
