@@ -30,7 +30,8 @@ public sealed class AllyKeyHint : Behaviour
     {
         var ui = new UiBuilder(Runtime);
         var canvas = ui.Canvas(HintName + "Canvas", sortOrder: 20);
-        _label = ui.Label(canvas, HintName, "", UiLayout.TopBand(32f, 118f), 20f, colour: UiStyle.AccentLight, bold: true);
+        // Low on the screen, clear of the kill notice and the counters at the top.
+        _label = ui.Label(canvas, HintName, "", UiLayout.At(UiAnchor.Bottom, 0f, -196f, 640f, 32f), 20f, TextAlign.Center, UiStyle.AccentLight, bold: true);
         _label.Object.SetActive(false);
     }
 
