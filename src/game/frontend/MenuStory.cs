@@ -9,6 +9,13 @@ public sealed record StoryChapter(string Title, string Teaser, string Story, str
 /// <summary>The story campaign's chapters, in order.</summary>
 public static class MenuStory
 {
+    private static readonly string[] CountWords = { "No", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight" };
+
+    /// <summary>"Four chapters" for the menus, so their text follows the table.</summary>
+    public static string ChaptersText =>
+        (Chapters.Length < CountWords.Length ? CountWords[Chapters.Length] : Chapters.Length.ToString()) +
+        (Chapters.Length == 1 ? " chapter" : " chapters");
+
     public static readonly StoryChapter[] Chapters =
     {
         new("First Light",

@@ -216,7 +216,7 @@ public static class MainMenuLiveScene
         var card = ui.Panel(story, "StoryCard", UiLayout.Centered(760, 300, 0, 30), PanelKind.Card);
         ui.Image(card, "StoryIcon", UiLayout.At(UiAnchor.TopLeft, 40, 40, 80, 80), UiStyle.AccentLight, "trophy");
         ui.Title(card, "StoryHeading", "THE RANGER'S JOURNAL", UiLayout.TopBand(40, 42, 150, 30), UiStyle.HeadingSize - 2, TextAlign.Left);
-        ui.Label(card, "StoryText", "Six chapters, each with its own briefing. Finish a chapter to open the next one.",
+        ui.Label(card, "StoryText", MenuStory.ChaptersText + ", each with its own briefing. Finish a chapter to open the next one.",
             UiLayout.TopBand(60, 88, 150, 40), UiStyle.BodySize - 2, TextAlign.TopLeft, UiStyle.MutedText).Wrap = true;
         var chapters = ui.Button(card, "StoryChapters", "CHAPTERS", UiLayout.At(UiAnchor.BottomRight, -40, -36, 250, 60));
         chapters.Icon = "play";

@@ -47,7 +47,7 @@ public static class MainMenuScene
         handler.button.Add(column.Object);
         var hero = ui.Group(root, "Hero", UiLayout.At(UiAnchor.BottomRight, -56, -48, 640, 130));
         ui.Label(hero, "HeroTitle", "ONE VALLEY. ONE SEASON.", UiLayout.TopBand(64, 0), 52, TextAlign.Right, UiStyle.AccentLight, bold: true);
-        ui.Label(hero, "Tagline", "Six chapters of the ranger's journal.", UiLayout.TopBand(34, 70), 26, TextAlign.Right, UiStyle.Text);
+        ui.Label(hero, "Tagline", MenuStory.ChaptersText + " of the ranger's journal.", UiLayout.TopBand(34, 70), 26, TextAlign.Right, UiStyle.Text);
         handler.button.Add(hero);
 
         handler.panel.Add(QuitPanel(ui, canvas, handler));
