@@ -4,8 +4,8 @@ using System.Runtime.CompilerServices;
 namespace HuntingGrounds.Desktop;
 
 /// <summary>
-/// Compiles the window's own code on a worker thread while the window opens, so the first frame does not wait
-/// for the JIT on the main thread. Runs once at start-up; a method that cannot be prepared is simply left to the
+/// Compiles the game's code on worker threads while the window opens, so neither the first frame nor a later
+/// one waits for the JIT on the main thread. Runs once at start-up; a method that cannot be prepared is simply left to the
 /// JIT of its first call.
 /// </summary>
 internal static class CodeWarmUp
@@ -15,8 +15,11 @@ internal static class CodeWarmUp
 
     public static void InBackground()
     {
-        // The window's code, then the engine's and the game's that the first frames run.
+        // The window's code, the engine's and the game's: code first met mid-hunt (a kill, a panel) would
+        // otherwise be compiled on the main thread in the middle of a frame.
         Task.Run(() => Prepare(typeof(CodeWarmUp).Assembly));
+        Task.Run(() => Prepare(typeof(HuntingGrounds.Platform.Core.Runtime).Assembly));
+        Task.Run(() => Prepare(typeof(HuntingGrounds.Game.GameBootstrap).Assembly));
         Task.Run(() => Link(typeof(Raylib_cs.Raylib), typeof(Raylib_cs.Rlgl)));
     }
 

@@ -45,6 +45,30 @@ internal sealed class FrameStats
     public int Count => _count;
 
     /// <summary>
+    /// Every frame as one CSV row (times in milliseconds, then what it drew), for finding where in a run the slow
+    /// frames fall; false with the reason when the file cannot be written.
+    /// </summary>
+    public bool TryWriteFrames(string path, out string? error)
+    {
+        try
+        {
+            var c = CultureInfo.InvariantCulture;
+            using var w = new StreamWriter(path);
+            w.WriteLine("frame,interval_ms,step_ms,draw_ms,triangles,instances,glyphs,shapes");
+            for (int i = 0; i < _count; i++)
+                w.WriteLine(string.Format(c, "{0},{1:0.000},{2:0.000},{3:0.000},{4:0},{5:0},{6:0},{7:0}", i + 2, _interval[i], _step[i], _draw[i],
+                    _drawn[0][i], _drawn[1][i], _drawn[2][i], _drawn[4][i]));
+            error = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>
     /// One frame: the time since the previous frame began, the time the runtime's step took, and the time spent
     /// issuing the drawing (the software rasteriser does most of its work later, inside the buffer swap), and the
     /// bytes the main thread had allocated so far, and of those the bytes the step allocated.

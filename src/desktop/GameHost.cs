@@ -48,6 +48,7 @@ internal sealed class GameHost
     private SaveDrill? _saveDrill;
     private bool _progressSaved = true;
     private string? _screenshotError;
+    private string? _frameLogError;
 
     private readonly Task<BakedFonts>? _fonts;
 
@@ -140,6 +141,8 @@ internal sealed class GameHost
             {
                 Console.WriteLine(_stats.Summary());
                 Console.WriteLine(_stats.DrawnSummary());
+                if (_options.FrameLogPath is { } frameLog && !_stats.TryWriteFrames(frameLog, out var logError))
+                    _frameLogError = logError ?? "unknown error";
             }
         }
         finally
@@ -208,6 +211,11 @@ internal sealed class GameHost
         if (_screenshotError != null)
         {
             Console.Error.WriteLine("hunting-grounds: the screenshot was not written: " + _screenshotError);
+            code = ExitCodes.Failure;
+        }
+        if (_frameLogError != null)
+        {
+            Console.Error.WriteLine("hunting-grounds: the frame log was not written: " + _frameLogError);
             code = ExitCodes.Failure;
         }
         return code;

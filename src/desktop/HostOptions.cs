@@ -26,6 +26,9 @@ internal sealed class HostOptions
     /// <summary>Print frame-time figures at exit.</summary>
     public bool Stats { get; set; }
 
+    /// <summary>A CSV file to receive every frame's times and drawing counts at exit (implies --stats).</summary>
+    public string? FrameLogPath { get; set; }
+
     /// <summary>Target frames per second; 0 leaves the frame rate unlimited; null takes the settings' frame cap.</summary>
     public int? TargetFps { get; set; }
 
@@ -80,8 +83,8 @@ internal static class OptionsParser
 {
     public const string Usage =
         "usage: HuntingGrounds [--scene NAME] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH]\n" +
-        "                      [--windowed | --fullscreen] [--fixed-step] [--debug-view] [--stats] [--fps N] [--bench] [--hunt-level N]\n" +
-        "                      [--hunt-gun N] [--cull-level N] [--story-chapter N]\n" +
+        "                      [--windowed | --fullscreen] [--fixed-step] [--debug-view] [--stats] [--frame-log PATH.csv]\n" +
+        "                      [--fps N] [--bench] [--hunt-level N] [--hunt-gun N] [--cull-level N] [--story-chapter N]\n" +
         "keys: F3 debug view, F11 fullscreen, F12 screenshot (screenshots/shot-NNN.png)";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -144,6 +147,18 @@ internal static class OptionsParser
                         if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                             error = $"--screenshot needs a path ending in .png, got \"{shot}\"";
                         else o.ScreenshotPath = shot;
+                    }
+                    break;
+                case "--frame-log":
+                    if (TakeValue(args, ref i, arg, out var log, out error))
+                    {
+                        if (!log.EndsWith(".csv", StringComparison.OrdinalIgnoreCase))
+                            error = $"--frame-log needs a path ending in .csv, got \"{log}\"";
+                        else
+                        {
+                            o.FrameLogPath = log;
+                            o.Stats = true;
+                        }
                     }
                     break;
                 case "--seed":

@@ -88,6 +88,23 @@ public sealed class OptionsParserTests
         Assert.True(r.Options.ProgressInMemory);
     }
 
+    [Theory]
+    [InlineData("run/frames.CSV", null)]
+    [InlineData("frames.txt", "--frame-log needs a path ending in .csv")]
+    public void A_frame_log_is_a_csv_file_and_prints_the_figures_too(string path, string? error)
+    {
+        var r = OptionsParser.Parse(new[] { "--frame-log", path });
+        if (error != null)
+        {
+            Assert.False(r.Ok);
+            Assert.Contains(error, r.Error);
+            return;
+        }
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(path, r.Options!.FrameLogPath);
+        Assert.True(r.Options.Stats);
+    }
+
     [Fact]
     public void A_value_may_start_with_a_single_dash()
     {

@@ -63,4 +63,28 @@ public sealed class ViewTests
         var summary = stats.Summary(skipFirst: 1);
         Assert.Contains("300 bytes allocated per frame, 40 of them in the simulation step (median 40)", summary);
     }
+
+    [Fact]
+    public void The_frame_log_holds_one_row_per_frame_or_says_why_it_could_not_be_written()
+    {
+        var stats = new FrameStats(16);
+        stats.Add(16.5, 0.25, 2, 0);
+        stats.Add(33.25, 4, 3, 0);
+        string dir = Path.Combine(Path.GetTempPath(), "hg-frame-log-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string path = Path.Combine(dir, "frames.csv");
+            Assert.True(stats.TryWriteFrames(path, out var error), error);
+            var lines = File.ReadAllLines(path);
+            Assert.Equal(3, lines.Length);
+            Assert.StartsWith("frame,interval_ms,step_ms,draw_ms", lines[0]);
+            // The first frame has no interval, so the log starts at the second.
+            Assert.StartsWith("3,33.250,4.000,3.000", lines[2]);
+
+            Assert.False(stats.TryWriteFrames(dir, out error));
+            Assert.NotNull(error);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }
