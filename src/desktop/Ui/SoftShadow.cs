@@ -10,7 +10,9 @@ namespace HuntingGrounds.Desktop.Ui;
 internal sealed class SoftShadow : IDisposable
 {
     // Each corner patch, in texels: a quarter circle whose outer part fades to nothing; the middle column and row are flat.
-    private const int Ramp = 32;
+    // Twice as many texels as a shadow's ramp has pixels at the usual scale, so sampling the nearest texel (a
+    // quarter of bilinear's cost per pixel in the software rasteriser) shows no steps.
+    private const int Ramp = 64;
     private const float Fade = 0.35f;
     private const int ShadowSide = 2 * Ramp + 2;
     private const int WhiteSide = 8;
@@ -26,7 +28,7 @@ internal sealed class SoftShadow : IDisposable
         Raylib.ImageDrawRectangle(ref image, ShadowSide, 0, WhiteSide, WhiteSide, Color.White);
         _texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(_texture, TextureFilter.Point);
         // Sample well inside the white block so filtering never reaches the shadow's edge.
         Raylib.SetShapesTexture(_texture, new Rectangle(ShadowSide + 2, 2, WhiteSide - 4, WhiteSide - 4));
     }

@@ -76,18 +76,18 @@ internal static class UiIcons
                 Gear(P(0.5f, 0.5f), s, c);
                 return true;
             case "lock":
-                Raylib.DrawRing(P(0.5f, 0.42f), s * 0.15f, s * 0.24f, 180f, 360f, 16, c);
+                Ring(P(0.5f, 0.42f), s * 0.15f, s * 0.24f, 180f, 360f, c);
                 Raylib.DrawRectangleRec(new Rectangle(P(0.26f, 0.4f), s * 0.09f, s * 0.08f), c);
                 Raylib.DrawRectangleRec(new Rectangle(P(0.65f, 0.4f), s * 0.09f, s * 0.08f), c);
                 Rounded(new Rectangle(P(0.18f, 0.46f), s * 0.64f, s * 0.44f), s * 0.07f, c);
-                Raylib.DrawCircleV(P(0.5f, 0.63f), s * 0.06f, Darken(c, 0.6f));
+                Circle(P(0.5f, 0.63f), s * 0.06f, Darken(c, 0.6f));
                 Raylib.DrawRectangleRec(new Rectangle(P(0.475f, 0.64f), s * 0.05f, s * 0.13f), Darken(c, 0.6f));
                 return true;
             case "coin":
             case "cash":
-                Raylib.DrawCircleV(P(0.5f, 0.5f), s * 0.42f, Darken(c, 0.25f));
-                Raylib.DrawCircleV(P(0.5f, 0.47f), s * 0.40f, c);
-                Raylib.DrawRing(P(0.5f, 0.47f), s * 0.28f, s * 0.32f, 0f, 360f, 32, Darken(c, 0.2f));
+                Circle(P(0.5f, 0.5f), s * 0.42f, Darken(c, 0.25f));
+                Circle(P(0.5f, 0.47f), s * 0.40f, c);
+                Ring(P(0.5f, 0.47f), s * 0.28f, s * 0.32f, 0f, 360f, Darken(c, 0.2f));
                 Star(P(0.5f, 0.48f), s * 0.2f, Darken(c, 0.25f));
                 return true;
             case "star":
@@ -95,8 +95,8 @@ internal static class UiIcons
                 return true;
             case "sound":
                 Speaker(o, s, c);
-                Raylib.DrawRing(P(0.52f, 0.5f), s * 0.16f, s * 0.16f + t * 0.8f, -45f, 45f, 10, c);
-                Raylib.DrawRing(P(0.52f, 0.5f), s * 0.3f, s * 0.3f + t * 0.8f, -50f, 50f, 14, c);
+                Ring(P(0.52f, 0.5f), s * 0.16f, s * 0.16f + t * 0.8f, -45f, 45f, c);
+                Ring(P(0.52f, 0.5f), s * 0.3f, s * 0.3f + t * 0.8f, -50f, 50f, c);
                 return true;
             case "sound_off":
                 Speaker(o, s, c);
@@ -117,17 +117,17 @@ internal static class UiIcons
                 Raylib.DrawRectangleRec(new Rectangle(P(0.43f, 0.62f), s * 0.14f, s * 0.24f), Darken(c, 0.6f));
                 return true;
             case "retry":
-                Raylib.DrawRing(P(0.5f, 0.52f), s * 0.26f, s * 0.26f + t, -60f, 230f, 24, c);
+                Ring(P(0.5f, 0.52f), s * 0.26f, s * 0.26f + t, -60f, 230f, c);
                 Triangle(P(0.62f, 0.1f), P(0.86f, 0.3f), P(0.58f, 0.4f), c);
                 return true;
             case "clock":
-                Raylib.DrawRing(P(0.5f, 0.5f), s * 0.36f, s * 0.36f + t, 0f, 360f, 32, c);
+                Ring(P(0.5f, 0.5f), s * 0.36f, s * 0.36f + t, 0f, 360f, c);
                 Stroke(P(0.5f, 0.5f), P(0.5f, 0.28f), t * 0.8f, c);
                 Stroke(P(0.5f, 0.5f), P(0.66f, 0.58f), t * 0.8f, c);
                 return true;
             case "target":
-                Raylib.DrawRing(P(0.5f, 0.5f), s * 0.3f, s * 0.3f + t * 0.7f, 0f, 360f, 32, c);
-                Raylib.DrawCircleV(P(0.5f, 0.5f), s * 0.07f, c);
+                Ring(P(0.5f, 0.5f), s * 0.3f, s * 0.3f + t * 0.7f, 0f, 360f, c);
+                Circle(P(0.5f, 0.5f), s * 0.07f, c);
                 Raylib.DrawRectangleRec(new Rectangle(P(0.5f - t * 0.35f / s, 0.06f), t * 0.7f, s * 0.22f), c);
                 Raylib.DrawRectangleRec(new Rectangle(P(0.5f - t * 0.35f / s, 0.72f), t * 0.7f, s * 0.22f), c);
                 Raylib.DrawRectangleRec(new Rectangle(P(0.06f, 0.5f - t * 0.35f / s), s * 0.22f, t * 0.7f), c);
@@ -135,10 +135,10 @@ internal static class UiIcons
                 return true;
             case "paw":
                 Raylib.DrawEllipse((int)P(0.5f, 0.66f).X, (int)P(0.5f, 0.66f).Y, s * 0.2f, s * 0.17f, c);
-                Raylib.DrawCircleV(P(0.22f, 0.44f), s * 0.09f, c);
-                Raylib.DrawCircleV(P(0.38f, 0.26f), s * 0.095f, c);
-                Raylib.DrawCircleV(P(0.62f, 0.26f), s * 0.095f, c);
-                Raylib.DrawCircleV(P(0.78f, 0.44f), s * 0.09f, c);
+                Circle(P(0.22f, 0.44f), s * 0.09f, c);
+                Circle(P(0.38f, 0.26f), s * 0.095f, c);
+                Circle(P(0.62f, 0.26f), s * 0.095f, c);
+                Circle(P(0.78f, 0.44f), s * 0.09f, c);
                 return true;
             case "rifle":
             case "gun":
@@ -150,55 +150,55 @@ internal static class UiIcons
                 Stroke(P(0.04f, 0.16f), P(0.14f, 0.16f), t * 0.7f, c);
                 Stroke(P(0.14f, 0.16f), P(0.26f, 0.7f), t * 0.7f, c);
                 Stroke(P(0.26f, 0.7f), P(0.78f, 0.7f), t * 0.7f, c);
-                Raylib.DrawCircleV(P(0.32f, 0.84f), s * 0.07f, c);
-                Raylib.DrawCircleV(P(0.72f, 0.84f), s * 0.07f, c);
+                Circle(P(0.32f, 0.84f), s * 0.07f, c);
+                Circle(P(0.72f, 0.84f), s * 0.07f, c);
                 return true;
             case "trophy":
                 Raylib.DrawCircleSector(P(0.5f, 0.3f), s * 0.28f, 0f, 180f, 20, c);
                 Raylib.DrawRectangleRec(new Rectangle(P(0.22f, 0.14f), s * 0.56f, s * 0.16f), c);
-                Raylib.DrawRing(P(0.22f, 0.3f), s * 0.07f, s * 0.07f + t * 0.6f, 90f, 270f, 10, c);
-                Raylib.DrawRing(P(0.78f, 0.3f), s * 0.07f, s * 0.07f + t * 0.6f, -90f, 90f, 10, c);
+                Ring(P(0.22f, 0.3f), s * 0.07f, s * 0.07f + t * 0.6f, 90f, 270f, c);
+                Ring(P(0.78f, 0.3f), s * 0.07f, s * 0.07f + t * 0.6f, -90f, 90f, c);
                 Raylib.DrawRectangleRec(new Rectangle(P(0.45f, 0.56f), s * 0.1f, s * 0.18f), c);
                 Rounded(new Rectangle(P(0.3f, 0.74f), s * 0.4f, s * 0.12f), s * 0.03f, c);
                 return true;
             case "info":
-                Raylib.DrawRing(P(0.5f, 0.5f), s * 0.38f, s * 0.38f + t * 0.8f, 0f, 360f, 32, c);
-                Raylib.DrawCircleV(P(0.5f, 0.3f), t * 0.65f, c);
+                Ring(P(0.5f, 0.5f), s * 0.38f, s * 0.38f + t * 0.8f, 0f, 360f, c);
+                Circle(P(0.5f, 0.3f), t * 0.65f, c);
                 Raylib.DrawRectangleRec(new Rectangle(P(0.5f - t * 0.45f / s, 0.42f), t * 0.9f, s * 0.32f), c);
                 return true;
             case "heart":
-                Raylib.DrawCircleV(P(0.33f, 0.38f), s * 0.2f, c);
-                Raylib.DrawCircleV(P(0.67f, 0.38f), s * 0.2f, c);
+                Circle(P(0.33f, 0.38f), s * 0.2f, c);
+                Circle(P(0.67f, 0.38f), s * 0.2f, c);
                 Triangle(P(0.14f, 0.46f), P(0.86f, 0.46f), P(0.5f, 0.86f), c);
                 return true;
             case "WP.png":
                 Stroke(P(0.3f, 0.12f), P(0.3f, 0.9f), t, c);
                 Triangle(P(0.3f, 0.14f), P(0.3f, 0.5f), P(0.82f, 0.32f), c);
-                Raylib.DrawCircleV(P(0.3f, 0.9f), s * 0.08f, c);
+                Circle(P(0.3f, 0.9f), s * 0.08f, c);
                 return true;
             case "eye.png":
                 Raylib.DrawEllipse((int)P(0.5f, 0.5f).X, (int)P(0.5f, 0.5f).Y, s * 0.44f, s * 0.26f, c);
                 Raylib.DrawEllipse((int)P(0.5f, 0.5f).X, (int)P(0.5f, 0.5f).Y, s * 0.36f, s * 0.19f, Darken(c, 0.7f));
-                Raylib.DrawCircleV(P(0.5f, 0.5f), s * 0.15f, c);
-                Raylib.DrawCircleV(P(0.5f, 0.5f), s * 0.06f, Darken(c, 0.8f));
+                Circle(P(0.5f, 0.5f), s * 0.15f, c);
+                Circle(P(0.5f, 0.5f), s * 0.06f, Darken(c, 0.8f));
                 return true;
             case "ear.png":
-                Raylib.DrawRing(P(0.52f, 0.42f), s * 0.22f, s * 0.22f + t, 150f, 400f, 20, c);
+                Ring(P(0.52f, 0.42f), s * 0.22f, s * 0.22f + t, 150f, 400f, c);
                 Stroke(P(0.34f, 0.52f), P(0.44f, 0.86f), t, c);
-                Raylib.DrawRing(P(0.54f, 0.44f), s * 0.08f, s * 0.08f + t * 0.8f, 120f, 330f, 12, c);
+                Ring(P(0.54f, 0.44f), s * 0.08f, s * 0.08f + t * 0.8f, 120f, 330f, c);
                 return true;
             case "wander.png":
-                Raylib.DrawRing(P(0.3f, 0.62f), s * 0.14f, s * 0.14f + t * 0.8f, 180f, 360f, 12, c);
-                Raylib.DrawRing(P(0.58f, 0.62f), s * 0.14f, s * 0.14f + t * 0.8f, 0f, 180f, 12, c);
+                Ring(P(0.3f, 0.62f), s * 0.14f, s * 0.14f + t * 0.8f, 180f, 360f, c);
+                Ring(P(0.58f, 0.62f), s * 0.14f, s * 0.14f + t * 0.8f, 0f, 180f, c);
                 Stroke(P(0.72f, 0.6f), P(0.72f, 0.3f), t * 0.8f, c);
                 Triangle(P(0.6f, 0.34f), P(0.84f, 0.34f), P(0.72f, 0.14f), c);
-                Raylib.DrawCircleV(P(0.16f, 0.64f), s * 0.06f, c);
+                Circle(P(0.16f, 0.64f), s * 0.06f, c);
                 return true;
             case "command.png":
                 Rounded(new Rectangle(P(0.12f, 0.18f), s * 0.76f, s * 0.5f), s * 0.12f, c);
                 Triangle(P(0.28f, 0.64f), P(0.48f, 0.64f), P(0.24f, 0.86f), c);
                 Raylib.DrawRectangleRec(new Rectangle(P(0.46f, 0.26f), s * 0.08f, s * 0.22f), Darken(c, 0.7f));
-                Raylib.DrawCircleV(P(0.5f, 0.57f), s * 0.05f, Darken(c, 0.7f));
+                Circle(P(0.5f, 0.57f), s * 0.05f, Darken(c, 0.7f));
                 return true;
             default:
                 return false;
@@ -214,7 +214,7 @@ internal static class UiIcons
             var tooth = new Rectangle(centre.X, centre.Y, width, rTooth - rOuter + s * 0.02f);
             Raylib.DrawRectanglePro(tooth, new Vector2(width * 0.5f, rTooth), i * 45f, c);
         }
-        Raylib.DrawRing(centre, rInner, rOuter, 0f, 360f, 32, c);
+        Ring(centre, rInner, rOuter, 0f, 360f, c);
     }
 
     private static void Star(Vector2 centre, float radius, Color c)
@@ -287,7 +287,7 @@ internal static class UiIcons
         Stroke(new Vector2(cx - r, cy), new Vector2(cx - gap, cy), thick, c);
         Stroke(new Vector2(cx + gap, cy), new Vector2(cx + r, cy), thick, c);
         Stroke(new Vector2(cx, cy + gap), new Vector2(cx, cy + r), thick, c);
-        Raylib.DrawCircleV(centre, thick * 0.6f, new Color((byte)220, (byte)40, (byte)30, c.A));
+        Circle(centre, thick * 0.6f, new Color((byte)220, (byte)40, (byte)30, c.A));
         Raylib.DrawRingLines(centre, r - 1f, r + 1f, 0f, 360f, 96, c);
     }
 }

@@ -167,8 +167,8 @@ public sealed class UiRenderer : IDisposable
         RoundedOutline(track, h * 0.5f, MathF.Max(1f, _s), new Color((byte)0, (byte)0, (byte)0, (byte)(70 * alpha)));
         float knob = h * 0.5f - 3f * _s;
         var centre = new Vector2(t.IsOn ? track.X + w - h * 0.5f : track.X + h * 0.5f, track.Y + h * 0.5f);
-        Raylib.DrawCircleV(centre + new Vector2(0f, 1.5f * _s), knob, new Color((byte)0, (byte)0, (byte)0, (byte)(80 * alpha)));
-        Raylib.DrawCircleV(centre, knob, ToColor(t.KnobColour, alpha));
+        Circle(centre + new Vector2(0f, 1.5f * _s), knob, new Color((byte)0, (byte)0, (byte)0, (byte)(80 * alpha)));
+        Circle(centre, knob, ToColor(t.KnobColour, alpha));
         if (t.IsFocused) RoundedOutline(Grow(track, 3.5f * _s), h * 0.5f + 3.5f * _s, 2.2f * _s, FocusColour);
         if (t.Text.Length > 0)
         {
@@ -199,10 +199,10 @@ public sealed class UiRenderer : IDisposable
         if (t > 0f) Rounded(new Rectangle(track.X, track.Y, track.Width * t, th), th * 0.5f, ToColor(sl.FillColour, alpha));
         float knob = r.Height * 0.4f * (sl.Interactable && (sl.IsHovered || sl.IsPressed) ? 1.12f : 1f);
         var centre = new Vector2(track.X + track.Width * t, cy);
-        Raylib.DrawCircleV(centre + new Vector2(0f, 2f * _s), knob, new Color((byte)0, (byte)0, (byte)0, (byte)(90 * alpha)));
-        Raylib.DrawCircleV(centre, knob, ToColor(sl.KnobColour, alpha));
-        Raylib.DrawCircleV(centre, knob * 0.38f, ToColor(sl.FillColour, alpha));
-        if (sl.IsFocused) Raylib.DrawRing(centre, knob + 2.5f * _s, knob + 4.5f * _s, 0f, 360f, 32, FocusColour);
+        Circle(centre + new Vector2(0f, 2f * _s), knob, new Color((byte)0, (byte)0, (byte)0, (byte)(90 * alpha)));
+        Circle(centre, knob, ToColor(sl.KnobColour, alpha));
+        Circle(centre, knob * 0.38f, ToColor(sl.FillColour, alpha));
+        if (sl.IsFocused) Ring(centre, knob + 2.5f * _s, knob + 4.5f * _s, 0f, 360f, FocusColour);
     }
 
     private void DrawImage(UiImage img, Runtime runtime)
@@ -240,11 +240,10 @@ public sealed class UiRenderer : IDisposable
             case ImageFill.Radial:
                 var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
                 float radiusOut = MathF.Min(r.Width, r.Height) * 0.5f;
-                int segments = Math.Max(8, (int)(64 * fill));
                 if (img.RingThickness > 0f)
-                    Raylib.DrawRing(centre, MathF.Max(0f, radiusOut - img.RingThickness * _s), radiusOut, -90f,
-                        -90f + 360f * fill, segments, colour);
-                else Raylib.DrawCircleSector(centre, radiusOut, -90f, -90f + 360f * fill, segments, colour);
+                    Ring(centre, MathF.Max(0f, radiusOut - img.RingThickness * _s), radiusOut, -90f,
+                        -90f + 360f * fill, colour);
+                else Raylib.DrawCircleSector(centre, radiusOut, -90f, -90f + 360f * fill, ArcSegments(radiusOut, 360f * fill), colour);
                 break;
         }
     }

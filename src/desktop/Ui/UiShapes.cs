@@ -29,7 +29,33 @@ internal static class UiShapes
         return m <= 0f ? 0f : Math.Clamp(2f * radius / m, 0f, 1f);
     }
 
-    private static int Segments(float radius) => Math.Clamp((int)(radius * 0.8f), 4, 16);
+    /// <summary>
+    /// Segments per rounded corner: the fewest that keep the curve within a quarter pixel of the true circle.
+    /// Every extra sliver triangle costs set-up in the software rasteriser and changes no pixel. (Raylib picks
+    /// its own count below 4, so 4 is the floor.)
+    /// </summary>
+    internal static int Segments(float radius)
+    {
+        if (radius <= 1f) return 4;
+        float step = MathF.Acos(1f - 0.25f / radius);
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / (4f * step)), 4, 16);
+    }
+
+    /// <summary>Segments for an arc of <paramref name="degrees"/> at <paramref name="radius"/>, by the same quarter-pixel rule.</summary>
+    internal static int ArcSegments(float radius, float degrees) =>
+        Math.Max(1, (int)MathF.Ceiling(Segments(radius) * MathF.Abs(degrees) / 90f));
+
+    public static void Circle(Vector2 centre, float radius, Color colour)
+    {
+        if (radius <= 0f || colour.A == 0) return;
+        Raylib.DrawCircleSector(centre, radius, 0f, 360f, ArcSegments(radius, 360f), colour);
+    }
+
+    public static void Ring(Vector2 centre, float inner, float outer, float startDegrees, float endDegrees, Color colour)
+    {
+        if (outer <= 0f || colour.A == 0) return;
+        Raylib.DrawRing(centre, inner, outer, startDegrees, endDegrees, ArcSegments(outer, endDegrees - startDegrees), colour);
+    }
 
     public static void Rounded(Rectangle r, float radius, Color colour)
     {
@@ -59,7 +85,7 @@ internal static class UiShapes
     public static void Stroke(Vector2 a, Vector2 b, float thickness, Color colour)
     {
         Raylib.DrawLineEx(a, b, thickness, colour);
-        Raylib.DrawCircleV(a, thickness * 0.5f, colour);
-        Raylib.DrawCircleV(b, thickness * 0.5f, colour);
+        Circle(a, thickness * 0.5f, colour);
+        Circle(b, thickness * 0.5f, colour);
     }
 }
