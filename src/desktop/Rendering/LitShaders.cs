@@ -6,12 +6,14 @@ namespace HuntingGrounds.Desktop.Rendering;
 
 /// <summary>
 /// The two lit shaders everything in the world is drawn with: one for single meshes (terrain, water) and one for
-/// instanced parts; and an unlit one for the sky. Both light per vertex (sun and a sky-tinted ambient) and fog per pixel, so big triangles fog
-/// right while a pixel costs little on a software rasteriser. The scene's point and spot lights are added per vertex too.
+/// instanced parts; and an unlit one for the sky. Both light per vertex (sun and a sky-tinted ambient) and fog per
+/// pixel, so big triangles fog right while a pixel costs little on a software rasteriser. The scene's point and
+/// spot lights are added per vertex too, by a second pair built only for frames that have such lights in view.
 /// </summary>
 internal sealed unsafe class LitShaders : IDisposable
 {
-    private const string Lighting = SceneLights.Glsl + @"
+    private const string Lighting = "#ifdef SCENE_LIGHTS\n" + SceneLights.Glsl + @"
+#endif
 uniform vec3 sunDir;
 uniform vec3 sunColour;
 uniform vec3 ambient;
@@ -20,7 +22,11 @@ vec3 light(vec3 n, vec3 p)
 {
     float diffuse = max(dot(n, -sunDir), 0.0);
     float sky = 0.8 + 0.2 * n.y;
-    return ambient * sky + sunColour * diffuse + sceneLights(p, n);
+    vec3 lit = ambient * sky + sunColour * diffuse;
+#ifdef SCENE_LIGHTS
+    lit += sceneLights(p, n);
+#endif
+    return lit;
 }
 ";
 
@@ -105,26 +111,17 @@ out vec4 finalColor;
 void main() { finalColor = colour; }
 ";
 
-    private readonly Uniforms _single;
-    private readonly Uniforms _instanced;
-    private readonly SceneLights.Locations _singleLights;
-    private readonly SceneLights.Locations _instancedLights;
+    private readonly Log _log;
+    private readonly Pair _plain;
+    private Pair? _withLights;
+    private Pair _active;
 
     public LitShaders(Log log)
     {
-        Single = Load(SingleVertex, "single", log, out Ok);
-        Instanced = Load(InstancedVertex, "instanced", log, out bool instancedOk);
-        Ok &= instancedOk;
-        if (instancedOk) InstanceTransformLocation = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
-        Ok &= InstanceTransformLocation >= 0;
-        _single = new Uniforms(Single);
-        _instanced = new Uniforms(Instanced);
-        _singleLights = new SceneLights.Locations(Single);
-        _instancedLights = new SceneLights.Locations(Instanced);
-        SingleMaterial = Raylib.LoadMaterialDefault();
-        SingleMaterial.Shader = Single;
-        InstancedMaterial = Raylib.LoadMaterialDefault();
-        InstancedMaterial.Shader = Instanced;
+        _log = log;
+        // Frames without point or spot lights in view (all but a few) skip the light loop: a tenth of the
+        // vertex work, and the same picture. The pair with lights is built the first time a light is in view.
+        _active = _plain = new Pair(withLights: false, log);
         // Vertex colours only, no texture: the sky covers the screen and should cost little per pixel.
         UnlitMaterial = Raylib.LoadMaterialDefault();
         var unlit = Raylib.LoadShaderFromMemory(UnlitVertex, UnlitFragment);
@@ -132,26 +129,23 @@ void main() { finalColor = colour; }
     }
 
     /// <summary>False when a shader failed to build; drawing then falls back to Raylib's unlit shader.</summary>
-    public readonly bool Ok;
+    public bool Ok => _active.Ok;
 
     /// <summary>The attribute location of the instanced shader's per-instance matrix.</summary>
-    public readonly int InstanceTransformLocation = -1;
+    public int InstanceTransformLocation => _active.InstanceTransformLocation;
 
-    public readonly Shader Single;
-    public readonly Shader Instanced;
-    public Material SingleMaterial;
-    public Material InstancedMaterial;
+    public Shader Instanced => _active.Instanced;
+    public Material SingleMaterial => _active.SingleMaterial;
     public Material UnlitMaterial;
 
     /// <summary>Sets the colour the next single draw multiplies its vertex colours with.</summary>
-    public void SetSingleColour(Colour c) => SingleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RenderMath.ToColor(c);
+    public void SetSingleColour(Colour c) => _active.SingleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RenderMath.ToColor(c);
 
+    /// <summary>Chooses the shaders for the frame's lights and sets what they share for the frame.</summary>
     public void SetFrame(in LookValues look, Vector3 cameraPos, SceneLights lights)
     {
-        _single.Set(Single, look, cameraPos);
-        _instanced.Set(Instanced, look, cameraPos);
-        _singleLights.Set(Single, lights);
-        _instancedLights.Set(Instanced, lights);
+        _active = lights.Count == 0 ? _plain : _withLights ??= new Pair(withLights: true, _log);
+        _active.Set(look, cameraPos, lights);
     }
 
     private static Shader Load(string vertex, string name, Log log, out bool ok)
@@ -164,10 +158,66 @@ void main() { finalColor = colour; }
 
     public void Dispose()
     {
-        // Unloading a material unloads its shader too (never Raylib's default one).
-        Raylib.UnloadMaterial(SingleMaterial);
-        Raylib.UnloadMaterial(InstancedMaterial);
+        _plain.Dispose();
+        _withLights?.Dispose();
         Raylib.UnloadMaterial(UnlitMaterial);
+    }
+
+    /// <summary>The single and instanced shaders of one lighting choice, with their materials and uniforms.</summary>
+    private sealed class Pair : IDisposable
+    {
+        private readonly Uniforms _single;
+        private readonly Uniforms _instanced;
+        private readonly SceneLights.Locations _singleLights;
+        private readonly SceneLights.Locations _instancedLights;
+        private readonly bool _withLights;
+
+        public readonly bool Ok;
+        public readonly int InstanceTransformLocation = -1;
+        public readonly Shader Single;
+        public readonly Shader Instanced;
+        public readonly Material SingleMaterial;
+        public readonly Material InstancedMaterial;
+
+        public Pair(bool withLights, Log log)
+        {
+            _withLights = withLights;
+            Single = Load(Vertex(SingleVertex, withLights), "single", log, out Ok);
+            Instanced = Load(Vertex(InstancedVertex, withLights), "instanced", log, out bool instancedOk);
+            Ok &= instancedOk;
+            if (instancedOk) InstanceTransformLocation = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
+            Ok &= InstanceTransformLocation >= 0;
+            _single = new Uniforms(Single);
+            _instanced = new Uniforms(Instanced);
+            if (withLights)
+            {
+                _singleLights = new SceneLights.Locations(Single);
+                _instancedLights = new SceneLights.Locations(Instanced);
+            }
+            SingleMaterial = Raylib.LoadMaterialDefault();
+            SingleMaterial.Shader = Single;
+            InstancedMaterial = Raylib.LoadMaterialDefault();
+            InstancedMaterial.Shader = Instanced;
+        }
+
+        private static string Vertex(string source, bool withLights) =>
+            withLights ? source.Replace("#version 330", "#version 330\n#define SCENE_LIGHTS", StringComparison.Ordinal) : source;
+
+        public void Set(in LookValues look, Vector3 cameraPos, SceneLights lights)
+        {
+            _single.Set(Single, look, cameraPos);
+            _instanced.Set(Instanced, look, cameraPos);
+            if (!_withLights) return;
+            _singleLights.Set(Single, lights);
+            _instancedLights.Set(Instanced, lights);
+        }
+
+        public void Dispose()
+        {
+            // Unloading a material unloads its shader too (never Raylib's default one).
+            Raylib.UnloadMaterial(SingleMaterial);
+            Raylib.UnloadMaterial(InstancedMaterial);
+        }
     }
 
     private readonly struct Uniforms
