@@ -17,10 +17,10 @@ internal static class CodeWarmUp
     {
         // The window's code, the engine's and the game's: code first met mid-hunt (a kill, a panel) would
         // otherwise be compiled on the main thread in the middle of a frame.
-        Task.Run(() => Prepare(typeof(CodeWarmUp).Assembly));
-        Task.Run(() => Prepare(typeof(HuntingGrounds.Platform.Core.Runtime).Assembly));
-        Task.Run(() => Prepare(typeof(HuntingGrounds.Game.GameBootstrap).Assembly));
-        Task.Run(() => Link(typeof(Raylib_cs.Raylib), typeof(Raylib_cs.Rlgl)));
+        Task.Run(() => { Prepare(typeof(CodeWarmUp).Assembly); StartupTimeline.Mark("worker: desktop code prepared"); });
+        Task.Run(() => { Prepare(typeof(HuntingGrounds.Platform.Core.Runtime).Assembly); StartupTimeline.Mark("worker: platform code prepared"); });
+        Task.Run(() => { Prepare(typeof(HuntingGrounds.Game.GameBootstrap).Assembly); StartupTimeline.Mark("worker: game code prepared"); });
+        Task.Run(() => { Link(typeof(Raylib_cs.Raylib), typeof(Raylib_cs.Rlgl)); StartupTimeline.Mark("worker: native calls linked"); });
     }
 
     /// <summary>Binds the native calls and makes their marshalling stubs ahead of their first use.</summary>

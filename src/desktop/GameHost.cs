@@ -96,7 +96,9 @@ internal sealed class GameHost
 
     private int RunLocked(string dataDirectory)
     {
+        StartupTimeline.Mark("data directory locked");
         var settings = SettingsFile.Load(dataDirectory, _log);
+        StartupTimeline.Mark("settings read");
         if (_options.Fullscreen is bool fullscreen)
             settings.Player.Display = fullscreen ? HuntingGrounds.Platform.Settings.DisplayMode.Borderless : HuntingGrounds.Platform.Settings.DisplayMode.Windowed;
         // Scripted runs play with the stored settings but must not change them.
@@ -107,6 +109,7 @@ internal sealed class GameHost
         // are made meanwhile on a worker thread, and nothing else touches them until that is done.
         var firstScene = Task.Run(() => StartRuntime(dataDirectory, settings, width, height));
 
+        StartupTimeline.Mark("opening the window");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (settings.Player.VSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(width, height, "Hunting Grounds");
@@ -117,6 +120,7 @@ internal sealed class GameHost
             catch (AggregateException) { }
             return ExitCodes.Failure;
         }
+        StartupTimeline.Mark("window open");
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(HuntingGrounds.Platform.Settings.PlayerSettings.MinWindowWidth, HuntingGrounds.Platform.Settings.PlayerSettings.MinWindowHeight);
@@ -128,11 +132,15 @@ internal sealed class GameHost
         try
         {
             _world = world = new WorldRenderer(_log) { DebugViewOn = _options.DebugView };
+            StartupTimeline.Mark("world renderer made");
             _ui = ui = new UiRenderer(_fonts);
+            StartupTimeline.Mark("ui renderer made");
             _audio = audio = new AudioOutput();
             _renderScale = new RenderScale();
             _drawWorld = (w, h) => _world.Draw(_runtime, w, h, _renderScale!.Target);
+            StartupTimeline.Mark("audio and render scale made");
             firstScene.GetAwaiter().GetResult();
+            StartupTimeline.Mark("first scene ready");
             // Image effects ask at their start, which comes with the first frame.
             _runtime.Effects.ShaderSupport = world.SupportsShader;
             RunFrames();
@@ -163,6 +171,7 @@ internal sealed class GameHost
 
     private void StartRuntime(string dataDirectory, LoadedSettings settings, int width, int height)
     {
+        StartupTimeline.Mark("runtime: start");
         _runtime = new Runtime(new RuntimeOptions
         {
             Settings = settings.Player,
@@ -196,8 +205,10 @@ internal sealed class GameHost
             HuntingGrounds.Game.Mission.Chapters.ScriptedChapter.Begin(_runtime);
         }
         else _runtime.LoadSceneNow(_options.Scene ?? _scenes.Find(0)!.Name);
+        StartupTimeline.Mark("runtime: scene loaded");
         // Lays the first screen's widgets out once here, so the first frame does not pay for it.
         _runtime.Ui.Refresh(new System.Numerics.Vector2(width, height));
+        StartupTimeline.Mark("runtime: first layout done");
     }
 
     private int ExitCode()
@@ -241,6 +252,7 @@ internal sealed class GameHost
             catch (Exception e) { Report("applying the display settings", e); }
             _settingsKeeper.Update(start / 1000.0);
             double stepStart = _clock.Elapsed.TotalMilliseconds;
+            if (frame == 1) StartupTimeline.Mark("first step");
             _saveDrill?.BeforeFrame();
             long stepAllocStart = GC.GetAllocatedBytesForCurrentThread();
             try { _runtime.Step(dt); }
@@ -249,6 +261,7 @@ internal sealed class GameHost
             _saveDrill?.AfterFrame();
             double stepEnd = _clock.Elapsed.TotalMilliseconds;
 
+            if (frame == 1) StartupTimeline.Mark("first step done");
             Raylib.BeginDrawing();
             FrameTally.Clear();
             DrawLayers(start, frame);
@@ -264,7 +277,9 @@ internal sealed class GameHost
             }
             double drawEnd = _clock.Elapsed.TotalMilliseconds;
             _screenshotKey.BeforePresent();
+            if (frame == 1) StartupTimeline.Mark("first frame drawn");
             Raylib.EndDrawing();
+            if (frame == 1) StartupTimeline.Mark("first frame shown");
             if (frame == 1) _stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             _screenshotKey.AfterFrame(_log);
             try { _audio.Update(_runtime); }
@@ -295,6 +310,7 @@ internal sealed class GameHost
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var (uiWidth, uiHeight) = RenderScale.InterfaceSize(w, h);
+        if (frame == 1) StartupTimeline.Mark("first frame: drawing starts");
         bool worldCovered = false;
         try { worldCovered = _ui.Prepare(_runtime, uiWidth, uiHeight); }
         catch (Exception e) { Report("laying out the interface", e); }
@@ -304,6 +320,7 @@ internal sealed class GameHost
             else _renderScale!.DrawWorld(w, h, _runtime.Settings.RenderScale, _drawWorld);
         }
         catch (Exception e) { Report("drawing the world", e); }
+        if (frame == 1) StartupTimeline.Mark("first frame: world drawn");
         try { _ui.Draw(_runtime); }
         catch (Exception e) { Report("drawing the interface", e); }
         if (_runtime.Settings.ShowFrameRate) DrawFrameRate(now);

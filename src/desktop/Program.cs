@@ -2,6 +2,7 @@ using HuntingGrounds.Desktop;
 using HuntingGrounds.Game;
 using HuntingGrounds.Platform.Core;
 
+StartupTimeline.Mark("main");
 var parsed = OptionsParser.Parse(args);
 if (!parsed.Ok)
 {
@@ -18,7 +19,9 @@ if (options.ShowHelp)
 GameBootstrap.MakeSoundsInBackground();
 var fonts = HuntingGrounds.Desktop.Ui.UiFonts.BakeInBackground();
 CodeWarmUp.InBackground();
+StartupTimeline.Mark("workers started");
 var scenes = GameBootstrap.CreateScenes();
+StartupTimeline.Mark("scenes registered");
 var invalid = GameHost.Validate(options, scenes);
 if (invalid != null)
 {
