@@ -18,10 +18,32 @@ internal sealed class TerrainDrawer : IDisposable
     private IReadOnlyList<Terrain> _live = Array.Empty<Terrain>();
     private readonly List<Terrain> _stale = new();
     private readonly Mesh _water;
+    private List<PreparedTerrain>? _prepared;
 
     public TerrainDrawer() => _water = GpuMesh.Upload(PrimitiveMeshes.Grid(WaterCells));
 
     public int ChunksDrawn { get; private set; }
+
+    /// <summary>
+    /// The meshes of the live terrains, built without the GPU: made on a worker while the window opens, so the
+    /// first frame only uploads them (see <see cref="Adopt"/>).
+    /// </summary>
+    public static List<PreparedTerrain> Prepare(Runtime runtime)
+    {
+        var prepared = new List<PreparedTerrain>();
+        var terrains = runtime.Navigation.Terrains;
+        for (int i = 0; i < terrains.Count; i++)
+        {
+            var t = terrains[i];
+            if (!t.IsLive || t.Field == null) continue;
+            var key = KeyOf(t);
+            prepared.Add(new PreparedTerrain(t, key, TerrainMeshBuilder.Build(key.Field, key.Palette, key.Water, key.BaseHeight)));
+        }
+        return prepared;
+    }
+
+    /// <summary>Takes meshes <see cref="Prepare"/> built; each is used if its terrain is still as it was.</summary>
+    public void Adopt(List<PreparedTerrain> prepared) => _prepared = prepared;
 
     /// <summary>Draws the ground of every live terrain.</summary>
     public void DrawGround(Runtime runtime, in ViewContext view, LitShaders shaders)
@@ -49,6 +71,8 @@ internal sealed class TerrainDrawer : IDisposable
                 ChunksDrawn++;
             }
         }
+        // Only the first frame's terrains were prepared; later ones are built as they come.
+        _prepared = null;
         Evict();
     }
 
@@ -107,19 +131,19 @@ internal sealed class TerrainDrawer : IDisposable
         shaders.SetSingleColour(Colour.White);
     }
 
+    private static TerrainKey KeyOf(Terrain t) =>
+        new(t.Field!, t.Palette ?? TerrainPalette.Meadow, t.WaterLevel, t.Transform.Position.Y);
+
     private Entry Refresh(Terrain t)
     {
-        var palette = t.Palette ?? TerrainPalette.Meadow;
-        float baseHeight = t.Transform.Position.Y;
+        var key = KeyOf(t);
         if (_cache.TryGetValue(t, out var e))
         {
-            if (ReferenceEquals(e.Field, t.Field) && ReferenceEquals(e.Palette, palette) &&
-                e.Water.Equals(t.WaterLevel) && e.BaseHeight.Equals(baseHeight))
-                return e;
+            if (e.Key.Matches(key)) return e;
             e.Unload();
             _cache.Remove(t);
         }
-        var chunks = TerrainMeshBuilder.Build(t.Field, palette, t.WaterLevel, baseHeight);
+        var chunks = TakePrepared(t, key) ?? TerrainMeshBuilder.Build(key.Field, key.Palette, key.Water, key.BaseHeight);
         var uploaded = new List<UploadedChunk>(chunks.Count);
         foreach (var c in chunks)
         {
@@ -127,9 +151,17 @@ internal sealed class TerrainDrawer : IDisposable
             for (int i = 0; i < levels.Length; i++) levels[i] = GpuMesh.Upload(c.Levels[i]);
             uploaded.Add(new UploadedChunk(levels, c.Centre, c.Radius, c.Middle));
         }
-        e = new Entry(t.Field, palette, t.WaterLevel, baseHeight, uploaded);
+        e = new Entry(key, uploaded);
         _cache[t] = e;
         return e;
+    }
+
+    private List<TerrainChunk>? TakePrepared(Terrain t, in TerrainKey key)
+    {
+        if (_prepared == null) return null;
+        for (int i = 0; i < _prepared.Count; i++)
+            if (ReferenceEquals(_prepared[i].Terrain, t) && _prepared[i].Key.Matches(key)) return _prepared[i].Chunks;
+        return null;
     }
 
     private void Evict()
@@ -153,12 +185,9 @@ internal sealed class TerrainDrawer : IDisposable
 
     private readonly record struct UploadedChunk(Mesh[] Levels, Vector3 Centre, float Radius, Vector2 Middle);
 
-    private sealed class Entry(Heightfield field, TerrainPalette palette, float water, float baseHeight, List<UploadedChunk> chunks)
+    private sealed class Entry(TerrainKey key, List<UploadedChunk> chunks)
     {
-        public Heightfield Field { get; } = field;
-        public TerrainPalette Palette { get; } = palette;
-        public float Water { get; } = water;
-        public float BaseHeight { get; } = baseHeight;
+        public TerrainKey Key { get; } = key;
         public List<UploadedChunk> Chunks { get; } = chunks;
         public bool Seen { get; set; }
 
@@ -170,3 +199,14 @@ internal sealed class TerrainDrawer : IDisposable
         }
     }
 }
+
+/// <summary>What a terrain's meshes are made from: they are rebuilt when any of it changes.</summary>
+internal readonly record struct TerrainKey(Heightfield Field, TerrainPalette Palette, float Water, float BaseHeight)
+{
+    public bool Matches(in TerrainKey other) =>
+        ReferenceEquals(Field, other.Field) && ReferenceEquals(Palette, other.Palette) &&
+        Water.Equals(other.Water) && BaseHeight.Equals(other.BaseHeight);
+}
+
+/// <summary>A terrain's meshes built ahead of its first frame.</summary>
+internal sealed record PreparedTerrain(Terrain Terrain, TerrainKey Key, List<TerrainChunk> Chunks);

@@ -32,6 +32,14 @@ internal sealed class WorldRenderer : IDisposable
         _drawThroughEffect = () => DrawScene(_pending.Runtime, _pending.Camera, _pending.Width, _pending.Height);
     }
 
+    /// <summary>
+    /// The first frame's set-up that needs no GPU (the terrains' meshes), for a worker thread while the window
+    /// opens; <see cref="Adopt"/> takes it once the window is there.
+    /// </summary>
+    public static WorldPreparation Prepare(Runtime runtime) => new(TerrainDrawer.Prepare(runtime));
+
+    public void Adopt(WorldPreparation prepared) => _terrain.Adopt(prepared.Terrains);
+
     /// <summary>Whether this renderer can run an image effect's shader (the runtime asks when an effect starts).</summary>
     public bool SupportsShader(string shaderName) => _edgeBlur.Supports(shaderName);
 
@@ -142,3 +150,6 @@ internal sealed class WorldRenderer : IDisposable
         _shaders.Dispose();
     }
 }
+
+/// <summary>What <see cref="WorldRenderer.Prepare"/> made ahead of the first frame.</summary>
+internal sealed record WorldPreparation(List<PreparedTerrain> Terrains);
