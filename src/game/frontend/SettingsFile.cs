@@ -32,6 +32,22 @@ public static class SettingsFile
     // A settings file is a couple of kilobytes; anything far bigger is not ours.
     private const long MaxFileBytes = 64 * 1024;
 
+    // Plain loops here and below: the library's generic and vectorised searches are compiled at run time, and
+    // the settings are read on the way to the first window.
+    private static bool IsBuildKey(string name)
+    {
+        foreach (var key in BuildKeys)
+            if (key == name) return true;
+        return false;
+    }
+
+    private static int HolderOf(Key[] chosen, Key key)
+    {
+        for (int i = 0; i < chosen.Length; i++)
+            if (chosen[i] == key) return i;
+        return -1;
+    }
+
     public static string PathIn(string directory) => Path.Combine(directory, GameSettings.FileName);
 
     /// <summary>The settings file of a data directory, read and written by the same rules as the progress file.</summary>
@@ -116,7 +132,7 @@ public static class SettingsFile
         var player = new PlayerSettings();
         foreach (var (name, value) in root.Members)
         {
-            if (Array.IndexOf(BuildKeys, name) >= 0)
+            if (IsBuildKey(name))
             {
                 if (value.Kind == SettingsJsonKind.String) strings[name] = value.Text.Trim();
                 else reader.Bad(name, "must be a text");
@@ -188,7 +204,7 @@ public static class SettingsFile
     /// </summary>
     internal static string QuoteNonFiniteNumbers(string json)
     {
-        if (json.IndexOf("NaN", StringComparison.Ordinal) < 0 && json.IndexOf("Infinity", StringComparison.Ordinal) < 0) return json;
+        if (!HasWord(json, "NaN") && !HasWord(json, "Infinity")) return json;
         var sb = new StringBuilder(json.Length + 16);
         bool inString = false;
         for (int i = 0; i < json.Length; i++)
@@ -210,8 +226,14 @@ public static class SettingsFile
         return sb.ToString();
     }
 
-    private static string? Match(string s, int at, string word) =>
-        string.CompareOrdinal(s, at, word, 0, word.Length) == 0 ? word : null;
+    private static string? Match(string s, int at, string word) => SettingsJson.IsAt(s, at, word) ? word : null;
+
+    private static bool HasWord(string s, string word)
+    {
+        for (int i = 0; i < s.Length; i++)
+            if (s[i] == word[0] && SettingsJson.IsAt(s, i, word)) return true;
+        return false;
+    }
 
     /// <summary>Reads the player's values one property at a time; each bad one is warned about once and left at its default.</summary>
     private sealed class Reader(string source, Log log)
@@ -305,7 +327,7 @@ public static class SettingsFile
                     continue;
                 }
                 if (KeyBindings.IsReserved(key)) { Bad(label, $"cannot be {KeyNames.FileName(key)}, which is kept for the back key"); continue; }
-                int holder = Array.IndexOf(chosen, key);
+                int holder = HolderOf(chosen, key);
                 if (holder >= 0)
                 {
                     Bad(label, $"is bound to {KeyNames.FileName(key)}, which \"keys.{InputActions.FileName((InputAction)holder)}\" already has");
@@ -318,7 +340,7 @@ public static class SettingsFile
             {
                 if (fromFile[i]) continue;
                 var fallback = InputActions.DefaultKey((InputAction)i);
-                int holder = Array.IndexOf(chosen, fallback);
+                int holder = HolderOf(chosen, fallback);
                 if (holder >= 0)
                     Warn($"\"keys.{InputActions.FileName((InputAction)i)}\" has no key: its default {KeyNames.FileName(fallback)} went to \"keys.{InputActions.FileName((InputAction)holder)}\".");
                 else chosen[i] = fallback;

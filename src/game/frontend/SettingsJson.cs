@@ -48,6 +48,15 @@ internal static class SettingsJson
         return value;
     }
 
+    /// <summary>Whether <paramref name="word"/> stands in <paramref name="text"/> at <paramref name="at"/>.</summary>
+    public static bool IsAt(string text, int at, string word)
+    {
+        if (at < 0 || at + word.Length > text.Length) return false;
+        for (int i = 0; i < word.Length; i++)
+            if (text[at + i] != word[i]) return false;
+        return true;
+    }
+
     private sealed class Parser(string text)
     {
         public int At;
@@ -159,7 +168,7 @@ internal static class SettingsJson
 
         private void Word(string word)
         {
-            if (string.CompareOrdinal(text, At, word, 0, word.Length) != 0) throw Fail($"'{text[At]}' cannot start a value");
+            if (!IsAt(text, At, word)) throw Fail($"'{text[At]}' cannot start a value");
             At += word.Length;
         }
 

@@ -154,7 +154,12 @@ public sealed class PlayerSettings
 
     public float EffectsVolume { get => _effects; set => Set(ref _effects, ClampOr(value, 0f, 1f, 1f)); }
 
-    public static bool IsFrameCap(int value) => Array.IndexOf(FrameCaps, value) >= 0;
+    public static bool IsFrameCap(int value)
+    {
+        foreach (int cap in FrameCaps)
+            if (cap == value) return true;
+        return false;
+    }
 
     // One overload per type rather than one generic: the settings are read on the way to the first window, and
     // generic code over value types (the enums above too) would be compiled there at run time.
