@@ -51,6 +51,7 @@ internal sealed class GameHost
     private string? _frameLogError;
 
     private readonly Task<BakedFonts>? _fonts;
+    private WorldPreparation? _worldPrepared;
 
     public GameHost(HostOptions options, SceneRegistry scenes, Log log, Task<BakedFonts>? fonts = null)
     {
@@ -108,6 +109,8 @@ internal sealed class GameHost
         // Opening the window is most of the start-up: the runtime and its first scene (headless work, no drawing)
         // are made meanwhile on a worker thread, and nothing else touches them until that is done.
         var firstScene = Task.Run(() => StartRuntime(dataDirectory, settings, width, height));
+        // The sound device needs no window; on a desktop sound server it can take as long to open.
+        var audioOpening = Task.Run(() => new AudioOutput());
 
         StartupTimeline.Mark("opening the window");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -118,6 +121,7 @@ internal sealed class GameHost
             Console.Error.WriteLine("hunting-grounds: could not open a window (is there a display?)");
             try { firstScene.Wait(); }
             catch (AggregateException) { }
+            audioOpening.GetAwaiter().GetResult().Dispose();
             return ExitCodes.Failure;
         }
         StartupTimeline.Mark("window open");
@@ -131,16 +135,17 @@ internal sealed class GameHost
         AudioOutput? audio = null;
         try
         {
+            _audio = audio = audioOpening.GetAwaiter().GetResult();
             _world = world = new WorldRenderer(_log) { DebugViewOn = _options.DebugView };
             StartupTimeline.Mark("world renderer made");
             _ui = ui = new UiRenderer(_fonts);
             StartupTimeline.Mark("ui renderer made");
-            _audio = audio = new AudioOutput();
             _renderScale = new RenderScale();
             _drawWorld = (w, h) => _world.Draw(_runtime, w, h, _renderScale!.Target);
             StartupTimeline.Mark("audio and render scale made");
             firstScene.GetAwaiter().GetResult();
             StartupTimeline.Mark("first scene ready");
+            if (_worldPrepared != null) world.Adopt(_worldPrepared);
             // Image effects ask at their start, which comes with the first frame.
             _runtime.Effects.ShaderSupport = world.SupportsShader;
             RunFrames();
@@ -209,6 +214,10 @@ internal sealed class GameHost
         // Lays the first screen's widgets out once here, so the first frame does not pay for it.
         _runtime.Ui.Refresh(new System.Numerics.Vector2(width, height));
         StartupTimeline.Mark("runtime: first layout done");
+        // Only saves the first frame some work: a failure here shows, and is reported, when that frame draws.
+        try { _worldPrepared = WorldRenderer.Prepare(_runtime); }
+        catch (Exception) { _worldPrepared = null; }
+        StartupTimeline.Mark("runtime: world prepared");
     }
 
     private int ExitCode()
@@ -281,6 +290,7 @@ internal sealed class GameHost
             Raylib.EndDrawing();
             if (frame == 1) StartupTimeline.Mark("first frame shown");
             if (frame == 1) _stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            if (frame == 1) StartupTimeline.Print();
             _screenshotKey.AfterFrame(_log);
             try { _audio.Update(_runtime); }
             catch (Exception e) { Report("playing sound", e); }
