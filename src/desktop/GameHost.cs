@@ -87,6 +87,9 @@ internal sealed class GameHost
         // A directory that cannot even hold a lock file cannot hold progress either; the game plays on in memory
         // and the store says so when it first fails to save.
         if (taken == DataDirectoryLock.Outcome.Unavailable) _log.Info("Data directory not locked: " + lockProblem);
+        // The sounds are made or read on workers, which write to the console only (the log is the main thread's).
+        GameBootstrap.MakeSoundsInBackground(taken == DataDirectoryLock.Outcome.Taken ? dataDirectory : null,
+            new Log(new ConsoleLogSink()) { KeepRecent = false });
         using (directoryLock)
         using (var signals = new StopSignals())
         {

@@ -15,8 +15,7 @@ if (options.ShowHelp)
     Console.WriteLine(OptionsParser.Usage);
     return 0;
 }
-// Work that needs no window starts at once, on worker threads.
-GameBootstrap.MakeSoundsInBackground();
+// Work that needs no window starts at once, on worker threads (the sounds once the data directory is held).
 var fonts = HuntingGrounds.Desktop.Ui.UiFonts.BakeInBackground();
 CodeWarmUp.InBackground();
 StartupTimeline.Mark("workers started");
