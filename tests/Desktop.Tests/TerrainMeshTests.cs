@@ -181,7 +181,7 @@ public sealed class TerrainMeshTests
         var prepared = Assert.Single(TerrainDrawer.Prepare(runtime));
         var terrain = runtime.FindFirst<Terrain>()!;
         Assert.Same(terrain, prepared.Terrain);
-        Assert.Equal(TerrainMeshBuilder.Build(field, Palette, 1f, 0f).Count, prepared.Chunks.Count);
+        Assert.Equal(TerrainMeshBuilder.Build(field, Palette, 1f, 0f).Count, prepared.Chunks.Length);
 
         var key = new TerrainKey(field, Palette, 1f, 0f);
         Assert.True(prepared.Key.Matches(key));

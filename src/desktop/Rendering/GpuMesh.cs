@@ -6,7 +6,17 @@ namespace HuntingGrounds.Desktop.Rendering;
 /// <summary>Uploads CPU meshes to the GPU as Raylib meshes (every attribute filled, so no shader reads a stale default).</summary>
 internal static unsafe class GpuMesh
 {
-    public static Mesh Upload(MeshData data)
+    public static Mesh Upload(MeshData data) => Upload(Fill(data));
+
+    /// <summary>Sends a mesh <see cref="Fill"/> made to the GPU; needs the window.</summary>
+    public static Mesh Upload(Mesh filled)
+    {
+        Raylib.UploadMesh(ref filled, false);
+        return filled;
+    }
+
+    /// <summary>The half of an upload that needs no window: a Raylib mesh in main memory, every attribute filled.</summary>
+    public static Mesh Fill(MeshData data)
     {
         var mesh = new Mesh(data.VertexCount, data.TriangleCount);
         mesh.AllocVertices();
@@ -27,7 +37,6 @@ internal static unsafe class GpuMesh
         }
         var indices = mesh.IndicesAs<ushort>();
         for (int i = 0; i < data.Indices.Count; i++) indices[i] = data.Indices[i];
-        Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
 }

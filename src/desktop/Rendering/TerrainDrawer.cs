@@ -37,7 +37,15 @@ internal sealed class TerrainDrawer : IDisposable
             var t = terrains[i];
             if (!t.IsLive || t.Field == null) continue;
             var key = KeyOf(t);
-            prepared.Add(new PreparedTerrain(t, key, TerrainMeshBuilder.Build(key.Field, key.Palette, key.Water, key.BaseHeight)));
+            var chunks = TerrainMeshBuilder.Build(key.Field, key.Palette, key.Water, key.BaseHeight);
+            var filled = new ChunkMeshes[chunks.Count];
+            for (int c = 0; c < filled.Length; c++)
+            {
+                var levels = new Mesh[chunks[c].Levels.Length];
+                for (int l = 0; l < levels.Length; l++) levels[l] = GpuMesh.Fill(chunks[c].Levels[l]);
+                filled[c] = new ChunkMeshes(levels, chunks[c].Centre, chunks[c].Radius, chunks[c].Middle);
+            }
+            prepared.Add(new PreparedTerrain(t, key, filled));
         }
         return prepared;
     }
@@ -72,7 +80,7 @@ internal sealed class TerrainDrawer : IDisposable
             }
         }
         // Only the first frame's terrains were prepared; later ones are built as they come.
-        _prepared = null;
+        DropPrepared();
         Evict();
     }
 
@@ -143,25 +151,49 @@ internal sealed class TerrainDrawer : IDisposable
             e.Unload();
             _cache.Remove(t);
         }
-        var chunks = TakePrepared(t, key) ?? TerrainMeshBuilder.Build(key.Field, key.Palette, key.Water, key.BaseHeight);
-        var uploaded = new List<UploadedChunk>(chunks.Count);
-        foreach (var c in chunks)
+        var uploaded = TakePrepared(t, key);
+        if (uploaded != null)
         {
-            var levels = new Mesh[c.Levels.Length];
-            for (int i = 0; i < levels.Length; i++) levels[i] = GpuMesh.Upload(c.Levels[i]);
-            uploaded.Add(new UploadedChunk(levels, c.Centre, c.Radius, c.Middle));
+            foreach (var c in uploaded)
+                for (int i = 0; i < c.Levels.Length; i++) c.Levels[i] = GpuMesh.Upload(c.Levels[i]);
+        }
+        else
+        {
+            var chunks = TerrainMeshBuilder.Build(key.Field, key.Palette, key.Water, key.BaseHeight);
+            uploaded = new ChunkMeshes[chunks.Count];
+            for (int c = 0; c < uploaded.Length; c++)
+            {
+                var levels = new Mesh[chunks[c].Levels.Length];
+                for (int i = 0; i < levels.Length; i++) levels[i] = GpuMesh.Upload(chunks[c].Levels[i]);
+                uploaded[c] = new ChunkMeshes(levels, chunks[c].Centre, chunks[c].Radius, chunks[c].Middle);
+            }
         }
         e = new Entry(key, uploaded);
         _cache[t] = e;
         return e;
     }
 
-    private List<TerrainChunk>? TakePrepared(Terrain t, in TerrainKey key)
+    private ChunkMeshes[]? TakePrepared(Terrain t, in TerrainKey key)
     {
         if (_prepared == null) return null;
         for (int i = 0; i < _prepared.Count; i++)
-            if (ReferenceEquals(_prepared[i].Terrain, t) && _prepared[i].Key.Matches(key)) return _prepared[i].Chunks;
+        {
+            var p = _prepared[i];
+            if (!ReferenceEquals(p.Terrain, t) || !p.Key.Matches(key)) continue;
+            _prepared.RemoveAt(i);
+            return p.Chunks;
+        }
         return null;
+    }
+
+    /// <summary>Frees prepared meshes no terrain took (their terrain changed before its first frame).</summary>
+    private void DropPrepared()
+    {
+        if (_prepared == null) return;
+        foreach (var p in _prepared)
+            foreach (var c in p.Chunks)
+                foreach (var mesh in c.Levels) Raylib.UnloadMesh(mesh);
+        _prepared = null;
     }
 
     private void Evict()
@@ -178,24 +210,23 @@ internal sealed class TerrainDrawer : IDisposable
 
     public void Dispose()
     {
+        DropPrepared();
         foreach (var e in _cache.Values) e.Unload();
         _cache.Clear();
         Raylib.UnloadMesh(_water);
     }
 
-    private readonly record struct UploadedChunk(Mesh[] Levels, Vector3 Centre, float Radius, Vector2 Middle);
-
-    private sealed class Entry(TerrainKey key, List<UploadedChunk> chunks)
+    private sealed class Entry(TerrainKey key, ChunkMeshes[] chunks)
     {
         public TerrainKey Key { get; } = key;
-        public List<UploadedChunk> Chunks { get; } = chunks;
+        public ChunkMeshes[] Chunks { get; private set; } = chunks;
         public bool Seen { get; set; }
 
         public void Unload()
         {
             foreach (var c in Chunks)
                 foreach (var mesh in c.Levels) Raylib.UnloadMesh(mesh);
-            Chunks.Clear();
+            Chunks = Array.Empty<ChunkMeshes>();
         }
     }
 }
@@ -208,5 +239,8 @@ internal readonly record struct TerrainKey(Heightfield Field, TerrainPalette Pal
         Water.Equals(other.Water) && BaseHeight.Equals(other.BaseHeight);
 }
 
-/// <summary>A terrain's meshes built ahead of its first frame.</summary>
-internal sealed record PreparedTerrain(Terrain Terrain, TerrainKey Key, List<TerrainChunk> Chunks);
+/// <summary>The meshes of one chunk at its levels of detail (in main memory until uploaded).</summary>
+internal readonly record struct ChunkMeshes(Mesh[] Levels, Vector3 Centre, float Radius, Vector2 Middle);
+
+/// <summary>A terrain's meshes built ahead of its first frame, in main memory.</summary>
+internal sealed record PreparedTerrain(Terrain Terrain, TerrainKey Key, ChunkMeshes[] Chunks);

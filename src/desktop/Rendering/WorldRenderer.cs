@@ -33,12 +33,19 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>
-    /// The first frame's set-up that needs no GPU (the terrains' meshes), for a worker thread while the window
+    /// The first frame's set-up that needs no GPU (the terrains' meshes, the models' bounds), for a worker thread while the window
     /// opens; <see cref="Adopt"/> takes it once the window is there.
     /// </summary>
-    public static WorldPreparation Prepare(Runtime runtime) => new(TerrainDrawer.Prepare(runtime));
+    public static WorldPreparation Prepare(Runtime runtime) =>
+        new(runtime.ActiveSceneName, TerrainDrawer.Prepare(runtime), ModelDrawer.PrepareBounds(runtime));
 
-    public void Adopt(WorldPreparation prepared) => _terrain.Adopt(prepared.Terrains);
+    public void Adopt(WorldPreparation prepared)
+    {
+        // Taken for the scene it was made in: a new scene would drop the bounds again.
+        _sceneName = prepared.SceneName;
+        _models.AdoptBounds(prepared.Bounds);
+        _terrain.Adopt(prepared.Terrains);
+    }
 
     /// <summary>Whether this renderer can run an image effect's shader (the runtime asks when an effect starts).</summary>
     public bool SupportsShader(string shaderName) => _edgeBlur.Supports(shaderName);
@@ -152,4 +159,5 @@ internal sealed class WorldRenderer : IDisposable
 }
 
 /// <summary>What <see cref="WorldRenderer.Prepare"/> made ahead of the first frame.</summary>
-internal sealed record WorldPreparation(List<PreparedTerrain> Terrains);
+internal sealed record WorldPreparation(string SceneName, List<PreparedTerrain> Terrains,
+    Dictionary<HuntingGrounds.Platform.Rendering.Model, (int Parts, float Radius)> Bounds);

@@ -105,7 +105,7 @@ internal sealed class UiFonts : IDisposable
                 BaseSize = b.Size, GlyphCount = b.Count, GlyphPadding = GlyphPadding,
                 Recs = (Rectangle*)b.Recs, Glyphs = (GlyphInfo*)b.Glyphs,
             };
-            faces[i] = new FontFace(font, owned: true, b.Atlas);
+            faces[i] = new FontFace(font, owned: true, b.Atlas, atlasPending: true);
         }
         return faces;
     }
@@ -169,8 +169,10 @@ internal sealed class FontFace : IDisposable
     private const int TableSize = 0x2800;
 
     private Font _font;
-    // The atlas not yet on the GPU; it goes there when this face first draws.
-    private Image? _atlas;
+    // The atlas not yet on the GPU; it goes there when this face first draws. (No Image?: its generic code
+    // would be compiled at run time in the first frame.)
+    private Image _atlas;
+    private bool _atlasPending;
     private readonly int[] _indexOf = new int[TableSize];
     private readonly float[] _advance;
     private readonly Vector2[] _offset;
@@ -178,10 +180,11 @@ internal sealed class FontFace : IDisposable
     private readonly int _fallback;
     private bool _disposed;
 
-    public unsafe FontFace(Font font, bool owned, Image? atlas = null)
+    public unsafe FontFace(Font font, bool owned, Image atlas = default, bool atlasPending = false)
     {
         _font = font;
         _atlas = atlas;
+        _atlasPending = atlasPending;
         Owned = owned;
         BaseSize = Math.Max(1, font.BaseSize);
         int n = font.GlyphCount;
@@ -228,7 +231,7 @@ internal sealed class FontFace : IDisposable
     /// <summary>Draws text[start..end) with its top-left at <paramref name="position"/>.</summary>
     public void Draw(string text, int start, int end, Vector2 position, float size, Color colour)
     {
-        if (_atlas != null) UploadAtlas();
+        if (_atlasPending) UploadAtlas();
         float k = size / BaseSize;
         float pad = _font.GlyphPadding;
         float x = position.X;
@@ -252,10 +255,10 @@ internal sealed class FontFace : IDisposable
 
     private void UploadAtlas()
     {
-        var atlas = _atlas!.Value;
-        _atlas = null;
-        _font.Texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
+        _atlasPending = false;
+        _font.Texture = Raylib.LoadTextureFromImage(_atlas);
+        Raylib.UnloadImage(_atlas);
+        _atlas = default;
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
     }
 
@@ -263,8 +266,8 @@ internal sealed class FontFace : IDisposable
     {
         if (_disposed || !Owned) return;
         _disposed = true;
-        if (_atlas is { } atlas) Raylib.UnloadImage(atlas);
-        _atlas = null;
+        if (_atlasPending) Raylib.UnloadImage(_atlas);
+        _atlasPending = false;
         // A face never drawn has no texture; its glyph data is freed all the same.
         Raylib.UnloadFont(_font);
     }
