@@ -140,12 +140,10 @@ internal sealed class GameHost
         {
             _audio = audio = audioOpening.GetAwaiter().GetResult();
             _world = world = new WorldRenderer(_log) { DebugViewOn = _options.DebugView };
-            StartupTimeline.Mark("world renderer made");
             _ui = ui = new UiRenderer(_fonts);
-            StartupTimeline.Mark("ui renderer made");
             _renderScale = new RenderScale();
             _drawWorld = (w, h) => _world.Draw(_runtime, w, h, _renderScale!.Target);
-            StartupTimeline.Mark("audio and render scale made");
+            StartupTimeline.Mark("renderers made");
             firstScene.GetAwaiter().GetResult();
             StartupTimeline.Mark("first scene ready");
             if (_worldPrepared != null) world.Adopt(_worldPrepared);
@@ -179,7 +177,6 @@ internal sealed class GameHost
 
     private void StartRuntime(string dataDirectory, LoadedSettings settings, int width, int height)
     {
-        StartupTimeline.Mark("runtime: start");
         _runtime = new Runtime(new RuntimeOptions
         {
             Settings = settings.Player,
@@ -216,7 +213,6 @@ internal sealed class GameHost
         StartupTimeline.Mark("runtime: scene loaded");
         // Lays the first screen's widgets out once here, so the first frame does not pay for it.
         _runtime.Ui.Refresh(new System.Numerics.Vector2(width, height));
-        StartupTimeline.Mark("runtime: first layout done");
         // Only saves the first frame some work: a failure here shows, and is reported, when that frame draws.
         try { _worldPrepared = WorldRenderer.Prepare(_runtime); }
         catch (Exception) { _worldPrepared = null; }
@@ -264,7 +260,6 @@ internal sealed class GameHost
             catch (Exception e) { Report("applying the display settings", e); }
             _settingsKeeper.Update(start / 1000.0);
             double stepStart = _clock.Elapsed.TotalMilliseconds;
-            if (frame == 1) StartupTimeline.Mark("first step");
             _saveDrill?.BeforeFrame();
             long stepAllocStart = GC.GetAllocatedBytesForCurrentThread();
             try { _runtime.Step(dt); }
@@ -273,7 +268,6 @@ internal sealed class GameHost
             _saveDrill?.AfterFrame();
             double stepEnd = _clock.Elapsed.TotalMilliseconds;
 
-            if (frame == 1) StartupTimeline.Mark("first step done");
             Raylib.BeginDrawing();
             FrameTally.Clear();
             DrawLayers(start, frame);
@@ -323,7 +317,6 @@ internal sealed class GameHost
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var (uiWidth, uiHeight) = RenderScale.InterfaceSize(w, h);
-        if (frame == 1) StartupTimeline.Mark("first frame: drawing starts");
         bool worldCovered = false;
         try { worldCovered = _ui.Prepare(_runtime, uiWidth, uiHeight); }
         catch (Exception e) { Report("laying out the interface", e); }
