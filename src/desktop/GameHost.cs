@@ -139,14 +139,14 @@ internal sealed class GameHost
         try
         {
             _audio = audio = audioOpening.GetAwaiter().GetResult();
-            _world = world = new WorldRenderer(_log) { DebugViewOn = _options.DebugView };
+            // The first scene is ready long before the window: what its worker prepared goes into the renderer.
+            firstScene.GetAwaiter().GetResult();
+            StartupTimeline.Mark("first scene ready");
+            _world = world = new WorldRenderer(_log, _worldPrepared) { DebugViewOn = _options.DebugView };
             _ui = ui = new UiRenderer(_fonts);
             _renderScale = new RenderScale();
             _drawWorld = (w, h) => _world.Draw(_runtime, w, h, _renderScale!.Target);
             StartupTimeline.Mark("renderers made");
-            firstScene.GetAwaiter().GetResult();
-            StartupTimeline.Mark("first scene ready");
-            if (_worldPrepared != null) world.Adopt(_worldPrepared);
             // Image effects ask at their start, which comes with the first frame.
             _runtime.Effects.ShaderSupport = world.SupportsShader;
             RunFrames();

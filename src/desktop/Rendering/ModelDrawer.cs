@@ -32,19 +32,31 @@ internal sealed class ModelDrawer : IDisposable
     private Dictionary<Model, (int Parts, float Radius)> _bounds = new(ReferenceEqualityComparer.Instance);
     private Matrix4x4[] _placements = new Matrix4x4[64];
 
-    public ModelDrawer()
+    /// <param name="filled">The primitives from <see cref="FillMeshes"/>, or null to make them here.</param>
+    public ModelDrawer(Mesh[]? filled = null)
     {
+        filled ??= FillMeshes();
         for (int level = 0; level < Levels; level++)
         {
             for (int kind = 0; kind < MeshKinds; kind++)
             {
                 int slot = level * MeshKinds + kind;
-                _meshes[slot] = GpuMesh.Upload(PrimitiveMeshes.Build((PrimitiveKind)kind, level));
+                _meshes[slot] = GpuMesh.Upload(filled[slot]);
                 _opaque[slot] = new InstanceList();
                 _translucent[slot] = new InstanceList();
                 _view[slot] = new InstanceList();
             }
         }
+    }
+
+    /// <summary>The primitive meshes at every level, in main memory: the part of the set-up a worker can do.</summary>
+    public static Mesh[] FillMeshes()
+    {
+        var filled = new Mesh[MeshKinds * Levels];
+        for (int level = 0; level < Levels; level++)
+            for (int kind = 0; kind < MeshKinds; kind++)
+                filled[level * MeshKinds + kind] = GpuMesh.Fill(PrimitiveMeshes.Build((PrimitiveKind)kind, level));
+        return filled;
     }
 
     public int ObjectsDrawn { get; private set; }
