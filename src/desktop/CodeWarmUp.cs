@@ -1,4 +1,7 @@
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
 
 namespace HuntingGrounds.Desktop;
@@ -17,10 +20,10 @@ internal static class CodeWarmUp
     {
         // The window's code, the engine's and the game's: code first met mid-hunt (a kill, a panel) would
         // otherwise be compiled on the main thread in the middle of a frame.
-        Task.Run(() => Prepare(typeof(CodeWarmUp).Assembly));
-        Task.Run(() => Prepare(typeof(HuntingGrounds.Platform.Core.Runtime).Assembly));
-        Task.Run(() => Prepare(typeof(HuntingGrounds.Game.GameBootstrap).Assembly));
-        Task.Run(() => Link(typeof(Raylib_cs.Raylib), typeof(Raylib_cs.Rlgl)));
+        Task.Run(() => { Prepare(typeof(CodeWarmUp).Assembly); StartupTimeline.Mark("worker: desktop code prepared"); });
+        Task.Run(() => { Prepare(typeof(HuntingGrounds.Platform.Core.Runtime).Assembly); StartupTimeline.Mark("worker: platform code prepared"); });
+        Task.Run(() => { Prepare(typeof(HuntingGrounds.Game.GameBootstrap).Assembly); StartupTimeline.Mark("worker: game code prepared"); });
+        Task.Run(() => { Link(typeof(Raylib_cs.Raylib), typeof(Raylib_cs.Rlgl)); StartupTimeline.Mark("worker: native calls linked"); });
     }
 
     /// <summary>Binds the native calls and makes their marshalling stubs ahead of their first use.</summary>
@@ -35,6 +38,14 @@ internal static class CodeWarmUp
 
     private static void Prepare(Assembly assembly)
     {
+        // A ReadyToRun image (the Release build) already holds compiled code for all but the methods marked to be
+        // compiled optimised at once; going through every method by reflection would only compete with the
+        // start-up (and make the reflection code itself hot enough to be recompiled meanwhile).
+        if (LeftToTheJit(assembly) is { } left)
+        {
+            foreach (var method in left) Prepare(method);
+            return;
+        }
         Type[] types;
         try { types = assembly.GetTypes(); }
         catch (ReflectionTypeLoadException e) { types = Array.FindAll(e.Types, t => t != null)!; }
@@ -43,6 +54,28 @@ internal static class CodeWarmUp
             if (type.ContainsGenericParameters) continue;
             foreach (var method in type.GetMethods(Declared)) Prepare(method);
             foreach (var constructor in type.GetConstructors(Declared)) Prepare(constructor);
+        }
+    }
+
+    /// <summary>The methods a ReadyToRun image leaves to the JIT; null when the assembly is not such an image.</summary>
+    private static List<MethodBase>? LeftToTheJit(Assembly assembly)
+    {
+        try
+        {
+            using var pe = new PEReader(File.OpenRead(assembly.Location));
+            if (pe.PEHeaders.CorHeader is not { ManagedNativeHeaderDirectory.Size: > 0 }) return null;
+            var metadata = pe.GetMetadataReader();
+            var left = new List<MethodBase>();
+            foreach (var handle in metadata.MethodDefinitions)
+            {
+                if ((metadata.GetMethodDefinition(handle).ImplAttributes & MethodImplAttributes.AggressiveOptimization) == 0) continue;
+                if (assembly.ManifestModule.ResolveMethod(MetadataTokens.GetToken(handle)) is { } method) left.Add(method);
+            }
+            return left;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException or ArgumentException)
+        {
+            return null;
         }
     }
 

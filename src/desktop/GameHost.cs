@@ -51,6 +51,7 @@ internal sealed class GameHost
     private string? _frameLogError;
 
     private readonly Task<BakedFonts>? _fonts;
+    private WorldPreparation? _worldPrepared;
 
     public GameHost(HostOptions options, SceneRegistry scenes, Log log, Task<BakedFonts>? fonts = null)
     {
@@ -86,6 +87,9 @@ internal sealed class GameHost
         // A directory that cannot even hold a lock file cannot hold progress either; the game plays on in memory
         // and the store says so when it first fails to save.
         if (taken == DataDirectoryLock.Outcome.Unavailable) _log.Info("Data directory not locked: " + lockProblem);
+        // The sounds are made or read on workers, which write to the console only (the log is the main thread's).
+        GameBootstrap.MakeSoundsInBackground(taken == DataDirectoryLock.Outcome.Taken ? dataDirectory : null,
+            new Log(new ConsoleLogSink()) { KeepRecent = false });
         using (directoryLock)
         using (var signals = new StopSignals())
         {
@@ -96,7 +100,9 @@ internal sealed class GameHost
 
     private int RunLocked(string dataDirectory)
     {
+        StartupTimeline.Mark("data directory locked");
         var settings = SettingsFile.Load(dataDirectory, _log);
+        StartupTimeline.Mark("settings read");
         if (_options.Fullscreen is bool fullscreen)
             settings.Player.Display = fullscreen ? HuntingGrounds.Platform.Settings.DisplayMode.Borderless : HuntingGrounds.Platform.Settings.DisplayMode.Windowed;
         // Scripted runs play with the stored settings but must not change them.
@@ -106,7 +112,10 @@ internal sealed class GameHost
         // Opening the window is most of the start-up: the runtime and its first scene (headless work, no drawing)
         // are made meanwhile on a worker thread, and nothing else touches them until that is done.
         var firstScene = Task.Run(() => StartRuntime(dataDirectory, settings, width, height));
+        // The sound device needs no window; on a desktop sound server it can take as long to open.
+        var audioOpening = Task.Run(() => new AudioOutput());
 
+        StartupTimeline.Mark("opening the window");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (settings.Player.VSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(width, height, "Hunting Grounds");
@@ -115,8 +124,10 @@ internal sealed class GameHost
             Console.Error.WriteLine("hunting-grounds: could not open a window (is there a display?)");
             try { firstScene.Wait(); }
             catch (AggregateException) { }
+            audioOpening.GetAwaiter().GetResult().Dispose();
             return ExitCodes.Failure;
         }
+        StartupTimeline.Mark("window open");
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(HuntingGrounds.Platform.Settings.PlayerSettings.MinWindowWidth, HuntingGrounds.Platform.Settings.PlayerSettings.MinWindowHeight);
@@ -127,12 +138,15 @@ internal sealed class GameHost
         AudioOutput? audio = null;
         try
         {
-            _world = world = new WorldRenderer(_log) { DebugViewOn = _options.DebugView };
+            _audio = audio = audioOpening.GetAwaiter().GetResult();
+            // The first scene is ready long before the window: what its worker prepared goes into the renderer.
+            firstScene.GetAwaiter().GetResult();
+            StartupTimeline.Mark("first scene ready");
+            _world = world = new WorldRenderer(_log, _worldPrepared) { DebugViewOn = _options.DebugView };
             _ui = ui = new UiRenderer(_fonts);
-            _audio = audio = new AudioOutput();
             _renderScale = new RenderScale();
             _drawWorld = (w, h) => _world.Draw(_runtime, w, h, _renderScale!.Target);
-            firstScene.GetAwaiter().GetResult();
+            StartupTimeline.Mark("renderers made");
             // Image effects ask at their start, which comes with the first frame.
             _runtime.Effects.ShaderSupport = world.SupportsShader;
             RunFrames();
@@ -196,8 +210,13 @@ internal sealed class GameHost
             HuntingGrounds.Game.Mission.Chapters.ScriptedChapter.Begin(_runtime);
         }
         else _runtime.LoadSceneNow(_options.Scene ?? _scenes.Find(0)!.Name);
+        StartupTimeline.Mark("runtime: scene loaded");
         // Lays the first screen's widgets out once here, so the first frame does not pay for it.
         _runtime.Ui.Refresh(new System.Numerics.Vector2(width, height));
+        // Only saves the first frame some work: a failure here shows, and is reported, when that frame draws.
+        try { _worldPrepared = WorldRenderer.Prepare(_runtime); }
+        catch (Exception) { _worldPrepared = null; }
+        StartupTimeline.Mark("runtime: world prepared");
     }
 
     private int ExitCode()
@@ -264,8 +283,11 @@ internal sealed class GameHost
             }
             double drawEnd = _clock.Elapsed.TotalMilliseconds;
             _screenshotKey.BeforePresent();
+            if (frame == 1) StartupTimeline.Mark("first frame drawn");
             Raylib.EndDrawing();
+            if (frame == 1) StartupTimeline.Mark("first frame shown");
             if (frame == 1) _stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            if (frame == 1) StartupTimeline.Print();
             _screenshotKey.AfterFrame(_log);
             try { _audio.Update(_runtime); }
             catch (Exception e) { Report("playing sound", e); }
@@ -304,6 +326,7 @@ internal sealed class GameHost
             else _renderScale!.DrawWorld(w, h, _runtime.Settings.RenderScale, _drawWorld);
         }
         catch (Exception e) { Report("drawing the world", e); }
+        if (frame == 1) StartupTimeline.Mark("first frame: world drawn");
         try { _ui.Draw(_runtime); }
         catch (Exception e) { Report("drawing the interface", e); }
         if (_runtime.Settings.ShowFrameRate) DrawFrameRate(now);

@@ -2,6 +2,7 @@ using HuntingGrounds.Desktop;
 using HuntingGrounds.Game;
 using HuntingGrounds.Platform.Core;
 
+StartupTimeline.Mark("main");
 var parsed = OptionsParser.Parse(args);
 if (!parsed.Ok)
 {
@@ -14,11 +15,11 @@ if (options.ShowHelp)
     Console.WriteLine(OptionsParser.Usage);
     return 0;
 }
-// Work that needs no window starts at once, on worker threads.
-GameBootstrap.MakeSoundsInBackground();
+// Work that needs no window starts at once, on worker threads (the sounds once the data directory is held).
 var fonts = HuntingGrounds.Desktop.Ui.UiFonts.BakeInBackground();
 CodeWarmUp.InBackground();
 var scenes = GameBootstrap.CreateScenes();
+StartupTimeline.Mark("scenes registered");
 var invalid = GameHost.Validate(options, scenes);
 if (invalid != null)
 {

@@ -17,9 +17,11 @@ public static class GameBootstrap
     }
 
     /// <summary>
-    /// Starts synthesising the game's sounds on worker threads, so no scene waits for them on the main thread.
+    /// Starts making the game's sounds on worker threads, so no scene waits for them on the main thread. With the
+    /// data directory this process holds, they are kept there between runs.
     /// </summary>
-    public static void MakeSoundsInBackground() => HuntingGrounds.Game.Scenes.SoundWarmUp.Start();
+    public static void MakeSoundsInBackground(string? dataDirectory = null, Log? log = null) =>
+        HuntingGrounds.Game.Scenes.SoundWarmUp.Start(dataDirectory, log);
 
     /// <summary>
     /// Starts a run: lowers the shared flags, gives the runtime its settings and connects the platform's hooks to

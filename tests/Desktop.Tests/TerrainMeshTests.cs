@@ -1,6 +1,7 @@
 using System.Numerics;
 using HuntingGrounds.Desktop.Rendering;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Terrain;
 
 namespace HuntingGrounds.Desktop.Tests;
@@ -158,5 +159,35 @@ public sealed class TerrainMeshTests
             if (d < best) { best = d; nearest = name; }
         }
         Assert.Equal(expected, nearest);
+    }
+
+    [Fact]
+    public void Prepared_meshes_are_those_of_the_live_terrains_and_are_used_only_while_a_terrain_is_unchanged()
+    {
+        var field = Hills();
+        var scenes = new SceneRegistry();
+        scenes.Register("Ground", r =>
+        {
+            var t = r.Create("Ground").Add<Terrain>();
+            t.Field = field;
+            t.Palette = Palette;
+            t.WaterLevel = 1f;
+            r.Create("Off").Add<Terrain>().Enabled = false;
+        });
+        var runtime = new Runtime(new RuntimeOptions { Seed = 1, Scenes = scenes, RethrowExceptions = true });
+        runtime.LoadSceneNow("Ground");
+        runtime.Step(1, 1 / 60f);
+
+        var prepared = Assert.Single(TerrainDrawer.Prepare(runtime));
+        var terrain = runtime.FindFirst<Terrain>()!;
+        Assert.Same(terrain, prepared.Terrain);
+        Assert.Equal(TerrainMeshBuilder.Build(field, Palette, 1f, 0f).Count, prepared.Chunks.Length);
+
+        var key = new TerrainKey(field, Palette, 1f, 0f);
+        Assert.True(prepared.Key.Matches(key));
+        Assert.False(prepared.Key.Matches(key with { Water = 2f }));
+        Assert.False(prepared.Key.Matches(key with { BaseHeight = 0.5f }));
+        Assert.False(prepared.Key.Matches(key with { Field = Hills() }));
+        Assert.False(prepared.Key.Matches(key with { Palette = TerrainPalette.Meadow }));
     }
 }

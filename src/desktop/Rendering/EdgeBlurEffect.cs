@@ -101,11 +101,11 @@ void main()
         finally { Raylib.EndTextureMode(); }
         // Leaving a texture always returns to the window; a render-scale target is entered again.
         if (outer is { } o) Raylib.BeginTextureMode(o);
-        Raylib.SetShaderValue(_shader, _texel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _offsetScale, effect.GetFloat("_OffsetScale", 0.1f), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _blurRadius, effect.GetFloat("_BlurRadius", 18f), ShaderUniformDataType.Float);
+        RenderMath.SetUniform(_shader, _texel, new Vector2(1f / width, 1f / height));
+        RenderMath.SetUniform(_shader, _offsetScale, effect.GetFloat("_OffsetScale", 0.1f));
+        RenderMath.SetUniform(_shader, _blurRadius, effect.GetFloat("_BlurRadius", 18f));
         int normals = runtime.Effects.IsGlobalKeywordEnabled("SHOW_DEBUG_ON") ? 1 : 0;
-        Raylib.SetShaderValue(_shader, _showNormals, normals, ShaderUniformDataType.Int);
+        RenderMath.SetUniform(_shader, _showNormals, normals);
         Raylib.BeginShaderMode(_shader);
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height),
             Vector2.Zero, 0f, Color.White);

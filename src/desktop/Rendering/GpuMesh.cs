@@ -1,4 +1,4 @@
-using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace HuntingGrounds.Desktop.Rendering;
@@ -6,28 +6,37 @@ namespace HuntingGrounds.Desktop.Rendering;
 /// <summary>Uploads CPU meshes to the GPU as Raylib meshes (every attribute filled, so no shader reads a stale default).</summary>
 internal static unsafe class GpuMesh
 {
-    public static Mesh Upload(MeshData data)
+    public static Mesh Upload(MeshData data) => Upload(Fill(data));
+
+    /// <summary>Sends a mesh <see cref="Fill"/> made to the GPU; needs the window.</summary>
+    public static Mesh Upload(Mesh filled)
     {
-        var mesh = new Mesh(data.VertexCount, data.TriangleCount);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        var positions = mesh.VerticesAs<Vector3>();
-        var normals = mesh.NormalsAs<Vector3>();
-        var colours = mesh.ColorsAs<uint>();
-        var uv = mesh.TexCoordsAs<Vector2>();
-        for (int i = 0; i < data.VertexCount; i++)
+        Raylib.UploadMesh(ref filled, false);
+        return filled;
+    }
+
+    /// <summary>The half of an upload that needs no window: a Raylib mesh in main memory, every attribute filled.</summary>
+    public static Mesh Fill(MeshData data)
+    {
+        int n = data.VertexCount;
+        // Raylib's allocator zeroes, which leaves the texture coordinates at 0. Plain copies: the binding's
+        // typed views are generic code that would be compiled at run time, and this runs for every mesh.
+        var mesh = new Mesh(n, data.TriangleCount)
         {
-            positions[i] = data.Positions[i];
-            normals[i] = data.Normals[i];
-            colours[i] = data.Colours[i];
-            uv[i] = Vector2.Zero;
-        }
-        var indices = mesh.IndicesAs<ushort>();
-        for (int i = 0; i < data.Indices.Count; i++) indices[i] = data.Indices[i];
-        Raylib.UploadMesh(ref mesh, false);
+            Vertices = (float*)Copy(CollectionsMarshal.AsSpan(data.Positions)),
+            Normals = (float*)Copy(CollectionsMarshal.AsSpan(data.Normals)),
+            Colors = (byte*)Copy(CollectionsMarshal.AsSpan(data.Colours)),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float))),
+            Indices = (ushort*)Copy(CollectionsMarshal.AsSpan(data.Indices)),
+        };
         return mesh;
+    }
+
+    private static void* Copy<T>(Span<T> items) where T : unmanaged
+    {
+        uint bytes = (uint)(items.Length * sizeof(T));
+        void* memory = Raylib.MemAlloc(Math.Max(bytes, 1u));
+        fixed (T* source = items) Buffer.MemoryCopy(source, memory, bytes, bytes);
+        return memory;
     }
 }

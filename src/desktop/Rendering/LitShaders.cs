@@ -236,13 +236,13 @@ void main() { finalColor = colour; }
 
         public void Set(Shader s, in LookValues look, Vector3 cameraPos)
         {
-            Raylib.SetShaderValue(s, _sunDir, look.SunDirection, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, _sunColour, RenderMath.Rgb(look.SunColour), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, _ambient, RenderMath.Rgb(look.Ambient), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, _camera, cameraPos, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, _fogColour, RenderMath.Rgb(look.FogColour), ShaderUniformDataType.Vec3);
+            RenderMath.SetUniform(s, _sunDir, look.SunDirection);
+            RenderMath.SetUniform(s, _sunColour, RenderMath.Rgb(look.SunColour));
+            RenderMath.SetUniform(s, _ambient, RenderMath.Rgb(look.Ambient));
+            RenderMath.SetUniform(s, _camera, cameraPos);
+            RenderMath.SetUniform(s, _fogColour, RenderMath.Rgb(look.FogColour));
             float scale = 1f / MathF.Max(look.FogEnd - look.FogStart, 1e-3f);
-            Raylib.SetShaderValue(s, _fogRamp, new Vector2(scale, -look.FogStart * scale), ShaderUniformDataType.Vec2);
+            RenderMath.SetUniform(s, _fogRamp, new Vector2(scale, -look.FogStart * scale));
         }
     }
 }

@@ -29,22 +29,34 @@ internal sealed class ModelDrawer : IDisposable
     // The player's own gun: drawn last, over a cleared depth buffer, so it never sinks into a tree it touches.
     private readonly InstanceList[] _view = new InstanceList[MeshKinds * Levels];
     private readonly TexturedQuadDrawer _textured = new();
-    private readonly Dictionary<Model, (int Parts, float Radius)> _bounds = new(ReferenceEqualityComparer.Instance);
+    private Dictionary<Model, (int Parts, float Radius)> _bounds = new(ReferenceEqualityComparer.Instance);
     private Matrix4x4[] _placements = new Matrix4x4[64];
 
-    public ModelDrawer()
+    /// <param name="filled">The primitives from <see cref="FillMeshes"/>, or null to make them here.</param>
+    public ModelDrawer(Mesh[]? filled = null)
     {
+        filled ??= FillMeshes();
         for (int level = 0; level < Levels; level++)
         {
             for (int kind = 0; kind < MeshKinds; kind++)
             {
                 int slot = level * MeshKinds + kind;
-                _meshes[slot] = GpuMesh.Upload(PrimitiveMeshes.Build((PrimitiveKind)kind, level));
+                _meshes[slot] = GpuMesh.Upload(filled[slot]);
                 _opaque[slot] = new InstanceList();
                 _translucent[slot] = new InstanceList();
                 _view[slot] = new InstanceList();
             }
         }
+    }
+
+    /// <summary>The primitive meshes at every level, in main memory: the part of the set-up a worker can do.</summary>
+    public static Mesh[] FillMeshes()
+    {
+        var filled = new Mesh[MeshKinds * Levels];
+        for (int level = 0; level < Levels; level++)
+            for (int kind = 0; kind < MeshKinds; kind++)
+                filled[level * MeshKinds + kind] = GpuMesh.Fill(PrimitiveMeshes.Build((PrimitiveKind)kind, level));
+        return filled;
     }
 
     public int ObjectsDrawn { get; private set; }
@@ -221,10 +233,36 @@ internal sealed class ModelDrawer : IDisposable
         }
     }
 
-    /// <summary>A sphere around the model's origin that holds every part at rest, with room for animation.</summary>
     private float BoundingRadius(Model model)
     {
         if (_bounds.TryGetValue(model, out var b) && b.Parts == model.Parts.Count) return b.Radius;
+        float radius = RadiusAtRest(model);
+        _bounds[model] = (model.Parts.Count, radius);
+        return radius;
+    }
+
+    /// <summary>
+    /// The bounds of the models the live renderers show, worked out without the GPU: made on a worker while the
+    /// window opens, so the first frame finds them (see <see cref="AdoptBounds"/>).
+    /// </summary>
+    public static Dictionary<Model, (int Parts, float Radius)> PrepareBounds(Runtime runtime)
+    {
+        var bounds = new Dictionary<Model, (int Parts, float Radius)>(ReferenceEqualityComparer.Instance);
+        var renderers = RenderWorld.Of(runtime).Renderers;
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            var model = renderers[r].Model;
+            if (model == null || model.Parts.Count == 0 || bounds.ContainsKey(model)) continue;
+            bounds[model] = (model.Parts.Count, RadiusAtRest(model));
+        }
+        return bounds;
+    }
+
+    public void AdoptBounds(Dictionary<Model, (int Parts, float Radius)> bounds) => _bounds = bounds;
+
+    /// <summary>A sphere around the model's origin that holds every part at rest, with room for animation.</summary>
+    private static float RadiusAtRest(Model model)
+    {
         var parts = model.Parts;
         var placements = new Matrix4x4[parts.Count];
         PartPlacement.Compute(model, ReadOnlySpan<PartPose>.Empty, Matrix4x4.Identity, placements);
@@ -235,9 +273,7 @@ internal sealed class ModelDrawer : IDisposable
             float half = 0.5f * new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z)).Length();
             radius = MathF.Max(radius, placements[i].Translation.Length() + half);
         }
-        radius = radius * 1.25f + 0.25f;
-        _bounds[model] = (parts.Count, radius);
-        return radius;
+        return radius * 1.25f + 0.25f;
     }
 
     private static float MaxScale(in Matrix4x4 m)

@@ -5,8 +5,21 @@ using Raylib_cs;
 namespace HuntingGrounds.Desktop.Rendering;
 
 /// <summary>Conversions between the platform's types and Raylib's.</summary>
-internal static class RenderMath
+internal static unsafe class RenderMath
 {
+    // Shader values by pointer: the binding's generic setters would be compiled at run time, in the first frame.
+    public static void SetUniform(Shader shader, int location, Vector3 value) =>
+        Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Vec3);
+
+    public static void SetUniform(Shader shader, int location, Vector2 value) =>
+        Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Vec2);
+
+    public static void SetUniform(Shader shader, int location, float value) =>
+        Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Float);
+
+    public static void SetUniform(Shader shader, int location, int value) =>
+        Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Int);
+
     public static Color ToColor(Colour c) => new(
         (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),

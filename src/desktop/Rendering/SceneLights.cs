@@ -115,7 +115,7 @@ vec3 sceneLights(vec3 p, vec3 n)
         public void Set(Shader s, SceneLights lights)
         {
             if (_count < 0) return;
-            Raylib.SetShaderValue(s, _count, lights.Count, ShaderUniformDataType.Int);
+            RenderMath.SetUniform(s, _count, lights.Count);
             if (lights.Count == 0) return;
             Raylib.SetShaderValueV(s, _posRange, lights._posRange, ShaderUniformDataType.Vec4, lights.Count);
             Raylib.SetShaderValueV(s, _colour, lights._colour, ShaderUniformDataType.Vec3, lights.Count);

@@ -18,10 +18,40 @@ internal sealed class TerrainDrawer : IDisposable
     private IReadOnlyList<Terrain> _live = Array.Empty<Terrain>();
     private readonly List<Terrain> _stale = new();
     private readonly Mesh _water;
+    private List<PreparedTerrain>? _prepared;
 
     public TerrainDrawer() => _water = GpuMesh.Upload(PrimitiveMeshes.Grid(WaterCells));
 
     public int ChunksDrawn { get; private set; }
+
+    /// <summary>
+    /// The meshes of the live terrains, built without the GPU: made on a worker while the window opens, so the
+    /// first frame only uploads them (see <see cref="Adopt"/>).
+    /// </summary>
+    public static List<PreparedTerrain> Prepare(Runtime runtime)
+    {
+        var prepared = new List<PreparedTerrain>();
+        var terrains = runtime.Navigation.Terrains;
+        for (int i = 0; i < terrains.Count; i++)
+        {
+            var t = terrains[i];
+            if (!t.IsLive || t.Field == null) continue;
+            var key = KeyOf(t);
+            var chunks = TerrainMeshBuilder.Build(key.Field, key.Palette, key.Water, key.BaseHeight);
+            var filled = new ChunkMeshes[chunks.Count];
+            for (int c = 0; c < filled.Length; c++)
+            {
+                var levels = new Mesh[chunks[c].Levels.Length];
+                for (int l = 0; l < levels.Length; l++) levels[l] = GpuMesh.Fill(chunks[c].Levels[l]);
+                filled[c] = new ChunkMeshes(levels, chunks[c].Centre, chunks[c].Radius, chunks[c].Middle);
+            }
+            prepared.Add(new PreparedTerrain(t, key, filled));
+        }
+        return prepared;
+    }
+
+    /// <summary>Takes meshes <see cref="Prepare"/> built; each is used if its terrain is still as it was.</summary>
+    public void Adopt(List<PreparedTerrain> prepared) => _prepared = prepared;
 
     /// <summary>Draws the ground of every live terrain.</summary>
     public void DrawGround(Runtime runtime, in ViewContext view, LitShaders shaders)
@@ -49,6 +79,8 @@ internal sealed class TerrainDrawer : IDisposable
                 ChunksDrawn++;
             }
         }
+        // Only the first frame's terrains were prepared; later ones are built as they come.
+        DropPrepared();
         Evict();
     }
 
@@ -107,29 +139,61 @@ internal sealed class TerrainDrawer : IDisposable
         shaders.SetSingleColour(Colour.White);
     }
 
+    private static TerrainKey KeyOf(Terrain t) =>
+        new(t.Field!, t.Palette ?? TerrainPalette.Meadow, t.WaterLevel, t.Transform.Position.Y);
+
     private Entry Refresh(Terrain t)
     {
-        var palette = t.Palette ?? TerrainPalette.Meadow;
-        float baseHeight = t.Transform.Position.Y;
+        var key = KeyOf(t);
         if (_cache.TryGetValue(t, out var e))
         {
-            if (ReferenceEquals(e.Field, t.Field) && ReferenceEquals(e.Palette, palette) &&
-                e.Water.Equals(t.WaterLevel) && e.BaseHeight.Equals(baseHeight))
-                return e;
+            if (e.Key.Matches(key)) return e;
             e.Unload();
             _cache.Remove(t);
         }
-        var chunks = TerrainMeshBuilder.Build(t.Field, palette, t.WaterLevel, baseHeight);
-        var uploaded = new List<UploadedChunk>(chunks.Count);
-        foreach (var c in chunks)
+        var uploaded = TakePrepared(t, key);
+        if (uploaded != null)
         {
-            var levels = new Mesh[c.Levels.Length];
-            for (int i = 0; i < levels.Length; i++) levels[i] = GpuMesh.Upload(c.Levels[i]);
-            uploaded.Add(new UploadedChunk(levels, c.Centre, c.Radius, c.Middle));
+            foreach (var c in uploaded)
+                for (int i = 0; i < c.Levels.Length; i++) c.Levels[i] = GpuMesh.Upload(c.Levels[i]);
         }
-        e = new Entry(t.Field, palette, t.WaterLevel, baseHeight, uploaded);
+        else
+        {
+            var chunks = TerrainMeshBuilder.Build(key.Field, key.Palette, key.Water, key.BaseHeight);
+            uploaded = new ChunkMeshes[chunks.Count];
+            for (int c = 0; c < uploaded.Length; c++)
+            {
+                var levels = new Mesh[chunks[c].Levels.Length];
+                for (int i = 0; i < levels.Length; i++) levels[i] = GpuMesh.Upload(chunks[c].Levels[i]);
+                uploaded[c] = new ChunkMeshes(levels, chunks[c].Centre, chunks[c].Radius, chunks[c].Middle);
+            }
+        }
+        e = new Entry(key, uploaded);
         _cache[t] = e;
         return e;
+    }
+
+    private ChunkMeshes[]? TakePrepared(Terrain t, in TerrainKey key)
+    {
+        if (_prepared == null) return null;
+        for (int i = 0; i < _prepared.Count; i++)
+        {
+            var p = _prepared[i];
+            if (!ReferenceEquals(p.Terrain, t) || !p.Key.Matches(key)) continue;
+            _prepared.RemoveAt(i);
+            return p.Chunks;
+        }
+        return null;
+    }
+
+    /// <summary>Frees prepared meshes no terrain took (their terrain changed before its first frame).</summary>
+    private void DropPrepared()
+    {
+        if (_prepared == null) return;
+        foreach (var p in _prepared)
+            foreach (var c in p.Chunks)
+                foreach (var mesh in c.Levels) Raylib.UnloadMesh(mesh);
+        _prepared = null;
     }
 
     private void Evict()
@@ -146,27 +210,37 @@ internal sealed class TerrainDrawer : IDisposable
 
     public void Dispose()
     {
+        DropPrepared();
         foreach (var e in _cache.Values) e.Unload();
         _cache.Clear();
         Raylib.UnloadMesh(_water);
     }
 
-    private readonly record struct UploadedChunk(Mesh[] Levels, Vector3 Centre, float Radius, Vector2 Middle);
-
-    private sealed class Entry(Heightfield field, TerrainPalette palette, float water, float baseHeight, List<UploadedChunk> chunks)
+    private sealed class Entry(TerrainKey key, ChunkMeshes[] chunks)
     {
-        public Heightfield Field { get; } = field;
-        public TerrainPalette Palette { get; } = palette;
-        public float Water { get; } = water;
-        public float BaseHeight { get; } = baseHeight;
-        public List<UploadedChunk> Chunks { get; } = chunks;
+        public TerrainKey Key { get; } = key;
+        public ChunkMeshes[] Chunks { get; private set; } = chunks;
         public bool Seen { get; set; }
 
         public void Unload()
         {
             foreach (var c in Chunks)
                 foreach (var mesh in c.Levels) Raylib.UnloadMesh(mesh);
-            Chunks.Clear();
+            Chunks = Array.Empty<ChunkMeshes>();
         }
     }
 }
+
+/// <summary>What a terrain's meshes are made from: they are rebuilt when any of it changes.</summary>
+internal readonly record struct TerrainKey(Heightfield Field, TerrainPalette Palette, float Water, float BaseHeight)
+{
+    public bool Matches(in TerrainKey other) =>
+        ReferenceEquals(Field, other.Field) && ReferenceEquals(Palette, other.Palette) &&
+        Water.Equals(other.Water) && BaseHeight.Equals(other.BaseHeight);
+}
+
+/// <summary>The meshes of one chunk at its levels of detail (in main memory until uploaded).</summary>
+internal readonly record struct ChunkMeshes(Mesh[] Levels, Vector3 Centre, float Radius, Vector2 Middle);
+
+/// <summary>A terrain's meshes built ahead of its first frame, in main memory.</summary>
+internal sealed record PreparedTerrain(Terrain Terrain, TerrainKey Key, ChunkMeshes[] Chunks);

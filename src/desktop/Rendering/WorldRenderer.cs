@@ -16,7 +16,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly LitShaders _shaders;
     private readonly SkyDrawer _sky = new();
     private readonly TerrainDrawer _terrain = new();
-    private readonly ModelDrawer _models = new();
+    private readonly ModelDrawer _models;
     private readonly DebugView _debug = new();
     private readonly SceneLights _lights = new();
     private readonly EdgeBlurEffect _edgeBlur;
@@ -25,11 +25,29 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<SceneLook> _looks = new();
     private string _sceneName = "";
 
-    public WorldRenderer(Log log)
+    /// <param name="prepared">What <see cref="Prepare"/> made on a worker for the first frame, if anything.</param>
+    public WorldRenderer(Log log, WorldPreparation? prepared = null)
     {
+        _models = new ModelDrawer(prepared?.Primitives);
+        if (prepared != null) Adopt(prepared);
         _shaders = new LitShaders(log);
         _edgeBlur = new EdgeBlurEffect(log);
         _drawThroughEffect = () => DrawScene(_pending.Runtime, _pending.Camera, _pending.Width, _pending.Height);
+    }
+
+    /// <summary>
+    /// The first frame's set-up that needs no GPU (the meshes in main memory, the models' bounds), for a worker
+    /// thread while the window opens; the renderer made with it then only uploads.
+    /// </summary>
+    public static WorldPreparation Prepare(Runtime runtime) =>
+        new(runtime.ActiveSceneName, TerrainDrawer.Prepare(runtime), ModelDrawer.PrepareBounds(runtime), ModelDrawer.FillMeshes());
+
+    private void Adopt(WorldPreparation prepared)
+    {
+        // Taken for the scene it was made in: a new scene would drop the bounds again.
+        _sceneName = prepared.SceneName;
+        _models.AdoptBounds(prepared.Bounds);
+        _terrain.Adopt(prepared.Terrains);
     }
 
     /// <summary>Whether this renderer can run an image effect's shader (the runtime asks when an effect starts).</summary>
@@ -142,3 +160,7 @@ internal sealed class WorldRenderer : IDisposable
         _shaders.Dispose();
     }
 }
+
+/// <summary>What <see cref="WorldRenderer.Prepare"/> made ahead of the first frame.</summary>
+internal sealed record WorldPreparation(string SceneName, List<PreparedTerrain> Terrains,
+    Dictionary<HuntingGrounds.Platform.Rendering.Model, (int Parts, float Radius)> Bounds, Mesh[] Primitives);

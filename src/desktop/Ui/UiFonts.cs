@@ -39,19 +39,22 @@ internal sealed class UiFonts : IDisposable
     private readonly FontFace[] _regular;
     private readonly FontFace[] _bold;
 
-    /// <summary>Uploads the atlases <paramref name="baking"/> made (or makes them now); needs the window.</summary>
+    /// <summary>
+    /// Takes the atlases <paramref name="baking"/> made (or makes them now); needs the window. Each atlas goes to
+    /// the GPU when text is first drawn at its size, so start-up uploads only the sizes the first screen shows.
+    /// </summary>
     public UiFonts(Task<BakedFonts>? baking = null)
     {
         var baked = baking?.GetAwaiter().GetResult() ?? Bake();
-        _regular = Upload(baked.Regular);
-        _bold = baked.Bold == null ? _regular : Upload(baked.Bold);
+        _regular = Faces(baked.Regular);
+        _bold = baked.Bold == null ? _regular : Faces(baked.Bold);
     }
 
     /// <summary>
     /// The half of loading that needs no window (reading the files, rasterising every glyph, packing the atlases),
     /// on a worker thread, so it runs while the window opens.
     /// </summary>
-    public static Task<BakedFonts> BakeInBackground() => Task.Run(Bake);
+    public static Task<BakedFonts> BakeInBackground() => Task.Run(() => { var b = Bake(); StartupTimeline.Mark("worker: fonts baked"); return b; });
 
     private static BakedFonts Bake()
     {
@@ -90,22 +93,19 @@ internal sealed class UiFonts : IDisposable
         return faces;
     }
 
-    private static unsafe FontFace[] Upload(BakedFace[]? baked)
+    private static unsafe FontFace[] Faces(BakedFace[]? baked)
     {
         if (baked == null) return new[] { new FontFace(Raylib.GetFontDefault(), owned: false) };
         var faces = new FontFace[baked.Length];
         for (int i = 0; i < baked.Length; i++)
         {
             var b = baked[i];
-            var texture = Raylib.LoadTextureFromImage(b.Atlas);
-            Raylib.UnloadImage(b.Atlas);
             var font = new Font
             {
-                BaseSize = b.Size, GlyphCount = b.Count, GlyphPadding = GlyphPadding, Texture = texture,
+                BaseSize = b.Size, GlyphCount = b.Count, GlyphPadding = GlyphPadding,
                 Recs = (Rectangle*)b.Recs, Glyphs = (GlyphInfo*)b.Glyphs,
             };
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            faces[i] = new FontFace(font, owned: true);
+            faces[i] = new FontFace(font, owned: true, b.Atlas, atlasPending: true);
         }
         return faces;
     }
@@ -168,7 +168,11 @@ internal sealed class FontFace : IDisposable
 {
     private const int TableSize = 0x2800;
 
-    private readonly Font _font;
+    private Font _font;
+    // The atlas not yet on the GPU; it goes there when this face first draws. (No Image?: its generic code
+    // would be compiled at run time in the first frame.)
+    private Image _atlas;
+    private bool _atlasPending;
     private readonly int[] _indexOf = new int[TableSize];
     private readonly float[] _advance;
     private readonly Vector2[] _offset;
@@ -176,9 +180,11 @@ internal sealed class FontFace : IDisposable
     private readonly int _fallback;
     private bool _disposed;
 
-    public unsafe FontFace(Font font, bool owned)
+    public unsafe FontFace(Font font, bool owned, Image atlas = default, bool atlasPending = false)
     {
         _font = font;
+        _atlas = atlas;
+        _atlasPending = atlasPending;
         Owned = owned;
         BaseSize = Math.Max(1, font.BaseSize);
         int n = font.GlyphCount;
@@ -225,6 +231,7 @@ internal sealed class FontFace : IDisposable
     /// <summary>Draws text[start..end) with its top-left at <paramref name="position"/>.</summary>
     public void Draw(string text, int start, int end, Vector2 position, float size, Color colour)
     {
+        if (_atlasPending) UploadAtlas();
         float k = size / BaseSize;
         float pad = _font.GlyphPadding;
         float x = position.X;
@@ -246,10 +253,22 @@ internal sealed class FontFace : IDisposable
         }
     }
 
+    private void UploadAtlas()
+    {
+        _atlasPending = false;
+        _font.Texture = Raylib.LoadTextureFromImage(_atlas);
+        Raylib.UnloadImage(_atlas);
+        _atlas = default;
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+    }
+
     public void Dispose()
     {
         if (_disposed || !Owned) return;
         _disposed = true;
+        if (_atlasPending) Raylib.UnloadImage(_atlas);
+        _atlasPending = false;
+        // A face never drawn has no texture; its glyph data is freed all the same.
         Raylib.UnloadFont(_font);
     }
 }

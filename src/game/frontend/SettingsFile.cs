@@ -32,6 +32,22 @@ public static class SettingsFile
     // A settings file is a couple of kilobytes; anything far bigger is not ours.
     private const long MaxFileBytes = 64 * 1024;
 
+    // Plain loops here and below: the library's generic and vectorised searches are compiled at run time, and
+    // the settings are read on the way to the first window.
+    private static bool IsBuildKey(string name)
+    {
+        foreach (var key in BuildKeys)
+            if (key == name) return true;
+        return false;
+    }
+
+    private static int HolderOf(Key[] chosen, Key key)
+    {
+        for (int i = 0; i < chosen.Length; i++)
+            if (chosen[i] == key) return i;
+        return -1;
+    }
+
     public static string PathIn(string directory) => Path.Combine(directory, GameSettings.FileName);
 
     /// <summary>The settings file of a data directory, read and written by the same rules as the progress file.</summary>
@@ -99,44 +115,37 @@ public static class SettingsFile
     {
         unusable = null;
         replaced = false;
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(QuoteNonFiniteNumbers(json),
-                new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 8 });
-        }
-        catch (JsonException e)
+        SettingsJsonValue root;
+        try { root = SettingsJson.Parse(QuoteNonFiniteNumbers(json)); }
+        catch (SettingsJsonException e)
         {
             unusable = $"it is not valid JSON ({e.Message})";
             return Defaults();
         }
-        using (document)
+        if (root.Kind != SettingsJsonKind.Object)
         {
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                unusable = "it holds JSON that is not an object";
-                return Defaults();
-            }
-            var reader = new Reader(source, log);
-            var strings = new Dictionary<string, string>(StringComparer.Ordinal);
-            var player = new PlayerSettings();
-            foreach (var property in document.RootElement.EnumerateObject())
-            {
-                if (Array.IndexOf(BuildKeys, property.Name) >= 0)
-                {
-                    if (property.Value.ValueKind == JsonValueKind.String) strings[property.Name] = property.Value.GetString()!.Trim();
-                    else reader.Bad(property.Name, "must be a text");
-                    continue;
-                }
-                if (!reader.Player(property, player)) reader.Warn($"unknown setting \"{property.Name}\" ignored.");
-            }
-            replaced = reader.Warnings > 0;
-            string Get(string key) => strings.TryGetValue(key, out var v) ? v : "";
-            var build = new GameSettings(Get("rateAppAddress"), Get("moreGamesAddress"),
-                new AdSettings(Get("bannerId"), Get("interstitialId"), Get("videoNetworkId"),
-                    Get("nativeLargeId"), Get("nativeLarge2Id"), Get("nativeMediumId"), Get("nativeSmallId")));
-            return new LoadedSettings(build, player);
+            unusable = "it holds JSON that is not an object";
+            return Defaults();
         }
+        var reader = new Reader(source, log);
+        var strings = new Dictionary<string, string>(StringComparer.Ordinal);
+        var player = new PlayerSettings();
+        foreach (var (name, value) in root.Members)
+        {
+            if (IsBuildKey(name))
+            {
+                if (value.Kind == SettingsJsonKind.String) strings[name] = value.Text.Trim();
+                else reader.Bad(name, "must be a text");
+                continue;
+            }
+            if (!reader.Player(name, value, player)) reader.Warn($"unknown setting \"{name}\" ignored.");
+        }
+        replaced = reader.Warnings > 0;
+        string Get(string key) => strings.TryGetValue(key, out var v) ? v : "";
+        var build = new GameSettings(Get("rateAppAddress"), Get("moreGamesAddress"),
+            new AdSettings(Get("bannerId"), Get("interstitialId"), Get("videoNetworkId"),
+                Get("nativeLargeId"), Get("nativeLarge2Id"), Get("nativeMediumId"), Get("nativeSmallId")));
+        return new LoadedSettings(build, player);
     }
 
     public static string ToJson(GameSettings build, PlayerSettings p)
@@ -195,7 +204,7 @@ public static class SettingsFile
     /// </summary>
     internal static string QuoteNonFiniteNumbers(string json)
     {
-        if (json.IndexOf("NaN", StringComparison.Ordinal) < 0 && json.IndexOf("Infinity", StringComparison.Ordinal) < 0) return json;
+        if (!HasWord(json, "NaN") && !HasWord(json, "Infinity")) return json;
         var sb = new StringBuilder(json.Length + 16);
         bool inString = false;
         for (int i = 0; i < json.Length; i++)
@@ -217,8 +226,14 @@ public static class SettingsFile
         return sb.ToString();
     }
 
-    private static string? Match(string s, int at, string word) =>
-        string.CompareOrdinal(s, at, word, 0, word.Length) == 0 ? word : null;
+    private static string? Match(string s, int at, string word) => SettingsJson.IsAt(s, at, word) ? word : null;
+
+    private static bool HasWord(string s, string word)
+    {
+        for (int i = 0; i < s.Length; i++)
+            if (s[i] == word[0] && SettingsJson.IsAt(s, i, word)) return true;
+        return false;
+    }
 
     /// <summary>Reads the player's values one property at a time; each bad one is warned about once and left at its default.</summary>
     private sealed class Reader(string source, Log log)
@@ -233,10 +248,8 @@ public static class SettingsFile
 
         public void Bad(string name, string rule) => Warn($"\"{name}\" {rule}; the default is used.");
 
-        public bool Player(JsonProperty property, PlayerSettings p)
+        public bool Player(string name, SettingsJsonValue v, PlayerSettings p)
         {
-            var v = property.Value;
-            string name = property.Name;
             switch (name)
             {
                 case "lookSensitivity":
@@ -247,7 +260,7 @@ public static class SettingsFile
                 case "headBob": Bool(v, name, b => p.HeadBob = b); return true;
                 case "showFrameRate": Bool(v, name, b => p.ShowFrameRate = b); return true;
                 case "aimToggle": Bool(v, name, b => p.AimToggle = b); return true;
-                case "edgeBlur": Choice<EdgeBlurMode>(v, name, m => p.EdgeBlur = m); return true;
+                case "edgeBlur": Choice(v, name, typeof(EdgeBlurMode), m => p.EdgeBlur = (EdgeBlurMode)m); return true;
                 case "vsync": Bool(v, name, b => p.VSync = b); return true;
                 case "fieldOfView":
                     if (Whole(v, PlayerSettings.MinFieldOfView, PlayerSettings.MaxFieldOfView, out int fov)) p.FieldOfView = fov;
@@ -280,10 +293,10 @@ public static class SettingsFile
                 case "masterVolume": Volume(v, name, f => p.MasterVolume = f); return true;
                 case "musicVolume": Volume(v, name, f => p.MusicVolume = f); return true;
                 case "effectsVolume": Volume(v, name, f => p.EffectsVolume = f); return true;
-                case "crosshairStyle": Choice<CrosshairStyle>(v, name, c => p.Crosshair = c); return true;
-                case "crosshairColour": Choice<CrosshairColour>(v, name, c => p.CrosshairColour = c); return true;
-                case "displayMode": Choice<DisplayMode>(v, name, c => p.Display = c); return true;
-                case "difficulty": Choice<Difficulty>(v, name, c => p.Difficulty = c); return true;
+                case "crosshairStyle": Choice(v, name, typeof(CrosshairStyle), c => p.Crosshair = (CrosshairStyle)c); return true;
+                case "crosshairColour": Choice(v, name, typeof(CrosshairColour), c => p.CrosshairColour = (CrosshairColour)c); return true;
+                case "displayMode": Choice(v, name, typeof(DisplayMode), c => p.Display = (DisplayMode)c); return true;
+                case "difficulty": Choice(v, name, typeof(Difficulty), c => p.Difficulty = (Difficulty)c); return true;
                 case "keys": Keys(v, p.Keys); return true;
                 default: return false;
             }
@@ -294,27 +307,27 @@ public static class SettingsFile
         /// stays with the first action and the later one keeps its default. Actions the file leaves out keep their
         /// defaults where those are still free.
         /// </summary>
-        private void Keys(JsonElement v, KeyBindings keys)
+        private void Keys(SettingsJsonValue v, KeyBindings keys)
         {
-            if (v.ValueKind != JsonValueKind.Object)
+            if (v.Kind != SettingsJsonKind.Object)
             {
                 Bad("keys", "must be an object of action names and keys");
                 return;
             }
             var chosen = new Key[InputActions.Count];
             var fromFile = new bool[InputActions.Count];
-            foreach (var entry in v.EnumerateObject())
+            foreach (var (entryName, entry) in v.Members)
             {
-                string label = "keys." + entry.Name;
-                if (!InputActions.TryParse(entry.Name, out var action)) { Warn($"unknown action \"{label}\" ignored."); continue; }
+                string label = "keys." + entryName;
+                if (!InputActions.TryParse(entryName, out var action)) { Warn($"unknown action \"{label}\" ignored."); continue; }
                 if (fromFile[(int)action]) { Bad(label, "is named twice"); continue; }
-                if (entry.Value.ValueKind != JsonValueKind.String || !KeyNames.TryParse(entry.Value.GetString()!, out var key))
+                if (entry.Kind != SettingsJsonKind.String || !KeyNames.TryParse(entry.Text, out var key))
                 {
                     Bad(label, "must name a key such as \"W\", \"Space\", \"LeftShift\" or \"MouseLeft\"");
                     continue;
                 }
                 if (KeyBindings.IsReserved(key)) { Bad(label, $"cannot be {KeyNames.FileName(key)}, which is kept for the back key"); continue; }
-                int holder = Array.IndexOf(chosen, key);
+                int holder = HolderOf(chosen, key);
                 if (holder >= 0)
                 {
                     Bad(label, $"is bound to {KeyNames.FileName(key)}, which \"keys.{InputActions.FileName((InputAction)holder)}\" already has");
@@ -327,7 +340,7 @@ public static class SettingsFile
             {
                 if (fromFile[i]) continue;
                 var fallback = InputActions.DefaultKey((InputAction)i);
-                int holder = Array.IndexOf(chosen, fallback);
+                int holder = HolderOf(chosen, fallback);
                 if (holder >= 0)
                     Warn($"\"keys.{InputActions.FileName((InputAction)i)}\" has no key: its default {KeyNames.FileName(fallback)} went to \"keys.{InputActions.FileName((InputAction)holder)}\".");
                 else chosen[i] = fallback;
@@ -337,42 +350,43 @@ public static class SettingsFile
                 if (chosen[i] != Key.None) keys.TryRebind((InputAction)i, chosen[i], out _);
         }
 
-        private void Bool(JsonElement v, string name, Action<bool> set)
+        private void Bool(SettingsJsonValue v, string name, Action<bool> set)
         {
-            if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) set(v.GetBoolean());
+            if (v.Kind is SettingsJsonKind.True or SettingsJsonKind.False) set(v.Kind == SettingsJsonKind.True);
             else Bad(name, "must be true or false");
         }
 
-        private void Volume(JsonElement v, string name, Action<float> set)
+        private void Volume(SettingsJsonValue v, string name, Action<float> set)
         {
             if (Number(v, 0, 1, out double f)) set((float)f);
             else Bad(name, Range(0, 1));
         }
 
-        private void Choice<T>(JsonElement v, string name, Action<T> set) where T : struct, Enum
+        // Not generic over the enum: each instantiation would be compiled at run time, on the way to the window.
+        private void Choice(SettingsJsonValue v, string name, Type type, Action<object> set)
         {
-            if (v.ValueKind == JsonValueKind.String && Enum.TryParse<T>(v.GetString(), ignoreCase: true, out var c) &&
-                Enum.IsDefined(c) && !int.TryParse(v.GetString(), out _))
+            if (v.Kind == SettingsJsonKind.String && Enum.TryParse(type, v.Text, ignoreCase: true, out var c) &&
+                Enum.IsDefined(type, c!) && !int.TryParse(v.Text, out _))
             {
-                set(c);
+                set(c!);
                 return;
             }
-            var names = Enum.GetNames<T>();
+            var names = Enum.GetNames(type);
             for (int i = 0; i < names.Length; i++) names[i] = "\"" + Camel(names[i]) + "\"";
             Bad(name, "must be one of " + string.Join(", ", names));
         }
 
-        private static bool Number(JsonElement v, double min, double max, out double value)
+        private static bool Number(SettingsJsonValue v, double min, double max, out double value)
         {
-            value = 0;
-            return v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out value) && double.IsFinite(value) &&
-                   value >= min - 1e-9 && value <= max + 1e-9;
+            value = v.Number;
+            return v.IsFiniteNumber && value >= min - 1e-9 && value <= max + 1e-9;
         }
 
-        private static bool Whole(JsonElement v, int min, int max, out int value)
+        private static bool Whole(SettingsJsonValue v, int min, int max, out int value)
         {
             value = 0;
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d)) return false;
+            if (!v.IsFiniteNumber) return false;
+            double d = v.Number;
             if (Math.Abs(d - Math.Round(d)) > 1e-9 || d < min || d > max) return false;
             value = (int)Math.Round(d);
             return true;

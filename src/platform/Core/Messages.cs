@@ -171,6 +171,7 @@ public static class Messages
         foreach (var m in MethodsNamed(type, name))
         {
             if (m.GetParameters().Length != 0) continue;
+            if (m.ReturnType == typeof(void) && Bind(AdaptNoArgMethod, m, m.DeclaringType!) is Action<Behaviour> bound) return bound;
             var b = Expression.Parameter(typeof(Behaviour), "b");
             Expression call = Expression.Call(Expression.Convert(b, type), m);
             return Expression.Lambda<Action<Behaviour>>(call, b).Compile();
@@ -184,6 +185,9 @@ public static class Messages
         {
             var ps = m.GetParameters();
             if (ps.Length != 1 || !ps[0].ParameterType.IsAssignableFrom(argType)) continue;
+            if (m.ReturnType == typeof(void) && ps[0].ParameterType == argType &&
+                Bind(AdaptWithArgMethod, m, m.DeclaringType!, argType) is { } bound)
+                return bound;
             var b = Expression.Parameter(typeof(Behaviour), "b");
             var a = Expression.Parameter(argType, "a");
             Expression call = Expression.Call(Expression.Convert(b, type), m, Expression.Convert(a, ps[0].ParameterType));
@@ -191,5 +195,30 @@ public static class Messages
             return Expression.Lambda(delegateType, call, b, a).Compile();
         }
         return null;
+    }
+
+    // The usual receivers (no result, the argument's own type) are bound as open delegates and adapted by the
+    // generic methods below, which are compiled ahead of time: scene loading then generates and compiles no
+    // code. Anything else goes through a compiled expression.
+    private static readonly MethodInfo AdaptNoArgMethod = typeof(Messages).GetMethod(nameof(AdaptNoArg), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo AdaptWithArgMethod = typeof(Messages).GetMethod(nameof(AdaptWithArg), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static Delegate? Bind(MethodInfo adapter, MethodInfo method, params Type[] types)
+    {
+        if (types[0].IsValueType || types[0].ContainsGenericParameters) return null;
+        try { return (Delegate?)adapter.MakeGenericMethod(types).Invoke(null, new object[] { method }); }
+        catch (Exception e) when (e is ArgumentException or TargetInvocationException or NotSupportedException) { return null; }
+    }
+
+    private static Action<Behaviour> AdaptNoArg<TOwner>(MethodInfo method) where TOwner : class
+    {
+        var call = (Action<TOwner>)Delegate.CreateDelegate(typeof(Action<TOwner>), method);
+        return b => call((TOwner)(object)b);
+    }
+
+    private static Action<Behaviour, TArg> AdaptWithArg<TOwner, TArg>(MethodInfo method) where TOwner : class
+    {
+        var call = (Action<TOwner, TArg>)Delegate.CreateDelegate(typeof(Action<TOwner, TArg>), method);
+        return (b, a) => call((TOwner)(object)b, a);
     }
 }

@@ -65,18 +65,58 @@ public sealed class PlayerSettings
 
     public bool HeadBob { get => _headBob; set => Set(ref _headBob, value); }
 
-    public CrosshairStyle Crosshair { get => _crosshair; set => Set(ref _crosshair, Enum.IsDefined(value) ? value : default); }
+    public CrosshairStyle Crosshair
+    {
+        get => _crosshair;
+        set
+        {
+            var v = Enum.IsDefined(typeof(CrosshairStyle), value) ? value : default;
+            if (v == _crosshair) return;
+            _crosshair = v;
+            _ownVersion++;
+        }
+    }
 
-    public CrosshairColour CrosshairColour { get => _crosshairColour; set => Set(ref _crosshairColour, Enum.IsDefined(value) ? value : default); }
+    public CrosshairColour CrosshairColour
+    {
+        get => _crosshairColour;
+        set
+        {
+            var v = Enum.IsDefined(typeof(CrosshairColour), value) ? value : default;
+            if (v == _crosshairColour) return;
+            _crosshairColour = v;
+            _ownVersion++;
+        }
+    }
 
     public bool ShowFrameRate { get => _showFrameRate; set => Set(ref _showFrameRate, value); }
 
     /// <summary>The aim key aims until pressed again, instead of while held.</summary>
     public bool AimToggle { get => _aimToggle; set => Set(ref _aimToggle, value); }
 
-    public Difficulty Difficulty { get => _difficulty; set => Set(ref _difficulty, Enum.IsDefined(value) ? value : Difficulty.Normal); }
+    public Difficulty Difficulty
+    {
+        get => _difficulty;
+        set
+        {
+            var v = Enum.IsDefined(typeof(Difficulty), value) ? value : Difficulty.Normal;
+            if (v == _difficulty) return;
+            _difficulty = v;
+            _ownVersion++;
+        }
+    }
 
-    public DisplayMode Display { get => _display; set => Set(ref _display, Enum.IsDefined(value) ? value : default); }
+    public DisplayMode Display
+    {
+        get => _display;
+        set
+        {
+            var v = Enum.IsDefined(typeof(DisplayMode), value) ? value : default;
+            if (v == _display) return;
+            _display = v;
+            _ownVersion++;
+        }
+    }
 
     public int WindowWidth { get => _windowWidth; set => Set(ref _windowWidth, Math.Clamp(value, MinWindowWidth, MaxWindowSide)); }
 
@@ -96,7 +136,17 @@ public sealed class PlayerSettings
     public int RenderScale { get => _renderScale; set => Set(ref _renderScale, Math.Clamp(value, MinRenderScale, MaxRenderScale)); }
 
     /// <summary>The edge-blur image effect on the player's camera; off by default.</summary>
-    public EdgeBlurMode EdgeBlur { get => _edgeBlur; set => Set(ref _edgeBlur, Enum.IsDefined(value) ? value : default); }
+    public EdgeBlurMode EdgeBlur
+    {
+        get => _edgeBlur;
+        set
+        {
+            var v = Enum.IsDefined(typeof(EdgeBlurMode), value) ? value : default;
+            if (v == _edgeBlur) return;
+            _edgeBlur = v;
+            _ownVersion++;
+        }
+    }
 
     public float MasterVolume { get => _master; set => Set(ref _master, ClampOr(value, 0f, 1f, 1f)); }
 
@@ -104,11 +154,39 @@ public sealed class PlayerSettings
 
     public float EffectsVolume { get => _effects; set => Set(ref _effects, ClampOr(value, 0f, 1f, 1f)); }
 
-    public static bool IsFrameCap(int value) => Array.IndexOf(FrameCaps, value) >= 0;
-
-    private void Set<T>(ref T field, T value)
+    public static bool IsFrameCap(int value)
     {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        foreach (int cap in FrameCaps)
+            if (cap == value) return true;
+        return false;
+    }
+
+    // One overload per type rather than one generic: the settings are read on the way to the first window, and
+    // generic code over value types (the enums above too) would be compiled there at run time.
+    private void Set(ref float field, float value)
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        _ownVersion++;
+    }
+
+    private void Set(ref int field, int value)
+    {
+        if (field == value) return;
+        field = value;
+        _ownVersion++;
+    }
+
+    private void Set(ref int? field, int? value)
+    {
+        if (field == value) return;
+        field = value;
+        _ownVersion++;
+    }
+
+    private void Set(ref bool field, bool value)
+    {
+        if (field == value) return;
         field = value;
         _ownVersion++;
     }

@@ -31,6 +31,32 @@ public class MessageAndSceneTests
         Assert.Equal(new Vector3(1, 2, 3), t.Seen);
     }
 
+    private class Animal : Behaviour
+    {
+        public readonly List<string> Heard = new();
+        protected void Spotted() => Heard.Add("spotted");
+        public virtual void Call(int loudness) => Heard.Add("call " + loudness);
+    }
+
+    private sealed class Stag : Animal
+    {
+        public override void Call(int loudness) => Heard.Add("bellow " + loudness);
+        public bool Flee() { Heard.Add("flee"); return true; }
+        public void Noise(object what) => Heard.Add("noise " + what);
+    }
+
+    [Fact]
+    public void Receivers_declared_on_a_base_overridden_with_a_result_or_a_wider_parameter_all_get_the_message()
+    {
+        Stag? s = null;
+        TestWorld.WithScene(r => s = r.Create("Stag").Add<Stag>());
+        s!.Object.Send("Spotted");
+        s.Object.Send("Call", 3);
+        s.Object.Send("Flee");
+        s.Object.Send("Noise", 7);
+        Assert.Equal(new[] { "spotted", "bellow 3", "flee", "noise 7" }, s.Heard);
+    }
+
     [Fact]
     public void A_message_without_receiver_logs_only_when_a_receiver_was_expected()
     {

@@ -1,4 +1,5 @@
 using HuntingGrounds.Platform.Audio;
+using static HuntingGrounds.Game.Scenes.SoundWarmUp;
 
 namespace HuntingGrounds.Game.Scenes.Content;
 
@@ -8,10 +9,10 @@ namespace HuntingGrounds.Game.Scenes.Content;
 /// </summary>
 public static class MenuAudio
 {
-    private static readonly Lazy<AudioClip> ClickClip = new(() => SoundSynth.Click("ButtonClick"));
-    private static readonly Lazy<AudioClip> SwipeClip = new(() => SoundSynth.Swipe("Swipe"));
-    private static readonly Lazy<AudioClip> MusicClip = new(MakeMenuMusic);
-    private static readonly Lazy<AudioClip> AmbienceClip = new(() => SoundSynth.Ambience("MenuAmbience", 12f, 11));
+    private static readonly Lazy<AudioClip> ClickClip = new(() => Cached("menu.click", () => SoundSynth.Click("ButtonClick")));
+    private static readonly Lazy<AudioClip> SwipeClip = new(() => Cached("menu.swipe", () => SoundSynth.Swipe("Swipe")));
+    private static readonly Lazy<AudioClip> MusicClip = new(() => Cached("menu.music", MakeMenuMusic));
+    private static readonly Lazy<AudioClip> AmbienceClip = new(() => Cached("menu.ambience", () => SoundSynth.Ambience("MenuAmbience", 12f, 11)));
 
     public static AudioClip Click => ClickClip.Value;
     public static AudioClip Swipe => SwipeClip.Value;

@@ -1,4 +1,5 @@
 using HuntingGrounds.Platform.Audio;
+using static HuntingGrounds.Game.Scenes.SoundWarmUp;
 
 namespace HuntingGrounds.Game.Scenes.Content;
 
@@ -9,24 +10,24 @@ namespace HuntingGrounds.Game.Scenes.Content;
 /// </summary>
 public static class WildlifeSounds
 {
-    private static readonly Lazy<AudioClip> WolfHowlClip = new(MakeHowl);
-    private static readonly Lazy<AudioClip> BearRoarClip = new(() => SoundSynth.Roar("BearRoar", 82f, 1.8f, 11));
-    private static readonly Lazy<AudioClip> HippoRoarClip = new(() => SoundSynth.Roar("HippoRoar", 64f, 1.5f, 12));
-    private static readonly Lazy<AudioClip> LionRoarClip = new(() => SoundSynth.Roar("LionRoar", 118f, 2.2f, 13));
-    private static readonly Lazy<AudioClip> LionAttackClip = new(() => SoundSynth.Roar("LionAttack", 165f, 0.7f, 14));
-    private static readonly Lazy<AudioClip> RhinoSnortClip = new(() => Snort("RhinoSnort", 95f, 15));
-    private static readonly Lazy<AudioClip> ElephantTrumpetClip = new(MakeTrumpet);
-    private static readonly Lazy<AudioClip> StagBellowClip = new(() => SoundSynth.Roar("StagBellow", 150f, 1.3f, 16));
-    private static readonly Lazy<AudioClip> PigSquealClip = new(() => Squeal("PigSqueal", 900f, 0.5f, 17));
-    private static readonly Lazy<AudioClip> BoarGruntClip = new(() => Snort("BoarGrunt", 140f, 18));
-    private static readonly Lazy<AudioClip> CrocodileHissClip = new(MakeHiss);
-    private static readonly Lazy<AudioClip> RabbitSqueakClip = new(() => Squeal("RabbitSqueak", 1700f, 0.22f, 19));
-    private static readonly Lazy<AudioClip> BirdCryClip = new(() => Squeal("BirdCry", 2300f, 0.3f, 20));
-    private static readonly Lazy<AudioClip> FootstepClip = new(MakeFootstep);
-    private static readonly Lazy<AudioClip> GunshotClip = new(() => SoundSynth.Gunshot("Gunshot"));
-    private static readonly Lazy<AudioClip> ClickClip = new(() => SoundSynth.Click("Click"));
-    private static readonly Lazy<AudioClip> SwipeClip = new(() => SoundSynth.Swipe("Swipe"));
-    private static readonly Lazy<AudioClip> AmbienceClip = new(() => SoundSynth.Ambience("HuntAmbience", 12f, 21));
+    private static readonly Lazy<AudioClip> WolfHowlClip = new(() => Cached("wildlife.wolfHowl", MakeHowl));
+    private static readonly Lazy<AudioClip> BearRoarClip = new(() => Cached("wildlife.bearRoar", () => SoundSynth.Roar("BearRoar", 82f, 1.8f, 11)));
+    private static readonly Lazy<AudioClip> HippoRoarClip = new(() => Cached("wildlife.hippoRoar", () => SoundSynth.Roar("HippoRoar", 64f, 1.5f, 12)));
+    private static readonly Lazy<AudioClip> LionRoarClip = new(() => Cached("wildlife.lionRoar", () => SoundSynth.Roar("LionRoar", 118f, 2.2f, 13)));
+    private static readonly Lazy<AudioClip> LionAttackClip = new(() => Cached("wildlife.lionAttack", () => SoundSynth.Roar("LionAttack", 165f, 0.7f, 14)));
+    private static readonly Lazy<AudioClip> RhinoSnortClip = new(() => Cached("wildlife.rhinoSnort", () => Snort("RhinoSnort", 95f, 15)));
+    private static readonly Lazy<AudioClip> ElephantTrumpetClip = new(() => Cached("wildlife.elephantTrumpet", MakeTrumpet));
+    private static readonly Lazy<AudioClip> StagBellowClip = new(() => Cached("wildlife.stagBellow", () => SoundSynth.Roar("StagBellow", 150f, 1.3f, 16)));
+    private static readonly Lazy<AudioClip> PigSquealClip = new(() => Cached("wildlife.pigSqueal", () => Squeal("PigSqueal", 900f, 0.5f, 17)));
+    private static readonly Lazy<AudioClip> BoarGruntClip = new(() => Cached("wildlife.boarGrunt", () => Snort("BoarGrunt", 140f, 18)));
+    private static readonly Lazy<AudioClip> CrocodileHissClip = new(() => Cached("wildlife.crocodileHiss", MakeHiss));
+    private static readonly Lazy<AudioClip> RabbitSqueakClip = new(() => Cached("wildlife.rabbitSqueak", () => Squeal("RabbitSqueak", 1700f, 0.22f, 19)));
+    private static readonly Lazy<AudioClip> BirdCryClip = new(() => Cached("wildlife.birdCry", () => Squeal("BirdCry", 2300f, 0.3f, 20)));
+    private static readonly Lazy<AudioClip> FootstepClip = new(() => Cached("wildlife.footstep", MakeFootstep));
+    private static readonly Lazy<AudioClip> GunshotClip = new(() => Cached("wildlife.gunshot", () => SoundSynth.Gunshot("Gunshot")));
+    private static readonly Lazy<AudioClip> ClickClip = new(() => Cached("wildlife.click", () => SoundSynth.Click("Click")));
+    private static readonly Lazy<AudioClip> SwipeClip = new(() => Cached("wildlife.swipe", () => SoundSynth.Swipe("Swipe")));
+    private static readonly Lazy<AudioClip> AmbienceClip = new(() => Cached("wildlife.ambience", () => SoundSynth.Ambience("HuntAmbience", 12f, 21)));
 
     public static AudioClip WolfHowl => WolfHowlClip.Value;
     public static AudioClip BearRoar => BearRoarClip.Value;
