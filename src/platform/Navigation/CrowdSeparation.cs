@@ -15,6 +15,7 @@ internal sealed class CrowdSeparation
 {
     private const float MinCellSize = 0.25f;
     private const long EmptySlot = long.MinValue;
+    private const float FarAway = 1e30f;
 
     public struct Body
     {
@@ -41,6 +42,9 @@ internal sealed class CrowdSeparation
     private float[] _x = new float[32], _z = new float[32], _r = new float[32];
     private bool[] _pushed = new bool[32];
     private Vector2[] _sortedPush = new Vector2[32];
+    // One cell's bodies and its neighbours', copied side by side.
+    private float[] _runX = new float[64], _runZ = new float[64], _runR = new float[64];
+    private int[] _runIndex = new int[64];
 
     /// <summary>The bodies of this step; fill the first n after <see cref="EnsureCapacity"/>.</summary>
     public Body[] Bodies => _bodies;
@@ -135,17 +139,16 @@ internal sealed class CrowdSeparation
         for (int c = 0; c < cells; c++)
         {
             int first = start[c], end = start[c + 1];
-            int cx = _cellX[c], cz = _cellZ[c];
-            for (int a = first; a < end; a++) Measure(a, a + 1, end);
-            candidates += (end - first) * (end - first - 1) / 2;
+            // The cell's bodies, then its four neighbours' in a row, so each body is measured along one run.
+            int run = Gather(first, end, 0);
             for (int k = 0; k < HalfStencil.Length; k++)
             {
-                int other = Find(cx + HalfStencil[k].X, cz + HalfStencil[k].Z, mask);
-                if (other < 0) continue;
-                int otherFirst = start[other], otherEnd = start[other + 1];
-                for (int a = first; a < end; a++) Measure(a, otherFirst, otherEnd);
-                candidates += (end - first) * (otherEnd - otherFirst);
+                int other = Find(_cellX[c] + HalfStencil[k].X, _cellZ[c] + HalfStencil[k].Z, mask);
+                if (other >= 0) run = Gather(start[other], start[other + 1], run);
             }
+            Pad(run);
+            for (int a = first; a < end; a++) Measure(a, a - first + 1, run);
+            candidates += (end - first) * (2 * run - (end - first) - 1) / 2;
         }
         LastCandidates = candidates;
 
@@ -200,18 +203,61 @@ internal sealed class CrowdSeparation
     // A body without a finite place or size takes no part; it neither pushes nor is pushed.
     private static bool Takes(in Body b) => b.Pushes && float.IsFinite(b.X) && float.IsFinite(b.Z) && float.IsFinite(b.Radius);
 
-    /// <summary>Measures body <paramref name="a"/> against the bodies from <paramref name="first"/> up to <paramref name="end"/>.</summary>
-    private void Measure(int a, int first, int end)
+    private int Gather(int first, int end, int at)
     {
-        if (first >= end) return;
-        float ax = _x[a], az = _z[a], ar = _r[a];
-        var xs = _x.AsSpan(first, end - first);
-        var zs = _z.AsSpan(first, xs.Length);
-        var rs = _r.AsSpan(first, xs.Length);
-        for (int k = 0; k < xs.Length; k++)
+        int count = end - first;
+        EnsureRun(at + count);
+        Array.Copy(_x, first, _runX, at, count);
+        Array.Copy(_z, first, _runZ, at, count);
+        Array.Copy(_r, first, _runR, at, count);
+        for (int k = 0; k < count; k++) _runIndex[at + k] = first + k;
+        return at + count;
+    }
+
+    // The run is measured a vector at a time: what lies past its end is too far away to touch anything.
+    private void Pad(int run)
+    {
+        int end = run + Vector<float>.Count;
+        EnsureRun(end);
+        for (int k = run; k < end; k++)
         {
-            float dx = ax - xs[k], dz = az - zs[k], reach = ar + rs[k];
-            if (dx * dx + dz * dz < reach * reach) Touch(a, first + k, dx, dz, reach);
+            _runX[k] = FarAway;
+            _runZ[k] = FarAway;
+            _runR[k] = 0f;
+        }
+    }
+
+    private void EnsureRun(int size)
+    {
+        if (_runX.Length >= size) return;
+        int grown = Math.Max(size, _runX.Length * 2);
+        Array.Resize(ref _runX, grown);
+        Array.Resize(ref _runZ, grown);
+        Array.Resize(ref _runR, grown);
+        Array.Resize(ref _runIndex, grown);
+    }
+
+    /// <summary>Measures body <paramref name="a"/> against the run from <paramref name="from"/> up to <paramref name="end"/>.</summary>
+    private void Measure(int a, int from, int end)
+    {
+        float ax = _x[a], az = _z[a], ar = _r[a];
+        var vx = new Vector<float>(ax);
+        var vz = new Vector<float>(az);
+        var vr = new Vector<float>(ar);
+        int width = Vector<float>.Count;
+        for (int k = from; k < end; k += width)
+        {
+            var dx = vx - new Vector<float>(_runX, k);
+            var dz = vz - new Vector<float>(_runZ, k);
+            var reach = vr + new Vector<float>(_runR, k);
+            var hit = Vector.LessThan(dx * dx + dz * dz, reach * reach);
+            if (Vector.EqualsAll(hit, Vector<int>.Zero)) continue;
+            for (int lane = 0; lane < width && k + lane < end; lane++)
+            {
+                if (hit[lane] == 0) continue;
+                int b = _runIndex[k + lane];
+                Touch(a, b, ax - _x[b], az - _z[b], ar + _r[b]);
+            }
         }
     }
 
