@@ -19,6 +19,9 @@ public sealed class AnimationPlayer : Behaviour, IIndexedSetItem
     private Dictionary<string, AnimationState> _byName = new(StringComparer.Ordinal);
     private List<QueuedFade> _queue = new();
     private HashSet<string>? _warned;
+    // Behaviours ask for the same clip by the same name every frame: the last answer spares the lookup.
+    private string? _lastName;
+    private AnimationState? _lastState;
 
     /// <summary>Advance clips in the fixed physics steps instead of once per frame (bodies driven by physics).</summary>
     public bool AnimatePhysics;
@@ -50,6 +53,7 @@ public sealed class AnimationPlayer : Behaviour, IIndexedSetItem
         ArgumentNullException.ThrowIfNull(newName);
         if (_byName.TryGetValue(newName, out var old)) RemoveState(old);
         var state = new AnimationState(newName, clip);
+        ForgetLastName();
         _states.Add(state);
         _byName[newName] = state;
         _warned?.Remove(newName);
@@ -248,6 +252,7 @@ public sealed class AnimationPlayer : Behaviour, IIndexedSetItem
         _queue = new List<QueuedFade>(queue.Count);
         foreach (var q in queue) _queue.Add(q with { State = _byName[q.State.Name] });
         _warned = null;
+        ForgetLastName();
         _setIndex = -1;
     }
 
@@ -255,7 +260,13 @@ public sealed class AnimationPlayer : Behaviour, IIndexedSetItem
 
     private AnimationState? Resolve(string name)
     {
-        if (name != null && _byName.TryGetValue(name, out var state)) return state;
+        if (name != null && ReferenceEquals(name, _lastName)) return _lastState;
+        if (name != null && _byName.TryGetValue(name, out var state))
+        {
+            _lastName = name;
+            _lastState = state;
+            return state;
+        }
         _warned ??= new HashSet<string>(StringComparer.Ordinal);
         if (_warned.Add(name ?? ""))
             Object?.Runtime?.Log.Warning($"Animation player on \"{Object.Name}\" has no clip \"{name}\".");
@@ -305,8 +316,15 @@ public sealed class AnimationPlayer : Behaviour, IIndexedSetItem
             if (!ReferenceEquals(_states[i], keep)) _states[i].Halt();
     }
 
+    private void ForgetLastName()
+    {
+        _lastName = null;
+        _lastState = null;
+    }
+
     private void RemoveState(AnimationState state)
     {
+        ForgetLastName();
         state.Halt();
         _states.Remove(state);
         _byName.Remove(state.Name);

@@ -335,6 +335,25 @@ public class AnimationPlayerTests
     }
 
     [Fact]
+    public void A_name_asked_for_every_frame_follows_its_clip_being_replaced_or_removed()
+    {
+        var f = new Fixture();
+        for (int i = 0; i < 4; i++) f.Player.Play("walk");
+        var before = f.Player["walk"]!;
+
+        // Another clip under the same name replaces the state the name stood for.
+        f.Player.AddClip(Fixture.Clip("walk", 2f, WrapMode.Loop));
+        Assert.True(f.Player.Play("walk"));
+        Assert.NotSame(before, f.Player["walk"]);
+        Assert.True(f.Player["walk"]!.IsPlaying);
+        Assert.False(before.IsPlaying);
+
+        f.Player.RemoveClip("walk");
+        Assert.False(f.Player.Play("walk"));
+        Assert.False(before.IsPlaying);
+    }
+
+    [Fact]
     public void A_spawned_copy_plays_its_clips_apart_from_the_original()
     {
         var f = new Fixture();
