@@ -136,16 +136,23 @@ internal sealed class CrowdSeparation
         }
 
         int candidates = 0;
+        Span<int> neighbours = stackalloc int[HalfStencil.Length];
         for (int c = 0; c < cells; c++)
         {
             int first = start[c], end = start[c + 1];
-            // The cell's bodies, then its four neighbours' in a row, so each body is measured along one run.
-            int run = Gather(first, end, 0);
+            int run = end - first;
             for (int k = 0; k < HalfStencil.Length; k++)
             {
                 int other = Find(_cellX[c] + HalfStencil[k].X, _cellZ[c] + HalfStencil[k].Z, mask);
-                if (other >= 0) run = Gather(start[other], start[other + 1], run);
+                neighbours[k] = other;
+                if (other >= 0) run += start[other + 1] - start[other];
             }
+            // A body alone in its corner of the map has nobody to measure.
+            if (run < 2) continue;
+            // The cell's bodies, then its four neighbours' in a row, so each body is measured along one run.
+            run = Gather(first, end, 0);
+            for (int k = 0; k < HalfStencil.Length; k++)
+                if (neighbours[k] >= 0) run = Gather(start[neighbours[k]], start[neighbours[k] + 1], run);
             Pad(run);
             for (int a = first; a < end; a++) Measure(a, a - first + 1, run);
             candidates += (end - first) * (2 * run - (end - first) - 1) / 2;
@@ -207,10 +214,14 @@ internal sealed class CrowdSeparation
     {
         int count = end - first;
         EnsureRun(at + count);
-        Array.Copy(_x, first, _runX, at, count);
-        Array.Copy(_z, first, _runZ, at, count);
-        Array.Copy(_r, first, _runR, at, count);
-        for (int k = 0; k < count; k++) _runIndex[at + k] = first + k;
+        // Runs are a few bodies long: a plain loop beats three block copies.
+        for (int k = 0; k < count; k++)
+        {
+            _runX[at + k] = _x[first + k];
+            _runZ[at + k] = _z[first + k];
+            _runR[at + k] = _r[first + k];
+            _runIndex[at + k] = first + k;
+        }
         return at + count;
     }
 
