@@ -56,6 +56,9 @@ public sealed class AnimationState
 
     internal void Halt()
     {
+        // Most halts land on clips that already stand; leaving those untouched keeps a herd's clips out of the
+        // caches' write-back.
+        if (!IsPlaying && _weight == 0f && FadeRate == 0f && Time == 0f) return;
         IsPlaying = false;
         _weight = 0f;
         FadeRate = 0f;
