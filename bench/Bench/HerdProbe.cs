@@ -7,8 +7,8 @@ namespace HuntingGrounds.Bench;
 /// <summary>
 /// Steps the charging herd outside the benchmark runner, for a profiler to attach to or for quick A/B runs:
 /// <c>dotnet run -c Release --project bench/Bench -- --herd-probe 1000 8</c> builds the herd nine times (the first
-/// warms the code up) and times the same 600 frames as the benchmark each time. With HERD_CENSUS=1 it also counts
-/// what the herd is doing at the end.
+/// warms the code up) and times the same 600 frames as the benchmark each time. HERD_OPENING=1 times the opening
+/// frames instead; HERD_CENSUS=1 also counts what the herd is doing at the end.
 /// </summary>
 internal static class HerdProbe
 {
@@ -29,13 +29,16 @@ internal static class HerdProbe
     private static double Measure(int animals)
     {
         var bench = new WildlifeHerdBenchmarks { Animals = animals };
-        bench.BuildForCharging();
+        bool opening = Environment.GetEnvironmentVariable("HERD_OPENING") == "1";
+        if (opening) bench.BuildForOpening();
+        else bench.BuildForCharging();
         var times = new double[Frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
-            bench.HerdChargingFrame();
+            if (opening) bench.HerdOpeningFrame();
+            else bench.HerdChargingFrame();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
