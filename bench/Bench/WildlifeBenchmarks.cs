@@ -70,6 +70,9 @@ public class WildlifeHerdBenchmarks
     [Params(13, 100, 1000)]
     public int Animals;
 
+    /// <summary>The herd's world, for the probe to look into.</summary>
+    internal Runtime World => _runtime;
+
     [IterationSetup(Target = nameof(HerdOpeningFrame))]
     public void BuildForOpening() => Build(warmFrames: 60);
 

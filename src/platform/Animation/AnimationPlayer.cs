@@ -16,9 +16,16 @@ public sealed class AnimationPlayer : Behaviour, IIndexedSetItem
     public const float DefaultFade = 0.3f;
 
     private List<AnimationState> _states = new();
+    // The playing clips, in the order of _states: a model with many clips walks only the one or two it plays.
+    private List<AnimationState> _playing = new();
+    // Some stopped clip may have been given a time or weight since it stopped, so the next stop must visit them all.
+    private bool _stoppedMoved;
     private Dictionary<string, AnimationState> _byName = new(StringComparer.Ordinal);
     private List<QueuedFade> _queue = new();
     private HashSet<string>? _warned;
+    // Behaviours ask for the same clip by the same name every frame: the last answer spares the lookup.
+    private string? _lastName;
+    private AnimationState? _lastState;
 
     /// <summary>Advance clips in the fixed physics steps instead of once per frame (bodies driven by physics).</summary>
     public bool AnimatePhysics;
@@ -49,7 +56,8 @@ public sealed class AnimationPlayer : Behaviour, IIndexedSetItem
         ArgumentNullException.ThrowIfNull(clip);
         ArgumentNullException.ThrowIfNull(newName);
         if (_byName.TryGetValue(newName, out var old)) RemoveState(old);
-        var state = new AnimationState(newName, clip);
+        var state = new AnimationState(newName, clip) { Owner = this, Index = _states.Count };
+        ForgetLastName();
         _states.Add(state);
         _byName[newName] = state;
         _warned?.Remove(newName);
@@ -108,14 +116,14 @@ public sealed class AnimationPlayer : Behaviour, IIndexedSetItem
     public void Stop()
     {
         _queue.Clear();
-        for (int i = 0; i < _states.Count; i++) _states[i].Halt();
+        StopOthers(null);
     }
 
     public void Stop(string name)
     {
         var state = this[name];
         if (state == null) return;
-        state.Halt();
+        Halt(state);
         for (int i = _queue.Count - 1; i >= 0; i--)
             if (ReferenceEquals(_queue[i].State, state)) _queue.RemoveAt(i);
     }
@@ -130,12 +138,7 @@ public sealed class AnimationPlayer : Behaviour, IIndexedSetItem
     public bool IsPlaying(string name) => this[name]?.IsPlaying ?? false;
 
     /// <summary>Any clip is playing (fading ones included).</summary>
-    public bool IsPlaying()
-    {
-        for (int i = 0; i < _states.Count; i++)
-            if (_states[i].IsPlaying) return true;
-        return false;
-    }
+    public bool IsPlaying() => _playing.Count > 0;
 
     public bool SetSpeed(string name, float speed)
     {
@@ -151,10 +154,11 @@ public sealed class AnimationPlayer : Behaviour, IIndexedSetItem
     internal void Advance(float dt, long frame)
     {
         if (dt <= 0f) return;
-        for (int i = 0; i < _states.Count; i++)
+        // A clip that stops here leaves the list, and the next one takes its place.
+        for (int i = 0; i < _playing.Count; i++)
         {
-            var s = _states[i];
-            if (!s.IsPlaying || s.StartFrame == frame) continue;
+            var s = _playing[i];
+            if (s.StartFrame == frame) continue;
             if (s.FadeRate > 0f)
             {
                 float w = MathUtil.MoveTowards(s.Weight, s.FadeTarget, s.FadeRate * dt);
@@ -162,26 +166,31 @@ public sealed class AnimationPlayer : Behaviour, IIndexedSetItem
                 if (w == s.FadeTarget)
                 {
                     s.FadeRate = 0f;
-                    if (w <= 0f) { s.Halt(); continue; }
+                    if (w <= 0f) { Halt(s); i--; continue; }
                 }
             }
-            s.Time += dt * s.Speed;
+            float time = s.Time + dt * s.Speed;
             float length = s.Length;
             switch (s.WrapMode)
             {
                 case WrapMode.Loop:
                     if (length > 0f)
                     {
-                        s.Time %= length;
-                        if (s.Time < 0f) s.Time += length;
+                        time %= length;
+                        if (time < 0f) time += length;
                     }
-                    else s.Time = 0f;
+                    else time = 0f;
+                    s.AdvanceTo(time);
                     break;
                 case WrapMode.Once:
-                    if (s.Time >= length || s.Time < 0f) s.Halt();
+                    s.AdvanceTo(time);
+                    if (time >= length || time < 0f) { Halt(s); i--; }
                     break;
                 case WrapMode.ClampForever:
-                    s.Time = Math.Clamp(s.Time, 0f, length);
+                    s.AdvanceTo(Math.Clamp(time, 0f, length));
+                    break;
+                default:
+                    s.AdvanceTo(time);
                     break;
             }
         }
@@ -200,20 +209,16 @@ public sealed class AnimationPlayer : Behaviour, IIndexedSetItem
         var model = renderer?.Model;
         if (renderer == null || model == null || !view.Sees(renderer.Transform.Position)) return;
         float total = 0f;
-        for (int i = 0; i < _states.Count; i++)
-        {
-            var s = _states[i];
-            if (s.IsPlaying) total += s.Weight;
-        }
+        for (int i = 0; i < _playing.Count; i++) total += _playing[i].Weight;
         if (total <= 0f) return;
         float norm = total > 1f ? 1f / total : 1f;
         renderer.ResetPose();
         pose.Begin(model, renderer.Pose);
         try
         {
-            for (int i = 0; i < _states.Count; i++)
+            for (int i = 0; i < _playing.Count; i++)
             {
-                var s = _states[i];
+                var s = _playing[i];
                 var function = s.Clip.Pose;
                 if (!s.IsPlaying || s.Weight <= 0f || function == null) continue;
                 pose.Set(s.Weight * norm, Math.Clamp(s.Time, 0f, s.Length), s.Length);
@@ -237,17 +242,23 @@ public sealed class AnimationPlayer : Behaviour, IIndexedSetItem
     {
         var source = ((AnimationPlayer)original)._states;
         _states = new List<AnimationState>(source.Count);
+        _playing = new List<AnimationState>();
         _byName = new Dictionary<string, AnimationState>(StringComparer.Ordinal);
         foreach (var s in source)
         {
             var copy = s.CopyForPlayer();
+            copy.Owner = this;
+            copy.Index = _states.Count;
             _states.Add(copy);
+            if (copy.IsPlaying) _playing.Add(copy);
             _byName[copy.Name] = copy;
         }
+        _stoppedMoved = true;
         var queue = ((AnimationPlayer)original)._queue;
         _queue = new List<QueuedFade>(queue.Count);
         foreach (var q in queue) _queue.Add(q with { State = _byName[q.State.Name] });
         _warned = null;
+        ForgetLastName();
         _setIndex = -1;
     }
 
@@ -255,7 +266,13 @@ public sealed class AnimationPlayer : Behaviour, IIndexedSetItem
 
     private AnimationState? Resolve(string name)
     {
-        if (name != null && _byName.TryGetValue(name, out var state)) return state;
+        if (name != null && ReferenceEquals(name, _lastName)) return _lastState;
+        if (name != null && _byName.TryGetValue(name, out var state))
+        {
+            _lastName = name;
+            _lastState = state;
+            return state;
+        }
         _warned ??= new HashSet<string>(StringComparer.Ordinal);
         if (_warned.Add(name ?? ""))
             Object?.Runtime?.Log.Warning($"Animation player on \"{Object.Name}\" has no clip \"{name}\".");
@@ -272,11 +289,11 @@ public sealed class AnimationPlayer : Behaviour, IIndexedSetItem
             return;
         }
         float rate = 1f / fadeLength;
-        for (int i = 0; i < _states.Count; i++)
+        for (int i = _playing.Count - 1; i >= 0; i--)
         {
-            var s = _states[i];
-            if (ReferenceEquals(s, state) || !s.IsPlaying) continue;
-            if (s.Weight <= 0f) { s.Halt(); continue; }
+            var s = _playing[i];
+            if (ReferenceEquals(s, state)) continue;
+            if (s.Weight <= 0f) { Halt(s); continue; }
             s.FadeTarget = 0f;
             s.FadeRate = rate;
         }
@@ -294,21 +311,50 @@ public sealed class AnimationPlayer : Behaviour, IIndexedSetItem
     {
         if (state.IsPlaying) return;
         state.IsPlaying = true;
+        int at = _playing.Count;
+        while (at > 0 && _playing[at - 1].Index > state.Index) at--;
+        _playing.Insert(at, state);
         state.SetWeightKeepFade(startWeight);
         state.FadeRate = 0f;
         state.StartFrame = Object?.Runtime?.Clock.Frame ?? -1;
     }
 
-    private void StopOthers(AnimationState keep)
+    /// <summary>Stops every clip but <paramref name="keep"/> and puts each stopped one back to its start.</summary>
+    private void StopOthers(AnimationState? keep)
     {
+        for (int i = _playing.Count - 1; i >= 0; i--)
+            if (!ReferenceEquals(_playing[i], keep)) Halt(_playing[i]);
+        if (!_stoppedMoved) return;
         for (int i = 0; i < _states.Count; i++)
             if (!ReferenceEquals(_states[i], keep)) _states[i].Halt();
+        _stoppedMoved = keep != null && !keep.IsPlaying && !keep.AtRest;
+    }
+
+    private void Halt(AnimationState state)
+    {
+        if (state.IsPlaying) _playing.Remove(state);
+        state.Halt();
+    }
+
+    /// <summary>A clip's time or weight was set from outside; one that is stopped is no longer at rest.</summary>
+    internal void StateChanged(AnimationState state)
+    {
+        if (!state.IsPlaying) _stoppedMoved = true;
+    }
+
+    private void ForgetLastName()
+    {
+        _lastName = null;
+        _lastState = null;
     }
 
     private void RemoveState(AnimationState state)
     {
-        state.Halt();
+        ForgetLastName();
+        Halt(state);
         _states.Remove(state);
+        for (int i = state.Index; i < _states.Count; i++) _states[i].Index = i;
+        state.Owner = null;
         _byName.Remove(state.Name);
         for (int i = _queue.Count - 1; i >= 0; i--)
             if (ReferenceEquals(_queue[i].State, state)) _queue.RemoveAt(i);

@@ -4,6 +4,7 @@ namespace HuntingGrounds.Platform.Animation;
 public sealed class AnimationState
 {
     private float _weight;
+    private float _time;
 
     internal AnimationState(string name, AnimationClip clip)
     {
@@ -26,7 +27,15 @@ public sealed class AnimationState
     public WrapMode WrapMode { get; set; }
 
     /// <summary>Seconds into the clip; reset to 0 when the clip stops.</summary>
-    public float Time { get; set; }
+    public float Time
+    {
+        get => _time;
+        set
+        {
+            _time = value;
+            Owner?.StateChanged(this);
+        }
+    }
 
     public float NormalizedTime
     {
@@ -42,11 +51,16 @@ public sealed class AnimationState
         {
             _weight = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             FadeRate = 0f;
+            Owner?.StateChanged(this);
         }
     }
 
     /// <summary>Playing, fading in or fading out.</summary>
     public bool IsPlaying { get; internal set; }
+
+    /// <summary>The player it belongs to, and its place in that player's list of clips.</summary>
+    internal AnimationPlayer? Owner;
+    internal int Index;
 
     internal float FadeTarget;
     internal float FadeRate;
@@ -54,12 +68,18 @@ public sealed class AnimationState
 
     internal void SetWeightKeepFade(float weight) => _weight = weight;
 
+    /// <summary>Moves the clip time on as the player plays it (no one needs telling).</summary>
+    internal void AdvanceTo(float time) => _time = time;
+
+    /// <summary>Stopped, at weight 0, at its start: stopping it again would change nothing.</summary>
+    internal bool AtRest => !IsPlaying && _weight == 0f && FadeRate == 0f && _time == 0f;
+
     internal void Halt()
     {
         IsPlaying = false;
         _weight = 0f;
         FadeRate = 0f;
-        Time = 0f;
+        _time = 0f;
     }
 
     internal AnimationState CopyForPlayer()
@@ -68,12 +88,12 @@ public sealed class AnimationState
         {
             Speed = Speed,
             WrapMode = WrapMode,
-            Time = Time,
             IsPlaying = IsPlaying,
             FadeTarget = FadeTarget,
             StartFrame = StartFrame,
         };
         copy._weight = _weight;
+        copy._time = _time;
         copy.FadeRate = FadeRate;
         return copy;
     }

@@ -9,6 +9,7 @@ public sealed partial class NavigationWorld
     private readonly ReachEntry[] _reachCache = new ReachEntry[ReachCacheSize];
     private int[] _rawCells = new int[256];
     private int[] _turns = new int[256];
+    private int _lastExpanded;
 
     /// <summary>A remembered answer to "which reachable cell is closest to this unreachable goal cell".</summary>
     private struct ReachEntry
@@ -19,7 +20,9 @@ public sealed partial class NavigationWorld
     /// <summary>
     /// Finds a path over cells passing <paramref name="areaMask"/> into <paramref name="path"/> (cleared first).
     /// Returns false only for an invalid path; a goal that cannot be reached gives a partial path to the
-    /// closest reachable point. Corner heights are the terrain's.
+    /// closest reachable point. Corner heights are the terrain's. A goal in clear line of the start needs no
+    /// search: nothing is shorter than the straight walk to it, so a herd chasing the player across open ground
+    /// asks only a line test of each cell he crosses.
     /// </summary>
     public bool FindPath(Vector3 from, Vector3 to, int areaMask, NavPath path)
     {
@@ -38,9 +41,19 @@ public sealed partial class NavigationWorld
         bool goalOnGrid = grid.TryGetCell(to, out int gx, out int gz);
         int goal = goalOnGrid ? grid.Index(gx, gz) : -1;
 
+        bool goalOpen = goal >= 0 && (areas[goal] & areaMask) != 0;
+        if (goalOpen && ClearLine(grid, from, to, areaMask))
+        {
+            _lastExpanded = 0;
+            path.Add(OnGround(grid, from));
+            path.Add(OnGround(grid, to));
+            path.Finish(NavPathStatus.Complete);
+            return true;
+        }
+
         int target;
         bool partial;
-        if (goal >= 0 && (areas[goal] & areaMask) != 0 && (!regionsHold || _linkGraph.Component(regions[goal]) == component))
+        if (goalOpen && (!regionsHold || _linkGraph.Component(regions[goal]) == component))
         {
             target = goal;
             partial = false;
@@ -53,6 +66,7 @@ public sealed partial class NavigationWorld
         }
 
         bool reached = _search.Run(grid, _linkGraph, start, target, areaMask, Math.Max(1, SearchNodeBudget), out int end);
+        _lastExpanded = _search.LastExpanded;
         if (!reached) partial = true;
         var endPoint = partial ? ClosestPointInCell(grid, end, to) : to;
         WriteCorners(grid, from, endPoint, end, areaMask, path);
@@ -95,7 +109,7 @@ public sealed partial class NavigationWorld
     }
 
     /// <summary>Cells expanded by the last path query (for tests and benchmarks).</summary>
-    internal int LastSearchExpanded => _search.LastExpanded;
+    internal int LastSearchExpanded => _lastExpanded;
 
     internal bool CanStartAt(Vector3 point, int areaMask)
     {

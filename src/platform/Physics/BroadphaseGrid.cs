@@ -121,7 +121,20 @@ internal sealed class BroadphaseGrid
         }
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
-                if (TryCell(x, z, out var list)) list.Remove(c);
+                if (TryCell(x, z, out var list)) RemoveFrom(list, c);
+    }
+
+    /// <summary>Takes the collider out of one cell's list, keeping the others in order; a crowd meeting in one cell
+    /// makes these lists long, so it is found by reference rather than by a call to Equals per entry.</summary>
+    private static void RemoveFrom(List<Collider> list, Collider c)
+    {
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (!ReferenceEquals(items[i], c)) continue;
+            list.RemoveAt(i);
+            return;
+        }
     }
 
     /// <summary>Adds every collider whose bounds meet <paramref name="box"/>, once each, in grid order.</summary>

@@ -335,6 +335,67 @@ public class AnimationPlayerTests
     }
 
     [Fact]
+    public void A_name_asked_for_every_frame_follows_its_clip_being_replaced_or_removed()
+    {
+        var f = new Fixture();
+        for (int i = 0; i < 4; i++) f.Player.Play("walk");
+        var before = f.Player["walk"]!;
+
+        // Another clip under the same name replaces the state the name stood for.
+        f.Player.AddClip(Fixture.Clip("walk", 2f, WrapMode.Loop));
+        Assert.True(f.Player.Play("walk"));
+        Assert.NotSame(before, f.Player["walk"]);
+        Assert.True(f.Player["walk"]!.IsPlaying);
+        Assert.False(before.IsPlaying);
+
+        f.Player.RemoveClip("walk");
+        Assert.False(f.Player.Play("walk"));
+        Assert.False(before.IsPlaying);
+    }
+
+    [Fact]
+    public void A_stopped_clip_given_a_time_goes_back_to_its_start_when_another_clip_plays()
+    {
+        var f = new Fixture();
+        f.Player.Play("walk");
+        f.Frames(4);
+        f.Player["run"]!.Time = 0.25f;
+        f.Player["4LegsRoar"]!.Weight = 0.5f;
+
+        f.Player.Play("walk");
+
+        Assert.Equal(0f, f.Player["run"]!.Time);
+        Assert.Equal(0f, f.Player["4LegsRoar"]!.Weight);
+        Assert.True(f.Player.IsPlaying("walk"));
+    }
+
+    [Fact]
+    public void A_clip_that_ends_does_not_hold_up_the_clip_fading_in_after_it()
+    {
+        var f = new Fixture();
+        f.Player.Play("runBite");
+        f.Frames(16);
+        Assert.True(f.Player.CrossFade("4LegsRoar", 1f));
+        var bite = f.Player["runBite"]!;
+        var roar = f.Player["4LegsRoar"]!;
+
+        // The bite (before the roar in the clip list) runs out half-way through the fade.
+        float last = roar.Time;
+        int ended = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            f.Frames(1);
+            if (!bite.IsPlaying && ended == 0) ended = i;
+            if (i > 0) Assert.Equal(last + Dt, roar.Time, 5);
+            last = roar.Time;
+        }
+        Assert.True(ended > 0, "the bite should end during the fade");
+        Assert.True(roar.IsPlaying);
+        Assert.Equal(0f, bite.Weight);
+        Assert.InRange(roar.Weight, 0.55f, 0.65f); // 40 frames into a one-second fade
+    }
+
+    [Fact]
     public void A_spawned_copy_plays_its_clips_apart_from_the_original()
     {
         var f = new Fixture();

@@ -28,6 +28,32 @@ public class PathQueryTests
         Assert.Equal(goal.X, path.Corners[^1].X, 4);
         Assert.Equal(goal.Z, path.Corners[^1].Z, 4);
         Assert.Equal(0f, path.Corners[^1].Y); // on the ground, not at the goal's own height
+        Assert.Equal(0, runtime.Navigation.LastSearchExpanded); // nothing is shorter than the straight walk
+    }
+
+    [Fact]
+    public void A_goal_moving_from_open_ground_to_behind_a_wall_is_walked_at_straight_then_searched_round()
+    {
+        var runtime = NavScene.Flat(extra: r => NavScene.Wall(r, new Vector2(20f, 4f), new Vector2(20f, 40f)));
+        var nav = runtime.Navigation;
+        var path = new NavPath();
+        var from = new Vector3(8f, 0f, 20f);
+
+        // The quarry walks about on the near side of the wall, crossing a cell each time.
+        for (int step = 0; step < 6; step++)
+        {
+            var goal = new Vector3(12f + step * 1.3f, 0f, 14f + step * 0.9f);
+            Assert.True(nav.FindPath(from, goal, NavArea.Walkable, path));
+            Assert.Equal(NavPathStatus.Complete, path.Status);
+            Assert.Equal(2, path.Corners.Count);
+            Assert.Equal(0, nav.LastSearchExpanded);
+        }
+
+        // Then steps round behind it.
+        nav.FindPath(from, East, NavArea.Walkable, path);
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        Assert.True(path.Corners.Count >= 3 && nav.LastSearchExpanded > 0);
+        AssertSegmentsClear(nav, path);
     }
 
     [Fact]
