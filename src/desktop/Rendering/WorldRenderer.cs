@@ -105,8 +105,12 @@ internal sealed class WorldRenderer : IDisposable
         _shaders.SetFrame(look, view.Position, _lights);
         _models.Collect(runtime, view);
         // Near things first so the ground behind them fails the depth test early; the sky fills what is left.
+        // The models and the ground are most of the frame's vertices: each goes to the rasteriser as soon as
+        // it is issued, so its pixels are filled while the next part's vertices are worked out.
         _models.DrawOpaque(_shaders);
+        EarlySubmit.Now();
         _terrain.DrawGround(runtime, view, _shaders);
+        EarlySubmit.Now();
         if (look.DrawSky) _sky.Draw(view, look, _shaders.UnlitMaterial);
         _terrain.DrawWater(view, _shaders);
         _models.DrawTranslucent(_shaders);
