@@ -15,6 +15,8 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
+    private Matrix4x4 _inverse = Matrix4x4.Identity;
+    private bool _inverseValid;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
 
@@ -115,10 +117,24 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, InverseWorldMatrix);
+
+    /// <summary>
+    /// The inverse of <see cref="WorldMatrix"/>, kept until the transform next changes: every child placed in
+    /// world space asks for it, and a parent such as a herd's root seldom moves.
+    /// </summary>
+    private Matrix4x4 InverseWorldMatrix
     {
-        Matrix4x4.Invert(WorldMatrix, out var inv);
-        return Vector3.Transform(world, inv);
+        get
+        {
+            Refresh();
+            if (!_inverseValid)
+            {
+                Matrix4x4.Invert(_world, out _inverse);
+                _inverseValid = true;
+            }
+            return _inverse;
+        }
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -149,6 +165,7 @@ public sealed class Transform
             _world = local * parent.WorldMatrix;
             _worldRotation = Normalize(parent.Rotation * _localRotation);
         }
+        _inverseValid = false;
         _dirty = false;
     }
 

@@ -25,6 +25,29 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_child_placed_in_world_space_lands_there_however_often_its_parent_moves()
+    {
+        var parent = new SceneObject("P");
+        var child = parent.CreateChild("C");
+        var target = new Vector3(5, 1, -3);
+        for (int i = 0; i < 3; i++)
+        {
+            // Each move of the parent (or of its own parent) must be seen by the next placement.
+            parent.Transform.Position = new Vector3(i * 4f, 0, i);
+            parent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.7f);
+            parent.Transform.LocalScale = new Vector3(1 + i, 1, 1);
+            child.Transform.Position = target;
+            Near(target, child.Transform.Position);
+            Near(target, parent.Transform.TransformPoint(parent.Transform.InverseTransformPoint(target)));
+        }
+        var grand = new SceneObject("G");
+        parent.SetParent(grand);
+        grand.Transform.Position = new Vector3(0, 7, 0);
+        child.Transform.Position = target;
+        Near(target, child.Transform.Position);
+    }
+
+    [Fact]
     public void Look_at_turns_the_forward_axis_to_the_target_and_points_round_trip()
     {
         var o = new SceneObject("O");
