@@ -19,6 +19,7 @@ public sealed class Transform
     private bool _inverseValid;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private bool _rotationDirty = true;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -62,7 +63,7 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get { RefreshRotation(); return _worldRotation; }
         set
         {
             var parent = Parent;
@@ -143,8 +144,9 @@ public sealed class Transform
 
     internal void MarkDirty()
     {
-        if (_dirty) return;
+        if (_dirty && _rotationDirty) return;
         _dirty = true;
+        _rotationDirty = true;
         var children = Object.ChildList;
         for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
     }
@@ -155,18 +157,22 @@ public sealed class Transform
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
                     Matrix4x4.CreateTranslation(_localPosition);
         var parent = Parent;
-        if (parent == null)
-        {
-            _world = local;
-            _worldRotation = _localRotation;
-        }
-        else
-        {
-            _world = local * parent.WorldMatrix;
-            _worldRotation = Normalize(parent.Rotation * _localRotation);
-        }
+        if (parent == null) _world = local;
+        else _world = local * parent.WorldMatrix;
+        RefreshRotation();
         _inverseValid = false;
         _dirty = false;
+    }
+
+    /// <summary>
+    /// The world rotation alone: turning and facing ask for it several times a frame, and it needs no matrix.
+    /// </summary>
+    private void RefreshRotation()
+    {
+        if (!_rotationDirty) return;
+        var parent = Parent;
+        _worldRotation = parent == null ? _localRotation : Normalize(parent.Rotation * _localRotation);
+        _rotationDirty = false;
     }
 
     private static Quaternion Normalize(Quaternion q)
