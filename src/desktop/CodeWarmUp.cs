@@ -8,8 +8,8 @@ namespace HuntingGrounds.Desktop;
 
 /// <summary>
 /// Compiles the game's code on worker threads while the window opens, so neither the first frame nor a later
-/// one waits for the JIT on the main thread. Runs once at start-up; a method that cannot be prepared is simply left to the
-/// JIT of its first call.
+/// one waits for the JIT on the main thread. Runs once at start-up; a method that cannot be prepared is simply
+/// left to the JIT of its first call.
 /// </summary>
 internal static class CodeWarmUp
 {
@@ -18,8 +18,8 @@ internal static class CodeWarmUp
 
     public static void InBackground()
     {
-        // The window's code, the engine's and the game's: code first met mid-hunt (a kill, a panel) would
-        // otherwise be compiled on the main thread in the middle of a frame.
+        // The window's code, the engine's and the game's: code first met mid-hunt (a kill, a panel) and not
+        // compiled ahead of time would otherwise be compiled on the main thread in the middle of a frame.
         Task.Run(() => { Prepare(typeof(CodeWarmUp).Assembly); StartupTimeline.Mark("worker: desktop code prepared"); });
         Task.Run(() => { Prepare(typeof(HuntingGrounds.Platform.Core.Runtime).Assembly); StartupTimeline.Mark("worker: platform code prepared"); });
         Task.Run(() => { Prepare(typeof(HuntingGrounds.Game.GameBootstrap).Assembly); StartupTimeline.Mark("worker: game code prepared"); });
