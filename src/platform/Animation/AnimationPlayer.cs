@@ -213,7 +213,7 @@ public sealed class AnimationPlayer : Behaviour, IIndexedSetItem
         if (total <= 0f) return;
         float norm = total > 1f ? 1f / total : 1f;
         renderer.ResetPose();
-        pose.Begin(model, renderer.Pose);
+        pose.Begin(model, renderer);
         try
         {
             for (int i = 0; i < _playing.Count; i++)

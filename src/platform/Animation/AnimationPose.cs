@@ -11,7 +11,8 @@ namespace HuntingGrounds.Platform.Animation;
 /// </summary>
 public sealed class AnimationPose
 {
-    private PartPose[] _parts = Array.Empty<PartPose>();
+    private ModelRenderer? _renderer;
+    private int _partCount;
 
     internal AnimationPose() { }
 
@@ -28,16 +29,17 @@ public sealed class AnimationPose
     /// <summary>Time as a fraction of the clip's length, 0 to 1.</summary>
     public float NormalizedTime => Length > 0f ? Time / Length : 0f;
 
-    public int PartCount => _parts.Length;
+    public int PartCount => _partCount;
 
     public int IndexOf(string part) => Model.IndexOf(part);
 
     /// <summary>Turns a part from its rest placement.</summary>
     public void Rotate(int part, Quaternion rotation)
     {
-        if ((uint)part >= (uint)_parts.Length) return;
+        if ((uint)part >= (uint)_partCount) return;
         var weighted = Weight >= 1f ? rotation : Quaternion.Slerp(Quaternion.Identity, rotation, Weight);
-        _parts[part].Rotation = Quaternion.Normalize(_parts[part].Rotation * weighted);
+        ref var pose = ref _renderer!.Posed(part);
+        pose.Rotation = Quaternion.Normalize(pose.Rotation * weighted);
     }
 
     public void Rotate(string part, Quaternion rotation) => Rotate(Model.IndexOf(part), rotation);
@@ -50,16 +52,17 @@ public sealed class AnimationPose
     /// <summary>Moves a part from its rest placement, in its parent's space.</summary>
     public void Translate(int part, Vector3 offset)
     {
-        if ((uint)part >= (uint)_parts.Length) return;
-        _parts[part].Translation += offset * Weight;
+        if ((uint)part >= (uint)_partCount) return;
+        _renderer!.Posed(part).Translation += offset * Weight;
     }
 
     public void Translate(string part, Vector3 offset) => Translate(Model.IndexOf(part), offset);
 
-    internal void Begin(Model model, PartPose[] parts)
+    internal void Begin(Model model, ModelRenderer renderer)
     {
         Model = model;
-        _parts = parts;
+        _renderer = renderer;
+        _partCount = renderer.Pose.Length;
     }
 
     internal void Set(float weight, float time, float length)
@@ -72,6 +75,7 @@ public sealed class AnimationPose
     internal void End()
     {
         Model = null!;
-        _parts = Array.Empty<PartPose>();
+        _renderer = null;
+        _partCount = 0;
     }
 }

@@ -42,14 +42,13 @@ public sealed partial class AnimationSystem : IRuntimeSystem
     void IRuntimeSystem.LateFrame(float dt)
     {
         long frame = _runtime.Clock.Frame;
+        var view = ViewCone.Of(Camera.Main(_runtime));
         for (int i = 0; i < _players.Count; i++)
         {
             var p = _players[i];
             if (!p.AnimatePhysics) p.Advance(dt, frame);
+            p.Evaluate(_pose, view);
         }
-        var view = ViewCone.Of(Camera.Main(_runtime));
-        // A pose function may switch objects on or off; the index walk copes with the list changing under it.
-        for (int i = 0; i < _players.Count; i++) _players[i].Evaluate(_pose, view);
     }
 }
 

@@ -23,9 +23,21 @@ public abstract class Behaviour
 {
     private bool _enabled = true;
 
-    public SceneObject Object { get; internal set; } = null!;
+    private SceneObject _object = null!;
+    // An object's transform never changes, and behaviours reach for it every frame.
+    private Transform _transform = null!;
 
-    public Transform Transform => Object.Transform;
+    public SceneObject Object
+    {
+        get => _object;
+        internal set
+        {
+            _object = value;
+            _transform = value?.Transform!;
+        }
+    }
+
+    public Transform Transform => _transform ?? Object.Transform;
 
     /// <summary>The runtime this behaviour lives in; only valid once Created has run.</summary>
     public Runtime Runtime => Object.Runtime ?? throw new InvalidOperationException($"\"{Object.Name}\" is not in a runtime.");

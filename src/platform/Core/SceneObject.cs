@@ -96,9 +96,7 @@ public sealed class SceneObject
         var pos = Transform.Position;
         var rot = Transform.Rotation;
         var scale = Transform.LossyScale;
-        _parent?._children.Remove(this);
-        _parent = parent;
-        parent?._children.Add(this);
+        Relink(parent);
         if (parent?.Runtime != null && Runtime == null) parent.Runtime.AttachSubtree(this);
         Transform.MarkDirty();
         if (keepWorldPose)
@@ -241,10 +239,20 @@ public sealed class SceneObject
     public void Broadcast<T>(string message, T argument, Receiver receiver = Receiver.Optional) =>
         Messages.Broadcast(this, message, argument, receiver);
 
-    internal void DetachFromParentList()
+    internal void DetachFromParentList() => Relink(null);
+
+    private void Relink(SceneObject? parent)
     {
-        _parent?._children.Remove(this);
-        _parent = null;
+        if (_parent != null)
+        {
+            _parent._children.Remove(this);
+            _parent.Transform.ChildCount = _parent._children.Count;
+        }
+        _parent = parent;
+        Transform.ParentTransform = parent?.Transform;
+        if (parent == null) return;
+        parent._children.Add(this);
+        parent.Transform.ChildCount = parent._children.Count;
     }
 
     public override string ToString() => Name;

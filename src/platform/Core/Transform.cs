@@ -25,7 +25,11 @@ public sealed class Transform
 
     public SceneObject Object { get; }
 
-    public Transform? Parent => Object.Parent?.Transform;
+    public Transform? Parent => ParentTransform;
+
+    // Kept by the object as it is parented: the walks up and down the tree then never leave the transforms.
+    internal Transform? ParentTransform;
+    internal int ChildCount;
 
     public Vector3 LocalPosition
     {
@@ -147,6 +151,7 @@ public sealed class Transform
         if (_dirty && _rotationDirty) return;
         _dirty = true;
         _rotationDirty = true;
+        if (ChildCount == 0) return;
         var children = Object.ChildList;
         for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
     }

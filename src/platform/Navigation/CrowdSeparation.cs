@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace HuntingGrounds.Platform.Navigation;
 
@@ -263,13 +264,27 @@ internal sealed class CrowdSeparation
             var reach = vr + new Vector<float>(_runR, k);
             var hit = Vector.LessThan(dx * dx + dz * dz, reach * reach);
             if (Vector.EqualsAll(hit, Vector<int>.Zero)) continue;
-            for (int lane = 0; lane < width && k + lane < end; lane++)
+            // One branch per touching pair: a lane-by-lane walk mispredicts all over a packed crowd.
+            for (ulong bits = LaneBits(hit); bits != 0; bits &= bits - 1)
             {
-                if (hit[lane] == 0) continue;
+                int lane = BitOperations.TrailingZeroCount(bits);
+                if (k + lane >= end) break;
                 int b = _runIndex[k + lane];
                 Touch(a, b, ax - _x[b], az - _z[b], ar + _r[b]);
             }
         }
+    }
+
+    /// <summary>Bit i set when lane i hit.</summary>
+    private static ulong LaneBits(Vector<int> hit)
+    {
+        if (Vector<int>.Count == 8) return Vector256.ExtractMostSignificantBits(hit.AsVector256());
+        if (Vector<int>.Count == 16) return Vector512.ExtractMostSignificantBits(hit.AsVector512());
+        if (Vector<int>.Count == 4) return Vector128.ExtractMostSignificantBits(hit.AsVector128());
+        ulong bits = 0;
+        for (int lane = 0; lane < Vector<int>.Count; lane++)
+            if (hit[lane] != 0) bits |= 1UL << lane;
+        return bits;
     }
 
     /// <summary>Adds to both overlapping bodies' pushes what their overlap asks of each (nothing to one that stands).</summary>

@@ -55,16 +55,42 @@ public sealed class ModelRenderer : Behaviour, IIndexedSetItem
         {
             _model = value;
             _pose = new PartPose[value?.Parts.Count ?? 0];
-            ResetPose();
+            for (int i = 0; i < _pose.Length; i++) _pose[i] = PartPose.Rest;
+            _posed = 0;
+            _posedPast64 = false;
         }
     }
 
     /// <summary>One entry per part of <see cref="Model"/>.</summary>
-    public PartPose[] Pose => _pose;
+    public ReadOnlySpan<PartPose> Pose => _pose;
 
+    // The parts moved from rest since the last reset: a clip moves a handful of a model's parts, so a reset
+    // need not write the whole pose (dozens of parts) for every animal every frame.
+    private ulong _posed;
+    private bool _posedPast64;
+
+    /// <summary>Puts every part back at rest.</summary>
     public void ResetPose()
     {
-        for (int i = 0; i < _pose.Length; i++) _pose[i] = PartPose.Rest;
+        if (_posedPast64)
+        {
+            for (int i = 0; i < _pose.Length; i++) _pose[i] = PartPose.Rest;
+            _posedPast64 = false;
+        }
+        else
+        {
+            for (ulong bits = _posed; bits != 0; bits &= bits - 1)
+                _pose[System.Numerics.BitOperations.TrailingZeroCount(bits)] = PartPose.Rest;
+        }
+        _posed = 0;
+    }
+
+    /// <summary>A part's pose, to be moved from where it is; a valid part index.</summary>
+    internal ref PartPose Posed(int part)
+    {
+        if (part < 64) _posed |= 1UL << part;
+        else _posedPast64 = true;
+        return ref _pose[part];
     }
 
     internal override void OnLive()

@@ -295,6 +295,46 @@ public class AnimationPlayerTests
     }
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(64)]
+    [InlineData(70)] // more parts than the pose keeps track of one by one
+    public void A_part_the_next_clip_leaves_alone_goes_back_to_rest(int parts)
+    {
+        var model = new Model("Centipede");
+        for (int i = 0; i < parts; i++)
+            model.Add(new ModelPart("Part" + i, PrimitiveShape.Box, Vector3.Zero, Quaternion.Identity, Vector3.One, Colour.Grey));
+        int last = parts - 1;
+        ModelRenderer renderer = null!;
+        AnimationPlayer player = null!;
+        var runtime = TestWorld.WithScene(r =>
+        {
+            var o = r.Create("Centipede");
+            renderer = o.Add(new ModelRenderer { Model = model });
+            player = o.Add<AnimationPlayer>();
+            player.AddClip(new AnimationClip("tail", 1f, WrapMode.Loop, (pose, _) =>
+            {
+                pose.Translate(last, Vector3.UnitY);
+                pose.Rotate(last, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f));
+            }));
+            player.AddClip(new AnimationClip("head", 1f, WrapMode.Loop, (pose, _) => pose.Translate(0, Vector3.UnitZ)));
+        });
+        player.Play("tail");
+        runtime.Step(2, Dt);
+        Assert.Equal(Vector3.UnitY, renderer.Pose[last].Translation);
+
+        player.Play("head");
+        runtime.Step(2, Dt);
+        Assert.Equal(Vector3.UnitZ, renderer.Pose[0].Translation);
+        if (last != 0)
+        {
+            Assert.Equal(Vector3.Zero, renderer.Pose[last].Translation);
+            Assert.Equal(Quaternion.Identity, renderer.Pose[last].Rotation);
+        }
+        renderer.ResetPose();
+        for (int i = 0; i < parts; i++) Assert.Equal(Vector3.Zero, renderer.Pose[i].Translation);
+    }
+
+    [Theory]
     [InlineData(0f, -60f, true, true)]   // far ahead of the camera
     [InlineData(0f, 60f, true, false)]   // far behind it
     [InlineData(0f, 3f, true, true)]     // just behind the eye

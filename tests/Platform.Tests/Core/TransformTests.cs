@@ -48,6 +48,34 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_parent_that_loses_its_last_child_and_gains_another_still_carries_it()
+    {
+        var parent = new SceneObject("P");
+        var first = parent.CreateChild("A");
+        first.Transform.LocalPosition = new Vector3(0, 0, -1);
+        Near(new Vector3(0, 0, -1), first.Transform.Position);
+
+        first.SetParent(null);
+        parent.Transform.Position = new Vector3(5, 0, 0);
+        Near(new Vector3(0, 0, -1), first.Transform.Position);
+        Assert.Null(first.Transform.Parent);
+
+        var second = new SceneObject("B");
+        second.SetParent(parent, keepWorldPose: false);
+        Assert.Same(parent.Transform, second.Transform.Parent);
+        Near(new Vector3(5, 0, 0), second.Transform.Position);
+        parent.Transform.Position = new Vector3(-2, 3, 0);
+        Near(new Vector3(-2, 3, 0), second.Transform.Position);
+
+        // Grandchildren hear of a move two levels up.
+        var grand = second.CreateChild("C");
+        grand.Transform.LocalPosition = Vector3.UnitX;
+        Near(new Vector3(-1, 3, 0), grand.Transform.Position);
+        parent.Transform.Position = Vector3.Zero;
+        Near(Vector3.UnitX, grand.Transform.Position);
+    }
+
+    [Fact]
     public void Look_at_turns_the_forward_axis_to_the_target_and_points_round_trip()
     {
         var o = new SceneObject("O");
