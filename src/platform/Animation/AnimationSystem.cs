@@ -46,6 +46,8 @@ public sealed partial class AnimationSystem : IRuntimeSystem
         for (int i = 0; i < _players.Count; i++)
         {
             var p = _players[i];
+            if (i + MemoryPrefetch.Ahead < _players.Count) MemoryPrefetch.Object(_players[i + MemoryPrefetch.Ahead]);
+            if (i + MemoryPrefetch.Ahead / 2 < _players.Count) MemoryPrefetch.Object(_players[i + MemoryPrefetch.Ahead / 2].Renderer);
             if (!p.AnimatePhysics) p.Advance(dt, frame);
             p.Evaluate(_pose, view);
         }

@@ -39,6 +39,9 @@ public abstract class Behaviour
 
     public Transform Transform => _transform ?? Object.Transform;
 
+    /// <summary>The transform, or null before the behaviour is on an object (for walks that only peek ahead).</summary>
+    internal Transform? TransformOrNull => _transform;
+
     /// <summary>The runtime this behaviour lives in; only valid once Created has run.</summary>
     public Runtime Runtime => Object.Runtime ?? throw new InvalidOperationException($"\"{Object.Name}\" is not in a runtime.");
 

@@ -196,6 +196,8 @@ public sealed partial class Runtime
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
+            if (i + MemoryPrefetch.Ahead < count) MemoryPrefetch.Object(list[i + MemoryPrefetch.Ahead]);
+            if (i + MemoryPrefetch.Ahead / 2 < count) MemoryPrefetch.Object(list[i + MemoryPrefetch.Ahead / 2]?.TransformOrNull);
             if (b == null || !b.IsLive || !b.IsStarted) continue;
             try
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HuntingGrounds.Platform.Core;
 
 namespace HuntingGrounds.Platform.Navigation;
 
@@ -31,6 +32,7 @@ public sealed partial class NavigationWorld
         for (int i = 0; i < n; i++)
         {
             var agent = _agents[i];
+            Peek(i, n);
             try
             {
                 agent.ComputePath(this);
@@ -49,6 +51,7 @@ public sealed partial class NavigationWorld
         for (int i = 0; i < n; i++)
         {
             var agent = _agents[i];
+            Peek(i, n);
             try
             {
                 if (pushed && push[i] != Vector2.Zero) ApplyPush(agent, grid!, push[i]);
@@ -56,6 +59,13 @@ public sealed partial class NavigationWorld
             }
             catch (Exception e) { _runtime.ReportException(agent, "moving", e); }
         }
+    }
+
+    /// <summary>Starts loading the agents a few places on, and their transforms.</summary>
+    private void Peek(int i, int n)
+    {
+        if (i + MemoryPrefetch.Ahead < n) MemoryPrefetch.Object(_agents[i + MemoryPrefetch.Ahead]);
+        if (i + MemoryPrefetch.Ahead / 2 < n) MemoryPrefetch.Object(_agents[i + MemoryPrefetch.Ahead / 2].TransformOrNull);
     }
 
     /// <summary>Shifts an agent by its push, or by the part of it that keeps the agent on walkable cells.</summary>

@@ -198,6 +198,8 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
+            if (i + MemoryPrefetch.Ahead < _colliders.Count) MemoryPrefetch.Object(_colliders[i + MemoryPrefetch.Ahead]);
+            if (i + MemoryPrefetch.Ahead / 2 < _colliders.Count) MemoryPrefetch.Object(_colliders[i + MemoryPrefetch.Ahead / 2].TransformOrNull);
             if (!Refresh(c) && !c.HasShape && _stepping) c.ReportMissingShape(_runtime.Log);
         }
         _syncedFrame = _runtime.Clock.Frame;
