@@ -8,7 +8,9 @@ namespace HuntingGrounds.Bench;
 /// Steps the charging herd outside the benchmark runner, for a profiler to attach to or for quick A/B runs:
 /// <c>dotnet run -c Release --project bench/Bench -- --herd-probe 1000 8</c> builds the herd nine times (the first
 /// warms the code up) and times the same 600 frames as the benchmark each time. HERD_OPENING=1 times the opening
-/// frames instead; HERD_CENSUS=1 also counts what the herd is doing at the end.
+/// frames instead; HERD_CENSUS=1 also counts what the herd is doing at the end. HERD_WORLDS=K builds K separate
+/// worlds of the herd and steps them one after the other, frame by frame: K herds of 100 hold as much state as one
+/// herd of 100·K without its crowd, which tells the cost of the memory apart from the cost of the crowding.
 /// </summary>
 internal static class HerdProbe
 {
@@ -16,6 +18,11 @@ internal static class HerdProbe
 
     public static void Run(int animals, int rounds)
     {
+        if (int.TryParse(Environment.GetEnvironmentVariable("HERD_WORLDS"), out int worlds) && worlds > 1)
+        {
+            RunWorlds(animals, rounds, worlds);
+            return;
+        }
         var means = new double[rounds];
         for (int r = 0; r <= rounds; r++)
         {
@@ -24,6 +31,28 @@ internal static class HerdProbe
         }
         Array.Sort(means);
         Console.WriteLine($"{animals} animals: median of {rounds} rounds' means {means[rounds / 2]:F1} us");
+    }
+
+    private static void RunWorlds(int animals, int rounds, int worlds)
+    {
+        var means = new double[rounds];
+        for (int r = 0; r <= rounds; r++)
+        {
+            var benches = new WildlifeHerdBenchmarks[worlds];
+            for (int w = 0; w < worlds; w++)
+            {
+                benches[w] = new WildlifeHerdBenchmarks { Animals = animals };
+                benches[w].BuildForCharging();
+            }
+            long t0 = Stopwatch.GetTimestamp();
+            for (int f = 0; f < Frames; f++)
+                for (int w = 0; w < worlds; w++) benches[w].HerdChargingFrame();
+            double mean = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / Frames;
+            Console.WriteLine($"  {worlds} worlds of {animals}: {mean:F1} us a frame");
+            if (r > 0) means[r - 1] = mean;
+        }
+        Array.Sort(means);
+        Console.WriteLine($"{worlds} worlds of {animals} animals: median of {rounds} rounds' means {means[rounds / 2]:F1} us");
     }
 
     private static double Measure(int animals)
