@@ -7,16 +7,18 @@ namespace HuntingGrounds.Platform.Navigation;
 /// Works out how far each moving agent must be pushed out of the bodies around it: half the overlap with another
 /// moving agent, all of it with a standing one, never more than its own radius in one step.
 ///
-/// The bodies are sorted into square cells at least two radii wide (a counting sort, so agents of one cell lie
-/// side by side in memory), and each body is measured against the rest of its cell, the cell to its right and the
-/// three above it; the other neighbours see it from theirs, so each touching pair is measured once for both. A
-/// crowd packed round one point costs the pairs that may touch, read from a few short runs of packed values.
+/// The bodies are sorted into square cells at least two radii wide, row by row and along each row (two counting
+/// sorts), so a cell's bodies lie side by side in memory, next to the cell on its right, and the three cells above
+/// it lie side by side too. Each body is measured against the rest of its own and its right-hand cell and against
+/// the three above: two runs of packed values, found without any lookup. The other neighbours see it from theirs,
+/// so each touching pair is measured once for both.
 /// </summary>
 internal sealed class CrowdSeparation
 {
     private const float MinCellSize = 0.25f;
-    private const long EmptySlot = long.MinValue;
-    private const float FarAway = 1e30f;
+    // A crowd spread over more rows or columns than this (per body) is sorted by comparison instead.
+    private const int CountingSortRoomPerBody = 4;
+    private const int CountingSortMinRoom = 64;
 
     public struct Body
     {
@@ -29,23 +31,30 @@ internal sealed class CrowdSeparation
         public bool Pushed;
     }
 
+    private struct CellKey : IComparable<CellKey>
+    {
+        public long Key;
+        public int Index;
+
+        public int CompareTo(CellKey other) => Key != other.Key ? Key.CompareTo(other.Key) : Index.CompareTo(other.Index);
+    }
+
     private Body[] _bodies = new Body[32];
     private Vector2[] _push = new Vector2[32];
-    private int[] _cellOf = new int[32];
-    // The occupied cells, numbered as first met: their place in the grid and where their bodies start.
+    // The bodies that take part, by their place in the step's list, with their cells.
+    private int[] _take = new int[32], _takeX = new int[32], _takeZ = new int[32];
+    private int[] _byColumn = new int[32], _sorted = new int[32];
+    private int[] _bucket = new int[CountingSortMinRoom + 1];
+    private CellKey[] _keys = Array.Empty<CellKey>();
+    // The taking bodies in cell order, with their values packed for the pair loop (room for one vector past the end).
+    private int[] _order = new int[32];
+    private float[] _x = Array.Empty<float>(), _z = Array.Empty<float>(), _r = Array.Empty<float>();
+    // 1 for a body that gives way (is pushed), 0 for one that stands.
+    private float[] _gives = Array.Empty<float>();
+    private Vector2[] _sortedPush = new Vector2[32];
+    // The occupied cells in row order: their place in the grid and where their bodies start.
     private int[] _cellX = new int[32], _cellZ = new int[32];
     private int[] _cellStart = new int[33];
-    // Open addressing from a cell's place to its number.
-    private long[] _slotKey = new long[64];
-    private int[] _slotCell = new int[64];
-    // The pushing bodies in cell order, with their values packed for the pair loop.
-    private int[] _order = new int[32];
-    private float[] _x = new float[32], _z = new float[32], _r = new float[32];
-    private bool[] _pushed = new bool[32];
-    private Vector2[] _sortedPush = new Vector2[32];
-    // One cell's bodies and its neighbours', copied side by side.
-    private float[] _runX = new float[64], _runZ = new float[64], _runR = new float[64];
-    private int[] _runIndex = new int[64];
 
     /// <summary>The bodies of this step; fill the first n after <see cref="EnsureCapacity"/>.</summary>
     public Body[] Bodies => _bodies;
@@ -58,25 +67,30 @@ internal sealed class CrowdSeparation
 
     public void EnsureCapacity(int n)
     {
-        if (_bodies.Length >= n) return;
-        int size = Math.Max(n, _bodies.Length * 2);
-        Array.Resize(ref _bodies, size);
+        if (_bodies.Length >= n && _x.Length > 0) return;
+        int size = Math.Max(n, _bodies.Length * (_bodies.Length >= n ? 1 : 2));
+        if (_bodies.Length < size) Array.Resize(ref _bodies, size);
         _push = new Vector2[size];
-        _cellOf = new int[size];
+        _take = new int[size];
+        _takeX = new int[size];
+        _takeZ = new int[size];
+        _byColumn = new int[size];
+        _sorted = new int[size];
+        _order = new int[size];
+        _x = new float[size + Vector<float>.Count];
+        _z = new float[size + Vector<float>.Count];
+        _r = new float[size + Vector<float>.Count];
+        _gives = new float[size];
+        _sortedPush = new Vector2[size];
         _cellX = new int[size];
         _cellZ = new int[size];
         _cellStart = new int[size + 1];
-        _order = new int[size];
-        _x = new float[size];
-        _z = new float[size];
-        _r = new float[size];
-        _pushed = new bool[size];
-        _sortedPush = new Vector2[size];
     }
 
     /// <summary>Fills <see cref="Push"/> for the first <paramref name="n"/> bodies; false when nobody overlaps.</summary>
     public bool Solve(int n)
     {
+        EnsureCapacity(n);
         Array.Clear(_push, 0, n);
         LastCandidates = 0;
         var bodies = _bodies;
@@ -86,84 +100,54 @@ internal sealed class CrowdSeparation
         {
             ref readonly var b = ref bodies[i];
             if (!Takes(b)) continue;
-            count++;
+            _take[count++] = i;
             maxRadius = MathF.Max(maxRadius, b.Radius);
         }
         if (count < 2 || !(maxRadius > 0f)) return false;
 
-        int slots = _slotKey.Length;
-        while (slots < 2 * count) slots *= 2;
-        if (slots != _slotKey.Length)
-        {
-            _slotKey = new long[slots];
-            _slotCell = new int[slots];
-        }
-        Array.Fill(_slotKey, EmptySlot);
-        int mask = slots - 1;
         float inv = 1f / MathF.Max(MinCellSize, 2f * maxRadius);
-        var start = _cellStart;
-        int cells = 0;
-        for (int i = 0; i < n; i++)
+        int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
+        for (int k = 0; k < count; k++)
         {
-            ref readonly var b = ref bodies[i];
-            if (!Takes(b)) continue;
+            ref readonly var b = ref bodies[_take[k]];
             int cx = CellOf(b.X * inv), cz = CellOf(b.Z * inv);
-            int cell = Find(cx, cz, mask);
-            if (cell < 0)
-            {
-                cell = cells++;
-                Insert(cx, cz, cell, mask);
-                _cellX[cell] = cx;
-                _cellZ[cell] = cz;
-                start[cell] = 0;
-            }
-            _cellOf[i] = cell;
-            start[cell]++;
+            _takeX[k] = cx;
+            _takeZ[k] = cz;
+            minX = Math.Min(minX, cx); maxX = Math.Max(maxX, cx);
+            minZ = Math.Min(minZ, cz); maxZ = Math.Max(maxZ, cz);
         }
-        // Counts become ends, then each body placed moves its cell's end back to its start; index order within a cell.
-        for (int c = 1; c < cells; c++) start[c] += start[c - 1];
-        start[cells] = count;
-        for (int i = n - 1; i >= 0; i--)
-        {
-            ref readonly var b = ref bodies[i];
-            if (!Takes(b)) continue;
-            int k = --start[_cellOf[i]];
-            _order[k] = i;
-            _x[k] = b.X;
-            _z[k] = b.Z;
-            _r[k] = b.Radius;
-            _pushed[k] = b.Pushed;
-            _sortedPush[k] = Vector2.Zero;
-        }
+        SortByCell(count, minX, minZ, maxX, maxZ);
+        int cells = Pack(count);
 
         int candidates = 0;
-        Span<int> neighbours = stackalloc int[HalfStencil.Length];
+        int above = 0, aboveEnd = 0;
+        var start = _cellStart;
         for (int c = 0; c < cells; c++)
         {
-            int first = start[c], end = start[c + 1];
-            int run = end - first;
-            for (int k = 0; k < HalfStencil.Length; k++)
-            {
-                int other = Find(_cellX[c] + HalfStencil[k].X, _cellZ[c] + HalfStencil[k].Z, mask);
-                neighbours[k] = other;
-                if (other >= 0) run += start[other + 1] - start[other];
-            }
+            int x = _cellX[c], z = _cellZ[c];
+            int first = start[c], end = start[c + 1], ownEnd = end;
+            if (c + 1 < cells && _cellZ[c + 1] == z && _cellX[c + 1] == x + 1) ownEnd = start[c + 2];
+            // The cells (x-1..x+1, z+1) follow each other in row order; both ends only move on as c does.
+            while (above < cells && (_cellZ[above] < z + 1 || (_cellZ[above] == z + 1 && _cellX[above] < x - 1))) above++;
+            if (aboveEnd < above) aboveEnd = above;
+            while (aboveEnd < cells && _cellZ[aboveEnd] == z + 1 && _cellX[aboveEnd] <= x + 1) aboveEnd++;
+            int aboveFrom = start[above], aboveTo = start[aboveEnd];
             // A body alone in its corner of the map has nobody to measure.
-            if (run < 2) continue;
-            // The cell's bodies, then its four neighbours' in a row, so each body is measured along one run.
-            run = Gather(first, end, 0);
-            for (int k = 0; k < HalfStencil.Length; k++)
-                if (neighbours[k] >= 0) run = Gather(start[neighbours[k]], start[neighbours[k] + 1], run);
-            Pad(run);
-            for (int a = first; a < end; a++) Measure(a, a - first + 1, run);
-            candidates += (end - first) * (2 * run - (end - first) - 1) / 2;
+            if (ownEnd - first < 2 && aboveTo == aboveFrom) continue;
+            for (int a = first; a < end; a++)
+            {
+                Measure(a, a + 1, ownEnd);
+                if (aboveTo > aboveFrom) Measure(a, aboveFrom, aboveTo);
+            }
+            int own = end - first;
+            candidates += own * (ownEnd - first) - own * (own + 1) / 2 + own * (aboveTo - aboveFrom);
         }
         LastCandidates = candidates;
 
         bool anyPush = false;
         for (int k = 0; k < count; k++)
         {
-            if (!_pushed[k]) continue;
+            if (_gives[k] == 0f) continue;
             var push = _sortedPush[k];
             float len = push.Length();
             float radius = _r[k];
@@ -174,9 +158,70 @@ internal sealed class CrowdSeparation
         return anyPush;
     }
 
-    // Each pair of neighbouring cells is looked at from one side only: the cell itself and these four of its
-    // eight neighbours; the other four see it from theirs.
-    private static readonly (int X, int Z)[] HalfStencil = { (1, 0), (-1, 1), (0, 1), (1, 1) };
+    /// <summary>Puts the taking bodies in order of row, then column, then their place in the list, into _sorted.</summary>
+    private void SortByCell(int count, int minX, int minZ, int maxX, int maxZ)
+    {
+        long width = (long)maxX - minX + 1, depth = (long)maxZ - minZ + 1;
+        long room = Math.Max(CountingSortMinRoom, (long)CountingSortRoomPerBody * count);
+        if (width > room || depth > room)
+        {
+            // A few bodies scattered over a huge map: too many empty rows to count through.
+            if (_keys.Length < count) _keys = new CellKey[_bodies.Length];
+            for (int k = 0; k < count; k++)
+                _keys[k] = new CellKey { Key = ((long)_takeZ[k] << 32) | (uint)(_takeX[k] ^ int.MinValue), Index = k };
+            Array.Sort(_keys, 0, count);
+            for (int k = 0; k < count; k++) _sorted[k] = _keys[k].Index;
+            return;
+        }
+        if (_bucket.Length < room + 1) _bucket = new int[room + 1];
+        // Columns first, then a stable sort by row keeps each row in column order.
+        CountingSort(_takeX, minX, (int)width, null, _byColumn, count);
+        CountingSort(_takeZ, minZ, (int)depth, _byColumn, _sorted, count);
+    }
+
+    private void CountingSort(int[] keyOf, int min, int range, int[]? from, int[] into, int count)
+    {
+        var bucket = _bucket;
+        Array.Clear(bucket, 0, range + 1);
+        for (int k = 0; k < count; k++) bucket[keyOf[k] - min + 1]++;
+        for (int b = 1; b <= range; b++) bucket[b] += bucket[b - 1];
+        for (int s = 0; s < count; s++)
+        {
+            int k = from == null ? s : from[s];
+            into[bucket[keyOf[k] - min]++] = k;
+        }
+    }
+
+    /// <summary>Copies the sorted bodies' values side by side and marks where each cell's run starts; returns the cells.</summary>
+    private int Pack(int count)
+    {
+        var bodies = _bodies;
+        int cells = 0;
+        int lastX = 0, lastZ = 0;
+        for (int s = 0; s < count; s++)
+        {
+            int k = _sorted[s];
+            int i = _take[k];
+            ref readonly var b = ref bodies[i];
+            _order[s] = i;
+            _x[s] = b.X;
+            _z[s] = b.Z;
+            _r[s] = b.Radius;
+            _gives[s] = b.Pushed ? 1f : 0f;
+            _sortedPush[s] = Vector2.Zero;
+            int cx = _takeX[k], cz = _takeZ[k];
+            if (s == 0 || cx != lastX || cz != lastZ)
+            {
+                _cellX[cells] = cx;
+                _cellZ[cells] = cz;
+                _cellStart[cells++] = s;
+                lastX = cx;
+                lastZ = cz;
+            }
+        }
+        _cellStart[cells] = count;
+        return cells;
+    }
 
     private static int CellOf(float scaled)
     {
@@ -184,72 +229,10 @@ internal sealed class CrowdSeparation
         return f < -1e9f ? -1_000_000_000 : f > 1e9f ? 1_000_000_000 : (int)f;
     }
 
-    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
-
-    private static int Slot(long key, int mask) => (int)((ulong)(key * -7046029254386353131L) >> 40) & mask;
-
-    private int Find(int x, int z, int mask)
-    {
-        long key = Key(x, z);
-        for (int s = Slot(key, mask); ; s = (s + 1) & mask)
-        {
-            long k = _slotKey[s];
-            if (k == key) return _slotCell[s];
-            if (k == EmptySlot) return -1;
-        }
-    }
-
-    private void Insert(int x, int z, int cell, int mask)
-    {
-        long key = Key(x, z);
-        int s = Slot(key, mask);
-        while (_slotKey[s] != EmptySlot) s = (s + 1) & mask;
-        _slotKey[s] = key;
-        _slotCell[s] = cell;
-    }
-
     // A body without a finite place or size takes no part; it neither pushes nor is pushed.
     private static bool Takes(in Body b) => b.Pushes && float.IsFinite(b.X) && float.IsFinite(b.Z) && float.IsFinite(b.Radius);
 
-    private int Gather(int first, int end, int at)
-    {
-        int count = end - first;
-        EnsureRun(at + count);
-        // Runs are a few bodies long: a plain loop beats three block copies.
-        for (int k = 0; k < count; k++)
-        {
-            _runX[at + k] = _x[first + k];
-            _runZ[at + k] = _z[first + k];
-            _runR[at + k] = _r[first + k];
-            _runIndex[at + k] = first + k;
-        }
-        return at + count;
-    }
-
-    // The run is measured a vector at a time: what lies past its end is too far away to touch anything.
-    private void Pad(int run)
-    {
-        int end = run + Vector<float>.Count;
-        EnsureRun(end);
-        for (int k = run; k < end; k++)
-        {
-            _runX[k] = FarAway;
-            _runZ[k] = FarAway;
-            _runR[k] = 0f;
-        }
-    }
-
-    private void EnsureRun(int size)
-    {
-        if (_runX.Length >= size) return;
-        int grown = Math.Max(size, _runX.Length * 2);
-        Array.Resize(ref _runX, grown);
-        Array.Resize(ref _runZ, grown);
-        Array.Resize(ref _runR, grown);
-        Array.Resize(ref _runIndex, grown);
-    }
-
-    /// <summary>Measures body <paramref name="a"/> against the run from <paramref name="from"/> up to <paramref name="end"/>.</summary>
+    /// <summary>Measures body <paramref name="a"/> against the packed bodies from <paramref name="from"/> up to <paramref name="end"/>.</summary>
     private void Measure(int a, int from, int end)
     {
         float ax = _x[a], az = _z[a], ar = _r[a];
@@ -259,17 +242,17 @@ internal sealed class CrowdSeparation
         int width = Vector<float>.Count;
         for (int k = from; k < end; k += width)
         {
-            var dx = vx - new Vector<float>(_runX, k);
-            var dz = vz - new Vector<float>(_runZ, k);
-            var reach = vr + new Vector<float>(_runR, k);
+            // Lanes past the end read the next cell's bodies (or the spare room after the last): they are dropped below.
+            var dx = vx - new Vector<float>(_x, k);
+            var dz = vz - new Vector<float>(_z, k);
+            var reach = vr + new Vector<float>(_r, k);
             var hit = Vector.LessThan(dx * dx + dz * dz, reach * reach);
             if (Vector.EqualsAll(hit, Vector<int>.Zero)) continue;
             // One branch per touching pair: a lane-by-lane walk mispredicts all over a packed crowd.
             for (ulong bits = LaneBits(hit); bits != 0; bits &= bits - 1)
             {
-                int lane = BitOperations.TrailingZeroCount(bits);
-                if (k + lane >= end) break;
-                int b = _runIndex[k + lane];
+                int b = k + BitOperations.TrailingZeroCount(bits);
+                if (b >= end) break;
                 Touch(a, b, ax - _x[b], az - _z[b], ar + _r[b]);
             }
         }
@@ -290,11 +273,9 @@ internal sealed class CrowdSeparation
     /// <summary>Adds to both overlapping bodies' pushes what their overlap asks of each (nothing to one that stands).</summary>
     private void Touch(int a, int b, float dx, float dz, float reach)
     {
-        bool aPushed = _pushed[a], bPushed = _pushed[b];
-        if (!aPushed && !bPushed) return;
         float d = MathF.Sqrt(dx * dx + dz * dz);
         Vector2 away;
-        if (d > 1e-5f) away = new Vector2(dx / d, dz / d);
+        if (d > 1e-5f) away = new Vector2(dx, dz) * (1f / d);
         else
         {
             // Two bodies on the same spot part along a direction fixed by their order.
@@ -302,8 +283,9 @@ internal sealed class CrowdSeparation
             float angle = (i < j ? 0f : MathF.PI) + 0.7f * Math.Min(i, j);
             away = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         }
-        float overlap = reach - d;
-        if (aPushed) _sortedPush[a] += away * (overlap * (bPushed ? 0.5f : 1f));
-        if (bPushed) _sortedPush[b] -= away * (overlap * (aPushed ? 0.5f : 1f));
+        // Each side's share as a weight, not a branch: in a crowd who stands and who walks is anyone's guess.
+        float overlap = reach - d, ga = _gives[a], gb = _gives[b];
+        _sortedPush[a] += away * (overlap * ga * (1f - 0.5f * gb));
+        _sortedPush[b] -= away * (overlap * gb * (1f - 0.5f * ga));
     }
 }

@@ -52,6 +52,36 @@ public class CrowdSeparationTests
         Assert.True(separation.LastCandidates < count * (count - 1) / 2 || count < 10);
     }
 
+    [Theory]
+    // Bodies on a lattice a little closer than their reach, so every body touches the ones beside, above and
+    // diagonally below it, across cell edges: a missed neighbour row or column shows as a push that differs.
+    [InlineData(12, 0.95f, 0f, 0f)]
+    [InlineData(9, 0.7f, -3.3f, 7.1f)]
+    [InlineData(7, 0.9f, 1e6f, -1e6f)]
+    public void Every_neighbour_on_a_lattice_is_measured(int side, float spacing, float originX, float originZ)
+    {
+        int count = side * side;
+        var separation = new CrowdSeparation();
+        separation.EnsureCapacity(count);
+        var bodies = separation.Bodies;
+        for (int i = 0; i < count; i++)
+        {
+            // Every other row shifted half a step, so the diagonal pairs touch too.
+            float shift = (i / side) % 2 == 0 ? 0f : 0.5f * spacing;
+            bodies[i] = new Body
+            {
+                X = originX + (i % side) * spacing + shift, Z = originZ + (i / side) * spacing * 0.87f,
+                Radius = 0.5f + 0.01f * (i % 5), Pushes = true, Pushed = i % 7 != 3,
+            };
+        }
+
+        Assert.True(separation.Solve(count));
+
+        var expected = EveryPair(bodies, count);
+        for (int i = 0; i < count; i++)
+            Assert.True(Vector2.Distance(expected[i], separation.Push[i]) < 1e-3f, $"body {i}: {separation.Push[i]}, every pair gives {expected[i]}");
+    }
+
     [Fact]
     public void Moving_bodies_share_the_overlap_a_standing_one_does_not_give_way_and_no_push_passes_the_radius()
     {
