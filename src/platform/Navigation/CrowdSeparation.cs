@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace HuntingGrounds.Platform.Navigation;
 
@@ -55,6 +56,8 @@ internal sealed class CrowdSeparation
     // The occupied cells in row order: their place in the grid and where their bodies start.
     private int[] _cellX = new int[32], _cellZ = new int[32];
     private int[] _cellStart = new int[33];
+    // The bodies one body touches, found before any is pushed.
+    private int[] _hits = new int[64];
 
     /// <summary>The bodies of this step; fill the first n after <see cref="EnsureCapacity"/>.</summary>
     public Body[] Bodies => _bodies;
@@ -134,10 +137,17 @@ internal sealed class CrowdSeparation
             int aboveFrom = start[above], aboveTo = start[aboveEnd];
             // A body alone in its corner of the map has nobody to measure.
             if (ownEnd - first < 2 && aboveTo == aboveFrom) continue;
+            EnsureHits(ownEnd - first + aboveTo - aboveFrom);
             for (int a = first; a < end; a++)
             {
-                Measure(a, a + 1, ownEnd);
-                if (aboveTo > aboveFrom) Measure(a, aboveFrom, aboveTo);
+                int hits = Measure(a, a + 1, ownEnd, 0);
+                if (aboveTo > aboveFrom) hits = Measure(a, aboveFrom, aboveTo, hits);
+                float ax = _x[a], az = _z[a], ar = _r[a];
+                for (int h = 0; h < hits; h++)
+                {
+                    int b = _hits[h];
+                    Touch(a, b, ax - _x[b], az - _z[b], ar + _r[b]);
+                }
             }
             int own = end - first;
             candidates += own * (ownEnd - first) - own * (own + 1) / 2 + own * (aboveTo - aboveFrom);
@@ -232,30 +242,77 @@ internal sealed class CrowdSeparation
     // A body without a finite place or size takes no part; it neither pushes nor is pushed.
     private static bool Takes(in Body b) => b.Pushes && float.IsFinite(b.X) && float.IsFinite(b.Z) && float.IsFinite(b.Radius);
 
-    /// <summary>Measures body <paramref name="a"/> against the packed bodies from <paramref name="from"/> up to <paramref name="end"/>.</summary>
-    private void Measure(int a, int from, int end)
+    /// <summary>
+    /// Measures body <paramref name="a"/> against the packed bodies from <paramref name="from"/> up to
+    /// <paramref name="end"/> and writes those it touches to the hit list after the first <paramref name="hits"/>;
+    /// returns the new count. Lanes past the end read the next cell's bodies (or the spare room after the last) and
+    /// are masked off.
+    /// </summary>
+    private int Measure(int a, int from, int end, int hits)
     {
-        float ax = _x[a], az = _z[a], ar = _r[a];
-        var vx = new Vector<float>(ax);
-        var vz = new Vector<float>(az);
-        var vr = new Vector<float>(ar);
+        var vx = new Vector<float>(_x[a]);
+        var vz = new Vector<float>(_z[a]);
+        var vr = new Vector<float>(_r[a]);
         int width = Vector<float>.Count;
         for (int k = from; k < end; k += width)
         {
-            // Lanes past the end read the next cell's bodies (or the spare room after the last): they are dropped below.
             var dx = vx - new Vector<float>(_x, k);
             var dz = vz - new Vector<float>(_z, k);
             var reach = vr + new Vector<float>(_r, k);
-            var hit = Vector.LessThan(dx * dx + dz * dz, reach * reach);
-            if (Vector.EqualsAll(hit, Vector<int>.Zero)) continue;
-            // One branch per touching pair: a lane-by-lane walk mispredicts all over a packed crowd.
-            for (ulong bits = LaneBits(hit); bits != 0; bits &= bits - 1)
-            {
-                int b = k + BitOperations.TrailingZeroCount(bits);
-                if (b >= end) break;
-                Touch(a, b, ax - _x[b], az - _z[b], ar + _r[b]);
-            }
+            var hit = Vector.LessThan(dx * dx + dz * dz, reach * reach) & Vector.LessThan(LaneIndex, new Vector<int>(end - k));
+            hits = Append(hit, k, hits);
         }
+        return hits;
+    }
+
+    /// <summary>
+    /// Adds the numbers of the hit lanes to the hit list. Where the processor can, the lanes are packed with one
+    /// shuffle and no branch: whether a crowd's next pair touches is a guess the branch predictor loses.
+    /// </summary>
+    private int Append(Vector<int> hit, int k, int hits)
+    {
+        if (Avx2.IsSupported && Vector<int>.Count == 8)
+        {
+            uint bits = Vector256.ExtractMostSignificantBits(hit.AsVector256());
+            var lanes = Vector256.Create(k) + Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
+            Avx2.PermuteVar8x32(lanes, PackLanes[bits]).StoreUnsafe(ref _hits[hits]);
+            return hits + BitOperations.PopCount(bits);
+        }
+        for (ulong bits = LaneBits(hit); bits != 0; bits &= bits - 1) _hits[hits++] = k + BitOperations.TrailingZeroCount(bits);
+        return hits;
+    }
+
+    private void EnsureHits(int run)
+    {
+        int size = run + Vector<int>.Count;
+        if (_hits.Length < size) _hits = new int[Math.Max(size, 2 * _hits.Length)];
+    }
+
+    private static readonly Vector<int> LaneIndex = LaneNumbers();
+
+    private static Vector<int> LaneNumbers()
+    {
+        Span<int> lanes = stackalloc int[Vector<int>.Count];
+        for (int i = 0; i < lanes.Length; i++) lanes[i] = i;
+        return new Vector<int>(lanes);
+    }
+
+    // For each mask of eight lanes, the shuffle that moves the set lanes to the front in order.
+    private static readonly Vector256<int>[] PackLanes = MakePackLanes();
+
+    private static Vector256<int>[] MakePackLanes()
+    {
+        var table = new Vector256<int>[256];
+        Span<int> order = stackalloc int[8];
+        for (int mask = 0; mask < 256; mask++)
+        {
+            int n = 0;
+            for (int lane = 0; lane < 8; lane++)
+                if ((mask & (1 << lane)) != 0) order[n++] = lane;
+            for (int rest = n; rest < 8; rest++) order[rest] = 0;
+            table[mask] = Vector256.Create<int>(order);
+        }
+        return table;
     }
 
     /// <summary>Bit i set when lane i hit.</summary>
