@@ -11,6 +11,11 @@ public static class MathUtil
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
         if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        if (up == Vector3.UnitY)
+        {
+            float flat = MathF.Sqrt(forward.X * forward.X + forward.Z * forward.Z);
+            if (flat > 1e-5f * forward.Length()) return YawPitch(forward, flat);
+        }
         var z = Vector3.Normalize(-forward);
         var x = Vector3.Cross(up, z);
         if (x.LengthSquared() < 1e-10f)
@@ -25,6 +30,42 @@ public static class MathUtil
     }
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
+
+    /// <summary>
+    /// A turn about +Y to the heading, then a tilt about the turned +X to the height: the same rotation as the
+    /// basis above for an upright look, from half angles instead of a matrix. Every creature that faces something
+    /// does this each frame, and the matrix's branches on its largest axis are a coin toss in a crowd facing all ways.
+    /// </summary>
+    private static Quaternion YawPitch(Vector3 forward, float flat)
+    {
+        var yaw = HalfAngle(new Vector2(-forward.Z, -forward.X) / flat);
+        var pitch = HalfAngle(Vector2.Normalize(new Vector2(flat, forward.Y)));
+        return new Quaternion(yaw.X * pitch.Y, yaw.Y * pitch.X, -yaw.Y * pitch.Y, yaw.X * pitch.X);
+    }
+
+    /// <summary>
+    /// The rotation about +Y by the angle whose (cos, sin) is given: turning toward a heading needs no angle,
+    /// and so no arc tangent.
+    /// </summary>
+    public static Quaternion YawRotation(Vector2 cosSin)
+    {
+        var half = HalfAngle(cosSin);
+        return new Quaternion(0f, half.Y, 0f, half.X);
+    }
+
+    /// <summary>
+    /// (cos, sin) of half the angle whose unit (cos, sin) is given, the cosine never negative, without a branch.
+    /// Near a half turn 1 + cos loses its digits, so there the same direction comes from (sin, 1 - cos) instead.
+    /// </summary>
+    public static Vector2 HalfAngle(Vector2 cosSin)
+    {
+        float c = cosSin.X, s = cosSin.Y;
+        var near = new Vector2(1f + c, s);
+        var far = new Vector2(MathF.Abs(s), MathF.CopySign(1f - c, s));
+        // 1 for a cosine of +0 and up, 0 below: a blend of exactly one of the two.
+        float k = 0.5f + 0.5f * MathF.CopySign(1f, c);
+        return Vector2.Normalize(near * k + far * (1f - k));
+    }
 
     /// <summary>Spherical interpolation with the weight clamped to [0, 1].</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) =>

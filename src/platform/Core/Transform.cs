@@ -71,7 +71,8 @@ public sealed class Transform
         set
         {
             var parent = Parent;
-            LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
+            // A world rotation is of unit length, so its inverse is its conjugate.
+            LocalRotation = parent == null ? value : Quaternion.Conjugate(parent.Rotation) * value;
         }
     }
 

@@ -74,8 +74,10 @@ public sealed class NavAgent : Behaviour, IIndexedSetItem
     private bool _linkJustReached;
     private NavLinkInfo _link;
     private float _linkProgress;
-    private float _yaw;
+    // The yaw as (cos, sin): turning by at most a step then needs no angle, and so no arc tangent per agent.
+    private Vector2 _facing;
     private bool _yawKnown;
+    private float _stepAngle = float.NaN, _stepCos, _stepSin;
     private Quaternion _writtenRotation;
 
     /// <summary>Index in the navigation world's agent list, -1 while not live.</summary>
@@ -463,18 +465,37 @@ public sealed class NavAgent : Behaviour, IIndexedSetItem
         // Unless something else turned the object since, its yaw is the one written last.
         if (!_yawKnown || t.LocalRotation != _writtenRotation)
         {
-            var forward = t.Forward;
-            _yaw = MathF.Atan2(-forward.X, -forward.Z) * MathUtil.Rad2Deg;
+            _facing = YawOf(t.Forward);
             _yawKnown = true;
         }
-        float target = MathF.Atan2(-_heading.X, -_heading.Z) * MathUtil.Rad2Deg;
-        float delta = target - _yaw;
-        delta -= 360f * MathF.Floor((delta + 180f) / 360f);
-        if (MathF.Abs(delta) < 1e-3f) return;
-        float step = AngularSpeed * dt;
-        _yaw += Math.Clamp(delta, -step, step);
-        _yaw -= 360f * MathF.Floor((_yaw + 180f) / 360f);
-        t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw * MathUtil.Deg2Rad);
+        var target = YawOf(_heading);
+        // The cosine and sine of the turn still to make.
+        float cos = Vector2.Dot(_facing, target), sin = _facing.X * target.Y - _facing.Y * target.X;
+        if (cos > 0f && MathF.Abs(sin) < MinTurnSine) return;
+        float step = AngularSpeed * dt * MathUtil.Deg2Rad;
+        if (step != _stepAngle)
+        {
+            (_stepSin, _stepCos) = MathF.SinCos(step);
+            _stepAngle = step;
+        }
+        if (step >= MathF.PI || cos >= _stepCos) _facing = target;
+        else
+        {
+            float s = MathF.CopySign(_stepSin, sin);
+            _facing = Vector2.Normalize(new Vector2(_facing.X * _stepCos - _facing.Y * s, _facing.Y * _stepCos + _facing.X * s));
+        }
+        t.Rotation = MathUtil.YawRotation(_facing);
         _writtenRotation = t.LocalRotation;
+    }
+
+    // Turns smaller than a thousandth of a degree are not made.
+    private static readonly float MinTurnSine = MathF.Sin(1e-3f * MathUtil.Deg2Rad);
+
+    /// <summary>The yaw of a direction as (cos, sin); a vertical one has yaw 0.</summary>
+    private static Vector2 YawOf(Vector3 direction)
+    {
+        var yaw = new Vector2(-direction.Z, -direction.X);
+        float length = yaw.Length();
+        return length > 1e-12f ? yaw / length : Vector2.UnitX;
     }
 }

@@ -5,8 +5,8 @@ namespace HuntingGrounds.Platform.Tests.Core;
 
 public class TransformTests
 {
-    private static void Near(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    private static void Near(Vector3 expected, Vector3 actual, float within = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < within, $"expected {expected}, got {actual}");
 
     [Fact]
     public void Children_follow_their_parent_and_keep_their_world_pose_when_reparented()
@@ -97,6 +97,52 @@ public class TransformTests
         var q = MathUtil.LookRotation(Vector3.UnitY, Vector3.UnitY);
         Near(Vector3.UnitY, Vector3.Transform(Transform.WorldForward, q));
         Assert.Equal(1f, q.Length(), 4);
+    }
+
+    [Theory]
+    // Every heading round the compass, steep looks up and down, and headings a hair off the axes.
+    [InlineData(0f, 0f, -1f)]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(-1f, 0f, 0f)]
+    [InlineData(0.6f, -0.2f, 0.77f)]
+    [InlineData(-0.3f, 0.9f, -0.1f)]
+    [InlineData(1e-4f, 0.3f, 1f)]
+    [InlineData(-1e-4f, -0.5f, 1f)]
+    [InlineData(0.02f, -30f, 0.01f)]
+    public void An_upright_look_is_the_rotation_of_its_basis(float x, float y, float z)
+    {
+        var forward = new Vector3(x, y, z);
+        var q = MathUtil.LookRotation(forward, Vector3.UnitY);
+
+        var back = Vector3.Normalize(-forward);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, back));
+        var up = Vector3.Cross(back, right);
+        Assert.Equal(1f, q.Length(), 5);
+        Near(Vector3.Normalize(forward), Vector3.Transform(Transform.WorldForward, q), 1e-5f);
+        Near(right, Vector3.Transform(Vector3.UnitX, q), 1e-5f);
+        Near(up, Vector3.Transform(Vector3.UnitY, q), 1e-5f);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(37f)]
+    [InlineData(-90f)]
+    [InlineData(179.99f)]
+    [InlineData(-179.99f)]
+    [InlineData(180f)]
+    [InlineData(-135f)]
+    public void A_yaw_from_its_cosine_and_sine_is_the_turn_by_its_angle(float degrees)
+    {
+        float a = degrees * MathUtil.Deg2Rad;
+        var q = MathUtil.YawRotation(new Vector2(MathF.Cos(a), MathF.Sin(a)));
+        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a);
+
+        // Half a turn either way is the same turn; elsewhere the two agree to the last digits, sign included.
+        if (MathF.Abs(degrees) == 180f && Quaternion.Dot(expected, q) < 0f) expected = -expected;
+        Assert.True(MathF.Abs(expected.W - q.W) < 2e-6f && MathF.Abs(expected.Y - q.Y) < 2e-6f, $"{q} against {expected}");
+        Assert.Equal(0f, q.X);
+        Assert.Equal(0f, q.Z);
     }
 
     [Fact]
