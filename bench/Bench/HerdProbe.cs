@@ -11,6 +11,8 @@ namespace HuntingGrounds.Bench;
 /// frames instead; HERD_CENSUS=1 also counts what the herd is doing at the end. HERD_WORLDS=K builds K separate
 /// worlds of the herd and steps them one after the other, frame by frame: K herds of 100 hold as much state as one
 /// herd of 100·K without its crowd, which tells the cost of the memory apart from the cost of the crowding.
+/// Identical worlds take identical branches, which the processor learns as it would one herd's; HERD_VARY=1 lays
+/// each world's herd out from its own seed, so the herds share nothing.
 /// </summary>
 internal static class HerdProbe
 {
@@ -35,13 +37,14 @@ internal static class HerdProbe
 
     private static void RunWorlds(int animals, int rounds, int worlds)
     {
+        bool vary = Environment.GetEnvironmentVariable("HERD_VARY") == "1";
         var means = new double[rounds];
         for (int r = 0; r <= rounds; r++)
         {
             var benches = new WildlifeHerdBenchmarks[worlds];
             for (int w = 0; w < worlds; w++)
             {
-                benches[w] = new WildlifeHerdBenchmarks { Animals = animals };
+                benches[w] = new WildlifeHerdBenchmarks { Animals = animals, PlacementSeed = vary ? w * 7919 : 0 };
                 benches[w].BuildForCharging();
             }
             long t0 = Stopwatch.GetTimestamp();

@@ -67,6 +67,9 @@ public class WildlifeHerdBenchmarks
 
     private Runtime _runtime = null!;
 
+    /// <summary>Added to the seed that places the animals: the probe gives each of several herds its own layout.</summary>
+    internal int PlacementSeed;
+
     [Params(13, 100, 1000)]
     public int Animals;
 
@@ -117,7 +120,7 @@ public class WildlifeHerdBenchmarks
         eye.Transform.LocalPosition = new Vector3(0f, 1.7f, 0f);
         eye.Add<Camera>().FieldOfView = 65f;
 
-        var random = new RandomSource(11);
+        var random = new RandomSource(11 + PlacementSeed);
         var root = r.Create("Animals");
         for (int i = 0; i < Animals; i++)
         {
