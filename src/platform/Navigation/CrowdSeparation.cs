@@ -71,7 +71,7 @@ internal sealed class CrowdSeparation
     public void EnsureCapacity(int n)
     {
         if (_bodies.Length >= n && _x.Length > 0) return;
-        int size = Math.Max(n, _bodies.Length * (_bodies.Length >= n ? 1 : 2));
+        int size = _bodies.Length >= n ? _bodies.Length : Math.Max(n, _bodies.Length * 2);
         if (_bodies.Length < size) Array.Resize(ref _bodies, size);
         _push = new Vector2[size];
         _take = new int[size];
@@ -275,7 +275,7 @@ internal sealed class CrowdSeparation
         {
             uint bits = Vector256.ExtractMostSignificantBits(hit.AsVector256());
             var lanes = Vector256.Create(k) + Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
-            Avx2.PermuteVar8x32(lanes, PackLanes[bits]).StoreUnsafe(ref _hits[hits]);
+            Avx2.PermuteVar8x32(lanes, PackLanes[bits]).CopyTo(_hits.AsSpan(hits, 8));
             return hits + BitOperations.PopCount(bits);
         }
         for (ulong bits = LaneBits(hit); bits != 0; bits &= bits - 1) _hits[hits++] = k + BitOperations.TrailingZeroCount(bits);
