@@ -14,6 +14,10 @@ public sealed class NavGrid
     private readonly byte[] _areas;
     private readonly float[] _heights;
     private readonly int[] _regions;
+    // Per square block of cells, the area bits every cell in it has: a line inside open blocks needs no walk.
+    private byte[] _blockAreas = Array.Empty<byte>();
+    private int _blocksWide;
+    private const int BlockShift = 3;
     private readonly Heightfield _field;
     private readonly Vector3 _fieldOrigin;
 
@@ -137,6 +141,7 @@ public sealed class NavGrid
         float grow = MathF.Max(0f, float.IsFinite(settings.AgentRadius) ? settings.AgentRadius : 0f);
         foreach (var footprint in footprints) grid.Stamp(footprint, grow);
         grid.LabelRegions();
+        grid.SummariseBlocks();
         return grid;
     }
 
@@ -156,6 +161,31 @@ public sealed class NavGrid
         // A thin obstacle between cell centres still blocks the cell it stands in.
         var c = new Vector3(footprint.Centre.X, 0f, footprint.Centre.Y);
         if (TryGetCell(c, out int ox, out int oz)) _areas[Index(ox, oz)] = 0;
+    }
+
+    private void SummariseBlocks()
+    {
+        _blocksWide = ((Width - 1) >> BlockShift) + 1;
+        int deep = ((Depth - 1) >> BlockShift) + 1;
+        _blockAreas = new byte[_blocksWide * deep];
+        Array.Fill(_blockAreas, byte.MaxValue);
+        for (int z = 0; z < Depth; z++)
+        for (int x = 0; x < Width; x++)
+            _blockAreas[(z >> BlockShift) * _blocksWide + (x >> BlockShift)] &= _areas[Index(x, z)];
+    }
+
+    /// <summary>
+    /// Whether every cell from (x0, z0) to (x1, z1), all on the grid, passes <paramref name="mask"/> by the blocks
+    /// they lie in; false says only that some block holds a cell that may not.
+    /// </summary>
+    internal bool BlocksOpen(int x0, int z0, int x1, int z1, int mask)
+    {
+        if (x0 < 0 || z0 < 0 || x1 >= Width || z1 >= Depth) return false;
+        int bx0 = x0 >> BlockShift, bx1 = x1 >> BlockShift, bz1 = z1 >> BlockShift;
+        for (int bz = z0 >> BlockShift; bz <= bz1; bz++)
+        for (int bx = bx0; bx <= bx1; bx++)
+            if ((_blockAreas[bz * _blocksWide + bx] & mask) == 0) return false;
+        return true;
     }
 
     private void LabelRegions()

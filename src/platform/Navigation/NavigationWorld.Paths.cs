@@ -264,6 +264,9 @@ public sealed partial class NavigationWorld
         float fx0 = (from.X - grid.Origin.X) * inv, fz0 = (from.Z - grid.Origin.Z) * inv;
         float fx1 = (to.X - grid.Origin.X) * inv, fz1 = (to.Z - grid.Origin.Z) * inv;
         int x = (int)MathF.Floor(fx0), z = (int)MathF.Floor(fz0);
+        // Every cell the walk could visit lies in the box of the two end cells: when all of it is open, so is the line.
+        int ex = (int)MathF.Floor(fx1), ez = (int)MathF.Floor(fz1);
+        if (grid.BlocksOpen(Math.Min(x, ex), Math.Min(z, ez), Math.Max(x, ex), Math.Max(z, ez), mask)) return true;
         if (!Open(x, z)) return false;
         float dx = fx1 - fx0, dz = fz1 - fz0;
         int stepX = dx > 0 ? 1 : dx < 0 ? -1 : 0, stepZ = dz > 0 ? 1 : dz < 0 ? -1 : 0;

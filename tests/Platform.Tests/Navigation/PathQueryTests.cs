@@ -101,6 +101,23 @@ public class PathQueryTests
         Assert.True(NavScene.HorizontalDistance(end, again.Corners[^1]) < 0.5f);
     }
 
+    [Theory]
+    // One blocked cell at (20, 20) in open ground: lines far from it, beside it in its block, through it, and off the grid.
+    [InlineData(2.5f, 2.5f, 35.5f, 9.5f, true)]
+    [InlineData(17.2f, 21.5f, 23.8f, 21.5f, true)]
+    [InlineData(20.5f, 17.1f, 20.1f, 23.9f, false)]
+    [InlineData(14.3f, 14.2f, 26.7f, 26.6f, false)]
+    [InlineData(30.5f, 30.5f, 45.5f, 30.5f, false)]
+    public void A_line_is_clear_exactly_when_it_misses_every_blocked_cell(float x0, float z0, float x1, float z1, bool clear)
+    {
+        var runtime = NavScene.Flat();
+        var nav = runtime.Navigation;
+        nav.AddObstacle(NavFootprint.Circle(new Vector3(20.5f, 0f, 20.5f), 0.05f));
+
+        Assert.Equal(clear, nav.HasClearLine(new Vector3(x0, 0f, z0), new Vector3(x1, 0f, z1)));
+        Assert.Equal(clear, nav.HasClearLine(new Vector3(x1, 0f, z1), new Vector3(x0, 0f, z0)));
+    }
+
     [Fact]
     public void Cells_touching_only_at_corners_still_form_a_wall()
     {
