@@ -16,8 +16,7 @@ internal interface IRayTester
 }
 
 /// <summary>
-/// A uniform grid of square columns over the XZ plane. A collider is listed in every cell its bounds cover, grown
-/// by a little slack so a small move does not file it again (queries test its true bounds);
+/// A uniform grid of square columns over the XZ plane. A collider is listed in every cell its bounds cover;
 /// one covering more than <see cref="MaxCellsPerCollider"/> cells (a terrain, a huge floor) goes to a short list
 /// that every query tests. Queries mark visited colliders with a stamp so each is tested once; grids that one
 /// query walks together share their stamps. Cells over a reserved area (the ground things walk on) are made up
@@ -48,9 +47,6 @@ internal sealed class BroadphaseGrid
     public float CellSize { get; }
 
     public float InverseCellSize { get; }
-
-    /// <summary>How far a collider may move before it is filed again (a sixteenth of a cell).</summary>
-    private float Slack => CellSize * (1f / 16f);
 
     public List<Collider> Large => _large;
 
@@ -90,23 +86,8 @@ internal sealed class BroadphaseGrid
         if (c.InGrid)
         {
             if (large && c.InLargeList) return;
-            // A collider stays filed while its cells still cover it and are no wider than its slack allows: one
-            // that jitters on a cell's edge, as a crowd does, is not moved in and out of that cell every step.
-            if (!large && !c.InLargeList && x0 >= c.CellMinX && z0 >= c.CellMinZ && x1 <= c.CellMaxX && z1 <= c.CellMaxZ)
-            {
-                CellRange(bounds.Expanded(2f * Slack), out int sx0, out int sz0, out int sx1, out int sz1);
-                if (c.CellMinX >= sx0 && c.CellMinZ >= sz0 && c.CellMaxX <= sx1 && c.CellMaxZ <= sz1) return;
-            }
+            if (!large && !c.InLargeList && x0 == c.CellMinX && z0 == c.CellMinZ && x1 == c.CellMaxX && z1 == c.CellMaxZ) return;
             Remove(c);
-        }
-        if (!large)
-        {
-            // Filed with room to move: the cells of its bounds grown by the slack, unless that makes it large.
-            CellRange(bounds.Expanded(Slack), out int fx0, out int fz0, out int fx1, out int fz1);
-            if ((long)(fx1 - fx0 + 1) * (fz1 - fz0 + 1) <= MaxCellsPerCollider)
-            {
-                x0 = fx0; z0 = fz0; x1 = fx1; z1 = fz1;
-            }
         }
         c.InGrid = true;
         c.InLargeList = large;

@@ -223,38 +223,6 @@ public class QueryTests
     }
 
     [Fact]
-    public void A_collider_jittering_on_a_cell_edge_keeps_its_cells_and_is_found_only_where_it_is()
-    {
-        var r = TestWorld.Create();
-        Assert.Equal(8f, r.Physics.CellSize);
-        // Its left edge crosses x = 8 back and forth: in cells 0 and 1, then in cell 1 alone.
-        var deer = Sphere(r, "Deer", new Vector3(8.4f, 0f, 4f), 0.5f);
-        r.Step(TestWorld.Frame);
-        var found = new List<Collider>();
-        var filed = (deer.CellMinX, deer.CellMaxX, deer.CellMinZ, deer.CellMaxZ);
-
-        for (int i = 0; i < 12; i++)
-        {
-            float x = i % 2 == 0 ? 8.6f : 8.4f;
-            deer.Transform.Position = new Vector3(x, 0f, 4f);
-            r.Step(TestWorld.Frame);
-
-            Assert.Equal(filed, (deer.CellMinX, deer.CellMaxX, deer.CellMinZ, deer.CellMaxZ));
-            Assert.Equal(1, r.Physics.OverlapSphere(new Vector3(x, 0f, 4f), 0.1f, LayerMask.Everything, found));
-            // Just left of its edge, in the cell it is still filed in, nothing is there.
-            Assert.Equal(0, r.Physics.OverlapSphere(new Vector3(x - 0.5f - 0.15f, 0f, 4f), 0.1f, LayerMask.Everything, found));
-        }
-
-        // Gone well past its room to move, it is filed again where it is.
-        deer.Transform.Position = new Vector3(30f, 0f, 4f);
-        r.Step(TestWorld.Frame);
-        Assert.Equal((3, 3), (deer.CellMinX, deer.CellMaxX));
-        Assert.Equal(0, r.Physics.OverlapSphere(new Vector3(8.5f, 0f, 4f), 1f, LayerMask.Everything, found));
-        Assert.True(r.Physics.Raycast(new Vector3(20f, 0f, 4f), Vector3.UnitX, 20f, LayerMask.Everything, out var hit));
-        Assert.Same(deer, hit.Collider);
-    }
-
-    [Fact]
     public void Disabled_deactivated_and_destroyed_colliders_leave_queries_and_come_back_when_live()
     {
         var r = TestWorld.Create();
