@@ -84,15 +84,23 @@ internal sealed class GameHost
             Console.Error.WriteLine("hunting-grounds: " + lockProblem);
             return ExitCodes.AlreadyRunning;
         }
-        // A directory that cannot even hold a lock file cannot hold progress either; the game plays on in memory
-        // and the store says so when it first fails to save.
-        if (taken == DataDirectoryLock.Outcome.Unavailable) _log.Info("Data directory not locked: " + lockProblem);
-        // The sounds are made or read on workers, which write to the console only (the log is the main thread's).
-        GameBootstrap.MakeSoundsInBackground(taken == DataDirectoryLock.Outcome.Taken ? dataDirectory : null,
-            new Log(new ConsoleLogSink()) { KeepRecent = false });
-        using (directoryLock)
-        using (var signals = new StopSignals())
+        // Without the lock another copy could be writing the same files unseen: nothing is started, nothing written.
+        if (taken != DataDirectoryLock.Outcome.Taken)
         {
+            Console.Error.WriteLine($"hunting-grounds: {lockProblem}; the game does not start without it (or give another --data-dir)");
+            return ExitCodes.Failure;
+        }
+        using (directoryLock)
+        {
+            // The window library crashes the process when there is no desktop: ask before anything is started.
+            if (DisplayCheck.Problem() is { } noDisplay)
+            {
+                Console.Error.WriteLine("hunting-grounds: " + noDisplay);
+                return ExitCodes.Failure;
+            }
+            // The sounds are made or read on workers, which write to the console only (the log is the main thread's).
+            GameBootstrap.MakeSoundsInBackground(dataDirectory, new Log(new ConsoleLogSink()) { KeepRecent = false });
+            using var signals = new StopSignals();
             _stopSignals = signals;
             return RunLocked(dataDirectory);
         }

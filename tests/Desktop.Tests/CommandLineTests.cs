@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Desktop.Tests;
@@ -76,6 +78,73 @@ public sealed class CommandLineTests
         finally { dir.Delete(recursive: true); }
     }
 
+    [Theory]
+    [InlineData("directory")]
+    [InlineData("named pipe")]
+    public void A_data_directory_that_cannot_be_locked_is_not_touched_and_the_game_exits_with_code_1(string inTheWay)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("hg-cli-");
+        try
+        {
+            var data = Directory.CreateDirectory(Path.Combine(dir.FullName, "data")).FullName;
+            var lockPath = Path.Combine(data, DataDirectoryLock.FileName);
+            if (inTheWay == "directory") Directory.CreateDirectory(lockPath);
+            else Assert.Equal(0, mkfifo(lockPath, 0x1B6));
+            File.WriteAllText(Path.Combine(data, "progress.json"), "{ \"Cash\": 900 }");
+
+            // Two copies: neither may run, so neither can write the other's progress.
+            for (int copy = 0; copy < 2; copy++)
+            {
+                var (code, output, error) = RunMain(new[] { "--data-dir", data, "--frames", "5" });
+
+                Assert.Equal(1, code);
+                Assert.Equal("", output);
+                var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+                Assert.StartsWith($"hunting-grounds: the data directory {data} cannot be locked: {lockPath} ", line);
+                Assert.EndsWith("the game does not start without it (or give another --data-dir)", line.TrimEnd());
+            }
+            Assert.Equal("{ \"Cash\": 900 }", File.ReadAllText(Path.Combine(data, "progress.json")));
+            Assert.Equal(new[] { "hunting-grounds.lock", "progress.json" },
+                Directory.GetFileSystemEntries(data).Select(Path.GetFileName).Order().ToArray());
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_with_code_1_leaving_the_data_as_it_was()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("hg-cli-");
+        try
+        {
+            var data = Directory.CreateDirectory(Path.Combine(dir.FullName, "data")).FullName;
+            File.WriteAllText(Path.Combine(data, "progress.json"), "{ \"Cash\": 900 }");
+            // The real process: the window library's crash would take a test host with it.
+            var start = new ProcessStartInfo("dotnet")
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                WorkingDirectory = dir.FullName,
+            };
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HuntingGrounds.dll"));
+            foreach (var a in new[] { "--data-dir", data, "--frames", "5" }) start.ArgumentList.Add(a);
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            using var game = Process.Start(start)!;
+            var error = game.StandardError.ReadToEndAsync();
+            game.StandardOutput.ReadToEnd();
+            Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "the game did not stop");
+
+            Assert.Equal(1, game.ExitCode);
+            var line = Assert.Single(error.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal("hunting-grounds: no display: neither DISPLAY nor WAYLAND_DISPLAY is set (the game needs a desktop to open its window on)", line.TrimEnd());
+            Assert.Equal("{ \"Cash\": 900 }", File.ReadAllText(Path.Combine(data, "progress.json")));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
     [Fact]
     public void A_screenshot_that_cannot_be_written_is_refused_before_play_with_a_non_zero_code()
     {
@@ -94,6 +163,9 @@ public sealed class CommandLineTests
         }
         finally { dir.Delete(recursive: true); }
     }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     private static (int Code, string Output, string Error) RunMain(string[] args)
     {
