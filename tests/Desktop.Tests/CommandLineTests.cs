@@ -25,6 +25,15 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--story-chapter", "4" }, "hunting-grounds: --story-chapter takes a chapter from 0 to 3")]
     [InlineData(new[] { "--story-chapter", "1", "--cull-level", "2" }, "hunting-grounds: --story-chapter cannot be combined with --hunt-level, --cull-level or --bench")]
     [InlineData(new[] { "--frame", "5" }, "hunting-grounds: unknown option \"--frame\" (try --help)")]
+    [InlineData(new[] { "--windowed", "--fullscreen" }, "hunting-grounds: --windowed and --fullscreen cannot be combined")]
+    [InlineData(new[] { "--fullscreen", "--frames", "5", "--windowed" }, "hunting-grounds: --windowed and --fullscreen cannot be combined")]
+    [InlineData(new[] { "--hunt-gun", "3" }, "hunting-grounds: --hunt-gun needs --hunt-level: it arms the scripted hunter")]
+    [InlineData(new[] { "--bench", "--hunt-gun", "3" }, "hunting-grounds: --hunt-gun needs --hunt-level: it arms the scripted hunter")]
+    [InlineData(new[] { "--seed", "1", "--frames", "5", "--seed", "2" }, "hunting-grounds: --seed is given more than once")]
+    [InlineData(new[] { "--stats", "--stats" }, "hunting-grounds: --stats is given more than once")]
+    [InlineData(new[] { "--frame-log", "a.csv", "--frame-log", "b.csv" }, "hunting-grounds: --frame-log is given more than once")]
+    [InlineData(new[] { "--help", "-h" }, "hunting-grounds: --help is given more than once")]
+    [InlineData(new[] { "--data-dir", "a", "--data-dir", "a" }, "hunting-grounds: --data-dir is given more than once")]
     [InlineData(new[] { "WorldPreview" }, "hunting-grounds: unexpected argument \"WorldPreview\" (try --help)")]
     [InlineData(new[] { "--frames", "5", "--scene", "Nowhere" }, "hunting-grounds: unknown scene \"Nowhere\" (scenes: ")]
     [InlineData(new[] { "--scene", "worldpreview" }, "hunting-grounds: unknown scene \"worldpreview\" (scenes: ")]
@@ -141,6 +150,31 @@ public sealed class CommandLineTests
             var line = Assert.Single(error.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Equal("hunting-grounds: no display: neither DISPLAY nor WAYLAND_DISPLAY is set (the game needs a desktop to open its window on)", line.TrimEnd());
             Assert.Equal("{ \"Cash\": 900 }", File.ReadAllText(Path.Combine(data, "progress.json")));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("/proc/hg-frames.csv")]
+    [InlineData("no-such-folder/frames.csv")]
+    [InlineData("a-folder.csv")]
+    public void A_frame_log_that_cannot_be_written_is_refused_before_play_with_code_1(string target)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("hg-cli-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "a-folder.csv"));
+            var path = Path.IsPathRooted(target) ? target : Path.Combine(dir.FullName, target);
+            var data = Path.Combine(dir.FullName, "data");
+            var (code, output, error) = RunMain(new[] { "--frames", "5", "--frame-log", path, "--data-dir", data });
+
+            Assert.Equal(1, code);
+            Assert.Equal("", output);
+            var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("hunting-grounds: the frame log cannot be written: ", line);
+            // Refused before the data directory was even locked.
+            Assert.False(Directory.Exists(data));
         }
         finally { dir.Delete(recursive: true); }
     }
