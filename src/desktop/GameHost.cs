@@ -77,7 +77,10 @@ internal sealed class GameHost
     /// <summary>Runs the game to its end; the process exit code.</summary>
     public int Run()
     {
-        string dataDirectory = ProgressStorage.ResolveDirectory(_options.DataDirectory);
+        var place = ProgressStorage.Resolve(_options.DataDirectory);
+        // Said before anything else, so a player looking for the files finds them.
+        if (place.Note != null) _log.Warning("Data directory: " + place.Note + ".");
+        string dataDirectory = place.Directory;
         var taken = DataDirectoryLock.TryTake(dataDirectory, out var directoryLock, out var lockProblem);
         if (taken == DataDirectoryLock.Outcome.HeldElsewhere)
         {

@@ -129,25 +129,10 @@ public sealed class CommandLineTests
         {
             var data = Directory.CreateDirectory(Path.Combine(dir.FullName, "data")).FullName;
             File.WriteAllText(Path.Combine(data, "progress.json"), "{ \"Cash\": 900 }");
-            // The real process: the window library's crash would take a test host with it.
-            var start = new ProcessStartInfo("dotnet")
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                WorkingDirectory = dir.FullName,
-            };
-            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HuntingGrounds.dll"));
-            foreach (var a in new[] { "--data-dir", data, "--frames", "5" }) start.ArgumentList.Add(a);
-            start.Environment.Remove("DISPLAY");
-            start.Environment.Remove("WAYLAND_DISPLAY");
-            using var game = Process.Start(start)!;
-            var error = game.StandardError.ReadToEndAsync();
-            game.StandardOutput.ReadToEnd();
-            Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "the game did not stop");
+            var (code, error) = RunGame(dir.FullName, new Dictionary<string, string?>(), "--data-dir", data, "--frames", "5");
 
-            Assert.Equal(1, game.ExitCode);
-            var line = Assert.Single(error.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal(1, code);
+            var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Equal("hunting-grounds: no display: neither DISPLAY nor WAYLAND_DISPLAY is set (the game needs a desktop to open its window on)", line.TrimEnd());
             Assert.Equal("{ \"Cash\": 900 }", File.ReadAllText(Path.Combine(data, "progress.json")));
         }
@@ -180,6 +165,33 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void With_no_usable_home_folder_the_game_says_at_start_where_the_data_goes()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("hg-cli-");
+        try
+        {
+            var temp = Directory.CreateDirectory(Path.Combine(dir.FullName, "tmp")).FullName;
+            var (code, error) = RunGame(dir.FullName, new Dictionary<string, string?>
+            {
+                ["HOME"] = Path.Combine(dir.FullName, "gone"), ["XDG_CONFIG_HOME"] = null, ["TMPDIR"] = temp,
+            }, "--frames", "5");
+
+            var data = Path.Combine(temp, ".config", "hunting-grounds");
+            var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(2, lines.Length);
+            Assert.Equal($"warning: Data directory: the home folder \"{Path.Combine(dir.FullName, "gone")}\" cannot be used, so progress and settings are kept in {data}, " +
+                         "which the system may clear (give --data-dir to choose).", lines[0]);
+            Assert.StartsWith("hunting-grounds: no display", lines[1]);
+            Assert.Equal(1, code);
+            // The lock was taken where the note says, and nothing was made where the bad home points.
+            Assert.True(File.Exists(Path.Combine(data, DataDirectoryLock.FileName)));
+            Assert.False(Directory.Exists(Path.Combine(dir.FullName, "gone")));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
     public void A_screenshot_that_cannot_be_written_is_refused_before_play_with_a_non_zero_code()
     {
         var dir = Directory.CreateTempSubdirectory("hg-cli-");
@@ -196,6 +208,35 @@ public sealed class CommandLineTests
             Assert.StartsWith("hunting-grounds: the screenshot cannot be written: ", line);
         }
         finally { dir.Delete(recursive: true); }
+    }
+
+    /// <summary>
+    /// The real game as its own process, with no display and <paramref name="environment"/> changed (null removes
+    /// a variable): the window library's crash would take a test host with it.
+    /// </summary>
+    private static (int Code, string Error) RunGame(string workingDirectory, Dictionary<string, string?> environment, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = workingDirectory,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HuntingGrounds.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var (name, value) in environment)
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+        using var game = Process.Start(start)!;
+        var error = game.StandardError.ReadToEndAsync();
+        game.StandardOutput.ReadToEnd();
+        Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "the game did not stop");
+        return (game.ExitCode, error.Result);
     }
 
     [DllImport("libc", SetLastError = true)]
