@@ -115,10 +115,11 @@ internal sealed class GameHost
         var settingsFile = SettingsFile.FileIn(dataDirectory);
         var settings = SettingsFile.Load(settingsFile, _log);
         StartupTimeline.Mark("settings read");
-        if (_options.Fullscreen is bool fullscreen)
-            settings.Player.Display = fullscreen ? HuntingGrounds.Platform.Settings.DisplayMode.Borderless : HuntingGrounds.Platform.Settings.DisplayMode.Windowed;
         // Scripted runs play with the stored settings but must not change them.
         _settingsKeeper = new SettingsKeeper(_options.HuntLevel != null ? null : settingsFile, settings.Build, settings.Player, _log);
+        // After the keeper has seen the stored settings: the display asked for here is kept for the next run too.
+        if (_options.Fullscreen is bool fullscreen)
+            settings.Player.Display = fullscreen ? HuntingGrounds.Platform.Settings.DisplayMode.Borderless : HuntingGrounds.Platform.Settings.DisplayMode.Windowed;
         _display = new DisplayApplier(settings.Player, _options.TargetFps);
         var (width, height) = _display.StartSize;
         // Opening the window is most of the start-up: the runtime and its first scene (headless work, no drawing)
