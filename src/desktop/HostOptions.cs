@@ -68,7 +68,10 @@ internal readonly record struct ParseResult(HostOptions? Options, string? Error)
 /// <summary>How the process ends; 0 is a run that did all it was asked.</summary>
 internal static class ExitCodes
 {
-    /// <summary>The run failed: no window, a requested screenshot not written, progress not saved at exit.</summary>
+    /// <summary>
+    /// The run failed: no display or no window, the data directory cannot be locked, a requested screenshot or
+    /// frame log cannot be written, progress not saved at exit.
+    /// </summary>
     public const int Failure = 1;
 
     /// <summary>A bad command line.</summary>

@@ -59,7 +59,9 @@ public sealed class DataDirectoryLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            problem = $"the data directory {full} cannot be locked: {path} cannot be opened ({e.Message})";
+            problem = Directory.Exists(path)
+                ? $"the data directory {full} cannot be locked: {path} is a directory, not a regular file (remove it)"
+                : $"the data directory {full} cannot be locked: {path} cannot be opened ({e.Message})";
             return Outcome.Unavailable;
         }
         try

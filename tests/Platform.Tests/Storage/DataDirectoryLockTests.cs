@@ -9,6 +9,7 @@ public sealed class DataDirectoryLockTests : IDisposable
 
     public void Dispose()
     {
+        if (_immutable) Chattr("-i", LockPath);
         if (File.Exists(_dir)) File.Delete(_dir);
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
@@ -52,10 +53,23 @@ public sealed class DataDirectoryLockTests : IDisposable
 
     private string LockPath => Path.Combine(_dir, DataDirectoryLock.FileName);
 
+    private bool _immutable;
+
+    private static bool Chattr(string change, string path)
+    {
+        try
+        {
+            using var chattr = System.Diagnostics.Process.Start("chattr", [change, path]);
+            return chattr.WaitForExit(TimeSpan.FromSeconds(30)) && chattr.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
+
     [Theory]
     [InlineData("named pipe", "is a named pipe, not a regular file")]
     [InlineData("link to /dev/null", "is a device, not a regular file")]
-    [InlineData("directory", "cannot be opened")]
+    [InlineData("directory", "is a directory, not a regular file")]
+    [InlineData("immutable file", "cannot be opened")]
     public void Something_other_than_a_regular_file_in_the_locks_place_is_unavailable_and_left_alone(string what, string expected)
     {
         if (!OperatingSystem.IsLinux()) return;
@@ -64,6 +78,11 @@ public sealed class DataDirectoryLockTests : IDisposable
         {
             case "named pipe": Assert.Equal(0, mkfifo(LockPath, 0x1B6)); break;
             case "directory": Directory.CreateDirectory(LockPath); break;
+            case "immutable file":
+                File.WriteAllText(LockPath, "");
+                // Needs the right to set it (root) and a file system that has the flag.
+                if (!(_immutable = Chattr("+i", LockPath))) return;
+                break;
             default: File.CreateSymbolicLink(LockPath, "/dev/null"); break;
         }
 
