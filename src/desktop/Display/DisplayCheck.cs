@@ -1,4 +1,5 @@
-using System.Runtime.InteropServices;
+using System.Globalization;
+using System.Net.Sockets;
 
 namespace HuntingGrounds.Desktop.Display;
 
@@ -8,6 +9,8 @@ namespace HuntingGrounds.Desktop.Display;
 /// </summary>
 internal static class DisplayCheck
 {
+    private static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(2);
+
     /// <summary>Null when a window can be opened here; otherwise why not, in words.</summary>
     public static string? Problem() =>
         OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
@@ -25,26 +28,48 @@ internal static class DisplayCheck
         return null;
     }
 
-    /// <summary>Whether an X server answers on <paramref name="display"/>.</summary>
+    /// <summary>
+    /// Whether an X server listens on <paramref name="display"/> ("[host]:number[.screen]"). Only the socket is
+    /// tried, not Xlib: an Xlib connection made before the window library sets Xlib up for its threads can make
+    /// the library's own connection fail.
+    /// </summary>
     internal static bool CanConnect(string display)
     {
+        int colon = display.LastIndexOf(':');
+        if (colon < 0) return false;
+        var host = display[..colon];
+        var rest = display[(colon + 1)..];
+        int dot = rest.IndexOf('.');
+        if (dot >= 0) rest = rest[..dot];
+        if (!int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out int number)) return false;
         try
         {
-            nint connection = XOpenDisplay(display);
-            if (connection == 0) return false;
-            XCloseDisplay(connection);
-            return true;
+            if (host.Length == 0 || host == "unix")
+            {
+                // Linux servers listen on an abstract socket and on the file; either will do.
+                string path = "/tmp/.X11-unix/X" + number.ToString(CultureInfo.InvariantCulture);
+                return TryUnix("\0" + path) || TryUnix(path);
+            }
+            using var tcp = new TcpClient();
+            return tcp.ConnectAsync(host, 6000 + number).Wait(ConnectTimeout) && tcp.Connected;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception e) when (e is SocketException or AggregateException or ArgumentException)
         {
-            // Without the X library the window library cannot start either.
             return false;
         }
     }
 
-    [DllImport("libX11.so.6")]
-    private static extern nint XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string display);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(nint display);
+    private static bool TryUnix(string path)
+    {
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        try
+        {
+            socket.Connect(new UnixDomainSocketEndPoint(path));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
 }
