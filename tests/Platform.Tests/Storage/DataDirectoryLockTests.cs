@@ -70,7 +70,7 @@ public sealed class DataDirectoryLockTests : IDisposable
     [InlineData("link to /dev/null", "is a device, not a regular file")]
     [InlineData("directory", "is a directory, not a regular file")]
     [InlineData("immutable file", "cannot be opened")]
-    public void Something_other_than_a_regular_file_in_the_locks_place_is_unavailable_and_left_alone(string what, string expected)
+    public async Task Something_other_than_a_regular_file_in_the_locks_place_is_unavailable_and_left_alone(string what, string expected)
     {
         if (!OperatingSystem.IsLinux()) return;
         Directory.CreateDirectory(_dir);
@@ -87,9 +87,8 @@ public sealed class DataDirectoryLockTests : IDisposable
         }
 
         // A pipe opened the wrong way waits for a writer for ever: a hang fails this test, not the suite.
-        var take = Task.Run(() => (DataDirectoryLock.TryTake(_dir, out var held, out var problem), held, problem));
-        Assert.True(take.Wait(TimeSpan.FromSeconds(30)), "taking the lock hung on a " + what);
-        var (outcome, held, problem) = take.Result;
+        var (outcome, held, problem) = await Task.Run(() => (DataDirectoryLock.TryTake(_dir, out var held, out var problem), held, problem))
+            .WaitAsync(TimeSpan.FromSeconds(30));
 
         Assert.Equal(DataDirectoryLock.Outcome.Unavailable, outcome);
         Assert.Null(held);
