@@ -23,11 +23,22 @@ public sealed class DisplayCheckTests
         Assert.Equal(string.IsNullOrWhiteSpace(display) ? Array.Empty<string>() : new[] { display! }, asked);
     }
 
-    [Fact]
-    public void A_display_that_does_not_exist_is_found_out_without_opening_a_window()
+    [Theory]
+    [InlineData(":87")]
+    [InlineData("unix:87.0")]
+    [InlineData("127.0.0.1:87")]
+    [InlineData("nonsense")]
+    [InlineData(":x")]
+    public void A_display_that_does_not_exist_is_found_out_without_opening_a_window(string display)
     {
         if (!OperatingSystem.IsLinux()) return;
         // No X server listens on display 87 here; asking must answer, not crash.
-        Assert.StartsWith("no display: the X display \":87\"", DisplayCheck.Problem(":87", null, DisplayCheck.CanConnect));
+        Assert.StartsWith($"no display: the X display \"{display}\"", DisplayCheck.Problem(display, null, DisplayCheck.CanConnect));
+    }
+
+    [WindowFact]
+    public void The_virtual_screen_of_the_window_tests_is_found()
+    {
+        Assert.Null(DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"), null, DisplayCheck.CanConnect));
     }
 }
