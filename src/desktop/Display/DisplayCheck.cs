@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace HuntingGrounds.Desktop.Display;
 
@@ -42,16 +43,19 @@ internal static class DisplayCheck
         int dot = rest.IndexOf('.');
         if (dot >= 0) rest = rest[..dot];
         if (!int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out int number)) return false;
+        if (host.Length > 0 && host != "unix") return TryTcp(host, 6000 + number);
+        // Linux servers listen on an abstract socket and on the file; either will do.
+        string path = "/tmp/.X11-unix/X" + number.ToString(CultureInfo.InvariantCulture);
+        return TryUnix("\0" + path) || TryUnix(path);
+    }
+
+    // A display on another machine: rare, so the managed network stack is loaded only for it.
+    private static bool TryTcp(string host, int port)
+    {
         try
         {
-            if (host.Length == 0 || host == "unix")
-            {
-                // Linux servers listen on an abstract socket and on the file; either will do.
-                string path = "/tmp/.X11-unix/X" + number.ToString(CultureInfo.InvariantCulture);
-                return TryUnix("\0" + path) || TryUnix(path);
-            }
             using var tcp = new TcpClient();
-            return tcp.ConnectAsync(host, 6000 + number).Wait(ConnectTimeout) && tcp.Connected;
+            return tcp.ConnectAsync(host, port).Wait(ConnectTimeout) && tcp.Connected;
         }
         catch (Exception e) when (e is SocketException or AggregateException or ArgumentException)
         {
@@ -59,17 +63,45 @@ internal static class DisplayCheck
         }
     }
 
+    // A bare socket from the C library: the managed one loads the network stack, a few tens of milliseconds on
+    // the way to the first window.
     private static bool TryUnix(string path)
     {
-        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        var bytes = System.Text.Encoding.UTF8.GetBytes(path);
+        var address = new SocketAddressUnix { Family = 1 }; // AF_UNIX
+        if (bytes.Length >= SocketAddressUnix.PathLength) return false;
+        unsafe
+        {
+            for (int i = 0; i < bytes.Length; i++) address.Path[i] = bytes[i];
+        }
+        int fd = socket(1, 1 | 0x80000, 0); // AF_UNIX, SOCK_STREAM | SOCK_CLOEXEC
+        if (fd < 0) return false;
         try
         {
-            socket.Connect(new UnixDomainSocketEndPoint(path));
-            return true;
+            // An abstract name is as long as it is; a file name ends at its terminating zero.
+            int length = 2 + bytes.Length + (bytes[0] == 0 ? 0 : 1);
+            return connect(fd, ref address, length) == 0;
         }
-        catch (SocketException)
+        finally
         {
-            return false;
+            close(fd);
         }
     }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private unsafe struct SocketAddressUnix
+    {
+        public const int PathLength = 108;
+        public ushort Family;
+        public fixed byte Path[PathLength];
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int socket(int domain, int type, int protocol);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int connect(int fd, ref SocketAddressUnix address, int length);
+
+    [DllImport("libc")]
+    private static extern int close(int fd);
 }
