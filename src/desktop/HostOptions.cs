@@ -34,7 +34,10 @@ internal sealed class HostOptions
 
     public bool ShowHelp { get; set; }
 
-    /// <summary>The frame-time run: the largest level played by the scripted hunter, progress kept in memory.</summary>
+    /// <summary>
+    /// The frame-time run: the largest level played by the scripted hunter (or the cull level, story chapter or
+    /// scene asked for), progress kept in memory, figures printed at exit.
+    /// </summary>
     public bool Bench { get; set; }
 
     /// <summary>A level (0 to 9) played by the scripted hunter, progress kept in memory.</summary>
@@ -161,15 +164,16 @@ internal static class OptionsParser
             return Fail("--windowed and --fullscreen cannot be combined");
         if (given.Contains("--hunt-gun") && !given.Contains("--hunt-level"))
             return Fail("--hunt-gun needs --hunt-level: it arms the scripted hunter");
-        if (o.CullLevel != null && (o.HuntLevel != null || o.Bench))
-            return Fail("--cull-level cannot be combined with --hunt-level or --bench");
-        if (o.StoryChapter != null && (o.HuntLevel != null || o.CullLevel != null || o.Bench))
-            return Fail("--story-chapter cannot be combined with --hunt-level, --cull-level or --bench");
+        if (o.CullLevel != null && o.HuntLevel != null)
+            return Fail("--cull-level cannot be combined with --hunt-level");
+        if (o.StoryChapter != null && (o.HuntLevel != null || o.CullLevel != null))
+            return Fail("--story-chapter cannot be combined with --hunt-level or --cull-level");
         if (o.Bench)
         {
             o.Frames ??= 600;
-            // A named scene is measured as it is; otherwise the largest level, played by the scripted hunter.
-            if (o.Scene == null) o.HuntLevel ??= 9;
+            // A named scene is measured as it is, a cull level or a story chapter played by its scripted player;
+            // otherwise the largest hunting level, played by the scripted hunter.
+            if (o.Scene == null && o.CullLevel == null && o.StoryChapter == null) o.HuntLevel ??= 9;
         }
         return new ParseResult(o, null);
     }
