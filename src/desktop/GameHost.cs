@@ -128,6 +128,7 @@ internal sealed class GameHost
             return ExitCodes.Failure;
         }
         StartupTimeline.Mark("window open");
+        settings.Player.DefaultShadows = SunShadows.DefaultFor(GlState.Renderer());
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(HuntingGrounds.Platform.Settings.PlayerSettings.MinWindowWidth, HuntingGrounds.Platform.Settings.PlayerSettings.MinWindowHeight);
