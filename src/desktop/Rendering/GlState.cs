@@ -10,12 +10,21 @@ internal static unsafe class GlState
 {
     private const uint RendererName = 0x1F01;
     private const uint ViewportQuery = 0x0BA2;
+    private const uint StencilBitsQuery = 0x0D57;
+    private const uint StencilTest = 0x0B90;
+    private const uint StencilBufferBit = 0x0400;
+    private const uint NotEqual = 0x0205;
+    private const uint Keep = 0x1E00;
+    private const uint Replace = 0x1E01;
     public const uint Less = 0x0201;
     public const uint LessOrEqual = 0x0203;
 
     private static readonly delegate* unmanaged<uint, byte*> GetString;
     private static readonly delegate* unmanaged<uint, void> SetDepthFunc;
     private static readonly delegate* unmanaged<uint, int*, void> GetIntegers;
+    private static readonly delegate* unmanaged<uint, void> Enable, Disable, Clear;
+    private static readonly delegate* unmanaged<uint, int, uint, void> StencilFunc;
+    private static readonly delegate* unmanaged<uint, uint, uint, void> StencilOp;
 
     static GlState()
     {
@@ -27,6 +36,11 @@ internal static unsafe class GlState
                 if (NativeLibrary.TryGetExport(handle, "glGetString", out var s)) GetString = (delegate* unmanaged<uint, byte*>)s;
                 if (NativeLibrary.TryGetExport(handle, "glDepthFunc", out var d)) SetDepthFunc = (delegate* unmanaged<uint, void>)d;
                 if (NativeLibrary.TryGetExport(handle, "glGetIntegerv", out var g)) GetIntegers = (delegate* unmanaged<uint, int*, void>)g;
+                if (NativeLibrary.TryGetExport(handle, "glEnable", out var e)) Enable = (delegate* unmanaged<uint, void>)e;
+                if (NativeLibrary.TryGetExport(handle, "glDisable", out var x)) Disable = (delegate* unmanaged<uint, void>)x;
+                if (NativeLibrary.TryGetExport(handle, "glClear", out var c)) Clear = (delegate* unmanaged<uint, void>)c;
+                if (NativeLibrary.TryGetExport(handle, "glStencilFunc", out var f)) StencilFunc = (delegate* unmanaged<uint, int, uint, void>)f;
+                if (NativeLibrary.TryGetExport(handle, "glStencilOp", out var o)) StencilOp = (delegate* unmanaged<uint, uint, uint, void>)o;
                 return;
             }
             catch (Exception e) when (e is BadImageFormatException or DllNotFoundException) { }
@@ -45,6 +59,28 @@ internal static unsafe class GlState
     public static void DepthFunc(uint rule)
     {
         if (SetDepthFunc != null) SetDepthFunc(rule);
+    }
+
+    /// <summary>
+    /// Lets every pixel be drawn once only until <see cref="EndOncePerPixel"/>, by the stencil buffer; false (and
+    /// nothing changed) when what is drawn into has none.
+    /// </summary>
+    public static bool BeginOncePerPixel()
+    {
+        if (GetIntegers == null || Enable == null || Disable == null || Clear == null || StencilFunc == null || StencilOp == null) return false;
+        int bits = 0;
+        GetIntegers(StencilBitsQuery, &bits);
+        if (bits <= 0) return false;
+        Clear(StencilBufferBit);
+        Enable(StencilTest);
+        StencilFunc(NotEqual, 1, 0xFF);
+        StencilOp(Keep, Keep, Replace);
+        return true;
+    }
+
+    public static void EndOncePerPixel()
+    {
+        if (Disable != null) Disable(StencilTest);
     }
 
     /// <summary>The viewport in use, or null when it cannot be read.</summary>

@@ -22,8 +22,8 @@ internal readonly struct ShadowPlan
     // A sun low on the horizon would stretch shadows across the whole level; they are kept at most this long.
     private const float LowestSunSlope = 0.45f;
 
-    // Simple shadows ride this far above the ground so it never shows through them.
-    private const float GroundLift = 0.04f;
+    // Simple shadows ride this far above the ground's tangent plane under the caster.
+    private const float GroundLift = 0.03f;
 
     public readonly ShadowMode Mode;
     public readonly Vector3 Sun;

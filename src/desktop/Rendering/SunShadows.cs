@@ -21,6 +21,9 @@ in vec3 vertexPosition;
 layout(location = 10) in mat4 instanceTransform;
 uniform mat4 mvp;
 uniform vec3 cameraPos;
+// Simple shadows are drawn this much nearer along the line of sight: the same pixels, but in front of the bumps
+// of the ground they lie on (0 for the shadow map's depth).
+uniform float towardEye;
 out vec3 fromEye;
 void main()
 {
@@ -28,6 +31,7 @@ void main()
     m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
     vec4 world = m * vec4(vertexPosition, 1.0);
     fromEye = world.xyz - cameraPos;
+    world.xyz -= normalize(fromEye) * min(towardEye, 0.5 * length(fromEye));
     gl_Position = mvp * world;
 }
 ";
@@ -53,7 +57,10 @@ void main()
 
     private readonly Caster _depth;
     private readonly Caster _ground;
-    private readonly int _shadeLocation, _fogLocation, _groundCameraLocation;
+    private readonly int _shadeLocation, _fogLocation, _groundCameraLocation, _towardEyeLocation;
+
+    // How far nearer the eye simple shadows are drawn than where they lie.
+    private const float TowardEye = 0.35f;
     private uint _framebuffer, _map;
     private bool _mapFailed;
     private readonly SunMapBinding _binding = new();
@@ -66,6 +73,7 @@ void main()
         _shadeLocation = Raylib.GetShaderLocation(_ground.Shader, "shade");
         _fogLocation = Raylib.GetShaderLocation(_ground.Shader, "fogRamp");
         _groundCameraLocation = Raylib.GetShaderLocation(_ground.Shader, "cameraPos");
+        _towardEyeLocation = Raylib.GetShaderLocation(_ground.Shader, "towardEye");
         _log = log;
     }
 
@@ -158,15 +166,26 @@ void main()
         Rlgl.DrawRenderBatchActive();
         RenderMath.SetUniform(_ground.Shader, _shadeLocation, Shade(look));
         RenderMath.SetUniform(_ground.Shader, _groundCameraLocation, eye);
+        RenderMath.SetUniform(_ground.Shader, _towardEyeLocation, TowardEye);
         float scale = 1f / MathF.Max(look.FogEnd - look.FogStart, 1e-3f);
         RenderMath.SetUniform(_ground.Shader, _fogLocation, new Vector2(scale, -look.FogStart * scale));
-        // Darken what is there, once: the depth written by the first shadow shape on a pixel stops the others
-        // that lie on the same plane, so overlapping limbs do not make a darker patch.
+        // Darken what is there, once, so overlapping limbs do not make a darker patch: by the stencil where there
+        // is one, else by the depth the first shape on a pixel writes (which stops most of the others).
         Rlgl.SetBlendFactors(0 /* ZERO */, 0x0300 /* SRC_COLOR */, 0x8006 /* FUNC_ADD */);
         Rlgl.SetBlendMode(BlendMode.Custom);
-        GlState.DepthFunc(GlState.Less);
+        bool once = GlState.BeginOncePerPixel();
+        if (once) Rlgl.DisableDepthMask();
+        else GlState.DepthFunc(GlState.Less);
+        // A flattened shape is its sunlit half seen from above and its far half seen from below: draw both.
+        Rlgl.DisableBackfaceCulling();
         models.DrawFlattened(_ground.Shader, _ground.InstanceLocation);
-        GlState.DepthFunc(GlState.LessOrEqual);
+        Rlgl.EnableBackfaceCulling();
+        if (once)
+        {
+            GlState.EndOncePerPixel();
+            Rlgl.EnableDepthMask();
+        }
+        else GlState.DepthFunc(GlState.LessOrEqual);
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
