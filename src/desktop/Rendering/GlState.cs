@@ -61,19 +61,27 @@ internal static unsafe class GlState
         if (SetDepthFunc != null) SetDepthFunc(rule);
     }
 
+    private static int _stamp;
+
     /// <summary>
     /// Lets every pixel be drawn once only until <see cref="EndOncePerPixel"/>, by the stencil buffer; false (and
-    /// nothing changed) when what is drawn into has none.
+    /// nothing changed) when what is drawn into has none. Each call marks with a new value, so the buffer is
+    /// cleared (a whole screen of fill) only once in 255 calls.
     /// </summary>
     public static bool BeginOncePerPixel()
     {
         if (GetIntegers == null || Enable == null || Disable == null || Clear == null || StencilFunc == null || StencilOp == null) return false;
         int bits = 0;
         GetIntegers(StencilBitsQuery, &bits);
-        if (bits <= 0) return false;
-        Clear(StencilBufferBit);
+        if (bits < 8) return false;
+        if (_stamp == 0 || _stamp == 255)
+        {
+            Clear(StencilBufferBit);
+            _stamp = 0;
+        }
+        _stamp++;
         Enable(StencilTest);
-        StencilFunc(NotEqual, 1, 0xFF);
+        StencilFunc(NotEqual, _stamp, 0xFF);
         StencilOp(Keep, Keep, Replace);
         return true;
     }
