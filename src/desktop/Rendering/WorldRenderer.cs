@@ -127,14 +127,14 @@ internal sealed class WorldRenderer : IDisposable
         _models.DrawTranslucent(_shaders);
         if (_debug.On) _debug.Draw3D(runtime, view);
         Raylib.EndMode3D();
+        Raylib.BeginMode3D(view.ViewModelCamera);
+        _models.DrawViewModel(_shaders);
+        Raylib.EndMode3D();
         if (sunMap != null)
         {
             Rlgl.DrawRenderBatchActive();
             _sun.UnbindMap();
         }
-        Raylib.BeginMode3D(view.ViewModelCamera);
-        _models.DrawViewModel(_shaders);
-        Raylib.EndMode3D();
     }
 
     /// <summary>Only clears the screen: something opaque hides the whole world this frame.</summary>
