@@ -107,19 +107,31 @@ in vec3 sunLit;
 in vec3 inSunMap;
 uniform sampler2D sunMap;
 uniform float sunTexel;
-// How much of the sun reaches the pixel: nine looks into the map, for a soft edge.
+// Whether the sun reaches a point, blended between the four nearest texels so the edge has no stair steps.
+float sunAt(vec2 uv, float depth)
+{
+    vec2 t = uv / sunTexel - 0.5;
+    vec2 f = fract(t);
+    vec2 base = (floor(t) + 0.5) * sunTexel;
+    float a = step(depth, texture(sunMap, base).r);
+    float b = step(depth, texture(sunMap, base + vec2(sunTexel, 0.0)).r);
+    float c = step(depth, texture(sunMap, base + vec2(0.0, sunTexel)).r);
+    float d = step(depth, texture(sunMap, base + vec2(sunTexel)).r);
+    return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+}
+// How much of the sun reaches the pixel: four blended looks around it, for a soft edge.
 float sunVisible()
 {
     vec3 m = inSunMap;
     if (m.x <= 0.0 || m.x >= 1.0 || m.y <= 0.0 || m.y >= 1.0 || m.z >= 1.0) return 1.0;
     float seen = 0.0;
-    for (int y = -1; y <= 1; y++)
-        for (int x = -1; x <= 1; x++)
-            seen += step(m.z, texture(sunMap, m.xy + vec2(x, y) * sunTexel).r);
+    for (int y = 0; y < 2; y++)
+        for (int x = 0; x < 2; x++)
+            seen += sunAt(m.xy + (vec2(x, y) - 0.5) * 1.5 * sunTexel, m.z);
     // Fade out towards the map's edge rather than end in a line.
     vec2 edge = min(m.xy, 1.0 - m.xy);
     float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
-    return mix(1.0, seen / 9.0, fade);
+    return mix(1.0, seen * 0.25, fade);
 }
 #endif
 out vec4 finalColor;
