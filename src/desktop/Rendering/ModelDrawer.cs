@@ -34,7 +34,7 @@ internal sealed class ModelDrawer : IDisposable
     private readonly InstanceList[] _castersOnly = new InstanceList[MeshKinds * Levels];
     private bool _flatten;
     private Matrix4x4 _flattening;
-    private int _shadowSlot;
+    private int _shadowLevelStep;
     private readonly TexturedQuadDrawer _textured = new();
     private Dictionary<Model, (int Parts, float Radius)> _bounds = new(ReferenceEqualityComparer.Instance);
     private Matrix4x4[] _placements = new Matrix4x4[64];
@@ -108,7 +108,7 @@ internal sealed class ModelDrawer : IDisposable
             {
                 _flattening = shadows.Flattening(world.Translation);
                 // A shadow is a dark patch: the coarser shapes of the next level do.
-                _shadowSlot = Math.Min(level + 1, Levels - 1) * MeshKinds - level * MeshKinds;
+                _shadowLevelStep = Math.Min(level + 1, Levels - 1) * MeshKinds - level * MeshKinds;
             }
             AddParts(model, renderer, world, level * MeshKinds, viewModel ? Destination.ViewModel : Destination.World);
             _flatten = false;
@@ -215,7 +215,7 @@ internal sealed class ModelDrawer : IDisposable
     {
         lists[slot].Add(RenderMath.PackInstance(shape, colour));
         if (lists != _castersOnly) PartsDrawn++;
-        if (flatten) _flattened[slot + _shadowSlot].Add(shape * _flattening);
+        if (flatten) _flattened[slot + _shadowLevelStep].Add(shape * _flattening);
     }
 
     public void DrawOpaque(LitShaders shaders) => Draw(_opaque, shaders);

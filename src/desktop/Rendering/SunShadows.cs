@@ -64,6 +64,7 @@ void main()
     private uint _framebuffer, _map;
     private bool _mapFailed;
     private readonly SunMapBinding _binding = new();
+    private readonly Log _log;
 
     public SunShadows(Log log)
     {
@@ -76,8 +77,6 @@ void main()
         _towardEyeLocation = Raylib.GetShaderLocation(_ground.Shader, "towardEye");
         _log = log;
     }
-
-    private readonly Log _log;
 
     /// <summary>
     /// The shadows to use until the player chooses: simple on a software rasteriser (and when the renderer cannot
