@@ -55,6 +55,9 @@ internal sealed class HostOptions
     /// <summary>A story chapter (0 to 3) played by the scripted ranger, progress kept in memory.</summary>
     public int? StoryChapter { get; set; }
 
+    /// <summary>--house-ads: the offline house ads stand in for the ad networks, so their placements can be seen.</summary>
+    public bool HouseAds { get; set; }
+
     /// <summary>Whether progress lives only in memory for this run (the scripted runs must not touch it).</summary>
     public bool ProgressInMemory => (HuntLevel != null && !SaveDrill) || CullLevel != null || StoryChapter != null;
 }
@@ -85,6 +88,7 @@ internal static class OptionsParser
         "usage: HuntingGrounds [--scene NAME] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH]\n" +
         "                      [--windowed | --fullscreen] [--fixed-step] [--debug-view] [--stats] [--frame-log PATH.csv]\n" +
         "                      [--fps N] [--bench] [--hunt-level N] [--hunt-gun N] [--cull-level N] [--story-chapter N]\n" +
+        "                      [--house-ads]\n" +
         "keys: F3 debug view, F11 fullscreen, F12 screenshot (screenshots/shot-NNN.png)";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -107,6 +111,7 @@ internal static class OptionsParser
                 case "--stats": o.Stats = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--save-drill": o.SaveDrill = true; break;
+                case "--house-ads": o.HouseAds = true; break;
                 case "--hunt-level":
                     if (TakeInt(args, ref i, arg, 0, "a level from 0 to 9", out int level, out error))
                     {

@@ -290,6 +290,7 @@ public class MainMenuTests
     public void Settings_and_back_ask_the_ad_facade_for_their_placements()
     {
         var runtime = FrontendWorld.Start("MainMenuLive");
+        runtime.Ads.HouseAds = true;
         runtime.Step(90, GameWorld.Frame);
         runtime.Press("SettingsButton");
         Assert.True(runtime.Ads.Video.IsShowing);

@@ -187,6 +187,7 @@ public class MissionFlowTests
     public void The_players_pause_key_freezes_the_game_shows_the_pause_panel_and_asks_for_an_ad()
     {
         var runtime = StartMission("Hospital_EXAMPLE", 0);
+        runtime.Ads.HouseAds = true;
         runtime.Ui.Press("HuntButton");
         runtime.Step(90, GameWorld.Frame); // ad networks warm up in real time
         runtime.Input.Tap(HuntingGrounds.Platform.Input.Key.Escape);

@@ -30,9 +30,13 @@ public static class MissionPanels
         var settingsButton = BuildPlayUi(ui, canvas, manager, controller, player, story);
         BuildObjective(ui, canvas, manager, levelText);
         var (pauseSettings, resume) = BuildPause(ui, canvas, controller);
-        var ok = BuildSettings(ui, canvas, controller, runtime, settingsButton, pauseSettings);
-        // The back key (Escape, the pad's B) closes the settings first, then resumes from the pause panel.
-        canvas.Object.Add<BackKeyButton>().Add(ok).Add(resume);
+        var settings = BuildSettings(ui, canvas, controller, runtime, settingsButton, pauseSettings);
+        // The back key (Escape, the pad's B) closes the settings; with none open, the pause keys resume.
+        canvas.Object.Add<BackKeyButton>().Add(settings.Ok);
+        var keys = canvas.Object.Add<PauseKeyResume>();
+        keys.Panel = controller.PausePanel;
+        keys.Resume = resume;
+        keys.Over.Add(settings.Root);
         manager.MissionCompletePanel = BuildComplete(ui, canvas, manager, controller, story).Object;
         manager.GameOverPanel = BuildFailed(ui, canvas, manager, controller, story).Object;
     }
@@ -134,7 +138,7 @@ public static class MissionPanels
     /// The settings panel, opened from the play display (freezing the game through the controller, and OK
     /// unfreezing it) or over the pause panel (the game stays paused; OK closes only the settings).
     /// </summary>
-    private static Button BuildSettings(UiBuilder ui, Canvas canvas, UIController controller, Runtime runtime, Button open, Button openFromPause)
+    private static PauseSettings.Parts BuildSettings(UiBuilder ui, Canvas canvas, UIController controller, Runtime runtime, Button open, Button openFromPause)
     {
         var settings = PauseSettings.Build(ui, canvas, runtime);
         var ok = settings.Ok;
@@ -156,7 +160,7 @@ public static class MissionPanels
             fromPause = true;
             controller.ButtonClick();
         });
-        return ok;
+        return settings;
     }
 
     private static Panel BuildComplete(UiBuilder ui, Canvas canvas, gameManager manager, UIController controller, KillStory story)
