@@ -4,6 +4,7 @@ using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Ui;
 using static HuntingGrounds.Game.Common.Optional;
 
@@ -246,6 +247,7 @@ public sealed class gameManager : Behaviour
 
     public void MissionFailed()
     {
+        HoldPlayer();
         Show(fpsControlsUi, false);
         Log.Info("Mission failed");
         StartSequence(MissionFailedEnum());
@@ -274,6 +276,7 @@ public sealed class gameManager : Behaviour
 
     public IEnumerator<Wait> MissionCompleted()
     {
+        HoldPlayer();
         Show(fpsControlsUi, false);
         Log.Info("Mission completed");
         yield return Wait.Seconds(1f);
@@ -369,6 +372,28 @@ public sealed class gameManager : Behaviour
     }
 
     private SceneObject? _noLevel;
+
+    /// <summary>
+    /// The hunt is over: under the result panel the player neither walks, looks nor fires, whatever keys he still
+    /// holds, and his pause key opens no pause panel over the result.
+    /// </summary>
+    private void HoldPlayer()
+    {
+        if (Player == null) return;
+        var motor = Player.Get<CharacterMotor>();
+        if (motor != null) motor.CanControl = false;
+        Disable(Player.Get<MouseLook>());
+        Disable(Player.Get<PlayerPauseInput>());
+        Disable(Player.Get<PointerCaptureRule>());
+        Disable(Player.GetInChildren<FirstPersonGun>());
+        Disable(Player.GetInChildren<AimDownSights>());
+        Disable(Player.GetInChildren<Binoculars>());
+
+        static void Disable(Behaviour? b)
+        {
+            if (b != null) b.Enabled = false;
+        }
+    }
 
     private static void SetText(Label? label, string text)
     {
