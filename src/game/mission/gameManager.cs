@@ -135,7 +135,7 @@ public sealed class gameManager : Behaviour
         totaltime = gameTime;
         SetText(AnimalobjectiveTxt, totalAnimal.ToString(CultureInfo.InvariantCulture));
         SetText(TimeObjectiveTxt, totaltime.ToString(CultureInfo.InvariantCulture));
-        SetText(objectiveLvlCashTxt, LevelCash.ToString(CultureInfo.InvariantCulture));
+        SetText(objectiveLvlCashTxt, Money.Text(LevelCash));
     }
 
     protected override void EveryFrame()
@@ -319,9 +319,9 @@ public sealed class gameManager : Behaviour
     public void Calculate_Cash()
     {
         var store = Runtime.Store;
-        SetText(_TotalCash, store.GetInt(ProgressKeys.TotallCash, LevelCash).ToString(CultureInfo.InvariantCulture));
-        SetText(_LevelCash, LevelCash.ToString(CultureInfo.InvariantCulture));
-        SetText(_KilledCash, KilledCash.ToString(CultureInfo.InvariantCulture));
+        SetText(_TotalCash, Money.Text(store.GetInt(ProgressKeys.TotallCash, LevelCash)));
+        SetText(_LevelCash, Money.Text(LevelCash));
+        SetText(_KilledCash, Money.Text(KilledCash));
         store.AddClamped(ProgressKeys.Cash, TotalCash);
     }
 

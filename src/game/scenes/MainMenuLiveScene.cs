@@ -61,6 +61,7 @@ public static class MainMenuLiveScene
 
         var bar = MenuKit.TopBar(ui, canvas, "HUNTING GROUNDS");
         menu.CashTextUI = MenuKit.CashBadge(ui, bar, "CashBadge", "TOTAL EARNED", UiLayout.At(UiAnchor.Right, -24, 0, 230, 50));
+        menu.CashText = MenuKit.CashBadge(ui, bar, "BalanceBadge", "CASH", UiLayout.At(UiAnchor.Right, -270, 0, 230, 50));
 
         var exit = MenuKit.Question(ui, canvas, "ExitMenu", "LEAVE THE GROUNDS?", "Do you want to close Hunting Grounds?",
             "YES", "NO", "ExitYes", "ExitNo");
@@ -262,7 +263,7 @@ public static class MainMenuLiveScene
         ui.Label(face, "Number", HuntText.Number(level + 1), UiLayout.TopBand(56, 36), 50, TextAlign.Center, UiStyle.Text, bold: true);
         ui.Label(face, "Targets", HuntText.Number(data.Targets) + " animals · " + HuntText.Clock(data.TimeLimit),
             UiLayout.BottomBand(22, 42, 8), UiStyle.SmallSize - 2, TextAlign.Center, UiStyle.Text);
-        ui.Label(face, "Reward", "$ " + HuntText.Amount(data.Cash), UiLayout.BottomBand(22, 16, 8), UiStyle.SmallSize,
+        ui.Label(face, "Reward", Money.Text(data.Cash), UiLayout.BottomBand(22, 16, 8), UiStyle.SmallSize,
             TextAlign.Center, UiStyle.AccentLight, bold: true);
         var closed = ui.Group(button, "LockedFace", UiLayout.Fill());
         ui.Label(closed, "LockedCaption", "GROUND " + HuntText.Number(level + 1), UiLayout.BottomBand(20, 18, 8), 14,

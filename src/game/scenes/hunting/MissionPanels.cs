@@ -106,7 +106,7 @@ public static class MissionPanels
 
         manager.AnimalobjectiveTxt = Row(ui, window, "Targets", "paw", "Animals to hunt", 130f, "");
         manager.TimeObjectiveTxt = Row(ui, window, "TimeLimit", "clock", "Time limit (seconds)", 200f, "");
-        manager.objectiveLvlCashTxt = Row(ui, window, "Reward", "coin", "Reward ($)", 270f, "");
+        manager.objectiveLvlCashTxt = Row(ui, window, "Reward", "coin", "Reward", 270f, "");
 
         var hunt = ui.Button(window, "HuntButton", "START HUNT", UiLayout.At(UiAnchor.Bottom, 0f, -36f, 320f, 68f));
         hunt.Icon = "target";
@@ -190,7 +190,7 @@ public static class MissionPanels
         manager._animalAchieved = StatLine(ui, card, "Achieved", "Animals hunted", 1);
         manager._LevelCash = StatLine(ui, card, "LevelCash", "Level reward", 2);
         manager._KilledCash = StatLine(ui, card, "KilledCash", "Kill bonus", 3);
-        manager._TotalCash = StatLine(ui, card, "TotalCash", "Total earnings", 4);
+        manager._TotalCash = StatLine(ui, card, "TotalCash", "Total earned", 4);
     }
 
     /// <summary>The failure panel shows the figures the mission writes into the completion panel's labels.</summary>
@@ -199,7 +199,7 @@ public static class MissionPanels
         var card = ui.Panel(window, "Stats", UiLayout.TopBand(250f, top, 50f), PanelKind.Card);
         Label?[] sources = { manager._animalTargets, manager._animalAchieved, manager._LevelCash, manager._KilledCash, manager._TotalCash };
         string[] names = { "Targets", "Achieved", "LevelCash", "KilledCash", "TotalCash" };
-        string[] captions = { "Animals to hunt", "Animals hunted", "Level reward", "Kill bonus", "Total earnings" };
+        string[] captions = { "Animals to hunt", "Animals hunted", "Level reward", "Kill bonus", "Total earned" };
         for (int i = 0; i < names.Length; i++)
             StatLine(ui, card, names[i], captions[i], i).Object.Add<LabelMirror>().Source = sources[i];
     }

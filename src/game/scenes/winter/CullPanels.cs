@@ -63,7 +63,7 @@ public static class CullPanels
         objective.ObjTagTxt = ui.Label(card, "ObjTagTxt", " ", UiLayout.TopBand(40f, 52f, 24f), UiStyle.HeadingSize - 4f, TextAlign.Left, UiStyle.Text, bold: true);
         objective.totalKillText = Row(ui, card, "Kills", "target", "Creatures to kill", 112f);
         objective.headShotTxt = Row(ui, card, "HeadShots", "star", "Head shots", 164f);
-        objective.LevelCashTxt = Row(ui, card, "Cash", "coin", "Reward ($)", 216f);
+        objective.LevelCashTxt = Row(ui, card, "Cash", "coin", "Reward", 216f);
         ui.Label(card, "Reminder", "Both targets, in time, or no pay.", UiLayout.BottomBand(26f, 18f, 24f), UiStyle.SmallSize - 2f, TextAlign.Left, UiStyle.MutedText);
 
         var play = ui.Button(window, "PlayButton", "PLAY", UiLayout.At(UiAnchor.BottomRight, -40f, -34f, 300f, 68f));
