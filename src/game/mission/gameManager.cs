@@ -142,7 +142,8 @@ public sealed class gameManager : Behaviour
     {
         if (increasetheDeathCount)
         {
-            AnimalDeathCount(1);
+            // A kill after the hunt has ended counts for nothing: the result panel's count and kill list stay as they were.
+            if (!isMissionCompleted && !gameOver) AnimalDeathCount(1);
             increasetheDeathCount = false;
         }
 
@@ -247,7 +248,7 @@ public sealed class gameManager : Behaviour
 
     public void MissionFailed()
     {
-        HoldPlayer();
+        EndHunt();
         Show(fpsControlsUi, false);
         Log.Info("Mission failed");
         StartSequence(MissionFailedEnum());
@@ -276,7 +277,7 @@ public sealed class gameManager : Behaviour
 
     public IEnumerator<Wait> MissionCompleted()
     {
-        HoldPlayer();
+        EndHunt();
         Show(fpsControlsUi, false);
         Log.Info("Mission completed");
         yield return Wait.Seconds(1f);
@@ -374,11 +375,12 @@ public sealed class gameManager : Behaviour
     private SceneObject? _noLevel;
 
     /// <summary>
-    /// The hunt is over: under the result panel the player neither walks, looks nor fires, whatever keys he still
-    /// holds, and his pause key opens no pause panel over the result.
+    /// The hunt is over: the kill story lists no more kills, and under the result panel the player neither walks,
+    /// looks nor fires, whatever keys he still holds, and his pause key opens no pause panel over the result.
     /// </summary>
-    private void HoldPlayer()
+    private void EndHunt()
     {
+        Get<KillStory>()?.Close();
         if (Player == null) return;
         var motor = Player.Get<CharacterMotor>();
         if (motor != null) motor.CanControl = false;
