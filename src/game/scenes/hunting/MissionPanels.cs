@@ -95,7 +95,23 @@ public static class MissionPanels
         sights.Crosshair = cross;
 
         KillStoryPanels.Notice(ui, play, story, 96f);
+        ChargeBanner(ui, play, player);
         return settings;
+    }
+
+    /// <summary>The warning while an animal charges the player, under the kill notice and above the crosshair.</summary>
+    private static void ChargeBanner(UiBuilder ui, SceneObject play, PlayerRig.Parts player)
+    {
+        var banner = ui.Panel(play, "ChargeWarning", UiLayout.At(UiAnchor.Top, 0f, 190f, 620f, 56f), PanelKind.Window);
+        banner.BlocksClicks = false;
+        banner.BorderColour = UiStyle.Bad;
+        banner.BorderWidth = 2f;
+        ui.Image(banner, "ChargeIcon", UiLayout.At(UiAnchor.Left, 34f, 0f, 30f, 30f), UiStyle.Bad, "paw");
+        var warning = play.Add<ChargeWarning>();
+        warning.Banner = banner.Object;
+        warning.Player = player.Root;
+        warning.KindName = SightsHud.KindName;
+        warning.Text = ui.Label(banner, "ChargeText", "", UiLayout.Fill(64f, 0f, 20f, 0f), 28f, TextAlign.Center, UiStyle.Bad, bold: true);
     }
 
     private static void BuildObjective(UiBuilder ui, Canvas canvas, gameManager manager, string levelText)
