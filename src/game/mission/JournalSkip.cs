@@ -25,19 +25,20 @@ public sealed class JournalSkip : Behaviour
     {
         if (Handler == null) return;
         bool up = IsUp();
+        // Begin follows the typing before a press is read, so the press after the last letter begins.
         bool typing = Handler.IsTyping;
+        Show(typing);
         if (up && _upLastFrame && SkipKeys.Down(Runtime.Input))
         {
             if (typing)
             {
                 Handler.ShowWholeStory();
-                typing = false;
+                Show(false);
             }
             else if (Begin != null) Runtime.Ui.Press(Begin.Object.Name);
             up = IsUp();
         }
         _upLastFrame = up;
-        Show(typing);
     }
 
     private bool IsUp()
