@@ -120,7 +120,7 @@ public static class StoryPanels
         mission.healthText = ui.Label(canvas, "HealthText", "", UiLayout.At(UiAnchor.BottomLeft, 28f, -24f, 300f, 40f), UiStyle.HeadingSize,
             TextAlign.Left, bold: true);
         mission.hud = canvas.Object;
-        ui.Label(canvas, "PauseHint", "ESC  PAUSE", UiLayout.At(UiAnchor.TopRight, -24f, 24f, 200f, 30f), UiStyle.SmallSize,
+        ui.Label(canvas, "PauseHint", "ESC / P  PAUSE", UiLayout.At(UiAnchor.TopRight, -24f, 24f, 200f, 30f), UiStyle.SmallSize,
             TextAlign.Right, UiStyle.MutedText, bold: true);
     }
 
