@@ -1,0 +1,111 @@
+using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Replays;
+using HuntingGrounds.Game.Tests.Support;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Input;
+using HuntingGrounds.Platform.Replays;
+using HuntingGrounds.Platform.Storage;
+
+namespace HuntingGrounds.Game.Tests.Replays;
+
+/// <summary>The scripted players' runs recorded headless and played back against their checksums.</summary>
+[Collection("Game statics")]
+public class ReplayRoundTripTests
+{
+    private const int Seed = 4242;
+
+    /// <summary>Plays a run as the host does, recording every frame; the recording's bytes.</summary>
+    internal static byte[] Record(RunStart start, int frames, Action<Runtime, int>? input = null)
+    {
+        var log = new Log();
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = Seed,
+            Log = log,
+            Store = ProgressStore.InMemory(log),
+            Scenes = GameBootstrap.CreateScenes(),
+            RethrowExceptions = true,
+        });
+        var recorder = new ReplayRecorder(GameRecording.Header(runtime, Seed, start, GameSettings.Defaults), CreatureStateHash.Checksum());
+        recorder.Attach(runtime);
+        GameBootstrap.Wire(runtime);
+        start.Begin(runtime);
+        for (int i = 0; i < frames; i++)
+        {
+            input?.Invoke(runtime, i);
+            recorder.BeforeStep(runtime, GameWorld.Frame);
+            runtime.Step(GameWorld.Frame);
+            recorder.AfterStep(runtime);
+        }
+        return recorder.Bytes().ToArray();
+    }
+
+    internal static ReplayPlayer Replay(byte[] bytes)
+    {
+        var recording = Recording.Parse(bytes);
+        var runtime = GameRecording.Restart(recording, GameBootstrap.CreateScenes(), new Log(), out var refusal, rethrow: true);
+        Assert.True(runtime != null, refusal);
+        var player = new ReplayPlayer(recording, CreatureStateHash.Checksum());
+        player.PlayToEnd(runtime!);
+        return player;
+    }
+
+    public static TheoryData<string, int> Runs => new()
+    {
+        // Won at about 6 s: the win and its result panel are replayed too.
+        { "cull-level 0", 600 },
+        { "cull-level 4", 1800 },
+        { "hunt-level 0 gun 0", 1500 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void A_scripted_run_replays_with_every_checksum_matching(string start, int frames)
+    {
+        Assert.True(RunStart.TryParse(start, out var run));
+        var bytes = Record(run, frames);
+        var recording = Recording.Parse(bytes);
+        Assert.Equal(frames, recording.FrameCount);
+        Assert.Equal(frames / 60, recording.Checkpoints.Count);
+
+        var player = Replay(bytes);
+        Assert.False(player.Diverged, player.Summary());
+        Assert.Equal(recording.Checkpoints.Count, player.Matched);
+        Assert.Equal(frames, player.FramesPlayed);
+    }
+
+    [Theory]
+    [InlineData("cull-level 0", 200)]
+    [InlineData("hunt-level 0 gun 0", 430)]
+    public void One_changed_input_is_found_at_the_first_checksum_after_it(string start, int changedFrame)
+    {
+        Assert.True(RunStart.TryParse(start, out var run));
+        var recording = Recording.Parse(Record(run, 1200));
+        var frames = recording.DecodeFrames();
+        // One key held for one frame: the pause key, which stops the clock the checksum carries.
+        frames[changedFrame].SetButton((int)Key.P, true);
+        var changed = Recording.Compose(recording.Header, frames, recording.Checkpoints, recording.Marks);
+
+        var player = Replay(changed);
+        int expected = -1;
+        foreach (var c in recording.Checkpoints)
+            if (c.Frame >= changedFrame) { expected = c.Frame; break; }
+        Assert.Equal(expected, player.FirstMismatch);
+        Assert.Equal(expected + 1, player.FramesPlayed);
+        Assert.Contains($"first mismatch is at frame {expected + 1}", player.Summary());
+        int before = 0;
+        foreach (var c in recording.Checkpoints)
+            if (c.Frame < changedFrame) before++;
+        Assert.Equal(before, player.Matched);
+    }
+
+    [Fact]
+    public void The_checksums_follow_the_world_as_it_changes()
+    {
+        // Level 0 is played until its win at about 6 s.
+        var recording = Recording.Parse(Record(new RunStart(CullLevel: 0), 300));
+        var seen = new HashSet<ulong>();
+        foreach (var c in recording.Checkpoints) seen.Add(c.Checksum);
+        Assert.Equal(recording.Checkpoints.Count, seen.Count);
+    }
+}
