@@ -39,12 +39,11 @@ public static class ReplayFolder
         var rotating = new List<string>();
         foreach (var f in files)
             if (!f.EndsWith(KeptExtension, StringComparison.Ordinal) && f != spare) rotating.Add(f);
-        if (spare != null) rotating.Add(spare);
-        // Names start with the time, so name order is age order.
+        // Names start with the time, so name order is age order; the spared file counts among the kept.
         rotating.Sort(StringComparer.Ordinal);
-        for (int i = 0; i < rotating.Count - Kept; i++)
+        int keep = spare != null && File.Exists(spare) ? Kept - 1 : Kept;
+        for (int i = 0; i < rotating.Count - keep; i++)
         {
-            if (rotating[i] == spare) continue;
             try { File.Delete(rotating[i]); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

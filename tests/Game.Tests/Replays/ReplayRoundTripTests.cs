@@ -109,3 +109,45 @@ public class ReplayRoundTripTests
         Assert.Equal(recording.Checkpoints.Count, seen.Count);
     }
 }
+
+/// <summary>What the game refuses of a recording before a frame is played.</summary>
+public class RecordingRefusalTests
+{
+    [Fact]
+    public void A_recording_of_another_build_is_refused_naming_both_builds()
+    {
+        var header = new ReplayHeader { Build = "0.9.0+1234abcd", BuildId = "other", Start = "menu" };
+        Assert.Equal($"it was recorded by build 0.9.0+1234abcd and this is build {GameRecording.Build}", GameRecording.Refusal(header));
+
+        // The same version and commit over other code (a local change) is told apart by the code's id.
+        var local = new ReplayHeader { Build = GameRecording.Build, BuildId = "0123456789abcdef-x", Start = "menu" };
+        Assert.Contains("[0123456789ab]", GameRecording.Refusal(local));
+        Assert.Null(GameRecording.Refusal(new ReplayHeader { Build = "anything", BuildId = GameRecording.BuildId }));
+    }
+
+    [Theory]
+    [InlineData("cull-level 12")]
+    [InlineData("hunt-level 3")]
+    [InlineData("scene NoSuchScene")]
+    [InlineData("rm -rf /")]
+    public void A_recording_that_starts_in_a_way_this_build_cannot_is_refused(string start)
+    {
+        var bytes = Recording.Compose(new ReplayHeader { Build = GameRecording.Build, BuildId = GameRecording.BuildId, Start = start },
+            [], [], []);
+        var runtime = GameRecording.Restart(Recording.Parse(bytes), GameBootstrap.CreateScenes(), new Log(), out var refusal);
+        Assert.Null(runtime);
+        Assert.StartsWith("it starts in a", refusal);
+    }
+
+    [Theory]
+    [InlineData("menu")]
+    [InlineData("scene CreatureVariants")]
+    [InlineData("hunt-level 9 gun 5")]
+    [InlineData("cull-level 11")]
+    [InlineData("story-chapter 3")]
+    public void A_start_reads_back_as_it_was_written(string text)
+    {
+        Assert.True(RunStart.TryParse(text, out var start));
+        Assert.Equal(text, start.ToString());
+    }
+}
