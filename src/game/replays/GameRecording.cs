@@ -1,4 +1,5 @@
 using System.Reflection;
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Replays;
@@ -22,6 +23,10 @@ public static class GameRecording
     public static string BuildId { get; } =
         typeof(Runtime).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..16] + "-" +
         typeof(GameRecording).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..16];
+
+    /// <summary>Whether a scene is one the player plays (a hunt, the winter cull, a story chapter): a session that reached one is kept.</summary>
+    public static bool IsPlayScene(string scene) => scene is SceneNames.WinterScene or SceneNames.GamePlay ||
+        scene == SceneNames.Hospital_EXAMPLE || scene == SceneNames.Hospital_EXAMPLE1 || scene == SceneNames.Hospital_EXAMPLE_2;
 
     /// <summary>The header of a run about to start on <paramref name="runtime"/> (made, its store read, not yet started).</summary>
     public static ReplayHeader Header(Runtime runtime, int seed, RunStart start, GameSettings build) => new()
