@@ -10,7 +10,9 @@ namespace HuntingGrounds.Game.Replays;
 /// How a run began, as a recording keeps it: a scripted level ("hunt-level 3 gun 2", "cull-level 0",
 /// "story-chapter 1"), a named scene ("scene CreatureVariants") or the first scene of the build ("menu").
 /// </summary>
-public sealed record RunStart(int? HuntLevel = null, int HuntGun = 0, int? CullLevel = null, int? StoryChapter = null, string? Scene = null)
+/// <remarks>"cull-level N hold-fire" is the cull's scripted player who never shoots (tests and probes keep a level going with him).</remarks>
+public sealed record RunStart(int? HuntLevel = null, int HuntGun = 0, int? CullLevel = null, int? StoryChapter = null, string? Scene = null,
+    bool HoldFire = false)
 {
     public static RunStart Menu { get; } = new();
 
@@ -18,7 +20,7 @@ public sealed record RunStart(int? HuntLevel = null, int HuntGun = 0, int? CullL
     {
         var c = CultureInfo.InvariantCulture;
         if (HuntLevel is int hunt) return string.Format(c, "hunt-level {0} gun {1}", hunt, HuntGun);
-        if (CullLevel is int cull) return string.Format(c, "cull-level {0}", cull);
+        if (CullLevel is int cull) return string.Format(c, HoldFire ? "cull-level {0} hold-fire" : "cull-level {0}", cull);
         if (StoryChapter is int chapter) return string.Format(c, "story-chapter {0}", chapter);
         return Scene != null ? "scene " + Scene : "menu";
     }
@@ -42,6 +44,9 @@ public sealed record RunStart(int? HuntLevel = null, int HuntGun = 0, int? CullL
             case ["cull-level", var level] when Number(level, 11, out int l):
                 start = new RunStart(CullLevel: l);
                 return true;
+            case ["cull-level", var level, "hold-fire"] when Number(level, 11, out int l):
+                start = new RunStart(CullLevel: l, HoldFire: true);
+                return true;
             case ["story-chapter", var chapter] when Number(chapter, 3, out int ch):
                 start = new RunStart(StoryChapter: ch);
                 return true;
@@ -62,7 +67,7 @@ public sealed record RunStart(int? HuntLevel = null, int HuntGun = 0, int? CullL
         {
             ScriptedCull.Prepare(runtime.Store, cull);
             runtime.LoadSceneNow(SceneNames.WinterScene);
-            ScriptedCull.Begin(runtime);
+            ScriptedCull.Begin(runtime, HoldFire);
         }
         else if (StoryChapter is int chapter)
         {

@@ -144,6 +144,7 @@ public class RecordingRefusalTests
     [InlineData("scene CreatureVariants")]
     [InlineData("hunt-level 9 gun 5")]
     [InlineData("cull-level 11")]
+    [InlineData("cull-level 2 hold-fire")]
     [InlineData("story-chapter 3")]
     public void A_start_reads_back_as_it_was_written(string text)
     {
