@@ -91,6 +91,13 @@ internal sealed class GameHost
         // and the store says so when it first fails to save.
         if (taken == DataDirectoryLock.Outcome.Unavailable) _log.Info("Data directory not locked: " + lockProblem);
         _directoryHeld = taken == DataDirectoryLock.Outcome.Taken;
+        _replay = ReplayHost.Create(_options, dataDirectory, _directoryHeld, _log, out var replayRefused);
+        if (replayRefused != null)
+        {
+            directoryLock?.Dispose();
+            Console.Error.WriteLine("hunting-grounds: " + replayRefused);
+            return ExitCodes.Failure;
+        }
         // The sounds are made or read on workers, which write to the console only (the log is the main thread's).
         GameBootstrap.MakeSoundsInBackground(taken == DataDirectoryLock.Outcome.Taken ? dataDirectory : null,
             new Log(new ConsoleLogSink()) { KeepRecent = false });
@@ -107,12 +114,6 @@ internal sealed class GameHost
         StartupTimeline.Mark("data directory locked");
         var settings = SettingsFile.Load(dataDirectory, _log);
         StartupTimeline.Mark("settings read");
-        _replay = ReplayHost.Create(_options, dataDirectory, _directoryHeld, _log, out var replayRefused);
-        if (replayRefused != null)
-        {
-            Console.Error.WriteLine("hunting-grounds: " + replayRefused);
-            return ExitCodes.Failure;
-        }
         if (_options.Fullscreen is bool fullscreen)
             settings.Player.Display = fullscreen ? HuntingGrounds.Platform.Settings.DisplayMode.Borderless : HuntingGrounds.Platform.Settings.DisplayMode.Windowed;
         // Scripted runs play with the stored settings but must not change them.
