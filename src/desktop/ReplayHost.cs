@@ -23,6 +23,7 @@ internal sealed class ReplayHost
     private readonly int _seed;
     private readonly DateTime _started = DateTime.Now;
     private SafeFile? _folderFile;
+    private readonly KillMarks _kills = new();
     private ReplayRecorder? _recorder;
     private ReplayPlayer? _player;
     private bool _playedLevel;
@@ -104,6 +105,7 @@ internal sealed class ReplayHost
         {
             if (_playedLevel) _saveDue = true;
             if (GameRecording.IsPlayScene(scene.Name)) _playedLevel = true;
+            _kills.SceneLoaded(runtime);
         };
     }
 
@@ -119,6 +121,7 @@ internal sealed class ReplayHost
     {
         _player?.AfterStep(runtime);
         if (_recorder == null) return;
+        while (_kills.NextKill() is { } kill) _recorder.Mark(kill);
         _recorder.AfterStep(runtime);
         if (_saveDue)
         {

@@ -109,7 +109,7 @@ public sealed class ReplayHostTests : IDisposable
         var host = ReplayHost.Create(options, Data, true, log, out _)!;
         var runtime = Start(host, options, log);
         // Mouse movements go into the recording as the scripted player plays (his own aim overrides them).
-        Frames(host, runtime, 400, i =>
+        Frames(host, runtime, 900, i =>
         {
             runtime.Input.PointerCaptured = true;
             runtime.Input.PointerDelta = new System.Numerics.Vector2(i % 7 - 3, 0);
@@ -132,7 +132,12 @@ public sealed class ReplayHostTests : IDisposable
             Assert.True(player.Finish());
         }
         finally { Console.SetOut(oldOut); }
-        Assert.Equal("replay: all 6 checksums matched (400 of 400 frames played)", output.ToString().Trim());
+        Assert.Equal("replay: all 15 checksums matched (900 of 900 frames played)", output.ToString().Trim());
+        // Level 0 is cleared within the run: its six kills are marked where they happened, for the timeline.
+        var kills = RecordingFile.Load(file, out _)!.Marks.Where(m => m.Text.StartsWith("kill ")).ToList();
+        Assert.Equal(6, kills.Count);
+        Assert.Matches(@"^kill Wolf \d+ m (head|body|leg)$", kills[0].Text);
+        Assert.True(kills[0].Frame > 0 && kills[^1].Frame < 900);
         Assert.True(File.Exists(file), "a replay leaves its recording as it was");
 
         // The same recording with the pause key held for one frame: the replay stops at the next checksum and fails.
@@ -154,7 +159,7 @@ public sealed class ReplayHostTests : IDisposable
         }
         finally { Console.SetError(oldError); }
         int expected = recording.Checkpoints.First(c => c.Frame >= 130).Frame + 1;
-        Assert.Equal($"hunting-grounds: replay diverged: 2 of 6 checksums matched; the first mismatch is at frame {expected}, where the replay stopped",
+        Assert.Equal($"hunting-grounds: replay diverged: 2 of 15 checksums matched; the first mismatch is at frame {expected}, where the replay stopped",
             errors.ToString().Trim());
     }
 }
