@@ -277,19 +277,29 @@ internal sealed class GameHost
             double stepStart = _clock.Elapsed.TotalMilliseconds;
             _saveDrill?.BeforeFrame();
             long stepAllocStart = GC.GetAllocatedBytesForCurrentThread();
-            try { if (_replay != null) dt = _replay.BeforeStep(_runtime, dt); }
-            catch (Exception e) { Report("the recording", e); }
-            try { _runtime.Step(dt); }
-            catch (Exception e) { Report("the frame", e); }
-            try { _replay?.AfterStep(_runtime); }
-            catch (Exception e) { Report("the recording", e); }
+            if (_replay?.Views == true)
+            {
+                try { _runtime = _replay.View(_runtime, dt); }
+                catch (Exception e) { Report("the replay", e); }
+            }
+            else
+            {
+                try { if (_replay != null) dt = _replay.BeforeStep(_runtime, dt); }
+                catch (Exception e) { Report("the recording", e); }
+                try { _runtime.Step(dt); }
+                catch (Exception e) { Report("the frame", e); }
+                try { _replay?.AfterStep(_runtime); }
+                catch (Exception e) { Report("the recording", e); }
+            }
             long stepAllocated = GC.GetAllocatedBytesForCurrentThread() - stepAllocStart;
             _saveDrill?.AfterFrame();
             double stepEnd = _clock.Elapsed.TotalMilliseconds;
 
             Raylib.BeginDrawing();
             FrameTally.Clear();
+            _replay?.BeforeDraw(_runtime, dt);
             DrawLayers(start, frame);
+            _replay?.AfterDraw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (_screenshotKey.CaptureOwn)
             {
                 _screenshotKey.CaptureOwn = false;

@@ -26,6 +26,7 @@ internal sealed class ReplayHost
     private readonly KillMarks _kills = new();
     private ReplayRecorder? _recorder;
     private ReplayPlayer? _player;
+    private ReplayViewer? _viewer;
     private bool _playedLevel;
     private bool _saveDue;
 
@@ -44,8 +45,11 @@ internal sealed class ReplayHost
     /// <summary>Whether the frames come from a recording rather than the devices.</summary>
     public bool Plays => _recording != null;
 
-    /// <summary>The replay reached its last frame or its first mismatch.</summary>
-    public bool Ended => _player?.Ended ?? false;
+    /// <summary>A replay watched in the window (no --frames or --screenshot): the viewer steps the runtime itself.</summary>
+    public bool Views { get; private init; }
+
+    /// <summary>The replay reached its last frame or its first mismatch (a watched one waits at its end instead).</summary>
+    public bool Ended => _viewer == null && (_player?.Ended ?? false);
 
     /// <summary>
     /// The replay or recording the options ask for, with the options set as the recorded run's; null when there
@@ -77,7 +81,10 @@ internal sealed class ReplayHost
             options.CullLevel = start.CullLevel;
             options.StoryChapter = start.StoryChapter;
             options.Scene = start.Scene;
-            return new ReplayHost(log, start, header.Seed, recording, GameRecording.Settings(header, log));
+            return new ReplayHost(log, start, header.Seed, recording, GameRecording.Settings(header, log))
+            {
+                Views = options.Frames == null && options.ScreenshotPath == null,
+            };
         }
         bool auto = directoryHeld && !options.ProgressInMemory && !options.Bench && !options.SaveDrill;
         if (options.RecordPath == null && !auto) return null;
@@ -97,6 +104,7 @@ internal sealed class ReplayHost
         {
             GameRecording.RestoreProgress(_recording.Header, runtime.Store);
             _player = new ReplayPlayer(_recording, CreatureStateHash.Checksum());
+            if (Views) _viewer = new ReplayViewer(_recording, _player);
             return;
         }
         _recorder = new ReplayRecorder(GameRecording.Header(runtime, _seed, _start, build), CreatureStateHash.Checksum());
@@ -108,6 +116,13 @@ internal sealed class ReplayHost
             _kills.SceneLoaded(runtime);
         };
     }
+
+    /// <summary>A watched replay's window frame: the viewer's keys and its steps. The runtime to draw (a seek back makes a new one).</summary>
+    public Runtime View(Runtime runtime, float realSeconds) => _viewer!.Frame(runtime, realSeconds);
+
+    public void BeforeDraw(Runtime runtime, float realSeconds) => _viewer?.BeforeDraw(runtime, realSeconds);
+
+    public void AfterDraw(int width, int height) => _viewer?.AfterDraw(width, height);
 
     /// <summary>The frame's time step, after setting its input when replaying (the devices were not read).</summary>
     public float BeforeStep(Runtime runtime, float dt)
@@ -133,12 +148,12 @@ internal sealed class ReplayHost
     /// <summary>At exit: the recording saved, or the replay's result printed. False when the run failed by it.</summary>
     public bool Finish()
     {
-        if (_player != null)
+        if ((_viewer?.Player ?? _player) is { } player)
         {
-            var summary = _player.Summary();
-            if (_player.Diverged) Console.Error.WriteLine("hunting-grounds: " + summary);
+            var summary = player.Summary();
+            if (player.Diverged) Console.Error.WriteLine("hunting-grounds: " + summary);
             else Console.WriteLine(summary);
-            return !_player.Diverged;
+            return !player.Diverged;
         }
         if (_recorder == null) return true;
         if (_target == null && !_playedLevel) return true;

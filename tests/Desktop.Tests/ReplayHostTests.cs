@@ -116,11 +116,14 @@ public sealed class ReplayHostTests : IDisposable
         });
         Assert.True(host.Finish());
 
-        var replayed = new HostOptions { ReplayPath = file };
+        // With --frames the replay runs by itself, as the checks run it; without, the window's viewer steps it.
+        var replayed = new HostOptions { ReplayPath = file, Frames = 10_000 };
         var player = ReplayHost.Create(replayed, Data, true, log, out var refusal)!;
         Assert.Null(refusal);
         Assert.Equal((0, 5), (replayed.CullLevel, replayed.Seed));
         Assert.True(player.Plays);
+        Assert.False(player.Views);
+        Assert.True(ReplayHost.Create(new HostOptions { ReplayPath = file }, Data, true, log, out _)!.Views);
         var output = new StringWriter();
         var oldOut = Console.Out;
         Console.SetOut(output);
@@ -151,7 +154,7 @@ public sealed class ReplayHostTests : IDisposable
         Console.SetError(errors);
         try
         {
-            var diverging = ReplayHost.Create(new HostOptions { ReplayPath = changed }, Data, true, log, out _)!;
+            var diverging = ReplayHost.Create(new HostOptions { ReplayPath = changed, Frames = 10_000 }, Data, true, log, out _)!;
             var again = Start(diverging, new HostOptions { CullLevel = 0, Seed = 5 }, log);
             Frames(diverging, again, 10_000);
             Assert.True(diverging.Ended);
@@ -161,5 +164,25 @@ public sealed class ReplayHostTests : IDisposable
         int expected = recording.Checkpoints.First(c => c.Frame >= 130).Frame + 1;
         Assert.Equal($"hunting-grounds: replay diverged: 2 of 15 checksums matched; the first mismatch is at frame {expected}, where the replay stopped",
             errors.ToString().Trim());
+    }
+
+    [Fact]
+    public void A_run_recorded_by_the_host_starts_again_headless_as_a_seek_starts_it()
+    {
+        var log = new Log();
+        string file = Path.Combine(_dir.FullName, "walk.hgr");
+        var options = new HostOptions { CullLevel = 2, RecordPath = file, Seed = 11 };
+        var host = ReplayHost.Create(options, Data, directoryHeld: true, log, out _)!;
+        var runtime = Start(host, options, log);
+        Frames(host, runtime, 300, i => runtime.Input.SetKey(Key.W, i % 50 < 20));
+        Assert.True(host.Finish());
+
+        var recording = RecordingFile.Load(file, out _)!;
+        var again = HuntingGrounds.Game.Replays.GameRecording.Restart(recording, GameBootstrap.CreateScenes(), log, out var refusal);
+        Assert.True(again != null, refusal);
+        var player = new ReplayPlayer(recording, HuntingGrounds.Game.Replays.CreatureStateHash.Checksum());
+        player.PlayToEnd(again!);
+        Assert.False(player.Diverged, player.Summary());
+        Assert.Equal(5, player.Matched);
     }
 }
