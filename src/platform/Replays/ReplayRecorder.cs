@@ -10,6 +10,7 @@ namespace HuntingGrounds.Platform.Replays;
 public sealed class ReplayRecorder
 {
     private readonly WorldChecksum _checksum;
+    private readonly long _maxFrameBytes;
     private readonly FrameEncoder _frames = new(64 * 1024);
     private readonly List<ReplayCheckpoint> _checkpoints = new(512);
     private readonly List<ReplayMark> _marks = new();
@@ -18,11 +19,16 @@ public sealed class ReplayRecorder
     private double _nextCheckpoint = 1.0;
     private bool _inStep;
 
-    public ReplayRecorder(ReplayHeader header, WorldChecksum checksum)
+    /// <param name="maxFrameBytes">Past this the recording stops (what was recorded stays a whole recording): files stay readable.</param>
+    public ReplayRecorder(ReplayHeader header, WorldChecksum checksum, long maxFrameBytes = Recording.MaxFileBytes - 1024 * 1024)
     {
         Header = header;
         _checksum = checksum;
+        _maxFrameBytes = maxFrameBytes;
     }
+
+    /// <summary>The recording reached its size limit and takes no more frames.</summary>
+    public bool Full { get; private set; }
 
     public ReplayHeader Header { get; }
 
@@ -38,6 +44,11 @@ public sealed class ReplayRecorder
 
     public void BeforeStep(Runtime runtime, float dt)
     {
+        if (Full || _frames.Length > _maxFrameBytes)
+        {
+            Full = true;
+            return;
+        }
         _frames.Append(FrameInput.Capture(runtime, dt));
         _recordedSeconds += dt;
         _inStep = true;

@@ -220,4 +220,23 @@ public sealed class RecordingFileTests : IDisposable
         Assert.Equal($"{path} does not exist", problem);
         Assert.Empty(Directory.GetFileSystemEntries(_dir));
     }
+
+    [Fact]
+    public void A_recording_that_reaches_its_size_limit_stops_and_stays_whole()
+    {
+        var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var recorder = new ReplayRecorder(Header, new WorldChecksum(), maxFrameBytes: 200);
+        for (int i = 0; i < 100; i++)
+        {
+            runtime.Input.PointerDelta = new Vector2(i, 1);
+            recorder.BeforeStep(runtime, 1f / 60f);
+            runtime.Step(1f / 60f);
+            recorder.AfterStep(runtime);
+        }
+        Assert.True(recorder.Full);
+        var recording = Recording.Parse(recorder.Bytes().ToArray());
+        Assert.Equal(recorder.FrameCount, recording.FrameCount);
+        Assert.InRange(recording.FrameCount, 10, 40);
+        Assert.All(recording.Checkpoints, c => Assert.True(c.Frame < recording.FrameCount));
+    }
 }
