@@ -158,6 +158,7 @@ internal sealed class ReplayHost
         if (_recorder == null) return true;
         if (_target == null && !_playedLevel) return true;
         bool saved = Save(force: true);
+        if (saved && _target != null) _log.Info($"Recording of {_recorder.FrameCount} frames written to {_target.Path}");
         if (!saved && _target != null) Console.Error.WriteLine($"hunting-grounds: the recording was not written to {_target.Path}");
         return saved || _target == null;
     }
@@ -166,7 +167,6 @@ internal sealed class ReplayHost
     {
         var file = _target ?? (_folderFile ??= RecordingFile.For(ReplayFolder.NewPath(_folder!, _started, _start.Label)));
         bool saved = RecordingFile.Save(file, _recorder!, _log, force);
-        if (saved && _target != null) _log.Info($"Recording of {_recorder!.FrameCount} frames written to {file.Path}");
         if (saved && _folder != null) ReplayFolder.Prune(_folder, _log, spare: file.Path);
         return saved;
     }

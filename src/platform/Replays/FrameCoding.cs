@@ -67,6 +67,18 @@ internal sealed class FrameEncoder
         _previous = f;
     }
 
+    /// <summary>How many bytes <see cref="WriteTo"/> writes now.</summary>
+    public int EncodedLength
+    {
+        get
+        {
+            if (_run == 0) return _sink.Length;
+            int varint = 1;
+            for (uint v = (uint)_run; v >= 0x80; v >>= 7) varint++;
+            return _sink.Length + 1 + varint;
+        }
+    }
+
     /// <summary>The frames so far, a pending run included, without ending the recording.</summary>
     public void WriteTo(ByteSink target)
     {

@@ -156,10 +156,8 @@ public sealed class Recording
             sink.VarInt(header.Progress[i].Value);
         }
         sink.VarUInt((ulong)frames.FrameCount);
-        var frameBytes = new ByteSink(frames.Length + 16);
-        frames.WriteTo(frameBytes);
-        sink.VarUInt((ulong)frameBytes.Length);
-        sink.Raw(frameBytes.Written);
+        sink.VarUInt((ulong)frames.EncodedLength);
+        frames.WriteTo(sink);
         sink.VarUInt((ulong)checkpoints.Count);
         int frame = -1;
         for (int i = 0; i < checkpoints.Count; i++)
