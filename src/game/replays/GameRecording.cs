@@ -35,9 +35,20 @@ public static class GameRecording
         BuildId = BuildId,
         Seed = seed,
         Start = start.ToString(),
-        Settings = SettingsFile.ToJson(build, runtime.Settings),
+        Settings = SettingsText(build, runtime.Settings),
         Progress = ReplayHeader.SortedProgress(runtime.Store.Values),
     };
+
+    /// <summary>
+    /// The settings as the settings file words them, but with the look sensitivity to its last bit: the file rounds
+    /// it, and a hand-written value the run played with must not turn every look movement of the replay a little.
+    /// </summary>
+    private static string SettingsText(GameSettings build, PlayerSettings player)
+    {
+        var json = System.Text.Json.Nodes.JsonNode.Parse(SettingsFile.ToJson(build, player))!;
+        json["lookSensitivity"] = player.LookSensitivity;
+        return json.ToJsonString();
+    }
 
     /// <summary>Why this build cannot play the recording, naming both builds; null when it can.</summary>
     public static string? Refusal(ReplayHeader header)

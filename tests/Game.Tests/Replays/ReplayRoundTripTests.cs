@@ -56,6 +56,8 @@ public class ReplayRoundTripTests
         { "cull-level 0", 600 },
         { "cull-level 4", 1800 },
         { "hunt-level 0 gun 0", 1500 },
+        // The fly-over, the journal and the chapter's goal.
+        { "story-chapter 0", 2400 },
     };
 
     [Theory]
@@ -150,5 +152,29 @@ public class RecordingRefusalTests
     {
         Assert.True(RunStart.TryParse(text, out var start));
         Assert.Equal(text, start.ToString());
+    }
+
+    [Fact]
+    public void The_settings_a_run_played_with_come_back_to_the_last_bit()
+    {
+        var settings = new Platform.Settings.PlayerSettings
+        {
+            LookSensitivity = 0.1234567f,
+            InvertLook = true,
+            FieldOfView = 97,
+            AimToggle = true,
+            HeadBob = false,
+            Difficulty = Platform.Settings.Difficulty.Hard,
+        };
+        settings.Keys.TryRebind(Platform.Input.InputAction.MoveForward, Platform.Input.Key.E, out _);
+        var runtime = new Runtime(new RuntimeOptions { Settings = settings });
+        var header = GameRecording.Header(runtime, 1, RunStart.Menu, GameSettings.Defaults);
+
+        var log = new Log();
+        var back = GameRecording.Settings(header, log).Player;
+        Assert.Empty(log.Recent);
+        Assert.Equal(BitConverter.SingleToInt32Bits(0.1234567f), BitConverter.SingleToInt32Bits(back.LookSensitivity));
+        Assert.Equal((true, 97, true, false, Platform.Settings.Difficulty.Hard), (back.InvertLook, back.FieldOfView, back.AimToggle, back.HeadBob, back.Difficulty));
+        Assert.Equal(Platform.Input.Key.E, back.Keys.KeyFor(Platform.Input.InputAction.MoveForward));
     }
 }
