@@ -200,16 +200,17 @@ public sealed class RecordingFileTests : IDisposable
     }
 
     [Fact]
-    public void A_pipe_in_place_of_a_recording_is_set_aside_without_waiting_on_it()
+    public async Task A_pipe_in_place_of_a_recording_is_set_aside_without_waiting_on_it()
     {
         string path = Path.Combine(_dir, "pipe.hgr");
         Assert.Equal(0, mkfifo(path, 0x1B6));
-        var load = Task.Run(() => (RecordingFile.Load(path, out var problem), problem));
-        Assert.True(load.Wait(TimeSpan.FromSeconds(10)), "reading the pipe blocked");
-        Assert.Null(load.Result.Item1);
-        Assert.Contains("named pipe", load.Result.problem);
-        Assert.Contains("set aside as", load.Result.problem);
-        Assert.DoesNotContain('\n', load.Result.problem!);
+        var load = Task.Run(() => (Recording: RecordingFile.Load(path, out var problem), Problem: problem));
+        Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10))));
+        var (recording, problem) = await load;
+        Assert.Null(recording);
+        Assert.Contains("named pipe", problem);
+        Assert.Contains("set aside as", problem);
+        Assert.DoesNotContain('\n', problem!);
     }
 
     [Fact]
