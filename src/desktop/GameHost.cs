@@ -91,7 +91,7 @@ internal sealed class GameHost
         // and the store says so when it first fails to save.
         if (taken == DataDirectoryLock.Outcome.Unavailable) _log.Info("Data directory not locked: " + lockProblem);
         _directoryHeld = taken == DataDirectoryLock.Outcome.Taken;
-        _replay = ReplayHost.Create(_options, dataDirectory, _directoryHeld, _log, out var replayRefused);
+        _replay = ReplayHost.Create(_options, _scenes, dataDirectory, _directoryHeld, _log, out var replayRefused);
         if (replayRefused != null)
         {
             directoryLock?.Dispose();

@@ -2,6 +2,7 @@ using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Replays;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Replays;
+using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Desktop;
@@ -55,7 +56,8 @@ internal sealed class ReplayHost
     /// The replay or recording the options ask for, with the options set as the recorded run's; null when there
     /// is none. <paramref name="refusal"/> is one line when a --replay file cannot be played.
     /// </summary>
-    public static ReplayHost? Create(HostOptions options, string dataDirectory, bool directoryHeld, Log log, out string? refusal)
+    public static ReplayHost? Create(HostOptions options, SceneRegistry scenes, string dataDirectory, bool directoryHeld, Log log,
+        out string? refusal)
     {
         refusal = null;
         if (options.ReplayPath is { } replayPath)
@@ -67,14 +69,15 @@ internal sealed class ReplayHost
                 return null;
             }
             var header = recording.Header;
-            string? why = GameRecording.Refusal(header);
-            if (why == null && !RunStart.TryParse(header.Start, out _)) why = $"it starts in a way this build does not know (\"{header.Start}\")";
+            bool known = RunStart.TryParse(header.Start, out var start);
+            string? why = GameRecording.Refusal(header)
+                          ?? (!known ? $"it starts in a way this build does not know (\"{header.Start}\")" : null)
+                          ?? (start.Scene != null && scenes.Find(start.Scene) == null ? $"it starts in a scene this build does not have (\"{start.Scene}\")" : null);
             if (why != null)
             {
                 refusal = $"replay refused: {replayPath}: {why}";
                 return null;
             }
-            RunStart.TryParse(header.Start, out var start);
             options.Seed = header.Seed;
             options.HuntLevel = start.HuntLevel;
             options.HuntGun = start.HuntGun;

@@ -108,6 +108,10 @@ public sealed class CommandLineTests
         { "cut short", _ => HuntingGrounds.Platform.Replays.Recording.Compose(
               new() { Build = "x", BuildId = "y", Start = "menu" }, [], [], [])[..^2],
           "hunting-grounds: replay refused: {0} cannot be replayed because it is damaged or cut short (its check value does not match); it is set aside as {0}.corrupt" },
+        { "a scene this build lacks", _ => HuntingGrounds.Platform.Replays.Recording.Compose(
+              new() { Build = HuntingGrounds.Game.Replays.GameRecording.Build, BuildId = HuntingGrounds.Game.Replays.GameRecording.BuildId,
+                      Start = "scene Atlantis" }, [], [], []),
+          "hunting-grounds: replay refused: {0}: it starts in a scene this build does not have (\"Atlantis\")" },
         { "not a recording", _ => "{}"u8.ToArray(),
           "hunting-grounds: replay refused: {0} cannot be replayed because it is not a recording of this game; it is set aside as {0}.corrupt" },
     };

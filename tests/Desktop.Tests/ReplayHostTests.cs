@@ -17,6 +17,8 @@ public sealed class ReplayHostTests : IDisposable
 
     public void Dispose() => _dir.Delete(recursive: true);
 
+    private static readonly HuntingGrounds.Platform.Scenes.SceneRegistry Scenes = GameBootstrap.CreateScenes();
+
     private string Data => Path.Combine(_dir.FullName, "data");
 
     private string Replays => ReplayFolder.In(Data);
@@ -61,7 +63,7 @@ public sealed class ReplayHostTests : IDisposable
     {
         var log = new Log();
         var options = new HostOptions { DataDirectory = Data };
-        var host = ReplayHost.Create(options, Data, directoryHeld: true, log, out var refusal)!;
+        var host = ReplayHost.Create(options, Scenes, Data, directoryHeld: true, log, out var refusal)!;
         Assert.Null(refusal);
         Assert.NotNull(options.Seed);
         var runtime = Start(host, options, log);
@@ -70,7 +72,7 @@ public sealed class ReplayHostTests : IDisposable
         Assert.False(Directory.Exists(Replays), "a session of menus alone is not kept");
 
         options = new HostOptions { DataDirectory = Data };
-        host = ReplayHost.Create(options, Data, directoryHeld: true, log, out _)!;
+        host = ReplayHost.Create(options, Scenes, Data, directoryHeld: true, log, out _)!;
         runtime = Start(host, options, log);
         Frames(host, runtime, 30);
         runtime.LoadSceneNow(SceneNames.WinterScene);
@@ -94,10 +96,10 @@ public sealed class ReplayHostTests : IDisposable
     public void Scripted_runs_and_directories_not_held_are_recorded_only_when_asked()
     {
         var log = new Log();
-        Assert.Null(ReplayHost.Create(new HostOptions { CullLevel = 0 }, Data, directoryHeld: true, log, out _));
-        Assert.Null(ReplayHost.Create(new HostOptions(), Data, directoryHeld: false, log, out _));
-        Assert.Null(ReplayHost.Create(new HostOptions { Bench = true, HuntLevel = 9 }, Data, directoryHeld: true, log, out _));
-        Assert.NotNull(ReplayHost.Create(new HostOptions { CullLevel = 0, RecordPath = Path.Combine(_dir.FullName, "r.hgr") }, Data, true, log, out _));
+        Assert.Null(ReplayHost.Create(new HostOptions { CullLevel = 0 }, Scenes, Data, directoryHeld: true, log, out _));
+        Assert.Null(ReplayHost.Create(new HostOptions(), Scenes, Data, directoryHeld: false, log, out _));
+        Assert.Null(ReplayHost.Create(new HostOptions { Bench = true, HuntLevel = 9 }, Scenes, Data, directoryHeld: true, log, out _));
+        Assert.NotNull(ReplayHost.Create(new HostOptions { CullLevel = 0, RecordPath = Path.Combine(_dir.FullName, "r.hgr") }, Scenes, Data, true, log, out _));
     }
 
     [Fact]
@@ -106,7 +108,7 @@ public sealed class ReplayHostTests : IDisposable
         var log = new Log();
         string file = Path.Combine(_dir.FullName, "cull.hgr");
         var options = new HostOptions { CullLevel = 0, RecordPath = file, Seed = 5 };
-        var host = ReplayHost.Create(options, Data, true, log, out _)!;
+        var host = ReplayHost.Create(options, Scenes, Data, true, log, out _)!;
         var runtime = Start(host, options, log);
         // Mouse movements go into the recording as the scripted player plays (his own aim overrides them).
         Frames(host, runtime, 900, i =>
@@ -118,12 +120,12 @@ public sealed class ReplayHostTests : IDisposable
 
         // With --frames the replay runs by itself, as the checks run it; without, the window's viewer steps it.
         var replayed = new HostOptions { ReplayPath = file, Frames = 10_000 };
-        var player = ReplayHost.Create(replayed, Data, true, log, out var refusal)!;
+        var player = ReplayHost.Create(replayed, Scenes, Data, true, log, out var refusal)!;
         Assert.Null(refusal);
         Assert.Equal((0, 5), (replayed.CullLevel, replayed.Seed));
         Assert.True(player.Plays);
         Assert.False(player.Views);
-        Assert.True(ReplayHost.Create(new HostOptions { ReplayPath = file }, Data, true, log, out _)!.Views);
+        Assert.True(ReplayHost.Create(new HostOptions { ReplayPath = file }, Scenes, Data, true, log, out _)!.Views);
         var output = new StringWriter();
         var oldOut = Console.Out;
         Console.SetOut(output);
@@ -154,7 +156,7 @@ public sealed class ReplayHostTests : IDisposable
         Console.SetError(errors);
         try
         {
-            var diverging = ReplayHost.Create(new HostOptions { ReplayPath = changed, Frames = 10_000 }, Data, true, log, out _)!;
+            var diverging = ReplayHost.Create(new HostOptions { ReplayPath = changed, Frames = 10_000 }, Scenes, Data, true, log, out _)!;
             var again = Start(diverging, new HostOptions { CullLevel = 0, Seed = 5 }, log);
             Frames(diverging, again, 10_000);
             Assert.True(diverging.Ended);
@@ -172,7 +174,7 @@ public sealed class ReplayHostTests : IDisposable
         var log = new Log();
         string file = Path.Combine(_dir.FullName, "walk.hgr");
         var options = new HostOptions { CullLevel = 2, RecordPath = file, Seed = 11 };
-        var host = ReplayHost.Create(options, Data, directoryHeld: true, log, out _)!;
+        var host = ReplayHost.Create(options, Scenes, Data, directoryHeld: true, log, out _)!;
         var runtime = Start(host, options, log);
         Frames(host, runtime, 300, i => runtime.Input.SetKey(Key.W, i % 50 < 20));
         Assert.True(host.Finish());
