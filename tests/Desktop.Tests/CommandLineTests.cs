@@ -145,6 +145,30 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("/proc/hg-cull.hgr")]
+    [InlineData("no-such-folder/cull.hgr")]
+    [InlineData("a-folder.csv")]
+    public void A_recording_that_cannot_be_written_is_refused_before_play_with_code_1(string target)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("hg-cli-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "a-folder.csv"));
+            var path = Path.IsPathRooted(target) ? target : Path.Combine(dir.FullName, target);
+            var data = Path.Combine(dir.FullName, "data");
+            var (code, output, error) = RunMain(new[] { "--cull-level", "0", "--record", path, "--data-dir", data });
+
+            Assert.Equal(1, code);
+            Assert.Equal("", output);
+            var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("hunting-grounds: the recording cannot be written: ", line);
+            Assert.False(Directory.Exists(data));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Theory]
     [InlineData("/proc/hg-frames.csv")]
     [InlineData("no-such-folder/frames.csv")]
     [InlineData("a-folder.csv")]
