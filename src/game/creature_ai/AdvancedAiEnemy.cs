@@ -198,6 +198,9 @@ public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarge
             return;
         }
         if (g.mainTarget.Get<Detectable>() == null) g.mainTarget.Add<Detectable>();
+        // Found now, so the first bite or shot of a fight does not look it up mid-frame.
+        Messages.Prepare<float>(g.mainTarget, meleeAttack.damageMethodName);
+        Messages.Prepare<float>(g.mainTarget, rangedAttack.damageMethodName);
     }
 
     private void BuildTriggerSphere() =>
