@@ -140,7 +140,12 @@ public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarge
 
     protected override void Deactivated() => CreatureRoster.Of(Runtime).Leave(this);
 
-    protected override void Destroyed() => CreatureRoster.Of(Runtime).Leave(this);
+    protected override void Destroyed()
+    {
+        CreatureRoster.Of(Runtime).Leave(this);
+        // No one keeps the last hit effect up once the creature has gone: it plays out and goes.
+        CreatureEffects.Retire(Runtime, hitfx);
+    }
 
     protected override void Started()
     {
@@ -201,6 +206,7 @@ public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarge
         // Found now, so the first bite or shot of a fight does not look it up mid-frame.
         Messages.Prepare<float>(g.mainTarget, meleeAttack.damageMethodName);
         Messages.Prepare<float>(g.mainTarget, rangedAttack.damageMethodName);
+        CreatureDeath.PrepareBodies();
     }
 
     private void BuildTriggerSphere() =>
