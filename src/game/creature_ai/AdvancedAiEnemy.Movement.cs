@@ -17,6 +17,10 @@ public partial class AdvancedAiEnemy
     /// </summary>
     public const int MaxRetreatDraws = 16;
 
+    // Where the creature stood at start: rPosition holds it until a wander or retreat point is drawn, so a first
+    // retreat never heads for the world origin.
+    private Vector3 _startPoint;
+
     // Idle pauses start at the end of every leg, so their routines are reused rather than made anew.
     private Stack<IdlePauseRoutine>? _idlePauses;
     private Stack<AreaScan>? _areaScans;
@@ -425,7 +429,7 @@ public partial class AdvancedAiEnemy
     private void DrawRetreatPoint()
     {
         var n = Navigation;
-        int k = Runtime.Random.Range(0, 8);
+        int k = EscapeDraw.Direction(Runtime.Random, rPosition != _startPoint);
         float r = Runtime.Random.Range(n.retreatMinDistance, n.retreatMaxDistance);
         float r2 = Runtime.Random.Range(n.retreatMinDistance, n.retreatMaxDistance);
         Vector3? offset = k switch

@@ -188,6 +188,7 @@ public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarge
         if (Patrol == patmode.Waypoints) CollectWaypoints();
         if (Patrol == patmode.In_Place) inplacelocation = Transform.Position;
         oldpatmode = Patrol;
+        rPosition = _startPoint = Transform.Position;
         shootrange = Runtime.Random.Range(Ranged.shootRangeMin, Ranged.shootRangeMax);
         heard.Clear();
         Runtime.FindAll(heard);
