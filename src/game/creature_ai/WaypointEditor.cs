@@ -108,11 +108,13 @@ public sealed class WaypointEditor : Behaviour
             _buttons.SetActive(offer);
             _panelRect.Size = new Vector2(PanelWidth, offer ? FullHeight : EmptyHeight);
         }
+        if (offer)
+        {
+            var input = Runtime.Input;
+            for (int i = 0; i < Actions.Length; i++)
+                if (input.Down(Actions[i].Key)) Run(i);
+        }
         ShowTitle();
-        if (!offer) return;
-        var input = Runtime.Input;
-        for (int i = 0; i < Actions.Length; i++)
-            if (input.Down(Actions[i].Key)) Run(i);
     }
 
     /// <summary>
