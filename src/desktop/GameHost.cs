@@ -77,22 +77,33 @@ internal sealed class GameHost
     /// <summary>Runs the game to its end; the process exit code.</summary>
     public int Run()
     {
-        string dataDirectory = ProgressStorage.ResolveDirectory(_options.DataDirectory);
+        var place = ProgressStorage.Resolve(_options.DataDirectory);
+        // Said before anything else, so a player looking for the files finds them.
+        if (place.Note != null) _log.Warning("Data directory: " + place.Note + ".");
+        string dataDirectory = place.Directory;
         var taken = DataDirectoryLock.TryTake(dataDirectory, out var directoryLock, out var lockProblem);
         if (taken == DataDirectoryLock.Outcome.HeldElsewhere)
         {
             Console.Error.WriteLine("hunting-grounds: " + lockProblem);
             return ExitCodes.AlreadyRunning;
         }
-        // A directory that cannot even hold a lock file cannot hold progress either; the game plays on in memory
-        // and the store says so when it first fails to save.
-        if (taken == DataDirectoryLock.Outcome.Unavailable) _log.Info("Data directory not locked: " + lockProblem);
-        // The sounds are made or read on workers, which write to the console only (the log is the main thread's).
-        GameBootstrap.MakeSoundsInBackground(taken == DataDirectoryLock.Outcome.Taken ? dataDirectory : null,
-            new Log(new ConsoleLogSink()) { KeepRecent = false });
-        using (directoryLock)
-        using (var signals = new StopSignals())
+        // Without the lock another copy could be writing the same files unseen: nothing is started, nothing written.
+        if (taken != DataDirectoryLock.Outcome.Taken)
         {
+            Console.Error.WriteLine($"hunting-grounds: {lockProblem}; the game does not start without it (or give another --data-dir)");
+            return ExitCodes.Failure;
+        }
+        using (directoryLock)
+        {
+            // The window library crashes the process when there is no desktop: ask before anything is started.
+            if (DisplayCheck.Problem() is { } noDisplay)
+            {
+                Console.Error.WriteLine("hunting-grounds: " + noDisplay);
+                return ExitCodes.Failure;
+            }
+            // The sounds are made or read on workers, which write to the console only (the log is the main thread's).
+            GameBootstrap.MakeSoundsInBackground(dataDirectory, new Log(new ConsoleLogSink()) { KeepRecent = false });
+            using var signals = new StopSignals();
             _stopSignals = signals;
             return RunLocked(dataDirectory);
         }
@@ -101,12 +112,14 @@ internal sealed class GameHost
     private int RunLocked(string dataDirectory)
     {
         StartupTimeline.Mark("data directory locked");
-        var settings = SettingsFile.Load(dataDirectory, _log);
+        var settingsFile = SettingsFile.FileIn(dataDirectory);
+        var settings = SettingsFile.Load(settingsFile, _log);
         StartupTimeline.Mark("settings read");
+        // Scripted runs play with the stored settings but must not change them.
+        _settingsKeeper = new SettingsKeeper(_options.HuntLevel != null ? null : settingsFile, settings.Build, settings.Player, _log);
+        // After the keeper has seen the stored settings: the display asked for here is kept for the next run too.
         if (_options.Fullscreen is bool fullscreen)
             settings.Player.Display = fullscreen ? HuntingGrounds.Platform.Settings.DisplayMode.Borderless : HuntingGrounds.Platform.Settings.DisplayMode.Windowed;
-        // Scripted runs play with the stored settings but must not change them.
-        _settingsKeeper = new SettingsKeeper(_options.HuntLevel != null ? null : dataDirectory, settings.Build, settings.Player, _log);
         _display = new DisplayApplier(settings.Player, _options.TargetFps);
         var (width, height) = _display.StartSize;
         // Opening the window is most of the start-up: the runtime and its first scene (headless work, no drawing)
