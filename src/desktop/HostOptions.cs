@@ -55,8 +55,14 @@ internal sealed class HostOptions
     /// <summary>A story chapter (0 to 3) played by the scripted ranger, progress kept in memory.</summary>
     public int? StoryChapter { get; set; }
 
-    /// <summary>Whether progress lives only in memory for this run (the scripted runs must not touch it).</summary>
-    public bool ProgressInMemory => (HuntLevel != null && !SaveDrill) || CullLevel != null || StoryChapter != null;
+    /// <summary>A file to receive this run's recording (its input and checksums), written at exit.</summary>
+    public string? RecordPath { get; set; }
+
+    /// <summary>A recording to play back in place of the devices; the run starts as the recorded one did.</summary>
+    public string? ReplayPath { get; set; }
+
+    /// <summary>Whether progress lives only in memory for this run (the scripted runs and replays must not touch it).</summary>
+    public bool ProgressInMemory => (HuntLevel != null && !SaveDrill) || CullLevel != null || StoryChapter != null || ReplayPath != null;
 }
 
 /// <summary>The outcome of reading the command line: options, or one line saying what was wrong.</summary>
@@ -91,6 +97,7 @@ internal static class OptionsParser
         "usage: HuntingGrounds [--scene NAME] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH]\n" +
         "                      [--windowed | --fullscreen] [--fixed-step] [--debug-view] [--stats] [--frame-log PATH.csv]\n" +
         "                      [--fps N] [--bench] [--hunt-level N] [--hunt-gun N] [--cull-level N] [--story-chapter N]\n" +
+        "                      [--record FILE | --replay FILE]\n" +
         "keys: F3 debug view, F11 fullscreen, F12 screenshot (screenshots/shot-NNN.png)";
 
     /// <summary>
@@ -131,6 +138,8 @@ internal static class OptionsParser
             o.Stats = true;
             return null;
         }),
+        Text("--record", (o, file) => { o.RecordPath = file; return null; }),
+        Text("--replay", (o, file) => { o.ReplayPath = file; return null; }),
         Whole("--seed", int.MinValue, int.MaxValue, "a whole number", (o, n) => o.Seed = n),
         Whole("--frames", 1, int.MaxValue, "a whole number of 1 or more", (o, n) => o.Frames = n),
         Whole("--fps", 0, int.MaxValue, "a whole number of 0 (unlimited) or more", (o, n) => o.TargetFps = n),
@@ -165,6 +174,10 @@ internal static class OptionsParser
             return Fail("--cull-level cannot be combined with --hunt-level or --bench");
         if (o.StoryChapter != null && (o.HuntLevel != null || o.CullLevel != null || o.Bench))
             return Fail("--story-chapter cannot be combined with --hunt-level, --cull-level or --bench");
+        if (o.ReplayPath != null && (o.RecordPath != null || o.Bench || o.SaveDrill || o.Seed != null || o.Scene != null ||
+                                     o.HuntLevel != null || o.CullLevel != null || o.StoryChapter != null))
+            return Fail("--replay starts the run as it was recorded: it cannot be combined with --record, --bench, " +
+                        "--seed, --scene, --hunt-level, --cull-level or --story-chapter");
         if (o.Bench)
         {
             o.Frames ??= 600;
