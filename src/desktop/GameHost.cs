@@ -211,6 +211,7 @@ internal sealed class GameHost
             Scenes = _scenes,
         });
         _runtime.App.OpenAddressHandler = AddressOpener.Open;
+        _runtime.Ads.HouseAds = _options.HouseAds;
         _replay?.RuntimeMade(_runtime, settings.Build);
         if (_options.SaveDrill) _saveDrill = new SaveDrill(_runtime.Store);
         GameBootstrap.Wire(_runtime, settings.Build);
