@@ -21,7 +21,6 @@ namespace HuntingGrounds.Desktop;
 internal sealed class GameHost
 {
     private const float FixedFrameSeconds = 1f / 60f;
-    private const string ScreenshotFolder = "screenshots";
 
     private readonly HostOptions _options;
     private readonly SceneRegistry _scenes;
@@ -30,7 +29,9 @@ internal sealed class GameHost
     private readonly InputFeed _input = new();
     private readonly Dictionary<string, int> _faults = new();
     private readonly Stopwatch _clock = new();
-    private readonly ScreenshotKey _screenshotKey = new(Path.GetFullPath(ScreenshotFolder), Directory.GetCurrentDirectory());
+    private ScreenshotKey _screenshotKey = null!;
+    private DataPlaces _places = null!;
+    private readonly ScreenNotice _notice = new();
     private Runtime _runtime = null!;
     private WorldRenderer _world = null!;
     private UiRenderer _ui = null!;
@@ -77,8 +78,9 @@ internal sealed class GameHost
     /// <summary>Runs the game to its end; the process exit code.</summary>
     public int Run()
     {
-        string dataDirectory = ProgressStorage.ResolveDirectory(_options.DataDirectory);
-        var taken = DataDirectoryLock.TryTake(dataDirectory, out var directoryLock, out var lockProblem);
+        var env = PlaceEnvironment.Current();
+        var places = HostPlaces.Choose(_options.DataDirectory, env);
+        var taken = DataDirectoryLock.TryTake(places.LockFolder, out var directoryLock, out var lockProblem);
         if (taken == DataDirectoryLock.Outcome.HeldElsewhere)
         {
             Console.Error.WriteLine("hunting-grounds: " + lockProblem);
@@ -86,32 +88,36 @@ internal sealed class GameHost
         }
         // A directory that cannot even hold a lock file cannot hold progress either; the game plays on in memory
         // and the store says so when it first fails to save.
+        using var logFile = HostLog.Start(places.Log);
         if (taken == DataDirectoryLock.Outcome.Unavailable) _log.Info("Data directory not locked: " + lockProblem);
+        if (taken == DataDirectoryLock.Outcome.Taken && _options.DataDirectory == null) places = HostPlaces.MoveOldFiles(places, env, _log);
+        _places = places;
+        _screenshotKey = new ScreenshotKey(places.Screenshots, Directory.GetCurrentDirectory());
         // The sounds are made or read on workers, which write to the console only (the log is the main thread's).
-        GameBootstrap.MakeSoundsInBackground(taken == DataDirectoryLock.Outcome.Taken ? dataDirectory : null,
+        GameBootstrap.MakeSoundsInBackground(taken == DataDirectoryLock.Outcome.Taken ? places.Cache : null,
             new Log(new ConsoleLogSink()) { KeepRecent = false });
         using (directoryLock)
         using (var signals = new StopSignals())
         {
             _stopSignals = signals;
-            return RunLocked(dataDirectory);
+            return RunLocked(places);
         }
     }
 
-    private int RunLocked(string dataDirectory)
+    private int RunLocked(DataPlaces places)
     {
         StartupTimeline.Mark("data directory locked");
-        var settings = SettingsFile.Load(dataDirectory, _log);
+        var settings = SettingsFile.Load(places.Settings, _log);
         StartupTimeline.Mark("settings read");
         if (_options.Fullscreen is bool fullscreen)
             settings.Player.Display = fullscreen ? HuntingGrounds.Platform.Settings.DisplayMode.Borderless : HuntingGrounds.Platform.Settings.DisplayMode.Windowed;
         // Scripted runs play with the stored settings but must not change them.
-        _settingsKeeper = new SettingsKeeper(_options.HuntLevel != null ? null : dataDirectory, settings.Build, settings.Player, _log);
+        _settingsKeeper = new SettingsKeeper(_options.HuntLevel != null ? null : places.Settings, settings.Build, settings.Player, _log);
         _display = new DisplayApplier(settings.Player, _options.TargetFps);
         var (width, height) = _display.StartSize;
         // Opening the window is most of the start-up: the runtime and its first scene (headless work, no drawing)
         // are made meanwhile on a worker thread, and nothing else touches them until that is done.
-        var firstScene = Task.Run(() => StartRuntime(dataDirectory, settings, width, height));
+        var firstScene = Task.Run(() => StartRuntime(places.Progress, settings, width, height));
         // The sound device needs no window; on a desktop sound server it can take as long to open.
         var audioOpening = Task.Run(() => new AudioOutput());
 
@@ -274,7 +280,7 @@ internal sealed class GameHost
             if (_screenshotKey.CaptureOwn)
             {
                 _screenshotKey.CaptureOwn = false;
-                SaveScreenshot(ScreenCapture.NextNumberedPath(ScreenshotFolder));
+                SaveScreenshot(ScreenCapture.NextNumberedPath(_places.Screenshots));
             }
             if (last && _options.ScreenshotPath != null)
             {
@@ -288,7 +294,7 @@ internal sealed class GameHost
             if (frame == 1) StartupTimeline.Mark("first frame shown");
             if (frame == 1) _stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (frame == 1) StartupTimeline.Print();
-            _screenshotKey.AfterFrame(_log);
+            if (_screenshotKey.AfterFrame(_log) is { } shot) ShowSaved(shot, start);
             try { _audio.Update(_runtime); }
             catch (Exception e) { Report("playing sound", e); }
 
@@ -330,6 +336,7 @@ internal sealed class GameHost
         try { _ui.Draw(_runtime); }
         catch (Exception e) { Report("drawing the interface", e); }
         if (_runtime.Settings.ShowFrameRate) DrawFrameRate(now);
+        if (_notice.Current(now / 1000.0, out float noticeOpacity) is { } notice) _ui.DrawNotice(notice, noticeOpacity, w);
         if (!_world.DebugViewOn) return;
         try { _world.DrawDebugOverlay(_runtime, w, h, Info(now, frame)); }
         catch (Exception e) { Report("drawing the debug view", e); }
@@ -360,9 +367,20 @@ internal sealed class GameHost
 
     private void SaveScreenshot(string path)
     {
-        if (ScreenCapture.Save(path, out var error)) _log.Info($"Screenshot saved to {Path.GetFullPath(path)}");
-        else _log.Warning($"Screenshot failed: {error}");
+        if (ScreenCapture.Save(path, out var error))
+        {
+            _log.Info($"Screenshot saved to {Path.GetFullPath(path)}");
+            ShowSaved(Path.GetFullPath(path), _clock.Elapsed.TotalMilliseconds);
+        }
+        else
+        {
+            _log.Warning($"Screenshot failed: {error}");
+            _notice.Show("Screenshot failed: " + error, _clock.Elapsed.TotalMilliseconds / 1000.0);
+        }
     }
+
+    private void ShowSaved(string path, double nowMs) =>
+        _notice.Show("Screenshot saved to " + ScreenNotice.Shorten(path, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)), nowMs / 1000.0);
 
     /// <summary>The --screenshot picture: a failure is the run's failure, reported at exit.</summary>
     private void SaveRequestedScreenshot()

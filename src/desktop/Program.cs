@@ -15,6 +15,11 @@ if (options.ShowHelp)
     Console.WriteLine(OptionsParser.Usage);
     return 0;
 }
+if (options.ShowVersion)
+{
+    Console.WriteLine("Hunting Grounds " + BuildInfo.VersionLine);
+    return 0;
+}
 // Work that needs no window starts at once, on worker threads (the sounds once the data directory is held).
 var fonts = HuntingGrounds.Desktop.Ui.UiFonts.BakeInBackground();
 CodeWarmUp.InBackground();

@@ -6,10 +6,6 @@ namespace HuntingGrounds.Desktop;
 /// <summary>Where the player's progress is kept between runs.</summary>
 internal static class ProgressStorage
 {
-    /// <summary>--data-dir, else $XDG_CONFIG_HOME/hunting-grounds, else ~/.config/hunting-grounds.</summary>
-    public static string ResolveDirectory(string? option) =>
-        !string.IsNullOrEmpty(option) ? Path.GetFullPath(option) : ProgressPaths.DefaultDirectory();
-
     /// <summary>The progress store on its JSON file in that directory.</summary>
     public static ProgressStore Open(string directory, Log log) => new(new JsonFileProgressBacking(directory), log);
 }

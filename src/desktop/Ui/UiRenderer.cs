@@ -280,6 +280,16 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
+    /// <summary>A host notice: one line on a dark plate at the top centre of the window.</summary>
+    public void DrawNotice(string text, float opacity, int screenWidth)
+    {
+        float px = 20f * _s;
+        float w = _text.Measure(text, px, false) + 32f * _s, h = px + 20f * _s;
+        var plate = new Rectangle((screenWidth - w) * 0.5f, 24f * _s, w, h);
+        Rounded(plate, 8f * _s, new Color((byte)16, (byte)20, (byte)18, (byte)(225 * opacity)));
+        _text.Draw(text, plate, px, false, TextAlign.Center, false, new Color((byte)245, (byte)240, (byte)225, (byte)(255 * opacity)));
+    }
+
     public void Dispose()
     {
         _shadow.Dispose();

@@ -1,16 +1,11 @@
 namespace HuntingGrounds.Platform.Storage;
 
-/// <summary>Where the progress file lives when no data directory is given.</summary>
+/// <summary>The one folder earlier builds kept every file in; files found there are moved to their own places.</summary>
 public static class ProgressPaths
 {
     public const string AppFolder = "hunting-grounds";
 
     /// <summary>$XDG_CONFIG_HOME/hunting-grounds, or ~/.config/hunting-grounds when that is unset or relative.</summary>
-    public static string DefaultDirectory() =>
-        DefaultDirectory(Environment.GetEnvironmentVariable("XDG_CONFIG_HOME"),
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-
-    /// <summary>The same rule with the environment passed in, so it can be checked without changing the process.</summary>
     public static string DefaultDirectory(string? configHome, string? home)
     {
         // A relative XDG_CONFIG_HOME is invalid by the base-directory rules and must be ignored.
