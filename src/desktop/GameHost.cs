@@ -137,6 +137,7 @@ internal sealed class GameHost
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(HuntingGrounds.Platform.Settings.PlayerSettings.MinWindowWidth, HuntingGrounds.Platform.Settings.PlayerSettings.MinWindowHeight);
+        HuntingGrounds.Desktop.Icon.WindowIcon.Apply();
         _display.Start();
 
         WorldRenderer? world = null;

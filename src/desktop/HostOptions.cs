@@ -37,6 +37,9 @@ internal sealed class HostOptions
     /// <summary>Print the version and the commit, then exit.</summary>
     public bool ShowVersion { get; set; }
 
+    /// <summary>Write the icon files for a desktop entry into this folder, then exit.</summary>
+    public string? IconFolder { get; set; }
+
     /// <summary>The frame-time run: the largest level played by the scripted hunter, progress kept in memory.</summary>
     public bool Bench { get; set; }
 
@@ -105,6 +108,7 @@ internal static class OptionsParser
         "  --hunt-gun N          hand the scripted hunter store gun N (0-5)\n" +
         "  --cull-level N        watch the scripted player play winter cull level N (0-11)\n" +
         "  --story-chapter N     watch the scripted ranger play story chapter N (0-3)\n" +
+        "  --write-icons DIR     write the paw icon as PNG files (16-256 px) and a .ico into DIR, then exit\n" +
         "  --version             print the version and the commit it was built from, then exit\n" +
         "  -h, --help            print this help, then exit\n" +
         "\n" +
@@ -162,6 +166,9 @@ internal static class OptionsParser
                     break;
                 case "--data-dir":
                     if (TakeValue(args, ref i, arg, out var dir, out error)) o.DataDirectory = dir;
+                    break;
+                case "--write-icons":
+                    if (TakeValue(args, ref i, arg, out var icons, out error)) o.IconFolder = icons;
                     break;
                 case "--scene":
                     if (TakeValue(args, ref i, arg, out var scene, out error)) o.Scene = scene;

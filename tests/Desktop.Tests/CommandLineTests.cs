@@ -82,6 +82,7 @@ public sealed class CommandLineTests
     [InlineData("--hunt-gun", "N")]
     [InlineData("--cull-level", "N")]
     [InlineData("--story-chapter", "N")]
+    [InlineData("--write-icons", "DIR")]
     [InlineData("--version", null)]
     [InlineData("--help", null)]
     public void Help_describes_every_option_on_one_line(string option, string? value)
