@@ -105,8 +105,26 @@ public sealed class UiRenderer : IDisposable
     private void DrawLabel(Label l)
     {
         var colour = ToColor(l.Colour);
+        if (l.Plate.A > 0f && l.Text.Length > 0) DrawPlate(l);
         _text.Draw(l.Text, R(l.Rect), l.FontSize * _s, l.Bold, l.Align, l.Wrap, colour,
             l.Shadow ? TextShadow(colour) : default);
+    }
+
+    /// <summary>A label's plate: the text's own width and one line's height, padded, placed as the text is aligned.</summary>
+    private void DrawPlate(Label l)
+    {
+        var r = R(l.Rect);
+        float px = l.FontSize * _s, padX = px * 0.75f, padY = px * 0.35f;
+        float w = l.Wrap ? r.Width : MathF.Min(r.Width + padX, _text.Measure(l.Text, px, l.Bold) + 2f * padX);
+        float h = l.Wrap ? r.Height : px * 1.18f + 2f * padY;
+        float x = ((int)l.Align % 3) switch
+        {
+            0 => r.X - padX,
+            1 => r.X + (r.Width - w) * 0.5f,
+            _ => r.X + r.Width - w + padX,
+        };
+        float y = l.Wrap ? r.Y : r.Y + (r.Height - h) * 0.5f;
+        Rounded(new Rectangle(x, y, w, h), h * 0.5f, ToColor(l.Plate));
     }
 
     private void DrawButton(Button b, Runtime runtime)
