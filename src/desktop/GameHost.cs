@@ -80,25 +80,35 @@ internal sealed class GameHost
     {
         var env = PlaceEnvironment.Current();
         var places = HostPlaces.Choose(_options.DataDirectory, env);
+        // Said before anything else, so a player looking for the files finds them.
+        if (HostPlaces.Note(_options.DataDirectory, env) is { } note) _log.Warning("Data directory: " + note + ".");
         var taken = DataDirectoryLock.TryTake(places.LockFolder, out var directoryLock, out var lockProblem);
         if (taken == DataDirectoryLock.Outcome.HeldElsewhere)
         {
             Console.Error.WriteLine("hunting-grounds: " + lockProblem);
             return ExitCodes.AlreadyRunning;
         }
-        // A directory that cannot even hold a lock file cannot hold progress either; the game plays on in memory
-        // and the store says so when it first fails to save.
-        using var logFile = HostLog.Start(places.Log);
-        if (taken == DataDirectoryLock.Outcome.Unavailable) _log.Info("Data directory not locked: " + lockProblem);
-        if (taken == DataDirectoryLock.Outcome.Taken && _options.DataDirectory == null) places = HostPlaces.MoveOldFiles(places, env, _log);
-        _places = places;
-        _screenshotKey = new ScreenshotKey(places.Screenshots, Directory.GetCurrentDirectory());
-        // The sounds are made or read on workers, which write to the console only (the log is the main thread's).
-        GameBootstrap.MakeSoundsInBackground(taken == DataDirectoryLock.Outcome.Taken ? places.Cache : null,
-            new Log(new ConsoleLogSink()) { KeepRecent = false });
-        using (directoryLock)
-        using (var signals = new StopSignals())
+        // Without the lock another copy could be writing the same files unseen: nothing is started, nothing written.
+        if (taken != DataDirectoryLock.Outcome.Taken)
         {
+            Console.Error.WriteLine($"hunting-grounds: {lockProblem}; the game does not start without it (or give another --data-dir)");
+            return ExitCodes.Failure;
+        }
+        using (directoryLock)
+        {
+            using var logFile = HostLog.Start(places.Log);
+            // The window library crashes the process when there is no desktop: ask before anything is started.
+            if (DisplayCheck.Problem() is { } noDisplay)
+            {
+                Console.Error.WriteLine("hunting-grounds: " + noDisplay);
+                return ExitCodes.Failure;
+            }
+            if (_options.DataDirectory == null && env.HomeUsable) places = HostPlaces.MoveOldFiles(places, env, _log);
+            _places = places;
+            _screenshotKey = new ScreenshotKey(places.Screenshots, Directory.GetCurrentDirectory());
+            // The sounds are made or read on workers, which write to the console only (the log is the main thread's).
+            GameBootstrap.MakeSoundsInBackground(places.Cache, new Log(new ConsoleLogSink()) { KeepRecent = false });
+            using var signals = new StopSignals();
             _stopSignals = signals;
             return RunLocked(places);
         }
@@ -107,12 +117,14 @@ internal sealed class GameHost
     private int RunLocked(DataPlaces places)
     {
         StartupTimeline.Mark("data directory locked");
-        var settings = SettingsFile.Load(places.Settings, _log);
+        var settingsFile = SettingsFile.FileIn(places.Settings);
+        var settings = SettingsFile.Load(settingsFile, _log);
         StartupTimeline.Mark("settings read");
+        // Scripted runs play with the stored settings but must not change them.
+        _settingsKeeper = new SettingsKeeper(_options.HuntLevel != null ? null : settingsFile, settings.Build, settings.Player, _log);
+        // After the keeper has seen the stored settings: the display asked for here is kept for the next run too.
         if (_options.Fullscreen is bool fullscreen)
             settings.Player.Display = fullscreen ? HuntingGrounds.Platform.Settings.DisplayMode.Borderless : HuntingGrounds.Platform.Settings.DisplayMode.Windowed;
-        // Scripted runs play with the stored settings but must not change them.
-        _settingsKeeper = new SettingsKeeper(_options.HuntLevel != null ? null : places.Settings, settings.Build, settings.Player, _log);
         _display = new DisplayApplier(settings.Player, _options.TargetFps);
         var (width, height) = _display.StartSize;
         // Opening the window is most of the start-up: the runtime and its first scene (headless work, no drawing)

@@ -11,6 +11,10 @@ internal static class HostPlaces
     public static DataPlaces Choose(string? dataDirectory, PlaceEnvironment env) =>
         !string.IsNullOrEmpty(dataDirectory) ? DataPlaces.InOneFolder(dataDirectory) : DataPlaces.ForSystem(env);
 
+    /// <summary>What to tell the player at start about where the files go; null when it is the usual place.</summary>
+    public static string? Note(string? dataDirectory, PlaceEnvironment env) =>
+        !string.IsNullOrEmpty(dataDirectory) ? null : DataPlaces.Note(env);
+
     /// <summary>
     /// Brings the files an older build kept in one folder to <paramref name="places"/> (never with --data-dir).
     /// A file that could not be moved is used where it is, so this run still sees it.

@@ -50,4 +50,9 @@ if (options.ScreenshotPath != null && ScreenCapture.CheckTarget(options.Screensh
     Console.Error.WriteLine("hunting-grounds: the screenshot cannot be written: " + shotProblem);
     return ExitCodes.Failure;
 }
+if (options.FrameLogPath != null && WritableFile.Problem(options.FrameLogPath) is { } frameLogProblem)
+{
+    Console.Error.WriteLine("hunting-grounds: the frame log cannot be written: " + frameLogProblem);
+    return ExitCodes.Failure;
+}
 return new GameHost(options, scenes, new Log(new ConsoleLogSink()), fonts).Run();

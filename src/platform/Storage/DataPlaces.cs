@@ -19,19 +19,22 @@ public sealed class PlaceEnvironment
     }
 
     public HostSystem System { get; }
+
+    /// <summary>The home folder; empty when the system gives none.</summary>
     public string Home { get; }
+
+    /// <summary>Whether <see cref="Home"/> is an absolute folder the places can be put under.</summary>
+    public bool HomeUsable => !string.IsNullOrWhiteSpace(Home) && Path.IsPathRooted(Home);
 
     /// <summary>A variable's value; null when unset or empty.</summary>
     public string? Variable(string name) => _variable(name) is { Length: > 0 } value ? value : null;
 
-    /// <summary>This process's own system, variables and home folder.</summary>
+    /// <summary>This process's own system, variables and home folder (which the runtime gives only when it exists).</summary>
     public static PlaceEnvironment Current()
     {
         var system = OperatingSystem.IsWindows() ? HostSystem.Windows
             : OperatingSystem.IsMacOS() ? HostSystem.MacOS : HostSystem.Linux;
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (string.IsNullOrWhiteSpace(home)) home = Path.GetTempPath();
-        return new PlaceEnvironment(system, home, Environment.GetEnvironmentVariable);
+        return new PlaceEnvironment(system, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), Environment.GetEnvironmentVariable);
     }
 }
 
@@ -54,17 +57,43 @@ public sealed record DataPlaces(string Settings, string Progress, string Cache, 
         return new DataPlaces(full, full, full, full, Path.Combine(full, ScreenshotFolder));
     }
 
-    /// <summary>The system's own places, each under "hunting-grounds".</summary>
-    public static DataPlaces ForSystem(PlaceEnvironment env) => env.System switch
+    /// <summary>
+    /// The system's own places, each under "hunting-grounds". Without a usable home folder everything goes to the
+    /// one folder earlier builds used, which is then under the temporary folder.
+    /// </summary>
+    public static DataPlaces ForSystem(PlaceEnvironment env)
     {
-        HostSystem.Windows => ForWindows(env),
-        HostSystem.MacOS => ForMacOS(env),
-        _ => ForLinux(env),
-    };
+        if (!env.HomeUsable) return InOneFolder(OldFolder(env));
+        return env.System switch
+        {
+            HostSystem.Windows => ForWindows(env),
+            HostSystem.MacOS => ForMacOS(env),
+            _ => ForLinux(env),
+        };
+    }
+
+    private static readonly string[] XdgVariables = { "XDG_CONFIG_HOME", "XDG_DATA_HOME", "XDG_CACHE_HOME", "XDG_STATE_HOME" };
+
+    /// <summary>
+    /// What the player should be told about where the files went, when it is not the usual place: no usable home
+    /// folder, or an XDG variable that is set but ignored because it is not an absolute path. Null otherwise.
+    /// </summary>
+    public static string? Note(PlaceEnvironment env)
+    {
+        if (!env.HomeUsable) return ProgressPaths.DefaultPlace(env.Variable("XDG_CONFIG_HOME"), env.Home, env.Variable("HOME")).Note;
+        if (env.System != HostSystem.Linux) return null;
+        var ignored = new List<string>();
+        foreach (var name in XdgVariables)
+            if (env.Variable(name) is { } value && !string.IsNullOrWhiteSpace(value) && !Path.IsPathRooted(value))
+                ignored.Add($"{name} \"{value}\"");
+        if (ignored.Count == 0) return null;
+        return string.Join(", ", ignored) + (ignored.Count == 1 ? " is not an absolute path and is ignored" : " are not absolute paths and are ignored") +
+               "; the defaults under " + env.Home + " are used";
+    }
 
     /// <summary>Where the game kept everything before it had places of its own: the move starts from here.</summary>
     public static string OldFolder(PlaceEnvironment env) =>
-        ProgressPaths.DefaultDirectory(env.Variable("XDG_CONFIG_HOME"), env.Home);
+        ProgressPaths.DefaultDirectory(env.Variable("XDG_CONFIG_HOME"), env.HomeUsable ? env.Home : null);
 
     private static DataPlaces ForLinux(PlaceEnvironment env)
     {

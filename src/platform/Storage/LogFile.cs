@@ -41,7 +41,8 @@ public sealed class LogFile : TextWriter
         {
             Directory.CreateDirectory(folder);
             Rotate(folder);
-            file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read | FileShare.Delete);
+            // Unbuffered: each line goes to the system at once, and closing has nothing left to write.
+            file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read | FileShare.Delete, bufferSize: 0);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -101,8 +102,7 @@ public sealed class LogFile : TextWriter
             lock (_gate)
             {
                 if (_line.Length > 0) Flush(_line);
-                _file?.Dispose();
-                _file = null;
+                Close(ref _file);
             }
         }
         base.Dispose(disposing);
@@ -123,21 +123,25 @@ public sealed class LogFile : TextWriter
             if (_written + bytes.Length > MaxBytes)
             {
                 _file.Write(Encoding.UTF8.GetBytes(CutLine + "\n"));
-                _file.Flush();
-                _file.Dispose();
-                _file = null;
+                Close(ref _file);
                 return;
             }
-            _file.Write(bytes);
             // Each line reaches the file at once: the lines before a crash are the ones that matter.
-            _file.Flush();
+            _file.Write(bytes);
             _written += bytes.Length;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            _file?.Dispose();
-            _file = null;
+            // A full disk or a removed folder: the log stops, the game goes on.
+            Close(ref _file);
         }
+    }
+
+    private static void Close(ref FileStream? file)
+    {
+        try { file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        file = null;
     }
 
     private static void Rotate(string folder)

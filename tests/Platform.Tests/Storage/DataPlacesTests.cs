@@ -111,6 +111,34 @@ public sealed class DataPlacesTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null, null, null)]
+    [InlineData("/xdg/data", null, null)]
+    [InlineData("data", null, "XDG_DATA_HOME \"data\" is not an absolute path and is ignored; the defaults under /home/hunter are used")]
+    [InlineData("data", "./cache", "XDG_DATA_HOME \"data\", XDG_CACHE_HOME \"./cache\" are not absolute paths and are ignored; the defaults under /home/hunter are used")]
+    public void The_player_is_told_of_a_place_variable_that_is_ignored(string? dataHome, string? cacheHome, string? note)
+    {
+        var env = new PlaceEnvironment(HostSystem.Linux, Home, name => name switch
+        {
+            "XDG_DATA_HOME" => dataHome,
+            "XDG_CACHE_HOME" => cacheHome,
+            _ => null,
+        });
+        Assert.Equal(note, DataPlaces.Note(env));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("relative/home")]
+    public void Without_a_usable_home_everything_goes_to_one_folder_under_the_temporary_folder_and_the_player_is_told(string home)
+    {
+        var env = new PlaceEnvironment(HostSystem.Linux, home, name => name == "HOME" ? "/gone" : null);
+        var places = DataPlaces.ForSystem(env);
+        string folder = Path.Combine(Path.GetTempPath(), ".config", "hunting-grounds");
+        Assert.Equal(DataPlaces.InOneFolder(folder), places);
+        Assert.Contains("which the system may clear", DataPlaces.Note(env));
+    }
+
+    [Theory]
     [InlineData("/xdg/config", "/xdg/config/hunting-grounds")]
     [InlineData(null, "/home/hunter/.config/hunting-grounds")]
     [InlineData("", "/home/hunter/.config/hunting-grounds")]
