@@ -50,6 +50,8 @@ internal sealed class GameHost
     private bool _progressSaved = true;
     private string? _screenshotError;
     private string? _frameLogError;
+    private ReplayHost? _replay;
+    private bool _replayFailed;
 
     private readonly Task<BakedFonts>? _fonts;
     private WorldPreparation? _worldPrepared;
@@ -97,6 +99,12 @@ internal sealed class GameHost
         using (directoryLock)
         {
             using var logFile = HostLog.Start(places.Log);
+            _replay = ReplayHost.Create(_options, _scenes, places.Progress, directoryHeld: true, _log, out var replayRefused);
+            if (replayRefused != null)
+            {
+                Console.Error.WriteLine("hunting-grounds: " + replayRefused);
+                return ExitCodes.Failure;
+            }
             // The window library crashes the process when there is no desktop: ask before anything is started.
             if (DisplayCheck.Problem() is { } noDisplay)
             {
@@ -121,7 +129,7 @@ internal sealed class GameHost
         var settings = SettingsFile.Load(settingsFile, _log);
         StartupTimeline.Mark("settings read");
         // Scripted runs play with the stored settings but must not change them.
-        _settingsKeeper = new SettingsKeeper(_options.HuntLevel != null ? null : settingsFile, settings.Build, settings.Player, _log);
+        _settingsKeeper = new SettingsKeeper(_options.HuntLevel != null || _replay?.Plays == true ? null : settingsFile, settings.Build, settings.Player, _log);
         // After the keeper has seen the stored settings: the display asked for here is kept for the next run too.
         if (_options.Fullscreen is bool fullscreen)
             settings.Player.Display = fullscreen ? HuntingGrounds.Platform.Settings.DisplayMode.Borderless : HuntingGrounds.Platform.Settings.DisplayMode.Windowed;
@@ -129,7 +137,7 @@ internal sealed class GameHost
         var (width, height) = _display.StartSize;
         // Opening the window is most of the start-up: the runtime and its first scene (headless work, no drawing)
         // are made meanwhile on a worker thread, and nothing else touches them until that is done.
-        var firstScene = Task.Run(() => StartRuntime(places.Progress, settings, width, height));
+        var firstScene = Task.Run(() => StartRuntime(places.Progress, _replay?.SettingsFor(settings) ?? settings, width, height));
         // The sound device needs no window; on a desktop sound server it can take as long to open.
         var audioOpening = Task.Run(() => new AudioOutput());
 
@@ -180,6 +188,7 @@ internal sealed class GameHost
         }
         finally
         {
+            if (_runtime != null) _replayFailed = _replay?.Finish() == false;
             // Whatever ended the loop, the progress of the run goes to the disk before the process ends.
             // (No runtime when making it failed; that failure is what leaves the loop.)
             _progressSaved = _runtime?.Store.FlushNow() ?? true;
@@ -208,6 +217,8 @@ internal sealed class GameHost
             Scenes = _scenes,
         });
         _runtime.App.OpenAddressHandler = AddressOpener.Open;
+        _runtime.Ads.HouseAds = _options.HouseAds;
+        _replay?.RuntimeMade(_runtime, settings.Build);
         if (_options.SaveDrill) _saveDrill = new SaveDrill(_runtime.Store);
         GameBootstrap.Wire(_runtime, settings.Build);
         if (_options.HuntLevel is int level)
@@ -251,6 +262,7 @@ internal sealed class GameHost
             Console.Error.WriteLine("hunting-grounds: the screenshot was not written: " + _screenshotError);
             code = ExitCodes.Failure;
         }
+        if (_replayFailed) code = ExitCodes.Failure;
         if (_frameLogError != null)
         {
             Console.Error.WriteLine("hunting-grounds: the frame log was not written: " + _frameLogError);
@@ -265,13 +277,14 @@ internal sealed class GameHost
         long frame = 0;
         double previousStart = 0;
         bool screenshotTaken = false;
-        while (!Raylib.WindowShouldClose() && !_runtime.App.QuitRequested && _stopSignals.Received == null)
+        while (!Raylib.WindowShouldClose() && !_runtime.App.QuitRequested && _stopSignals.Received == null && _replay?.Ended != true)
         {
             double start = _clock.Elapsed.TotalMilliseconds;
             frame++;
             bool last = _options.Frames is int limit && frame >= limit;
             float dt = _options.FixedStep ? FixedFrameSeconds : Raylib.GetFrameTime();
-            try { _input.Feed(_runtime.Input); }
+            // A replay sets the input itself, just before the step.
+            try { if (_replay?.Plays != true) _input.Feed(_runtime.Input); }
             catch (Exception e) { Report("reading input", e); }
             HandleHostKeys();
             _runtime.Debug.ViewOn = _world.DebugViewOn;
@@ -281,15 +294,29 @@ internal sealed class GameHost
             double stepStart = _clock.Elapsed.TotalMilliseconds;
             _saveDrill?.BeforeFrame();
             long stepAllocStart = GC.GetAllocatedBytesForCurrentThread();
-            try { _runtime.Step(dt); }
-            catch (Exception e) { Report("the frame", e); }
+            if (_replay?.Views == true)
+            {
+                try { _runtime = _replay.View(_runtime, dt); }
+                catch (Exception e) { Report("the replay", e); }
+            }
+            else
+            {
+                try { if (_replay != null) dt = _replay.BeforeStep(_runtime, dt); }
+                catch (Exception e) { Report("the recording", e); }
+                try { _runtime.Step(dt); }
+                catch (Exception e) { Report("the frame", e); }
+                try { _replay?.AfterStep(_runtime); }
+                catch (Exception e) { Report("the recording", e); }
+            }
             long stepAllocated = GC.GetAllocatedBytesForCurrentThread() - stepAllocStart;
             _saveDrill?.AfterFrame();
             double stepEnd = _clock.Elapsed.TotalMilliseconds;
 
             Raylib.BeginDrawing();
             FrameTally.Clear();
+            _replay?.BeforeDraw(_runtime, dt);
             DrawLayers(start, frame);
+            _replay?.AfterDraw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (_screenshotKey.CaptureOwn)
             {
                 _screenshotKey.CaptureOwn = false;

@@ -61,8 +61,17 @@ internal sealed class HostOptions
     /// <summary>A story chapter (0 to 3) played by the scripted ranger, progress kept in memory.</summary>
     public int? StoryChapter { get; set; }
 
-    /// <summary>Whether progress lives only in memory for this run (the scripted runs must not touch it).</summary>
-    public bool ProgressInMemory => (HuntLevel != null && !SaveDrill) || CullLevel != null || StoryChapter != null;
+    /// <summary>--house-ads: the offline house ads stand in for the ad networks, so their placements can be seen.</summary>
+    public bool HouseAds { get; set; }
+
+    /// <summary>A file to receive this run's recording (its input and checksums), written at exit.</summary>
+    public string? RecordPath { get; set; }
+
+    /// <summary>A recording to play back in place of the devices; the run starts as the recorded one did.</summary>
+    public string? ReplayPath { get; set; }
+
+    /// <summary>Whether progress lives only in memory for this run (the scripted runs and replays must not touch it).</summary>
+    public bool ProgressInMemory => (HuntLevel != null && !SaveDrill) || CullLevel != null || StoryChapter != null || ReplayPath != null;
 }
 
 /// <summary>The outcome of reading the command line: options, or one line saying what was wrong.</summary>
@@ -114,6 +123,9 @@ internal static class OptionsParser
         "  --hunt-gun N          hand the scripted hunter store gun N (0-5), with --hunt-level\n" +
         "  --cull-level N        watch the scripted player play winter cull level N (0-11)\n" +
         "  --story-chapter N     watch the scripted ranger play story chapter N (0-3)\n" +
+        "  --record FILE         write this run's recording (its input and world checksums) to FILE at exit\n" +
+        "  --replay FILE         play a recording back (watched: Space pause, Up/Down speed, Left/Right seek, C camera)\n" +
+        "  --house-ads           show the offline house ads at their places (without it no ad is ever shown)\n" +
         "  --write-icons DIR     write the paw icon as PNG files (16-256 px) and a .ico into DIR, then exit\n" +
         "  --version             print the version and the commit it was built from, then exit\n" +
         "  -h, --help            print this help, then exit\n" +
@@ -141,6 +153,7 @@ internal static class OptionsParser
         Switch("--stats", o => o.Stats = true),
         Switch("--bench", o => o.Bench = true),
         Switch("--save-drill", o => o.SaveDrill = true),
+        Switch("--house-ads", o => o.HouseAds = true),
         Whole("--hunt-level", 0, 9, "a level from 0 to 9", (o, n) => o.HuntLevel = n),
         Whole("--cull-level", 0, 11, "a level from 0 to 11", (o, n) => o.CullLevel = n),
         Whole("--hunt-gun", 0, HuntingGrounds.Game.Frontend.GunCatalog.Count - 1, "a gun from 0 to 5", (o, n) => o.HuntGun = n),
@@ -161,6 +174,8 @@ internal static class OptionsParser
             o.Stats = true;
             return null;
         }),
+        Text("--record", (o, file) => { o.RecordPath = file; return null; }),
+        Text("--replay", (o, file) => { o.ReplayPath = file; return null; }),
         Whole("--seed", int.MinValue, int.MaxValue, "a whole number", (o, n) => o.Seed = n),
         Whole("--frames", 1, int.MaxValue, "a whole number of 1 or more", (o, n) => o.Frames = n),
         Whole("--fps", 0, int.MaxValue, "a whole number of 0 (unlimited) or more", (o, n) => o.TargetFps = n),
@@ -195,6 +210,10 @@ internal static class OptionsParser
             return Fail("--cull-level cannot be combined with --hunt-level or --bench");
         if (o.StoryChapter != null && (o.HuntLevel != null || o.CullLevel != null || o.Bench))
             return Fail("--story-chapter cannot be combined with --hunt-level, --cull-level or --bench");
+        if (o.ReplayPath != null && (o.RecordPath != null || o.Bench || o.SaveDrill || o.Seed != null || o.Scene != null ||
+                                     o.HuntLevel != null || o.CullLevel != null || o.StoryChapter != null))
+            return Fail("--replay starts the run as it was recorded: it cannot be combined with --record, --bench, " +
+                        "--seed, --scene, --hunt-level, --cull-level or --story-chapter");
         if (o.Bench)
         {
             o.Frames ??= 600;

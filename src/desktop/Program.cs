@@ -55,4 +55,9 @@ if (options.FrameLogPath != null && WritableFile.Problem(options.FrameLogPath) i
     Console.Error.WriteLine("hunting-grounds: the frame log cannot be written: " + frameLogProblem);
     return ExitCodes.Failure;
 }
+if (options.RecordPath != null && WritableFile.Problem(options.RecordPath) is { } recordProblem)
+{
+    Console.Error.WriteLine("hunting-grounds: the recording cannot be written: " + recordProblem);
+    return ExitCodes.Failure;
+}
 return new GameHost(options, scenes, new Log(new ConsoleLogSink()), fonts).Run();

@@ -24,6 +24,11 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--cull-level", "3", "--bench" }, "hunting-grounds: --cull-level cannot be combined with --hunt-level or --bench")]
     [InlineData(new[] { "--story-chapter", "4" }, "hunting-grounds: --story-chapter takes a chapter from 0 to 3")]
     [InlineData(new[] { "--story-chapter", "1", "--cull-level", "2" }, "hunting-grounds: --story-chapter cannot be combined with --hunt-level, --cull-level or --bench")]
+    [InlineData(new[] { "--replay" }, "hunting-grounds: --replay needs a value")]
+    [InlineData(new[] { "--record", "--frames", "5" }, "hunting-grounds: --record needs a value")]
+    [InlineData(new[] { "--replay", "a.hgr", "--record", "b.hgr" }, "hunting-grounds: --replay starts the run as it was recorded: it cannot be combined with --record")]
+    [InlineData(new[] { "--replay", "a.hgr", "--cull-level", "2" }, "hunting-grounds: --replay starts the run as it was recorded")]
+    [InlineData(new[] { "--seed", "4", "--replay", "a.hgr" }, "hunting-grounds: --replay starts the run as it was recorded")]
     [InlineData(new[] { "--frame", "5" }, "hunting-grounds: unknown option \"--frame\" (try --help)")]
     [InlineData(new[] { "--windowed", "--fullscreen" }, "hunting-grounds: --windowed and --fullscreen cannot be combined")]
     [InlineData(new[] { "--fullscreen", "--frames", "5", "--windowed" }, "hunting-grounds: --windowed and --fullscreen cannot be combined")]
@@ -93,6 +98,9 @@ public sealed class CommandLineTests
     [InlineData("--hunt-gun", "N")]
     [InlineData("--cull-level", "N")]
     [InlineData("--story-chapter", "N")]
+    [InlineData("--record", "FILE")]
+    [InlineData("--replay", "FILE")]
+    [InlineData("--house-ads", null)]
     [InlineData("--write-icons", "DIR")]
     [InlineData("--version", null)]
     [InlineData("--help", null)]
@@ -198,6 +206,30 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("/proc/hg-cull.hgr")]
+    [InlineData("no-such-folder/cull.hgr")]
+    [InlineData("a-folder.csv")]
+    public void A_recording_that_cannot_be_written_is_refused_before_play_with_code_1(string target)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("hg-cli-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "a-folder.csv"));
+            var path = Path.IsPathRooted(target) ? target : Path.Combine(dir.FullName, target);
+            var data = Path.Combine(dir.FullName, "data");
+            var (code, output, error) = RunMain(new[] { "--cull-level", "0", "--record", path, "--data-dir", data });
+
+            Assert.Equal(1, code);
+            Assert.Equal("", output);
+            var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("hunting-grounds: the recording cannot be written: ", line);
+            Assert.False(Directory.Exists(data));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Theory]
     [InlineData("/proc/hg-frames.csv")]
     [InlineData("no-such-folder/frames.csv")]
     [InlineData("a-folder.csv")]
@@ -264,6 +296,42 @@ public sealed class CommandLineTests
             Assert.Equal("", output);
             var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.StartsWith("hunting-grounds: the screenshot cannot be written: ", line);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    public static TheoryData<string, Func<string, byte[]>, string> UnplayableRecordings => new()
+    {
+        { "another build", _ => HuntingGrounds.Platform.Replays.Recording.Compose(
+              new() { Build = "0.1.0+0ld", BuildId = "old", Start = "menu" }, [], [], []),
+          "hunting-grounds: replay refused: {0}: it was recorded by build 0.1.0+0ld and this is build " },
+        { "cut short", _ => HuntingGrounds.Platform.Replays.Recording.Compose(
+              new() { Build = "x", BuildId = "y", Start = "menu" }, [], [], [])[..^2],
+          "hunting-grounds: replay refused: {0} cannot be replayed because it is damaged or cut short (its check value does not match); it is set aside as {0}.corrupt" },
+        { "a scene this build lacks", _ => HuntingGrounds.Platform.Replays.Recording.Compose(
+              new() { Build = HuntingGrounds.Game.Replays.GameRecording.Build, BuildId = HuntingGrounds.Game.Replays.GameRecording.BuildId,
+                      Start = "scene Atlantis" }, [], [], []),
+          "hunting-grounds: replay refused: {0}: it starts in a scene this build does not have (\"Atlantis\")" },
+        { "not a recording", _ => "{}"u8.ToArray(),
+          "hunting-grounds: replay refused: {0} cannot be replayed because it is not a recording of this game; it is set aside as {0}.corrupt" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnplayableRecordings))]
+    public void A_recording_that_cannot_be_played_is_refused_in_one_line_before_a_window_opens(string what, Func<string, byte[]> make, string expected)
+    {
+        var dir = Directory.CreateTempSubdirectory("hg-cli-");
+        try
+        {
+            var file = Path.Combine(dir.FullName, what.Replace(' ', '-') + ".hgr");
+            File.WriteAllBytes(file, make(file));
+            var (code, output, error) = RunMain(new[] { "--replay", file, "--data-dir", Path.Combine(dir.FullName, "data") });
+
+            Assert.Equal(1, code);
+            Assert.Equal("", output);
+            var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith(string.Format(expected, file), line.TrimEnd('\r'));
+            Assert.Equal(expected.Contains(".corrupt"), !File.Exists(file));
         }
         finally { dir.Delete(recursive: true); }
     }
