@@ -150,36 +150,43 @@ public static class SettingsScreen
         rebinder.Prompt = prompt.Object;
     }
 
+    /// <summary>The Display page holds seven rows and a note, closer than the audio page's rows.</summary>
+    private const float DisplayRowStep = 46f, DisplayRowHeight = DisplayRowStep - 4f;
+
     private static void DisplayPage(UiBuilder ui, SceneObject page, PlayerSettings s)
     {
+        const float h = DisplayRowHeight;
         float y = 0;
-        RowLabel(ui, page, "DisplayMode", "Display mode", y);
+        RowLabel(ui, page, "DisplayMode", "Display mode", y, h);
         Choices(ui, page, "DisplayMode", y, new[] { "WINDOWED", "FULLSCREEN", "BORDERLESS" }, () => (int)s.Display,
-            i => s.Display = (DisplayMode)i);
-        y += RowHeight;
-        SwitchRow(ui, page, "VSync", "Vertical sync", y, s.VSync).OnChanged = on => s.VSync = on;
-        y += RowHeight;
-        RowLabel(ui, page, "FrameCap", "Frame rate cap", y);
+            i => s.Display = (DisplayMode)i, h);
+        y += DisplayRowStep;
+        SwitchRow(ui, page, "VSync", "Vertical sync", y, s.VSync, h).OnChanged = on => s.VSync = on;
+        y += DisplayRowStep;
+        RowLabel(ui, page, "FrameCap", "Frame rate cap", y, h);
         var caps = PlayerSettings.FrameCaps;
         var capNames = new string[caps.Length];
         for (int i = 0; i < caps.Length; i++) capNames[i] = caps[i] == 0 ? "UNLIMITED" : HuntText.Number(caps[i]);
-        Choices(ui, page, "FrameCap", y, capNames, () => Array.IndexOf(caps, s.FrameCap), i => s.FrameCap = caps[i]);
-        y += RowHeight;
+        Choices(ui, page, "FrameCap", y, capNames, () => Array.IndexOf(caps, s.FrameCap), i => s.FrameCap = caps[i], h);
+        y += DisplayRowStep;
         var scale = SliderRow(ui, page, "RenderScale", "Render scale", y, PlayerSettings.MinRenderScale, PlayerSettings.MaxRenderScale,
-            s.RenderScale, v => HuntText.Number((int)MathF.Round(v)) + "%");
+            s.RenderScale, v => HuntText.Number((int)MathF.Round(v)) + "%", h);
         scale.WholeNumbers = true;
         scale.OnChanged += v => s.RenderScale = (int)MathF.Round(v);
-        y += RowHeight;
+        y += DisplayRowStep;
+        RowLabel(ui, page, "Shadows", "Shadows", y, h);
+        Choices(ui, page, "Shadows", y, new[] { "OFF", "SIMPLE", "FULL" }, () => (int)s.Shadows, i => s.Shadows = (ShadowMode)i, h);
+        y += DisplayRowStep;
         // The normals view is a developer's look at the effect: only settings.json turns it on ("edgeBlur": "normals").
-        RowLabel(ui, page, "EdgeBlur", "Edge blur", y);
+        RowLabel(ui, page, "EdgeBlur", "Edge blur", y, h);
         Choices(ui, page, "EdgeBlur", y, new[] { "OFF", "ON" }, () => s.EdgeBlur == EdgeBlurMode.Normals ? -1 : (int)s.EdgeBlur,
-            i => s.EdgeBlur = (EdgeBlurMode)i);
-        y += RowHeight;
-        SwitchRow(ui, page, "ShowFrameRate", "Show frame rate", y, s.ShowFrameRate).OnChanged = on => s.ShowFrameRate = on;
-        y += RowHeight;
+            i => s.EdgeBlur = (EdgeBlurMode)i, h);
+        y += DisplayRowStep;
+        SwitchRow(ui, page, "ShowFrameRate", "Show frame rate", y, s.ShowFrameRate, h).OnChanged = on => s.ShowFrameRate = on;
+        y += DisplayRowStep;
         ui.Label(page, "DisplayNote",
-            "Render scale draws the world at fewer pixels on slow machines; menus and the display stay sharp. Edge blur softens hard edges where the graphics card can run it. The window keeps its size and place between runs.",
-            UiLayout.At(UiAnchor.TopLeft, LabelX, y + 6, Width - 2 * LabelX, 60), UiStyle.SmallSize, TextAlign.TopLeft, UiStyle.MutedText).Wrap = true;
+            "Render scale draws the world at fewer pixels on slow machines; menus stay sharp. Simple shadows cost little on slow graphics; full shadows fall on everything. Edge blur softens hard edges where the graphics card can run it. The window keeps its size and place between runs.",
+            UiLayout.At(UiAnchor.TopLeft, LabelX, y + 4, Width - 2 * LabelX, 60), UiStyle.SmallSize, TextAlign.TopLeft, UiStyle.MutedText).Wrap = true;
     }
 
     private static float AudioPage(UiBuilder ui, SceneObject page, PlayerSettings s)
