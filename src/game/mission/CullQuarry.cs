@@ -31,5 +31,8 @@ public sealed class CullQuarry
 
     public bool Exists => Creature.Runtime != null && !Creature.IsDestroyed;
 
+    /// <summary>On the field: a creature of a later wave is not there yet.</summary>
+    public bool InPlay => Creature.ActiveInHierarchy;
+
     public Vector3 Position => Creature.Transform.Position;
 }
