@@ -27,6 +27,7 @@ public class CullStoryTests
         gun.SpreadDegrees = 0f;
         gun.Damage = 1e4f;
         gun.ShotsPerSecond = 100f;
+        CullField.AllOn(runtime);
         return (runtime, runtime.Behaviour<CullMission>(), gun);
     }
 
