@@ -24,8 +24,9 @@ for (int i = 0; i < args.Length; i++)
             break;
         case "--stand": stand = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--verbose": verbose = true; break;
+        case "--hits": CullTrial.HitLog = Console.Out; verbose = true; break;
         default:
-            Console.Error.WriteLine("usage: HuntingGrounds.CullBalance [--seeds N] [--levels 1,12] [--profiles novice,expert] [--stand SECONDS] [--verbose]");
+            Console.Error.WriteLine("usage: HuntingGrounds.CullBalance [--seeds N] [--levels 1,12] [--profiles novice,expert] [--stand SECONDS] [--verbose] [--hits]");
             return 2;
     }
 }
@@ -55,12 +56,20 @@ foreach (int level in levels)
             for (int s = 1; s <= seeds; s++) jobs.Add((level, p, s, false));
 }
 var results = new ConcurrentBag<CullTrialResult>();
+try
+{
 Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job =>
 {
     var r = CullTrial.Run(Fresh(job.Seed), job.Seed, job.Level, job.Profile, holdFire: job.Stand, maxSeconds: job.Stand ? stand : 400f);
     results.Add(r);
     if (verbose) Console.WriteLine(r);
 });
+}
+catch (AggregateException e)
+{
+    Console.Error.WriteLine("a run failed: " + e.InnerExceptions[0].GetBaseException());
+    return 1;
+}
 
 if (stand > 0f)
 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Physics;
@@ -8,7 +9,7 @@ namespace HuntingGrounds.Game.Mission;
 /// <summary>
 /// A scripted player for the winter cull: it turns to the nearest creature still alive, walks in until it has a
 /// clear shot within range, and fires the kit's gun at the creature's head while head shots are still wanted,
-/// else at its body. Its <see cref="Profile"/> sets how quickly it reacts, turns and how true it aims. With
+/// else at its body; a roused boar that comes close is shot first. Its <see cref="Profile"/> sets how quickly it reacts, turns and how true it aims. With
 /// <see cref="HoldFire"/> it only stands and watches.
 /// </summary>
 public sealed class CullHunter : Behaviour
@@ -18,6 +19,9 @@ public sealed class CullHunter : Behaviour
     public bool HoldFire;
     public CullBotProfile Profile = CullBotProfile.Expert;
 
+    /// <summary>A roused boar this near is shot before the next quarry.</summary>
+    private const float ThreatRange = 15f;
+
     /// <summary>How far off the (erring) aim line the view may be and still fire, in degrees.</summary>
     private const float FireCone = 0.6f;
 
@@ -26,7 +30,7 @@ public sealed class CullHunter : Behaviour
     private CharacterController? _controller;
     private CullMission? _mission;
     private RandomSource? _random;
-    private CullQuarry? _mark;
+    private SceneObject? _mark;
     private float _reactionLeft;
     private Vector2 _error;
     private int _shotsAtDraw = -1;
@@ -47,13 +51,13 @@ public sealed class CullHunter : Behaviour
     {
         float dt = Time.Delta;
         if (dt <= 0f || HoldFire || _look == null || _gun == null || _mission == null || _mission.Phase != CullPhase.Playing) return;
-        var target = Nearest(_mission);
+        var target = Threat() ?? Nearest(_mission);
         if (target == null) return;
         bool wantHead = _mission.HeadShots < _mission.HeadShotTarget;
-        var aim = ScriptedAim.AimPoint(target.Creature, wantHead);
-        var toTarget = MathUtil.Flat(target.Position - Transform.Position);
+        var aim = ScriptedAim.AimPoint(target, wantHead);
+        var toTarget = MathUtil.Flat(target.Transform.Position - Transform.Position);
         float distance = toTarget.Length();
-        bool clear = ScriptedAim.ClearShot(Runtime, _gun, aim, target.Creature);
+        bool clear = ScriptedAim.ClearShot(Runtime, _gun, aim, target);
         if ((distance > ShootingRange || !clear) && _controller != null && distance > 2f)
             _controller.Move(Vector3.Normalize(toTarget) * WalkSpeed * dt + Vector3.UnitY * -2f * dt);
         if (Profile.TurnsAtOnce && Profile.ReactionSeconds <= 0f && Profile.AimErrorDegrees <= 0f)
@@ -65,7 +69,7 @@ public sealed class CullHunter : Behaviour
         PlayAsProfile(target, aim, clear && distance <= ShootingRange, dt);
     }
 
-    private void PlayAsProfile(CullQuarry target, Vector3 aim, bool inReach, float dt)
+    private void PlayAsProfile(SceneObject target, Vector3 aim, bool inReach, float dt)
     {
         var look = _look!;
         _random ??= new RandomSource(unchecked((int)Runtime.Random.NextUInt()));
@@ -105,9 +109,25 @@ public sealed class CullHunter : Behaviour
         return d;
     }
 
-    private CullQuarry? Nearest(CullMission mission)
+    /// <summary>A roused boar close by: no quarry, but it must be stopped before it gores him.</summary>
+    private SceneObject? Threat()
     {
-        CullQuarry? best = null;
+        var aggressives = CreatureRoster.Of(Runtime).Aggressives;
+        SceneObject? best = null;
+        float bestDistance = ThreatRange * ThreatRange;
+        for (int i = 0; i < aggressives.Count; i++)
+        {
+            var a = aggressives[i];
+            if (a.IsNeutral || a.IsDead || !a.IsStarted) continue;
+            float d = Vector3.DistanceSquared(a.Transform.Position, Transform.Position);
+            if (d < bestDistance) { bestDistance = d; best = a.Object; }
+        }
+        return best;
+    }
+
+    private SceneObject? Nearest(CullMission mission)
+    {
+        SceneObject? best = null;
         float bestDistance = float.MaxValue;
         var quarries = mission.Quarries;
         for (int i = 0; i < quarries.Count; i++)
@@ -115,7 +135,7 @@ public sealed class CullHunter : Behaviour
             var q = quarries[i];
             if (q.Counted || q.IsDead || !q.Exists || !q.InPlay) continue;
             float d = Vector3.DistanceSquared(q.Position, Transform.Position);
-            if (d < bestDistance) { bestDistance = d; best = q; }
+            if (d < bestDistance) { bestDistance = d; best = q.Creature; }
         }
         return best;
     }

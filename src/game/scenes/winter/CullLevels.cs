@@ -64,7 +64,16 @@ public static class CullLevels
     public const float SiteRing = 58f;
     public const float SpawnRing = 92f;
 
-    // Declared before the levels, which are built from it.
+    // The tables are declared before the levels, which are built from them.
+    // How hard each level's creatures bite and shoot, against their kinds' own; how many come beyond the kill
+    // target; and over what share of the time limit the waves come in. Set by playing every level with the
+    // scripted novice and expert over many seeds: the novice's wins fall level by level while the expert's hold,
+    // so the numbers follow the levels' counts and clocks rather than a straight line (the big counts of levels 8
+    // and 9 get softer bites, level 10's short one a late last wave).
+    private static readonly float[] Strength = { 0.55f, 0.6f, 0.7f, 0.9f, 1.1f, 1.1f, 1f, 0.85f, 0.85f, 1f, 0.7f, 0.7f };
+    private static readonly int[] Spare = { 3, 3, 3, 3, 2, 2, 2, 2, 2, 2, 2, 2 };
+    private static readonly float[] Spread = { 0.42f, 0.41f, 0.4f, 0.39f, 0.38f, 0.37f, 0.35f, 0.34f, 0.33f, 0.52f, 0.31f, 0.3f };
+
     /// <summary>Poachers per level: the first level's one shows what a poacher's shot looks like.</summary>
     private static readonly int[] Poachers = { 1, 1, 2, 2, 2, 3, 3, 3, 4, 4, 5, 5 };
 
@@ -92,14 +101,15 @@ public static class CullLevels
         var ahead = -outward;
         float facingIn = Facing(ahead);
         float d = n / (float)(SetLevelObjetive.Table.Count - 1);
+        float strength = Strength[n];
 
         int poachers = Poachers[n];
         int bears = BearsIn(n);
-        int spare = n < 4 ? 3 : 2;
+        int spare = Spare[n];
         int wolves = objective.Kills + spare - poachers - bears;
         int waves = n < 3 ? 3 : n < 6 ? 4 : 5;
         // Early waves leave time to finish one before the next; later ones overlap.
-        float gap = MathF.Min(objective.Seconds * (0.42f - 0.12f * d) / (waves - 1), 14f);
+        float gap = MathF.Min(objective.Seconds * Spread[n] / (waves - 1), 14f);
 
         // Kinds in the order they come: wolves lead, the bears in the middle waves, the poachers last.
         var order = new List<CreatureKind>();
@@ -122,7 +132,7 @@ public static class CullLevels
             float across = sideOf * (6f + rng.Range(0f, 8f)) + (inWave - perWave / 2f) * 2.5f;
             var at = spawn + ahead * forward + side * across;
             var route = Route(kind, spawn, ahead, side, at, d, rng);
-            creatures.Add(new CullCreature(kind, at, Facing(route[1] - at), route, wave * gap, Tune(kind, d)));
+            creatures.Add(new CullCreature(kind, at, Facing(route[1] - at), route, wave * gap, Tune(kind, d, strength)));
         }
 
         var camp = site - outward * 14f;
@@ -156,18 +166,18 @@ public static class CullLevels
         return d < 0.2f ? new[] { at, far } : new[] { at, turn, far };
     }
 
-    private static CullTuning Tune(CreatureKind kind, float d)
+    private static CullTuning Tune(CreatureKind kind, float d, float strength)
     {
         float L(float from, float to) => from + (to - from) * d;
         if (kind == CreatureKinds.Poacher)
             return new CullTuning(kind.PatrolSpeed, L(3f, kind.ChaseSpeed), L(10f, kind.ViewRadius), L(12f, kind.HearingDistance), L(10f, kind.AlertDistance),
                 kind.MeleeDamage, kind.AttackIntervalMin, kind.AttackIntervalMax,
-                L(3f, kind.ShotDamage), L(2.4f, 1.2f), kind.ShootRangeMin, kind.ShootRangeMax);
+                kind.ShotDamage * strength, L(2.4f, 1.2f), kind.ShootRangeMin, kind.ShootRangeMax);
         if (kind == CreatureKinds.Bear)
             return new CullTuning(kind.PatrolSpeed, L(2.8f, kind.ChaseSpeed), L(8f, kind.ViewRadius), L(12f, kind.HearingDistance), L(8f, kind.AlertDistance),
-                L(18f, kind.MeleeDamage), L(2.6f, kind.AttackIntervalMin), L(3.6f, kind.AttackIntervalMax), 0f, 0f, 0f, 0f);
+                kind.MeleeDamage * strength, L(2.6f, kind.AttackIntervalMin), L(3.6f, kind.AttackIntervalMax), 0f, 0f, 0f, 0f);
         return new CullTuning(kind.PatrolSpeed, L(4.2f, kind.ChaseSpeed), L(7f, kind.ViewRadius), L(12f, kind.HearingDistance), L(8f, kind.AlertDistance),
-            L(5f, kind.MeleeDamage), L(1.5f, kind.AttackIntervalMin), L(2.5f, kind.AttackIntervalMax), 0f, 0f, 0f, 0f);
+            kind.MeleeDamage * strength, L(1.5f, kind.AttackIntervalMin), L(2.5f, kind.AttackIntervalMax), 0f, 0f, 0f, 0f);
     }
 
     /// <summary>The yaw (radians about +Y) that turns a model's -Z towards a map-space direction.</summary>
