@@ -52,6 +52,12 @@ internal sealed class HostOptions
     /// <summary>A winter cull level (0 to 11) played by the scripted player, progress kept in memory.</summary>
     public int? CullLevel { get; set; }
 
+    /// <summary>How the scripted cull player plays (with --cull-level): "novice" or "expert", the default.</summary>
+    public string CullBot { get; set; } = "expert";
+
+    /// <summary>Whether --bot was given (it means nothing without --cull-level).</summary>
+    public bool CullBotGiven { get; set; }
+
     /// <summary>A story chapter (0 to 3) played by the scripted ranger, progress kept in memory.</summary>
     public int? StoryChapter { get; set; }
 
@@ -84,7 +90,8 @@ internal static class OptionsParser
     public const string Usage =
         "usage: HuntingGrounds [--scene NAME] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH]\n" +
         "                      [--windowed | --fullscreen] [--fixed-step] [--debug-view] [--stats] [--frame-log PATH.csv]\n" +
-        "                      [--fps N] [--bench] [--hunt-level N] [--hunt-gun N] [--cull-level N] [--story-chapter N]\n" +
+        "                      [--fps N] [--bench] [--hunt-level N] [--hunt-gun N] [--cull-level N [--bot novice|expert]]\n" +
+        "                      [--story-chapter N]\n" +
         "keys: F3 debug view, F11 fullscreen, F12 screenshot (screenshots/shot-NNN.png)";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -119,6 +126,17 @@ internal static class OptionsParser
                     {
                         if (cull > 11) error = "--cull-level takes a level from 0 to 11";
                         else o.CullLevel = cull;
+                    }
+                    break;
+                case "--bot":
+                    if (TakeValue(args, ref i, arg, out var bot, out error))
+                    {
+                        if (HuntingGrounds.Game.Mission.CullBotProfile.Named(bot) == null) error = $"--bot takes novice or expert, got \"{bot}\"";
+                        else
+                        {
+                            o.CullBot = bot;
+                            o.CullBotGiven = true;
+                        }
                     }
                     break;
                 case "--hunt-gun":
@@ -178,6 +196,8 @@ internal static class OptionsParser
         }
         if (o.CullLevel != null && (o.HuntLevel != null || o.Bench))
             return new ParseResult(null, "--cull-level cannot be combined with --hunt-level or --bench");
+        if (o.CullBotGiven && o.CullLevel == null)
+            return new ParseResult(null, "--bot plays a winter cull level: give it with --cull-level");
         if (o.StoryChapter != null && (o.HuntLevel != null || o.CullLevel != null || o.Bench))
             return new ParseResult(null, "--story-chapter cannot be combined with --hunt-level, --cull-level or --bench");
         if (o.Bench)
