@@ -14,6 +14,7 @@ public static class PoacherShot
 {
     public const string FlashName = "PoacherMuzzleFlash";
     public const string TracerName = "PoacherTracer";
+    public const string FlashModelName = "PoacherFlash";
 
     /// <summary>How far the tracer trails behind the round.</summary>
     public const float TracerLength = 3f;
@@ -70,7 +71,7 @@ public static class PoacherShot
 
     private static Model MakeFlash()
     {
-        var m = new Model("PoacherFlash");
+        var m = new Model(FlashModelName);
         var forward = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         m.Add(new ModelPart("Burst", PrimitiveShape.Cone, new Vector3(0f, 0f, -0.18f), forward, new Vector3(0.22f, 0.4f, 0.22f), Colour.FromHex("#ffd25a")));
         m.Add(new ModelPart("Core", PrimitiveShape.Sphere, Vector3.Zero, Quaternion.Identity, new Vector3(0.2f), Colour.FromHex("#fff8e0")));
