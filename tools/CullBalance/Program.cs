@@ -7,12 +7,13 @@ using HuntingGrounds.Platform.Storage;
 
 // The winter cull's balance table: every level played headless by each scripted player profile over a run of
 // seeds, and a player who stands still at a level's spawn.
-//   HuntingGrounds.CullBalance [--seeds N] [--levels 1,12] [--profiles novice,expert] [--stand SECONDS] [--verbose]
+//   HuntingGrounds.CullBalance [--seeds N] [--levels 1,12] [--profiles novice,expert] [--stand SECONDS] [--fps N] [--verbose] [--hits]
 int seeds = 10;
 var levels = Enumerable.Range(0, SetLevelObjetive.Table.Count).ToList();
 var profiles = CullBotProfile.All.ToList();
 float stand = 0f;
 bool verbose = false;
+float frame = CullTrial.Frame;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -24,9 +25,10 @@ for (int i = 0; i < args.Length; i++)
             break;
         case "--stand": stand = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--verbose": verbose = true; break;
+        case "--fps": frame = 1f / float.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--hits": CullTrial.HitLog = Console.Out; verbose = true; break;
         default:
-            Console.Error.WriteLine("usage: HuntingGrounds.CullBalance [--seeds N] [--levels 1,12] [--profiles novice,expert] [--stand SECONDS] [--verbose] [--hits]");
+            Console.Error.WriteLine("usage: HuntingGrounds.CullBalance [--seeds N] [--levels 1,12] [--profiles novice,expert] [--stand SECONDS] [--verbose] [--hits] [--fps N]");
             return 2;
     }
 }
@@ -60,7 +62,7 @@ try
 {
 Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job =>
 {
-    var r = CullTrial.Run(Fresh(job.Seed), job.Seed, job.Level, job.Profile, holdFire: job.Stand, maxSeconds: job.Stand ? stand : 400f);
+    var r = CullTrial.Run(Fresh(job.Seed), job.Seed, job.Level, job.Profile, holdFire: job.Stand, maxSeconds: job.Stand ? stand : 400f, frame: frame);
     results.Add(r);
     if (verbose) Console.WriteLine(r);
 });

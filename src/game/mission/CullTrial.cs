@@ -26,7 +26,7 @@ public static class CullTrial
 
     /// <param name="runtime">A fresh run whose scene registry holds the winter scene.</param>
     public static CullTrialResult Run(Runtime runtime, int seed, int level, CullBotProfile profile, int lives = 1,
-        bool holdFire = false, float maxSeconds = 400f)
+        bool holdFire = false, float maxSeconds = 400f, float frame = Frame)
     {
         ScriptedCull.Prepare(runtime.Store, level);
         runtime.LoadSceneNow(SceneNames.WinterScene);
@@ -38,8 +38,8 @@ public static class CullTrial
         float lastHealth = float.NaN;
         while (seconds < maxSeconds)
         {
-            runtime.Step(Frame);
-            seconds += Frame;
+            runtime.Step(frame);
+            seconds += frame;
             mission = runtime.FindFirst<CullMission>();
             if (mission == null) continue;
             if (HitLog != null && mission.Health != null) lastHealth = LogHits(runtime, mission.Health, lastHealth, seed, seconds);
