@@ -1,6 +1,7 @@
 using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.CreatureAi;
+using HuntingGrounds.Game.CreatureAi.Config;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Scenes.Winter;
@@ -38,6 +39,23 @@ public class CullBalanceTests
         var r = Trial(4, level, CullBotProfile.Expert);
         Assert.True(r.Won, r.ToString());
         Assert.Equal(0, r.Deaths);
+    }
+
+    [Fact]
+    public void A_player_who_stands_still_makes_no_sound_a_creature_would_take_for_his()
+    {
+        var runtime = FrontendWorld.Start(SceneNames.WinterScene);
+        runtime.Step(GameWorld.Frame);
+        runtime.Press("PlayButton");
+        runtime.Step(120, GameWorld.Frame);
+        var player = runtime.FindWithTag("Player")!;
+        // What a listening creature checks: every source on the player and under him.
+        var sources = new List<Platform.Audio.AudioSource>();
+        CreatureSenses.CollectHearingSources(player, sources);
+        var wind = runtime.Find("Wind")?.Get<Platform.Audio.AudioSource>();
+        Assert.True(wind is { IsPlaying: true }, "the wind should still blow");
+        Assert.DoesNotContain(wind, sources);
+        Assert.All(sources, s => Assert.False(CreatureSenses.IsNoise(s, new navmov().hearVolumeMin), $"{s.Object.Name} sounds"));
     }
 
     [Theory]

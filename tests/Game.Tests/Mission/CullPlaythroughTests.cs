@@ -76,6 +76,11 @@ public class CullPlaythroughTests
     {
         var runtime = Level(5);
         ScriptedCull.Begin(runtime, holdFire: true);
+        runtime.Step(2, GameWorld.Frame);
+        // He stands in the open right in front of a wolf, with the whole level on the field.
+        CullField.AllOn(runtime);
+        var wolf = Mission(runtime).Quarries.First(q => q.Kind == "Wolf").Creature.Transform;
+        runtime.FindWithTag("Player")!.Transform.Position = wolf.Position + wolf.Forward * 5f;
         Assert.True(runtime.StepUntil(() => Mission(runtime).Phase == CullPhase.Dead, 110 * 60), "the creatures never killed him");
         Assert.True(runtime.Behaviour<CullHud>().Hits > 0);
         Assert.True(runtime.StepUntil(() => Mission(runtime).Phase == CullPhase.Playing, 4 * 60));
