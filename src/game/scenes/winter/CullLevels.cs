@@ -30,6 +30,9 @@ public readonly record struct CullShelter(Vector2 At, float Facing);
 /// </summary>
 public sealed record CullLevel(int Number, Vector2 Spawn, Vector2 Site, CullCreature[] Creatures, CullShelter[] Shelters, Vector2 Noise)
 {
+    /// <summary>How hard the level's creatures (and its boars, once roused) bite, against their kinds' own.</summary>
+    public float Strength { get; init; } = 1f;
+
     public int CountOf(CreatureKind kind)
     {
         int n = 0;
@@ -142,7 +145,7 @@ public static class CullLevels
             new CullShelter(site + outward * 12f - side * 12f, facingIn),
             new CullShelter(camp + side * 16f, Facing(-side)),
         };
-        return new CullLevel(n, spawn, site, creatures.ToArray(), shelters, camp);
+        return new CullLevel(n, spawn, site, creatures.ToArray(), shelters, camp) { Strength = strength };
     }
 
     /// <summary>

@@ -105,7 +105,9 @@ public static class WinterLevelBuilder
                 Yaw(CullLevels.Facing(side) + i), root);
             parts.Root.Tag = CreatureKinds.Boar.Name;
             SetLayer(parts.Root, VariantCreatures.PreyLayer);
-            CreatureBrains.AttachAggressive(parts, CreatureKinds.Boar, null);
+            var boar = CreatureBrains.AttachAggressive(parts, CreatureKinds.Boar, null);
+            boar.meleeAttack.damageAmount.Clear();
+            boar.meleeAttack.damageAmount.Add(CreatureKinds.Boar.MeleeDamage * level.Strength);
         }
     }
 
