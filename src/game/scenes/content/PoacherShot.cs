@@ -42,8 +42,8 @@ public static class PoacherShot
         smoke.Burst = 14;
         smoke.Lifetime = 0.45f;
         smoke.StartSpeed = 1.6f;
-        smoke.StartSize = 0.12f;
-        smoke.EndSize = 0.3f;
+        smoke.StartSize = 0.2f;
+        smoke.EndSize = 0.5f;
         smoke.StartColour = Colour.FromHex("#fff1c2");
         smoke.EndColour = Colour.FromHex("#cfc8bb").WithAlpha(0f);
         smoke.Gravity = -0.3f;
@@ -73,8 +73,9 @@ public static class PoacherShot
     {
         var m = new Model(FlashModelName);
         var forward = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
-        m.Add(new ModelPart("Burst", PrimitiveShape.Cone, new Vector3(0f, 0f, -0.18f), forward, new Vector3(0.22f, 0.4f, 0.22f), Colour.FromHex("#ffd25a")));
-        m.Add(new ModelPart("Core", PrimitiveShape.Sphere, Vector3.Zero, Quaternion.Identity, new Vector3(0.2f), Colour.FromHex("#fff8e0")));
+        // Big enough to catch the eye across the field: some twenty pixels at 25 m.
+        m.Add(new ModelPart("Burst", PrimitiveShape.Cone, new Vector3(0f, 0f, -0.35f), forward, new Vector3(0.45f, 0.8f, 0.45f), Colour.FromHex("#ffd25a")));
+        m.Add(new ModelPart("Core", PrimitiveShape.Sphere, Vector3.Zero, Quaternion.Identity, new Vector3(0.4f), Colour.FromHex("#fff8e0")));
         return m;
     }
 }
