@@ -67,6 +67,32 @@ public class CullBalanceTests
         Assert.True(r.Won == won, r.ToString());
     }
 
+    [Theory]
+    [InlineData("expert", 0f, 0.1f)]
+    [InlineData("novice", 0.55f, 1.6f)]
+    public void The_novice_takes_a_moment_to_turn_and_react_to_a_creature_the_expert_shoots_at_once(string profile, float earliest, float latest)
+    {
+        var runtime = FrontendWorld.Start(SceneNames.WinterScene);
+        runtime.Step(GameWorld.Frame);
+        runtime.Press("PlayButton");
+        runtime.Behaviour<PlayerHealth>().health = 1e6f;
+        var player = runtime.FindWithTag("Player")!;
+        var wolf = runtime.Behaviour<CullMission>().Quarries.First(q => q.Kind == "Wolf" && q.InPlay).Creature;
+        // The wolf stands 12 m off to his right: he must turn a quarter round before he can shoot.
+        wolf.Transform.Position = player.Transform.Position + player.Transform.Right * 12f;
+        var hunter = player.Add<CullHunter>();
+        hunter.Profile = CullBotProfile.Named(profile)!;
+        var gun = player.GetInChildren<Platform.Kit.FirstPersonGun>()!;
+        int fired = gun.ShotsFired;
+        float waited = 0f;
+        while (gun.ShotsFired == fired && waited < 5f)
+        {
+            runtime.Step(GameWorld.Frame);
+            waited += GameWorld.Frame;
+        }
+        Assert.InRange(waited, earliest, latest);
+    }
+
     [Fact]
     public void Every_creature_comes_onto_the_field_ahead_of_the_spawn_where_the_player_looks_and_the_waves_come_in_turn()
     {
