@@ -58,11 +58,21 @@ public sealed class OptionsParserTests
     }
 
     [Theory]
-    [InlineData(new[] { "--fullscreen", "--windowed" }, false)]
-    [InlineData(new[] { "--windowed", "--fullscreen" }, true)]
-    public void The_last_of_windowed_and_fullscreen_wins(string[] args, bool fullscreen)
+    [InlineData("--fullscreen", true)]
+    [InlineData("--windowed", false)]
+    public void Windowed_or_fullscreen_sets_the_display_for_this_run(string option, bool fullscreen)
     {
-        Assert.Equal(fullscreen, OptionsParser.Parse(args).Options!.Fullscreen);
+        Assert.Equal(fullscreen, OptionsParser.Parse(new[] { option }).Options!.Fullscreen);
+    }
+
+    [Theory]
+    [InlineData("--stats --frame-log a.csv")]
+    [InlineData("--bench --hunt-level 4 --hunt-gun 2")]
+    [InlineData("-h")]
+    public void Options_that_only_touch_the_same_setting_may_be_given_together(string line)
+    {
+        var r = OptionsParser.Parse(line.Split(' '));
+        Assert.True(r.Ok, r.Error);
     }
 
     [Theory]
