@@ -117,6 +117,13 @@ public class CullBalanceTests
         var first = CullLevels.All[0];
         float lastWave = first.Creatures.Max(c => c.Wave);
         int onField() => mission.Quarries.Count(q => q.InPlay);
+        // Every one walks a route of its own in the waypoint mode, which the F3 view can author.
+        foreach (var q in mission.Quarries)
+        {
+            var ai = q.Creature.Get<AdvancedAiEnemy>()!;
+            Assert.Equal(AdvancedAiEnemy.patmode.Waypoints, ai.patrolMode);
+            Assert.True(runtime.FindIncludingInactive(ai.waypointsGroup)!.Children.Count >= 2, q.Creature.Name);
+        }
         runtime.Step(GameWorld.Frame);
         Assert.Equal(first.Creatures.Count(c => c.Wave == 0f), onField());
         Assert.True(runtime.StepUntil(() => onField() == mission.Quarries.Count - mission.Kills, (int)((lastWave + 1f) * 60f)));

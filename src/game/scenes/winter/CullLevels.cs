@@ -73,7 +73,7 @@ public static class CullLevels
     // scripted novice and expert over many seeds: the novice's wins fall level by level while the expert's hold,
     // so the numbers follow the levels' counts and clocks rather than a straight line (the big counts of levels 8
     // and 9 get softer bites, level 10's short one a late last wave).
-    private static readonly float[] Strength = { 0.55f, 0.6f, 0.7f, 0.9f, 1.1f, 1.1f, 0.85f, 0.95f, 0.85f, 1f, 0.7f, 0.7f };
+    private static readonly float[] Strength = { 0.55f, 0.6f, 0.7f, 0.9f, 1.1f, 1.1f, 0.85f, 0.95f, 0.7f, 1f, 0.55f, 0.7f };
     private static readonly int[] Spare = { 3, 3, 3, 3, 2, 2, 2, 2, 2, 2, 2, 2 };
     private static readonly float[] Spread = { 0.42f, 0.41f, 0.4f, 0.39f, 0.38f, 0.37f, 0.35f, 0.34f, 0.33f, 0.52f, 0.31f, 0.3f };
 
@@ -90,6 +90,9 @@ public static class CullLevels
     }
 
     public static Vector2 MapCentre => new(WinterMap.Size / 2f, WinterMap.Size / 2f);
+
+    /// <summary>How much farther out than its route's start a later wave comes onto the field.</summary>
+    public const float LaterWavesBehind = 16f;
 
     public static int BearsIn(int level) => level >= 8 ? 2 : level >= 3 ? 1 : 0;
 
@@ -135,7 +138,11 @@ public static class CullLevels
             float across = sideOf * (6f + rng.Range(0f, 8f)) + (inWave - perWave / 2f) * 2.5f;
             var at = spawn + ahead * forward + side * across;
             var route = Route(kind, spawn, ahead, side, at, d, rng);
-            creatures.Add(new CullCreature(kind, at, Facing(route[1] - at), route, wave * gap, Tune(kind, d, strength)));
+            // A later wave comes on out by the tree line, as much earlier as it takes to walk in to where its
+            // route begins.
+            var start = wave == 0 ? at : at + ahead * LaterWavesBehind;
+            float second = wave == 0 ? 0f : MathF.Max(0.5f, wave * gap - LaterWavesBehind / kind.PatrolSpeed);
+            creatures.Add(new CullCreature(kind, start, Facing(at - start + (route[1] - at) * 0.01f), route, second, Tune(kind, d, strength)));
         }
 
         var camp = site - outward * 14f;
