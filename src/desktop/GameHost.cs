@@ -149,6 +149,8 @@ internal sealed class GameHost
             return ExitCodes.Failure;
         }
         StartupTimeline.Mark("window open");
+        var shadowsFound = SunShadows.DefaultFor(GlState.Renderer());
+        settings.Player.DefaultShadows = shadowsFound;
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(HuntingGrounds.Platform.Settings.PlayerSettings.MinWindowWidth, HuntingGrounds.Platform.Settings.PlayerSettings.MinWindowHeight);
@@ -163,6 +165,8 @@ internal sealed class GameHost
             // The first scene is ready long before the window: what its worker prepared goes into the renderer.
             firstScene.GetAwaiter().GetResult();
             StartupTimeline.Mark("first scene ready");
+            // A replay plays with the settings it recorded: the graphics found here choose its shadows too.
+            _runtime.Settings.DefaultShadows = shadowsFound;
             _world = world = new WorldRenderer(_log, _worldPrepared) { DebugViewOn = _options.DebugView };
             _ui = ui = new UiRenderer(_fonts);
             _renderScale = new RenderScale();
@@ -211,6 +215,7 @@ internal sealed class GameHost
             Scenes = _scenes,
         });
         _runtime.App.OpenAddressHandler = AddressOpener.Open;
+        _runtime.Ads.HouseAds = _options.HouseAds;
         _replay?.RuntimeMade(_runtime, settings.Build);
         if (_options.SaveDrill) _saveDrill = new SaveDrill(_runtime.Store);
         GameBootstrap.Wire(_runtime, settings.Build);

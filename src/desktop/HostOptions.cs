@@ -58,6 +58,9 @@ internal sealed class HostOptions
     /// <summary>A story chapter (0 to 3) played by the scripted ranger, progress kept in memory.</summary>
     public int? StoryChapter { get; set; }
 
+    /// <summary>--house-ads: the offline house ads stand in for the ad networks, so their placements can be seen.</summary>
+    public bool HouseAds { get; set; }
+
     /// <summary>A file to receive this run's recording (its input and checksums), written at exit.</summary>
     public string? RecordPath { get; set; }
 
@@ -100,7 +103,7 @@ internal static class OptionsParser
         "usage: HuntingGrounds [--scene NAME] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH]\n" +
         "                      [--windowed | --fullscreen] [--fixed-step] [--debug-view] [--stats] [--frame-log PATH.csv]\n" +
         "                      [--fps N] [--bench] [--hunt-level N] [--hunt-gun N] [--cull-level N [--bot novice|expert]]\n" +
-        "                      [--story-chapter N] [--record FILE | --replay FILE]\n" +
+        "                      [--story-chapter N] [--record FILE | --replay FILE] [--house-ads]\n" +
         "keys: F3 debug view, F11 fullscreen, F12 screenshot (screenshots/shot-NNN.png)";
 
     /// <summary>
@@ -122,6 +125,7 @@ internal static class OptionsParser
         Switch("--stats", o => o.Stats = true),
         Switch("--bench", o => o.Bench = true),
         Switch("--save-drill", o => o.SaveDrill = true),
+        Switch("--house-ads", o => o.HouseAds = true),
         Whole("--hunt-level", 0, 9, "a level from 0 to 9", (o, n) => o.HuntLevel = n),
         Whole("--cull-level", 0, 11, "a level from 0 to 11", (o, n) => o.CullLevel = n),
         Text("--bot", (o, bot) =>

@@ -58,6 +58,18 @@ public sealed class OptionsParserTests
     }
 
     [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--house-ads" }, true)]
+    [InlineData(new[] { "--scene", "GamePlay", "--house-ads" }, true)]
+    public void The_house_ads_stand_in_for_the_ad_networks_only_when_asked(string[] args, bool houseAds)
+    {
+        var r = OptionsParser.Parse(args);
+        Assert.True(r.Ok);
+        Assert.Equal(houseAds, r.Options!.HouseAds);
+        Assert.Contains("--house-ads", OptionsParser.Usage);
+    }
+
+    [Theory]
     [InlineData("--fullscreen", true)]
     [InlineData("--windowed", false)]
     public void Windowed_or_fullscreen_sets_the_display_for_this_run(string option, bool fullscreen)

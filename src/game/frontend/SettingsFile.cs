@@ -176,6 +176,8 @@ public static class SettingsFile
             w.WriteBoolean("aimToggle", p.AimToggle);
             w.WriteString("difficulty", Camel(p.Difficulty.ToString()));
             w.WriteString("edgeBlur", Camel(p.EdgeBlur.ToString()));
+            // Left out until chosen, so the default keeps following the graphics the game finds.
+            if (p.ShadowsChosen) w.WriteString("shadows", Camel(p.Shadows.ToString()));
             w.WriteString("displayMode", Camel(p.Display.ToString()));
             w.WriteNumber("windowWidth", p.WindowWidth);
             w.WriteNumber("windowHeight", p.WindowHeight);
@@ -264,6 +266,7 @@ public static class SettingsFile
                 case "showFrameRate": Bool(v, name, b => p.ShowFrameRate = b); return true;
                 case "aimToggle": Bool(v, name, b => p.AimToggle = b); return true;
                 case "edgeBlur": Choice(v, name, typeof(EdgeBlurMode), m => p.EdgeBlur = (EdgeBlurMode)m); return true;
+                case "shadows": Choice(v, name, typeof(ShadowMode), m => p.Shadows = (ShadowMode)m); return true;
                 case "vsync": Bool(v, name, b => p.VSync = b); return true;
                 case "fieldOfView":
                     if (Whole(v, PlayerSettings.MinFieldOfView, PlayerSettings.MaxFieldOfView, out int fov)) p.FieldOfView = fov;

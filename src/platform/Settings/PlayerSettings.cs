@@ -14,6 +14,9 @@ public enum Difficulty { Easy, Normal, Hard }
 /// <summary>The edge-blur image effect: off, on, or showing the normals it finds (a look at how it sees the picture).</summary>
 public enum EdgeBlurMode { Off, On, Normals }
 
+/// <summary>How the sun's shadows are drawn: none, a cheap form for software rasterisers, or a full shadow map.</summary>
+public enum ShadowMode { Off, Simple, Full }
+
 /// <summary>
 /// What the player chooses on the settings screen: look, field of view, crosshair, keys, display and volumes.
 /// Every setter keeps its value in range (the settings file is checked more strictly when it is read) and counts
@@ -47,6 +50,7 @@ public sealed class PlayerSettings
     private int _frameCap = 60;
     private int _renderScale = MaxRenderScale;
     private EdgeBlurMode _edgeBlur;
+    private ShadowMode? _shadows;
     private float _master = 1f, _music = 1f, _effects = 1f;
     private int _ownVersion;
 
@@ -147,6 +151,28 @@ public sealed class PlayerSettings
             _ownVersion++;
         }
     }
+
+    /// <summary>
+    /// The shadows drawn. Until the player (or the settings file) chooses, this is <see cref="DefaultShadows"/>,
+    /// which the window sets from the graphics it finds.
+    /// </summary>
+    public ShadowMode Shadows
+    {
+        get => _shadows ?? DefaultShadows;
+        set
+        {
+            var v = Enum.IsDefined(typeof(ShadowMode), value) ? value : DefaultShadows;
+            if (_shadows == v) return;
+            _shadows = v;
+            _ownVersion++;
+        }
+    }
+
+    /// <summary>Whether <see cref="Shadows"/> was chosen, rather than left to the graphics found.</summary>
+    public bool ShadowsChosen => _shadows != null;
+
+    /// <summary>The shadows used until one is chosen: full, unless the window finds a software rasteriser.</summary>
+    public ShadowMode DefaultShadows { get; set; } = ShadowMode.Full;
 
     public float MasterVolume { get => _master; set => Set(ref _master, ClampOr(value, 0f, 1f, 1f)); }
 

@@ -166,8 +166,11 @@ public static class SettingsScreen
         RowLabel(ui, page, "EdgeBlur", "Edge blur", y);
         Choices(ui, page, "EdgeBlur", y, new[] { "OFF", "ON", "SHOW NORMALS" }, () => (int)s.EdgeBlur, i => s.EdgeBlur = (EdgeBlurMode)i);
         y += RowHeight;
+        RowLabel(ui, page, "Shadows", "Shadows", y);
+        Choices(ui, page, "Shadows", y, new[] { "OFF", "SIMPLE", "FULL" }, () => (int)s.Shadows, i => s.Shadows = (ShadowMode)i);
+        y += RowHeight;
         ui.Label(page, "DisplayNote",
-            "Render scale draws the world at fewer pixels on slow machines; menus and the display stay sharp. Edge blur softens hard edges where the graphics card can run it; Show normals pictures the edges it finds. The window keeps its size and place between runs.",
+            "Render scale draws the world at fewer pixels on slow machines; menus and the display stay sharp. Edge blur softens hard edges where the graphics card can run it; Show normals pictures the edges it finds. Simple shadows cost little on slow graphics; full shadows fall on everything. The window keeps its size and place between runs.",
             UiLayout.At(UiAnchor.TopLeft, LabelX, y + 6, Width - 2 * LabelX, 60), UiStyle.SmallSize, TextAlign.TopLeft, UiStyle.MutedText).Wrap = true;
     }
 

@@ -28,7 +28,8 @@ public static class WinterLevelBuilder
     {
         string tag = "L" + (level.Number + 1);
         var root = runtime.Create("Level" + (level.Number + 1));
-        var waves = root.Add<CullWaves>();
+        // On a child of its own, so whatever switches the level's contents off switches its waves off too.
+        var waves = runtime.Create("Waves_" + tag, root).Add<CullWaves>();
         for (int i = 0; i < level.Creatures.Length; i++)
         {
             var c = level.Creatures[i];
@@ -138,6 +139,8 @@ public static class WinterLevelBuilder
         box.Size = WinterProps.ShelterShadow;
         box.Center = new Vector3(0f, WinterProps.ShelterShadow.Y * 0.5f, 0.1f);
         o.Add<ShadowBox>();
+        // Open at the front, where the player walks in under the high end of the roof.
+        SolidParts.Add(runtime, o, WinterProps.Shelter, "Roof", "Post", "Side", "Back");
     }
 
     private static void Generator(Runtime runtime, TerrainBehaviour terrain, Vector2 at, string name, SceneObject parent)
