@@ -73,7 +73,7 @@ public static class CullLevels
     // scripted novice and expert over many seeds: the novice's wins fall level by level while the expert's hold,
     // so the numbers follow the levels' counts and clocks rather than a straight line (the big counts of levels 8
     // and 9 get softer bites, level 10's short one a late last wave).
-    private static readonly float[] Strength = { 0.55f, 0.6f, 0.7f, 0.9f, 1.1f, 1.1f, 0.85f, 0.95f, 0.7f, 1f, 0.55f, 0.7f };
+    private static readonly float[] Strength = { 0.55f, 0.6f, 0.7f, 0.9f, 1.1f, 1.1f, 0.85f, 0.95f, 0.7f, 0.85f, 0.6f, 0.7f };
     private static readonly int[] Spare = { 3, 3, 3, 3, 2, 2, 2, 2, 2, 2, 2, 2 };
     private static readonly float[] Spread = { 0.42f, 0.41f, 0.4f, 0.39f, 0.38f, 0.37f, 0.35f, 0.34f, 0.33f, 0.52f, 0.31f, 0.3f };
 
