@@ -14,23 +14,34 @@ var profiles = CullBotProfile.All.ToList();
 float stand = 0f;
 bool verbose = false;
 float frame = CullTrial.Frame;
-for (int i = 0; i < args.Length; i++)
+TextWriter? hits = null;
+const string usage = "usage: HuntingGrounds.CullBalance [--seeds N] [--levels 1,12] [--profiles novice,expert] [--stand SECONDS] [--fps N] [--verbose] [--hits]";
+try
 {
-    switch (args[i])
+    for (int i = 0; i < args.Length; i++)
     {
-        case "--seeds": seeds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-        case "--levels": levels = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture) - 1).ToList(); break;
-        case "--profiles":
-            profiles = args[++i].Split(',').Select(n => CullBotProfile.Named(n) ?? throw new ArgumentException("no profile " + n)).ToList();
-            break;
-        case "--stand": stand = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
-        case "--verbose": verbose = true; break;
-        case "--fps": frame = 1f / float.Parse(args[++i], CultureInfo.InvariantCulture); break;
-        case "--hits": CullTrial.HitLog = Console.Out; verbose = true; break;
-        default:
-            Console.Error.WriteLine("usage: HuntingGrounds.CullBalance [--seeds N] [--levels 1,12] [--profiles novice,expert] [--stand SECONDS] [--verbose] [--hits] [--fps N]");
-            return 2;
+        switch (args[i])
+        {
+            case "--seeds": seeds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+            case "--levels": levels = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture) - 1).ToList(); break;
+            case "--profiles":
+                profiles = args[++i].Split(',').Select(n => CullBotProfile.Named(n) ?? throw new ArgumentException("no profile " + n)).ToList();
+                break;
+            case "--stand": stand = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
+            case "--verbose": verbose = true; break;
+            case "--fps": frame = 1f / float.Parse(args[++i], CultureInfo.InvariantCulture); break;
+            case "--hits": hits = Console.Out; verbose = true; break;
+            default:
+                Console.Error.WriteLine(usage);
+                return 2;
+        }
     }
+    if (seeds < 1 || levels.Any(l => l < 0 || l >= SetLevelObjetive.Table.Count) || !(frame > 0f)) throw new ArgumentException("out of range");
+}
+catch (Exception e) when (e is FormatException or OverflowException or IndexOutOfRangeException or ArgumentException)
+{
+    Console.Error.WriteLine(usage);
+    return 2;
 }
 
 static Runtime Fresh(int seed)
@@ -62,7 +73,7 @@ try
 {
 Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job =>
 {
-    var r = CullTrial.Run(Fresh(job.Seed), job.Seed, job.Level, job.Profile, holdFire: job.Stand, maxSeconds: job.Stand ? stand : 400f, frame: frame);
+    var r = CullTrial.Run(Fresh(job.Seed), job.Seed, job.Level, job.Profile, holdFire: job.Stand, maxSeconds: job.Stand ? stand : 400f, frame: frame, hits: hits);
     results.Add(r);
     if (verbose) Console.WriteLine(r);
 });
