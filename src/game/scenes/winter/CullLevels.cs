@@ -71,8 +71,8 @@ public static class CullLevels
     // How hard each level's creatures bite and shoot, against their kinds' own; how many come beyond the kill
     // target; and over what share of the time limit the waves come in. Set by playing every level with the
     // scripted novice and expert over many seeds: the novice's wins fall level by level while the expert's hold,
-    // so the numbers follow the levels' counts and clocks rather than a straight line (the big counts of levels 8
-    // and 9 get softer bites, level 10's short one a late last wave).
+    // so the numbers follow the levels' counts and clocks rather than a straight line (level 9's big count and
+    // level 11 bite softer, level 10's short count comes with a late last wave).
     private static readonly float[] Strength = { 0.55f, 0.6f, 0.7f, 0.9f, 1.1f, 1.1f, 0.85f, 0.95f, 0.7f, 0.85f, 0.6f, 0.7f };
     private static readonly int[] Spare = { 3, 3, 3, 3, 2, 2, 2, 2, 2, 2, 2, 2 };
     private static readonly float[] Spread = { 0.42f, 0.41f, 0.4f, 0.39f, 0.38f, 0.37f, 0.35f, 0.34f, 0.33f, 0.52f, 0.31f, 0.3f };
@@ -142,7 +142,8 @@ public static class CullLevels
             // route begins.
             var start = wave == 0 ? at : at + ahead * LaterWavesBehind;
             float second = wave == 0 ? 0f : MathF.Max(0.5f, wave * gap - LaterWavesBehind / kind.PatrolSpeed);
-            creatures.Add(new CullCreature(kind, start, Facing(at - start + (route[1] - at) * 0.01f), route, second, Tune(kind, d, strength)));
+            float facing = wave == 0 ? Facing(route[1] - at) : Facing(at - start);
+            creatures.Add(new CullCreature(kind, start, facing, route, second, Tune(kind, d, strength)));
         }
 
         var camp = site - outward * 14f;
