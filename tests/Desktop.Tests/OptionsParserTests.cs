@@ -151,7 +151,10 @@ public sealed class OptionsParserTests
     [Fact]
     public void The_data_directory_option_wins_over_the_default_and_is_made_absolute()
     {
-        Assert.Equal(Path.GetFullPath("some/dir"), ProgressStorage.ResolveDirectory("some/dir"));
-        Assert.Equal(HuntingGrounds.Platform.Storage.ProgressPaths.DefaultDirectory(), ProgressStorage.ResolveDirectory(null));
+        var env = new HuntingGrounds.Platform.Storage.PlaceEnvironment(HuntingGrounds.Platform.Storage.HostSystem.Linux, "/home/hunter", _ => null);
+        var given = HostPlaces.Choose("some/dir", env);
+        Assert.Equal(Path.GetFullPath("some/dir"), given.Progress);
+        Assert.Equal(Path.GetFullPath("some/dir"), given.Settings);
+        Assert.Equal("/home/hunter/.local/share/hunting-grounds", HostPlaces.Choose(null, env).Progress);
     }
 }

@@ -1,4 +1,5 @@
 using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Frontend.Settings;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
@@ -123,15 +124,14 @@ public static class CullPanels
         ui.Image(ammo, "RifleIcon", UiLayout.At(UiAnchor.Left, 36f, 0f, 40f, 28f), UiStyle.AccentLight, "rifle");
         hud.AmmoText = ui.Label(ammo, "AmmoText", "", UiLayout.Fill(70f, 0f, 14f, 0f), 28f, TextAlign.Left, bold: true);
 
-        ui.Label(play, "ControlsHint", "Hide under a shelter   ·   R reload   ·   Esc pause",
-            UiLayout.At(UiAnchor.Top, 0f, 86f, 620f, 26f), UiStyle.SmallSize, TextAlign.Center, UiStyle.MutedText);
+        var hint = ui.Label(play, "ControlsHint", "", UiLayout.At(UiAnchor.Top, 0f, 86f, 620f, 26f), UiStyle.SmallSize, TextAlign.Center, UiStyle.Text);
+        hint.Plate = UiStyle.HintPlate;
+        hint.Shadow = false;
+        KeyedText.Attach(hint, "Hide under a shelter   ·   {Reload} reload   ·   Esc pause", ui.Runtime.Settings.Keys);
 
         BuildHitMarks(ui, play, player, health);
 
-        var cross = ui.Group(play, "Crosshair", UiLayout.Centered(36f, 36f));
-        ui.Image(cross, "H", UiLayout.Centered(26f, 3f), UiStyle.Text.WithAlpha(0.9f));
-        ui.Image(cross, "V", UiLayout.Centered(3f, 26f), UiStyle.Text.WithAlpha(0.9f));
-        ui.Image(cross, "Dot", UiLayout.Centered(5f, 5f), UiStyle.Accent);
+        CrosshairLook.Build(ui, play, out var cross);
         sights.Crosshair = cross;
         KillStoryPanels.Notice(ui, play, story, 124f);
 
