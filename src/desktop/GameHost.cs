@@ -235,7 +235,7 @@ internal sealed class GameHost
         {
             HuntingGrounds.Game.Mission.ScriptedCull.Prepare(_runtime.Store, cull);
             _runtime.LoadSceneNow(HuntingGrounds.Game.Common.SceneNames.WinterScene);
-            HuntingGrounds.Game.Mission.ScriptedCull.Begin(_runtime);
+            HuntingGrounds.Game.Mission.ScriptedCull.Begin(_runtime, profile: HuntingGrounds.Game.Mission.CullBotProfile.Named(_options.CullBot));
         }
         else if (_options.StoryChapter is int chapter)
         {

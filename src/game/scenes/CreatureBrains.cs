@@ -100,7 +100,8 @@ public static class CreatureBrains
         if (kind.Fighting == CreatureFighting.Ranged)
         {
             var r = ai.Ranged;
-            r.projectileTemplate = ShotContent.Round("PoacherRound");
+            // A shot the player sees: the flash at the muzzle and the round's long tracer.
+            r.projectileTemplate = PoacherShot.Round();
             r.projectileDamage = kind.ShotDamage;
             r.projectileVelocity = kind.ShotSpeed;
             r.projectileDelay = CreatureClips.ShotAt;
@@ -111,7 +112,7 @@ public static class CreatureBrains
             r.dynamicRange = false;
             r.projectileDecal = ShotContent.BulletHole;
             r.projectileImpactFx = ShotContent.ImpactPuff("SnowPuff", "#eef3f8");
-            r.projectileFx = ShotContent.ImpactPuff("MuzzleSmoke", "#cfc8bb");
+            r.projectileFx = PoacherShot.MuzzleFlash();
             s.projectileImpactSfx = ShotContent.GroundImpact;
         }
         return ai;
