@@ -21,7 +21,7 @@ public sealed partial class AdvancedAiDefender
         var first = Runtime.Physics.FirstOverlap(CreatureSenses.ViewSphereCentre(Transform, n.viewSphereCenter), n.viewSphereRadius,
             layers.enemyLayer, ref reach, includeTriggers: false)?.Object;
         var hostile = HostileOf(first);
-        if (hostile != null && hostile.generalParameters.healthPoints > 0f &&
+        if (hostile != null && hostile.General.healthPoints > 0f &&
             !CreatureSenses.LineBlocked(Runtime.Physics, here, hostile.Transform.Position, layers.viewObstruction))
         {
             canCommand = false;

@@ -172,6 +172,7 @@ public static class SettingsFile
             w.WriteBoolean("headBob", p.HeadBob);
             w.WriteString("crosshairStyle", Camel(p.Crosshair.ToString()));
             w.WriteString("crosshairColour", Camel(p.CrosshairColour.ToString()));
+            w.WriteNumber("crosshairSize", p.CrosshairSize);
             w.WriteBoolean("showFrameRate", p.ShowFrameRate);
             w.WriteBoolean("aimToggle", p.AimToggle);
             w.WriteString("difficulty", Camel(p.Difficulty.ToString()));
@@ -271,6 +272,10 @@ public static class SettingsFile
                 case "fieldOfView":
                     if (Whole(v, PlayerSettings.MinFieldOfView, PlayerSettings.MaxFieldOfView, out int fov)) p.FieldOfView = fov;
                     else Bad(name, WholeRange(PlayerSettings.MinFieldOfView, PlayerSettings.MaxFieldOfView));
+                    return true;
+                case "crosshairSize":
+                    if (Whole(v, PlayerSettings.MinCrosshairSize, PlayerSettings.MaxCrosshairSize, out int size)) p.CrosshairSize = size;
+                    else Bad(name, WholeRange(PlayerSettings.MinCrosshairSize, PlayerSettings.MaxCrosshairSize));
                     return true;
                 case "renderScale":
                     if (Whole(v, PlayerSettings.MinRenderScale, PlayerSettings.MaxRenderScale, out int scale)) p.RenderScale = scale;

@@ -27,6 +27,7 @@ public sealed class PlayerSettings
     public const float MinSensitivity = 0.01f, MaxSensitivity = 2f, DefaultSensitivity = 0.12f;
     public const int MinFieldOfView = 60, MaxFieldOfView = 110, DefaultFieldOfView = 65;
     public const int MinRenderScale = 50, MaxRenderScale = 100;
+    public const int MinCrosshairSize = 50, MaxCrosshairSize = 200, DefaultCrosshairSize = 100;
     public const int MinWindowWidth = 320, MinWindowHeight = 180, MaxWindowSide = 16384;
     public const int DefaultWindowWidth = 1280, DefaultWindowHeight = 720;
     public const int MaxWindowOffset = 100_000;
@@ -40,6 +41,7 @@ public sealed class PlayerSettings
     private bool _headBob = true;
     private CrosshairStyle _crosshair;
     private CrosshairColour _crosshairColour;
+    private int _crosshairSize = DefaultCrosshairSize;
     private bool _showFrameRate;
     private bool _aimToggle;
     private Difficulty _difficulty = Difficulty.Normal;
@@ -92,6 +94,9 @@ public sealed class PlayerSettings
             _ownVersion++;
         }
     }
+
+    /// <summary>The crosshair's size in percent of the standard one.</summary>
+    public int CrosshairSize { get => _crosshairSize; set => Set(ref _crosshairSize, Math.Clamp(value, MinCrosshairSize, MaxCrosshairSize)); }
 
     public bool ShowFrameRate { get => _showFrameRate; set => Set(ref _showFrameRate, value); }
 

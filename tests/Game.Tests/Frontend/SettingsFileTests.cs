@@ -49,6 +49,10 @@ public class SettingsFileTests
     [InlineData("\"frameCap\": 75", "frameCap")]
     [InlineData("\"renderScale\": Infinity", "renderScale")]
     [InlineData("\"renderScale\": 20", "renderScale")]
+    [InlineData("\"crosshairSize\": 20", "crosshairSize")]
+    [InlineData("\"crosshairSize\": 250", "crosshairSize")]
+    [InlineData("\"crosshairSize\": 120.5", "crosshairSize")]
+    [InlineData("\"crosshairSize\": \"large\"", "crosshairSize")]
     [InlineData("\"masterVolume\": -0.5", "masterVolume")]
     [InlineData("\"windowWidth\": 100", "windowWidth")]
     [InlineData("\"displayMode\": \"huge\"", "displayMode")]
@@ -83,6 +87,7 @@ public class SettingsFileTests
         Assert.Equal(defaults.FieldOfView, loaded.Player.FieldOfView);
         Assert.Equal(defaults.FrameCap, loaded.Player.FrameCap);
         Assert.Equal(defaults.RenderScale, loaded.Player.RenderScale);
+        Assert.Equal(defaults.CrosshairSize, loaded.Player.CrosshairSize);
         Assert.Equal(defaults.Display, loaded.Player.Display);
         Assert.Equal(Key.MouseLeft, loaded.Player.Keys.KeyFor(InputAction.Fire));
         Assert.Equal(Key.Space, loaded.Player.Keys.KeyFor(InputAction.Jump));
@@ -161,7 +166,7 @@ public class SettingsFileTests
                 CrosshairColour = CrosshairColour.Cyan, ShowFrameRate = true, Display = DisplayMode.Borderless,
                 WindowWidth = 1600, WindowHeight = 900, WindowX = 40, WindowY = -12, VSync = true, FrameCap = 144,
                 RenderScale = 65, EdgeBlur = EdgeBlurMode.Normals, Shadows = ShadowMode.Simple, MasterVolume = 0.5f, MusicVolume = 0.2f, EffectsVolume = 0.9f,
-                AimToggle = true, Difficulty = Difficulty.Hard,
+                AimToggle = true, Difficulty = Difficulty.Hard, CrosshairSize = 160,
             };
             Assert.Equal(RebindResult.Done, p.Keys.TryRebind(InputAction.MoveForward, Key.E, out _));
             var build = GameSettings.Defaults with { RateAppAddress = "https://example.org/app" };
@@ -175,6 +180,7 @@ public class SettingsFileTests
             Assert.Equal(Key.E, back.Player.Keys.KeyFor(InputAction.MoveForward));
             Assert.True(back.Player.AimToggle);
             Assert.Equal(Difficulty.Hard, back.Player.Difficulty);
+            Assert.Equal(160, back.Player.CrosshairSize);
             Assert.Equal(ShadowMode.Simple, back.Player.Shadows);
             Assert.False(File.Exists(SettingsFile.PathIn(dir) + ".tmp"));
         }
