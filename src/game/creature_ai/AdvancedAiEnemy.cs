@@ -228,8 +228,8 @@ public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarge
         }
         if (g.mainTarget.Get<Detectable>() == null) g.mainTarget.Add<Detectable>();
         // Found now, so the first bite or shot of a fight does not look it up mid-frame.
-        Messages.Prepare<float>(g.mainTarget, meleeAttack.damageMethodName);
-        Messages.Prepare<float>(g.mainTarget, rangedAttack.damageMethodName);
+        Messages.Prepare<float>(g.mainTarget, Melee.damageMethodName);
+        Messages.Prepare<float>(g.mainTarget, Ranged.damageMethodName);
         CreatureDeath.PrepareBodies();
     }
 
