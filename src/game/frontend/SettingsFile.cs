@@ -174,6 +174,7 @@ public static class SettingsFile
             w.WriteString("crosshairColour", Camel(p.CrosshairColour.ToString()));
             w.WriteBoolean("showFrameRate", p.ShowFrameRate);
             w.WriteBoolean("aimToggle", p.AimToggle);
+            w.WriteBoolean("killCam", p.KillCam);
             w.WriteString("difficulty", Camel(p.Difficulty.ToString()));
             w.WriteString("edgeBlur", Camel(p.EdgeBlur.ToString()));
             w.WriteString("displayMode", Camel(p.Display.ToString()));
@@ -262,6 +263,7 @@ public static class SettingsFile
                 case "invertLook": Bool(v, name, b => p.InvertLook = b); return true;
                 case "headBob": Bool(v, name, b => p.HeadBob = b); return true;
                 case "showFrameRate": Bool(v, name, b => p.ShowFrameRate = b); return true;
+                case "killCam": Bool(v, name, b => p.KillCam = b); return true;
                 case "aimToggle": Bool(v, name, b => p.AimToggle = b); return true;
                 case "edgeBlur": Choice(v, name, typeof(EdgeBlurMode), m => p.EdgeBlur = (EdgeBlurMode)m); return true;
                 case "vsync": Bool(v, name, b => p.VSync = b); return true;

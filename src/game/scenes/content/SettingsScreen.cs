@@ -110,6 +110,8 @@ public static class SettingsScreen
         y += GameRowStep;
         RowLabel(ui, page, "Difficulty", "Difficulty", y);
         Choices(ui, page, "Difficulty", y, new[] { "EASY", "NORMAL", "HARD" }, () => (int)s.Difficulty, i => s.Difficulty = (Difficulty)i);
+        y += GameRowStep;
+        SwitchRow(ui, page, "KillCam", "Kill cam", y, s.KillCam).OnChanged = on => s.KillCam = on;
     }
 
     private static void ControlsPage(UiBuilder ui, SceneObject page, Panel window)
