@@ -381,8 +381,9 @@ internal sealed class GameHost
 
             Raylib.BeginDrawing();
             FrameTally.Clear();
-            _replay?.BeforeDraw(_runtime, dt);
-            if (_liveKillCam != null) _killView.Apply(_runtime, _liveKillCam.Cam);
+            bool otherCamera = _replay?.BeforeDraw(_runtime, dt) == true;
+            if (_liveKillCam != null) otherCamera |= _killView.Apply(_runtime, _liveKillCam.Cam);
+            _world.HideViewModel = otherCamera;
             DrawLayers(start, frame);
             if (_liveKillCam != null) _killView.Restore(_liveKillCam.Cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _replay?.AfterDraw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

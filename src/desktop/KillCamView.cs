@@ -25,7 +25,7 @@ internal sealed class KillCamView
     {
         _moved = null;
         if (cam.Now == KillCam.Phase.Off || Camera.Main(runtime) is not { } camera) return false;
-        var (position, rotation) = cam.Pose();
+        var (position, rotation) = cam.Pose(runtime);
         _moved = camera.Transform;
         _savedPosition = _moved.LocalPosition;
         _savedRotation = _moved.LocalRotation;
@@ -71,7 +71,8 @@ internal sealed class KillCamView
         int size = (int)(26 * s);
         string text = cam.Shot.Zone == HuntingGrounds.Game.Mission.HitZone.Head ? "KILL CAM  ·  HEAD SHOT" : "KILL CAM  ·  LONG SHOT";
         int w = Raylib.MeasureText(text, size);
-        int x = (width - w) / 2, y = (int)(64 * s);
+        // Under the hunt's top row and its kill notice.
+        int x = (width - w) / 2, y = (int)(196 * s);
         Raylib.DrawRectangle(x - (int)(16 * s), y - (int)(8 * s), w + (int)(32 * s), size + (int)(16 * s), new Color(10, 10, 10, 170));
         Raylib.DrawText(text, x, y, size, new Color(250, 205, 115, 255));
     }

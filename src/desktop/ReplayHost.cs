@@ -162,7 +162,8 @@ internal sealed class ReplayHost
     /// <summary>A watched replay's window frame: the viewer's keys and its steps. The runtime to draw (a seek back makes a new one).</summary>
     public Runtime View(Runtime runtime, float realSeconds) => _viewer!.Frame(runtime, realSeconds);
 
-    public void BeforeDraw(Runtime runtime, float realSeconds) => _viewer?.BeforeDraw(runtime, realSeconds);
+    /// <summary>True when the picture is taken from another camera than the player's eyes.</summary>
+    public bool BeforeDraw(Runtime runtime, float realSeconds) => _viewer?.BeforeDraw(runtime, realSeconds) == true;
 
     public void AfterDraw(int width, int height) => _viewer?.AfterDraw(width, height);
 

@@ -195,20 +195,21 @@ internal sealed class ReplayViewer
         _freePitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
     }
 
-    /// <summary>Puts the main camera where the chosen view looks from, for this drawing only.</summary>
-    public void BeforeDraw(Runtime runtime, float realSeconds)
+    /// <summary>Puts the main camera where the chosen view looks from, for this drawing only; true when it moved.</summary>
+    public bool BeforeDraw(Runtime runtime, float realSeconds)
     {
         _moved = null;
-        if (_killView.Apply(runtime, _killCam)) return;
-        if (_view == View.Eyes || Camera.Main(runtime) is not { } camera) return;
+        if (_killView.Apply(runtime, _killCam)) return true;
+        if (_view == View.Eyes || Camera.Main(runtime) is not { } camera) return false;
         Vector3 position;
         Quaternion rotation;
         if (_view == View.Free) (position, rotation) = FreeCamera(realSeconds);
-        else if (!FollowCamera(runtime, camera, realSeconds, out position, out rotation)) return;
+        else if (!FollowCamera(runtime, camera, realSeconds, out position, out rotation)) return false;
         _moved = camera.Transform;
         _savedPosition = _moved.LocalPosition;
         _savedRotation = _moved.LocalRotation;
         _moved.SetPositionAndRotation(position, rotation);
+        return true;
     }
 
     /// <summary>Puts the camera back as the run left it, then draws the timeline over the picture.</summary>

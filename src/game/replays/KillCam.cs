@@ -1,6 +1,7 @@
 using System.Numerics;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Physics;
 
 namespace HuntingGrounds.Game.Replays;
 
@@ -103,8 +104,11 @@ public sealed class KillCam
         }
     }
 
-    /// <summary>Where the camera looks from and how it turns, for the picture only.</summary>
-    public (Vector3 Position, Quaternion Rotation) Pose()
+    /// <summary>
+    /// Where the camera looks from and how it turns, for the picture only. On the fall the camera comes in front of
+    /// anything standing between it and the creature (<paramref name="runtime"/>'s colliders; the query moves nothing).
+    /// </summary>
+    public (Vector3 Position, Quaternion Rotation) Pose(Runtime? runtime = null)
     {
         var dir = Direction;
         if (Now == Phase.Flight)
@@ -118,7 +122,32 @@ public sealed class KillCam
         float turn = _elapsed / HoldSeconds * 0.6f;
         var around = Vector3.Transform(-dir * 4.5f + _side * 2.5f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn));
         var from = target + around + Vector3.UnitY * 1.4f;
+        if (runtime != null) from = InFrontOfCover(runtime, target, from);
         return (from, LookRotation(target - from));
+    }
+
+    private readonly List<RaycastHit> _hits = new();
+
+    private Vector3 InFrontOfCover(Runtime runtime, Vector3 target, Vector3 from)
+    {
+        var way = from - target;
+        float length = way.Length();
+        if (length < 1e-3f) return from;
+        var dir = way / length;
+        runtime.Physics.RaycastAll(target, dir, length, LayerMask.DefaultRaycast, _hits);
+        foreach (var hit in _hits)
+        {
+            if (Shot.Creature != null && IsPartOf(hit.Object, Shot.Creature)) continue;
+            return target + dir * Math.Max(0.8f, hit.Distance - 0.3f);
+        }
+        return from;
+    }
+
+    private static bool IsPartOf(SceneObject part, SceneObject whole)
+    {
+        for (var o = part; o != null; o = o.Parent)
+            if (o == whole) return true;
+        return false;
     }
 
     private void Begin(KillRecord kill)

@@ -58,6 +58,7 @@ public class SettingsFileTests
     [InlineData("\"difficulty\": \"brutal\"", "difficulty")]
     [InlineData("\"difficulty\": 2", "difficulty")]
     [InlineData("\"aimToggle\": 1", "aimToggle")]
+    [InlineData("\"killCam\": \"on\"", "killCam")]
     [InlineData("\"keys\": { \"moveForward\": \"E\", \"jump\": \"E\" }", "keys.jump")]
     [InlineData("\"keys\": { \"fire\": \"Escape\" }", "keys.fire")]
     [InlineData("\"keys\": { \"fire\": \"Banana\" }", "keys.fire")]
@@ -144,6 +145,7 @@ public class SettingsFileTests
         Assert.Equal(Key.B, p.Keys.KeyFor(InputAction.Binoculars));
         Assert.Equal(Difficulty.Hard, p.Difficulty);
         Assert.False(p.AimToggle);
+        Assert.False(p.KillCam);
     }
 
     [Fact]
@@ -158,7 +160,7 @@ public class SettingsFileTests
                 CrosshairColour = CrosshairColour.Cyan, ShowFrameRate = true, Display = DisplayMode.Borderless,
                 WindowWidth = 1600, WindowHeight = 900, WindowX = 40, WindowY = -12, VSync = true, FrameCap = 144,
                 RenderScale = 65, EdgeBlur = EdgeBlurMode.Normals, MasterVolume = 0.5f, MusicVolume = 0.2f, EffectsVolume = 0.9f,
-                AimToggle = true, Difficulty = Difficulty.Hard,
+                AimToggle = true, Difficulty = Difficulty.Hard, KillCam = true,
             };
             Assert.Equal(RebindResult.Done, p.Keys.TryRebind(InputAction.MoveForward, Key.E, out _));
             var build = GameSettings.Defaults with { RateAppAddress = "https://example.org/app" };
@@ -171,6 +173,7 @@ public class SettingsFileTests
             Assert.Equal(SettingsFile.ToJson(build, p), SettingsFile.ToJson(back.Build, back.Player));
             Assert.Equal(Key.E, back.Player.Keys.KeyFor(InputAction.MoveForward));
             Assert.True(back.Player.AimToggle);
+            Assert.True(back.Player.KillCam);
             Assert.Equal(Difficulty.Hard, back.Player.Difficulty);
             Assert.False(File.Exists(SettingsFile.PathIn(dir) + ".tmp"));
         }
