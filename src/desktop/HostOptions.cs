@@ -34,6 +34,12 @@ internal sealed class HostOptions
 
     public bool ShowHelp { get; set; }
 
+    /// <summary>Print the version and the commit, then exit.</summary>
+    public bool ShowVersion { get; set; }
+
+    /// <summary>Write the icon files for a desktop entry into this folder, then exit.</summary>
+    public string? IconFolder { get; set; }
+
     /// <summary>The frame-time run: the largest level played by the scripted hunter, progress kept in memory.</summary>
     public bool Bench { get; set; }
 
@@ -54,6 +60,9 @@ internal sealed class HostOptions
 
     /// <summary>A story chapter (0 to 3) played by the scripted ranger, progress kept in memory.</summary>
     public int? StoryChapter { get; set; }
+
+    /// <summary>--house-ads: the offline house ads stand in for the ad networks, so their placements can be seen.</summary>
+    public bool HouseAds { get; set; }
 
     /// <summary>A file to receive this run's recording (its input and checksums), written at exit.</summary>
     public string? RecordPath { get; set; }
@@ -94,11 +103,35 @@ internal static class ExitCodes
 internal static class OptionsParser
 {
     public const string Usage =
-        "usage: HuntingGrounds [--scene NAME] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH]\n" +
-        "                      [--windowed | --fullscreen] [--fixed-step] [--debug-view] [--stats] [--frame-log PATH.csv]\n" +
-        "                      [--fps N] [--bench] [--hunt-level N] [--hunt-gun N] [--cull-level N] [--story-chapter N]\n" +
-        "                      [--record FILE | --replay FILE]\n" +
-        "keys: F3 debug view, F11 fullscreen, F12 screenshot (screenshots/shot-NNN.png)";
+        "usage: HuntingGrounds [OPTION]...\n" +
+        "Hunting Grounds, a first-person hunting game. With no option it opens the main menu.\n" +
+        "\n" +
+        "  --data-dir DIR        keep settings, progress, sound cache, log and screenshots all in DIR\n" +
+        "  --windowed            play in a window (kept for the next run too)\n" +
+        "  --fullscreen          play borderless full screen (kept for the next run too)\n" +
+        "  --scene NAME          start in the scene NAME instead of the main menu\n" +
+        "  --seed N              seed the game's random numbers with N, so a run can be repeated\n" +
+        "  --frames N            quit after N frames\n" +
+        "  --screenshot PATH     save the last frame to PATH (a .png) before quitting\n" +
+        "  --fixed-step          advance every frame by 1/60 s, whatever the real time\n" +
+        "  --fps N               cap the frame rate at N (0 for no cap), overriding the settings\n" +
+        "  --debug-view          start with the F3 debug view on\n" +
+        "  --stats               print frame-time figures at exit\n" +
+        "  --frame-log PATH      write every frame's times and drawing counts to PATH (a .csv) at exit\n" +
+        "  --bench               the frame-time run: level 10 (or --scene) for 600 frames, figures at exit\n" +
+        "  --hunt-level N        watch the scripted hunter play hunting level N (0-9); progress is not touched\n" +
+        "  --hunt-gun N          hand the scripted hunter store gun N (0-5), with --hunt-level\n" +
+        "  --cull-level N        watch the scripted player play winter cull level N (0-11)\n" +
+        "  --story-chapter N     watch the scripted ranger play story chapter N (0-3)\n" +
+        "  --record FILE         write this run's recording (its input and world checksums) to FILE at exit\n" +
+        "  --replay FILE         play a recording back (watched: Space pause, Up/Down speed, Left/Right seek, C camera)\n" +
+        "  --house-ads           show the offline house ads at their places (without it no ad is ever shown)\n" +
+        "  --write-icons DIR     write the paw icon as PNG files (16-256 px) and a .ico into DIR, then exit\n" +
+        "  --version             print the version and the commit it was built from, then exit\n" +
+        "  -h, --help            print this help, then exit\n" +
+        "\n" +
+        "Keys: F3 debug view, F11 fullscreen, F12 screenshot (to the pictures folder; a notice names the file).\n" +
+        "Exit codes: 0 done, 1 failed, 2 bad command line, 3 already running with that data directory.";
 
     /// <summary>
     /// One option: its name (and a short one), the value it wants in words (null for a switch), and what it does
@@ -112,6 +145,7 @@ internal static class OptionsParser
     private static readonly Option[] Options =
     {
         Switch("--help", o => o.ShowHelp = true, shortName: "-h"),
+        Switch("--version", o => o.ShowVersion = true),
         Switch("--windowed", o => o.Fullscreen = false),
         Switch("--fullscreen", o => o.Fullscreen = true),
         Switch("--fixed-step", o => o.FixedStep = true),
@@ -119,12 +153,14 @@ internal static class OptionsParser
         Switch("--stats", o => o.Stats = true),
         Switch("--bench", o => o.Bench = true),
         Switch("--save-drill", o => o.SaveDrill = true),
+        Switch("--house-ads", o => o.HouseAds = true),
         Whole("--hunt-level", 0, 9, "a level from 0 to 9", (o, n) => o.HuntLevel = n),
         Whole("--cull-level", 0, 11, "a level from 0 to 11", (o, n) => o.CullLevel = n),
         Whole("--hunt-gun", 0, HuntingGrounds.Game.Frontend.GunCatalog.Count - 1, "a gun from 0 to 5", (o, n) => o.HuntGun = n),
         Whole("--story-chapter", 0, 3, "a chapter from 0 to 3", (o, n) => o.StoryChapter = n),
         Text("--data-dir", (o, dir) => { o.DataDirectory = dir; return null; }),
         Text("--scene", (o, scene) => { o.Scene = scene; return null; }),
+        Text("--write-icons", (o, dir) => { o.IconFolder = dir; return null; }),
         Text("--screenshot", (o, shot) =>
         {
             if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot needs a path ending in .png, got \"{shot}\"";

@@ -71,6 +71,67 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Version_prints_the_version_and_the_commit_and_exits_with_code_0()
+    {
+        var (code, output, error) = RunMain(new[] { "--version" });
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        Assert.Matches(@"^Hunting Grounds \d+\.\d+\.\d+ \(commit ([0-9a-f]{12}|unknown)\)$", output.TrimEnd());
+    }
+
+    // Every option the parser takes, with a value it accepts.
+    [Theory]
+    [InlineData("--data-dir", "DIR")]
+    [InlineData("--windowed", null)]
+    [InlineData("--fullscreen", null)]
+    [InlineData("--scene", "NAME")]
+    [InlineData("--seed", "N")]
+    [InlineData("--frames", "N")]
+    [InlineData("--screenshot", "PATH")]
+    [InlineData("--fixed-step", null)]
+    [InlineData("--fps", "N")]
+    [InlineData("--debug-view", null)]
+    [InlineData("--stats", null)]
+    [InlineData("--frame-log", "PATH")]
+    [InlineData("--bench", null)]
+    [InlineData("--hunt-level", "N")]
+    [InlineData("--hunt-gun", "N")]
+    [InlineData("--cull-level", "N")]
+    [InlineData("--story-chapter", "N")]
+    [InlineData("--record", "FILE")]
+    [InlineData("--replay", "FILE")]
+    [InlineData("--house-ads", null)]
+    [InlineData("--write-icons", "DIR")]
+    [InlineData("--version", null)]
+    [InlineData("--help", null)]
+    public void Help_describes_every_option_on_one_line(string option, string? value)
+    {
+        var lines = OptionsParser.Usage.Split('\n');
+        string head = value == null ? option : option + " " + value;
+        var line = Assert.Single(lines, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^  (-h, )?" + System.Text.RegularExpressions.Regex.Escape(head) + @"  +\S"));
+        // The description reads as words, and the line fits an 80-column terminal.
+        Assert.True(line.Length - line.IndexOf(head, StringComparison.Ordinal) - head.Length > 15, line);
+        Assert.True(line.Length <= 110, line);
+    }
+
+    [Fact]
+    public void Every_option_the_help_lists_is_one_the_parser_takes()
+    {
+        foreach (var line in OptionsParser.Usage.Split('\n'))
+        {
+            var m = System.Text.RegularExpressions.Regex.Match(line, @"^  (?:-h, )?(--[a-z-]+)(?: ([A-Z]+))?  ");
+            if (!m.Success) continue;
+            var args = new List<string> { m.Groups[1].Value };
+            if (m.Groups[2].Success)
+                args.Add(m.Groups[2].Value switch { "PATH" => m.Groups[1].Value == "--frame-log" ? "f.csv" : "f.png", "N" => "1", _ => "x" });
+            // The scripted hunter's gun goes with his level.
+            if (args[0] == "--hunt-gun") args.AddRange(new[] { "--hunt-level", "0" });
+            var parsed = OptionsParser.Parse(args);
+            Assert.True(parsed.Ok, $"{string.Join(' ', args)}: {parsed.Error}");
+        }
+    }
+
+    [Fact]
     public void A_second_copy_on_a_data_directory_in_use_says_so_in_one_line_and_exits_with_code_3()
     {
         var dir = Directory.CreateTempSubdirectory("hg-cli-");

@@ -58,6 +58,18 @@ public sealed class OptionsParserTests
     }
 
     [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--house-ads" }, true)]
+    [InlineData(new[] { "--scene", "GamePlay", "--house-ads" }, true)]
+    public void The_house_ads_stand_in_for_the_ad_networks_only_when_asked(string[] args, bool houseAds)
+    {
+        var r = OptionsParser.Parse(args);
+        Assert.True(r.Ok);
+        Assert.Equal(houseAds, r.Options!.HouseAds);
+        Assert.Contains("--house-ads", OptionsParser.Usage);
+    }
+
+    [Theory]
     [InlineData("--fullscreen", true)]
     [InlineData("--windowed", false)]
     public void Windowed_or_fullscreen_sets_the_display_for_this_run(string option, bool fullscreen)
@@ -127,7 +139,10 @@ public sealed class OptionsParserTests
     [Fact]
     public void The_data_directory_option_wins_over_the_default_and_is_made_absolute()
     {
-        Assert.Equal(Path.GetFullPath("some/dir"), ProgressStorage.ResolveDirectory("some/dir"));
-        Assert.Equal(HuntingGrounds.Platform.Storage.ProgressPaths.DefaultDirectory(), ProgressStorage.ResolveDirectory(null));
+        var env = new HuntingGrounds.Platform.Storage.PlaceEnvironment(HuntingGrounds.Platform.Storage.HostSystem.Linux, "/home/hunter", _ => null);
+        var given = HostPlaces.Choose("some/dir", env);
+        Assert.Equal(Path.GetFullPath("some/dir"), given.Progress);
+        Assert.Equal(Path.GetFullPath("some/dir"), given.Settings);
+        Assert.Equal("/home/hunter/.local/share/hunting-grounds", HostPlaces.Choose(null, env).Progress);
     }
 }

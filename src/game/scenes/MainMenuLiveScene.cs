@@ -64,6 +64,7 @@ public static class MainMenuLiveScene
 
         var bar = MenuKit.TopBar(ui, canvas, "HUNTING GROUNDS");
         menu.CashTextUI = MenuKit.CashBadge(ui, bar, "CashBadge", "TOTAL EARNED", UiLayout.At(UiAnchor.Right, -24, 0, 230, 50));
+        menu.CashText = MenuKit.CashBadge(ui, bar, "BalanceBadge", "CASH", UiLayout.At(UiAnchor.Right, -270, 0, 230, 50));
 
         var exit = MenuKit.Question(ui, canvas, "ExitMenu", "LEAVE THE GROUNDS?", "Do you want to close Hunting Grounds?",
             "YES", "NO", "ExitYes", "ExitNo");
@@ -80,6 +81,9 @@ public static class MainMenuLiveScene
         quit.No.OnPress = () => quitRoot.SetActive(false);
         quit.No.Bind(menu, nameof(menuController.NotExit));
         menu.ExitPanneel = quitRoot;
+        var carouselKeys = modes.Get<ModeCarouselKeys>()!;
+        carouselKeys.Over.Add(exit.Root.Object);
+        carouselKeys.Over.Add(quitRoot);
 
         BuildLoadingCover(ui, canvas, levelLoading);
 
@@ -152,7 +156,7 @@ public static class MainMenuLiveScene
     {
         var screen = ui.Panel(parent, "ModeSelect", UiLayout.Fill(0, MenuKit.TopBarHeight, 0, 0), PanelKind.Clear);
         ui.Title(screen, "ModeTitle", "CHOOSE YOUR HUNT", UiLayout.TopBand(50, 34), UiStyle.TitleSize);
-        ui.Label(screen, "ModeHint", "Arrows or the keyboard browse the modes; Select opens one.", UiLayout.TopBand(28, 86),
+        ui.Label(screen, "ModeHint", "The arrows (or the pad's d-pad) browse the modes; Select opens one.", UiLayout.TopBand(28, 86),
             UiStyle.SmallSize, TextAlign.Center, UiStyle.MutedText);
 
         menu.Modes.Add(ModeCard(ui, screen, "ModeHunting", "target", "HUNTING SEASON",
@@ -160,7 +164,7 @@ public static class MainMenuLiveScene
             "10 GROUNDS  ·  CASH REWARDS"));
         menu.Modes.Add(ModeCard(ui, screen, "ModeStory", "trophy", "STORY CAMPAIGN",
             "Follow the ranger's journal chapter by chapter. Every chapter opens with its briefing and unlocks the next.",
-            "6 CHAPTERS  ·  BRIEFINGS"));
+            HuntText.Number(MenuStory.Chapters.Length) + " CHAPTERS  ·  BRIEFINGS"));
         menu.Modes.Add(ModeCard(ui, screen, "ModeWinter", "paw", "WINTER CULL",
             "Wolves, a bear and armed poachers on the snowfields. Kill and head-shot your targets in time, hide in the shelters, and stay alive.",
             "12 LEVELS  ·  HOSTILE CREATURES"));
@@ -176,14 +180,19 @@ public static class MainMenuLiveScene
         chooser.Link = link;
         chooser.ModeNames.AddRange(ModeNames);
         select.Bind(chooser, nameof(ModeChooser.Select));
-        ui.IconButton(screen, "ModePrevious", "arrow_left", UiLayout.Centered(68, 68, -380, 10))
+        var previous = ui.IconButton(screen, "ModePrevious", "arrow_left", UiLayout.Centered(68, 68, -380, 10))
             .Bind(menu, nameof(menuController.Previous));
-        ui.IconButton(screen, "ModeNext", "arrow_right", UiLayout.Centered(68, 68, 380, 10))
+        var next = ui.IconButton(screen, "ModeNext", "arrow_right", UiLayout.Centered(68, 68, 380, 10))
             .Bind(menu, nameof(menuController.Next));
 
         var back = ui.Button(screen, "ModeBack", "BACK", UiLayout.At(UiAnchor.Bottom, -150, -40, 240, 60), ButtonKind.Secondary);
         back.Icon = "back";
         back.Bind(menu, nameof(menuController.StoretoMenu));
+
+        var keys = screen.Object.Add<ModeCarouselKeys>();
+        keys.Menu = menu;
+        keys.Screen = screen.Object;
+        foreach (var b in new[] { select, previous, next, back }) keys.Hold(b);
         return screen.Object;
     }
 
@@ -270,7 +279,7 @@ public static class MainMenuLiveScene
         ui.Label(face, "Number", HuntText.Number(level + 1), UiLayout.TopBand(56, 36), 50, TextAlign.Center, UiStyle.Text, bold: true);
         ui.Label(face, "Targets", HuntText.Number(data.Targets) + " animals · " + HuntText.Clock(data.TimeLimit),
             UiLayout.BottomBand(22, 42, 8), UiStyle.SmallSize - 2, TextAlign.Center, UiStyle.Text);
-        ui.Label(face, "Reward", "$ " + HuntText.Amount(data.Cash), UiLayout.BottomBand(22, 16, 8), UiStyle.SmallSize,
+        ui.Label(face, "Reward", Money.Text(data.Cash), UiLayout.BottomBand(22, 16, 8), UiStyle.SmallSize,
             TextAlign.Center, UiStyle.AccentLight, bold: true);
         var closed = ui.Group(button, "LockedFace", UiLayout.Fill());
         ui.Label(closed, "LockedCaption", "GROUND " + HuntText.Number(level + 1), UiLayout.BottomBand(20, 18, 8), 14,
@@ -325,10 +334,11 @@ public static class MainMenuLiveScene
     {
         var window = ui.Panel(content, "AboutWindow", UiLayout.Centered(600, 460, 0, -10));
         MenuKit.Heading(ui, window, "AboutTitle", "ABOUT", "Hunting Grounds  ·  desktop edition");
-        ui.Label(window, "AboutText",
+        var aboutText = ui.Label(window, "AboutText", "", UiLayout.Fill(36, 116, 36, 110), UiStyle.BodySize - 2, TextAlign.TopLeft, UiStyle.Text);
+        aboutText.Wrap = true;
+        KeyedText.Attach(aboutText,
             "Walk the grounds, read the wind and bag your animals before the time runs out. Missions pay cash; the gun store turns it into better rifles.\n\n" +
-            "Move with W A S D, aim with the mouse, shoot with the left button. Escape pauses a hunt.",
-            UiLayout.Fill(36, 116, 36, 110), UiStyle.BodySize - 2, TextAlign.TopLeft, UiStyle.Text).Wrap = true;
+            "Move with {Move}, aim with the mouse, shoot with {Fire}. Escape pauses a hunt.", ui.Runtime.Settings.Keys);
         var back = ui.Button(window, "AboutBack", "BACK", UiLayout.At(UiAnchor.Bottom, 0, -30, 260, 60));
         back.Icon = "back";
         back.OnPress = () => about.SetActive(false);

@@ -64,6 +64,8 @@ public sealed class ChapterRanger : Behaviour
                     _route.Add(centre + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (radius + 3f));
                 }
             }
+            // In through the way into the hide.
+            if (herd.hideEntrance != Vector3.Zero) _route.Add(hide.Transform.TransformPoint(herd.hideEntrance));
             _route.Add(hide.Transform.Position);
             previous = bearing;
         }

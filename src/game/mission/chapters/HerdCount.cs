@@ -14,6 +14,8 @@ public sealed class HerdCount : ChapterGoal
     public List<SceneObject> hides = new();
     public List<Behaviour> herd = new();
     public float hideRadius = 2.5f;
+    /// <summary>Where a hide is walked into, in the hide's own space (its walls let nobody in elsewhere).</summary>
+    public Vector3 hideEntrance;
     public float countRange = 40f;
     public float startleDistance = 14f;
     public FirstPersonGun? gun;

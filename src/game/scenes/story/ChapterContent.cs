@@ -72,6 +72,7 @@ public static class ChapterContent
         var goal = root.Add<HerdCount>();
         goal.gun = player.Gun;
         goal.countRange = 22f;
+        goal.hideEntrance = StoryProps.HideDoor;
         float[] bearings = { 135f, 15f, 255f };
         for (int g = 0; g < bearings.Length; g++)
         {
@@ -80,6 +81,7 @@ public static class ChapterContent
             var hideAt = centre + dir * 30f;
             var hide = ground.Place("Hide" + (g + 1), StoryProps.Hide, hideAt.X, hideAt.Y);
             hide.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(-dir.X, 0f, -dir.Y)));
+            SolidParts.Add(runtime, hide, StoryProps.Hide, StoryProps.HideWalls);
             goal.hides.Add(hide);
             var herdAt = centre + dir * 12f;
             for (int d = 0; d < 3; d++)

@@ -110,6 +110,8 @@ public static class WinterLevelBuilder
         box.Size = WinterProps.ShelterShadow;
         box.Center = new Vector3(0f, WinterProps.ShelterShadow.Y * 0.5f, 0.1f);
         o.Add<ShadowBox>();
+        // Open at the front, where the player walks in under the high end of the roof.
+        SolidParts.Add(runtime, o, WinterProps.Shelter, "Roof", "Post", "Side", "Back");
     }
 
     private static void Generator(Runtime runtime, TerrainBehaviour terrain, Vector2 at, string name, SceneObject parent)
