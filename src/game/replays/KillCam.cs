@@ -114,8 +114,9 @@ public sealed class KillCam
         if (Now == Phase.Flight)
         {
             var bullet = Bullet;
-            var eye = bullet - dir * 1.1f + _side * 0.35f + Vector3.UnitY * 0.22f;
-            return (eye, LookRotation(bullet + dir * 3f - eye));
+            // Just behind and beside the bullet, so it stays near the middle of the picture on its way.
+            var eye = bullet - dir * 0.8f + _side * 0.16f + Vector3.UnitY * 0.08f;
+            return (eye, LookRotation(bullet + dir * 6f - eye));
         }
         var target = Shot.Creature is { IsDestroyed: false } c ? c.Transform.Position + Vector3.UnitY * 0.6f : Shot.To;
         // A slow turn around the fall, from the side the bullet came.
