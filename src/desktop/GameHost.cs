@@ -247,7 +247,7 @@ internal sealed class GameHost
         {
             HuntingGrounds.Game.Mission.ScriptedCull.Prepare(_runtime.Store, cull);
             _runtime.LoadSceneNow(HuntingGrounds.Game.Common.SceneNames.WinterScene);
-            HuntingGrounds.Game.Mission.ScriptedCull.Begin(_runtime);
+            HuntingGrounds.Game.Mission.ScriptedCull.Begin(_runtime, profile: HuntingGrounds.Game.Mission.CullBotProfile.Named(_options.CullBot));
         }
         else if (_options.StoryChapter is int chapter)
         {
@@ -454,12 +454,17 @@ internal sealed class GameHost
         }
         catch (Exception e) { Report("drawing the world", e); }
         if (frame == 1) StartupTimeline.Mark("first frame: world drawn");
+        if (_world.DebugViewOn && !worldCovered)
+        {
+            try { _world.DrawDebugMarkers(_runtime, w, h); }
+            catch (Exception e) { Report("drawing the debug view", e); }
+        }
         try { _ui.Draw(_runtime); }
         catch (Exception e) { Report("drawing the interface", e); }
         if (_runtime.Settings.ShowFrameRate) DrawFrameRate(now);
         if (_notice.Current(now / 1000.0, out float noticeOpacity) is { } notice) _ui.DrawNotice(notice, noticeOpacity, w);
         if (!_world.DebugViewOn) return;
-        try { _world.DrawDebugOverlay(_runtime, w, h, Info(now, frame)); }
+        try { _world.DrawDebugOverlay(w, h, Info(now, frame)); }
         catch (Exception e) { Report("drawing the debug view", e); }
     }
 

@@ -100,6 +100,18 @@ public sealed class OptionsParserTests
     }
 
     [Theory]
+    [InlineData(new[] { "--cull-level", "0" }, "expert")]
+    [InlineData(new[] { "--cull-level", "11", "--bot", "novice" }, "novice")]
+    [InlineData(new[] { "--bot", "expert", "--cull-level", "4" }, "expert")]
+    public void The_scripted_cull_player_is_the_expert_unless_the_novice_is_asked_for(string[] args, string bot)
+    {
+        var r = OptionsParser.Parse(args);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(bot, r.Options!.CullBot);
+        Assert.NotNull(HuntingGrounds.Game.Mission.CullBotProfile.Named(r.Options.CullBot));
+    }
+
+    [Theory]
     [InlineData(new[] { "--story-chapter", "0" }, 0)]
     [InlineData(new[] { "--story-chapter", "3", "--frames", "30" }, 3)]
     public void A_story_chapter_is_played_with_progress_in_memory(string[] args, int chapter)

@@ -148,10 +148,19 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.ClearBackground(NoCameraBackground);
     }
 
-    /// <summary>The debug view's 2-D layer (icons and the info line); drawn last so nothing covers it.</summary>
-    public void DrawDebugOverlay(Runtime runtime, int width, int height, string info)
+    /// <summary>
+    /// The debug view's markers and labels at their world points: over the world, under the interface, so panels
+    /// (the route editor's among them) read over the creatures' state labels.
+    /// </summary>
+    public void DrawDebugMarkers(Runtime runtime, int width, int height)
     {
-        if (_debug.On) _debug.Draw2D(runtime, LastView, width, height, info);
+        if (_debug.On && LastView is { } view) _debug.DrawMarkers(runtime, view, width, height);
+    }
+
+    /// <summary>The debug view's info line; drawn last so nothing covers it.</summary>
+    public void DrawDebugOverlay(int width, int height, string info)
+    {
+        if (_debug.On) DebugView.DrawInfo(width, height, info);
     }
 
     /// <summary>What the last frame drew, for the debug view's info line.</summary>

@@ -10,9 +10,12 @@ namespace HuntingGrounds.Game.Replays;
 /// How a run began, as a recording keeps it: a scripted level ("hunt-level 3 gun 2", "cull-level 0",
 /// "story-chapter 1"), a named scene ("scene CreatureVariants") or the first scene of the build ("menu").
 /// </summary>
-/// <remarks>"cull-level N hold-fire" is the cull's scripted player who never shoots (tests and probes keep a level going with him).</remarks>
+/// <remarks>
+/// "cull-level N hold-fire" is the cull's scripted player who never shoots (tests and probes keep a level going with
+/// him); "cull-level N bot novice" the one who plays like a new player (the expert is the plain "cull-level N").
+/// </remarks>
 public sealed record RunStart(int? HuntLevel = null, int HuntGun = 0, int? CullLevel = null, int? StoryChapter = null, string? Scene = null,
-    bool HoldFire = false)
+    bool HoldFire = false, string CullBot = "expert")
 {
     public static RunStart Menu { get; } = new();
 
@@ -20,7 +23,8 @@ public sealed record RunStart(int? HuntLevel = null, int HuntGun = 0, int? CullL
     {
         var c = CultureInfo.InvariantCulture;
         if (HuntLevel is int hunt) return string.Format(c, "hunt-level {0} gun {1}", hunt, HuntGun);
-        if (CullLevel is int cull) return string.Format(c, HoldFire ? "cull-level {0} hold-fire" : "cull-level {0}", cull);
+        if (CullLevel is int cull)
+            return string.Format(c, HoldFire ? "cull-level {0} hold-fire" : CullBot != CullBotProfile.Expert.Name ? "cull-level {0} bot " + CullBot : "cull-level {0}", cull);
         if (StoryChapter is int chapter) return string.Format(c, "story-chapter {0}", chapter);
         return Scene != null ? "scene " + Scene : "menu";
     }
@@ -43,6 +47,9 @@ public sealed record RunStart(int? HuntLevel = null, int HuntGun = 0, int? CullL
                 return true;
             case ["cull-level", var level] when Number(level, 11, out int l):
                 start = new RunStart(CullLevel: l);
+                return true;
+            case ["cull-level", var level, "bot", var bot] when Number(level, 11, out int l) && CullBotProfile.Named(bot) != null:
+                start = new RunStart(CullLevel: l, CullBot: bot);
                 return true;
             case ["cull-level", var level, "hold-fire"] when Number(level, 11, out int l):
                 start = new RunStart(CullLevel: l, HoldFire: true);
@@ -67,7 +74,7 @@ public sealed record RunStart(int? HuntLevel = null, int HuntGun = 0, int? CullL
         {
             ScriptedCull.Prepare(runtime.Store, cull);
             runtime.LoadSceneNow(SceneNames.WinterScene);
-            ScriptedCull.Begin(runtime, HoldFire);
+            ScriptedCull.Begin(runtime, HoldFire, CullBotProfile.Named(CullBot));
         }
         else if (StoryChapter is int chapter)
         {
