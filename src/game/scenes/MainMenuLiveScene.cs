@@ -121,7 +121,8 @@ public static class MainMenuLiveScene
     /// <summary>The first panel; its "REPLAYS" button is returned for the caller to open the list with.</summary>
     private static Button BuildFirstPanel(UiBuilder ui, Panel content, menuController menu, SceneLink link)
     {
-        var column = ui.Panel(content, "MenuColumn", UiLayout.At(UiAnchor.Left, 56, 0, 380, 530));
+        // Grown downwards for REPLAYS: the buttons above it stay where they were.
+        var column = ui.Panel(content, "MenuColumn", UiLayout.At(UiAnchor.Left, 56, 31, 380, 530));
         ui.Label(column, "Greeting", "MAIN MENU", UiLayout.TopBand(28, 28, 32), UiStyle.SmallSize, TextAlign.Left,
             UiStyle.MutedText, bold: true);
         ui.Title(column, "MenuTitle", "READY, HUNTER?", UiLayout.TopBand(40, 56, 32), UiStyle.HeadingSize, TextAlign.Left);
