@@ -54,12 +54,12 @@ internal sealed class KillCamView
         var dir = cam.Direction;
         var tip = cam.Bullet;
         var tail = tip - dir * 0.05f;
-        // The trail goes back to the muzzle, no further than a few metres.
+        // A short streak behind the bullet: the camera follows close behind, and a longer one would pass beside the eye.
         float flown = Vector3.Distance(cam.Shot.From, tip);
-        var trailEnd = tip - dir * Math.Min(flown, 4f);
+        var trailEnd = tip - dir * Math.Min(flown, 0.5f);
         Raylib.BeginMode3D(view);
         Rlgl.DisableDepthTest();
-        Raylib.DrawCylinderEx(trailEnd, tail, 0.001f, 0.006f, 6, TrailColour);
+        Raylib.DrawCylinderEx(trailEnd, tail, 0.0005f, 0.004f, 6, TrailColour);
         Raylib.DrawCylinderEx(tail, tip, 0.011f, 0.006f, 10, BulletColour);
         Rlgl.EnableDepthTest();
         Raylib.EndMode3D();
