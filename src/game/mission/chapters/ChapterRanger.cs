@@ -101,7 +101,7 @@ public sealed class ChapterRanger : Behaviour
         float behind = Vector3.Distance(home.companion.Transform.Position, Transform.Position);
         if (!companion.Following)
         {
-            if (companion.InCommandRange) companion.GoFollow();
+            if (companion.InCommandRange) companion.FollowTarget(true);
             else MoveTowards(home.companion.Transform.Position, 3f);
         }
         else if (behind < 7f) MoveTowards(home.home.Transform.Position, 1f);
