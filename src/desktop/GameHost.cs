@@ -207,7 +207,9 @@ internal sealed class GameHost
         {
             HuntingGrounds.Game.Mission.Chapters.ScriptedChapter.Prepare(_runtime.Store, chapter);
             _runtime.LoadSceneNow(HuntingGrounds.Game.Common.SceneNames.GamePlay);
-            HuntingGrounds.Game.Mission.Chapters.ScriptedChapter.Begin(_runtime);
+            HuntingGrounds.Game.Mission.Chapters.ScriptedChapter.Begin(_runtime, _options.Bot == BotSkill.Novice
+                ? HuntingGrounds.Game.Mission.Chapters.RangerProfile.Novice
+                : HuntingGrounds.Game.Mission.Chapters.RangerProfile.Expert);
         }
         else _runtime.LoadSceneNow(_options.Scene ?? _scenes.Find(0)!.Name);
         StartupTimeline.Mark("runtime: scene loaded");

@@ -55,8 +55,18 @@ internal sealed class HostOptions
     /// <summary>A story chapter (0 to 3) played by the scripted ranger, progress kept in memory.</summary>
     public int? StoryChapter { get; set; }
 
+    /// <summary>How well the scripted player of --story-chapter or --cull-level plays; null when not given (expert).</summary>
+    public BotSkill? Bot { get; set; }
+
     /// <summary>Whether progress lives only in memory for this run (the scripted runs must not touch it).</summary>
     public bool ProgressInMemory => (HuntLevel != null && !SaveDrill) || CullLevel != null || StoryChapter != null;
+}
+
+/// <summary>The scripted players' profiles, named on the command line by --bot.</summary>
+internal enum BotSkill
+{
+    Expert,
+    Novice,
 }
 
 /// <summary>The outcome of reading the command line: options, or one line saying what was wrong.</summary>
@@ -85,6 +95,7 @@ internal static class OptionsParser
         "usage: HuntingGrounds [--scene NAME] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH]\n" +
         "                      [--windowed | --fullscreen] [--fixed-step] [--debug-view] [--stats] [--frame-log PATH.csv]\n" +
         "                      [--fps N] [--bench] [--hunt-level N] [--hunt-gun N] [--cull-level N] [--story-chapter N]\n" +
+        "                      [--bot novice|expert]\n" +
         "keys: F3 debug view, F11 fullscreen, F12 screenshot (screenshots/shot-NNN.png)";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -135,6 +146,15 @@ internal static class OptionsParser
                         else o.StoryChapter = chapter;
                     }
                     break;
+                case "--bot":
+                    if (TakeValue(args, ref i, arg, out var bot, out error))
+                    {
+                        if (bot == "expert") o.Bot = BotSkill.Expert;
+                        else if (bot == "novice") o.Bot = BotSkill.Novice;
+                        else error = $"--bot takes novice or expert, got \"{bot}\"";
+                    }
+                    else error = "--bot needs novice or expert";
+                    break;
                 case "--data-dir":
                     if (TakeValue(args, ref i, arg, out var dir, out error)) o.DataDirectory = dir;
                     break;
@@ -180,6 +200,8 @@ internal static class OptionsParser
             return new ParseResult(null, "--cull-level cannot be combined with --hunt-level or --bench");
         if (o.StoryChapter != null && (o.HuntLevel != null || o.CullLevel != null || o.Bench))
             return new ParseResult(null, "--story-chapter cannot be combined with --hunt-level, --cull-level or --bench");
+        if (o.Bot != null && o.StoryChapter == null && o.CullLevel == null)
+            return new ParseResult(null, "--bot goes with --story-chapter or --cull-level");
         if (o.Bench)
         {
             o.Frames ??= 600;

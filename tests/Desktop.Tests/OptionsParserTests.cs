@@ -89,6 +89,18 @@ public sealed class OptionsParserTests
     }
 
     [Theory]
+    [InlineData(new[] { "--story-chapter", "0" }, null)]
+    [InlineData(new[] { "--story-chapter", "0", "--bot", "novice" }, "Novice")]
+    [InlineData(new[] { "--bot", "expert", "--story-chapter", "2" }, "Expert")]
+    [InlineData(new[] { "--cull-level", "4", "--bot", "novice" }, "Novice")]
+    public void The_scripted_player_s_profile_is_named_by_bot(string[] args, string? bot)
+    {
+        var r = OptionsParser.Parse(args);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(bot, r.Options!.Bot?.ToString());
+    }
+
+    [Theory]
     [InlineData("run/frames.CSV", null)]
     [InlineData("frames.txt", "--frame-log needs a path ending in .csv")]
     public void A_frame_log_is_a_csv_file_and_prints_the_figures_too(string path, string? error)

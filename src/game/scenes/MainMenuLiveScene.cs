@@ -144,7 +144,7 @@ public static class MainMenuLiveScene
             "10 GROUNDS  ·  CASH REWARDS"));
         menu.Modes.Add(ModeCard(ui, screen, "ModeStory", "trophy", "STORY CAMPAIGN",
             "Follow the ranger's journal chapter by chapter. Every chapter opens with its briefing and unlocks the next.",
-            "6 CHAPTERS  ·  BRIEFINGS"));
+            HuntText.Number(MenuStory.Chapters.Length) + " CHAPTERS  ·  BRIEFINGS"));
         menu.Modes.Add(ModeCard(ui, screen, "ModeWinter", "paw", "WINTER CULL",
             "Wolves, a bear and armed poachers on the snowfields. Kill and head-shot your targets in time, hide in the shelters, and stay alive.",
             "12 LEVELS  ·  HOSTILE CREATURES"));

@@ -1,0 +1,114 @@
+using System.Numerics;
+using HuntingGrounds.Game.Common;
+using HuntingGrounds.Game.Mission.Chapters;
+using HuntingGrounds.Game.Tests.Frontend;
+using HuntingGrounds.Game.Tests.Support;
+using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Physics;
+
+namespace HuntingGrounds.Game.Tests.Story;
+
+/// <summary>The chapters played to their end panels by the scripted ranger, and the first chapter's placement.</summary>
+[Collection("Game statics")]
+public class ScriptedChapterTests
+{
+    private const int PlaySeconds = 300;
+
+    private static (Runtime Runtime, ChapterMission Mission) Begin(int chapter, int seed, RangerProfile profile)
+    {
+        var runtime = GameWorld.Create(store => ScriptedChapter.Prepare(store, chapter), seed);
+        runtime.LoadSceneNow(SceneNames.GamePlay);
+        ScriptedChapter.Begin(runtime, profile);
+        runtime.Step(GameWorld.Frame);
+        return (runtime, runtime.FindFirst<ChapterMission>()!);
+    }
+
+    private static ChapterMission PlayToTheEnd(int chapter, int seed, RangerProfile profile)
+    {
+        var (runtime, mission) = Begin(chapter, seed, profile);
+        Assert.True(runtime.StepUntil(() => mission.Playing, 60 * 60), "the ranger never took control");
+        runtime.StepUntil(() => mission.Ended, PlaySeconds * 60);
+        return mission;
+    }
+
+    private static string Outcome(ChapterMission m) =>
+        $"{m.goal!.Done}/{m.goal.Needed}, ended {m.Ended}, {(m.goal.Failed ? m.goal.FailReason : "not failed")}";
+
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(0, 11)]
+    [InlineData(1, 3)]
+    [InlineData(1, 11)]
+    [InlineData(2, 3)]
+    [InlineData(2, 11)]
+    [InlineData(3, 3)]
+    [InlineData(3, 11)]
+    public void The_expert_ranger_finishes_every_chapter_on_its_complete_panel(int chapter, int seed)
+    {
+        var mission = PlayToTheEnd(chapter, seed, RangerProfile.Expert);
+        Assert.True(mission.Won, Outcome(mission));
+        Assert.True(mission.handler!.panel[ChapterMission.CompletePanel].ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(8)]
+    public void The_novice_ranger_counts_the_herd(int seed)
+    {
+        var mission = PlayToTheEnd(0, seed, RangerProfile.Novice);
+        Assert.True(mission.Won, Outcome(mission));
+    }
+
+    [Fact]
+    public void The_novice_is_slower_to_turn_and_to_act_than_the_expert()
+    {
+        var (runtime, mission) = Begin(0, 5, RangerProfile.Novice);
+        Assert.True(runtime.StepUntil(() => mission.Playing, 60 * 60));
+        var player = mission.goal!.Player!;
+        var start = player.Transform.Position;
+        // Within his reaction time he has not set off.
+        runtime.Step(30, GameWorld.Frame);
+        Assert.Equal(MathUtil.Flat(start), MathUtil.Flat(player.Transform.Position));
+        runtime.Step(60, GameWorld.Frame);
+        Assert.True(Vector3.Distance(MathUtil.Flat(start), MathUtil.Flat(player.Transform.Position)) > 1f);
+    }
+
+    [Fact]
+    public void No_deer_starts_within_startle_range_of_a_hide_and_each_hide_counts_its_own_group()
+    {
+        var runtime = StoryWorld.Chapter(0);
+        var herd = runtime.Behaviour<HerdCount>();
+        Assert.Equal(3, herd.hides.Count);
+        var countedBy = new int[herd.herd.Count];
+        foreach (var hide in herd.hides)
+        {
+            var inside = MathUtil.Flat(hide.Transform.Position);
+            for (int i = 0; i < herd.herd.Count; i++)
+            {
+                var deer = MathUtil.Flat(herd.herd[i].Transform.Position);
+                // Anywhere inside the hide, the nearest deer is beyond the startle distance, with room to spare.
+                Assert.True(Vector3.Distance(deer, inside) - herd.hideRadius >= herd.startleDistance + 2f,
+                    $"{herd.herd[i].Object.Name} is {Vector3.Distance(deer, inside):0.0} m from {hide.Name}");
+                if (Vector3.Distance(herd.herd[i].Transform.Position, hide.Transform.Position) <= herd.countRange) countedBy[i]++;
+            }
+        }
+        Assert.All(countedBy, n => Assert.Equal(1, n));
+    }
+
+    [Fact]
+    public void A_player_waiting_in_a_hide_is_not_found_by_the_herd_and_its_marker_is_put_away()
+    {
+        var runtime = StoryWorld.Chapter(0);
+        runtime.SitThroughIntro();
+        runtime.ReadStoryAndBegin();
+        var herd = runtime.Behaviour<HerdCount>();
+        Assert.All(herd.markers, m => Assert.True(m.ActiveSelf));
+        herd.Player!.Get<CharacterController>()!.Warp(herd.hides[1].Transform.Position + Vector3.UnitY * 0.2f);
+        // Long enough for wandering deer to have drifted into range: these graze where they stand.
+        runtime.Step(60 * 180, GameWorld.Frame);
+        Assert.False(herd.Startled, herd.FailReason);
+        Assert.Equal(3, herd.Done);
+        Assert.False(herd.markers[1].ActiveSelf);
+        Assert.True(herd.markers[0].ActiveSelf);
+    }
+}
