@@ -1,54 +1,70 @@
+using System.Globalization;
 using HuntingGrounds.Game;
 using HuntingGrounds.Game.Common;
+using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission.Chapters;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Storage;
 
-// Plays story chapters headless with the scripted ranger, seed after seed, and prints how many he finished.
+// Plays the story chapters headless with the scripted ranger, seed after seed, at fixed 1/60 s frames, and prints
+// how many runs of each chapter and profile reached the chapter-complete panel.
 //   dotnet run -c Release --project tools/ChapterTrials -- [--chapter N] [--bot novice|expert] [--seeds N] [--first-seed N] [-v]
+// N is the chapter as --story-chapter takes it (0 to 3); -v prints every run.
 const float Frame = 1f / 60f;
-const float TimeLimit = 600f;
+const float PlayLimitSeconds = 600f;
+const string Usage = "usage: ChapterTrials [--chapter N] [--bot novice|expert] [--seeds N] [--first-seed N] [-v]";
 
+int chapters = MenuStory.Chapters.Length;
 int? onlyChapter = null;
 var profiles = new List<RangerProfile> { RangerProfile.Expert, RangerProfile.Novice };
 int seeds = 10, firstSeed = 1;
 bool verbose = false;
 for (int i = 0; i < args.Length; i++)
 {
-    switch (args[i])
+    string arg = args[i];
+    string? value = i + 1 < args.Length ? args[i + 1] : null;
+    switch (arg)
     {
-        case "--chapter": onlyChapter = int.Parse(args[++i]); break;
-        case "--seeds": seeds = int.Parse(args[++i]); break;
-        case "--first-seed": firstSeed = int.Parse(args[++i]); break;
-        case "--bot":
-            var named = RangerProfile.Named(args[++i]);
-            if (named == null) { Console.Error.WriteLine("--bot takes novice or expert"); return 2; }
-            profiles = new List<RangerProfile> { named };
-            break;
+        case "--chapter" when Whole(value, 0, chapters - 1) is int c: onlyChapter = c; i++; break;
+        case "--seeds" when Whole(value, 1, 100000) is int n: seeds = n; i++; break;
+        case "--first-seed" when Whole(value, int.MinValue, int.MaxValue) is int f: firstSeed = f; i++; break;
+        case "--bot" when value != null && RangerProfile.Named(value) is { } named: profiles = new() { named }; i++; break;
         case "-v": verbose = true; break;
-        default: Console.Error.WriteLine($"unknown argument \"{args[i]}\""); return 2;
+        default:
+            Console.Error.WriteLine($"ChapterTrials: bad argument \"{arg}\"{(value != null && arg.StartsWith("--") && arg != "-v" ? $" \"{value}\"" : "")}");
+            Console.Error.WriteLine(Usage);
+            return 2;
     }
 }
 
 foreach (var profile in profiles)
-for (int chapter = 0; chapter < 4; chapter++)
 {
-    if (onlyChapter != null && onlyChapter != chapter) continue;
-    int won = 0;
-    var times = new List<float>();
-    for (int s = firstSeed; s < firstSeed + seeds; s++)
+    for (int chapter = 0; chapter < chapters; chapter++)
     {
-        var (ended, wonRun, seconds, note) = Play(chapter, s, profile);
-        if (wonRun) { won++; times.Add(seconds); }
-        if (verbose) Console.WriteLine($"  {profile.Name} chapter {chapter + 1} seed {s}: {(wonRun ? "finished" : ended ? "failed" : "no end")} at {seconds:0} s {note}");
+        if (onlyChapter != null && onlyChapter != chapter) continue;
+        int finished = 0;
+        var times = new List<float>();
+        for (int seed = firstSeed; seed < firstSeed + seeds; seed++)
+        {
+            var run = Play(chapter, seed, profile);
+            if (run.Won)
+            {
+                finished++;
+                times.Add(run.Seconds);
+            }
+            if (verbose) Console.WriteLine($"  {profile.Name} chapter {chapter} seed {seed}: {run.Outcome} after {run.Seconds:0} s");
+        }
+        times.Sort();
+        string spread = times.Count > 0 ? $"{times[0]:0}–{times[^1]:0} s, median {times[times.Count / 2]:0} s" : "-";
+        Console.WriteLine($"{profile.Name,-6}  chapter {chapter} {MenuStory.Chapters[chapter].Title,-20} finished {finished,2} of {seeds}  ({spread})");
     }
-    times.Sort();
-    string median = times.Count > 0 ? $"{times[times.Count / 2]:0} s" : "-";
-    Console.WriteLine($"{profile.Name,-6} chapter {chapter + 1}: finished {won} of {seeds} (median {median})");
 }
 return 0;
 
-static (bool Ended, bool Won, float Seconds, string Note) Play(int chapter, int seed, RangerProfile profile)
+static int? Whole(string? text, int min, int max) =>
+    int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) && v >= min && v <= max ? v : null;
+
+static (bool Won, float Seconds, string Outcome) Play(int chapter, int seed, RangerProfile profile)
 {
     var log = new Log();
     var store = ProgressStore.InMemory(log);
@@ -59,7 +75,8 @@ static (bool Ended, bool Won, float Seconds, string Note) Play(int chapter, int 
     ScriptedChapter.Begin(runtime, profile);
     ChapterMission? mission = null;
     float played = 0f;
-    while (played < TimeLimit)
+    // The journal takes under a minute to type; the limit counts play only.
+    for (int frame = 0; played < PlayLimitSeconds && frame < 60 * 60 * 20; frame++)
     {
         runtime.Step(Frame);
         mission ??= runtime.FindFirst<ChapterMission>();
@@ -67,6 +84,10 @@ static (bool Ended, bool Won, float Seconds, string Note) Play(int chapter, int 
         if (mission.Ended) break;
         if (mission.Playing) played += Frame;
     }
-    string note = mission?.goal is { } g ? $"{g.Done}/{g.Needed} {(g.Failed ? g.FailReason : "")}" : "";
-    return (mission?.Ended ?? false, mission?.Won ?? false, played, note);
+    var goal = mission?.goal;
+    string outcome = mission == null || goal == null ? "no chapter"
+        : mission.Won ? $"finished {goal.Done}/{goal.Needed}"
+        : mission.Ended ? $"failed {goal.Done}/{goal.Needed}: {(goal.Failed ? goal.FailReason : "brought down")}"
+        : $"no end {goal.Done}/{goal.Needed}";
+    return (mission?.Won ?? false, played, outcome);
 }

@@ -176,6 +176,8 @@ public sealed class ChapterRanger : Behaviour
         float distance = to.Length();
         if (distance <= near) return true;
         var dir = to / distance;
+        // He walks a little off the line as he aims a little off the mark.
+        if (_aimError.X != 0f) dir = Direction(YawOf(dir) + _aimError.X, 0f);
         if (_herd != null) dir = AroundTheHerd(dir);
         float left = TurnTowards(Eye + dir * 10f);
         var facing = _look != null ? Direction(_look.Yaw, 0f) : dir;
