@@ -60,7 +60,7 @@ public class ScriptedChapterTests
     }
 
     [Fact]
-    public void The_novice_is_slower_to_turn_and_to_act_than_the_expert()
+    public void The_novice_takes_his_reaction_time_before_he_sets_off()
     {
         var (runtime, mission) = Begin(0, 5, RangerProfile.Novice);
         Assert.True(runtime.StepUntil(() => mission.Playing, 60 * 60));
