@@ -8,13 +8,21 @@
 #   tools/save-kill-drill.sh --two-copies [TRIES] two copies started together on one data directory: one must be
 #                                                 refused in one line with exit code 3; then both are killed at once
 #
-# Needs a built game (dotnet build src/desktop -c Release) and python3; runs itself under xvfb-run when no
-# display is set. Each run uses its own fresh data directory.
+# Needs a built game (dotnet build src/desktop -c Release) and python3; starts a virtual screen of its own (Xvfb)
+# when no display is set. Each run uses its own fresh data directory.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 if [ -z "${DISPLAY:-}" ]; then
-  exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$@"
+  # The server picks a free display number itself and says which: "xvfb-run -a" can race another run on the
+  # same machine for one, and that run's end then takes this one's screen away mid-drill.
+  screen_file=$(mktemp /tmp/hg-kill-drill-screen.XXXXXX)
+  Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$screen_file" >/dev/null 2>&1 &
+  xvfb_pid=$!
+  trap 'kill "$xvfb_pid" 2>/dev/null || true; rm -f "$screen_file"' EXIT
+  for _ in $(seq 100); do [ -s "$screen_file" ] && break; sleep 0.1; done
+  [ -s "$screen_file" ] || { echo "drill: the virtual screen did not start"; exit 2; }
+  export DISPLAY=":$(tr -d '[:space:]' <"$screen_file")"
 fi
 
 mode=one

@@ -113,6 +113,10 @@ public class NavigationAgentBenchmarks
     [Params(100, 1000)]
     public int Agents;
 
+    /// <summary>With the player's body standing in the block's way, a solid the agents must go round.</summary>
+    [Params(false, true)]
+    public bool Solid;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -128,6 +132,12 @@ public class NavigationAgentBenchmarks
             o.Transform.Position = start;
             _agents[i] = o.Add(new NavAgent { Speed = 1f, Radius = 0.5f });
             _starts[i] = start;
+        }
+        if (Solid)
+        {
+            var player = _runtime.Create("Player");
+            player.Transform.Position = new Vector3(20f + side * Spacing * 0.5f, 0f, 20f + side * Spacing + 4f);
+            player.Add(new NavSolid { Radius = 0.4f });
         }
         Restart();
         _runtime.Navigation.LateFrame(Dt);

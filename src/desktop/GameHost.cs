@@ -49,6 +49,8 @@ internal sealed class GameHost
     private bool _progressSaved = true;
     private string? _screenshotError;
     private string? _frameLogError;
+    private ReplayHost? _replay;
+    private bool _replayFailed;
 
     private readonly Task<BakedFonts>? _fonts;
     private WorldPreparation? _worldPrepared;
@@ -77,22 +79,39 @@ internal sealed class GameHost
     /// <summary>Runs the game to its end; the process exit code.</summary>
     public int Run()
     {
-        string dataDirectory = ProgressStorage.ResolveDirectory(_options.DataDirectory);
+        var place = ProgressStorage.Resolve(_options.DataDirectory);
+        // Said before anything else, so a player looking for the files finds them.
+        if (place.Note != null) _log.Warning("Data directory: " + place.Note + ".");
+        string dataDirectory = place.Directory;
         var taken = DataDirectoryLock.TryTake(dataDirectory, out var directoryLock, out var lockProblem);
         if (taken == DataDirectoryLock.Outcome.HeldElsewhere)
         {
             Console.Error.WriteLine("hunting-grounds: " + lockProblem);
             return ExitCodes.AlreadyRunning;
         }
-        // A directory that cannot even hold a lock file cannot hold progress either; the game plays on in memory
-        // and the store says so when it first fails to save.
-        if (taken == DataDirectoryLock.Outcome.Unavailable) _log.Info("Data directory not locked: " + lockProblem);
-        // The sounds are made or read on workers, which write to the console only (the log is the main thread's).
-        GameBootstrap.MakeSoundsInBackground(taken == DataDirectoryLock.Outcome.Taken ? dataDirectory : null,
-            new Log(new ConsoleLogSink()) { KeepRecent = false });
-        using (directoryLock)
-        using (var signals = new StopSignals())
+        // Without the lock another copy could be writing the same files unseen: nothing is started, nothing written.
+        if (taken != DataDirectoryLock.Outcome.Taken)
         {
+            Console.Error.WriteLine($"hunting-grounds: {lockProblem}; the game does not start without it (or give another --data-dir)");
+            return ExitCodes.Failure;
+        }
+        using (directoryLock)
+        {
+            _replay = ReplayHost.Create(_options, _scenes, dataDirectory, directoryHeld: true, _log, out var replayRefused);
+            if (replayRefused != null)
+            {
+                Console.Error.WriteLine("hunting-grounds: " + replayRefused);
+                return ExitCodes.Failure;
+            }
+            // The window library crashes the process when there is no desktop: ask before anything is started.
+            if (DisplayCheck.Problem() is { } noDisplay)
+            {
+                Console.Error.WriteLine("hunting-grounds: " + noDisplay);
+                return ExitCodes.Failure;
+            }
+            // The sounds are made or read on workers, which write to the console only (the log is the main thread's).
+            GameBootstrap.MakeSoundsInBackground(dataDirectory, new Log(new ConsoleLogSink()) { KeepRecent = false });
+            using var signals = new StopSignals();
             _stopSignals = signals;
             return RunLocked(dataDirectory);
         }
@@ -101,17 +120,19 @@ internal sealed class GameHost
     private int RunLocked(string dataDirectory)
     {
         StartupTimeline.Mark("data directory locked");
-        var settings = SettingsFile.Load(dataDirectory, _log);
+        var settingsFile = SettingsFile.FileIn(dataDirectory);
+        var settings = SettingsFile.Load(settingsFile, _log);
         StartupTimeline.Mark("settings read");
+        // Scripted runs play with the stored settings but must not change them.
+        _settingsKeeper = new SettingsKeeper(_options.HuntLevel != null || _replay?.Plays == true ? null : settingsFile, settings.Build, settings.Player, _log);
+        // After the keeper has seen the stored settings: the display asked for here is kept for the next run too.
         if (_options.Fullscreen is bool fullscreen)
             settings.Player.Display = fullscreen ? HuntingGrounds.Platform.Settings.DisplayMode.Borderless : HuntingGrounds.Platform.Settings.DisplayMode.Windowed;
-        // Scripted runs play with the stored settings but must not change them.
-        _settingsKeeper = new SettingsKeeper(_options.HuntLevel != null ? null : dataDirectory, settings.Build, settings.Player, _log);
         _display = new DisplayApplier(settings.Player, _options.TargetFps);
         var (width, height) = _display.StartSize;
         // Opening the window is most of the start-up: the runtime and its first scene (headless work, no drawing)
         // are made meanwhile on a worker thread, and nothing else touches them until that is done.
-        var firstScene = Task.Run(() => StartRuntime(dataDirectory, settings, width, height));
+        var firstScene = Task.Run(() => StartRuntime(dataDirectory, _replay?.SettingsFor(settings) ?? settings, width, height));
         // The sound device needs no window; on a desktop sound server it can take as long to open.
         var audioOpening = Task.Run(() => new AudioOutput());
 
@@ -161,6 +182,7 @@ internal sealed class GameHost
         }
         finally
         {
+            if (_runtime != null) _replayFailed = _replay?.Finish() == false;
             // Whatever ended the loop, the progress of the run goes to the disk before the process ends.
             // (No runtime when making it failed; that failure is what leaves the loop.)
             _progressSaved = _runtime?.Store.FlushNow() ?? true;
@@ -189,6 +211,8 @@ internal sealed class GameHost
             Scenes = _scenes,
         });
         _runtime.App.OpenAddressHandler = AddressOpener.Open;
+        _runtime.Ads.HouseAds = _options.HouseAds;
+        _replay?.RuntimeMade(_runtime, settings.Build);
         if (_options.SaveDrill) _saveDrill = new SaveDrill(_runtime.Store);
         GameBootstrap.Wire(_runtime, settings.Build);
         if (_options.HuntLevel is int level)
@@ -234,6 +258,7 @@ internal sealed class GameHost
             Console.Error.WriteLine("hunting-grounds: the screenshot was not written: " + _screenshotError);
             code = ExitCodes.Failure;
         }
+        if (_replayFailed) code = ExitCodes.Failure;
         if (_frameLogError != null)
         {
             Console.Error.WriteLine("hunting-grounds: the frame log was not written: " + _frameLogError);
@@ -248,13 +273,14 @@ internal sealed class GameHost
         long frame = 0;
         double previousStart = 0;
         bool screenshotTaken = false;
-        while (!Raylib.WindowShouldClose() && !_runtime.App.QuitRequested && _stopSignals.Received == null)
+        while (!Raylib.WindowShouldClose() && !_runtime.App.QuitRequested && _stopSignals.Received == null && _replay?.Ended != true)
         {
             double start = _clock.Elapsed.TotalMilliseconds;
             frame++;
             bool last = _options.Frames is int limit && frame >= limit;
             float dt = _options.FixedStep ? FixedFrameSeconds : Raylib.GetFrameTime();
-            try { _input.Feed(_runtime.Input); }
+            // A replay sets the input itself, just before the step.
+            try { if (_replay?.Plays != true) _input.Feed(_runtime.Input); }
             catch (Exception e) { Report("reading input", e); }
             HandleHostKeys();
             _runtime.Debug.ViewOn = _world.DebugViewOn;
@@ -264,15 +290,29 @@ internal sealed class GameHost
             double stepStart = _clock.Elapsed.TotalMilliseconds;
             _saveDrill?.BeforeFrame();
             long stepAllocStart = GC.GetAllocatedBytesForCurrentThread();
-            try { _runtime.Step(dt); }
-            catch (Exception e) { Report("the frame", e); }
+            if (_replay?.Views == true)
+            {
+                try { _runtime = _replay.View(_runtime, dt); }
+                catch (Exception e) { Report("the replay", e); }
+            }
+            else
+            {
+                try { if (_replay != null) dt = _replay.BeforeStep(_runtime, dt); }
+                catch (Exception e) { Report("the recording", e); }
+                try { _runtime.Step(dt); }
+                catch (Exception e) { Report("the frame", e); }
+                try { _replay?.AfterStep(_runtime); }
+                catch (Exception e) { Report("the recording", e); }
+            }
             long stepAllocated = GC.GetAllocatedBytesForCurrentThread() - stepAllocStart;
             _saveDrill?.AfterFrame();
             double stepEnd = _clock.Elapsed.TotalMilliseconds;
 
             Raylib.BeginDrawing();
             FrameTally.Clear();
+            _replay?.BeforeDraw(_runtime, dt);
             DrawLayers(start, frame);
+            _replay?.AfterDraw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (_screenshotKey.CaptureOwn)
             {
                 _screenshotKey.CaptureOwn = false;

@@ -55,11 +55,20 @@ internal sealed class HostOptions
     /// <summary>A story chapter (0 to 3) played by the scripted ranger, progress kept in memory.</summary>
     public int? StoryChapter { get; set; }
 
+    /// <summary>--house-ads: the offline house ads stand in for the ad networks, so their placements can be seen.</summary>
+    public bool HouseAds { get; set; }
+
+    /// <summary>A file to receive this run's recording (its input and checksums), written at exit.</summary>
+    public string? RecordPath { get; set; }
+
+    /// <summary>A recording to play back in place of the devices; the run starts as the recorded one did.</summary>
+    public string? ReplayPath { get; set; }
+
     /// <summary>How well the scripted player of --story-chapter or --cull-level plays; null when not given (expert).</summary>
     public BotSkill? Bot { get; set; }
 
-    /// <summary>Whether progress lives only in memory for this run (the scripted runs must not touch it).</summary>
-    public bool ProgressInMemory => (HuntLevel != null && !SaveDrill) || CullLevel != null || StoryChapter != null;
+    /// <summary>Whether progress lives only in memory for this run (the scripted runs and replays must not touch it).</summary>
+    public bool ProgressInMemory => (HuntLevel != null && !SaveDrill) || CullLevel != null || StoryChapter != null || ReplayPath != null;
 }
 
 /// <summary>The scripted players' profiles, named on the command line by --bot.</summary>
@@ -78,7 +87,10 @@ internal readonly record struct ParseResult(HostOptions? Options, string? Error)
 /// <summary>How the process ends; 0 is a run that did all it was asked.</summary>
 internal static class ExitCodes
 {
-    /// <summary>The run failed: no window, a requested screenshot not written, progress not saved at exit.</summary>
+    /// <summary>
+    /// The run failed: no display or no window, the data directory cannot be locked, a requested screenshot or
+    /// frame log cannot be written, progress not saved at exit.
+    /// </summary>
     public const int Failure = 1;
 
     /// <summary>A bad command line.</summary>
@@ -88,120 +100,107 @@ internal static class ExitCodes
     public const int AlreadyRunning = 3;
 }
 
-/// <summary>Reads the host's command line by hand: every option is known, every value checked.</summary>
+/// <summary>
+/// Reads the host's command line by hand: every option is known, given at most once, and its value checked. The
+/// options are one table; a new one is one line in it (and, when it must not meet another, one rule after it).
+/// </summary>
 internal static class OptionsParser
 {
     public const string Usage =
         "usage: HuntingGrounds [--scene NAME] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH]\n" +
         "                      [--windowed | --fullscreen] [--fixed-step] [--debug-view] [--stats] [--frame-log PATH.csv]\n" +
         "                      [--fps N] [--bench] [--hunt-level N] [--hunt-gun N] [--cull-level N] [--story-chapter N]\n" +
-        "                      [--bot novice|expert]\n" +
+        "                      [--bot novice|expert] [--record FILE | --replay FILE] [--house-ads]\n" +
         "keys: F3 debug view, F11 fullscreen, F12 screenshot (screenshots/shot-NNN.png)";
+
+    /// <summary>
+    /// One option: its name (and a short one), the value it wants in words (null for a switch), and what it does
+    /// with the value; that returns null, or one line saying what was wrong.
+    /// </summary>
+    private sealed record Option(string Name, string? Wants, Func<HostOptions, string, string?> Apply, string? ShortName = null)
+    {
+        public bool TakesValue => Wants != null;
+    }
+
+    private static readonly Option[] Options =
+    {
+        Switch("--help", o => o.ShowHelp = true, shortName: "-h"),
+        Switch("--windowed", o => o.Fullscreen = false),
+        Switch("--fullscreen", o => o.Fullscreen = true),
+        Switch("--fixed-step", o => o.FixedStep = true),
+        Switch("--debug-view", o => o.DebugView = true),
+        Switch("--stats", o => o.Stats = true),
+        Switch("--bench", o => o.Bench = true),
+        Switch("--save-drill", o => o.SaveDrill = true),
+        Switch("--house-ads", o => o.HouseAds = true),
+        Whole("--hunt-level", 0, 9, "a level from 0 to 9", (o, n) => o.HuntLevel = n),
+        Whole("--cull-level", 0, 11, "a level from 0 to 11", (o, n) => o.CullLevel = n),
+        Whole("--hunt-gun", 0, HuntingGrounds.Game.Frontend.GunCatalog.Count - 1, "a gun from 0 to 5", (o, n) => o.HuntGun = n),
+        Whole("--story-chapter", 0, 3, "a chapter from 0 to 3", (o, n) => o.StoryChapter = n),
+        new("--bot", "novice or expert", (o, bot) =>
+        {
+            if (bot == "expert") o.Bot = BotSkill.Expert;
+            else if (bot == "novice") o.Bot = BotSkill.Novice;
+            else return $"--bot takes novice or expert, got \"{bot}\"";
+            return null;
+        }),
+        Text("--data-dir", (o, dir) => { o.DataDirectory = dir; return null; }),
+        Text("--scene", (o, scene) => { o.Scene = scene; return null; }),
+        Text("--screenshot", (o, shot) =>
+        {
+            if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot needs a path ending in .png, got \"{shot}\"";
+            o.ScreenshotPath = shot;
+            return null;
+        }),
+        Text("--frame-log", (o, log) =>
+        {
+            if (!log.EndsWith(".csv", StringComparison.OrdinalIgnoreCase)) return $"--frame-log needs a path ending in .csv, got \"{log}\"";
+            o.FrameLogPath = log;
+            o.Stats = true;
+            return null;
+        }),
+        Text("--record", (o, file) => { o.RecordPath = file; return null; }),
+        Text("--replay", (o, file) => { o.ReplayPath = file; return null; }),
+        Whole("--seed", int.MinValue, int.MaxValue, "a whole number", (o, n) => o.Seed = n),
+        Whole("--frames", 1, int.MaxValue, "a whole number of 1 or more", (o, n) => o.Frames = n),
+        Whole("--fps", 0, int.MaxValue, "a whole number of 0 (unlimited) or more", (o, n) => o.TargetFps = n),
+    };
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
         var o = new HostOptions();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            string? error = null;
-            switch (arg)
+            var option = Find(arg);
+            if (option == null)
+                return Fail(arg.StartsWith('-') ? $"unknown option \"{arg}\" (try --help)" : $"unexpected argument \"{arg}\" (try --help)");
+            if (!given.Add(option.Name)) return Fail($"{option.Name} is given more than once");
+            string value = "";
+            if (option.TakesValue)
             {
-                case "--help":
-                case "-h":
-                    o.ShowHelp = true;
-                    break;
-                case "--windowed": o.Fullscreen = false; break;
-                case "--fullscreen": o.Fullscreen = true; break;
-                case "--fixed-step": o.FixedStep = true; break;
-                case "--debug-view": o.DebugView = true; break;
-                case "--stats": o.Stats = true; break;
-                case "--bench": o.Bench = true; break;
-                case "--save-drill": o.SaveDrill = true; break;
-                case "--hunt-level":
-                    if (TakeInt(args, ref i, arg, 0, "a level from 0 to 9", out int level, out error))
-                    {
-                        if (level > 9) error = "--hunt-level takes a level from 0 to 9";
-                        else o.HuntLevel = level;
-                    }
-                    break;
-                case "--cull-level":
-                    if (TakeInt(args, ref i, arg, 0, "a level from 0 to 11", out int cull, out error))
-                    {
-                        if (cull > 11) error = "--cull-level takes a level from 0 to 11";
-                        else o.CullLevel = cull;
-                    }
-                    break;
-                case "--hunt-gun":
-                    if (TakeInt(args, ref i, arg, 0, "a gun from 0 to 5", out int gun, out error))
-                    {
-                        if (gun >= HuntingGrounds.Game.Frontend.GunCatalog.Count) error = "--hunt-gun takes a gun from 0 to 5";
-                        else o.HuntGun = gun;
-                    }
-                    break;
-                case "--story-chapter":
-                    if (TakeInt(args, ref i, arg, 0, "a chapter from 0 to 3", out int chapter, out error))
-                    {
-                        if (chapter > 3) error = "--story-chapter takes a chapter from 0 to 3";
-                        else o.StoryChapter = chapter;
-                    }
-                    break;
-                case "--bot":
-                    if (TakeValue(args, ref i, arg, out var bot, out error))
-                    {
-                        if (bot == "expert") o.Bot = BotSkill.Expert;
-                        else if (bot == "novice") o.Bot = BotSkill.Novice;
-                        else error = $"--bot takes novice or expert, got \"{bot}\"";
-                    }
-                    else error = "--bot needs novice or expert";
-                    break;
-                case "--data-dir":
-                    if (TakeValue(args, ref i, arg, out var dir, out error)) o.DataDirectory = dir;
-                    break;
-                case "--scene":
-                    if (TakeValue(args, ref i, arg, out var scene, out error)) o.Scene = scene;
-                    break;
-                case "--screenshot":
-                    if (TakeValue(args, ref i, arg, out var shot, out error))
-                    {
-                        if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                            error = $"--screenshot needs a path ending in .png, got \"{shot}\"";
-                        else o.ScreenshotPath = shot;
-                    }
-                    break;
-                case "--frame-log":
-                    if (TakeValue(args, ref i, arg, out var log, out error))
-                    {
-                        if (!log.EndsWith(".csv", StringComparison.OrdinalIgnoreCase))
-                            error = $"--frame-log needs a path ending in .csv, got \"{log}\"";
-                        else
-                        {
-                            o.FrameLogPath = log;
-                            o.Stats = true;
-                        }
-                    }
-                    break;
-                case "--seed":
-                    if (TakeInt(args, ref i, arg, int.MinValue, "a whole number", out int seed, out error)) o.Seed = seed;
-                    break;
-                case "--frames":
-                    if (TakeInt(args, ref i, arg, 1, "a whole number of 1 or more", out int frames, out error)) o.Frames = frames;
-                    break;
-                case "--fps":
-                    if (TakeInt(args, ref i, arg, 0, "a whole number of 0 (unlimited) or more", out int fps, out error)) o.TargetFps = fps;
-                    break;
-                default:
-                    error = arg.StartsWith('-') ? $"unknown option \"{arg}\" (try --help)" : $"unexpected argument \"{arg}\" (try --help)";
-                    break;
+                // A value may start with a single dash (a negative seed), never with two: that is the next option.
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+                    return Fail($"{option.Name} needs {option.Wants}");
+                value = args[++i];
             }
-            if (error != null) return new ParseResult(null, error);
+            if (option.Apply(o, value) is { } error) return Fail(error);
         }
+        if (given.Contains("--windowed") && given.Contains("--fullscreen"))
+            return Fail("--windowed and --fullscreen cannot be combined");
+        if (given.Contains("--hunt-gun") && !given.Contains("--hunt-level"))
+            return Fail("--hunt-gun needs --hunt-level: it arms the scripted hunter");
         if (o.CullLevel != null && (o.HuntLevel != null || o.Bench))
-            return new ParseResult(null, "--cull-level cannot be combined with --hunt-level or --bench");
+            return Fail("--cull-level cannot be combined with --hunt-level or --bench");
         if (o.StoryChapter != null && (o.HuntLevel != null || o.CullLevel != null || o.Bench))
-            return new ParseResult(null, "--story-chapter cannot be combined with --hunt-level, --cull-level or --bench");
+            return Fail("--story-chapter cannot be combined with --hunt-level, --cull-level or --bench");
         if (o.Bot != null && o.StoryChapter == null && o.CullLevel == null)
-            return new ParseResult(null, "--bot goes with --story-chapter or --cull-level");
+            return Fail("--bot goes with --story-chapter or --cull-level");
+        if (o.ReplayPath != null && (o.RecordPath != null || o.Bench || o.SaveDrill || o.Seed != null || o.Scene != null ||
+                                     o.HuntLevel != null || o.CullLevel != null || o.StoryChapter != null))
+            return Fail("--replay starts the run as it was recorded: it cannot be combined with --record, --bench, " +
+                        "--seed, --scene, --hunt-level, --cull-level or --story-chapter");
         if (o.Bench)
         {
             o.Frames ??= 600;
@@ -211,32 +210,30 @@ internal static class OptionsParser
         return new ParseResult(o, null);
     }
 
-    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string option, out string value, out string? error)
+    private static ParseResult Fail(string error) => new(null, error);
+
+    private static Option? Find(string arg)
     {
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
-        {
-            value = "";
-            error = $"{option} needs a value";
-            return false;
-        }
-        value = args[++i];
-        error = null;
-        return true;
+        foreach (var option in Options)
+            if (option.Name == arg || option.ShortName == arg) return option;
+        return null;
     }
 
-    private static bool TakeInt(IReadOnlyList<string> args, ref int i, string option, int min, string what, out int value, out string? error)
+    private static Option Switch(string name, Action<HostOptions> set, string? shortName = null) =>
+        new(name, null, (o, _) => { set(o); return null; }, shortName);
+
+    private static Option Text(string name, Func<HostOptions, string, string?> apply) => new(name, "a value", apply);
+
+    /// <summary>A whole number: below <paramref name="min"/> or not a number "needs" it, above <paramref name="max"/> it "takes" it.</summary>
+    private static Option Whole(string name, int min, int max, string what, Action<HostOptions, int> set)
     {
-        value = 0;
-        if (!TakeValue(args, ref i, option, out var text, out error))
+        return new(name, what, (o, text) =>
         {
-            error = $"{option} needs {what}";
-            return false;
-        }
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) || value < min)
-        {
-            error = $"{option} needs {what}, got \"{text}\"";
-            return false;
-        }
-        return true;
+            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) || value < min)
+                return $"{name} needs {what}, got \"{text}\"";
+            if (value > max) return $"{name} takes {what}";
+            set(o, value);
+            return null;
+        });
     }
 }

@@ -31,4 +31,14 @@ if (options.ScreenshotPath != null && ScreenCapture.CheckTarget(options.Screensh
     Console.Error.WriteLine("hunting-grounds: the screenshot cannot be written: " + shotProblem);
     return ExitCodes.Failure;
 }
+if (options.FrameLogPath != null && WritableFile.Problem(options.FrameLogPath) is { } frameLogProblem)
+{
+    Console.Error.WriteLine("hunting-grounds: the frame log cannot be written: " + frameLogProblem);
+    return ExitCodes.Failure;
+}
+if (options.RecordPath != null && WritableFile.Problem(options.RecordPath) is { } recordProblem)
+{
+    Console.Error.WriteLine("hunting-grounds: the recording cannot be written: " + recordProblem);
+    return ExitCodes.Failure;
+}
 return new GameHost(options, scenes, new Log(new ConsoleLogSink()), fonts).Run();

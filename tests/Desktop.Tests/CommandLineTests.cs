@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Desktop.Tests;
@@ -25,7 +27,21 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--story-chapter", "0", "--bot", "pro" }, "hunting-grounds: --bot takes novice or expert, got \"pro\"")]
     [InlineData(new[] { "--story-chapter", "0", "--bot" }, "hunting-grounds: --bot needs novice or expert")]
     [InlineData(new[] { "--bot", "novice" }, "hunting-grounds: --bot goes with --story-chapter or --cull-level")]
+    [InlineData(new[] { "--replay" }, "hunting-grounds: --replay needs a value")]
+    [InlineData(new[] { "--record", "--frames", "5" }, "hunting-grounds: --record needs a value")]
+    [InlineData(new[] { "--replay", "a.hgr", "--record", "b.hgr" }, "hunting-grounds: --replay starts the run as it was recorded: it cannot be combined with --record")]
+    [InlineData(new[] { "--replay", "a.hgr", "--cull-level", "2" }, "hunting-grounds: --replay starts the run as it was recorded")]
+    [InlineData(new[] { "--seed", "4", "--replay", "a.hgr" }, "hunting-grounds: --replay starts the run as it was recorded")]
     [InlineData(new[] { "--frame", "5" }, "hunting-grounds: unknown option \"--frame\" (try --help)")]
+    [InlineData(new[] { "--windowed", "--fullscreen" }, "hunting-grounds: --windowed and --fullscreen cannot be combined")]
+    [InlineData(new[] { "--fullscreen", "--frames", "5", "--windowed" }, "hunting-grounds: --windowed and --fullscreen cannot be combined")]
+    [InlineData(new[] { "--hunt-gun", "3" }, "hunting-grounds: --hunt-gun needs --hunt-level: it arms the scripted hunter")]
+    [InlineData(new[] { "--bench", "--hunt-gun", "3" }, "hunting-grounds: --hunt-gun needs --hunt-level: it arms the scripted hunter")]
+    [InlineData(new[] { "--seed", "1", "--frames", "5", "--seed", "2" }, "hunting-grounds: --seed is given more than once")]
+    [InlineData(new[] { "--stats", "--stats" }, "hunting-grounds: --stats is given more than once")]
+    [InlineData(new[] { "--frame-log", "a.csv", "--frame-log", "b.csv" }, "hunting-grounds: --frame-log is given more than once")]
+    [InlineData(new[] { "--help", "-h" }, "hunting-grounds: --help is given more than once")]
+    [InlineData(new[] { "--data-dir", "a", "--data-dir", "a" }, "hunting-grounds: --data-dir is given more than once")]
     [InlineData(new[] { "WorldPreview" }, "hunting-grounds: unexpected argument \"WorldPreview\" (try --help)")]
     [InlineData(new[] { "--frames", "5", "--scene", "Nowhere" }, "hunting-grounds: unknown scene \"Nowhere\" (scenes: ")]
     [InlineData(new[] { "--scene", "worldpreview" }, "hunting-grounds: unknown scene \"worldpreview\" (scenes: ")]
@@ -79,6 +95,134 @@ public sealed class CommandLineTests
         finally { dir.Delete(recursive: true); }
     }
 
+    [Theory]
+    [InlineData("directory")]
+    [InlineData("named pipe")]
+    public void A_data_directory_that_cannot_be_locked_is_not_touched_and_the_game_exits_with_code_1(string inTheWay)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("hg-cli-");
+        try
+        {
+            var data = Directory.CreateDirectory(Path.Combine(dir.FullName, "data")).FullName;
+            var lockPath = Path.Combine(data, DataDirectoryLock.FileName);
+            if (inTheWay == "directory") Directory.CreateDirectory(lockPath);
+            else Assert.Equal(0, mkfifo(lockPath, 0x1B6));
+            File.WriteAllText(Path.Combine(data, "progress.json"), "{ \"Cash\": 900 }");
+
+            // Two copies: neither may run, so neither can write the other's progress.
+            for (int copy = 0; copy < 2; copy++)
+            {
+                var (code, output, error) = RunMain(new[] { "--data-dir", data, "--frames", "5" });
+
+                Assert.Equal(1, code);
+                Assert.Equal("", output);
+                var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+                Assert.StartsWith($"hunting-grounds: the data directory {data} cannot be locked: {lockPath} ", line);
+                Assert.EndsWith("the game does not start without it (or give another --data-dir)", line.TrimEnd());
+            }
+            Assert.Equal("{ \"Cash\": 900 }", File.ReadAllText(Path.Combine(data, "progress.json")));
+            Assert.Equal(new[] { "hunting-grounds.lock", "progress.json" },
+                Directory.GetFileSystemEntries(data).Select(Path.GetFileName).Order().ToArray());
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_with_code_1_leaving_the_data_as_it_was()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("hg-cli-");
+        try
+        {
+            var data = Directory.CreateDirectory(Path.Combine(dir.FullName, "data")).FullName;
+            File.WriteAllText(Path.Combine(data, "progress.json"), "{ \"Cash\": 900 }");
+            var (code, error) = RunGame(dir.FullName, new Dictionary<string, string?>(), "--data-dir", data, "--frames", "5");
+
+            Assert.Equal(1, code);
+            var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal("hunting-grounds: no display: neither DISPLAY nor WAYLAND_DISPLAY is set (the game needs a desktop to open its window on)", line.TrimEnd());
+            Assert.Equal("{ \"Cash\": 900 }", File.ReadAllText(Path.Combine(data, "progress.json")));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("/proc/hg-cull.hgr")]
+    [InlineData("no-such-folder/cull.hgr")]
+    [InlineData("a-folder.csv")]
+    public void A_recording_that_cannot_be_written_is_refused_before_play_with_code_1(string target)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("hg-cli-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "a-folder.csv"));
+            var path = Path.IsPathRooted(target) ? target : Path.Combine(dir.FullName, target);
+            var data = Path.Combine(dir.FullName, "data");
+            var (code, output, error) = RunMain(new[] { "--cull-level", "0", "--record", path, "--data-dir", data });
+
+            Assert.Equal(1, code);
+            Assert.Equal("", output);
+            var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("hunting-grounds: the recording cannot be written: ", line);
+            Assert.False(Directory.Exists(data));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("/proc/hg-frames.csv")]
+    [InlineData("no-such-folder/frames.csv")]
+    [InlineData("a-folder.csv")]
+    public void A_frame_log_that_cannot_be_written_is_refused_before_play_with_code_1(string target)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("hg-cli-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "a-folder.csv"));
+            var path = Path.IsPathRooted(target) ? target : Path.Combine(dir.FullName, target);
+            var data = Path.Combine(dir.FullName, "data");
+            var (code, output, error) = RunMain(new[] { "--frames", "5", "--frame-log", path, "--data-dir", data });
+
+            Assert.Equal(1, code);
+            Assert.Equal("", output);
+            var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("hunting-grounds: the frame log cannot be written: ", line);
+            // Refused before the data directory was even locked.
+            Assert.False(Directory.Exists(data));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void With_no_usable_home_folder_the_game_says_at_start_where_the_data_goes()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("hg-cli-");
+        try
+        {
+            var temp = Directory.CreateDirectory(Path.Combine(dir.FullName, "tmp")).FullName;
+            var (code, error) = RunGame(dir.FullName, new Dictionary<string, string?>
+            {
+                ["HOME"] = Path.Combine(dir.FullName, "gone"), ["XDG_CONFIG_HOME"] = null, ["TMPDIR"] = temp,
+            }, "--frames", "5");
+
+            var data = Path.Combine(temp, ".config", "hunting-grounds");
+            var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(2, lines.Length);
+            Assert.Equal($"warning: Data directory: the home folder \"{Path.Combine(dir.FullName, "gone")}\" cannot be used, so progress and settings are kept in {data}, " +
+                         "which the system may clear (give --data-dir to choose).", lines[0]);
+            Assert.StartsWith("hunting-grounds: no display", lines[1]);
+            Assert.Equal(1, code);
+            // The lock was taken where the note says, and nothing was made where the bad home points.
+            Assert.True(File.Exists(Path.Combine(data, DataDirectoryLock.FileName)));
+            Assert.False(Directory.Exists(Path.Combine(dir.FullName, "gone")));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
     [Fact]
     public void A_screenshot_that_cannot_be_written_is_refused_before_play_with_a_non_zero_code()
     {
@@ -97,6 +241,74 @@ public sealed class CommandLineTests
         }
         finally { dir.Delete(recursive: true); }
     }
+
+    public static TheoryData<string, Func<string, byte[]>, string> UnplayableRecordings => new()
+    {
+        { "another build", _ => HuntingGrounds.Platform.Replays.Recording.Compose(
+              new() { Build = "0.1.0+0ld", BuildId = "old", Start = "menu" }, [], [], []),
+          "hunting-grounds: replay refused: {0}: it was recorded by build 0.1.0+0ld and this is build " },
+        { "cut short", _ => HuntingGrounds.Platform.Replays.Recording.Compose(
+              new() { Build = "x", BuildId = "y", Start = "menu" }, [], [], [])[..^2],
+          "hunting-grounds: replay refused: {0} cannot be replayed because it is damaged or cut short (its check value does not match); it is set aside as {0}.corrupt" },
+        { "a scene this build lacks", _ => HuntingGrounds.Platform.Replays.Recording.Compose(
+              new() { Build = HuntingGrounds.Game.Replays.GameRecording.Build, BuildId = HuntingGrounds.Game.Replays.GameRecording.BuildId,
+                      Start = "scene Atlantis" }, [], [], []),
+          "hunting-grounds: replay refused: {0}: it starts in a scene this build does not have (\"Atlantis\")" },
+        { "not a recording", _ => "{}"u8.ToArray(),
+          "hunting-grounds: replay refused: {0} cannot be replayed because it is not a recording of this game; it is set aside as {0}.corrupt" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnplayableRecordings))]
+    public void A_recording_that_cannot_be_played_is_refused_in_one_line_before_a_window_opens(string what, Func<string, byte[]> make, string expected)
+    {
+        var dir = Directory.CreateTempSubdirectory("hg-cli-");
+        try
+        {
+            var file = Path.Combine(dir.FullName, what.Replace(' ', '-') + ".hgr");
+            File.WriteAllBytes(file, make(file));
+            var (code, output, error) = RunMain(new[] { "--replay", file, "--data-dir", Path.Combine(dir.FullName, "data") });
+
+            Assert.Equal(1, code);
+            Assert.Equal("", output);
+            var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith(string.Format(expected, file), line.TrimEnd('\r'));
+            Assert.Equal(expected.Contains(".corrupt"), !File.Exists(file));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    /// <summary>
+    /// The real game as its own process, with no display and <paramref name="environment"/> changed (null removes
+    /// a variable): the window library's crash would take a test host with it.
+    /// </summary>
+    private static (int Code, string Error) RunGame(string workingDirectory, Dictionary<string, string?> environment, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = workingDirectory,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HuntingGrounds.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var (name, value) in environment)
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+        using var game = Process.Start(start)!;
+        var error = game.StandardError.ReadToEndAsync();
+        game.StandardOutput.ReadToEnd();
+        Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "the game did not stop");
+        return (game.ExitCode, error.Result);
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     private static (int Code, string Output, string Error) RunMain(string[] args)
     {

@@ -58,11 +58,33 @@ public sealed class OptionsParserTests
     }
 
     [Theory]
-    [InlineData(new[] { "--fullscreen", "--windowed" }, false)]
-    [InlineData(new[] { "--windowed", "--fullscreen" }, true)]
-    public void The_last_of_windowed_and_fullscreen_wins(string[] args, bool fullscreen)
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--house-ads" }, true)]
+    [InlineData(new[] { "--scene", "GamePlay", "--house-ads" }, true)]
+    public void The_house_ads_stand_in_for_the_ad_networks_only_when_asked(string[] args, bool houseAds)
     {
-        Assert.Equal(fullscreen, OptionsParser.Parse(args).Options!.Fullscreen);
+        var r = OptionsParser.Parse(args);
+        Assert.True(r.Ok);
+        Assert.Equal(houseAds, r.Options!.HouseAds);
+        Assert.Contains("--house-ads", OptionsParser.Usage);
+    }
+
+    [Theory]
+    [InlineData("--fullscreen", true)]
+    [InlineData("--windowed", false)]
+    public void Windowed_or_fullscreen_sets_the_display_for_this_run(string option, bool fullscreen)
+    {
+        Assert.Equal(fullscreen, OptionsParser.Parse(new[] { option }).Options!.Fullscreen);
+    }
+
+    [Theory]
+    [InlineData("--stats --frame-log a.csv")]
+    [InlineData("--bench --hunt-level 4 --hunt-gun 2")]
+    [InlineData("-h")]
+    public void Options_that_only_touch_the_same_setting_may_be_given_together(string line)
+    {
+        var r = OptionsParser.Parse(line.Split(' '));
+        Assert.True(r.Ok, r.Error);
     }
 
     [Theory]

@@ -14,7 +14,7 @@ public sealed class SettingsKeeperTests
         try
         {
             var player = new PlayerSettings();
-            var keeper = new SettingsKeeper(dir.FullName, GameSettings.Defaults, player, new Log());
+            var keeper = new SettingsKeeper(SettingsFile.FileIn(dir.FullName), GameSettings.Defaults, player, new Log());
             string file = SettingsFile.PathIn(dir.FullName);
 
             keeper.Update(1.0);
@@ -31,6 +31,34 @@ public sealed class SettingsKeeperTests
             player.RenderScale = 70;
             keeper.Flush();
             Assert.Equal(70, SettingsFile.Load(dir.FullName, new Log()).Player.RenderScale);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void A_file_whose_values_were_replaced_on_loading_is_kept_as_corrupt_by_the_first_save_only()
+    {
+        var dir = Directory.CreateTempSubdirectory("hg-keeper-");
+        try
+        {
+            string path = SettingsFile.PathIn(dir.FullName);
+            const string original = """{ "fieldOfView": 70, "fieldOfView": 100, "renderScale": 7 }""";
+            File.WriteAllText(path, original);
+            var log = new Log();
+            // As the host does it: the keeper saves through the file the settings were read from.
+            var file = SettingsFile.FileIn(dir.FullName);
+            var loaded = SettingsFile.Load(file, log);
+            var keeper = new SettingsKeeper(file, loaded.Build, loaded.Player, log);
+
+            loaded.Player.HeadBob = !loaded.Player.HeadBob;
+            keeper.Flush();
+            Assert.Equal(original, File.ReadAllText(path + ".corrupt"));
+            Assert.Equal(100, SettingsFile.Load(dir.FullName, new Log()).Player.FieldOfView);
+
+            loaded.Player.FieldOfView = 80;
+            keeper.Flush();
+            Assert.Equal(new[] { "settings.json", "settings.json.corrupt" },
+                Directory.GetFiles(dir.FullName).Select(Path.GetFileName).Order().ToArray());
         }
         finally { dir.Delete(recursive: true); }
     }

@@ -55,20 +55,92 @@ public sealed class WindowExitTests
         finally { dir.Delete(recursive: true); }
     }
 
+    [WindowFact]
+    public void On_a_full_disk_the_game_plays_and_exits_1_saying_what_was_not_saved_without_crashing()
+    {
+        var dir = Directory.CreateTempSubdirectory("hg-window-");
+        try
+        {
+            // A 64 KiB file system of its own, filled up, in a mount namespace of the game's own: nothing is
+            // mounted for anyone else, and it goes when the game ends.
+            var disk = Directory.CreateDirectory(Path.Combine(dir.FullName, "disk")).FullName;
+            var script = Path.Combine(dir.FullName, "full-disk.sh");
+            File.WriteAllText(script, "set -e\nmount -t tmpfs -o size=64k tmpfs \"$1\"\n" +
+                                      "dd if=/dev/zero of=\"$1/filler\" bs=4096 2>/dev/null || true\nshift\nexec \"$@\"\n");
+            if (!CanMakeASmallDisk(script, disk)) return;
+            // Enough frames to reach the main menu, which writes the first-run progress.
+            using var game = StartProgram(dir.FullName, "unshare", "-rm", "sh", script, disk, "dotnet", GamePath,
+                "--data-dir", Path.Combine(disk, "data"), "--frames", "200", "--fixed-step");
+            var error = game.StandardError.ReadToEndAsync();
+            game.StandardOutput.ReadToEnd();
+            Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "the game did not stop");
+
+            Assert.Equal(1, game.ExitCode);
+            Assert.Contains("hunting-grounds: progress could not be saved at exit (see the warning above)", error.Result);
+            Assert.Contains("could not be saved (No space left on device", error.Result);
+            Assert.DoesNotContain("Unhandled exception", error.Result);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [WindowFact]
+    public void A_settings_file_with_a_replaced_value_is_kept_as_corrupt_when_the_game_saves_its_settings()
+    {
+        var dir = Directory.CreateTempSubdirectory("hg-window-");
+        try
+        {
+            var data = Directory.CreateDirectory(Path.Combine(dir.FullName, "data")).FullName;
+            const string original = """{ "fieldOfView": 500, "fieldOfView": 90, "displayMode": "windowed" }""";
+            File.WriteAllText(Path.Combine(data, "settings.json"), original);
+            // --fullscreen changes a setting, so the settings are saved at exit.
+            using var game = Start(dir.FullName, "--data-dir", data, "--frames", "30", "--fixed-step", "--fullscreen");
+            var error = game.StandardError.ReadToEndAsync();
+            game.StandardOutput.ReadToEnd();
+            Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "the game did not stop");
+
+            Assert.Equal(0, game.ExitCode);
+            Assert.Contains("\"fieldOfView\" appears more than once", error.Result);
+            Assert.Equal(original, File.ReadAllText(Path.Combine(data, "settings.json.corrupt")));
+            using var saved = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data, "settings.json")));
+            Assert.Equal(90, saved.RootElement.GetProperty("fieldOfView").GetInt32());
+            Assert.Equal("borderless", saved.RootElement.GetProperty("displayMode").GetString());
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    private static string GamePath => Path.Combine(AppContext.BaseDirectory, "HuntingGrounds.dll");
+
+    /// <summary>Whether this machine lets a process mount a file system in a namespace of its own.</summary>
+    private static bool CanMakeASmallDisk(string script, string disk)
+    {
+        try
+        {
+            using var probe = StartProgram(Path.GetDirectoryName(script)!, "unshare", "-rm", "sh", script, disk, "true");
+            probe.StandardOutput.ReadToEnd();
+            probe.StandardError.ReadToEnd();
+            return probe.WaitForExit(TimeSpan.FromSeconds(30)) && probe.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false; // no unshare here
+        }
+    }
+
     /// <summary>The game itself, not a wrapper, so a signal reaches it: the tests run on a virtual screen already.</summary>
-    private static Process Start(string workingDirectory, params string[] args)
+    private static Process Start(string workingDirectory, params string[] args) => StartProgram(workingDirectory, "dotnet", [GamePath, .. args]);
+
+    /// <summary>Another program (one that runs the game in turn) on the virtual screen.</summary>
+    private static Process StartProgram(string workingDirectory, string program, params string[] args)
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "window tests run under xvfb-run (no DISPLAY is set)");
-        var game = Path.Combine(AppContext.BaseDirectory, "HuntingGrounds.dll");
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(program)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = workingDirectory,
         };
-        start.ArgumentList.Add(game);
         foreach (var a in args) start.ArgumentList.Add(a);
         return Process.Start(start)!;
     }

@@ -111,7 +111,7 @@ public sealed class WindowSmokeTests
         finally { dir.Delete(recursive: true); }
     }
 
-    private static (int Code, string Log) RunGame(string workingDirectory, params string[] args)
+    internal static (int Code, string Log) RunGame(string workingDirectory, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "HuntingGrounds.dll");
         Assert.True(File.Exists(game), "the game is not built beside the tests: " + game);

@@ -21,10 +21,13 @@ internal sealed class SettingsKeeper
     private int _seenVersion;
     private double _changedAt;
 
-    /// <param name="directory">Where the file lives; null keeps the settings in memory only.</param>
-    public SettingsKeeper(string? directory, GameSettings build, PlayerSettings player, Log log)
+    /// <param name="file">
+    /// The file the settings were read from (the same one: it keeps the file as read when values were replaced,
+    /// for its first save); null keeps the settings in memory only.
+    /// </param>
+    public SettingsKeeper(SafeFile? file, GameSettings build, PlayerSettings player, Log log)
     {
-        _file = directory == null ? null : SettingsFile.FileIn(directory);
+        _file = file;
         _build = build;
         _player = player;
         _log = log;

@@ -9,11 +9,16 @@ namespace HuntingGrounds.Game.CreatureAi;
 
 /// <summary>
 /// The player's footsteps on his own audio source, which hostile creatures hear. Holding Left Shift walks slowly
-/// and quietly (volume 0.1, below what creatures hear by default); an on-screen hint says so.
+/// and quietly (volume 0.1, below what creatures hear by default); an on-screen hint says so, in full for the
+/// level's first seconds and then folded to one line at the foot of the screen.
 /// </summary>
 public sealed class StepsHandlerExample : Behaviour
 {
     public const string Hint = "Hold Left Shift to walk slowly without noise! see the difference if you run behind the enemy!";
+    public const string ShortHint = "Left Shift: walk quietly";
+
+    /// <summary>Seconds of play the full hint shows before it folds to <see cref="ShortHint"/>.</summary>
+    public const float FullHintSeconds = 8f;
     private const string FootstepCheck = nameof(NormalWalk);
 
     public CharacterMotor? charMot;
@@ -30,7 +35,13 @@ public sealed class StepsHandlerExample : Behaviour
     public float normalWalkRate = 0.7f;
     public float slowWalkRate = 1.5f;
 
+    private const float ShortHintWidth = 340f, ShortHintHeight = 30f;
+
     private AudioSource? _audio;
+    private float _played;
+
+    /// <summary>Whether the hint still shows in full.</summary>
+    public bool HintIsFull => _played < FullHintSeconds;
 
     protected override void Started()
     {
@@ -48,6 +59,7 @@ public sealed class StepsHandlerExample : Behaviour
 
     protected override void EveryFrame()
     {
+        _played += Time.Delta;
         bool slow = Runtime.Input.Held(Key.LeftShift);
         if (_audio != null) _audio.Volume = slow ? slowWalkVolume : 1f;
         if (charMot != null)
@@ -77,6 +89,8 @@ public sealed class StepsHandlerExample : Behaviour
     {
         // The overlay's screen is the reference canvas, scaled to the window like the widgets.
         int w = (int)UiSystem.ReferenceSize.X, h = (int)UiSystem.ReferenceSize.Y;
-        overlay.Box(w / 12, h - h / 4, w / 1.1f, h / 5, Hint);
+        if (HintIsFull) overlay.Box(w / 12, h - h / 4, w / 1.1f, h / 5, Hint);
+        // One line under everything else at the foot of the screen (the binoculars' caption sits above it).
+        else overlay.Box((w - ShortHintWidth) / 2f, h - ShortHintHeight - 8f, ShortHintWidth, ShortHintHeight, ShortHint);
     }
 }

@@ -7,6 +7,7 @@ namespace HuntingGrounds.Game.Dressing;
 /// <summary>
 /// The first-run controls tutorial: the first time ("GameStart" 0) it shows the movement, look and demo images for
 /// 15 s with the game's own interface hidden, then marks "GameStart" and loads "WinterScene" in the background.
+/// <see cref="Skip"/> (or a skip press, <see cref="SkipKeys"/>) ends the 15 s at once.
 /// </summary>
 public sealed class textureManager : Behaviour
 {
@@ -20,6 +21,16 @@ public sealed class textureManager : Behaviour
     public SceneObject? Wait;
 
     private bool _checked;
+    private bool _skipped;
+
+    /// <summary>Whether the tutorial is on show and still waiting (its skip hint shows then).</summary>
+    public bool IsShowing { get; private set; }
+
+    /// <summary>Ends the tutorial's wait now; the rest (the mark, the load) follows as after the 15 s.</summary>
+    public void Skip()
+    {
+        if (IsShowing) _skipped = true;
+    }
 
     // A sequence needs a live object, so the check made on creation runs as the object first goes live.
     protected override void Activated()
@@ -30,6 +41,11 @@ public sealed class textureManager : Behaviour
         StartSequence(ShowTutorial());
     }
 
+    protected override void EveryFrame()
+    {
+        if (IsShowing && SkipKeys.Down(Runtime.Input)) Skip();
+    }
+
     private IEnumerator<Platform.Core.Wait> ShowTutorial()
     {
         Show(RotationTexture, true);
@@ -37,7 +53,11 @@ public sealed class textureManager : Behaviour
         Show(Demo, true);
         Show(GameUI, false);
         Show(MapCamera, false);
-        yield return Platform.Core.Wait.Seconds(ShowSeconds);
+        IsShowing = true;
+        // Game time, as a plain wait of 15 s would count it.
+        double end = Runtime.Clock.Now + ShowSeconds;
+        yield return Platform.Core.Wait.Until(() => _skipped || Runtime.Clock.Now >= end);
+        IsShowing = false;
         Show(Wait, true);
         Runtime.Store.SetInt(ProgressKeys.GameStart, 1);
         Runtime.LoadSceneInBackground(SceneNames.WinterScene);

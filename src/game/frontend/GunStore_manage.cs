@@ -49,7 +49,7 @@ public sealed class GunStore_manage : Behaviour
         confirmation = false;
         if (CongoTxt != null) CongoTxt.Enabled = false;
         arrayIndexer = 0;
-        if (totalCashText != null) totalCashText.Text = Number(Cash);
+        if (totalCashText != null) totalCashText.Text = Money.Text(Cash);
         Runtime.Store.SetInt(ProgressKeys.BuyGun(0), 1);
         ShowOnly(0);
         SetSliders(0);
@@ -121,7 +121,7 @@ public sealed class GunStore_manage : Behaviour
         Show(BtnVideoad, false);
         Show(BtnVideoadTwo, false);
         Runtime.Store.AddClamped(ProgressKeys.Cash, 250);
-        if (totalCashText != null) totalCashText.Text = Number(Cash);
+        if (totalCashText != null) totalCashText.Text = Money.Text(Cash);
         if (CongoTxt != null)
         {
             CongoTxt.Enabled = true;
@@ -129,7 +129,7 @@ public sealed class GunStore_manage : Behaviour
         }
         yield return Wait.Seconds(2f);
         if (CongoTxt != null) CongoTxt.Enabled = false;
-        Log.Info("Balance " + (totalCashText?.Text ?? Number(Cash)));
+        Log.Info("Balance " + (totalCashText?.Text ?? Money.Text(Cash)));
     }
 
     private int Cash => Runtime.Store.GetInt(ProgressKeys.Cash);
@@ -150,7 +150,7 @@ public sealed class GunStore_manage : Behaviour
         if (!_priceKnown) return;
         if (Cash >= gunPrice)
         {
-            if (confirmationText != null) confirmationText.Text = " $ " + Number(gunPrice);
+            if (confirmationText != null) confirmationText.Text = Money.Text(gunPrice);
             Show(ConfirmBuy, true);
             confirmation = true;
         }
@@ -168,7 +168,7 @@ public sealed class GunStore_manage : Behaviour
         Show(GunLockImage, false);
         Runtime.Store.SetInt(ProgressKeys.BuyGun(k), 1);
         Runtime.Store.SetInt(ProgressKeys.Cash, Cash - gunPrice);
-        if (totalCashText != null) totalCashText.Text = "$ " + Number(Cash);
+        if (totalCashText != null) totalCashText.Text = Money.Text(Cash);
         Show(buy_button, false);
         Show(equipe_button, true);
         Show(equiped_button, false);
@@ -211,14 +211,12 @@ public sealed class GunStore_manage : Behaviour
         Show(equiped_button, false);
     }
 
-    /// <summary>The price in gun k's label; a label that is not a whole number of 0 or more is warned about once.</summary>
+    /// <summary>The price in gun k's label ("$ 3,500" or plain digits); any other text is warned about once.</summary>
     private bool TryReadPrice(int k, out int price)
     {
         var label = At(arr_GunPrice, k);
         string text = label?.Text ?? "";
-        if (int.TryParse(text, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite, CultureInfo.InvariantCulture, out price)
-            && price >= 0)
-            return true;
+        if (Money.TryRead(text, out price)) return true;
         price = 0;
         if (_badPriceReported.Add(k))
             Log.Warning($"Gun {Number(k)} has the price \"{text}\", which is not a whole number; it cannot be bought.");

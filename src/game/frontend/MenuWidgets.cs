@@ -128,7 +128,7 @@ public static class HuntText
     }
 
     public static string Brief(Mission.LevelRow row) =>
-        Number(row.Targets) + " animals in " + Clock(row.TimeLimit) + "  ·  pays " + Amount(row.Cash);
+        Number(row.Targets) + " animals in " + Clock(row.TimeLimit) + "  ·  pays " + Common.Money.Text(row.Cash);
 }
 
 /// <summary>Fills a card with the chapter chosen on the level selection scene ("LevelSelected").</summary>

@@ -130,8 +130,11 @@ public static class SettingsFile
         var reader = new Reader(source, log);
         var strings = new Dictionary<string, string>(StringComparer.Ordinal);
         var player = new PlayerSettings();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var (name, value) in root.Members)
         {
+            // As in the progress file: the last is read, and the file as it was is kept.
+            if (!seen.Add(name)) reader.Warn($"\"{name}\" appears more than once; the last is read.");
             if (IsBuildKey(name))
             {
                 if (value.Kind == SettingsJsonKind.String) strings[name] = value.Text.Trim();
@@ -305,7 +308,8 @@ public static class SettingsFile
         /// <summary>
         /// The keys object. Actions the file names take their key first, in the file's order; a key named twice
         /// stays with the first action and the later one keeps its default. Actions the file leaves out keep their
-        /// defaults where those are still free.
+        /// defaults where those are still free; an action whose default went to another gets a free key instead
+        /// (see <see cref="KeyFallbacks"/>), so every action always has one.
         /// </summary>
         private void Keys(SettingsJsonValue v, KeyBindings keys)
         {
@@ -336,14 +340,19 @@ public static class SettingsFile
                 chosen[(int)action] = key;
                 fromFile[(int)action] = true;
             }
+            // The defaults of the actions left out first, so a displaced action takes none of them.
             for (int i = 0; i < chosen.Length; i++)
             {
-                if (fromFile[i]) continue;
                 var fallback = InputActions.DefaultKey((InputAction)i);
-                int holder = HolderOf(chosen, fallback);
-                if (holder >= 0)
-                    Warn($"\"keys.{InputActions.FileName((InputAction)i)}\" has no key: its default {KeyNames.FileName(fallback)} went to \"keys.{InputActions.FileName((InputAction)holder)}\".");
-                else chosen[i] = fallback;
+                if (!fromFile[i] && HolderOf(chosen, fallback) < 0) chosen[i] = fallback;
+            }
+            for (int i = 0; i < chosen.Length; i++)
+            {
+                if (chosen[i] != Key.None) continue;
+                var action = (InputAction)i;
+                var taken = InputActions.DefaultKey(action);
+                chosen[i] = KeyFallbacks.FirstFree(action, chosen);
+                Warn($"\"keys.{InputActions.FileName(action)}\" gets {KeyNames.FileName(chosen[i])}: its default {KeyNames.FileName(taken)} went to \"keys.{InputActions.FileName((InputAction)HolderOf(chosen, taken))}\".");
             }
             for (int i = 0; i < chosen.Length; i++) keys.Unbind((InputAction)i);
             for (int i = 0; i < chosen.Length; i++)

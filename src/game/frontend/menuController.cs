@@ -68,7 +68,9 @@ public sealed class menuController : Behaviour
             store.SetInt(ProgressKeys.TotallCash, 0);
             Log.Info("TotallCash written as 0");
         }
-        if (CashTextUI != null) CashTextUI.Text = Number(store.GetInt(ProgressKeys.TotallCash));
+        if (CashTextUI != null) CashTextUI.Text = Money.Text(store.GetInt(ProgressKeys.TotallCash));
+        // Beside the lifetime total, the balance the gun store spends, worded as the store words it.
+        if (CashText != null) CashText.Text = Money.Text(store.GetInt(ProgressKeys.Cash));
         ModeIndex = 0;
         if (UIController.isNext)
         {

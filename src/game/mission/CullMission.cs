@@ -200,7 +200,7 @@ public sealed class CullMission : Behaviour
         SetText(ResultReason, reason);
         SetText(ResultKills, $"{Kills} / {KillTarget}");
         SetText(ResultHeadShots, $"{HeadShots} / {HeadShotTarget}");
-        SetText(ResultCash, won ? "$" + Cash.ToString(CultureInfo.InvariantCulture) : "$0");
+        SetText(ResultCash, Money.Text(won ? Cash : 0));
         if (NextButton != null) NextButton.Interactable = won && LevelNumber < SetLevelObjetive.Table.Count - 1;
         Show(PlayUi, false);
         Show(ResultPanel, true);

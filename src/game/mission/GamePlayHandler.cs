@@ -1,7 +1,7 @@
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
-using HuntingGrounds.Platform.Input;
+using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Ui;
 using static HuntingGrounds.Game.Common.Optional;
 
@@ -55,7 +55,7 @@ public sealed class GamePlayHandler : Behaviour
             {
                 Show(level[i], true);
                 missionstory = i < levelStroy.Count ? levelStroy[i] ?? "" : "";
-                StartSequence(ShowText());
+                _typing = StartSequence(ShowText());
             }
             else Show(level[i], false);
         }
@@ -63,12 +63,29 @@ public sealed class GamePlayHandler : Behaviour
         if (music != null) music.Enabled = false;
     }
 
+    /// <summary>
+    /// The pause keys (the back key, the pause action's key, the pad's Start) open the pause panel once per press,
+    /// during the intro and in play; over the journal or an end panel they do nothing, so Resume never closes one.
+    /// Closing the pause panel again is its Resume button's (and the same keys', see <see cref="PauseKeyResume"/>).
+    /// </summary>
     protected override void EveryFrame()
     {
-        if (!Runtime.Input.Held(Key.Escape)) return;
+        if (!PlayerPauseInput.KeyDown(Runtime.Input) || AnyPanelShown()) return;
         ShowPanel(PausePanel);
         Time.Scale = 0f;
         Click();
+    }
+
+    /// <summary>Whether the story is still being typed.</summary>
+    public bool IsTyping => _typing is { IsRunning: true };
+
+    /// <summary>The whole story at once, in place of the rest of the typing.</summary>
+    public void ShowWholeStory()
+    {
+        if (_typing is not { IsRunning: true } typing) return;
+        StopSequence(typing);
+        _typing = null;
+        storyText?.SetText(missionstory);
     }
 
     public void UIHandlerMethod(int index)
@@ -120,11 +137,22 @@ public sealed class GamePlayHandler : Behaviour
         var typing = FindWithTag("Canvas")?.Get<AudioSource>();
         bool audible = Runtime.Store.IsOn(ProgressKeys.Sound);
         var text = missionstory;
+        // Closing the pause panel silences the typing; a story that starts types aloud again.
+        if (typing != null) typing.Enabled = true;
         return Reveal.Run(text, delay, shown =>
         {
             storyText?.SetText(text.AsSpan(0, shown));
             if (audible) typing?.Play();
         });
+    }
+
+    private Sequence? _typing;
+
+    private bool AnyPanelShown()
+    {
+        for (int i = 0; i < panel.Count; i++)
+            if (panel[i] != null && panel[i].ActiveSelf) return true;
+        return false;
     }
 
     private void ShowPanel(int index)

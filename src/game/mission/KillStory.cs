@@ -42,6 +42,12 @@ public sealed class KillStory : Behaviour
 
     public IReadOnlyList<KillRecord> Kills => _kills;
 
+    /// <summary>The hunt has ended: the list stays as the result panel shows it.</summary>
+    public bool IsClosed { get; private set; }
+
+    /// <summary>Ends the story: kills after the end of the hunt are neither told nor listed.</summary>
+    public void Close() => IsClosed = true;
+
     /// <summary>The longest shot of the hunt, or null before the first kill.</summary>
     public KillRecord? Longest { get; private set; }
 
@@ -83,6 +89,7 @@ public sealed class KillStory : Behaviour
 
     private void Tell(SceneObject creature, string kind, bool? headZoneKill)
     {
+        if (IsClosed) return;
         var player = FindWithTag("Player");
         _gun ??= player?.GetInChildren<FirstPersonGun>();
         var kill = KillShot.Read(creature, _gun, player?.Transform.Position ?? creature.Transform.Position, kind, headZoneKill);

@@ -32,6 +32,7 @@ public sealed class SetLevelObjetive : Behaviour
 
     // The sentence is rebuilt only when the time limit changes: the panel is refreshed every frame.
     private float _sentenceTime = float.NaN;
+    private int _shownCash = int.MinValue;
 
     protected override void Started()
     {
@@ -63,7 +64,11 @@ public sealed class SetLevelObjetive : Behaviour
         }
         SetText(ObjTagTxt, ObjTag);
         SetText(headShotTxt, headShot);
-        SetText(LevelCashTxt, levelCash);
+        if (levelCash != _shownCash)
+        {
+            _shownCash = levelCash;
+            SetText(LevelCashTxt, Money.Text(levelCash));
+        }
         SetText(totalKillText, totalKillZombies);
     }
 

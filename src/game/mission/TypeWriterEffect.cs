@@ -25,17 +25,19 @@ public sealed class TypeWriterEffect : Behaviour
 
 /// <summary>
 /// The letter-by-letter reveal both story behaviours use: step i shows the first i characters, then waits
-/// <c>delay</c> seconds of game time, so a text of N characters takes N steps and ends one short of whole.
+/// <c>delay</c> seconds of game time; after N steps a text of N characters shows whole (its last character too).
 /// </summary>
 internal static class Reveal
 {
     public static IEnumerator<Wait> Run(string? text, float delay, Action<int> show)
     {
         int length = text?.Length ?? 0;
+        if (length == 0) yield break;
         for (int i = 0; i < length; i++)
         {
             show(i);
             yield return Wait.Seconds(delay);
         }
+        show(length);
     }
 }

@@ -44,6 +44,7 @@ public sealed class UIController : Behaviour
         isUpgradeGun = false;
         var clickObject = Find("ButtonClick");
         if (clickObject != null) ClickSound = clickObject.Get<AudioSource>();
+        _kitPause = FindWithTag("Player")?.Get<PlayerPauseInput>();
         CallRepeating(nameof(GunBullets), 0.5f, 0.1f);
     }
 
@@ -64,6 +65,7 @@ public sealed class UIController : Behaviour
     }
 
     private FirstPersonGun? _gun;
+    private PlayerPauseInput? _kitPause;
     // "n / size" for every round count of the magazine, made once: a shot only picks its line.
     private string[] _ammoTexts = Array.Empty<string>();
     private int _ammoTextsSize = -1;
@@ -88,7 +90,8 @@ public sealed class UIController : Behaviour
         Show(fpsControlsUi, false);
         PauseBool = false;
         Log.Info("Pause panel shown from the player's pause input");
-        AdsManager.InstanceIn(Runtime)?.ShowVideoAdAndInterstitial();
+        // A player who only switched windows is not greeted by an ad on his return.
+        if (_kitPause == null || !_kitPause.PausedByFocusLoss) AdsManager.InstanceIn(Runtime)?.ShowVideoAdAndInterstitial();
     }
 
     public void ButtonClick()

@@ -4,6 +4,7 @@ using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Ui;
 using static HuntingGrounds.Game.Common.Optional;
 
@@ -134,14 +135,15 @@ public sealed class gameManager : Behaviour
         totaltime = gameTime;
         SetText(AnimalobjectiveTxt, totalAnimal.ToString(CultureInfo.InvariantCulture));
         SetText(TimeObjectiveTxt, totaltime.ToString(CultureInfo.InvariantCulture));
-        SetText(objectiveLvlCashTxt, LevelCash.ToString(CultureInfo.InvariantCulture));
+        SetText(objectiveLvlCashTxt, Money.Text(LevelCash));
     }
 
     protected override void EveryFrame()
     {
         if (increasetheDeathCount)
         {
-            AnimalDeathCount(1);
+            // A kill after the hunt has ended counts for nothing: the result panel's count and kill list stay as they were.
+            if (!isMissionCompleted && !gameOver) AnimalDeathCount(1);
             increasetheDeathCount = false;
         }
 
@@ -246,6 +248,7 @@ public sealed class gameManager : Behaviour
 
     public void MissionFailed()
     {
+        EndHunt();
         Show(fpsControlsUi, false);
         Log.Info("Mission failed");
         StartSequence(MissionFailedEnum());
@@ -274,6 +277,7 @@ public sealed class gameManager : Behaviour
 
     public IEnumerator<Wait> MissionCompleted()
     {
+        EndHunt();
         Show(fpsControlsUi, false);
         Log.Info("Mission completed");
         yield return Wait.Seconds(1f);
@@ -316,9 +320,9 @@ public sealed class gameManager : Behaviour
     public void Calculate_Cash()
     {
         var store = Runtime.Store;
-        SetText(_TotalCash, store.GetInt(ProgressKeys.TotallCash, LevelCash).ToString(CultureInfo.InvariantCulture));
-        SetText(_LevelCash, LevelCash.ToString(CultureInfo.InvariantCulture));
-        SetText(_KilledCash, KilledCash.ToString(CultureInfo.InvariantCulture));
+        SetText(_TotalCash, Money.Text(store.GetInt(ProgressKeys.TotallCash, LevelCash)));
+        SetText(_LevelCash, Money.Text(LevelCash));
+        SetText(_KilledCash, Money.Text(KilledCash));
         store.AddClamped(ProgressKeys.Cash, TotalCash);
     }
 
@@ -369,6 +373,29 @@ public sealed class gameManager : Behaviour
     }
 
     private SceneObject? _noLevel;
+
+    /// <summary>
+    /// The hunt is over: the kill story lists no more kills, and under the result panel the player neither walks,
+    /// looks nor fires, whatever keys he still holds, and his pause key opens no pause panel over the result.
+    /// </summary>
+    private void EndHunt()
+    {
+        Get<KillStory>()?.Close();
+        if (Player == null) return;
+        var motor = Player.Get<CharacterMotor>();
+        if (motor != null) motor.CanControl = false;
+        Disable(Player.Get<MouseLook>());
+        Disable(Player.Get<PlayerPauseInput>());
+        Disable(Player.Get<PointerCaptureRule>());
+        Disable(Player.GetInChildren<FirstPersonGun>());
+        Disable(Player.GetInChildren<AimDownSights>());
+        Disable(Player.GetInChildren<Binoculars>());
+
+        static void Disable(Behaviour? b)
+        {
+            if (b != null) b.Enabled = false;
+        }
+    }
 
     private static void SetText(Label? label, string text)
     {

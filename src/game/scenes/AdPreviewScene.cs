@@ -9,7 +9,8 @@ namespace HuntingGrounds.Game.Scenes;
 
 /// <summary>
 /// Every ad placement at the press of a button, over the menu's valley: for judging the house ads and the
-/// banner and native placeholders by eye. Nothing in the game's flow leads here.
+/// banner and native placeholders by eye. The house ads are on here whatever the run's option says. Nothing in
+/// the game's flow leads here.
 /// </summary>
 public static class AdPreviewScene
 {
@@ -18,6 +19,7 @@ public static class AdPreviewScene
     public static void Build(Runtime runtime)
     {
         MenuKit.EnsureAds(runtime);
+        runtime.Create("HouseAdsOn").Add<HouseAdsOn>();
         MenuScenery.Build(runtime, MenuSceneryStyle.Evening);
         var ads = AdsManager.InstanceIn(runtime)!;
         var panelObject = runtime.Create("AdPreview");

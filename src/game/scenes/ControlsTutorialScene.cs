@@ -10,7 +10,7 @@ namespace HuntingGrounds.Game.Scenes;
 
 /// <summary>
 /// The way into the winter cull: the first time, the controls tutorial (look, movement, the demo of the keys) over
-/// the snowfield for 15 s, then "WinterScene"; a player who has seen it goes straight on.
+/// the snowfield for 15 s (a skip press ends it sooner), then "WinterScene"; a player who has seen it goes straight on.
 /// </summary>
 public static class ControlsTutorialScene
 {
@@ -43,6 +43,8 @@ public static class ControlsTutorialScene
         var fill = root.Add<TimedFill>();
         fill.Bar = bar;
         fill.Seconds = textureManager.ShowSeconds;
+        ui.Label(canvas, "SkipHint", SkipKeys.Words + " to skip", UiLayout.At(UiAnchor.Bottom, 0, -30, 700, 30), UiStyle.SmallSize,
+            TextAlign.Center, UiStyle.MutedText, bold: true);
 
         var wait = ui.Panel(canvas, "Wait", UiLayout.Fill(), PanelKind.Backdrop);
         ui.Title(wait, "WaitText", "HEADING OUT...", UiLayout.Centered(600, 60), UiStyle.HeadingSize);

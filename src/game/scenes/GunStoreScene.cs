@@ -174,7 +174,7 @@ public static class GunStoreScene
         var badge = ui.Panel(canvas, "PriceBadge", UiLayout.At(UiAnchor.BottomLeft, 60, -40, 240, 60), PanelKind.Card);
         badge.CornerRadius = 30f;
         ui.Image(badge, "Coin", UiLayout.At(UiAnchor.Left, 12, 0, 36, 36), UiStyle.Accent, "coin");
-        var price = ui.Label(badge, "Price", HuntText.Number(gun.Price), UiLayout.Fill(58, 0, 22, 0), 32, TextAlign.Right, bold: true);
+        var price = ui.Label(badge, "Price", Money.Text(gun.Price), UiLayout.Fill(58, 0, 22, 0), 32, TextAlign.Right, bold: true);
 
         store.gunSwipe.Add(root);
         store.arr_GunPrice.Add(price);

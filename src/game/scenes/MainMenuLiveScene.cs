@@ -61,6 +61,7 @@ public static class MainMenuLiveScene
 
         var bar = MenuKit.TopBar(ui, canvas, "HUNTING GROUNDS");
         menu.CashTextUI = MenuKit.CashBadge(ui, bar, "CashBadge", "TOTAL EARNED", UiLayout.At(UiAnchor.Right, -24, 0, 230, 50));
+        menu.CashText = MenuKit.CashBadge(ui, bar, "BalanceBadge", "CASH", UiLayout.At(UiAnchor.Right, -270, 0, 230, 50));
 
         var exit = MenuKit.Question(ui, canvas, "ExitMenu", "LEAVE THE GROUNDS?", "Do you want to close Hunting Grounds?",
             "YES", "NO", "ExitYes", "ExitNo");
@@ -77,6 +78,9 @@ public static class MainMenuLiveScene
         quit.No.OnPress = () => quitRoot.SetActive(false);
         quit.No.Bind(menu, nameof(menuController.NotExit));
         menu.ExitPanneel = quitRoot;
+        var carouselKeys = modes.Get<ModeCarouselKeys>()!;
+        carouselKeys.Over.Add(exit.Root.Object);
+        carouselKeys.Over.Add(quitRoot);
 
         BuildLoadingCover(ui, canvas, levelLoading);
 
@@ -136,7 +140,7 @@ public static class MainMenuLiveScene
     {
         var screen = ui.Panel(parent, "ModeSelect", UiLayout.Fill(0, MenuKit.TopBarHeight, 0, 0), PanelKind.Clear);
         ui.Title(screen, "ModeTitle", "CHOOSE YOUR HUNT", UiLayout.TopBand(50, 34), UiStyle.TitleSize);
-        ui.Label(screen, "ModeHint", "Arrows or the keyboard browse the modes; Select opens one.", UiLayout.TopBand(28, 86),
+        ui.Label(screen, "ModeHint", "The arrows (or the pad's d-pad) browse the modes; Select opens one.", UiLayout.TopBand(28, 86),
             UiStyle.SmallSize, TextAlign.Center, UiStyle.MutedText);
 
         menu.Modes.Add(ModeCard(ui, screen, "ModeHunting", "target", "HUNTING SEASON",
@@ -160,14 +164,19 @@ public static class MainMenuLiveScene
         chooser.Link = link;
         chooser.ModeNames.AddRange(ModeNames);
         select.Bind(chooser, nameof(ModeChooser.Select));
-        ui.IconButton(screen, "ModePrevious", "arrow_left", UiLayout.Centered(68, 68, -380, 10))
+        var previous = ui.IconButton(screen, "ModePrevious", "arrow_left", UiLayout.Centered(68, 68, -380, 10))
             .Bind(menu, nameof(menuController.Previous));
-        ui.IconButton(screen, "ModeNext", "arrow_right", UiLayout.Centered(68, 68, 380, 10))
+        var next = ui.IconButton(screen, "ModeNext", "arrow_right", UiLayout.Centered(68, 68, 380, 10))
             .Bind(menu, nameof(menuController.Next));
 
         var back = ui.Button(screen, "ModeBack", "BACK", UiLayout.At(UiAnchor.Bottom, -150, -40, 240, 60), ButtonKind.Secondary);
         back.Icon = "back";
         back.Bind(menu, nameof(menuController.StoretoMenu));
+
+        var keys = screen.Object.Add<ModeCarouselKeys>();
+        keys.Menu = menu;
+        keys.Screen = screen.Object;
+        foreach (var b in new[] { select, previous, next, back }) keys.Hold(b);
         return screen.Object;
     }
 
@@ -254,7 +263,7 @@ public static class MainMenuLiveScene
         ui.Label(face, "Number", HuntText.Number(level + 1), UiLayout.TopBand(56, 36), 50, TextAlign.Center, UiStyle.Text, bold: true);
         ui.Label(face, "Targets", HuntText.Number(data.Targets) + " animals · " + HuntText.Clock(data.TimeLimit),
             UiLayout.BottomBand(22, 42, 8), UiStyle.SmallSize - 2, TextAlign.Center, UiStyle.Text);
-        ui.Label(face, "Reward", "$ " + HuntText.Amount(data.Cash), UiLayout.BottomBand(22, 16, 8), UiStyle.SmallSize,
+        ui.Label(face, "Reward", Money.Text(data.Cash), UiLayout.BottomBand(22, 16, 8), UiStyle.SmallSize,
             TextAlign.Center, UiStyle.AccentLight, bold: true);
         var closed = ui.Group(button, "LockedFace", UiLayout.Fill());
         ui.Label(closed, "LockedCaption", "GROUND " + HuntText.Number(level + 1), UiLayout.BottomBand(20, 18, 8), 14,

@@ -140,7 +140,7 @@ public static class MainMenuScene
             properties.b4 = gun.Stats.Stability;
             handler.detailItem.Add(detail);
             handler.ip.Add(properties);
-            handler.price.Add(gun.Price == 0 ? "FREE" : "$ " + HuntText.Amount(gun.Price));
+            handler.price.Add(gun.Price == 0 ? "FREE" : Money.Text(gun.Price));
             item.SetActive(i == 0);
             detail.SetActive(i == 0);
         }

@@ -6,7 +6,8 @@ namespace HuntingGrounds.Platform.Ads;
 /// <summary>
 /// Offline stand-in for a banner network: interstitials that become ready a moment after a request and show as a
 /// full-window house ad, banners and native banners kept as placeholders under their instance names. It never
-/// touches the network. Events are raised on the main thread, inside the frame that caused them.
+/// touches the network. Events are raised on the main thread, inside the frame that caused them. While it is not
+/// connected no interstitial is ever ready and no banner is placed; a request made meanwhile loads once it is.
 /// </summary>
 public sealed class BannerNetwork
 {
@@ -24,13 +25,15 @@ public sealed class BannerNetwork
     private readonly Log _log;
     private readonly List<AdPlacement> _placements = new();
     private float _loadRemaining = -1f;
+    private bool _loaded;
+    private bool _connected;
 
     internal BannerNetwork(Log log) => _log = log;
 
     public bool IsInitialized { get; private set; }
     public string BannerUnitId { get; private set; } = "";
     public string InterstitialUnitId { get; private set; } = "";
-    public bool IsInterstitialReady { get; private set; }
+    public bool IsInterstitialReady => Connected && _loaded;
 
     /// <summary>True while the house interstitial covers the window.</summary>
     public bool IsShowingInterstitial { get; private set; }
@@ -43,6 +46,21 @@ public sealed class BannerNetwork
     public event Action<string, string>? BannerEvent;
     public event Action<string, string>? NativeBannerEvent;
 
+    /// <summary>Whether the house ads stand in for a real network; off, the network shows nothing.</summary>
+    public bool Connected
+    {
+        get => _connected;
+        set
+        {
+            if (_connected == value) return;
+            _connected = value;
+            if (value) return;
+            _placements.Clear();
+            // An interstitial on show when the house ads go ends as if closed, so a flow that waits on it goes on.
+            CloseInterstitial();
+        }
+    }
+
     public void Initialize(string bannerUnitId, string interstitialUnitId)
     {
         BannerUnitId = bannerUnitId ?? "";
@@ -52,14 +70,14 @@ public sealed class BannerNetwork
 
     public void RequestInterstitial()
     {
-        if (IsInterstitialReady || _loadRemaining >= 0f) return;
+        if (_loaded || _loadRemaining >= 0f) return;
         _loadRemaining = InterstitialLoadSeconds;
     }
 
     public void ShowInterstitial()
     {
         if (!IsInterstitialReady || IsShowingInterstitial) return;
-        IsInterstitialReady = false;
+        _loaded = false;
         IsShowingInterstitial = true;
         InterstitialsShown++;
         Raise(InterstitialEvent, InterstitialShown, "");
@@ -75,6 +93,7 @@ public sealed class BannerNetwork
 
     public void ShowBanner(BannerSize size, AdPosition position, int verticalMargin, string instanceName)
     {
+        if (!Connected) return;
         Put(new AdPlacement(AdKind.Banner, instanceName, BannerUnitId, position,
             size == BannerSize.Smart ? SmartBanner : StandardBanner, verticalMargin));
         Raise(BannerEvent, "BannerShown", instanceName);
@@ -84,6 +103,7 @@ public sealed class BannerNetwork
 
     public void ShowNativeBanner(int width, int height, AdPosition position, int verticalMargin, string unitId, string instanceName)
     {
+        if (!Connected) return;
         Put(new AdPlacement(AdKind.NativeBanner, instanceName, unitId ?? "", position,
             new Vector2(Math.Max(0, width), Math.Max(0, height)), verticalMargin));
         Raise(NativeBannerEvent, "NativeBannerShown", instanceName);
@@ -97,14 +117,14 @@ public sealed class BannerNetwork
         return null;
     }
 
-    /// <summary>Advances loading in real time: ads load while the game is frozen too.</summary>
+    /// <summary>Advances loading in real time: ads load while the game is frozen too, and only while connected.</summary>
     internal void Advance(float realSeconds)
     {
-        if (_loadRemaining < 0f) return;
+        if (_loadRemaining < 0f || !Connected) return;
         _loadRemaining -= realSeconds;
         if (_loadRemaining > 0f) return;
         _loadRemaining = -1f;
-        IsInterstitialReady = true;
+        _loaded = true;
         Raise(InterstitialEvent, InterstitialLoaded, "");
     }
 

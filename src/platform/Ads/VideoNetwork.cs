@@ -7,6 +7,7 @@ public enum VideoResult { Finished, Skipped, Failed }
 /// <summary>
 /// Offline stand-in for a video network: after initialising, a short house video is ready; showing it covers the
 /// window for a few real seconds (skippable after a moment) and then reports its result. No network traffic.
+/// While it is not connected no video is ever ready.
 /// </summary>
 public sealed class VideoNetwork
 {
@@ -34,6 +35,20 @@ public sealed class VideoNetwork
     /// <summary>When false no video ever becomes ready (a player without ad fill; tests of the fallback).</summary>
     public bool HasFill { get; set; } = true;
 
+    /// <summary>Whether the house video stands in for a real network; switched off, a video on show fails.</summary>
+    public bool Connected
+    {
+        get => _connected;
+        set
+        {
+            if (_connected == value) return;
+            _connected = value;
+            if (!value && IsShowing) Finish(VideoResult.Failed);
+        }
+    }
+
+    private bool _connected;
+
     public bool CanSkip => IsShowing && ShownFor >= SkippableAfter;
 
     public void Initialize(string gameId, bool testMode)
@@ -45,7 +60,7 @@ public sealed class VideoNetwork
         _readyIn = ReadyAfterSeconds;
     }
 
-    public bool IsReady(string? placement = null) => IsInitialized && HasFill && _ready && !IsShowing;
+    public bool IsReady(string? placement = null) => Connected && IsInitialized && HasFill && _ready && !IsShowing;
 
     public void Show(string? placement = null, Action<VideoResult>? onResult = null)
     {
@@ -71,7 +86,7 @@ public sealed class VideoNetwork
             if (ShownFor >= VideoSeconds) Finish(VideoResult.Finished);
             return;
         }
-        if (_readyIn < 0f) return;
+        if (_readyIn < 0f || !Connected) return;
         _readyIn -= realSeconds;
         if (_readyIn <= 0f) { _readyIn = -1f; _ready = true; }
     }

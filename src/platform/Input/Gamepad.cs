@@ -76,6 +76,10 @@ public sealed class GamepadState
         UpdateActive();
     }
 
+    /// <summary>The axes as the host set them, before the dead zones: what a recording keeps.</summary>
+    internal (Vector2 Left, Vector2 Right, float LeftTrigger, float RightTrigger) RawAxes =>
+        (_leftRaw, _rightRaw, _leftTriggerRaw, _rightTriggerRaw);
+
     public bool Held(PadButton b) => b >= 0 && b < PadButton.Count && _held[(int)b];
 
     public bool Down(PadButton b) => Held(b) && !_wasHeld[(int)b];

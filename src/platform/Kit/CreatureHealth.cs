@@ -35,7 +35,10 @@ public sealed class CreatureHealth : Behaviour
 
     protected internal override void Deactivated() => Object.Runtime?.Kit.Unregister(this);
 
-    protected internal override void Started() => PrepareDeadBody();
+    protected internal override void Started()
+    {
+        if (!IsDead) PrepareDeadBody();
+    }
 
     // A creature leaving the scene alive takes its hidden body with it.
     protected internal override void Destroyed()
@@ -52,7 +55,7 @@ public sealed class CreatureHealth : Behaviour
 
     private void PrepareDeadBody()
     {
-        if (IsDead || DeadBody == null || (_deadCopy != null && ReferenceEquals(_deadCopyOf, DeadBody) && !_deadCopy.IsDestroyed)) return;
+        if (DeadBody == null || (_deadCopy != null && ReferenceEquals(_deadCopyOf, DeadBody) && !_deadCopy.IsDestroyed)) return;
         if (_deadCopy != null && !_deadCopy.IsDestroyed) Runtime.Destroy(_deadCopy);
         _deadCopy = Runtime.Spawn(DeadBody, Transform.Position, Transform.Rotation);
         _deadCopy.SetActive(false);
@@ -61,7 +64,7 @@ public sealed class CreatureHealth : Behaviour
 
     private void LayDeadBody()
     {
-        // The template may have been changed since the creature started.
+        // The template may have been changed since the creature started, or it died before it started.
         PrepareDeadBody();
         var body = _deadCopy!;
         body.Transform.Position = Transform.Position;

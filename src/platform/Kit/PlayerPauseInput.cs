@@ -19,6 +19,13 @@ public sealed class PlayerPauseInput : Behaviour
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>The last pause came from the window losing the focus, not from a key: nothing is shown for it but the pause.</summary>
+    public bool PausedByFocusLoss { get; private set; }
+
+    /// <summary>The pause keys went down this frame: Escape, the pause action's key or the gamepad's Start.</summary>
+    public static bool KeyDown(InputState input) =>
+        input.Down(Key.Escape) || input.ActionDown(InputAction.Pause) || input.Pad.Down(PadButton.Start);
+
     protected internal override void EveryFrame()
     {
         var input = Runtime.Input;
@@ -27,24 +34,23 @@ public sealed class PlayerPauseInput : Behaviour
         // A hunt left running behind another window would be lost: leaving the window pauses it, never resumes it.
         if (focusLost && Runtime.Clock.Scale > 0f && !Runtime.Ads.IsCovering)
         {
-            Toggle();
+            Toggle(byFocusLoss: true);
             return;
         }
-        bool pressed = input.Down(Key.Escape) || input.ActionDown(InputAction.Pause) || input.Pad.Down(PadButton.Start);
-        if (!pressed) return;
+        if (!KeyDown(input)) return;
         if (PauseMenu != null && PauseMenu.ActiveInHierarchy) return;
         if (Runtime.Ads.IsCovering) return;
-        Toggle();
+        Toggle(byFocusLoss: false);
     }
 
     /// <summary>The kit's resume button: the same toggle, and the kit's menu hidden on resume.</summary>
     public void ResumeButton()
     {
-        Toggle();
+        Toggle(byFocusLoss: false);
         if (!IsPaused && PauseMenu != null) PauseMenu.SetActive(false);
     }
 
-    private void Toggle()
+    private void Toggle(bool byFocusLoss)
     {
         var clock = Runtime.Clock;
         if (clock.Scale > 0f)
@@ -52,6 +58,7 @@ public sealed class PlayerPauseInput : Behaviour
             _rememberedScale = clock.Scale;
             clock.Scale = 0f;
             IsPaused = true;
+            PausedByFocusLoss = byFocusLoss;
             Log.Info("Game Paused!!!");
             Runtime.Kit.RaisePausePressed();
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Navigation;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Rendering;
 
@@ -33,6 +34,8 @@ public static class PlayerRig
         controller.Radius = 0.4f;
         controller.Height = 1.8f;
         controller.Center = new Vector3(0, 0.9f, 0);
+        // Animals and creatures walk round the player, not through him.
+        root.Add<NavSolid>().Radius = controller.Radius;
         var motor = root.Add<CharacterMotor>();
         var pause = root.Add<PlayerPauseInput>();
         root.Add<PointerCaptureRule>();

@@ -353,6 +353,9 @@ public sealed class NavAgent : Behaviour, IIndexedSetItem
 
     internal bool CanBePushed => KeepApart && MovedThisStep && !_onLink;
 
+    /// <summary>The way the agent walked in its last step (zero before it has walked).</summary>
+    internal Vector3 Heading => _heading;
+
     internal bool Pushes => KeepApart && !_onLink;
 
     /// <summary>Whether a point (x, z) lies on a cell this agent may walk.</summary>

@@ -16,6 +16,7 @@ public sealed partial class NavigationWorld : IRuntimeSystem
     private readonly Runtime _runtime;
     private readonly List<Terrain.Terrain> _terrains = new();
     private readonly IndexedSet<NavAgent> _agents = new();
+    private readonly IndexedSet<NavSolid> _solids = new();
     private readonly List<OffMeshLink> _links = new();
     private readonly List<NavFootprint> _addedFootprints = new();
     private readonly List<NavFootprint> _buildFootprints = new();
@@ -209,4 +210,8 @@ public sealed partial class NavigationWorld : IRuntimeSystem
     internal void AgentJoined(NavAgent agent) => _agents.Add(agent);
 
     internal void AgentLeft(NavAgent agent) => _agents.Remove(agent);
+
+    internal void SolidJoined(NavSolid solid) => _solids.Add(solid);
+
+    internal void SolidLeft(NavSolid solid) => _solids.Remove(solid);
 }

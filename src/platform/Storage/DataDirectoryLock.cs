@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace HuntingGrounds.Platform.Storage;
 
@@ -11,9 +12,9 @@ public sealed class DataDirectoryLock : IDisposable
 {
     public const string FileName = "hunting-grounds.lock";
 
-    private readonly FileStream _stream;
+    private readonly SafeFileHandle _handle;
 
-    private DataDirectoryLock(FileStream stream) => _stream = stream;
+    private DataDirectoryLock(SafeFileHandle handle) => _handle = handle;
 
     /// <summary>What came of trying to take the lock.</summary>
     public enum Outcome
@@ -21,7 +22,10 @@ public sealed class DataDirectoryLock : IDisposable
         Taken,
         /// <summary>Another process holds it.</summary>
         HeldElsewhere,
-        /// <summary>The directory cannot hold a lock file (it cannot be created, or is not writable).</summary>
+        /// <summary>
+        /// No lock could be taken (the directory or the lock file cannot be created or opened, or something other
+        /// than a regular file is in the lock file's place): another copy may be writing there unseen.
+        /// </summary>
         Unavailable,
     }
 
@@ -29,17 +33,24 @@ public sealed class DataDirectoryLock : IDisposable
     /// Takes the lock on <paramref name="directory"/>, creating it when missing. <paramref name="problem"/> says in
     /// words why the lock was not taken.
     /// </summary>
-    public static Outcome TryTake(string directory, out DataDirectoryLock? held, out string? problem)
+    public static Outcome TryTake(string directory, out DataDirectoryLock? held, out string? problem) =>
+        TryTake(directory, WriteOwner, out held, out problem);
+
+    /// <summary>As above, with the write of the holder's process id passed in, so a full disk can be played.</summary>
+    internal static Outcome TryTake(string directory, Action<SafeFileHandle, byte[]> writeOwner,
+        out DataDirectoryLock? held, out string? problem)
     {
         held = null;
         problem = null;
         string full = Path.GetFullPath(directory);
-        FileStream stream;
+        string path = Path.Combine(full, FileName);
+        SafeFileHandle handle;
         try
         {
             Directory.CreateDirectory(full);
             // No sharing: on Linux and macOS the runtime holds an exclusive flock for this, on Windows a share lock.
-            stream = new FileStream(Path.Combine(full, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // A bare handle, not a stream: a stream would keep a failed write buffered and throw it again on close.
+            handle = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {
@@ -48,25 +59,56 @@ public sealed class DataDirectoryLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            problem = $"the data directory {full} cannot be locked ({e.Message})";
+            problem = Directory.Exists(path)
+                ? $"the data directory {full} cannot be locked: {path} is a directory, not a regular file (remove it)"
+                : $"the data directory {full} cannot be locked: {path} cannot be opened ({e.Message})";
+            return Outcome.Unavailable;
+        }
+        try
+        {
+            // A pipe or a device takes a lock that only proves this process opened it, and cannot say who holds it.
+            string? notRegular = NativeFiles.KindOf(handle) switch
+            {
+                FileKind.Regular => null,
+                FileKind.NamedPipe => "a named pipe",
+                FileKind.Device => "a device",
+                FileKind.Socket => "a socket",
+                FileKind.Directory => "a directory",
+                _ => "not a regular file",
+            };
+            if (notRegular != null)
+            {
+                handle.Dispose();
+                problem = $"the data directory {full} cannot be locked: {path} is {notRegular}, not a regular file (remove it)";
+                return Outcome.Unavailable;
+            }
+        }
+        catch (IOException e)
+        {
+            handle.Dispose();
+            problem = $"the data directory {full} cannot be locked: {path} cannot be examined ({e.Message})";
             return Outcome.Unavailable;
         }
         try
         {
             // Who holds it, for a person looking at the directory; nothing reads it back.
-            stream.SetLength(0);
-            stream.Write(Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
-            stream.Flush();
+            writeOwner(handle, Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            // The lock is held all the same.
+            // A full disk or a quota: the lock is held all the same.
         }
-        held = new DataDirectoryLock(stream);
+        held = new DataDirectoryLock(handle);
         return Outcome.Taken;
     }
 
-    public void Dispose() => _stream.Dispose();
+    public void Dispose() => _handle.Dispose();
+
+    private static void WriteOwner(SafeFileHandle handle, byte[] text)
+    {
+        RandomAccess.SetLength(handle, 0);
+        RandomAccess.Write(handle, text, fileOffset: 0);
+    }
 
     // EWOULDBLOCK from flock (Linux 11, macOS 35), or a sharing or lock violation on Windows.
     private static bool IsHeldElsewhere(IOException e) =>

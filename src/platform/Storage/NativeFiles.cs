@@ -53,6 +53,14 @@ internal static class NativeFiles
         }
     }
 
+    /// <summary>What an open handle is; a regular file where the system cannot tell.</summary>
+    public static FileKind KindOf(SafeFileHandle handle)
+    {
+        if (!Posix) return FileKind.Regular;
+        Describe(handle, out var kind, out _);
+        return kind;
+    }
+
     /// <summary>Makes a rename inside <paramref name="directory"/> durable; a no-op where directories cannot be synced.</summary>
     public static void SyncDirectory(string directory)
     {

@@ -31,6 +31,12 @@ public sealed class Button : UiControl
 
     public Action? OnPress { get; set; }
 
+    /// <summary>
+    /// What a left or right arrow does while the button has the keyboard focus; true when the arrow was used, so
+    /// the focus stays where it is. Unset, the arrows move the focus.
+    /// </summary>
+    public Func<int, bool>? OnNudge { get; set; }
+
     /// <summary>The bound operation, for messages and tests ("Play()", "SelectLevel(3)").</summary>
     public string? BoundTo => _call?.ToString();
 
@@ -55,6 +61,8 @@ public sealed class Button : UiControl
     }
 
     internal override void OnLive() => _call?.WarnIfMissing(this);
+
+    internal override bool Nudge(int direction) => OnNudge != null && OnNudge(direction);
 
     internal override void Activate()
     {

@@ -9,7 +9,7 @@ namespace HuntingGrounds.Game.Tests.Ads;
 [Collection("Game statics")]
 public class AdsManagerTests
 {
-    /// <summary>Two bare scenes, each bringing its own ad manager, as reloaded scenes do.</summary>
+    /// <summary>Two bare scenes, each bringing its own ad manager, as reloaded scenes do; the house ads stand in for the networks.</summary>
     private static Runtime TwoScenes(bool initialise = true, bool newRun = true)
     {
         if (newRun) SharedState.ResetForNewRun();
@@ -23,6 +23,7 @@ public class AdsManagerTests
         scenes.Register("First", Build);
         scenes.Register("Second", Build);
         var runtime = new Runtime(new RuntimeOptions { Scenes = scenes, RethrowExceptions = true });
+        runtime.Ads.HouseAds = true;
         runtime.LoadSceneNow("First");
         runtime.Step(GameWorld.Frame);
         return runtime;

@@ -80,4 +80,23 @@ public class QuietWalkTests
         Assert.Equal(new Vector2(1280 / 12, 720 - 720 / 4), box.Position);
         Assert.Equal(new Vector2(1280 / 1.1f, 720 / 5), box.Size);
     }
+
+    [Fact]
+    public void The_hint_folds_to_one_line_at_the_foot_after_the_first_seconds_and_holds_while_paused()
+    {
+        var (world, _, _, _) = Walker();
+        world.Seconds(StepsHandlerExample.FullHintSeconds - 1f);
+        world.Runtime.Clock.Scale = 0f;
+        world.Step(600);
+        Assert.Contains(world.Runtime.Overlay.Boxes, b => b.Text == StepsHandlerExample.Hint);
+        world.Runtime.Clock.Scale = 1f;
+        world.Seconds(1.5f);
+
+        Assert.DoesNotContain(world.Runtime.Overlay.Boxes, b => b.Text == StepsHandlerExample.Hint);
+        var line = Assert.Single(world.Runtime.Overlay.Boxes, b => b.Text == StepsHandlerExample.ShortHint);
+        // One line's height, wholly below the binoculars' caption (which ends 64 units above the foot).
+        Assert.True(line.Size.Y <= 32f);
+        Assert.True(line.Position.Y >= 720f - 64f + 15f);
+        Assert.True(line.Position.Y + line.Size.Y <= 720f);
+    }
 }

@@ -26,7 +26,7 @@ public class GunStoreTests
         var store = Store(runtime);
 
         Assert.Equal("GunStore", runtime.ActiveSceneName);
-        Assert.Equal("500", store.totalCashText!.Text);
+        Assert.Equal("$ 500", store.totalCashText!.Text);
         Assert.Equal(1, runtime.Store.GetInt(ProgressKeys.BuyGun(0)));
         Assert.Equal(0, store.arrayIndexer);
         Assert.True(store.equiped_button!.ActiveSelf);
@@ -51,7 +51,7 @@ public class GunStoreTests
         runtime.Press("BuyButton");
         Assert.True(store.ConfirmBuy!.ActiveSelf);
         Assert.False(store.NECMessage!.ActiveSelf);
-        Assert.Equal(" $ " + Price(1), store.confirmationText!.Text);
+        Assert.Equal(Money.Text(Price(1)), store.confirmationText!.Text);
 
         runtime.Press("ConfirmYes");
         Assert.Equal(0, runtime.Store.GetInt(ProgressKeys.Cash));
@@ -215,7 +215,7 @@ public class GunStoreTests
         var store = Store(runtime);
         store.adReward();
         Assert.Equal(260, runtime.Store.GetInt(ProgressKeys.Cash));
-        Assert.Equal("260", store.totalCashText!.Text);
+        Assert.Equal("$ 260", store.totalCashText!.Text);
         Assert.True(store.CongoTxt!.Enabled);
         runtime.Step(130, GameWorld.Frame);
         Assert.False(store.CongoTxt.Enabled);

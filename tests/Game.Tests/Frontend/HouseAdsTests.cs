@@ -36,6 +36,7 @@ public class HouseAdsTests
     public void Banner_and_native_placements_show_as_marked_placeholders_in_their_corners()
     {
         var runtime = FrontendWorld.Start("MainMenuLive");
+        runtime.Ads.HouseAds = true;
         var ads = AdsManager.InstanceIn(runtime)!;
         ads.ShowBannerAtBottom();
         ads.ShownativeaddsmallTopLeft();
@@ -61,6 +62,7 @@ public class HouseAdsTests
     public void An_interstitial_covers_the_window_takes_the_clicks_and_closes_with_its_button()
     {
         var runtime = FrontendWorld.Start("MainMenuLive");
+        runtime.Ads.HouseAds = true;
         runtime.Step(40, GameWorld.Frame);
         AdsManager.InstanceIn(runtime)!.ShowInterstitial();
         Assert.True(runtime.Ads.Banner.IsShowingInterstitial);
@@ -83,6 +85,7 @@ public class HouseAdsTests
     public void The_video_can_be_skipped_only_once_allowed()
     {
         var runtime = FrontendWorld.Start("MainMenuLive");
+        runtime.Ads.HouseAds = true;
         runtime.Step(70, GameWorld.Frame);
         AdsManager.InstanceIn(runtime)!.ShowVideoAd();
         runtime.Step(GameWorld.Frame);
@@ -103,6 +106,7 @@ public class HouseAdsTests
     public void A_smart_banner_spans_a_window_of_any_width()
     {
         var runtime = FrontendWorld.Start("MainMenuLive");
+        runtime.Ads.HouseAds = true;
         runtime.Input.WindowSize = new Vector2(2560, 720);
         AdsManager.InstanceIn(runtime)!.ShowSmartBannerAtTop();
         runtime.Step(GameWorld.Frame);

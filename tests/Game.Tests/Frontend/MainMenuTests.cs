@@ -21,7 +21,7 @@ public class MainMenuTests
         Assert.Equal(1, store.GetInt(ProgressKeys.FirstPlay));
         Assert.Equal(500, store.GetInt(ProgressKeys.Cash));
         Assert.True(store.HasKey(ProgressKeys.TotallCash));
-        Assert.Equal("0", runtime.Behaviour<menuController>().CashTextUI!.Text);
+        Assert.Equal("$ 0", runtime.Behaviour<menuController>().CashTextUI!.Text);
         Assert.True(runtime.Widget<Toggle>("Sound").IsOn);
         Assert.True(runtime.Widget<Toggle>("Music").IsOn);
         Assert.True(runtime.Widget<Platform.Audio.AudioSource>("MainMenuSound").IsPlaying);
@@ -44,7 +44,7 @@ public class MainMenuTests
         Assert.False(runtime.Widget<Toggle>("Sound").IsOn);
         Assert.False(runtime.Widget<Toggle>("Music").IsOn);
         Assert.False(runtime.Widget<Platform.Audio.AudioSource>("MainMenuSound").IsPlaying);
-        Assert.Equal("7250", runtime.Behaviour<menuController>().CashTextUI!.Text);
+        Assert.Equal("$ 7,250", runtime.Behaviour<menuController>().CashTextUI!.Text);
     }
 
     [Fact]
@@ -290,6 +290,7 @@ public class MainMenuTests
     public void Settings_and_back_ask_the_ad_facade_for_their_placements()
     {
         var runtime = FrontendWorld.Start("MainMenuLive");
+        runtime.Ads.HouseAds = true;
         runtime.Step(90, GameWorld.Frame);
         runtime.Press("SettingsButton");
         Assert.True(runtime.Ads.Video.IsShowing);

@@ -96,6 +96,43 @@ public class SettingsFileTests
         Assert.Single(Warnings(log));
     }
 
+    [Theory]
+    [InlineData("""{ "fire": "W" }""", "moveForward", Key.Up)]
+    [InlineData("""{ "fire": "W", "moveBack": "Up" }""", "moveForward", Key.E)]
+    [InlineData("""{ "jump": "R" }""", "reload", Key.E)]
+    [InlineData("""{ "binoculars": "A" }""", "moveLeft", Key.Left)]
+    [InlineData("""{ "fire": "W", "moveForward": "Banana" }""", "moveForward", Key.Up)]
+    public void An_action_whose_default_the_file_gave_away_gets_a_free_key_and_the_file_keeps_it(string keysObject, string displaced, Key expected)
+    {
+        var log = new Log();
+        var p = SettingsFile.Parse("{ \"keys\": " + keysObject + " }", "test", log).Player;
+
+        Assert.True(InputActions.TryParse(displaced, out var action));
+        Assert.Equal(expected, p.Keys.KeyFor(action));
+        // Every action has a key of its own: nothing is left unbound, nothing bound twice.
+        var all = Enumerable.Range(0, InputActions.Count).Select(i => p.Keys.KeyFor((InputAction)i)).ToList();
+        Assert.DoesNotContain(Key.None, all);
+        Assert.Equal(all.Count, all.Distinct().Count());
+        Assert.Contains(Warnings(log), w => w.Contains($"\"keys.{displaced}\" gets {expected}"));
+        // What is saved reads back the same, without a warning.
+        var again = new Log();
+        var back = SettingsFile.Parse(SettingsFile.ToJson(GameSettings.Defaults, p), "saved", again).Player;
+        Assert.Empty(Warnings(again));
+        Assert.True(back.Keys.SameAs(p.Keys));
+    }
+
+    [Fact]
+    public void A_setting_given_twice_is_read_from_its_last_place_with_one_warning()
+    {
+        var log = new Log();
+        var p = SettingsFile.Parse("""{ "fieldOfView": 70, "headBob": false, "fieldOfView": 100 }""", "test", log).Player;
+
+        Assert.Equal(100, p.FieldOfView);
+        Assert.False(p.HeadBob);
+        var warning = Assert.Single(Warnings(log));
+        Assert.Contains("\"fieldOfView\" appears more than once; the last is read", warning);
+    }
+
     [Fact]
     public void A_file_from_before_the_sights_and_binoculars_gives_them_their_default_keys_without_a_warning()
     {

@@ -52,7 +52,7 @@ public class LevelObjectiveTests
 
         Assert.Equal(level, runtime.Store.GetInt(ProgressKeys.levelNum));
         Assert.Equal(sentence, panel.ObjTag);
-        Assert.Equal((sentence, kills.ToString(), heads.ToString(), cash.ToString()), (s.Text, k.Text, h.Text, c.Text));
+        Assert.Equal((sentence, kills.ToString(), heads.ToString(), Money.Text(cash)), (s.Text, k.Text, h.Text, c.Text));
         Assert.Equal(kills, panel.totalKillZombies);
         Assert.Equal(heads, panel.headShot);
         Assert.Equal(cash, panel.levelCash);

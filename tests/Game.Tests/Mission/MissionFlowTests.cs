@@ -64,7 +64,7 @@ public class MissionFlowTests
         Assert.True(runtime.IsShown("Objective"));
         Assert.Equal("5", manager.AnimalobjectiveTxt!.Text);
         Assert.Equal("90", manager.TimeObjectiveTxt!.Text);
-        Assert.Equal("2500", manager.objectiveLvlCashTxt!.Text);
+        Assert.Equal("$ 2,500", manager.objectiveLvlCashTxt!.Text);
         Assert.True(runtime.IsShown("Level2"));
         Assert.False(runtime.IsShown("Level1"));
 
@@ -87,7 +87,7 @@ public class MissionFlowTests
         Assert.Equal(2, runtime.Store.GetInt(ProgressKeys.LevelNumber));
         Assert.Equal(2500, runtime.Store.GetInt(ProgressKeys.TotallCash));
         Assert.Equal(3000, runtime.Store.GetInt(ProgressKeys.Cash));
-        Assert.Equal("2500", manager._TotalCash!.Text);
+        Assert.Equal("$ 2,500", manager._TotalCash!.Text);
         Assert.False(runtime.IsShown("GameOverPanel"));
     }
 
@@ -108,7 +108,7 @@ public class MissionFlowTests
         Assert.True(manager.reasonTxt.Enabled);
         // Never written, "TotallCash" shows as the level's cash on the failure panel.
         var shownTotal = runtime.FindIncludingInactive("GameOverPanel")!.FindDescendant("TotalCashValue")!.Get<HuntingGrounds.Platform.Ui.Label>()!;
-        Assert.Equal("1250", shownTotal.Text);
+        Assert.Equal("$ 1,250", shownTotal.Text);
         Assert.Equal(0, runtime.Store.GetInt(ProgressKeys.LevelNumber));
         Assert.Equal(0, runtime.Store.GetInt(ProgressKeys.Cash));
         Assert.False(runtime.Store.HasKey(ProgressKeys.TotallCash));
@@ -187,6 +187,7 @@ public class MissionFlowTests
     public void The_players_pause_key_freezes_the_game_shows_the_pause_panel_and_asks_for_an_ad()
     {
         var runtime = StartMission("Hospital_EXAMPLE", 0);
+        runtime.Ads.HouseAds = true;
         runtime.Ui.Press("HuntButton");
         runtime.Step(90, GameWorld.Frame); // ad networks warm up in real time
         runtime.Input.Tap(HuntingGrounds.Platform.Input.Key.Escape);

@@ -28,7 +28,7 @@ public class BriefingTests
     }
 
     [Fact]
-    public void A_story_of_ten_letters_shows_nought_to_nine_over_ten_delays_and_never_the_tenth()
+    public void A_story_of_ten_letters_shows_nought_to_ten_over_ten_delays_and_ends_whole()
     {
         var (runtime, label, writer) = Typewriter("0123456789");
         var shown = new List<int>();
@@ -37,14 +37,15 @@ public class BriefingTests
             runtime.Step(Step);
             if (shown.Count == 0 || shown[^1] != label.Text.Length) shown.Add(label.Text.Length);
         }
-        Assert.Equal(Enumerable.Range(0, 10), shown);
-        Assert.Equal("012345678", writer.currentText);
+        Assert.Equal(Enumerable.Range(0, 11), shown);
+        Assert.Equal("0123456789", writer.currentText);
 
-        // The ninth letter shows after nine delays.
+        // The ninth letter shows after nine delays, the tenth after ten, and then the reveal is over.
         var (again, againLabel, _) = Typewriter("0123456789");
         again.Step(18, Step);
         Assert.Equal(9, againLabel.Text.Length);
         again.Step(2, Step);
+        Assert.Equal(10, againLabel.Text.Length);
         Assert.Equal(0, again.Sequences.Count);
     }
 
@@ -123,7 +124,7 @@ public class BriefingTests
     }
 
     [Fact]
-    public void Holding_the_back_key_keeps_the_pause_panel_up_frozen_and_clicks_every_frame()
+    public void Holding_the_back_key_opens_the_pause_panel_once_with_one_click()
     {
         var runtime = StoryWorld.Chapter(0);
         var handler = runtime.Handler();
@@ -135,7 +136,7 @@ public class BriefingTests
 
         Assert.True(handler.panel[GamePlayHandler.PausePanel].ActiveSelf);
         Assert.Equal(0f, runtime.Clock.Scale);
-        Assert.Equal(5, runtime.Started(click));
+        Assert.Equal(1, runtime.Started(click));
 
         runtime.Input.SetKey(Key.Escape, false);
         runtime.Step(GameWorld.Frame);

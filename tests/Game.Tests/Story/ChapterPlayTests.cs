@@ -40,7 +40,7 @@ public class ChapterPlayTests
         Assert.False(mission.Playing);
         Assert.False(mission.playerMotor!.CanControl);
         runtime.ReadStoryAndBegin();
-        Assert.Equal(handler.missionstory[..^1], handler.storyText!.Text);
+        Assert.Equal(handler.missionstory, handler.storyText!.Text);
         Assert.True(mission.Playing);
         Assert.True(mission.playerMotor.CanControl);
 

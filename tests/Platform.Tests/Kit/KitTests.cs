@@ -21,7 +21,7 @@ public class CreatureDeathTests
         }
     }
 
-    private static (Runtime Runtime, CreatureHealth Creature, List<CreatureHealth> Killed) Scene(int ragdollBodies = 0)
+    private static (Runtime Runtime, CreatureHealth Creature, List<CreatureHealth> Killed) Scene(int ragdollBodies = 0, int framesFirst = 2)
     {
         CreatureHealth? creature = null;
         var deadBody = new SceneObject("DeadWolf");
@@ -40,7 +40,7 @@ public class CreatureDeathTests
         });
         var killed = new List<CreatureHealth>();
         runtime.Kit.CreatureKilled += c => killed.Add(c);
-        runtime.Step(2, TestWorld.Frame);
+        if (framesFirst > 0) runtime.Step(framesFirst, TestWorld.Frame);
         return (runtime, creature!, killed);
     }
 
@@ -67,6 +67,21 @@ public class CreatureDeathTests
         Assert.True(wolf.Object.IsDestroyed);
         Assert.Equal(ticksAtDeath, patrol.Ticks);
         var body = runtime.Find("DeadWolf(Clone)")!;
+        Assert.Equal(new Vector3(3, 0, 4), body.Transform.Position);
+    }
+
+    [Fact]
+    public void A_creature_killed_before_its_first_frame_still_lays_its_body_counts_and_goes()
+    {
+        var (runtime, wolf, killed) = Scene(framesFirst: 0);
+
+        Assert.True(wolf.TakeDamage(500f));
+        Assert.Single(killed);
+        Assert.DoesNotContain(wolf, runtime.Kit.Creatures);
+        runtime.Step(3, TestWorld.Frame);
+        Assert.True(wolf.Object.IsDestroyed);
+        var body = runtime.Find("DeadWolf(Clone)")!;
+        Assert.True(body.ActiveSelf);
         Assert.Equal(new Vector3(3, 0, 4), body.Transform.Position);
     }
 

@@ -315,4 +315,25 @@ public sealed class JsonFileProgressBackingTests : IDisposable
     {
         Assert.Equal(expected, ProgressPaths.DefaultDirectory(configHome, home));
     }
+
+    [Theory]
+    [InlineData("/xdg/config", "", null)]
+    [InlineData(null, "/home/hunter", null)]
+    [InlineData("relative/config", "/home/hunter", "XDG_CONFIG_HOME \"relative/config\" is not an absolute path and is ignored; progress and settings are kept in /home/hunter/.config/hunting-grounds")]
+    [InlineData(null, "", "there is no home folder (HOME is not set), so progress and settings are kept in TEMP/.config/hunting-grounds, which the system may clear (give --data-dir to choose)")]
+    [InlineData("  ", " ", "there is no home folder (HOME is not set), so progress and settings are kept in TEMP/.config/hunting-grounds")]
+    [InlineData(null, "hunter", "the home folder \"hunter\" is not an absolute path, so progress and settings are kept in TEMP/.config/hunting-grounds")]
+    [InlineData("cfg", null, "XDG_CONFIG_HOME \"cfg\" is not an absolute path and is ignored, and there is no home folder")]
+    public void A_default_directory_that_is_not_the_usual_place_comes_with_a_note_naming_it(string? configHome, string? home, string? note)
+    {
+        var place = ProgressPaths.DefaultPlace(configHome, home);
+        // A HOME the system could not find as a folder is named as it was given.
+        if (home == "") Assert.StartsWith("the home folder \"/gone\" cannot be used, so", ProgressPaths.DefaultPlace(null, "", "/gone").Note);
+        string temp = Path.GetTempPath().TrimEnd('/');
+
+        if (note == null) Assert.Null(place.Note);
+        else Assert.StartsWith(note.Replace("TEMP", temp), place.Note);
+        Assert.True(Path.IsPathRooted(place.Directory), place.Directory);
+        if (place.Note != null) Assert.Contains(place.Directory, place.Note);
+    }
 }

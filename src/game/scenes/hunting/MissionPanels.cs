@@ -30,9 +30,13 @@ public static class MissionPanels
         var settingsButton = BuildPlayUi(ui, canvas, manager, controller, player, story);
         BuildObjective(ui, canvas, manager, levelText);
         var (pauseSettings, resume) = BuildPause(ui, canvas, controller);
-        var ok = BuildSettings(ui, canvas, controller, runtime, settingsButton, pauseSettings);
-        // The back key (Escape, the pad's B) closes the settings first, then resumes from the pause panel.
-        canvas.Object.Add<BackKeyButton>().Add(ok).Add(resume);
+        var settings = BuildSettings(ui, canvas, controller, runtime, settingsButton, pauseSettings);
+        // The back key (Escape, the pad's B) closes the settings; with none open, the pause keys resume.
+        canvas.Object.Add<BackKeyButton>().Add(settings.Ok);
+        var keys = canvas.Object.Add<PauseKeyResume>();
+        keys.Panel = controller.PausePanel;
+        keys.Resume = resume;
+        keys.Over.Add(settings.Root);
         manager.MissionCompletePanel = BuildComplete(ui, canvas, manager, controller, story).Object;
         manager.GameOverPanel = BuildFailed(ui, canvas, manager, controller, story).Object;
     }
@@ -91,7 +95,23 @@ public static class MissionPanels
         sights.Crosshair = cross;
 
         KillStoryPanels.Notice(ui, play, story, 96f);
+        ChargeBanner(ui, play, player);
         return settings;
+    }
+
+    /// <summary>The warning while an animal charges the player, under the kill notice and above the crosshair.</summary>
+    private static void ChargeBanner(UiBuilder ui, SceneObject play, PlayerRig.Parts player)
+    {
+        var banner = ui.Panel(play, "ChargeWarning", UiLayout.At(UiAnchor.Top, 0f, 190f, 620f, 56f), PanelKind.Window);
+        banner.BlocksClicks = false;
+        banner.BorderColour = UiStyle.Bad;
+        banner.BorderWidth = 2f;
+        ui.Image(banner, "ChargeIcon", UiLayout.At(UiAnchor.Left, 34f, 0f, 30f, 30f), UiStyle.Bad, "paw");
+        var warning = play.Add<ChargeWarning>();
+        warning.Banner = banner.Object;
+        warning.Player = player.Root;
+        warning.KindName = SightsHud.KindName;
+        warning.Text = ui.Label(banner, "ChargeText", "", UiLayout.Fill(64f, 0f, 20f, 0f), 28f, TextAlign.Center, UiStyle.Bad, bold: true);
     }
 
     private static void BuildObjective(UiBuilder ui, Canvas canvas, gameManager manager, string levelText)
@@ -102,7 +122,7 @@ public static class MissionPanels
 
         manager.AnimalobjectiveTxt = Row(ui, window, "Targets", "paw", "Animals to hunt", 130f, "");
         manager.TimeObjectiveTxt = Row(ui, window, "TimeLimit", "clock", "Time limit (seconds)", 200f, "");
-        manager.objectiveLvlCashTxt = Row(ui, window, "Reward", "coin", "Reward ($)", 270f, "");
+        manager.objectiveLvlCashTxt = Row(ui, window, "Reward", "coin", "Reward", 270f, "");
 
         var hunt = ui.Button(window, "HuntButton", "START HUNT", UiLayout.At(UiAnchor.Bottom, 0f, -36f, 320f, 68f));
         hunt.Icon = "target";
@@ -134,7 +154,7 @@ public static class MissionPanels
     /// The settings panel, opened from the play display (freezing the game through the controller, and OK
     /// unfreezing it) or over the pause panel (the game stays paused; OK closes only the settings).
     /// </summary>
-    private static Button BuildSettings(UiBuilder ui, Canvas canvas, UIController controller, Runtime runtime, Button open, Button openFromPause)
+    private static PauseSettings.Parts BuildSettings(UiBuilder ui, Canvas canvas, UIController controller, Runtime runtime, Button open, Button openFromPause)
     {
         var settings = PauseSettings.Build(ui, canvas, runtime);
         var ok = settings.Ok;
@@ -156,7 +176,7 @@ public static class MissionPanels
             fromPause = true;
             controller.ButtonClick();
         });
-        return ok;
+        return settings;
     }
 
     private static Panel BuildComplete(UiBuilder ui, Canvas canvas, gameManager manager, UIController controller, KillStory story)
@@ -186,7 +206,7 @@ public static class MissionPanels
         manager._animalAchieved = StatLine(ui, card, "Achieved", "Animals hunted", 1);
         manager._LevelCash = StatLine(ui, card, "LevelCash", "Level reward", 2);
         manager._KilledCash = StatLine(ui, card, "KilledCash", "Kill bonus", 3);
-        manager._TotalCash = StatLine(ui, card, "TotalCash", "Total earnings", 4);
+        manager._TotalCash = StatLine(ui, card, "TotalCash", "Total earned", 4);
     }
 
     /// <summary>The failure panel shows the figures the mission writes into the completion panel's labels.</summary>
@@ -195,7 +215,7 @@ public static class MissionPanels
         var card = ui.Panel(window, "Stats", UiLayout.TopBand(250f, top, 50f), PanelKind.Card);
         Label?[] sources = { manager._animalTargets, manager._animalAchieved, manager._LevelCash, manager._KilledCash, manager._TotalCash };
         string[] names = { "Targets", "Achieved", "LevelCash", "KilledCash", "TotalCash" };
-        string[] captions = { "Animals to hunt", "Animals hunted", "Level reward", "Kill bonus", "Total earnings" };
+        string[] captions = { "Animals to hunt", "Animals hunted", "Level reward", "Kill bonus", "Total earned" };
         for (int i = 0; i < names.Length; i++)
             StatLine(ui, card, names[i], captions[i], i).Object.Add<LabelMirror>().Source = sources[i];
     }

@@ -1,3 +1,4 @@
+using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Mission.Chapters;
@@ -23,25 +24,38 @@ public static class StoryPanels
         var typing = MenuKit.OwnSource(canvas.Object, MenuAudio.Click);
         typing.Volume = 0.35f;
 
-        handler.panel.Add(Pause(ui, canvas, handler).Object);
+        var (pause, resume, openSettings) = Pause(ui, canvas, handler);
+        handler.panel.Add(pause.Object);
         handler.panel.Add(Complete(ui, canvas, handler, chapter).Object);
         handler.panel.Add(Failed(ui, canvas, handler, mission).Object);
         handler.panel.Add(StoryPanel(ui, canvas, handler, chapter, index).Object);
         handler.panel.Add(Loading(ui, canvas).Object);
         foreach (var p in handler.panel) p.SetActive(false);
 
+        var settings = PauseSettings.Build(ui, canvas, runtime);
+        PauseSettings.OpenFromPause(settings, openSettings, () => handler.PlayOwnIfSoundOn());
+        // The back key closes the settings; with none open, the pause keys resume (the handler opens the panel).
+        canvas.Object.Add<BackKeyButton>().Add(settings.Ok);
+        var keys = canvas.Object.Add<PauseKeyResume>();
+        keys.Panel = pause.Object;
+        keys.Resume = resume;
+        keys.Over.Add(settings.Root);
+
         Hud(ui, runtime, mission, chapter);
     }
 
-    private static Panel Pause(UiBuilder ui, Canvas canvas, GamePlayHandler handler)
+    /// <summary>The pause panel, with the buttons the other modes' pause panels have; returns it, Resume and Settings.</summary>
+    private static (Panel Root, Button Resume, Button Settings) Pause(UiBuilder ui, Canvas canvas, GamePlayHandler handler)
     {
-        var (root, window) = ui.Dialog(canvas, "PausePanel", "PAUSED", 560f, 400f);
+        var (root, window) = ui.Dialog(canvas, "PausePanel", "PAUSED", 560f, 500f);
         ui.Label(window, "PauseHint", "The valley waits. Take your time.", UiLayout.TopBand(30f, 80f, 30f), UiStyle.BodySize,
             TextAlign.Center, UiStyle.MutedText);
-        Action(ui, window, "ResumeButton", "RESUME", 140f, handler, nameof(GamePlayHandler.BackToGameMethod), ButtonKind.Primary, "play");
-        Action(ui, window, "PauseReplayButton", "CHAPTERS", 216f, handler, nameof(GamePlayHandler.Replay), ButtonKind.Secondary, "back");
-        Action(ui, window, "PauseMenuButton", "MAIN MENU", 292f, handler, nameof(GamePlayHandler.BackToMainMenu), ButtonKind.Secondary, "home");
-        return root;
+        var resume = Action(ui, window, "ResumeButton", "RESUME", 130f, handler, nameof(GamePlayHandler.BackToGameMethod), ButtonKind.Primary, "play");
+        var settings = ui.Button(window, "PauseSettingsButton", "SETTINGS", UiLayout.At(UiAnchor.Top, 0f, 206f, 340f, 60f), ButtonKind.Ghost);
+        settings.Icon = "gear";
+        Action(ui, window, "PauseReplayButton", "CHAPTERS", 282f, handler, nameof(GamePlayHandler.Replay), ButtonKind.Secondary, "back");
+        Action(ui, window, "PauseMenuButton", "MAIN MENU", 358f, handler, nameof(GamePlayHandler.BackToMainMenu), ButtonKind.Danger, "home");
+        return (root, resume, settings);
     }
 
     private static Panel Complete(UiBuilder ui, Canvas canvas, GamePlayHandler handler, StoryChapter? chapter)
@@ -81,6 +95,11 @@ public static class StoryPanels
         var begin = ui.Button(window, "BeginButton", "BEGIN", UiLayout.At(UiAnchor.BottomRight, -44f, -30f, 260f, 60f));
         begin.Icon = "play";
         begin.Bind(handler, nameof(GamePlayHandler.BackToGameMethod));
+        var skip = root.Object.Add<JournalSkip>();
+        skip.Handler = handler;
+        skip.Begin = begin;
+        skip.Hint = ui.Label(window, "SkipHint", JournalSkip.WhileTyping, UiLayout.At(UiAnchor.BottomLeft, 44f, -44f, 500f, 32f),
+            UiStyle.SmallSize, TextAlign.Left, UiStyle.MutedText);
         return root;
     }
 
@@ -101,15 +120,16 @@ public static class StoryPanels
         mission.healthText = ui.Label(canvas, "HealthText", "", UiLayout.At(UiAnchor.BottomLeft, 28f, -24f, 300f, 40f), UiStyle.HeadingSize,
             TextAlign.Left, bold: true);
         mission.hud = canvas.Object;
-        ui.Label(canvas, "PauseHint", "ESC  PAUSE", UiLayout.At(UiAnchor.TopRight, -24f, 24f, 200f, 30f), UiStyle.SmallSize,
+        ui.Label(canvas, "PauseHint", "ESC / P  PAUSE", UiLayout.At(UiAnchor.TopRight, -24f, 24f, 200f, 30f), UiStyle.SmallSize,
             TextAlign.Right, UiStyle.MutedText, bold: true);
     }
 
-    private static void Action(UiBuilder ui, Panel window, string name, string text, float y, GamePlayHandler handler, string method,
+    private static Button Action(UiBuilder ui, Panel window, string name, string text, float y, GamePlayHandler handler, string method,
         ButtonKind kind, string icon)
     {
         var button = ui.Button(window, name, text, UiLayout.At(UiAnchor.Top, 0f, y, 340f, 60f), kind);
         button.Icon = icon;
         button.Bind(handler, method);
+        return button;
     }
 }

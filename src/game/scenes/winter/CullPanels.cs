@@ -26,11 +26,12 @@ public static class CullPanels
         mission.PlayUi = BuildHud(ui, canvas, mission, player, health, story);
         mission.LevelPanel = BuildLevelPanel(ui, canvas, mission, objective);
         BuildResult(ui, canvas, mission, story);
-        var settingsButton = BuildPause(ui, canvas, mission, player.Pause);
+        var (settingsButton, resume) = BuildPause(ui, canvas, mission, player.Pause);
         var settings = PauseSettings.Build(ui, canvas, runtime);
         PauseSettings.OpenFromPause(settings, settingsButton);
-        // The back key closes the settings back to the pause panel (which its own buttons then take over).
+        // The back key closes the settings back to the pause panel; with none open, the pause keys resume.
         canvas.Object.Add<BackKeyButton>().Add(settings.Ok);
+        CullPause.ResumeOnPauseKeys(canvas.Object, player.Pause.PauseMenu!, resume, settings.Root);
     }
 
     private static SceneObject BuildLevelPanel(UiBuilder ui, Canvas canvas, CullMission mission, SetLevelObjetive objective)
@@ -62,7 +63,7 @@ public static class CullPanels
         objective.ObjTagTxt = ui.Label(card, "ObjTagTxt", " ", UiLayout.TopBand(40f, 52f, 24f), UiStyle.HeadingSize - 4f, TextAlign.Left, UiStyle.Text, bold: true);
         objective.totalKillText = Row(ui, card, "Kills", "target", "Creatures to kill", 112f);
         objective.headShotTxt = Row(ui, card, "HeadShots", "star", "Head shots", 164f);
-        objective.LevelCashTxt = Row(ui, card, "Cash", "coin", "Reward ($)", 216f);
+        objective.LevelCashTxt = Row(ui, card, "Cash", "coin", "Reward", 216f);
         ui.Label(card, "Reminder", "Both targets, in time, or no pay.", UiLayout.BottomBand(26f, 18f, 24f), UiStyle.SmallSize - 2f, TextAlign.Left, UiStyle.MutedText);
 
         var play = ui.Button(window, "PlayButton", "PLAY", UiLayout.At(UiAnchor.BottomRight, -40f, -34f, 300f, 68f));
@@ -201,8 +202,8 @@ public static class CullPanels
         return ui.Label(card, name + "Value", "", UiLayout.TopBand(40f, y, 300f, 30f), 28f, TextAlign.Right, UiStyle.AccentLight, bold: true);
     }
 
-    /// <summary>The pause panel; returns its Settings button.</summary>
-    private static Button BuildPause(UiBuilder ui, Canvas canvas, CullMission mission, PlayerPauseInput pause)
+    /// <summary>The pause panel; returns its Settings and Resume buttons.</summary>
+    private static (Button Settings, Button Resume) BuildPause(UiBuilder ui, Canvas canvas, CullMission mission, PlayerPauseInput pause)
     {
         var (root, window) = ui.Dialog(canvas, "PausePanel", "PAUSED", 460f, 480f);
         root.Object.SetActive(false);
@@ -210,11 +211,11 @@ public static class CullPanels
         var watch = canvas.Object.Add<CullPause>();
         watch.Pause = pause;
         watch.Panel = root.Object;
-        ui.Button(window, "ResumeButton", "RESUME", UiLayout.At(UiAnchor.Top, 0f, 110f, 320f, 64f)).Bind(pause, nameof(PlayerPauseInput.ResumeButton));
+        var resume = ui.Button(window, "ResumeButton", "RESUME", UiLayout.At(UiAnchor.Top, 0f, 110f, 320f, 64f)).Bind(pause, nameof(PlayerPauseInput.ResumeButton));
         ui.Button(window, "RetryButton", "RETRY", UiLayout.At(UiAnchor.Top, 0f, 190f, 320f, 64f), ButtonKind.Secondary).Bind(mission, nameof(CullMission.Retry));
         var settings = ui.Button(window, "PauseSettingsButton", "SETTINGS", UiLayout.At(UiAnchor.Top, 0f, 270f, 320f, 64f), ButtonKind.Ghost);
         settings.Icon = "gear";
         ui.Button(window, "MainMenuButton", "MAIN MENU", UiLayout.At(UiAnchor.Top, 0f, 350f, 320f, 64f), ButtonKind.Danger).Bind(mission, nameof(CullMission.MainMenu));
-        return settings;
+        return (settings, resume);
     }
 }

@@ -1,6 +1,7 @@
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
+using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Scenes.Winter;
 
@@ -9,6 +10,15 @@ public sealed class CullPause : Behaviour
 {
     public PlayerPauseInput? Pause;
     public SceneObject? Panel;
+
+    /// <summary>The pause keys resume from the panel, as its Resume button does, unless the settings are open over it.</summary>
+    public static void ResumeOnPauseKeys(SceneObject on, SceneObject panel, Button resume, SceneObject settings)
+    {
+        var keys = on.Add<PauseKeyResume>();
+        keys.Panel = panel;
+        keys.Resume = resume;
+        keys.Over.Add(settings);
+    }
 
     protected override void EveryFrame()
     {
