@@ -35,7 +35,7 @@ public static class ChapterContent
             new Vector3(-0.85f, -0.16f, 0.5f), 160f, new[] { PropModels.PineTree, PropModels.BroadleafTree, PropModels.Bush }, 120),
     };
 
-    /// <summary>The places each chapter keeps clear (x, z, radius), joined in order by a path.</summary>
+    /// <summary>The places each chapter keeps clear (x, z, radius).</summary>
     public static Vector3[] Places(int chapter) => chapter switch
     {
         0 => new[]
@@ -125,6 +125,9 @@ public static class ChapterContent
                 // The deer graze where they stand until someone comes close; wandering, they would drift towards
                 // the hides over a long count.
                 n.goIdleRadius = 16f;
+                // Their sight (a sphere this big just ahead) ends inside the startle distance, so a deer that sees
+                // the ranger has already startled the herd; none runs off uncounted from a watcher in a hide.
+                n.viewSphereRadius = 6f;
                 n.fleeDistance = 45f;
                 goal.herd.Add(deer);
             }
