@@ -4,7 +4,10 @@ using HuntingGrounds.Game.Mission.Chapters;
 using HuntingGrounds.Game.Tests.Frontend;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Physics;
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Game.Tests.Story;
 
@@ -71,6 +74,51 @@ public class ScriptedChapterTests
         Assert.Equal(MathUtil.Flat(start), MathUtil.Flat(player.Transform.Position));
         runtime.Step(60, GameWorld.Frame);
         Assert.True(Vector3.Distance(MathUtil.Flat(start), MathUtil.Flat(player.Transform.Position)) > 1f);
+    }
+
+    /// <summary>A ranger on his own, facing -z, sent to a hide straight behind him.</summary>
+    private static (Runtime Runtime, MouseLook Look) TurnAbout(RangerProfile profile)
+    {
+        MouseLook? look = null;
+        var scenes = new SceneRegistry();
+        scenes.Register("TurnAbout", runtime =>
+        {
+            var player = PlayerRig.Build(runtime);
+            var hide = runtime.Create("Hide");
+            hide.Transform.Position = new Vector3(0f, 0f, 20f);
+            var goal = runtime.Create("Goal").Add<HerdCount>();
+            goal.hides.Add(hide);
+            var ranger = player.Root.Add<ChapterRanger>();
+            ranger.Goal = goal;
+            ranger.Profile = profile;
+            look = player.Look;
+        });
+        var log = new Log();
+        var world = new Runtime(new RuntimeOptions { Seed = 3, Log = log, Store = ProgressStore.InMemory(log), Scenes = scenes, RethrowExceptions = true });
+        world.LoadSceneNow("TurnAbout");
+        return (world, look!);
+    }
+
+    private static float TurnedFrom(MouseLook look, float yaw) => MathF.Abs(((look.Yaw - yaw) % 360f + 540f) % 360f - 180f);
+
+    [Fact]
+    public void The_expert_turns_at_once_and_the_novice_waits_then_turns_at_his_limit()
+    {
+        var (expert, expertLook) = TurnAbout(RangerProfile.Expert);
+        expert.Step(2, GameWorld.Frame);
+        Assert.Equal(180f, MathF.Abs(expertLook.Yaw) % 360f, 0.5f);
+
+        var (novice, look) = TurnAbout(RangerProfile.Novice);
+        novice.Step(GameWorld.Frame);
+        float start = look.Yaw;
+        novice.Step(30, GameWorld.Frame);
+        Assert.Equal(0f, TurnedFrom(look, start), 0.01f);
+        // 0.6 s in, he starts to turn; half a second later he is half his turning speed round.
+        novice.Step(6 + 30, GameWorld.Frame);
+        float half = RangerProfile.Novice.TurnDegreesPerSecond * 0.5f;
+        Assert.InRange(TurnedFrom(look, start), half * 0.8f, half * 1.1f);
+        novice.Step(90, GameWorld.Frame);
+        Assert.Equal(180f, TurnedFrom(look, start), 5f);
     }
 
     [Fact]
