@@ -82,15 +82,26 @@ public class CreatureSensingBenchmarks
     }
 
     /// <summary>The creature AI of creature <paramref name="index"/>: here every one is hostile.</summary>
-    protected virtual Behaviour MakeCreature(int index) => Hostile<AdvancedAiEnemy>();
+    protected virtual Behaviour MakeCreature(int index) => Hostile();
 
-    /// <summary>A hostile creature, or an aggressive one (neutral until a hostile's alarm or a hit rouses it).</summary>
-    protected static T Hostile<T>() where T : AdvancedAiEnemy, new()
+    protected static AdvancedAiEnemy Hostile()
     {
-        var ai = new T();
+        var ai = new AdvancedAiEnemy();
         ai.layers.mainTarget = LayerMask.Of(PlayerLayer);
         ai.layers.viewObstruction = LayerMask.Of(WallLayer);
         ai.navigationRanges.goIdleRadius = 150f;
+        ai.generalParameters.canHear = true;
+        ai.animations.idleAnim.Add(Idle);
+        return ai;
+    }
+
+    /// <summary>The same in the aggressive creature's own records: neutral until a hostile's alarm or a hit rouses it.</summary>
+    protected static AdvancedAiNpcAggressive Aggressive()
+    {
+        var ai = new AdvancedAiNpcAggressive();
+        ai.layers.mainTarget = LayerMask.Of(PlayerLayer);
+        ai.layers.viewObstruction = LayerMask.Of(WallLayer);
+        ai.navigationMovement.goIdleRadius = 150f;
         ai.generalParameters.canHear = true;
         ai.animations.idleAnim.Add(Idle);
         return ai;
@@ -130,8 +141,8 @@ public class MixedCrowdBenchmarks : CreatureSensingBenchmarks
 
     protected override Behaviour MakeCreature(int index) => (index % 5) switch
     {
-        0 => Hostile<AdvancedAiEnemy>(),
-        1 => Hostile<AdvancedAiNpcAggressive>(),
+        0 => Hostile(),
+        1 => Aggressive(),
         2 => Passive(),
         3 => Defender(AlliesFollow),
         _ => Companion(AlliesFollow),

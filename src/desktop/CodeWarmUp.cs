@@ -58,8 +58,13 @@ internal static class CodeWarmUp
     }
 
     /// <summary>The methods a ReadyToRun image leaves to the JIT; null when the assembly is not such an image.</summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("SingleFile", "IL3000",
+        Justification = "An assembly bundled in a single file has no location; it is compiled ahead like the rest.")]
     private static List<MethodBase>? LeftToTheJit(Assembly assembly)
     {
+        // Bundled into a single-file release, which is compiled ahead too: its file cannot be read, but the marked
+        // methods can be found by reflection.
+        if (string.IsNullOrEmpty(assembly.Location)) return MarkedForTheJit(assembly);
         try
         {
             using var pe = new PEReader(File.OpenRead(assembly.Location));
@@ -77,6 +82,18 @@ internal static class CodeWarmUp
         {
             return null;
         }
+    }
+
+    private static List<MethodBase> MarkedForTheJit(Assembly assembly)
+    {
+        var left = new List<MethodBase>();
+        Type[] types;
+        try { types = assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { types = Array.FindAll(e.Types, t => t != null)!; }
+        foreach (var type in types)
+            foreach (var method in type.GetMethods(Declared))
+                if ((method.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0) left.Add(method);
+        return left;
     }
 
     private static void Prepare(MethodBase method)

@@ -21,7 +21,6 @@ namespace HuntingGrounds.Desktop;
 internal sealed class GameHost
 {
     private const float FixedFrameSeconds = 1f / 60f;
-    private const string ScreenshotFolder = "screenshots";
 
     private readonly HostOptions _options;
     private readonly SceneRegistry _scenes;
@@ -30,7 +29,9 @@ internal sealed class GameHost
     private readonly InputFeed _input = new();
     private readonly Dictionary<string, int> _faults = new();
     private readonly Stopwatch _clock = new();
-    private readonly ScreenshotKey _screenshotKey = new(Path.GetFullPath(ScreenshotFolder), Directory.GetCurrentDirectory());
+    private ScreenshotKey _screenshotKey = null!;
+    private DataPlaces _places = null!;
+    private readonly ScreenNotice _notice = new();
     private Runtime _runtime = null!;
     private WorldRenderer _world = null!;
     private UiRenderer _ui = null!;
@@ -79,11 +80,11 @@ internal sealed class GameHost
     /// <summary>Runs the game to its end; the process exit code.</summary>
     public int Run()
     {
-        var place = ProgressStorage.Resolve(_options.DataDirectory);
+        var env = PlaceEnvironment.Current();
+        var places = HostPlaces.Choose(_options.DataDirectory, env);
         // Said before anything else, so a player looking for the files finds them.
-        if (place.Note != null) _log.Warning("Data directory: " + place.Note + ".");
-        string dataDirectory = place.Directory;
-        var taken = DataDirectoryLock.TryTake(dataDirectory, out var directoryLock, out var lockProblem);
+        if (HostPlaces.Note(_options.DataDirectory, env) is { } note) _log.Warning("Data directory: " + note + ".");
+        var taken = DataDirectoryLock.TryTake(places.LockFolder, out var directoryLock, out var lockProblem);
         if (taken == DataDirectoryLock.Outcome.HeldElsewhere)
         {
             Console.Error.WriteLine("hunting-grounds: " + lockProblem);
@@ -97,7 +98,8 @@ internal sealed class GameHost
         }
         using (directoryLock)
         {
-            _replay = ReplayHost.Create(_options, _scenes, dataDirectory, directoryHeld: true, _log, out var replayRefused);
+            using var logFile = HostLog.Start(places.Log);
+            _replay = ReplayHost.Create(_options, _scenes, places.Progress, directoryHeld: true, _log, out var replayRefused);
             if (replayRefused != null)
             {
                 Console.Error.WriteLine("hunting-grounds: " + replayRefused);
@@ -109,18 +111,21 @@ internal sealed class GameHost
                 Console.Error.WriteLine("hunting-grounds: " + noDisplay);
                 return ExitCodes.Failure;
             }
+            if (_options.DataDirectory == null && env.HomeUsable) places = HostPlaces.MoveOldFiles(places, env, _log);
+            _places = places;
+            _screenshotKey = new ScreenshotKey(places.Screenshots, Directory.GetCurrentDirectory());
             // The sounds are made or read on workers, which write to the console only (the log is the main thread's).
-            GameBootstrap.MakeSoundsInBackground(dataDirectory, new Log(new ConsoleLogSink()) { KeepRecent = false });
+            GameBootstrap.MakeSoundsInBackground(places.Cache, new Log(new ConsoleLogSink()) { KeepRecent = false });
             using var signals = new StopSignals();
             _stopSignals = signals;
-            return RunLocked(dataDirectory);
+            return RunLocked(places);
         }
     }
 
-    private int RunLocked(string dataDirectory)
+    private int RunLocked(DataPlaces places)
     {
         StartupTimeline.Mark("data directory locked");
-        var settingsFile = SettingsFile.FileIn(dataDirectory);
+        var settingsFile = SettingsFile.FileIn(places.Settings);
         var settings = SettingsFile.Load(settingsFile, _log);
         StartupTimeline.Mark("settings read");
         // Scripted runs play with the stored settings but must not change them.
@@ -132,7 +137,7 @@ internal sealed class GameHost
         var (width, height) = _display.StartSize;
         // Opening the window is most of the start-up: the runtime and its first scene (headless work, no drawing)
         // are made meanwhile on a worker thread, and nothing else touches them until that is done.
-        var firstScene = Task.Run(() => StartRuntime(dataDirectory, _replay?.SettingsFor(settings) ?? settings, width, height));
+        var firstScene = Task.Run(() => StartRuntime(places.Progress, _replay?.SettingsFor(settings) ?? settings, width, height));
         // The sound device needs no window; on a desktop sound server it can take as long to open.
         var audioOpening = Task.Run(() => new AudioOutput());
 
@@ -149,9 +154,12 @@ internal sealed class GameHost
             return ExitCodes.Failure;
         }
         StartupTimeline.Mark("window open");
+        var shadowsFound = SunShadows.DefaultFor(GlState.Renderer());
+        settings.Player.DefaultShadows = shadowsFound;
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(HuntingGrounds.Platform.Settings.PlayerSettings.MinWindowWidth, HuntingGrounds.Platform.Settings.PlayerSettings.MinWindowHeight);
+        HuntingGrounds.Desktop.Icon.WindowIcon.Apply();
         _display.Start();
 
         WorldRenderer? world = null;
@@ -163,6 +171,8 @@ internal sealed class GameHost
             // The first scene is ready long before the window: what its worker prepared goes into the renderer.
             firstScene.GetAwaiter().GetResult();
             StartupTimeline.Mark("first scene ready");
+            // A replay plays with the settings it recorded: the graphics found here choose its shadows too.
+            _runtime.Settings.DefaultShadows = shadowsFound;
             _world = world = new WorldRenderer(_log, _worldPrepared) { DebugViewOn = _options.DebugView };
             _ui = ui = new UiRenderer(_fonts);
             _renderScale = new RenderScale();
@@ -225,15 +235,14 @@ internal sealed class GameHost
         {
             HuntingGrounds.Game.Mission.ScriptedCull.Prepare(_runtime.Store, cull);
             _runtime.LoadSceneNow(HuntingGrounds.Game.Common.SceneNames.WinterScene);
-            HuntingGrounds.Game.Mission.ScriptedCull.Begin(_runtime);
+            HuntingGrounds.Game.Mission.ScriptedCull.Begin(_runtime, profile: HuntingGrounds.Game.Mission.CullBotProfile.Named(_options.Bot));
         }
         else if (_options.StoryChapter is int chapter)
         {
             HuntingGrounds.Game.Mission.Chapters.ScriptedChapter.Prepare(_runtime.Store, chapter);
             _runtime.LoadSceneNow(HuntingGrounds.Game.Common.SceneNames.GamePlay);
-            HuntingGrounds.Game.Mission.Chapters.ScriptedChapter.Begin(_runtime, _options.Bot == BotSkill.Novice
-                ? HuntingGrounds.Game.Mission.Chapters.RangerProfile.Novice
-                : HuntingGrounds.Game.Mission.Chapters.RangerProfile.Expert);
+            HuntingGrounds.Game.Mission.Chapters.ScriptedChapter.Begin(_runtime,
+                HuntingGrounds.Game.Mission.Chapters.RangerProfile.Named(_options.Bot));
         }
         else _runtime.LoadSceneNow(_options.Scene ?? _scenes.Find(0)!.Name);
         StartupTimeline.Mark("runtime: scene loaded");
@@ -316,7 +325,7 @@ internal sealed class GameHost
             if (_screenshotKey.CaptureOwn)
             {
                 _screenshotKey.CaptureOwn = false;
-                SaveScreenshot(ScreenCapture.NextNumberedPath(ScreenshotFolder));
+                SaveScreenshot(ScreenCapture.NextNumberedPath(_places.Screenshots));
             }
             if (last && _options.ScreenshotPath != null)
             {
@@ -330,7 +339,7 @@ internal sealed class GameHost
             if (frame == 1) StartupTimeline.Mark("first frame shown");
             if (frame == 1) _stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (frame == 1) StartupTimeline.Print();
-            _screenshotKey.AfterFrame(_log);
+            if (_screenshotKey.AfterFrame(_log) is { } shot) ShowSaved(shot, start);
             try { _audio.Update(_runtime); }
             catch (Exception e) { Report("playing sound", e); }
 
@@ -369,11 +378,17 @@ internal sealed class GameHost
         }
         catch (Exception e) { Report("drawing the world", e); }
         if (frame == 1) StartupTimeline.Mark("first frame: world drawn");
+        if (_world.DebugViewOn && !worldCovered)
+        {
+            try { _world.DrawDebugMarkers(_runtime, w, h); }
+            catch (Exception e) { Report("drawing the debug view", e); }
+        }
         try { _ui.Draw(_runtime); }
         catch (Exception e) { Report("drawing the interface", e); }
         if (_runtime.Settings.ShowFrameRate) DrawFrameRate(now);
+        if (_notice.Current(now / 1000.0, out float noticeOpacity) is { } notice) _ui.DrawNotice(notice, noticeOpacity, w);
         if (!_world.DebugViewOn) return;
-        try { _world.DrawDebugOverlay(_runtime, w, h, Info(now, frame)); }
+        try { _world.DrawDebugOverlay(w, h, Info(now, frame)); }
         catch (Exception e) { Report("drawing the debug view", e); }
     }
 
@@ -402,9 +417,20 @@ internal sealed class GameHost
 
     private void SaveScreenshot(string path)
     {
-        if (ScreenCapture.Save(path, out var error)) _log.Info($"Screenshot saved to {Path.GetFullPath(path)}");
-        else _log.Warning($"Screenshot failed: {error}");
+        if (ScreenCapture.Save(path, out var error))
+        {
+            _log.Info($"Screenshot saved to {Path.GetFullPath(path)}");
+            ShowSaved(Path.GetFullPath(path), _clock.Elapsed.TotalMilliseconds);
+        }
+        else
+        {
+            _log.Warning($"Screenshot failed: {error}");
+            _notice.Show("Screenshot failed: " + error, _clock.Elapsed.TotalMilliseconds / 1000.0);
+        }
     }
+
+    private void ShowSaved(string path, double nowMs) =>
+        _notice.Show("Screenshot saved to " + ScreenNotice.Shorten(path, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)), nowMs / 1000.0);
 
     /// <summary>The --screenshot picture: a failure is the run's failure, reported at exit.</summary>
     private void SaveRequestedScreenshot()

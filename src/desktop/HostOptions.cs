@@ -34,6 +34,12 @@ internal sealed class HostOptions
 
     public bool ShowHelp { get; set; }
 
+    /// <summary>Print the version and the commit, then exit.</summary>
+    public bool ShowVersion { get; set; }
+
+    /// <summary>Write the icon files for a desktop entry into this folder, then exit.</summary>
+    public string? IconFolder { get; set; }
+
     /// <summary>The frame-time run: the largest level played by the scripted hunter, progress kept in memory.</summary>
     public bool Bench { get; set; }
 
@@ -52,6 +58,9 @@ internal sealed class HostOptions
     /// <summary>A winter cull level (0 to 11) played by the scripted player, progress kept in memory.</summary>
     public int? CullLevel { get; set; }
 
+    /// <summary>How the scripted player of --cull-level or --story-chapter plays: "novice" or "expert", the default.</summary>
+    public string Bot { get; set; } = "expert";
+
     /// <summary>A story chapter (0 to 3) played by the scripted ranger, progress kept in memory.</summary>
     public int? StoryChapter { get; set; }
 
@@ -64,18 +73,8 @@ internal sealed class HostOptions
     /// <summary>A recording to play back in place of the devices; the run starts as the recorded one did.</summary>
     public string? ReplayPath { get; set; }
 
-    /// <summary>How well the scripted player of --story-chapter or --cull-level plays; null when not given (expert).</summary>
-    public BotSkill? Bot { get; set; }
-
     /// <summary>Whether progress lives only in memory for this run (the scripted runs and replays must not touch it).</summary>
     public bool ProgressInMemory => (HuntLevel != null && !SaveDrill) || CullLevel != null || StoryChapter != null || ReplayPath != null;
-}
-
-/// <summary>The scripted players' profiles, named on the command line by --bot.</summary>
-internal enum BotSkill
-{
-    Expert,
-    Novice,
 }
 
 /// <summary>The outcome of reading the command line: options, or one line saying what was wrong.</summary>
@@ -107,11 +106,37 @@ internal static class ExitCodes
 internal static class OptionsParser
 {
     public const string Usage =
-        "usage: HuntingGrounds [--scene NAME] [--seed N] [--data-dir DIR] [--frames N] [--screenshot PATH]\n" +
-        "                      [--windowed | --fullscreen] [--fixed-step] [--debug-view] [--stats] [--frame-log PATH.csv]\n" +
-        "                      [--fps N] [--bench] [--hunt-level N] [--hunt-gun N] [--cull-level N] [--story-chapter N]\n" +
-        "                      [--bot novice|expert] [--record FILE | --replay FILE] [--house-ads]\n" +
-        "keys: F3 debug view, F11 fullscreen, F12 screenshot (screenshots/shot-NNN.png)";
+        "usage: HuntingGrounds [OPTION]...\n" +
+        "Hunting Grounds, a first-person hunting game. With no option it opens the main menu.\n" +
+        "\n" +
+        "  --data-dir DIR        keep settings, progress, sound cache, log and screenshots all in DIR\n" +
+        "  --windowed            play in a window (kept for the next run too)\n" +
+        "  --fullscreen          play borderless full screen (kept for the next run too)\n" +
+        "  --scene NAME          start in the scene NAME instead of the main menu\n" +
+        "  --seed N              seed the game's random numbers with N, so a run can be repeated\n" +
+        "  --frames N            quit after N frames\n" +
+        "  --screenshot PATH     save the last frame to PATH (a .png) before quitting\n" +
+        "  --fixed-step          advance every frame by 1/60 s, whatever the real time\n" +
+        "  --fps N               cap the frame rate at N (0 for no cap), overriding the settings\n" +
+        "  --debug-view          start with the F3 debug view on\n" +
+        "  --stats               print frame-time figures at exit\n" +
+        "  --frame-log PATH      write every frame's times and drawing counts to PATH (a .csv) at exit\n" +
+        "  --bench               the frame-time run: level 10 (or --scene) for 600 frames, figures at exit\n" +
+        "  --hunt-level N        watch the scripted hunter play hunting level N (0-9); progress is not touched\n" +
+        "  --hunt-gun N          hand the scripted hunter store gun N (0-5), with --hunt-level\n" +
+        "  --cull-level N        watch the scripted player play winter cull level N (0-11)\n" +
+        "  --bot novice|expert   with --cull-level or --story-chapter: he plays like a new player, or (the default)\n" +
+        "                        an expert\n" +
+        "  --story-chapter N     watch the scripted ranger play story chapter N (0-3)\n" +
+        "  --record FILE         write this run's recording (its input and world checksums) to FILE at exit\n" +
+        "  --replay FILE         play a recording back (watched: Space pause, Up/Down speed, Left/Right seek, C camera)\n" +
+        "  --house-ads           show the offline house ads at their places (without it no ad is ever shown)\n" +
+        "  --write-icons DIR     write the paw icon as PNG files (16-256 px) and a .ico into DIR, then exit\n" +
+        "  --version             print the version and the commit it was built from, then exit\n" +
+        "  -h, --help            print this help, then exit\n" +
+        "\n" +
+        "Keys: F3 debug view, F11 fullscreen, F12 screenshot (to the pictures folder; a notice names the file).\n" +
+        "Exit codes: 0 done, 1 failed, 2 bad command line, 3 already running with that data directory.";
 
     /// <summary>
     /// One option: its name (and a short one), the value it wants in words (null for a switch), and what it does
@@ -125,6 +150,7 @@ internal static class OptionsParser
     private static readonly Option[] Options =
     {
         Switch("--help", o => o.ShowHelp = true, shortName: "-h"),
+        Switch("--version", o => o.ShowVersion = true),
         Switch("--windowed", o => o.Fullscreen = false),
         Switch("--fullscreen", o => o.Fullscreen = true),
         Switch("--fixed-step", o => o.FixedStep = true),
@@ -135,17 +161,20 @@ internal static class OptionsParser
         Switch("--house-ads", o => o.HouseAds = true),
         Whole("--hunt-level", 0, 9, "a level from 0 to 9", (o, n) => o.HuntLevel = n),
         Whole("--cull-level", 0, 11, "a level from 0 to 11", (o, n) => o.CullLevel = n),
-        Whole("--hunt-gun", 0, HuntingGrounds.Game.Frontend.GunCatalog.Count - 1, "a gun from 0 to 5", (o, n) => o.HuntGun = n),
-        Whole("--story-chapter", 0, 3, "a chapter from 0 to 3", (o, n) => o.StoryChapter = n),
-        new("--bot", "novice or expert", (o, bot) =>
+        Text("--bot", (o, bot) =>
         {
-            if (bot == "expert") o.Bot = BotSkill.Expert;
-            else if (bot == "novice") o.Bot = BotSkill.Novice;
-            else return $"--bot takes novice or expert, got \"{bot}\"";
+            // One name for both scripted players: each mode's table must know it.
+            if (HuntingGrounds.Game.Mission.CullBotProfile.Named(bot) == null ||
+                HuntingGrounds.Game.Mission.Chapters.RangerProfile.Named(bot) == null)
+                return $"--bot takes novice or expert, got \"{bot}\"";
+            o.Bot = bot;
             return null;
         }),
+        Whole("--hunt-gun", 0, HuntingGrounds.Game.Frontend.GunCatalog.Count - 1, "a gun from 0 to 5", (o, n) => o.HuntGun = n),
+        Whole("--story-chapter", 0, 3, "a chapter from 0 to 3", (o, n) => o.StoryChapter = n),
         Text("--data-dir", (o, dir) => { o.DataDirectory = dir; return null; }),
         Text("--scene", (o, scene) => { o.Scene = scene; return null; }),
+        Text("--write-icons", (o, dir) => { o.IconFolder = dir; return null; }),
         Text("--screenshot", (o, shot) =>
         {
             if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot needs a path ending in .png, got \"{shot}\"";
@@ -191,12 +220,12 @@ internal static class OptionsParser
             return Fail("--windowed and --fullscreen cannot be combined");
         if (given.Contains("--hunt-gun") && !given.Contains("--hunt-level"))
             return Fail("--hunt-gun needs --hunt-level: it arms the scripted hunter");
+        if (given.Contains("--bot") && o.CullLevel == null && o.StoryChapter == null)
+            return Fail("--bot sets how a scripted player plays: give it with --cull-level or --story-chapter");
         if (o.CullLevel != null && (o.HuntLevel != null || o.Bench))
             return Fail("--cull-level cannot be combined with --hunt-level or --bench");
         if (o.StoryChapter != null && (o.HuntLevel != null || o.CullLevel != null || o.Bench))
             return Fail("--story-chapter cannot be combined with --hunt-level, --cull-level or --bench");
-        if (o.Bot != null && o.StoryChapter == null && o.CullLevel == null)
-            return Fail("--bot goes with --story-chapter or --cull-level");
         if (o.ReplayPath != null && (o.RecordPath != null || o.Bench || o.SaveDrill || o.Seed != null || o.Scene != null ||
                                      o.HuntLevel != null || o.CullLevel != null || o.StoryChapter != null))
             return Fail("--replay starts the run as it was recorded: it cannot be combined with --record, --bench, " +

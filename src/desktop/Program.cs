@@ -3,6 +3,7 @@ using HuntingGrounds.Game;
 using HuntingGrounds.Platform.Core;
 
 StartupTimeline.Mark("main");
+WindowsConsole.AttachToParent();
 var parsed = OptionsParser.Parse(args);
 if (!parsed.Ok)
 {
@@ -13,6 +14,24 @@ var options = parsed.Options!;
 if (options.ShowHelp)
 {
     Console.WriteLine(OptionsParser.Usage);
+    return 0;
+}
+if (options.IconFolder != null)
+{
+    try
+    {
+        foreach (var path in HuntingGrounds.Desktop.Icon.IconFiles.WriteAll(options.IconFolder)) Console.WriteLine(path);
+        return 0;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"hunting-grounds: the icons could not be written to {options.IconFolder}: {e.Message}");
+        return ExitCodes.Failure;
+    }
+}
+if (options.ShowVersion)
+{
+    Console.WriteLine("Hunting Grounds " + BuildInfo.VersionLine);
     return 0;
 }
 // Work that needs no window starts at once, on worker threads (the sounds once the data directory is held).

@@ -82,6 +82,7 @@ internal sealed class ReplayHost
             options.HuntLevel = start.HuntLevel;
             options.HuntGun = start.HuntGun;
             options.CullLevel = start.CullLevel;
+            options.Bot = start.Bot;
             options.StoryChapter = start.StoryChapter;
             options.Scene = start.Scene;
             return new ReplayHost(log, start, header.Seed, recording, GameRecording.Settings(header, log))
@@ -92,7 +93,7 @@ internal sealed class ReplayHost
         bool auto = directoryHeld && !options.ProgressInMemory && !options.Bench && !options.SaveDrill;
         if (options.RecordPath == null && !auto) return null;
         options.Seed ??= Environment.TickCount & int.MaxValue;
-        var runStart = new RunStart(options.HuntLevel, options.HuntGun, options.CullLevel, options.StoryChapter, options.Scene);
+        var runStart = new RunStart(options.HuntLevel, options.HuntGun, options.CullLevel, options.StoryChapter, options.Scene, Bot: options.Bot);
         if (options.RecordPath is { } recordPath) return new ReplayHost(log, runStart, options.Seed.Value, target: RecordingFile.For(recordPath));
         return new ReplayHost(log, runStart, options.Seed.Value, folder: ReplayFolder.In(dataDirectory));
     }

@@ -103,10 +103,13 @@ internal sealed class ScreenshotKey
         _framesLeft = FramesToWait;
     }
 
-    /// <summary>After each presented frame: moves Raylib's new file into the screenshot folder once it is there.</summary>
-    public void AfterFrame(HuntingGrounds.Platform.Core.Log log)
+    /// <summary>
+    /// After each presented frame: moves Raylib's new file into the screenshot folder once it is there. Returns
+    /// the picture's full path on the frame it was saved.
+    /// </summary>
+    public string? AfterFrame(HuntingGrounds.Platform.Core.Log log)
     {
-        if (_pending == null) return;
+        if (_pending == null) return null;
         try
         {
             if (File.Exists(_pending) && File.GetLastWriteTimeUtc(_pending) >= _acceptAfter)
@@ -116,17 +119,18 @@ internal sealed class ScreenshotKey
                 File.Move(_pending, target);
                 log.Info($"Screenshot saved to {Path.GetFullPath(target)}");
                 _pending = null;
-                return;
+                return Path.GetFullPath(target);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Screenshot could not be moved to {_folder}: {e.Message}");
             _pending = null;
-            return;
+            return null;
         }
-        if (--_framesLeft > 0) return;
+        if (--_framesLeft > 0) return null;
         _pending = null;
         CaptureOwn = true;
+        return null;
     }
 }

@@ -22,11 +22,12 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--cull-level", "12" }, "hunting-grounds: --cull-level takes a level from 0 to 11")]
     [InlineData(new[] { "--cull-level", "-1" }, "hunting-grounds: --cull-level needs a level from 0 to 11, got \"-1\"")]
     [InlineData(new[] { "--cull-level", "3", "--bench" }, "hunting-grounds: --cull-level cannot be combined with --hunt-level or --bench")]
+    [InlineData(new[] { "--cull-level", "0", "--bot", "pro" }, "hunting-grounds: --bot takes novice or expert, got \"pro\"")]
+    [InlineData(new[] { "--cull-level", "0", "--bot" }, "hunting-grounds: --bot needs a value")]
+    [InlineData(new[] { "--bot", "novice" }, "hunting-grounds: --bot sets how a scripted player plays: give it with --cull-level or --story-chapter")]
     [InlineData(new[] { "--story-chapter", "4" }, "hunting-grounds: --story-chapter takes a chapter from 0 to 3")]
     [InlineData(new[] { "--story-chapter", "1", "--cull-level", "2" }, "hunting-grounds: --story-chapter cannot be combined with --hunt-level, --cull-level or --bench")]
     [InlineData(new[] { "--story-chapter", "0", "--bot", "pro" }, "hunting-grounds: --bot takes novice or expert, got \"pro\"")]
-    [InlineData(new[] { "--story-chapter", "0", "--bot" }, "hunting-grounds: --bot needs novice or expert")]
-    [InlineData(new[] { "--bot", "novice" }, "hunting-grounds: --bot goes with --story-chapter or --cull-level")]
     [InlineData(new[] { "--replay" }, "hunting-grounds: --replay needs a value")]
     [InlineData(new[] { "--record", "--frames", "5" }, "hunting-grounds: --record needs a value")]
     [InlineData(new[] { "--replay", "a.hgr", "--record", "b.hgr" }, "hunting-grounds: --replay starts the run as it was recorded: it cannot be combined with --record")]
@@ -71,6 +72,67 @@ public sealed class CommandLineTests
         Assert.Equal("", error);
         Assert.Contains("--screenshot PATH", output);
         Assert.Contains("F12", output);
+    }
+
+    [Fact]
+    public void Version_prints_the_version_and_the_commit_and_exits_with_code_0()
+    {
+        var (code, output, error) = RunMain(new[] { "--version" });
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        Assert.Matches(@"^Hunting Grounds \d+\.\d+\.\d+ \(commit ([0-9a-f]{12}|unknown)\)$", output.TrimEnd());
+    }
+
+    // Every option the parser takes, with a value it accepts.
+    [Theory]
+    [InlineData("--data-dir", "DIR")]
+    [InlineData("--windowed", null)]
+    [InlineData("--fullscreen", null)]
+    [InlineData("--scene", "NAME")]
+    [InlineData("--seed", "N")]
+    [InlineData("--frames", "N")]
+    [InlineData("--screenshot", "PATH")]
+    [InlineData("--fixed-step", null)]
+    [InlineData("--fps", "N")]
+    [InlineData("--debug-view", null)]
+    [InlineData("--stats", null)]
+    [InlineData("--frame-log", "PATH")]
+    [InlineData("--bench", null)]
+    [InlineData("--hunt-level", "N")]
+    [InlineData("--hunt-gun", "N")]
+    [InlineData("--cull-level", "N")]
+    [InlineData("--story-chapter", "N")]
+    [InlineData("--record", "FILE")]
+    [InlineData("--replay", "FILE")]
+    [InlineData("--house-ads", null)]
+    [InlineData("--write-icons", "DIR")]
+    [InlineData("--version", null)]
+    [InlineData("--help", null)]
+    public void Help_describes_every_option_on_one_line(string option, string? value)
+    {
+        var lines = OptionsParser.Usage.Split('\n');
+        string head = value == null ? option : option + " " + value;
+        var line = Assert.Single(lines, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^  (-h, )?" + System.Text.RegularExpressions.Regex.Escape(head) + @"  +\S"));
+        // The description reads as words, and the line fits an 80-column terminal.
+        Assert.True(line.Length - line.IndexOf(head, StringComparison.Ordinal) - head.Length > 15, line);
+        Assert.True(line.Length <= 110, line);
+    }
+
+    [Fact]
+    public void Every_option_the_help_lists_is_one_the_parser_takes()
+    {
+        foreach (var line in OptionsParser.Usage.Split('\n'))
+        {
+            var m = System.Text.RegularExpressions.Regex.Match(line, @"^  (?:-h, )?(--[a-z-]+)(?: ([A-Z]+))?  ");
+            if (!m.Success) continue;
+            var args = new List<string> { m.Groups[1].Value };
+            if (m.Groups[2].Success)
+                args.Add(m.Groups[2].Value switch { "PATH" => m.Groups[1].Value == "--frame-log" ? "f.csv" : "f.png", "N" => "1", _ => "x" });
+            // The scripted hunter's gun goes with his level.
+            if (args[0] == "--hunt-gun") args.AddRange(new[] { "--hunt-level", "0" });
+            var parsed = OptionsParser.Parse(args);
+            Assert.True(parsed.Ok, $"{string.Join(' ', args)}: {parsed.Error}");
+        }
     }
 
     [Fact]

@@ -100,6 +100,18 @@ public sealed class OptionsParserTests
     }
 
     [Theory]
+    [InlineData(new[] { "--cull-level", "0" }, "expert")]
+    [InlineData(new[] { "--cull-level", "11", "--bot", "novice" }, "novice")]
+    [InlineData(new[] { "--bot", "expert", "--cull-level", "4" }, "expert")]
+    public void The_scripted_cull_player_is_the_expert_unless_the_novice_is_asked_for(string[] args, string bot)
+    {
+        var r = OptionsParser.Parse(args);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(bot, r.Options!.Bot);
+        Assert.NotNull(HuntingGrounds.Game.Mission.CullBotProfile.Named(r.Options.Bot));
+    }
+
+    [Theory]
     [InlineData(new[] { "--story-chapter", "0" }, 0)]
     [InlineData(new[] { "--story-chapter", "3", "--frames", "30" }, 3)]
     public void A_story_chapter_is_played_with_progress_in_memory(string[] args, int chapter)
@@ -111,15 +123,15 @@ public sealed class OptionsParserTests
     }
 
     [Theory]
-    [InlineData(new[] { "--story-chapter", "0" }, null)]
-    [InlineData(new[] { "--story-chapter", "0", "--bot", "novice" }, "Novice")]
-    [InlineData(new[] { "--bot", "expert", "--story-chapter", "2" }, "Expert")]
-    [InlineData(new[] { "--cull-level", "4", "--bot", "novice" }, "Novice")]
-    public void The_scripted_player_s_profile_is_named_by_bot(string[] args, string? bot)
+    [InlineData(new[] { "--story-chapter", "0" }, "expert")]
+    [InlineData(new[] { "--story-chapter", "0", "--bot", "novice" }, "novice")]
+    [InlineData(new[] { "--bot", "expert", "--story-chapter", "2" }, "expert")]
+    public void The_scripted_ranger_is_the_expert_unless_the_novice_is_asked_for(string[] args, string bot)
     {
         var r = OptionsParser.Parse(args);
         Assert.True(r.Ok, r.Error);
-        Assert.Equal(bot, r.Options!.Bot?.ToString());
+        Assert.Equal(bot, r.Options!.Bot);
+        Assert.NotNull(HuntingGrounds.Game.Mission.Chapters.RangerProfile.Named(r.Options.Bot));
     }
 
     [Theory]
@@ -151,7 +163,10 @@ public sealed class OptionsParserTests
     [Fact]
     public void The_data_directory_option_wins_over_the_default_and_is_made_absolute()
     {
-        Assert.Equal(Path.GetFullPath("some/dir"), ProgressStorage.ResolveDirectory("some/dir"));
-        Assert.Equal(HuntingGrounds.Platform.Storage.ProgressPaths.DefaultDirectory(), ProgressStorage.ResolveDirectory(null));
+        var env = new HuntingGrounds.Platform.Storage.PlaceEnvironment(HuntingGrounds.Platform.Storage.HostSystem.Linux, "/home/hunter", _ => null);
+        var given = HostPlaces.Choose("some/dir", env);
+        Assert.Equal(Path.GetFullPath("some/dir"), given.Progress);
+        Assert.Equal(Path.GetFullPath("some/dir"), given.Settings);
+        Assert.Equal("/home/hunter/.local/share/hunting-grounds", HostPlaces.Choose(null, env).Progress);
     }
 }

@@ -111,6 +111,57 @@ public sealed class WindowSmokeTests
         finally { dir.Delete(recursive: true); }
     }
 
+    [WindowFact]
+    public void Turning_shadows_on_darkens_the_snow_under_the_creatures_and_nothing_in_the_sky()
+    {
+        var dir = Directory.CreateTempSubdirectory("hg-window-");
+        try
+        {
+            Image Shot(string mode)
+            {
+                var data = Path.Combine(dir.FullName, mode);
+                Directory.CreateDirectory(data);
+                File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"shadows\": \"" + mode + "\" }");
+                var shot = Path.Combine(dir.FullName, mode + ".png");
+                var (code, log) = RunGame(dir.FullName, "--scene", "CreatureGallery", "--seed", "3", "--frames", "60", "--fixed-step",
+                    "--screenshot", shot, "--data-dir", data);
+                Assert.True(code == 0 && File.Exists(shot), $"exit code {code}:\n{log}");
+                return Raylib.LoadImage(shot);
+            }
+
+            var off = Shot("off");
+            var simple = Shot("simple");
+            var full = Shot("full");
+            try
+            {
+                // The creatures stand on the snow across the middle of the picture; their shadows fall about their feet.
+                int Darker(Image on, int top, int bottom)
+                {
+                    int count = 0;
+                    for (int y = top; y < bottom; y += 2)
+                        for (int x = 0; x < off.Width; x += 2)
+                        {
+                            var a = Raylib.GetImageColor(off, x, y);
+                            var b = Raylib.GetImageColor(on, x, y);
+                            if (a.R + a.G + a.B - (b.R + b.G + b.B) > 45) count++;
+                        }
+                    return count;
+                }
+                Assert.True(Darker(simple, 380, 480) > 300, $"simple: {Darker(simple, 380, 480)} darker pixels under the creatures");
+                Assert.True(Darker(full, 380, 480) > 300, $"full: {Darker(full, 380, 480)} darker pixels under the creatures");
+                Assert.Equal(0, Darker(simple, 0, 200));
+                Assert.Equal(0, Darker(full, 0, 200));
+            }
+            finally
+            {
+                Raylib.UnloadImage(off);
+                Raylib.UnloadImage(simple);
+                Raylib.UnloadImage(full);
+            }
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
     internal static (int Code, string Log) RunGame(string workingDirectory, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "HuntingGrounds.dll");

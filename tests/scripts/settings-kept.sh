@@ -1,11 +1,11 @@
 #!/usr/bin/env bash
 # A scripted run in the real window (virtual screen): change the mouse sensitivity, bind "Move forward" to E and
-# walk with it, quit, start again, and check that both settings were kept. Needs /work/shared/tools/drive
-# (or DRIVE=path) and ImageMagick. Screenshots go to OUT (default: a new temporary directory).
+# walk with it, quit, start again, and check that both settings were kept. Needs what tools/drive.sh needs
+# (Xvfb, xdotool, ImageMagick). Screenshots go to OUT (default: a new temporary directory).
 #   tests/scripts/settings-kept.sh [OUT]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-drive=${DRIVE:-/work/shared/tools/drive}
+drive=tools/drive.sh
 out=${1:-$(mktemp -d)}
 mkdir -p "$out"
 data=$(mktemp -d)

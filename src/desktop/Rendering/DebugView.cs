@@ -45,10 +45,13 @@ internal sealed class DebugView
         Rlgl.DrawRenderBatchActive();
     }
 
-    /// <summary>Icons of the recorded shapes and the info line, over everything else.</summary>
-    public void Draw2D(Runtime runtime, in ViewContext? view, int width, int height, string info)
+    /// <summary>Icons and labels of the recorded shapes, at their points on the screen.</summary>
+    public void DrawMarkers(Runtime runtime, in ViewContext view, int width, int height) =>
+        DrawIcons(runtime.Debug, view, width, height);
+
+    /// <summary>The info line across the top.</summary>
+    public static void DrawInfo(int width, int height, string info)
     {
-        if (view is { } v) DrawIcons(runtime.Debug, v, width, height);
         Raylib.DrawRectangle(0, 0, width, 22, new Color(0, 0, 0, 150));
         Raylib.DrawText(info, 6, 4, 14, Color.RayWhite);
     }

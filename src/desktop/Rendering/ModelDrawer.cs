@@ -28,6 +28,13 @@ internal sealed class ModelDrawer : IDisposable
     private readonly InstanceList[] _translucent = new InstanceList[MeshKinds * Levels];
     // The player's own gun: drawn last, over a cleared depth buffer, so it never sinks into a tree it touches.
     private readonly InstanceList[] _view = new InstanceList[MeshKinds * Levels];
+    // Simple shadows: the opaque parts near the eye, flattened onto the ground under their object.
+    private readonly InstanceList[] _flattened = new InstanceList[MeshKinds * Levels];
+    // Full shadows: the opaque parts of objects the eye does not see whose shadows may still fall in view.
+    private readonly InstanceList[] _castersOnly = new InstanceList[MeshKinds * Levels];
+    private bool _flatten;
+    private Matrix4x4 _flattening;
+    private int _shadowLevelStep;
     private readonly TexturedQuadDrawer _textured = new();
     private Dictionary<Model, (int Parts, float Radius)> _bounds = new(ReferenceEqualityComparer.Instance);
     private Matrix4x4[] _placements = new Matrix4x4[64];
@@ -45,6 +52,8 @@ internal sealed class ModelDrawer : IDisposable
                 _opaque[slot] = new InstanceList();
                 _translucent[slot] = new InstanceList();
                 _view[slot] = new InstanceList();
+                _flattened[slot] = new InstanceList();
+                _castersOnly[slot] = new InstanceList();
             }
         }
     }
@@ -63,10 +72,14 @@ internal sealed class ModelDrawer : IDisposable
     public int PartsDrawn { get; private set; }
     public int ObjectsCulled { get; private set; }
 
-    /// <summary>Gathers the visible parts of this frame.</summary>
-    public void Collect(Runtime runtime, in ViewContext view)
+    /// <summary>Gathers the visible parts of this frame, and the shadows the plan asks for.</summary>
+    public void Collect(Runtime runtime, in ViewContext view, in ShadowPlan shadows)
     {
-        for (int i = 0; i < _opaque.Length; i++) { _opaque[i].Count = 0; _translucent[i].Count = 0; _view[i].Count = 0; }
+        for (int i = 0; i < _opaque.Length; i++)
+        {
+            _opaque[i].Count = 0; _translucent[i].Count = 0; _view[i].Count = 0;
+            _flattened[i].Count = 0; _castersOnly[i].Count = 0;
+        }
         ObjectsDrawn = PartsDrawn = ObjectsCulled = 0;
         _textured.Clear();
         var renderers = RenderWorld.Of(runtime).Renderers;
@@ -77,13 +90,28 @@ internal sealed class ModelDrawer : IDisposable
             if (!renderer.IsLive || !renderer.Visible || model == null || model.Parts.Count == 0) continue;
             var world = renderer.Transform.WorldMatrix;
             float radius = BoundingRadius(model) * MaxScale(world);
-            if (!view.MayShow(world.Translation, radius)) { ObjectsCulled++; continue; }
+            bool viewModel = renderer.Object.Layer == PlayerRig.PlayerLayer;
+            if (!view.MayShow(world.Translation, radius))
+            {
+                ObjectsCulled++;
+                if (!viewModel && shadows.ReachesMap(world.Translation, radius) && renderer.LookMaterial?.Texture == null)
+                    AddParts(model, renderer, world, (Levels - 1) * MeshKinds, Destination.CasterOnly);
+                continue;
+            }
             ObjectsDrawn++;
             if (_textured.TryAdd(renderer, model, world)) continue;
             float pixelsPerMetre = view.PixelsPerUnitAtOne / MathF.Max(0.01f, Vector3.Distance(world.Translation, view.Position));
             int level = pixelsPerMetre > FinestPixelsPerMetre ? 0 : pixelsPerMetre > MiddlePixelsPerMetre ? 1
                 : pixelsPerMetre > FarPixelsPerMetre ? 2 : 3;
-            AddParts(model, renderer, world, level * MeshKinds, renderer.Object.Layer == PlayerRig.PlayerLayer);
+            _flatten = !viewModel && shadows.CastsOnGround(world.Translation, radius);
+            if (_flatten)
+            {
+                _flattening = shadows.Flattening(world.Translation);
+                // A shadow is a dark patch: the coarser shapes of the next level do.
+                _shadowLevelStep = Math.Min(level + 1, Levels - 1) * MeshKinds - level * MeshKinds;
+            }
+            AddParts(model, renderer, world, level * MeshKinds, viewModel ? Destination.ViewModel : Destination.World);
+            _flatten = false;
         }
         CollectParticles(runtime, view);
     }
@@ -115,7 +143,9 @@ internal sealed class ModelDrawer : IDisposable
         }
     }
 
-    private void AddParts(Model model, ModelRenderer renderer, in Matrix4x4 world, int slot, bool viewModel)
+    private enum Destination { World, ViewModel, CasterOnly }
+
+    private void AddParts(Model model, ModelRenderer renderer, in Matrix4x4 world, int slot, Destination destination)
     {
         var parts = model.Parts;
         if (_placements.Length < parts.Count) _placements = new Matrix4x4[Math.Max(parts.Count, _placements.Length * 2)];
@@ -127,23 +157,29 @@ internal sealed class ModelDrawer : IDisposable
             var part = parts[i];
             var colour = RenderMath.Multiply(part.Colour, tint);
             if (colour.A <= 0.004f) continue;
-            var lists = viewModel ? _view : colour.A < 0.996f ? _translucent : _opaque;
+            bool opaque = colour.A >= 0.996f;
+            if (destination == Destination.CasterOnly && !opaque) continue;
+            var lists = destination switch
+            {
+                Destination.ViewModel => _view,
+                Destination.CasterOnly => _castersOnly,
+                _ => opaque ? _opaque : _translucent,
+            };
+            // Only solid parts cast; a plane lying on the ground would shade the ground under itself.
+            bool flatten = _flatten && opaque && part.Shape != PrimitiveShape.Plane;
             switch (part.Shape)
             {
                 case PrimitiveShape.Empty:
                     break;
                 case PrimitiveShape.Capsule:
-                    AddCapsule(lists, slot, part.Size, placements[i], colour);
+                    AddCapsule(lists, slot, part.Size, placements[i], colour, flatten);
                     break;
                 case PrimitiveShape.Plane:
                     // A plane has no thickness: keep its Y scale at 1 so its normal survives the shader's rescale.
-                    lists[slot + (int)PrimitiveKind.Plane].Add(
-                        RenderMath.PackInstance(Matrix4x4.CreateScale(Safe(part.Size.X), 1f, Safe(part.Size.Z)) * placements[i], colour));
-                    PartsDrawn++;
+                    Emit(lists, slot + (int)PrimitiveKind.Plane, Matrix4x4.CreateScale(Safe(part.Size.X), 1f, Safe(part.Size.Z)) * placements[i], colour, false);
                     break;
                 default:
-                    lists[slot + (int)KindOf(part.Shape)].Add(RenderMath.PackInstance(Matrix4x4.CreateScale(Safe(part.Size)) * placements[i], colour));
-                    PartsDrawn++;
+                    Emit(lists, slot + (int)KindOf(part.Shape), Matrix4x4.CreateScale(Safe(part.Size)) * placements[i], colour, flatten);
                     break;
             }
         }
@@ -158,26 +194,64 @@ internal sealed class ModelDrawer : IDisposable
         _ => PrimitiveKind.Box,
     };
 
-    private void AddCapsule(InstanceList[] lists, int slot, Vector3 size, in Matrix4x4 placement, Colour colour)
+    private void AddCapsule(InstanceList[] lists, int slot, Vector3 size, in Matrix4x4 placement, Colour colour, bool flatten)
     {
         float d = Safe(MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z)));
         float length = MathF.Max(MathF.Abs(size.Y) - d, 0f);
-        var sphere = lists[slot + (int)PrimitiveKind.Sphere];
+        int sphere = slot + (int)PrimitiveKind.Sphere;
         if (length > 1e-4f)
         {
-            lists[slot + (int)PrimitiveKind.Cylinder].Add(RenderMath.PackInstance(Matrix4x4.CreateScale(d, length, d) * placement, colour));
-            sphere.Add(RenderMath.PackInstance(Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(0, length * 0.5f, 0) * placement, colour));
-            sphere.Add(RenderMath.PackInstance(Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(0, -length * 0.5f, 0) * placement, colour));
-            PartsDrawn += 3;
+            Emit(lists, slot + (int)PrimitiveKind.Cylinder, Matrix4x4.CreateScale(d, length, d) * placement, colour, flatten);
+            Emit(lists, sphere, Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(0, length * 0.5f, 0) * placement, colour, flatten);
+            Emit(lists, sphere, Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(0, -length * 0.5f, 0) * placement, colour, flatten);
         }
         else
         {
-            sphere.Add(RenderMath.PackInstance(Matrix4x4.CreateScale(d) * placement, colour));
-            PartsDrawn++;
+            Emit(lists, sphere, Matrix4x4.CreateScale(d) * placement, colour, flatten);
         }
     }
 
+    private void Emit(InstanceList[] lists, int slot, in Matrix4x4 shape, Colour colour, bool flatten)
+    {
+        lists[slot].Add(RenderMath.PackInstance(shape, colour));
+        if (lists != _castersOnly) PartsDrawn++;
+        if (flatten) _flattened[slot + _shadowLevelStep].Add(shape * _flattening);
+    }
+
     public void DrawOpaque(LitShaders shaders) => Draw(_opaque, shaders);
+
+    /// <summary>Whether any simple shadow was gathered this frame.</summary>
+    public bool HasFlattened
+    {
+        get
+        {
+            for (int i = 0; i < _flattened.Length; i++)
+                if (_flattened[i].Count > 0) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The simple shadows, with the shadow shader (its instance matrix at <paramref name="location"/>).</summary>
+    public void DrawFlattened(in Shader shader, int location) => DrawWith(_flattened, shader, location);
+
+    /// <summary>Every opaque part the sun sees, for the shadow map's depth.</summary>
+    public void DrawCasters(in Shader shader, int location)
+    {
+        DrawWith(_opaque, shader, location);
+        DrawWith(_castersOnly, shader, location);
+    }
+
+    private void DrawWith(InstanceList[] lists, in Shader shader, int location)
+    {
+        for (int i = 0; i < lists.Length; i++)
+        {
+            var list = lists[i];
+            if (list.Count == 0) continue;
+            FrameTally.Instances += list.Count;
+            FrameTally.Triangles += list.Count * _meshes[i].TriangleCount;
+            list.Buffer.Draw(_meshes[i], shader, location, list.Items, list.Count);
+        }
+    }
 
     /// <summary>The player's own gun, over everything drawn so far.</summary>
     public void DrawViewModel(LitShaders shaders)
@@ -300,6 +374,8 @@ internal sealed class ModelDrawer : IDisposable
             _opaque[i].Buffer.Dispose();
             _translucent[i].Buffer.Dispose();
             _view[i].Buffer.Dispose();
+            _flattened[i].Buffer.Dispose();
+            _castersOnly[i].Buffer.Dispose();
         }
     }
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Rendering;
+using HuntingGrounds.Platform.Settings;
+using HuntingGrounds.Platform.Terrain;
 using Raylib_cs;
 
 namespace HuntingGrounds.Desktop.Rendering;
@@ -20,6 +22,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly DebugView _debug = new();
     private readonly SceneLights _lights = new();
     private readonly EdgeBlurEffect _edgeBlur;
+    private readonly SunShadows _sun;
     private readonly Action _drawThroughEffect;
     private (Runtime Runtime, Camera Camera, int Width, int Height) _pending;
     private readonly List<SceneLook> _looks = new();
@@ -32,6 +35,7 @@ internal sealed class WorldRenderer : IDisposable
         if (prepared != null) Adopt(prepared);
         _shaders = new LitShaders(log);
         _edgeBlur = new EdgeBlurEffect(log);
+        _sun = new SunShadows(log);
         _drawThroughEffect = () => DrawScene(_pending.Runtime, _pending.Camera, _pending.Width, _pending.Height);
     }
 
@@ -99,17 +103,24 @@ internal sealed class WorldRenderer : IDisposable
         LastView = view;
         Raylib.ClearBackground(RenderMath.ToColor(look.FogColour));
 
+        var mode = _sun.Possible(runtime.Settings.Shadows);
+        var plan = mode == ShadowMode.Off ? ShadowPlan.None
+            : ShadowPlan.For(mode, look.SunDirection, Terrain.Active(runtime), view.Position, view.Forward, view.CullDistance);
+        _models.Collect(runtime, view, plan);
+        var sunMap = plan.Full ? _sun.DrawMap(_models, plan) : null;
+
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(view.RaylibCamera);
         _lights.Collect(runtime, view);
-        _shaders.SetFrame(look, view.Position, _lights);
-        _models.Collect(runtime, view);
+        _shaders.SetFrame(look, view.Position, _lights, sunMap);
+        if (sunMap != null) _sun.BindMap();
         // Near things first so the ground behind them fails the depth test early; the sky fills what is left.
         // The models and the ground are most of the frame's vertices: each goes to the rasteriser as soon as
         // it is issued, so its pixels are filled while the next part's vertices are worked out.
         _models.DrawOpaque(_shaders);
         EarlySubmit.Now();
         _terrain.DrawGround(runtime, view, _shaders);
+        if (plan.Simple) _sun.DrawGround(_models, look, view.Position);
         EarlySubmit.Now();
         if (look.DrawSky) _sky.Draw(view, look, _shaders.UnlitMaterial);
         _terrain.DrawWater(view, _shaders);
@@ -119,6 +130,11 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(view.ViewModelCamera);
         _models.DrawViewModel(_shaders);
         Raylib.EndMode3D();
+        if (sunMap != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _sun.UnbindMap();
+        }
     }
 
     /// <summary>Only clears the screen: something opaque hides the whole world this frame.</summary>
@@ -128,10 +144,19 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.ClearBackground(NoCameraBackground);
     }
 
-    /// <summary>The debug view's 2-D layer (icons and the info line); drawn last so nothing covers it.</summary>
-    public void DrawDebugOverlay(Runtime runtime, int width, int height, string info)
+    /// <summary>
+    /// The debug view's markers and labels at their world points: over the world, under the interface, so panels
+    /// (the route editor's among them) read over the creatures' state labels.
+    /// </summary>
+    public void DrawDebugMarkers(Runtime runtime, int width, int height)
     {
-        if (_debug.On) _debug.Draw2D(runtime, LastView, width, height, info);
+        if (_debug.On && LastView is { } view) _debug.DrawMarkers(runtime, view, width, height);
+    }
+
+    /// <summary>The debug view's info line; drawn last so nothing covers it.</summary>
+    public void DrawDebugOverlay(int width, int height, string info)
+    {
+        if (_debug.On) DebugView.DrawInfo(width, height, info);
     }
 
     /// <summary>What the last frame drew, for the debug view's info line.</summary>
@@ -159,6 +184,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         _models.Dispose();
         _edgeBlur.Dispose();
+        _sun.Dispose();
         _terrain.Dispose();
         _sky.Dispose();
         _shaders.Dispose();

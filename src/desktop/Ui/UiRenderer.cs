@@ -105,8 +105,26 @@ public sealed class UiRenderer : IDisposable
     private void DrawLabel(Label l)
     {
         var colour = ToColor(l.Colour);
+        if (l.Plate.A > 0f && l.Text.Length > 0) DrawPlate(l);
         _text.Draw(l.Text, R(l.Rect), l.FontSize * _s, l.Bold, l.Align, l.Wrap, colour,
             l.Shadow ? TextShadow(colour) : default);
+    }
+
+    /// <summary>A label's plate: the text's own width and one line's height, padded, placed as the text is aligned.</summary>
+    private void DrawPlate(Label l)
+    {
+        var r = R(l.Rect);
+        float px = l.FontSize * _s, padX = px * 0.75f, padY = px * 0.35f;
+        float w = l.Wrap ? r.Width : MathF.Min(r.Width + padX, _text.Measure(l.Text, px, l.Bold) + 2f * padX);
+        float h = l.Wrap ? r.Height : px * 1.18f + 2f * padY;
+        float x = ((int)l.Align % 3) switch
+        {
+            0 => r.X - padX,
+            1 => r.X + (r.Width - w) * 0.5f,
+            _ => r.X + r.Width - w + padX,
+        };
+        float y = l.Wrap ? r.Y : r.Y + (r.Height - h) * 0.5f;
+        Rounded(new Rectangle(x, y, w, h), h * 0.5f, ToColor(l.Plate));
     }
 
     private void DrawButton(Button b, Runtime runtime)
@@ -278,6 +296,16 @@ public sealed class UiRenderer : IDisposable
                     break;
             }
         }
+    }
+
+    /// <summary>A host notice: one line on a dark plate at the top centre of the window.</summary>
+    public void DrawNotice(string text, float opacity, int screenWidth)
+    {
+        float px = 20f * _s;
+        float w = _text.Measure(text, px, false) + 32f * _s, h = px + 20f * _s;
+        var plate = new Rectangle((screenWidth - w) * 0.5f, 24f * _s, w, h);
+        Rounded(plate, 8f * _s, new Color((byte)16, (byte)20, (byte)18, (byte)(225 * opacity)));
+        _text.Draw(text, plate, px, false, TextAlign.Center, false, new Color((byte)245, (byte)240, (byte)225, (byte)(255 * opacity)));
     }
 
     public void Dispose()

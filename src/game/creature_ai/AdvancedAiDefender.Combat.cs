@@ -25,7 +25,7 @@ public sealed partial class AdvancedAiDefender
         }
         _overlaps.Clear();
         var hostile = HostileOf(first);
-        if (hostile != null && hostile.generalParameters.healthPoints > 0f &&
+        if (hostile != null && hostile.General.healthPoints > 0f &&
             !CreatureSenses.LineBlocked(Runtime.Physics, here, hostile.Transform.Position, layers.viewObstruction))
         {
             canCommand = false;

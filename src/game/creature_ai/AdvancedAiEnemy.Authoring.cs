@@ -9,7 +9,7 @@ public partial class AdvancedAiEnemy
 
     public void AddWay()
     {
-        if (patrolMode != patmode.Waypoints)
+        if (Patrol != patmode.Waypoints)
         {
             Log.Warning(WaypointsModeWarning);
             return;
@@ -19,17 +19,17 @@ public partial class AdvancedAiEnemy
 
     public void DeleteWP()
     {
-        if (patrolMode == patmode.Waypoints) WaypointAuthoring.DeleteWP(Runtime, waypointsGroup, wayPoints, ref latestWp);
+        if (Patrol == patmode.Waypoints) WaypointAuthoring.DeleteWP(Runtime, waypointsGroup, wayPoints, ref latestWp);
     }
 
     public void IniWP()
     {
-        if (patrolMode == patmode.Waypoints) WaypointAuthoring.IniWP(Runtime, waypointsGroup, wayPoints);
+        if (Patrol == patmode.Waypoints) WaypointAuthoring.IniWP(Runtime, waypointsGroup, wayPoints);
     }
 
     public void ShowHide()
     {
-        if (patrolMode == patmode.Waypoints) showHide = !showHide;
+        if (Patrol == patmode.Waypoints) showHide = !showHide;
     }
 
     public void ChangeName() => WaypointAuthoring.ChangeName(Runtime, previous, waypointsGroup);
@@ -43,7 +43,7 @@ public partial class AdvancedAiEnemy : IWaypointAuthor
         set => waypointsGroup = value;
     }
 
-    bool IWaypointAuthor.InWaypointsMode => patrolMode == patmode.Waypoints;
+    bool IWaypointAuthor.InWaypointsMode => Patrol == patmode.Waypoints;
 
     int IWaypointAuthor.NextWaypoint => wayPoints.Count - 1;
 }

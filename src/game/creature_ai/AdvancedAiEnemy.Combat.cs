@@ -27,7 +27,7 @@ public partial class AdvancedAiEnemy
     private SceneObject? _hitfxTimed;
 
     /// <summary>A melee clip that must finish is playing (with no melee clips nothing is).</summary>
-    private bool MeleeHolds => meleeAttack.forceMeleeConclude && ClipChoice.IsPlaying(Anim, animations.meleeAttackAnim, chosenMelee);
+    private bool MeleeHolds => Melee.forceMeleeConclude && ClipChoice.IsPlaying(Anim, Clips.meleeAttackAnim, chosenMelee);
 
     private bool OnLink => nav != null && !nav.IsDestroyed && nav.IsOnOffMeshLink;
 
@@ -39,7 +39,7 @@ public partial class AdvancedAiEnemy
 
     partial void EngageMainTarget()
     {
-        if (Target != null) Engage(Target, layers.mainTarget, waitForReload: true);
+        if (Target != null) Engage(Target, Masks.mainTarget, waitForReload: true);
     }
 
     partial void EngageSecondaryTarget()
@@ -52,8 +52,8 @@ public partial class AdvancedAiEnemy
         isaware = true;
         StopSequence(ScanAreaName);
         var target = SecondTarget;
-        if (target != null) Engage(target, layers.secondTargets, waitForReload: false);
-        else if (nav != null && !OnLink) nav.Speed = navigationRanges.chasingSpeed;
+        if (target != null) Engage(target, SecondTargets, waitForReload: false);
+        else if (nav != null && !OnLink) nav.Speed = Navigation.chasingSpeed;
     }
 
     /// <summary>
@@ -62,13 +62,13 @@ public partial class AdvancedAiEnemy
     /// </summary>
     private void Engage(SceneObject target, LayerMask probeLayers, bool waitForReload)
     {
-        var n = navigationRanges;
+        var n = Navigation;
         if (!isHit && !MeleeHolds) SetDestination(target.Transform.Position);
         if (nav != null && !OnLink) nav.Speed = n.chasingSpeed;
         float d = RemainingTo(target);
-        bool shootOnSight = rangedAttack.shootOnSight;
+        bool shootOnSight = Ranged.shootOnSight;
         bool held = waitForReload && isreloading;
-        switch (attackMode)
+        switch (Attack)
         {
             case attackM.Melee:
                 if (d <= n.arrivalDistance) MeleeApproach(target, probeLayers);
@@ -108,7 +108,7 @@ public partial class AdvancedAiEnemy
 
     private void FollowWhileUnhurt(SceneObject target)
     {
-        if (!isHit && animations.gotHitAnim.Count > 0 && !HitClipPlaying) SetDestination(target.Transform.Position);
+        if (!isHit && Clips.gotHitAnim.Count > 0 && !HitClipPlaying) SetDestination(target.Transform.Position);
     }
 
     private void Shoot()
@@ -161,7 +161,7 @@ public partial class AdvancedAiEnemy
         CreatureTurning.Level(Transform);
         var feet = Transform.Position;
         var ahead = Transform.Forward;
-        float reach = navigationRanges.arrivalDistance;
+        float reach = Navigation.arrivalDistance;
         var chest = feet + new Vector3(0f, AgentHeight * 0.5f, 0f);
         var physics = Runtime.Physics;
         if (physics.Raycast(chest, ahead, reach, mask, out _) || physics.Raycast(feet, ahead, reach, mask, out _)) GoMelee();
@@ -173,7 +173,7 @@ public partial class AdvancedAiEnemy
     /// <summary>Starts a melee attack when the target is close enough and none is running.</summary>
     public void GoMelee()
     {
-        bool close = mainTarget ? dist <= 2f * navigationRanges.arrivalDistance : dist2 <= SecondaryMeleeReach;
+        bool close = mainTarget ? dist <= 2f * Navigation.arrivalDistance : dist2 <= SecondaryMeleeReach;
         if (!close || !meleeAttacksSwitch) return;
         meleeAttacksSwitch = false;
         StartPooledSequence(MeleeDelayName, MeleeDelay());
@@ -196,14 +196,14 @@ public partial class AdvancedAiEnemy
             switch (Step)
             {
                 case 0:
-                    _withClips = ai.animations.meleeAttackAnim.Count > 0;
+                    _withClips = ai.Clips.meleeAttackAnim.Count > 0;
                     if (!_withClips)
                     {
                         ai.StrikeWithoutClips();
                         return ai.MeleePause();
                     }
                     ai.BeginStrikeWithClips();
-                    return Wait.Seconds(ai.meleeAttack.damageDelay);
+                    return Wait.Seconds(ai.Melee.damageDelay);
                 case 1 when _withClips:
                     ai.StrikeDamageWithClips();
                     return ai.MeleePause();
@@ -214,27 +214,27 @@ public partial class AdvancedAiEnemy
         }
     }
 
-    private Wait MeleePause() => Wait.Seconds(Runtime.Random.Range(meleeAttack.attackIntervalMin, meleeAttack.attackIntervalMax));
+    private Wait MeleePause() => Wait.Seconds(Runtime.Random.Range(Melee.attackIntervalMin, Melee.attackIntervalMax));
 
     private void BeginStrikeWithClips()
     {
-        var a = animations;
-        var m = meleeAttack;
-        chosenMelee = ClipChoice.CrossFadeRandom(Anim, Runtime.Random, a.meleeAttackAnim, animationParameters.meleeBlendingTime);
+        var a = Clips;
+        var m = Melee;
+        chosenMelee = ClipChoice.CrossFadeRandom(Anim, Runtime.Random, a.meleeAttackAnim, ClipTiming.meleeBlendingTime);
         if (m.attackIntervalMin > 0f && a.idleAnim.Count > 0)
-            ClipChoice.CrossFadeQueued(Anim, a.idleAnim[ClipChoice.Draw(Runtime.Random, a.idleAnim.Count)], animationParameters.idleBlendingTime);
-        if (sounds.chasingSfx != null) Audio.Loop = false;
-        if (sounds.meleeAttackSfx.Count > 0) PlayMeleeSound(soundsVolume.meleeAttackVolume);
-        else if (sounds.detectionSfx == null) Audio.Loop = false;
+            ClipChoice.CrossFadeQueued(Anim, a.idleAnim[ClipChoice.Draw(Runtime.Random, a.idleAnim.Count)], ClipTiming.idleBlendingTime);
+        if (Sounds.chasingSfx != null) Audio.Loop = false;
+        if (Sounds.meleeAttackSfx.Count > 0) PlayMeleeSound(SoundLevels.meleeAttackVolume);
+        else if (Sounds.detectionSfx == null) Audio.Loop = false;
         PlayDetectionSound();
     }
 
     private void StrikeDamageWithClips()
     {
-        var m = meleeAttack;
+        var m = Melee;
         if (DamageEntry(chosenMelee, out float amount))
         {
-            float reach = navigationRanges.arrivalDistance;
+            float reach = Navigation.arrivalDistance;
             var second = SecondTarget;
             if (mainTarget)
             {
@@ -250,15 +250,15 @@ public partial class AdvancedAiEnemy
 
     private void StrikeWithoutClips()
     {
-        var m = meleeAttack;
-        if (sounds.meleeAttackSfx.Count > 0)
+        var m = Melee;
+        if (Sounds.meleeAttackSfx.Count > 0)
         {
-            if (sounds.chasingSfx != null) Audio.Loop = false;
+            if (Sounds.chasingSfx != null) Audio.Loop = false;
             PlayMeleeSound(UnclippedMeleeVolume);
         }
         else Audio.Stop();
         PlayDetectionSound();
-        float reach = navigationRanges.arrivalDistance;
+        float reach = Navigation.arrivalDistance;
         var goal = mainTarget ? Target : SecondTarget;
         if (goal != null && RemainingTo(goal) <= reach && RandomDamage(out float amount))
         {
@@ -277,11 +277,11 @@ public partial class AdvancedAiEnemy
     private protected virtual bool ClearsMuzzleBeforeShot => true;
 
     /// <summary>The melee sound's volume when the attack has no clip to go with it.</summary>
-    private protected virtual float UnclippedMeleeVolume => soundsVolume.meleeAttackVolume;
+    private protected virtual float UnclippedMeleeVolume => SoundLevels.meleeAttackVolume;
 
     private void PlayMeleeSound(float volume)
     {
-        var list = sounds.meleeAttackSfx;
+        var list = Sounds.meleeAttackSfx;
         if ((uint)chosenMelee < (uint)list.Count)
         {
             Audio.PlayOneShot(list[chosenMelee], volume);
@@ -294,7 +294,7 @@ public partial class AdvancedAiEnemy
 
     private bool DamageEntry(int index, out float amount)
     {
-        var list = meleeAttack.damageAmount;
+        var list = Melee.damageAmount;
         if ((uint)index < (uint)list.Count)
         {
             amount = list[index];
@@ -307,7 +307,7 @@ public partial class AdvancedAiEnemy
 
     private bool RandomDamage(out float amount)
     {
-        var list = meleeAttack.damageAmount;
+        var list = Melee.damageAmount;
         if (list.Count > 0) return DamageEntry(ClipChoice.Draw(Runtime.Random, list.Count), out amount);
         amount = 0f;
         ReportDamageGap(0);
@@ -327,9 +327,9 @@ public partial class AdvancedAiEnemy
     public void GoRanged()
     {
         var aim = mainTarget ? Target : SecondTarget;
-        if (aim != null) CreatureTurning.TurnTowards(Transform, aim.Transform.Position, navigationRanges.lookAtSpeed, Time.StepDelta);
-        var r = rangedAttack;
-        var shot = sounds.rangedAttackSfx;
+        if (aim != null) CreatureTurning.TurnTowards(Transform, aim.Transform.Position, Navigation.lookAtSpeed, Time.StepDelta);
+        var r = Ranged;
+        var shot = Sounds.rangedAttackSfx;
         if (r.loopRangedAnimation && shot != null && !Audio.IsPlaying)
         {
             Audio.Loop = true;
@@ -355,11 +355,11 @@ public partial class AdvancedAiEnemy
             {
                 case 0:
                     ai.StopPoseClipsForShot();
-                    ClipChoice.CrossFadeQueued(ai.Anim, ai.animations.rangedAttackAnim, ai.animationParameters.rangedBlendingTime);
-                    return Wait.Seconds(ai.rangedAttack.projectileDelay);
+                    ClipChoice.CrossFadeQueued(ai.Anim, ai.Clips.rangedAttackAnim, ai.ClipTiming.rangedBlendingTime);
+                    return Wait.Seconds(ai.Ranged.projectileDelay);
                 case 1:
                     ai.Discharge();
-                    return Wait.Seconds(ai.rangedAttack.shootInterval);
+                    return Wait.Seconds(ai.Ranged.shootInterval);
                 default:
                     ai.rangedAttacksSwitch = true;
                     return null;
@@ -370,9 +370,9 @@ public partial class AdvancedAiEnemy
     /// <summary>The moment of the shot: its sound and the projectile.</summary>
     private void Discharge()
     {
-        var r = rangedAttack;
-        if (sounds.rangedAttackSfx == null || r.loopRangedAnimation) Audio.Stop();
-        else Audio.PlayOneShot(sounds.rangedAttackSfx, soundsVolume.rangedAttackVolume);
+        var r = Ranged;
+        if (Sounds.rangedAttackSfx == null || r.loopRangedAnimation) Audio.Stop();
+        else Audio.PlayOneShot(Sounds.rangedAttackSfx, SoundLevels.rangedAttackVolume);
         if (r.projectileTemplate != null) FireShot();
     }
 
@@ -381,16 +381,16 @@ public partial class AdvancedAiEnemy
     {
         var anim = Anim;
         if (anim == null) return;
-        var a = animations;
+        var a = Clips;
         if ((uint)chosenWander < (uint)a.wanderingAnim.Count) anim.Stop(a.wanderingAnim[chosenWander].Name);
         for (int i = 0; i < a.idleAnim.Count; i++) anim.Stop(a.idleAnim[i].Name);
         if (ClipChoice.IsPlaying(anim, a.chasingAnim, chosenChase)) anim.Stop(a.chasingAnim[chosenChase].Name);
-        if (rangedAttack.canReload && ClipChoice.IsPlaying(anim, a.reloadAnim)) anim.Stop(a.reloadAnim!.Name);
+        if (Ranged.canReload && ClipChoice.IsPlaying(anim, a.reloadAnim)) anim.Stop(a.reloadAnim!.Name);
     }
 
     private void FireShot()
     {
-        var r = rangedAttack;
+        var r = Ranged;
         var muzzle = (projectileOrigin ?? Object).Transform;
         var aim = mainTarget ? Target : SecondTarget;
         var shot = CreatureShot.Fire(Runtime, r.projectileTemplate!, muzzle, Get<Collider>(), aim, r.projectileVelocity);
@@ -412,7 +412,7 @@ public partial class AdvancedAiEnemy
             shot.projectileImpactFx = r.projectileImpactFx;
             shot.ImpactFxDestructionTime = r.projImpactFxDestTime;
         }
-        if (sounds.projectileImpactSfx != null) shot.projectileImpactSfx = sounds.projectileImpactSfx;
+        if (Sounds.projectileImpactSfx != null) shot.projectileImpactSfx = Sounds.projectileImpactSfx;
     }
 
     /// <summary>A reload: it stands for the length of the reload clip, then may shoot again.</summary>
@@ -440,15 +440,15 @@ public partial class AdvancedAiEnemy
     {
         isreloading = true;
         StopAgent();
-        ClipChoice.CrossFade(Anim, animations.reloadAnim, animationParameters.reloadBlendingTime);
-        if (sounds.reloadSfx != null) Audio.PlayOneShot(sounds.reloadSfx, soundsVolume.reloadVolume);
+        ClipChoice.CrossFade(Anim, Clips.reloadAnim, ClipTiming.reloadBlendingTime);
+        if (Sounds.reloadSfx != null) Audio.PlayOneShot(Sounds.reloadSfx, SoundLevels.reloadVolume);
         else Audio.Stop();
     }
 
     // The clip's length as the model's player holds it.
     private float ReloadLength()
     {
-        var clip = animations.reloadAnim;
+        var clip = Clips.reloadAnim;
         if (clip == null) return ReloadTimeWithoutClip;
         var state = Anim?[clip.Name];
         return state != null ? state.Length : clip.Length;
@@ -456,8 +456,8 @@ public partial class AdvancedAiEnemy
 
     partial void CleanUpEffects()
     {
-        if (rangedAttack.projectileFx != null) CreatureEffects.FadeOut(Runtime, ref projfx);
-        if (generalParameters.hitParticleFx == null || hitfx == null) return;
+        if (Ranged.projectileFx != null) CreatureEffects.FadeOut(Runtime, ref projfx);
+        if (General.hitParticleFx == null || hitfx == null) return;
         if (hitfx.IsDestroyed)
         {
             hitfx = null;

@@ -18,7 +18,7 @@ public partial class AdvancedAiEnemy
     {
         // A damage that is not a number would leave the health neither alive nor dead for good.
         if (!float.IsFinite(amount)) return;
-        var g = generalParameters;
+        var g = General;
         if (g.healthPoints > 0f)
         {
             StopAgent();
@@ -31,10 +31,10 @@ public partial class AdvancedAiEnemy
         }
         if (g.healthPoints <= 0f) return;
         Audio.Loop = false;
-        if (sounds.gotHitSfx != null) Audio.PlayOneShot(sounds.gotHitSfx, soundsVolume.gotHitVolume);
-        var idle = animations.idleAnim;
+        if (Sounds.gotHitSfx != null) Audio.PlayOneShot(Sounds.gotHitSfx, SoundLevels.gotHitVolume);
+        var idle = Clips.idleAnim;
         if ((isExited || isIdle) && idle.Count > 0)
-            ClipChoice.CrossFadeQueued(Anim, idle[ClipChoice.Draw(Runtime.Random, idle.Count)], animationParameters.idleBlendingTime);
+            ClipChoice.CrossFadeQueued(Anim, idle[ClipChoice.Draw(Runtime.Random, idle.Count)], ClipTiming.idleBlendingTime);
         HitReaction();
     }
 
@@ -45,7 +45,7 @@ public partial class AdvancedAiEnemy
     public virtual void GotHitFromDefender(float amount)
     {
         if (!float.IsFinite(amount)) return;
-        var g = generalParameters;
+        var g = General;
         if (g.healthPoints > 0f)
         {
             StopAgent();
@@ -60,10 +60,10 @@ public partial class AdvancedAiEnemy
             LoseHealth(amount);
         }
         if (g.healthPoints <= 0f) return;
-        if (sounds.gotHitSfx != null)
+        if (Sounds.gotHitSfx != null)
         {
-            Audio.Clip = sounds.gotHitSfx;
-            Audio.Volume = soundsVolume.gotHitVolume;
+            Audio.Clip = Sounds.gotHitSfx;
+            Audio.Volume = SoundLevels.gotHitVolume;
             Audio.Loop = false;
             Audio.Play();
         }
@@ -85,7 +85,7 @@ public partial class AdvancedAiEnemy
     /// <summary>The hit effect, on the ground under the creature or at its origin.</summary>
     public void HitParticleEffect()
     {
-        var fx = CreatureDeath.SpawnHitEffect(Runtime, generalParameters.hitParticleFx, Transform, AgentHeight, groundOnly: false);
+        var fx = CreatureDeath.SpawnHitEffect(Runtime, General.hitParticleFx, Transform, AgentHeight, groundOnly: false);
         if (fx != null) hitfx = fx;
     }
 
@@ -94,7 +94,7 @@ public partial class AdvancedAiEnemy
     // The hit clip plays; a hit of exactly the health left kills now, a larger one at the next frame.
     private void LoseHealth(float amount)
     {
-        var g = generalParameters;
+        var g = General;
         g.healthPoints -= amount;
         PlayHitClip();
         if (g.healthPoints == 0f) Die();
@@ -102,7 +102,7 @@ public partial class AdvancedAiEnemy
 
     private void PlayHitClip()
     {
-        int chosen = ClipChoice.CrossFadeRandom(Anim, Runtime.Random, animations.gotHitAnim, animationParameters.hitBlendingTime);
+        int chosen = ClipChoice.CrossFadeRandom(Anim, Runtime.Random, Clips.gotHitAnim, ClipTiming.hitBlendingTime);
         if (chosen >= 0) chosenHit = chosen;
     }
 
@@ -117,7 +117,7 @@ public partial class AdvancedAiEnemy
     {
         if (!isHit || isDead) return;
         bool smartGoes;
-        if (animations.gotHitAnim.Count > 0)
+        if (Clips.gotHitAnim.Count > 0)
         {
             if (HitClipPlaying) return;
             smartGoes = mainTarget;
@@ -133,7 +133,7 @@ public partial class AdvancedAiEnemy
         wanderingSwitch = true;
         waypointSwitch = true;
         Recovered();
-        if (intelligenceMode == intelMode.Stupid) rotateUpdate = true;
+        if (Intelligence == intelMode.Stupid) rotateUpdate = true;
         else if (smartGoes) GoToLastKnownPosition();
     }
 
@@ -149,8 +149,8 @@ public partial class AdvancedAiEnemy
 
     partial void TurnToDefender()
     {
-        if (generalParameters.healthPoints <= 0f || !rotateUpdateFromDefender) return;
-        if (!CreatureTurning.TurnTowards(Transform, dPositionn, navigationRanges.lookAtSpeed, Time.Delta)) return;
+        if (General.healthPoints <= 0f || !rotateUpdateFromDefender) return;
+        if (!CreatureTurning.TurnTowards(Transform, dPositionn, Navigation.lookAtSpeed, Time.Delta)) return;
         rotateUpdateFromDefender = false;
         StopAgent();
     }
@@ -162,18 +162,21 @@ public partial class AdvancedAiEnemy
         // A second death in the same frame (two killing hits at once) would leave a second body and item.
         if (isDead || _dying) return;
         _dying = true;
-        var g = generalParameters;
+        var g = General;
         var target = Target;
         if (AnnouncesDeath)
         {
-            if (!string.IsNullOrEmpty(g.MessageTargetOnDeath) && target != null && !target.IsDestroyed) target.Broadcast(g.MessageTargetOnDeath);
-            if (!string.IsNullOrEmpty(g.MessageAiOnDeath)) Object.Broadcast(g.MessageAiOnDeath);
+            // Only the hostile creature's own record carries the death messages.
+            var messages = generalParameters;
+            if (!string.IsNullOrEmpty(messages.MessageTargetOnDeath) && target != null && !target.IsDestroyed)
+                target.Broadcast(messages.MessageTargetOnDeath);
+            if (!string.IsNullOrEmpty(messages.MessageAiOnDeath)) Object.Broadcast(messages.MessageAiOnDeath);
         }
         g.healthPoints = 0f;
         if (AnnouncesDeath) Object.Layer = Layers.Default;
         var here = Transform.Position;
         CreatureDeath.SpawnAt(Runtime, g.deathEffect, here);
-        CreatureDeath.PlayDieSound(Runtime, sounds.dieSfx, Audio, here, soundsVolume.dieVolume);
+        CreatureDeath.PlayDieSound(Runtime, Sounds.dieSfx, Audio, here, SoundLevels.dieVolume);
         isDead = true;
         StopAgent();
         DestroyBareMuzzleEffect();
@@ -186,8 +189,8 @@ public partial class AdvancedAiEnemy
 
     private void LeaveBody()
     {
-        var g = generalParameters;
-        var a = animations;
+        var g = General;
+        var a = Clips;
         if (g.ragdollifyOnDeath)
         {
             bool withClip = g.ragdollPlayDieAnim && a.deathAnim.Count > 0;
@@ -195,7 +198,7 @@ public partial class AdvancedAiEnemy
                 withClip ? PlayDeathClipOn : null);
             return;
         }
-        int chosen = ClipChoice.CrossFadeRandom(Anim, Runtime.Random, a.deathAnim, animationParameters.deathBlendingTime);
+        int chosen = ClipChoice.CrossFadeRandom(Anim, Runtime.Random, a.deathAnim, ClipTiming.deathBlendingTime);
         if (chosen >= 0) chosenDie = chosen;
         CreatureDeath.StripBody(Runtime, Object);
         if (g.disappearOnDeath) return;
@@ -207,7 +210,7 @@ public partial class AdvancedAiEnemy
 
     private void PlayDeathClipOn(SceneObject copy)
     {
-        var clips = animations.deathAnim;
+        var clips = Clips.deathAnim;
         chosenDie = ClipChoice.Draw(Runtime.Random, clips.Count);
         CreatureDeath.PlayDeathClip(copy, Anim, clips[chosenDie], BodyDeathBlend);
     }
@@ -216,15 +219,15 @@ public partial class AdvancedAiEnemy
     private protected virtual bool AnnouncesDeath => true;
 
     /// <summary>The cross-fade into the death clip on a dead body copy.</summary>
-    private protected virtual float BodyDeathBlend => animationParameters.deathBlendingTime;
+    private protected virtual float BodyDeathBlend => ClipTiming.deathBlendingTime;
 
     partial void RemoveDeadCreature()
     {
-        if (!isDead || !generalParameters.disappearOnDeath || _removalRequested) return;
-        if (ClipChoice.IsPlaying(Anim, animations.deathAnim, chosenDie)) return;
+        if (!isDead || !General.disappearOnDeath || _removalRequested) return;
+        if (ClipChoice.IsPlaying(Anim, Clips.deathAnim, chosenDie)) return;
         if (!Audio.IsDestroyed && Audio.IsPlaying) return;
         // The first request decides when the body goes, so one is enough.
         _removalRequested = true;
-        Destroy(Object, generalParameters.disappearDelay);
+        Destroy(Object, General.disappearDelay);
     }
 }

@@ -21,11 +21,11 @@ public partial class AdvancedAiEnemy
     private void DrawSenses()
     {
         var debug = Runtime.Debug;
-        var n = navigationRanges;
+        var n = Navigation;
         var here = Transform.Position;
         if (!wanderingSwitch) debug.DrawSphere(rPosition, 0.5f, Colour.Green);
         linesColor = linesColor.WithAlpha(1f);
-        if (showHide && patrolMode == patmode.Waypoints)
+        if (showHide && Patrol == patmode.Waypoints)
         {
             if (_waypointGroup == null || _waypointGroup.IsDestroyed) _waypointGroup = Find(waypointsGroup);
             if (_waypointGroup != null) SenseDrawing.WaypointLoop(debug, _waypointGroup, linesColor);
@@ -45,8 +45,8 @@ public partial class AdvancedAiEnemy
         SenseDrawing.MarkedSphere(debug, viewCentre, ViewRadius, SenseDrawing.EyeIcon, SightColour);
         debug.DrawRay(eye, Transform.Forward, SightColour);
         debug.DrawWireSphere(here, n.goIdleRadius, SphereColour);
-        if (generalParameters.canHear) SenseDrawing.MarkedSphere(debug, here, HearingRadius, SenseDrawing.EarIcon, HearingColour);
-        if (patrolMode == patmode.Dynamic_Wandering)
+        if (General.canHear) SenseDrawing.MarkedSphere(debug, here, HearingRadius, SenseDrawing.EarIcon, HearingColour);
+        if (Patrol == patmode.Dynamic_Wandering)
             SenseDrawing.MarkedSphere(debug, here, n.wanderingRadius, SenseDrawing.WanderIcon, Colour.Green);
     }
 
@@ -61,9 +61,9 @@ public partial class AdvancedAiEnemy
             if (isreloading) return "reload";
             if (goCompanion) return "attack second target";
             if (isaware) return "chase";
-            if (patrolMode == patmode.Dynamic_Wandering && oldpatmode != patmode.Dynamic_Wandering && !finishedscanning) return "scan area";
+            if (Patrol == patmode.Dynamic_Wandering && oldpatmode != patmode.Dynamic_Wandering && !finishedscanning) return "scan area";
             if (finishedscanning) return "return to post";
-            if (intelligenceMode == intelMode.Smart && (gosearch || cancheck)) return "search";
+            if (Intelligence == intelMode.Smart && (gosearch || cancheck)) return "search";
             if (gosearch) return "heard something";
             if (isIdle && (!wanderingSwitch || !waypointSwitch)) return "idle pause";
             if (!wanderingSwitch) return "wander";

@@ -17,6 +17,10 @@ public partial class AdvancedAiEnemy
     /// </summary>
     public const int MaxRetreatDraws = 16;
 
+    // Where the creature stood at start: rPosition holds it until a wander or retreat point is drawn, so a first
+    // retreat never heads for the world origin.
+    private Vector3 _startPoint;
+
     // Idle pauses start at the end of every leg, so their routines are reused rather than made anew.
     private Stack<IdlePauseRoutine>? _idlePauses;
     private Stack<AreaScan>? _areaScans;
@@ -33,12 +37,12 @@ public partial class AdvancedAiEnemy
         IdlePauseTrigger();
         ScanForSecondaryTarget();
         WatchSecondaryHealth();
-        if (goCompanion && generalParameters.healthPoints > 0f && !isretreat) EngageSecondaryTarget();
+        if (goCompanion && General.healthPoints > 0f && !isretreat) EngageSecondaryTarget();
         RemoveDeadCreature();
         HitRecovery();
         if (nav != null && !nav.IsDestroyed && nav.PathStatus != NavPathStatus.Complete) wanderingSwitch = true;
         TurnToDefender();
-        if (generalParameters.healthPoints < 0f) DieOfWounds();
+        if (General.healthPoints < 0f) DieOfWounds();
         CleanUpEffects();
         ReturnToPostComplete();
         RetreatArrival();
@@ -66,20 +70,20 @@ public partial class AdvancedAiEnemy
 
     /// <summary>The agent has finished computing and is within the arrival distance of its goal.</summary>
     private bool Arrived() =>
-        nav != null && !nav.IsDestroyed && !nav.PathPending && nav.RemainingDistance <= navigationRanges.arrivalDistance;
+        nav != null && !nav.IsDestroyed && !nav.PathPending && nav.RemainingDistance <= Navigation.arrivalDistance;
 
-    internal bool HitClipPlaying => ClipChoice.IsPlaying(Anim, animations.gotHitAnim, chosenHit);
+    internal bool HitClipPlaying => ClipChoice.IsPlaying(Anim, Clips.gotHitAnim, chosenHit);
 
     private void TurnToMainTarget()
     {
-        if (CreatureTurning.TurnTowards(Transform, Target!.Transform.Position, navigationRanges.lookAtSpeed, Time.Delta))
+        if (CreatureTurning.TurnTowards(Transform, Target!.Transform.Position, Navigation.lookAtSpeed, Time.Delta))
             rotateUpdate = false;
     }
 
     private void IdlePauseTrigger()
     {
-        if (generalParameters.healthPoints <= 0f || !(!waypointSwitch || !wanderingSwitch) || isIdle) return;
-        if (nav == null || nav.IsDestroyed || nav.RemainingDistance > navigationRanges.arrivalDistance) return;
+        if (General.healthPoints <= 0f || !(!waypointSwitch || !wanderingSwitch) || isIdle) return;
+        if (nav == null || nav.IsDestroyed || nav.RemainingDistance > Navigation.arrivalDistance) return;
         StartPooledSequence(IdleInWanderingName, IdleInWandering());
     }
 
@@ -88,17 +92,17 @@ public partial class AdvancedAiEnemy
     {
         if (isIdle) return;
         isIdle = true;
-        var a = animations;
+        var a = Clips;
         bool hitPlaying = a.gotHitAnim.Count > 0 && HitClipPlaying;
         bool rangedPlaying = ClipChoice.IsPlaying(Anim, a.rangedAttackAnim);
         if (!hitPlaying && !rangedPlaying)
-            ClipChoice.CrossFadeRandom(Anim, Runtime.Random, a.idleAnim, animationParameters.idleBlendingTime);
+            ClipChoice.CrossFadeRandom(Anim, Runtime.Random, a.idleAnim, ClipTiming.idleBlendingTime);
         PlayIdleSound();
     }
 
     private protected void PlayIdleSound()
     {
-        var idle = sounds.idleSfx;
+        var idle = Sounds.idleSfx;
         if (idle.Count == 0)
         {
             Audio.Loop = false;
@@ -106,14 +110,14 @@ public partial class AdvancedAiEnemy
         }
         Audio.Loop = true;
         Audio.Clip = idle[ClipChoice.Draw(Runtime.Random, idle.Count)];
-        Audio.Volume = soundsVolume.idleVolume;
+        Audio.Volume = SoundLevels.idleVolume;
         Audio.Play();
     }
 
     /// <summary>The step run while the main target is in the sphere but not in sight: patrol and listen.</summary>
     public void UnawareMode()
     {
-        var r = rangedAttack;
+        var r = Ranged;
         if (r.dynamicRange) r.shootOnSight = Runtime.Random.Range(0, 2) == 0;
         DestroyBareMuzzleEffect();
         StopSequence(MeleeDelayName);
@@ -125,7 +129,7 @@ public partial class AdvancedAiEnemy
         oneTimeAlerted = false;
         isaware = false;
         if (finishedscanning) ResumePostAfterScan();
-        if (intelligenceMode == intelMode.Smart && (gosearch || cancheck))
+        if (Intelligence == intelMode.Smart && (gosearch || cancheck))
         {
             if (isHit) return;
             if (!gosearch && onetimecheck)
@@ -142,22 +146,22 @@ public partial class AdvancedAiEnemy
     /// <summary>Idles, patrols or wanders as the patrol mode says (not while a hit clip plays), then listens.</summary>
     private protected void GoAboutAndListen()
     {
-        bool hitFree = animations.gotHitAnim.Count == 0 || !HitClipPlaying;
-        switch (patrolMode)
+        bool hitFree = Clips.gotHitAnim.Count == 0 || !HitClipPlaying;
+        switch (Patrol)
         {
             case patmode.In_Place:
                 GoIdle();
                 break;
             case patmode.Waypoints when waypointSwitch && hitFree:
-                if (nav != null) nav.Speed = navigationRanges.patrolSpeed;
+                if (nav != null) nav.Speed = Navigation.patrolSpeed;
                 PatrolWayPoint();
                 break;
             case patmode.Dynamic_Wandering when wanderingSwitch && hitFree:
-                if (nav != null) nav.Speed = navigationRanges.patrolSpeed;
+                if (nav != null) nav.Speed = Navigation.patrolSpeed;
                 Wandering();
                 break;
         }
-        if (generalParameters.canHear) Hearing();
+        if (General.canHear) Hearing();
     }
 
     private void ResumePostAfterScan()
@@ -165,7 +169,7 @@ public partial class AdvancedAiEnemy
         switch (oldpatmode)
         {
             case patmode.Waypoints:
-                patrolMode = patmode.Waypoints;
+                Patrol = patmode.Waypoints;
                 finishedscanning = false;
                 break;
             case patmode.In_Place:
@@ -191,7 +195,7 @@ public partial class AdvancedAiEnemy
         float r1 = Runtime.Random.Range(-1f, 1f);
         float r2 = Runtime.Random.Range(-1f, 1f);
         var p = Transform.Position;
-        float w = navigationRanges.wanderingRadius;
+        float w = Navigation.wanderingRadius;
         rPosition = new Vector3(p.X + r1 * w, p.Y, p.Z + r2 * w);
         if (!Runtime.Navigation.FindPath(p, rPosition, NavArea.Walkable, path))
         {
@@ -222,15 +226,15 @@ public partial class AdvancedAiEnemy
     /// <summary>Walk clip and walking loop.</summary>
     public void GoWanderAnim()
     {
-        chosenWander = Math.Max(0, ClipChoice.CrossFadeRandom(Anim, Runtime.Random, animations.wanderingAnim, animationParameters.wanderBlendingTime));
-        var walk = sounds.wanderingSfx;
+        chosenWander = Math.Max(0, ClipChoice.CrossFadeRandom(Anim, Runtime.Random, Clips.wanderingAnim, ClipTiming.wanderBlendingTime));
+        var walk = Sounds.wanderingSfx;
         if (walk == null)
         {
             Audio.Stop();
             return;
         }
-        if (Audio.Clip == sounds.chasingSfx) Audio.Stop();
-        if (!Audio.IsPlaying && !playedJump) PlayLoop(walk, soundsVolume.wanderingVolume);
+        if (Audio.Clip == Sounds.chasingSfx) Audio.Stop();
+        if (!Audio.IsPlaying && !playedJump) PlayLoop(walk, SoundLevels.wanderingVolume);
     }
 
     private void PlayLoop(Platform.Audio.AudioClip clip, float volume)
@@ -247,15 +251,15 @@ public partial class AdvancedAiEnemy
     float IIdlePausing.BeginIdlePause()
     {
         GoIdle();
-        var n = navigationRanges;
+        var n = Navigation;
         float w = Runtime.Random.Range(n.minIdleInterval, n.maxIdleInterval);
         if (w <= 0f) return w;
-        var idle = sounds.idleSfx;
+        var idle = Sounds.idleSfx;
         if (idle.Count > 0)
         {
             Audio.Loop = true;
             Audio.Clip = idle[ClipChoice.Draw(Runtime.Random, idle.Count)];
-            Audio.Volume = soundsVolume.idleVolume;
+            Audio.Volume = SoundLevels.idleVolume;
             if (!Audio.IsPlaying) Audio.Play();
         }
         else Audio.Loop = false;
@@ -279,17 +283,17 @@ public partial class AdvancedAiEnemy
     /// <summary>Chase presentation: a run clip (drawn anew at every call) and the chase loop.</summary>
     public void GoChase()
     {
-        var a = animations;
+        var a = Clips;
         bool onLink = nav != null && !nav.IsDestroyed && nav.IsOnOffMeshLink;
         if (a.chasingAnim.Count > 0 && !onLink && (a.gotHitAnim.Count == 0 || !HitClipPlaying))
-            chosenChase = ClipChoice.CrossFadeRandom(Anim, Runtime.Random, a.chasingAnim, animationParameters.chaseBlendingTime);
+            chosenChase = ClipChoice.CrossFadeRandom(Anim, Runtime.Random, a.chasingAnim, ClipTiming.chaseBlendingTime);
         if (isretreat) return;
-        var s = sounds;
+        var s = Sounds;
         if (s.wanderingSfx != null && Audio.Clip == s.wanderingSfx) Audio.Loop = false;
         if (s.idleSfx.Count > 0 && Audio.Clip != s.chasingSfx) Audio.Stop();
         if (s.chasingSfx != null)
         {
-            if (!Audio.IsPlaying && !isHit && !playedJump) PlayLoop(s.chasingSfx, soundsVolume.chaseVolume);
+            if (!Audio.IsPlaying && !isHit && !playedJump) PlayLoop(s.chasingSfx, SoundLevels.chaseVolume);
         }
         else if (s.detectionSfx == null) Audio.Loop = false;
         PlayDetectionSound();
@@ -300,9 +304,9 @@ public partial class AdvancedAiEnemy
     {
         isIdle = false;
         ResumeAgent();
-        if (nav != null) nav.Speed = navigationRanges.chasingSpeed;
+        if (nav != null) nav.Speed = Navigation.chasingSpeed;
         GoChase();
-        if (nav == null || nav.IsDestroyed || !nav.HasPath || nav.RemainingDistance > navigationRanges.arrivalDistance || nav.PathPending) return;
+        if (nav == null || nav.IsDestroyed || !nav.HasPath || nav.RemainingDistance > Navigation.arrivalDistance || nav.PathPending) return;
         if (alerted)
         {
             alerted = false;
@@ -312,9 +316,9 @@ public partial class AdvancedAiEnemy
         }
         cancheck = false;
         gosearch = false;
-        if ((oldpatmode == patmode.In_Place || oldpatmode == patmode.Waypoints) && intelligenceMode == intelMode.Smart)
+        if ((oldpatmode == patmode.In_Place || oldpatmode == patmode.Waypoints) && Intelligence == intelMode.Smart)
         {
-            patrolMode = patmode.Dynamic_Wandering;
+            Patrol = patmode.Dynamic_Wandering;
             StartPooledSequence(ScanAreaName, ScanArea());
         }
     }
@@ -329,9 +333,9 @@ public partial class AdvancedAiEnemy
             var ai = Owner;
             if (Step == 0)
             {
-                if (ai.sounds.scanAreaSfx != null)
-                    ai.Runtime.Audio.PlayClipAtPoint(ai.sounds.scanAreaSfx, ai.Transform.Position, ai.soundsVolume.scanAreaVolume);
-                return Wait.Seconds(ai.generalParameters.scanAreaTime);
+                if (ai.Sounds.scanAreaSfx != null)
+                    ai.Runtime.Audio.PlayClipAtPoint(ai.Sounds.scanAreaSfx, ai.Transform.Position, ai.SoundLevels.scanAreaVolume);
+                return Wait.Seconds(ai.General.scanAreaTime);
             }
             ai.finishedscanning = true;
             return null;
@@ -341,10 +345,10 @@ public partial class AdvancedAiEnemy
     private void ReturnToPostComplete()
     {
         if (!finishedscanning || nav == null || nav.IsDestroyed || nav.PathPending) return;
-        if (nav.RemainingDistance > navigationRanges.arrivalDistance || !NearlyEqual(nav.Destination, inplacelocation)) return;
+        if (nav.RemainingDistance > Navigation.arrivalDistance || !NearlyEqual(nav.Destination, inplacelocation)) return;
         if (oldpatmode != patmode.In_Place || isaware) return;
         finishedscanning = false;
-        patrolMode = patmode.In_Place;
+        Patrol = patmode.In_Place;
         GoIdle();
     }
 
@@ -353,7 +357,7 @@ public partial class AdvancedAiEnemy
 
     private void SearchOnExit()
     {
-        if (!isExited || intelligenceMode != intelMode.Smart) return;
+        if (!isExited || Intelligence != intelMode.Smart) return;
         if (gosearch && !isHit)
         {
             GoSearch();
@@ -374,7 +378,7 @@ public partial class AdvancedAiEnemy
 
     private void RetreatCheck()
     {
-        var g = generalParameters;
+        var g = General;
         if (!g.canRetreat || g.healthPoints > g.retreatHealthValue || isDead || isHit || isretreat || onetimeretreat) return;
         onetimeretreat = true;
         SetSphereSensing(false);
@@ -420,12 +424,12 @@ public partial class AdvancedAiEnemy
     }
 
     /// <summary>The set retreat point; none means a random one.</summary>
-    private protected virtual SceneObject? FixedRetreatPoint => generalParameters.retreatDestination;
+    private protected virtual SceneObject? FixedRetreatPoint => General.retreatDestination;
 
     private void DrawRetreatPoint()
     {
-        var n = navigationRanges;
-        int k = Runtime.Random.Range(0, 8);
+        var n = Navigation;
+        int k = EscapeDraw.Direction(Runtime.Random, rPosition != _startPoint);
         float r = Runtime.Random.Range(n.retreatMinDistance, n.retreatMaxDistance);
         float r2 = Runtime.Random.Range(n.retreatMinDistance, n.retreatMaxDistance);
         Vector3? offset = k switch
@@ -445,14 +449,14 @@ public partial class AdvancedAiEnemy
     /// <summary>Retreat presentation: the retreat clip and loop, or the chase ones.</summary>
     public void RetreatAnim()
     {
-        var a = animations;
+        var a = Clips;
         if (a.retreatAnim == null) GoChase();
         else if (!(nav != null && !nav.IsDestroyed && nav.IsOnOffMeshLink) && (a.gotHitAnim.Count == 0 || !HitClipPlaying))
-            ClipChoice.CrossFade(Anim, a.retreatAnim, animationParameters.retreatBlendingTime);
-        var s = sounds;
+            ClipChoice.CrossFade(Anim, a.retreatAnim, ClipTiming.retreatBlendingTime);
+        var s = Sounds;
         if (s.wanderingSfx != null && Audio.Clip == s.wanderingSfx) Audio.Loop = false;
         var clip = s.retreatSfx ?? s.chasingSfx;
-        float volume = s.retreatSfx != null ? soundsVolume.retreatVolume : soundsVolume.chaseVolume;
+        float volume = s.retreatSfx != null ? SoundLevels.retreatVolume : SoundLevels.chaseVolume;
         if (clip == null)
         {
             if (s.detectionSfx == null) Audio.Loop = false;
@@ -466,8 +470,8 @@ public partial class AdvancedAiEnemy
         if (!canMesure || !Arrived()) return;
         canMesure = false;
         if (!isretreat) return;
-        var a = animations;
-        var g = generalParameters;
+        var a = Clips;
+        var g = General;
         if (a.woundedIdle != null)
         {
             a.idleAnim.Clear();
@@ -476,15 +480,15 @@ public partial class AdvancedAiEnemy
         if (a.retreatArrivalAnim != null)
         {
             oneTimeArrival = false;
-            ClipChoice.CrossFade(Anim, a.retreatArrivalAnim, animationParameters.retreatArrivalBlend);
+            ClipChoice.CrossFade(Anim, a.retreatArrivalAnim, ClipTiming.retreatArrivalBlend);
         }
-        if (sounds.woundedIdle != null)
+        if (Sounds.woundedIdle != null)
         {
-            if (sounds.idleSfx.Count > 0) sounds.idleSfx[0] = sounds.woundedIdle;
-            else sounds.idleSfx.Add(sounds.woundedIdle);
+            if (Sounds.idleSfx.Count > 0) Sounds.idleSfx[0] = Sounds.woundedIdle;
+            else Sounds.idleSfx.Add(Sounds.woundedIdle);
         }
         g.healthPoints += g.replenishHealth;
-        if (g.retreatAndStop) patrolMode = patmode.In_Place;
+        if (g.retreatAndStop) Patrol = patmode.In_Place;
         if (g.multipleRetreats) onetimeretreat = false;
         if (g.canAlert)
         {
@@ -505,7 +509,7 @@ public partial class AdvancedAiEnemy
 
     private void RetreatArrivalClipEnded()
     {
-        var clip = animations.retreatArrivalAnim;
+        var clip = Clips.retreatArrivalAnim;
         if (clip == null || ClipChoice.IsPlaying(Anim, clip) || oneTimeArrival) return;
         oneTimeArrival = true;
         GoIdle();
@@ -514,6 +518,6 @@ public partial class AdvancedAiEnemy
     // Off-mesh links.
 
     private void LinkCrossing() =>
-        LinkJump.Cross(nav, Anim, animations.jumpAnim, navigationRanges.jumpSpeed, animationParameters.jumpBlendTime, Audio,
-            sounds.jumpSfx, soundsVolume.jumpVolume, ref playedJump);
+        LinkJump.Cross(nav, Anim, Clips.jumpAnim, Navigation.jumpSpeed, ClipTiming.jumpBlendTime, Audio,
+            Sounds.jumpSfx, SoundLevels.jumpVolume, ref playedJump);
 }

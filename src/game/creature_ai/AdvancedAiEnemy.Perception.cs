@@ -15,10 +15,10 @@ public partial class AdvancedAiEnemy
     private const string HeadZoneName = "HeadCollider";
 
     /// <summary>The view sphere's radius as the difficulty makes it (Normal: as set).</summary>
-    internal float ViewRadius => navigationRanges.viewSphereRadius * DifficultyScales.For(Runtime.Settings.Difficulty).CreatureSight;
+    internal float ViewRadius => Navigation.viewSphereRadius * DifficultyScales.For(Runtime.Settings.Difficulty).CreatureSight;
 
     /// <summary>The hearing distance as the difficulty makes it (Normal: as set).</summary>
-    internal float HearingRadius => navigationRanges.hearingDistance * DifficultyScales.For(Runtime.Settings.Difficulty).CreatureHearing;
+    internal float HearingRadius => Navigation.hearingDistance * DifficultyScales.For(Runtime.Settings.Difficulty).CreatureHearing;
 
     // Query buffers, reused so that sensing allocates nothing per step.
     private readonly List<Collider> _overlaps = new();
@@ -29,16 +29,16 @@ public partial class AdvancedAiEnemy
     public virtual void TriggerStay()
     {
         var target = Target;
-        if (generalParameters.healthPoints <= 0f || !mainTarget || target == null || other == null || other.Object != target) return;
+        if (General.healthPoints <= 0f || !mainTarget || target == null || other == null || other.Object != target) return;
         if (startSwitch)
         {
             startSwitch = false;
-            if (sounds.idleSfx.Count == 0) Audio.Stop();
+            if (Sounds.idleSfx.Count == 0) Audio.Stop();
         }
         isExited = false;
-        var n = navigationRanges;
+        var n = Navigation;
         var centre = CreatureSenses.ViewSphereCentre(Transform, n.viewSphereCenter);
-        Runtime.Physics.OverlapSphere(centre, ViewRadius, layers.mainTarget, _overlaps, includeTriggers: false);
+        Runtime.Physics.OverlapSphere(centre, ViewRadius, Masks.mainTarget, _overlaps, includeTriggers: false);
         if (_overlaps.Count == 0)
         {
             UnawareMode();
@@ -48,7 +48,7 @@ public partial class AdvancedAiEnemy
         {
             if (_overlaps[i].Object != target) continue;
             var eye = Transform.Position + new Vector3(0f, n.lineOfSightHeight, 0f);
-            bool blocked = CreatureSenses.LineBlocked(Runtime.Physics, eye, target.Transform.Position, layers.viewObstruction);
+            bool blocked = CreatureSenses.LineBlocked(Runtime.Physics, eye, target.Transform.Position, Masks.viewObstruction);
             var flag = target.Get<Detectable>();
             if (!blocked && flag != null && flag.detectable) Sighting();
             else UnawareMode();
@@ -59,7 +59,7 @@ public partial class AdvancedAiEnemy
     public void TriggerExit()
     {
         var target = Target;
-        if (generalParameters.healthPoints <= 0f || target == null || other == null || other.Object != target) return;
+        if (General.healthPoints <= 0f || target == null || other == null || other.Object != target) return;
         isExited = true;
         GoIdle();
         StopAgent();
@@ -81,7 +81,7 @@ public partial class AdvancedAiEnemy
         rotateUpdate = false;
         isaware = true;
         StopSequence(ScanAreaName);
-        if (generalParameters.canAlert && !oneTimeAlerted) AlertNeighboursOnSight();
+        if (General.canAlert && !oneTimeAlerted) AlertNeighboursOnSight();
         EngageMainTarget();
     }
 
@@ -102,9 +102,9 @@ public partial class AdvancedAiEnemy
     /// <summary>The alert sound of a sighting or a retreat arrival, once until the creature is unaware again.</summary>
     internal void PlayAlertOnce()
     {
-        if (played || sounds.alertSfx == null || !AlertFoundCreatures) return;
+        if (played || Sounds.alertSfx == null || !AlertFoundCreatures) return;
         played = true;
-        Audio.PlayOneShot(sounds.alertSfx, soundsVolume.alertVolume);
+        Audio.PlayOneShot(Sounds.alertSfx, SoundLevels.alertVolume);
     }
 
     /// <summary>Sends <see cref="AlertOnSight"/> to every other hostile, then aggressive, creature within the alert distance.</summary>
@@ -118,7 +118,7 @@ public partial class AdvancedAiEnemy
 
     private bool InAlertReach(AdvancedAiEnemy e) =>
         e != this && !e.IsDestroyed && !e.Object.IsDestroyed
-        && Vector3.Distance(e.Transform.Position, Transform.Position) <= navigationRanges.alertDistance;
+        && Vector3.Distance(e.Transform.Position, Transform.Position) <= Navigation.alertDistance;
 
     /// <summary>
     /// The creatures an alert reaches: the live hostile ones within the alert distance (this one included), and
@@ -132,7 +132,7 @@ public partial class AdvancedAiEnemy
         enemies.Clear();
         aggressives.Clear();
         var here = Transform.Position;
-        float reach = navigationRanges.alertDistance;
+        float reach = Navigation.alertDistance;
         var all = roster.Enemies;
         for (int i = 0; i < all.Count; i++)
         {
@@ -149,15 +149,15 @@ public partial class AdvancedAiEnemy
     {
         var target = Target;
         if (target == null) return;
-        if (animations.gotHitAnim.Count > 0)
+        if (Clips.gotHitAnim.Count > 0)
         {
-            if (ClipChoice.IsPlaying(Anim, animations.gotHitAnim, chosenHit) || !mainTarget) return;
+            if (ClipChoice.IsPlaying(Anim, Clips.gotHitAnim, chosenHit) || !mainTarget) return;
             SearchAt(target.Transform.Position);
             return;
         }
         if (!mainTarget) return;
         SearchAt(target.Transform.Position);
-        if (patrolMode == patmode.In_Place) inplacelocation = Transform.Position;
+        if (Patrol == patmode.In_Place) inplacelocation = Transform.Position;
     }
 
     /// <summary>Another creature was hit: go and look where it stands.</summary>
@@ -178,9 +178,9 @@ public partial class AdvancedAiEnemy
     /// <summary>Alarm on being hit: nearby hostile creatures come to this one, and play the alert sound every time.</summary>
     public void AlertOtherEnemies()
     {
-        if (!generalParameters.canAlert) return;
+        if (!General.canAlert) return;
         CollectCreatures();
-        if (sounds.alertSfx != null && AlertFoundCreatures) Audio.PlayOneShot(sounds.alertSfx, soundsVolume.alertVolume);
+        if (Sounds.alertSfx != null && AlertFoundCreatures) Audio.PlayOneShot(Sounds.alertSfx, SoundLevels.alertVolume);
         for (int i = 0; i < enemies.Count; i++)
         {
             var e = enemies[i];
@@ -191,7 +191,7 @@ public partial class AdvancedAiEnemy
     }
 
     // A creature on one of this creature's secondary-target layers is prey, not a pack member: it is not called.
-    private protected virtual bool PassesAlertLayerTest(int layer) => !layers.secondTargets.Contains(layer);
+    private protected virtual bool PassesAlertLayerTest(int layer) => !SecondTargets.Contains(layer);
 
     /// <summary>A hostile creature's hit calls aggressive ones to where the target is.</summary>
     private protected virtual void AlertAggressiveOfHit(AdvancedAiNpcAggressive other) => other.AlertOnSight();
@@ -199,7 +199,7 @@ public partial class AdvancedAiEnemy
     /// <summary>Listens for the main target's sounds and the noise markers; a noise becomes the search point.</summary>
     public void Hearing()
     {
-        var n = navigationRanges;
+        var n = Navigation;
         var target = Target;
         if (target == null) return;
         float hearing = HearingRadius;
@@ -237,15 +237,15 @@ public partial class AdvancedAiEnemy
     private protected void HeardNoiseAt(Vector3 point)
     {
         SearchAt(point);
-        if (sounds.heardSomethingSfx != null)
-            Runtime.Audio.PlayClipAtPoint(sounds.heardSomethingSfx, Transform.Position, soundsVolume.heardSomethingVolume);
+        if (Sounds.heardSomethingSfx != null)
+            Runtime.Audio.PlayClipAtPoint(Sounds.heardSomethingSfx, Transform.Position, SoundLevels.heardSomethingVolume);
     }
 
     /// <summary>Plays the detection sound once per detection; the unaware step re-arms it.</summary>
     internal void PlayDetectionSound()
     {
-        if (!isDetected || sounds.detectionSfx == null || isHit) return;
-        Audio.PlayOneShot(sounds.detectionSfx, soundsVolume.detectionVolume);
+        if (!isDetected || Sounds.detectionSfx == null || isHit) return;
+        Audio.PlayOneShot(Sounds.detectionSfx, SoundLevels.detectionVolume);
         isDetected = false;
     }
 
@@ -267,7 +267,7 @@ public partial class AdvancedAiEnemy
         meleeAttacksSwitch = true;
         rangedAttacksSwitch = true;
         wanderingSwitch = true;
-        if (nav != null) nav.StoppingDistance = navigationRanges.arrivalDistance;
+        if (nav != null) nav.StoppingDistance = Navigation.arrivalDistance;
         mainTarget = true;
     }
 
@@ -280,15 +280,15 @@ public partial class AdvancedAiEnemy
 
     private void ScanForSecondaryTarget()
     {
-        if (generalParameters.healthPoints <= 0f || goCompanion || layers.secondTargets.IsEmpty) return;
-        var centre = CreatureSenses.ViewSphereCentre(Transform, navigationRanges.viewSphereCenter);
-        Runtime.Physics.OverlapSphere(centre, ViewRadius, layers.secondTargets, _overlaps, includeTriggers: false);
+        if (General.healthPoints <= 0f || goCompanion || SecondTargets.IsEmpty) return;
+        var centre = CreatureSenses.ViewSphereCentre(Transform, Navigation.viewSphereCenter);
+        Runtime.Physics.OverlapSphere(centre, ViewRadius, SecondTargets, _overlaps, includeTriggers: false);
         var eye = Transform.Position;
         for (int i = 0; i < _overlaps.Count; i++)
         {
             var o = _overlaps[i].Object;
             if (o.Name == HeadZoneName || o == Object) continue;
-            if (CreatureSenses.LineBlocked(Runtime.Physics, eye, o.Transform.Position, layers.viewObstruction)) continue;
+            if (CreatureSenses.LineBlocked(Runtime.Physics, eye, o.Transform.Position, Masks.viewObstruction)) continue;
             goCompanion = true;
             companionGo = o;
             rotateUpdate = false;
@@ -308,5 +308,5 @@ public partial class AdvancedAiEnemy
 
     private static bool CarriesCreatureAi(SceneObject o) => o.Get<ISecondaryTarget>() != null;
 
-    float ISecondaryTarget.HealthPoints => generalParameters.healthPoints;
+    float ISecondaryTarget.HealthPoints => General.healthPoints;
 }

@@ -112,7 +112,7 @@ public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarge
     internal AnimationPlayer? Anim { get; private set; }
 
     /// <summary>The main target's object (the player), found at start.</summary>
-    internal SceneObject? Target => generalParameters.mainTarget;
+    internal SceneObject? Target => General.mainTarget;
 
     /// <summary>True once the creature has died.</summary>
     public bool IsDead => isDead;
@@ -120,9 +120,11 @@ public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarge
     /// <summary>Whether this physics step's sight test saw the main target (the stealth result the HUD reads).</summary>
     public bool SeesTarget { get; private set; }
 
-    protected override void Created()
+    protected override void Created() => CopySettings();
+
+    /// <summary>Each creature owns its settings, also when a scene builder handed one record to several creatures.</summary>
+    private protected virtual void CopySettings()
     {
-        // Each creature owns its settings, also when a scene builder handed one record to several creatures.
         generalParameters = generalParameters.Copy();
         navigationRanges = navigationRanges.Copy();
         animations = animations.Copy();
@@ -133,6 +135,27 @@ public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarge
         meleeAttack = meleeAttack.Copy();
         rangedAttack = rangedAttack.Copy();
     }
+
+    // The settings as the shared logic (and the scene builders) read and write them: this creature's records here,
+    // the aggressive creature's own twins there.
+    internal virtual IGeneralSettings General => generalParameters;
+    internal virtual INavigationSettings Navigation => navigationRanges;
+    internal virtual IClipSettings Clips => animations;
+    internal virtual IClipTimingSettings ClipTiming => animationParameters;
+    internal virtual ISoundSettings Sounds => sounds;
+    internal virtual ISoundLevelSettings SoundLevels => soundsVolume;
+    internal virtual ILayerSettings Masks => layers;
+    internal virtual IMeleeSettings Melee => meleeAttack;
+    internal virtual IRangedSettings Ranged => rangedAttack;
+
+    internal virtual attackM Attack { get => attackMode; set => attackMode = value; }
+    internal virtual intelMode Intelligence { get => intelligenceMode; set => intelligenceMode = value; }
+
+    /// <summary>The patrol mode; a live value (a search, a scan and a retreat change it).</summary>
+    internal virtual patmode Patrol { get => patrolMode; set => patrolMode = value; }
+
+    /// <summary>The layers of the creatures and objects it also attacks; none for a creature without secondary targets.</summary>
+    private protected virtual LayerMask SecondTargets => layers.secondTargets;
 
     int IIndexedSetItem.SetIndex { get; set; } = -1;
 
@@ -151,21 +174,22 @@ public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarge
         Audio = Get<AudioSource>() ?? Object.Add<AudioSource>();
         BuildTriggerSphere();
         nav = Get<NavAgent>() ?? Object.Add<NavAgent>();
-        Audio.MaxDistance = soundsVolume._maxDistance;
+        Audio.MaxDistance = SoundLevels._maxDistance;
         Audio.Spatial = true;
-        if (generalParameters.aiPhysicsOnHit) CreatureSenses.AddPhysicsBody(Object, generalParameters.aiMass);
+        if (General.aiPhysicsOnHit) CreatureSenses.AddPhysicsBody(Object, General.aiMass);
         SetUpClips();
-        var n = navigationRanges;
+        var n = Navigation;
         nav.Speed = n.patrolSpeed;
         nav.AngularSpeed = n.rotationSpeed;
         nav.StoppingDistance = n.arrivalDistance;
         nav.Acceleration = n.acceleration;
-        if (generalParameters.canHear) CollectHearingSources();
+        if (General.canHear) CollectHearingSources();
         WarnAboutLayers();
-        if (patrolMode == patmode.Waypoints) CollectWaypoints();
-        if (patrolMode == patmode.In_Place) inplacelocation = Transform.Position;
-        oldpatmode = patrolMode;
-        shootrange = Runtime.Random.Range(rangedAttack.shootRangeMin, rangedAttack.shootRangeMax);
+        if (Patrol == patmode.Waypoints) CollectWaypoints();
+        if (Patrol == patmode.In_Place) inplacelocation = Transform.Position;
+        oldpatmode = Patrol;
+        rPosition = _startPoint = Transform.Position;
+        shootrange = Runtime.Random.Range(Ranged.shootRangeMin, Ranged.shootRangeMax);
         heard.Clear();
         Runtime.FindAll(heard);
         FirstIdle();
@@ -190,7 +214,7 @@ public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarge
 
     private void FindMainTarget()
     {
-        var g = generalParameters;
+        var g = General;
         if (g.mainTarget == null || g.mainTarget.IsDestroyed) g.mainTarget = FindWithTag(g.mainTargetTag);
         if (g.mainTarget == null)
         {
@@ -201,17 +225,17 @@ public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarge
     }
 
     private void BuildTriggerSphere() =>
-        triggerChil = IdleSphere.Build(Object, navigationRanges.goIdleRadius, withBody: true, this);
+        triggerChil = IdleSphere.Build(Object, Navigation.goIdleRadius, withBody: true, this);
 
     private void SetUpClips()
     {
         if (Anim == null) return;
-        var a = animations;
-        var p = animationParameters;
+        var a = Clips;
+        var p = ClipTiming;
         SetUpClips(a.idleAnim, WrapMode.Loop, p.idleAnimSpeed);
         SetUpClips(a.gotHitAnim, WrapMode.Once, p.gotHitAnimSpeed);
         SetUpClips(a.meleeAttackAnim, WrapMode.Once, p.meleeAnimSpeed);
-        SetUpClip(a.rangedAttackAnim, rangedAttack.loopRangedAnimation ? WrapMode.Loop : WrapMode.Once, p.rangedAnimSpeed);
+        SetUpClip(a.rangedAttackAnim, Ranged.loopRangedAnimation ? WrapMode.Loop : WrapMode.Once, p.rangedAnimSpeed);
         SetUpClips(a.deathAnim, WrapMode.Once, p.deathAnimSpeed);
         SetUpClips(a.chasingAnim, WrapMode.Loop, p.chasingAnimSpeed);
         SetUpClips(a.wanderingAnim, WrapMode.Loop, p.wanderAnimSpeed);
@@ -234,12 +258,12 @@ public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarge
 
     private protected virtual void WarnAboutLayers()
     {
-        if (layers.mainTarget.IsEmpty)
+        if (Masks.mainTarget.IsEmpty)
         {
             var targetPart = Target != null ? Target.Name : "";
             Log.Warning(NoTargetLayerWarning + targetPart + ", in AI: " + Name);
         }
-        if (layers.viewObstruction.IsEmpty) Log.Warning(NoObstructionLayerWarning + Name);
+        if (Masks.viewObstruction.IsEmpty) Log.Warning(NoObstructionLayerWarning + Name);
     }
 
     private void CollectWaypoints()

@@ -1,12 +1,13 @@
 using HuntingGrounds.Game.CreatureAi.Config;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Physics;
 
 namespace HuntingGrounds.Game.CreatureAi;
 
 /// <summary>
 /// A creature that goes about its patrol ignoring the player until it is provoked — hit, or alerted by another
 /// creature — and is a hostile creature without secondary targets from then on. It runs the hostile creature's
-/// code; what differs is in the overrides below. Its settings are the hostile records' aggressive twins.
+/// code; what differs is in the overrides below. Its settings are records of its own, twins of the hostile ones.
 /// </summary>
 public sealed partial class AdvancedAiNpcAggressive : AdvancedAiEnemy
 {
@@ -14,36 +15,84 @@ public sealed partial class AdvancedAiNpcAggressive : AdvancedAiEnemy
     public const string NoTargetLayerWarningAggressive = "You did not assign the target's unique layer for AI: ";
     public const string NotInRouteModeWarning = "You have to be in Waypoints mode first!";
 
+    // Its settings, in its own record shapes; the shared logic reaches them through the settings views below.
+    public new genpara generalParameters = new();
+    public navigmovi navigationMovement = new();
+    public new animogroup animations = new();
+    public new animparamo animationParameters = new();
+    public new songroup sounds = new();
+    public new soundvol soundsVolume = new();
+    public new laye layers = new();
+    public new meleee meleeAttack = new();
+    public new rang rangedAttack = new();
+
+    public new attackM attackMode = attackM.Melee;
+    public new intelmode intelligenceMode = intelmode.Stupid;
+    public new patmode patrolMode = patmode.In_Place;
+
     /// <summary>Neutral until provoked; nothing makes it neutral again.</summary>
     internal bool isNpc = true;
 
     public AdvancedAiNpcAggressive()
     {
-        base.generalParameters = new genpara();
-        navigationRanges = new navigmovi();
-        base.animations = new animogroup();
-        base.animationParameters = new animparamo();
-        base.sounds = new songroup();
-        base.soundsVolume = new soundvol();
-        base.layers = new laye();
-        base.meleeAttack = new meleee();
-        base.rangedAttack = new rang();
+        // The hostile records it inherits are not its settings. Left empty, a caller that sets them through the
+        // hostile type fails at once rather than setting values nothing reads. (The inherited mode fields are
+        // unread too: its own, below the records, are its modes.)
+        base.generalParameters = null!;
+        navigationRanges = null!;
+        base.animations = null!;
+        base.animationParameters = null!;
+        base.sounds = null!;
+        base.soundsVolume = null!;
+        base.layers = null!;
+        base.meleeAttack = null!;
+        base.rangedAttack = null!;
     }
 
-    // The settings as the scene editor shows them: the aggressive records (each creature's copy, as the hostile's).
-    public new genpara generalParameters { get => (genpara)base.generalParameters; set => base.generalParameters = value; }
-    public navigmovi navigationMovement { get => (navigmovi)navigationRanges; set => navigationRanges = value; }
-    public new animogroup animations { get => (animogroup)base.animations; set => base.animations = value; }
-    public new animparamo animationParameters { get => (animparamo)base.animationParameters; set => base.animationParameters = value; }
-    public new songroup sounds { get => (songroup)base.sounds; set => base.sounds = value; }
-    public new soundvol soundsVolume { get => (soundvol)base.soundsVolume; set => base.soundsVolume = value; }
-    public new laye layers { get => (laye)base.layers; set => base.layers = value; }
-    public new meleee meleeAttack { get => (meleee)base.meleeAttack; set => base.meleeAttack = value; }
-    public new rang rangedAttack { get => (rang)base.rangedAttack; set => base.rangedAttack = value; }
+    private protected override void CopySettings()
+    {
+        generalParameters = generalParameters.Copy();
+        navigationMovement = navigationMovement.Copy();
+        animations = animations.Copy();
+        animationParameters = animationParameters.Copy();
+        sounds = sounds.Copy();
+        soundsVolume = soundsVolume.Copy();
+        layers = layers.Copy();
+        meleeAttack = meleeAttack.Copy();
+        rangedAttack = rangedAttack.Copy();
+    }
 
-    public new attackM attackMode { get => (attackM)base.attackMode; set => base.attackMode = (AdvancedAiEnemy.attackM)value; }
-    public new intelmode intelligenceMode { get => (intelmode)base.intelligenceMode; set => base.intelligenceMode = (intelMode)value; }
-    public new patmode patrolMode { get => (patmode)base.patrolMode; set => base.patrolMode = (AdvancedAiEnemy.patmode)value; }
+    internal override IGeneralSettings General => generalParameters;
+    internal override INavigationSettings Navigation => navigationMovement;
+    internal override IClipSettings Clips => animations;
+    internal override IClipTimingSettings ClipTiming => animationParameters;
+    internal override ISoundSettings Sounds => sounds;
+    internal override ISoundLevelSettings SoundLevels => soundsVolume;
+    internal override ILayerSettings Masks => layers;
+    internal override IMeleeSettings Melee => meleeAttack;
+    internal override IRangedSettings Ranged => rangedAttack;
+
+    // Its modes have the hostile ones' values under its own enum types.
+    internal override AdvancedAiEnemy.attackM Attack
+    {
+        get => (AdvancedAiEnemy.attackM)attackMode;
+        set => attackMode = (attackM)value;
+    }
+
+    internal override intelMode Intelligence
+    {
+        get => (intelMode)intelligenceMode;
+        set => intelligenceMode = (intelmode)value;
+    }
+
+    internal override AdvancedAiEnemy.patmode Patrol
+    {
+        get => (AdvancedAiEnemy.patmode)patrolMode;
+        set => patrolMode = (patmode)value;
+    }
+
+    /// <summary>It has no secondary targets.</summary>
+    private protected override LayerMask SecondTargets => default;
 
     /// <summary>Its name for the muzzle effect.</summary>
     internal SceneObject? fx { get => projfx; set => projfx = value; }

@@ -53,6 +53,10 @@ public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor
     private Stack<IdlePauseRoutine>? _idlePauses;
     private bool _pausing;
 
+    // Where the creature stood at start: rPosition holds it until a wander or flight point is drawn, so a first
+    // flight never heads for the world origin.
+    private Vector3 _startPoint;
+
     internal SceneObject? Target => generalParameters.maintarget;
 
     public float HealthPoints => generalParameters.healthPoints;
@@ -91,6 +95,7 @@ public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor
             audioS = CreatureSenses.CollectHearingSources(Target, audioC);
             _newSounds.Remember(audioC);
         }
+        rPosition = _startPoint = Transform.Position;
         StartInIdle();
     }
 
@@ -304,8 +309,8 @@ public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor
         isIdle = false;
         for (int i = 0; i < MaxFleeDraws; i++)
         {
-            int k = Runtime.Random.Range(0, 8);
-            if (k < 7) rPosition = CreatureSenses.LocalToWorld(Transform, FleeOffset(k, navigationParameters.fleeDistance));
+            int k = EscapeDraw.Direction(Runtime.Random, rPosition != _startPoint);
+            if (k != EscapeDraw.LastPointAgain) rPosition = CreatureSenses.LocalToWorld(Transform, FleeOffset(k, navigationParameters.fleeDistance));
             if (!Runtime.Navigation.FindPath(Transform.Position, rPosition, NavArea.Walkable, path)) continue;
             SetDestination(rPosition);
             ResumeAgent();

@@ -32,6 +32,7 @@ public sealed class AllyKeyHint : Behaviour
         var canvas = ui.Canvas(HintName + "Canvas", sortOrder: 20);
         // Low on the screen, clear of the kill notice and the counters at the top.
         _label = ui.Label(canvas, HintName, "", UiLayout.At(UiAnchor.Bottom, 0f, -196f, 640f, 32f), 20f, TextAlign.Center, UiStyle.AccentLight, bold: true);
+        _label.Plate = UiStyle.HintPlate;
         _label.Object.SetActive(false);
     }
 

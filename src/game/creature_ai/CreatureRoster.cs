@@ -71,5 +71,5 @@ public sealed class CreatureRoster
         return false;
     }
 
-    private static bool Sees(AdvancedAiEnemy e, SceneObject target) => e.SeesTarget && e.generalParameters.mainTarget == target;
+    private static bool Sees(AdvancedAiEnemy e, SceneObject target) => e.SeesTarget && e.Target == target;
 }

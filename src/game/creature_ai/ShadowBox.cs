@@ -4,8 +4,9 @@ using HuntingGrounds.Platform.Physics;
 namespace HuntingGrounds.Game.CreatureAi;
 
 /// <summary>
-/// A shadow in the level (a box trigger): the player inside it cannot be seen, until a hostile creature steps in
-/// too; then he stays visible until he leaves the box and comes back.
+/// A shadow in the level (a box trigger): the player inside it cannot be seen, until a hostile creature steps into
+/// this box while he is in it; then this box no longer hides him until he leaves it and comes back. Another box he
+/// is also inside still hides him.
 /// </summary>
 public sealed class ShadowBox : Behaviour
 {
@@ -14,18 +15,23 @@ public sealed class ShadowBox : Behaviour
 
     public Colour boxColor = Colour.Green;
 
+    // The player's flag while he is inside, and whether this box is one of those hiding him.
+    private Detectable? _occupant;
+    private bool _hiding;
+
     protected override void TriggerEntered(Collider collider)
     {
         var o = collider.Object;
         var flag = o.Get<Detectable>();
         if (flag != null)
         {
-            flag.detectable = false;
+            Hide(flag);
             return;
         }
+        // A creature exposes its target only when it walks into the shadow he is hiding in.
         var creature = o.Get<AdvancedAiEnemy>();
-        var exposed = creature?.generalParameters.mainTarget?.Get<Detectable>();
-        if (exposed != null) exposed.detectable = true;
+        var target = creature?.Target;
+        if (target != null && _occupant != null && target.Get<Detectable>() == _occupant) StopHiding();
     }
 
     protected override void TriggerStayed(Collider collider)
@@ -33,14 +39,44 @@ public sealed class ShadowBox : Behaviour
         var flag = collider.Object.Get<Detectable>();
         if (flag == null || onetime) return;
         onetime = true;
-        flag.detectable = false;
+        Hide(flag);
     }
 
     protected override void TriggerExited(Collider collider)
     {
         var flag = collider.Object.Get<Detectable>();
-        if (flag == null) return;
-        flag.detectable = true;
+        if (flag == null || flag != _occupant) return;
+        Release();
+    }
+
+    protected override void Deactivated() => Release();
+
+    protected override void Destroyed() => Release();
+
+    private void Hide(Detectable flag)
+    {
+        if (_occupant != null && _occupant != flag) Release();
+        _occupant = flag;
+        if (_hiding)
+        {
+            flag.StillHidden();
+            return;
+        }
+        _hiding = true;
+        flag.HideIn();
+    }
+
+    private void StopHiding()
+    {
+        if (!_hiding) return;
+        _hiding = false;
+        _occupant!.ExposeFrom();
+    }
+
+    private void Release()
+    {
+        StopHiding();
+        _occupant = null;
         onetime = false;
     }
 

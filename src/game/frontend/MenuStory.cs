@@ -39,7 +39,7 @@ public static class MenuStory
         new("The Long Way Home",
             "The packhorse broke loose in the storm. Find her in the hills and lead her home to the cabin before dark.",
             "Juniper, the old packhorse, pulled her rope in the storm and ran for the hills. She will follow a voice she " +
-            "knows, and she knows mine: call her to follow (F), or to wait (G). Find her past the stream, walk her back " +
+            "knows, and she knows mine: call her to follow ({Follow}), or to wait ({Stay}). Find her past the stream, walk her back " +
             "along the ridge, and bring her into the yard by the cabin. The campfire is lit, so head for the light once " +
             "the sun goes.",
             "Bring Juniper home"),

@@ -172,10 +172,13 @@ public static class SettingsFile
             w.WriteBoolean("headBob", p.HeadBob);
             w.WriteString("crosshairStyle", Camel(p.Crosshair.ToString()));
             w.WriteString("crosshairColour", Camel(p.CrosshairColour.ToString()));
+            w.WriteNumber("crosshairSize", p.CrosshairSize);
             w.WriteBoolean("showFrameRate", p.ShowFrameRate);
             w.WriteBoolean("aimToggle", p.AimToggle);
             w.WriteString("difficulty", Camel(p.Difficulty.ToString()));
             w.WriteString("edgeBlur", Camel(p.EdgeBlur.ToString()));
+            // Left out until chosen, so the default keeps following the graphics the game finds.
+            if (p.ShadowsChosen) w.WriteString("shadows", Camel(p.Shadows.ToString()));
             w.WriteString("displayMode", Camel(p.Display.ToString()));
             w.WriteNumber("windowWidth", p.WindowWidth);
             w.WriteNumber("windowHeight", p.WindowHeight);
@@ -264,10 +267,15 @@ public static class SettingsFile
                 case "showFrameRate": Bool(v, name, b => p.ShowFrameRate = b); return true;
                 case "aimToggle": Bool(v, name, b => p.AimToggle = b); return true;
                 case "edgeBlur": Choice(v, name, typeof(EdgeBlurMode), m => p.EdgeBlur = (EdgeBlurMode)m); return true;
+                case "shadows": Choice(v, name, typeof(ShadowMode), m => p.Shadows = (ShadowMode)m); return true;
                 case "vsync": Bool(v, name, b => p.VSync = b); return true;
                 case "fieldOfView":
                     if (Whole(v, PlayerSettings.MinFieldOfView, PlayerSettings.MaxFieldOfView, out int fov)) p.FieldOfView = fov;
                     else Bad(name, WholeRange(PlayerSettings.MinFieldOfView, PlayerSettings.MaxFieldOfView));
+                    return true;
+                case "crosshairSize":
+                    if (Whole(v, PlayerSettings.MinCrosshairSize, PlayerSettings.MaxCrosshairSize, out int size)) p.CrosshairSize = size;
+                    else Bad(name, WholeRange(PlayerSettings.MinCrosshairSize, PlayerSettings.MaxCrosshairSize));
                     return true;
                 case "renderScale":
                     if (Whole(v, PlayerSettings.MinRenderScale, PlayerSettings.MaxRenderScale, out int scale)) p.RenderScale = scale;

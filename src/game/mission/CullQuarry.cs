@@ -31,5 +31,8 @@ public sealed class CullQuarry
 
     public bool Exists => Creature.Runtime != null && !Creature.IsDestroyed;
 
+    /// <summary>On the field: a creature of a later wave is not there yet, nor in the frame it comes on.</summary>
+    public bool InPlay => Creature.ActiveInHierarchy && (_ai == null || _ai.IsStarted);
+
     public Vector3 Position => Creature.Transform.Position;
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
@@ -18,8 +19,15 @@ public sealed class PlayerHealth : Behaviour, IHealthHolder
 
     private CharacterMotor? _motor;
     private bool _respawning;
+    private readonly CullHitSource _source = new();
 
     public float CurrentHealth => health;
+
+    /// <summary>Hits taken so far; each one that could be traced sets <see cref="LastHitFrom"/>.</summary>
+    public int Hits { get; private set; }
+
+    /// <summary>A point in the direction the last hit came from, or null when nothing near explained it.</summary>
+    public Vector3? LastHitFrom { get; private set; }
 
     /// <summary>Whether health has reached zero.</summary>
     public bool IsDead => health <= 0f;
@@ -32,6 +40,9 @@ public sealed class PlayerHealth : Behaviour, IHealthHolder
         // A damage value that is not a number would leave health unreadable for good.
         if (!float.IsFinite(healthAmount)) return;
         health -= healthAmount;
+        if (healthAmount <= 0f || Runtime == null) return;
+        Hits++;
+        LastHitFrom = _source.Find(Runtime, Transform.Position);
     }
 
     protected override void EveryFrame()

@@ -18,16 +18,19 @@ public static class ScriptedCull
     }
 
     /// <summary>Adds the starter, which lives across reloads of the scene.</summary>
-    public static void Begin(Runtime runtime, bool holdFire = false)
+    public static void Begin(Runtime runtime, bool holdFire = false, CullBotProfile? profile = null)
     {
         var o = runtime.Create("ScriptedCull");
         runtime.KeepAcrossLoads(o);
-        o.Add<Starter>().HoldFire = holdFire;
+        var starter = o.Add<Starter>();
+        starter.HoldFire = holdFire;
+        starter.Profile = profile ?? CullBotProfile.Expert;
     }
 
     private sealed class Starter : Behaviour
     {
         public bool HoldFire;
+        public CullBotProfile Profile = CullBotProfile.Expert;
 
         protected override void EveryFrame()
         {
@@ -35,7 +38,10 @@ public static class ScriptedCull
             var player = FindWithTag("Player");
             if (mission == null || player == null) return;
             if (mission.Phase == CullPhase.Choosing) mission.Play();
-            if (player.Get<CullHunter>() == null) player.Add<CullHunter>().HoldFire = HoldFire;
+            if (player.Get<CullHunter>() != null) return;
+            var hunter = player.Add<CullHunter>();
+            hunter.HoldFire = HoldFire;
+            hunter.Profile = Profile;
         }
     }
 }

@@ -38,7 +38,7 @@ public sealed class Spotter : Behaviour
         for (int i = 0; i < animals.Count; i++) Consider(animals[i].Object);
         var creatures = CreatureRoster.Of(Runtime).Enemies;
         for (int i = 0; i < creatures.Count; i++)
-            if (creatures[i].generalParameters.healthPoints > 0f) Consider(creatures[i].Object);
+            if (creatures[i].General.healthPoints > 0f) Consider(creatures[i].Object);
     }
 
     private void Consider(SceneObject target)

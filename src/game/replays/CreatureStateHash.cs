@@ -21,7 +21,7 @@ public static class CreatureStateHash
         switch (behaviour)
         {
             case AdvancedAiEnemy e:
-                hash.Add(e.generalParameters.healthPoints);
+                hash.Add(e.General.healthPoints);
                 hash.Add(e.isDead);
                 hash.Add(e.isaware);
                 hash.Add(e.alerted);

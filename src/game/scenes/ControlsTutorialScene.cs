@@ -1,6 +1,7 @@
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Dressing;
 using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Frontend.Settings;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Rendering;
@@ -37,8 +38,8 @@ public static class ControlsTutorialScene
 
         ui.Title(canvas, "TutorialTitle", "BEFORE YOU HEAD OUT", UiLayout.TopBand(50, 40), UiStyle.TitleSize);
         tutorial.RotationTexture = Card(ui, canvas, "RotationTexture", -420, "LOOK", "target", new[] { "Move the mouse to look around.", "Aim with the centre of the screen." });
-        tutorial.MovementTexture = Card(ui, canvas, "MovementTexture", 0, "MOVE", "arrow_up", new[] { "W A S D to walk.", "Space to jump, Left Shift to creep." });
-        tutorial.Demo = Card(ui, canvas, "Demo", 420, "HUNT", "rifle", new[] { "Left click to fire, right click to aim.", "R to reload, B for binoculars, Esc pauses." });
+        tutorial.MovementTexture = Card(ui, canvas, "MovementTexture", 0, "MOVE", "arrow_up", new[] { "{Move} to walk.", "{Jump} to jump, {SlowWalk} to creep." });
+        tutorial.Demo = Card(ui, canvas, "Demo", 420, "HUNT", "rifle", new[] { "{Fire} to fire, {AimDownSights} to aim.", "{Reload} to reload, {Binoculars} for binoculars, Esc pauses." });
         var bar = ui.FillBar(canvas, "TutorialBar", UiLayout.At(UiAnchor.Bottom, 0, -70, 520, 12), 0f);
         var fill = root.Add<TimedFill>();
         fill.Bar = bar;
@@ -58,7 +59,8 @@ public static class ControlsTutorialScene
         ui.Image(card, "Icon", UiLayout.At(UiAnchor.Top, 0, 30, 64, 64), UiStyle.AccentLight, icon);
         ui.Title(card, "Title", title, UiLayout.TopBand(40, 108, 20), UiStyle.HeadingSize);
         for (int i = 0; i < lines.Length; i++)
-            ui.Label(card, "Line" + (i + 1), lines[i], UiLayout.TopBand(30, 168 + i * 36, 20), UiStyle.BodySize - 2, TextAlign.Center, UiStyle.MutedText);
+            KeyedText.Attach(ui.Label(card, "Line" + (i + 1), "", UiLayout.TopBand(30, 168 + i * 36, 20), UiStyle.BodySize - 2, TextAlign.Center, UiStyle.MutedText),
+                lines[i], ui.Runtime.Settings.Keys);
         card.Object.SetActive(false);
         return card.Object;
     }

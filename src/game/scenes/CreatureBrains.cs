@@ -25,15 +25,15 @@ public static class CreatureBrains
     public static AdvancedAiNpcAggressive AttachAggressive(CreatureParts parts, CreatureKind kind, string? waypointsGroup) =>
         Configure(parts.Root.Add<AdvancedAiNpcAggressive>(), parts, kind, waypointsGroup);
 
-    // The settings go through the hostile records, which the aggressive ones extend.
+    // The settings go through the settings views, which both creatures' records answer by the hostile field names.
     private static T Configure<T>(T ai, CreatureParts parts, CreatureKind kind, string? waypointsGroup) where T : AdvancedAiEnemy
     {
-        ai.attackMode = kind.Fighting == CreatureFighting.Ranged ? attackM.Melee_Ranged : attackM.Melee;
-        ai.intelligenceMode = kind.Smart ? intelMode.Smart : intelMode.Stupid;
-        ai.patrolMode = waypointsGroup != null ? patmode.Waypoints : kind.Wanders ? patmode.Dynamic_Wandering : patmode.In_Place;
+        ai.Attack = kind.Fighting == CreatureFighting.Ranged ? attackM.Melee_Ranged : attackM.Melee;
+        ai.Intelligence = kind.Smart ? intelMode.Smart : intelMode.Stupid;
+        ai.Patrol = waypointsGroup != null ? patmode.Waypoints : kind.Wanders ? patmode.Dynamic_Wandering : patmode.In_Place;
         if (waypointsGroup != null) ai.waypointsGroup = waypointsGroup;
 
-        var g = ai.generalParameters;
+        var g = ai.General;
         g.healthPoints = kind.Health;
         g.canAlert = true;
         g.canHear = true;
@@ -45,7 +45,7 @@ public static class CreatureBrains
         g.hitParticleFx = HitEffects.Blood();
         g.scanAreaTime = 8f;
 
-        var n = ai.navigationRanges;
+        var n = ai.Navigation;
         n.arrivalDistance = kind.Reach;
         n.chasingSpeed = kind.ChaseSpeed;
         n.patrolSpeed = kind.PatrolSpeed;
@@ -60,7 +60,7 @@ public static class CreatureBrains
         n.minIdleInterval = 1.5f;
         n.maxIdleInterval = 4f;
 
-        var a = ai.animations;
+        var a = ai.Clips;
         var clips = parts.Animation;
         a.idleAnim.Add(Clip(clips, CreatureClips.Idle));
         a.wanderingAnim.Add(Clip(clips, CreatureClips.Walk));
@@ -75,7 +75,7 @@ public static class CreatureBrains
         a.reloadAnim = clips.GetClip(CreatureClips.Reload);
 
         var v = kind.Voice;
-        var s = ai.sounds;
+        var s = ai.Sounds;
         if (v.Growl != null) s.idleSfx.Add(v.Growl());
         // No detection sound: a searching creature passes its unaware step and its chase every physics step and
         // would sound it each time; the alert marks a sighting once.
@@ -85,12 +85,12 @@ public static class CreatureBrains
         s.gotHitSfx = CreatureSounds.Hit;
         s.rangedAttackSfx = v.Gunshot?.Invoke();
         s.reloadSfx = v.Reload?.Invoke();
-        ai.soundsVolume._maxDistance = 60f;
+        ai.SoundLevels._maxDistance = 60f;
 
-        ai.layers.mainTarget = LayerMask.Of(PlayerRig.PlayerLayer);
-        ai.layers.viewObstruction = LayerMask.Of(Layers.Default);
+        ai.Masks.mainTarget = LayerMask.Of(PlayerRig.PlayerLayer);
+        ai.Masks.viewObstruction = LayerMask.Of(Layers.Default);
 
-        var m = ai.meleeAttack;
+        var m = ai.Melee;
         m.damageAmount.Clear();
         m.damageAmount.Add(kind.MeleeDamage);
         m.damageDelay = kind.MeleeDelay;
@@ -99,8 +99,9 @@ public static class CreatureBrains
 
         if (kind.Fighting == CreatureFighting.Ranged)
         {
-            var r = ai.rangedAttack;
-            r.projectileTemplate = ShotContent.Round("PoacherRound");
+            var r = ai.Ranged;
+            // A shot the player sees: the flash at the muzzle and the round's long tracer.
+            r.projectileTemplate = PoacherShot.Round();
             r.projectileDamage = kind.ShotDamage;
             r.projectileVelocity = kind.ShotSpeed;
             r.projectileDelay = CreatureClips.ShotAt;
@@ -111,7 +112,7 @@ public static class CreatureBrains
             r.dynamicRange = false;
             r.projectileDecal = ShotContent.BulletHole;
             r.projectileImpactFx = ShotContent.ImpactPuff("SnowPuff", "#eef3f8");
-            r.projectileFx = ShotContent.ImpactPuff("MuzzleSmoke", "#cfc8bb");
+            r.projectileFx = PoacherShot.MuzzleFlash();
             s.projectileImpactSfx = ShotContent.GroundImpact;
         }
         return ai;

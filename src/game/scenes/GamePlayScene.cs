@@ -56,7 +56,7 @@ public static class GamePlayScene
         {
             var root = runtime.Create("Chapter" + HuntText.Number(i + 1));
             handler.level.Add(root);
-            handler.levelStroy.Add(chapters[i].Story);
+            handler.levelStroy.Add(KeyedText.Fill(chapters[i].Story, runtime.Settings.Keys));
             if (i == chosen)
             {
                 var cast = runtime.Create("Cast", root);

@@ -318,10 +318,11 @@ public static class MainMenuLiveScene
     {
         var window = ui.Panel(content, "AboutWindow", UiLayout.Centered(600, 460, 0, -10));
         MenuKit.Heading(ui, window, "AboutTitle", "ABOUT", "Hunting Grounds  ·  desktop edition");
-        ui.Label(window, "AboutText",
+        var aboutText = ui.Label(window, "AboutText", "", UiLayout.Fill(36, 116, 36, 110), UiStyle.BodySize - 2, TextAlign.TopLeft, UiStyle.Text);
+        aboutText.Wrap = true;
+        KeyedText.Attach(aboutText,
             "Walk the grounds, read the wind and bag your animals before the time runs out. Missions pay cash; the gun store turns it into better rifles.\n\n" +
-            "Move with W A S D, aim with the mouse, shoot with the left button. Escape pauses a hunt.",
-            UiLayout.Fill(36, 116, 36, 110), UiStyle.BodySize - 2, TextAlign.TopLeft, UiStyle.Text).Wrap = true;
+            "Move with {Move}, aim with the mouse, shoot with {Fire}. Escape pauses a hunt.", ui.Runtime.Settings.Keys);
         var back = ui.Button(window, "AboutBack", "BACK", UiLayout.At(UiAnchor.Bottom, 0, -30, 260, 60));
         back.Icon = "back";
         back.OnPress = () => about.SetActive(false);

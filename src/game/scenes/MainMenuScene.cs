@@ -1,5 +1,6 @@
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Frontend.Settings;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
@@ -52,7 +53,7 @@ public static class MainMenuScene
 
         handler.panel.Add(QuitPanel(ui, canvas, handler));
         handler.panel.Add(TextPanel(ui, root, handler, "HowToPlayPanel", "HOW TO PLAY",
-            "Move with W A S D and look with the mouse. The left button fires, R reloads and Escape pauses.\n\n" +
+            "Move with {Move} and look with the mouse. {Fire} fires, {Reload} reloads and Escape pauses.\n\n" +
             "Each chapter opens with a briefing. Read it: it tells you what to hunt and where the animals were last seen."));
         handler.panel.Add(TextPanel(ui, root, handler, "JournalPanel", "THE JOURNAL",
             "The ranger's notes follow one season in the valley, from the first light of spring to the old bear's last winter.\n\n" +
@@ -91,7 +92,9 @@ public static class MainMenuScene
     {
         var window = ui.Panel(root, name, UiLayout.At(UiAnchor.Right, -56, 36, 640, 460));
         MenuKit.Heading(ui, window, name + "Title", title, "");
-        ui.Label(window, "Text", text, UiLayout.Fill(32, 86, 32, 110), UiStyle.BodySize - 1, TextAlign.TopLeft).Wrap = true;
+        var label = ui.Label(window, "Text", "", UiLayout.Fill(32, 86, 32, 110), UiStyle.BodySize - 1, TextAlign.TopLeft);
+        label.Wrap = true;
+        KeyedText.Attach(label, text, ui.Runtime.Settings.Keys);
         BackButton(ui, window, handler, name + "Back");
         window.Object.SetActive(false);
         return window.Object;

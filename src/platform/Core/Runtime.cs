@@ -169,7 +169,13 @@ public sealed partial class Runtime
         Input.EndFrame();
         RunDestruction();
         AdvanceBackgroundLoad();
-        if (_pendingLoad != null) PerformLoad(_pendingLoad);
+        if (_pendingLoad != null)
+        {
+            PerformLoad(_pendingLoad);
+            // The frame about to be drawn is the new scene's first: it shows the scene as its starts leave it
+            // (panels hidden, cameras placed), not as built. A load asked for by a start waits for the next frame.
+            RunStarts();
+        }
         CompactHooks();
         Store.Flush();
     }

@@ -14,6 +14,9 @@ public enum Difficulty { Easy, Normal, Hard }
 /// <summary>The edge-blur image effect: off, on, or showing the normals it finds (a look at how it sees the picture).</summary>
 public enum EdgeBlurMode { Off, On, Normals }
 
+/// <summary>How the sun's shadows are drawn: none, a cheap form for software rasterisers, or a full shadow map.</summary>
+public enum ShadowMode { Off, Simple, Full }
+
 /// <summary>
 /// What the player chooses on the settings screen: look, field of view, crosshair, keys, display and volumes.
 /// Every setter keeps its value in range (the settings file is checked more strictly when it is read) and counts
@@ -24,6 +27,7 @@ public sealed class PlayerSettings
     public const float MinSensitivity = 0.01f, MaxSensitivity = 2f, DefaultSensitivity = 0.12f;
     public const int MinFieldOfView = 60, MaxFieldOfView = 110, DefaultFieldOfView = 65;
     public const int MinRenderScale = 50, MaxRenderScale = 100;
+    public const int MinCrosshairSize = 50, MaxCrosshairSize = 200, DefaultCrosshairSize = 100;
     public const int MinWindowWidth = 320, MinWindowHeight = 180, MaxWindowSide = 16384;
     public const int DefaultWindowWidth = 1280, DefaultWindowHeight = 720;
     public const int MaxWindowOffset = 100_000;
@@ -37,6 +41,7 @@ public sealed class PlayerSettings
     private bool _headBob = true;
     private CrosshairStyle _crosshair;
     private CrosshairColour _crosshairColour;
+    private int _crosshairSize = DefaultCrosshairSize;
     private bool _showFrameRate;
     private bool _aimToggle;
     private Difficulty _difficulty = Difficulty.Normal;
@@ -47,6 +52,7 @@ public sealed class PlayerSettings
     private int _frameCap = 60;
     private int _renderScale = MaxRenderScale;
     private EdgeBlurMode _edgeBlur;
+    private ShadowMode? _shadows;
     private float _master = 1f, _music = 1f, _effects = 1f;
     private int _ownVersion;
 
@@ -88,6 +94,9 @@ public sealed class PlayerSettings
             _ownVersion++;
         }
     }
+
+    /// <summary>The crosshair's size in percent of the standard one.</summary>
+    public int CrosshairSize { get => _crosshairSize; set => Set(ref _crosshairSize, Math.Clamp(value, MinCrosshairSize, MaxCrosshairSize)); }
 
     public bool ShowFrameRate { get => _showFrameRate; set => Set(ref _showFrameRate, value); }
 
@@ -147,6 +156,28 @@ public sealed class PlayerSettings
             _ownVersion++;
         }
     }
+
+    /// <summary>
+    /// The shadows drawn. Until the player (or the settings file) chooses, this is <see cref="DefaultShadows"/>,
+    /// which the window sets from the graphics it finds.
+    /// </summary>
+    public ShadowMode Shadows
+    {
+        get => _shadows ?? DefaultShadows;
+        set
+        {
+            var v = Enum.IsDefined(typeof(ShadowMode), value) ? value : DefaultShadows;
+            if (_shadows == v) return;
+            _shadows = v;
+            _ownVersion++;
+        }
+    }
+
+    /// <summary>Whether <see cref="Shadows"/> was chosen, rather than left to the graphics found.</summary>
+    public bool ShadowsChosen => _shadows != null;
+
+    /// <summary>The shadows used until one is chosen: full, unless the window finds a software rasteriser.</summary>
+    public ShadowMode DefaultShadows { get; set; } = ShadowMode.Full;
 
     public float MasterVolume { get => _master; set => Set(ref _master, ClampOr(value, 0f, 1f, 1f)); }
 

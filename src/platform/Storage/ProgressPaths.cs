@@ -3,22 +3,16 @@ namespace HuntingGrounds.Platform.Storage;
 /// <summary>Where the data directory is when the command line gives none, and why when it is not the usual place.</summary>
 public readonly record struct DataPlace(string Directory, string? Note);
 
-/// <summary>Where the progress file lives when no data directory is given.</summary>
+/// <summary>
+/// The one folder earlier builds kept every file in (files found there are moved to their own places), and the
+/// folder everything goes to when there is no usable home folder.
+/// </summary>
 public static class ProgressPaths
 {
     public const string AppFolder = "hunting-grounds";
 
     /// <summary>$XDG_CONFIG_HOME/hunting-grounds, or ~/.config/hunting-grounds when that is unset or relative.</summary>
-    public static string DefaultDirectory() => DefaultPlace().Directory;
-
-    /// <summary>The same rule with the environment passed in, so it can be checked without changing the process.</summary>
     public static string DefaultDirectory(string? configHome, string? home) => DefaultPlace(configHome, home).Directory;
-
-    /// <summary>The default directory of this process, with a note for the player when it is not the usual one.</summary>
-    public static DataPlace DefaultPlace() =>
-        // The runtime gives the home folder only when it exists (from HOME, else the user database), else "".
-        DefaultPlace(Environment.GetEnvironmentVariable("XDG_CONFIG_HOME"),
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), Environment.GetEnvironmentVariable("HOME"));
 
     /// <summary>
     /// $XDG_CONFIG_HOME/hunting-grounds, or ~/.config/hunting-grounds; with no usable home folder (empty, or not an

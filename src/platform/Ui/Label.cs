@@ -28,6 +28,12 @@ public sealed class Label : Widget
     /// <summary>A soft shadow under the text so it reads over the 3-D view.</summary>
     public bool Shadow = true;
 
+    /// <summary>
+    /// A rounded plate behind the text, fitted to it, so a line over the 3-D view reads on any ground; clear
+    /// (no plate) by default.
+    /// </summary>
+    public Colour Plate;
+
     public string Text
     {
         get

@@ -14,6 +14,8 @@ public static class UiStyle
     public static readonly Colour CardBorder = new(1f, 0.9f, 0.7f, 0.10f);
     public static readonly Colour StripColour = new(0.09f, 0.07f, 0.04f, 0.78f);
     public static readonly Colour Backdrop = new(0.02f, 0.025f, 0.015f, 0.62f);
+    /// <summary>Behind a hint line over the 3-D view: dark enough for light text on snow in full sun.</summary>
+    public static readonly Colour HintPlate = new(0.035f, 0.04f, 0.03f, 0.80f);
 
     public static readonly Colour Text = new(0.953f, 0.922f, 0.855f);
     public static readonly Colour MutedText = new(0.74f, 0.70f, 0.61f);

@@ -85,7 +85,7 @@ public class AggressiveTests
         var world = new CreatureWorld();
         world.PlayerAt = FarAway;
         const int PreyLayer = CreatureWorld.PreyLayer;
-        var hit = world.Aggressive(Post, a => a.layers.secondTargets = LayerMask.Of(PreyLayer), "Moose");
+        var hit = world.Aggressive(Post, name: "Moose");
         var wolf = world.Creature(Post + new Vector3(8f, 0f, 0f), name: "Wolf");
         var preyWolf = world.Creature(Post + new Vector3(0f, 0f, 8f), name: "PreyLayerWolf");
         preyWolf.Object.Layer = PreyLayer;
@@ -169,9 +169,9 @@ public class AggressiveTests
         Assert.Equal(2f, a.rangedAttack.projectileDestroyDelay);
         Assert.IsType<genpara>(a.generalParameters);
         Assert.IsType<animogroup>(a.animations);
-        Assert.True(a.layers.secondTargets.IsEmpty);
+        Assert.Null(typeof(laye).GetField("secondTargets"));
         a.soundsVolume.AlertVolume = 0.9f;
-        Assert.Equal(0.9f, a.soundsVolume.alertVolume);
+        Assert.Equal(0.9f, a.SoundLevels.alertVolume);
     }
 
     [Fact]
@@ -190,5 +190,42 @@ public class AggressiveTests
 
         ai.GoRetreat();
         Assert.NotEqual(point.Transform.Position, ai.nav!.Destination);
+    }
+
+    [Fact]
+    public void Its_own_fields_drive_it_the_renamed_and_reordered_ones_included()
+    {
+        var world = new CreatureWorld();
+        world.PlayerAt = FarAway;
+        var route = world.WaypointGroup("BoarRoute", Post + new Vector3(6f, 0f, 0f), Post + new Vector3(6f, 0f, 6f));
+        var walk = CreatureWorld.Clip("walk");
+        var ai = world.Aggressive(Post, a =>
+        {
+            a.patrolMode = AdvancedAiNpcAggressive.patmode.Waypoints;
+            a.waypointsGroup = route.Name;
+            a.attackMode = AdvancedAiNpcAggressive.attackM.Ranged;
+            a.intelligenceMode = AdvancedAiNpcAggressive.intelmode.Smart;
+            a.navigationMovement.arrivalDistance = 0.75f;
+            a.navigationMovement.goIdleRadius = 70f;
+            a.animations.wanderingAnim.Add(walk);
+            a.animationParameters.wanderingAnimSpeed = 1.75f;
+            a.soundsVolume._maxDistance = 33f;
+            a.rangedAttack.shootRangeMin = 7f;
+            a.rangedAttack.shootRangeMax = 7f;
+        });
+        world.Step(2);
+
+        Assert.Equal(0.75f, ai.nav!.StoppingDistance);
+        Assert.Equal(1.75f, ai.Anim!["walk"]!.Speed);
+        Assert.Equal(33f, ai.Audio.MaxDistance);
+        Assert.Equal(7f, ai.shootrange);
+        Assert.Equal(AdvancedAiEnemy.attackM.Ranged, ai.Attack);
+        Assert.Equal(AdvancedAiEnemy.intelMode.Smart, ai.Intelligence);
+        Assert.Equal(2, ai.wptransforms.Count);
+        Assert.Equal(route.Children[0].Transform.Position, ai.nav.Destination);
+
+        // A retreat leaves it in place: the live patrol mode is its own field.
+        ai.Patrol = AdvancedAiEnemy.patmode.In_Place;
+        Assert.Equal(AdvancedAiNpcAggressive.patmode.In_Place, ai.patrolMode);
     }
 }

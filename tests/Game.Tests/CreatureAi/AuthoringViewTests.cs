@@ -50,6 +50,66 @@ public class AuthoringViewTests
     }
 
     [Fact]
+    public void The_route_buttons_are_offered_only_for_a_creature_on_a_route_and_the_panel_says_when_none_is_near()
+    {
+        var world = new CreatureWorld();
+        world.PlayerAt = new Vector3(40f, 0f, 75f);
+        var wanderer = world.Creature(new Vector3(40f, 0f, 40f), c => c.patrolMode = patmode.Dynamic_Wandering, "Wanderer");
+        var boar = world.Aggressive(new Vector3(60f, 0f, 40f), c => c.patrolMode = AdvancedAiNpcAggressive.patmode.Waypoints, "Boar");
+        var eye = world.Runtime.Create("Eye");
+        eye.Transform.Position = new Vector3(40f, 1f, 50f);
+        eye.Transform.LookAt(wanderer.Transform.Position + Vector3.UnitY);
+        eye.Add<Camera>();
+        var editor = WaypointEditor.AddTo(world.Runtime);
+        world.Runtime.Debug.ViewOn = true;
+        world.Step(2);
+
+        // Under the crosshair stands a wanderer only: the panel says so, and neither buttons nor keys do anything.
+        Assert.True(editor.PanelShown);
+        Assert.False(editor.ButtonsShown);
+        Assert.Null(editor.Picked);
+        Assert.Equal(WaypointEditor.NoneNearText, editor.Title);
+        Assert.False(world.Runtime.Ui.Press("AddWay"));
+        for (int i = 0; i < 5; i++)
+        {
+            world.Runtime.Input.Tap(Key.F5);
+            world.Step();
+        }
+        Assert.Null(world.Runtime.Find(wanderer.waypointsGroup));
+        Assert.DoesNotContain(world.Runtime.Log.Recent, l => l.Text.Contains("mode first!"));
+
+        // The aggressive creature on its route takes the buttons; its route is laid one unit along each waypoint.
+        eye.Transform.LookAt(boar.Transform.Position + Vector3.UnitY);
+        world.Step();
+        Assert.Same(boar, editor.Picked);
+        Assert.True(editor.ButtonsShown);
+        world.Runtime.Input.Tap(Key.F5);
+        world.Step();
+        Assert.True(world.Runtime.Ui.Press("AddWay"));
+        world.Step();
+        var route = world.Runtime.Find("WP_Group1")!;
+        Assert.Equal(new[] { "WP0", "WP1" }, route.Children.Select(c => c.Name));
+        Assert.Equal(1f, Vector3.Distance(route.Children[0].Transform.Position, route.Children[1].Transform.Position), 3);
+        Assert.Equal("Boar\nWP_Group1: 2 waypoints, next WP2", editor.Title);
+
+        // Out of range, it is let go; back in sight it is picked again.
+        eye.Transform.Position = new Vector3(60f, 1f, 125f);
+        world.Step();
+        Assert.Null(editor.Picked);
+        eye.Transform.Position = new Vector3(60f, 1f, 50f);
+        eye.Transform.LookAt(boar.Transform.Position + Vector3.UnitY);
+        world.Step();
+        Assert.Same(boar, editor.Picked);
+
+        // Off its route (an area scan, a retreat), it no longer takes them.
+        boar.patrolMode = AdvancedAiNpcAggressive.patmode.Dynamic_Wandering;
+        world.Step();
+        Assert.Null(editor.Picked);
+        Assert.False(editor.ButtonsShown);
+        Assert.Equal(WaypointEditor.NoneNearText, editor.Title);
+    }
+
+    [Fact]
     public void The_key_hint_shows_the_bound_keys_only_while_an_ally_would_take_them()
     {
         var world = new CreatureWorld();

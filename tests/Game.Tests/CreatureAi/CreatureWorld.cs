@@ -71,10 +71,10 @@ internal sealed class CreatureWorld
         model.Add(new AnimationPlayer());
         o.CreateChild(AdvancedAiEnemy.ProjectileOriginName);
         var ai = new T();
-        ai.layers.mainTarget = LayerMask.Of(PlayerLayer);
-        ai.layers.viewObstruction = LayerMask.Of(WallLayer);
-        ai.navigationRanges.minIdleInterval = 0f;
-        ai.navigationRanges.maxIdleInterval = 0f;
+        ai.Masks.mainTarget = LayerMask.Of(PlayerLayer);
+        ai.Masks.viewObstruction = LayerMask.Of(WallLayer);
+        ai.Navigation.minIdleInterval = 0f;
+        ai.Navigation.maxIdleInterval = 0f;
         configure?.Invoke(ai);
         o.Add(ai);
         Runtime.Add(o);

@@ -91,6 +91,23 @@ public class DefenderTests
     }
 
     [Fact]
+    public void An_aggressive_creature_on_the_enemy_layer_is_fought_as_a_hostile_one_and_let_go_when_spent()
+    {
+        var world = new CreatureWorld();
+        world.PlayerAt = Spot + new Vector3(1f, 0f, 1f);
+        var dog = Defender(world, d => d.attackMode = attackM.Ranged);
+        var boar = world.Aggressive(Spot + new Vector3(0f, 0f, -6f), b => b.navigationMovement.goIdleRadius = 1f, "Boar");
+        boar.Object.Layer = EnemyLayer;
+        world.Step(2);
+        Assert.True(dog.isAttacking);
+        Assert.Same(boar.Object, dog.enemy);
+
+        boar.generalParameters.healthPoints = 0f;
+        world.Step();
+        Assert.False(dog.isAttacking);
+    }
+
+    [Fact]
     public void A_hostiles_head_zone_on_the_enemy_layer_counts_as_the_creature_and_a_plain_object_does_not()
     {
         var world = new CreatureWorld();

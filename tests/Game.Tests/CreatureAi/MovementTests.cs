@@ -186,6 +186,41 @@ public class MovementTests
         Assert.Equal(earlier, ai.nav!.Destination);
     }
 
+    [Theory]
+    [InlineData("retreat")]
+    [InlineData("flight")]
+    public void A_first_retreat_or_flight_that_draws_seven_runs_in_a_fresh_direction_not_to_the_origin(string run)
+    {
+        var world = new CreatureWorld();
+        world.PlayerAt = new Vector3(40f, 0f, 64f);
+        Func<Vector3> goal;
+        float distance;
+        Transform pose;
+        if (run == "retreat")
+        {
+            var ai = world.Creature(Post);
+            world.Step(2);
+            SeedFor(world.Runtime.Random, 7);
+            ai.GoRetreat();
+            (goal, distance, pose) = (() => ai.nav!.Destination, 5f, ai.Transform);
+        }
+        else
+        {
+            var deer = world.Passive(Post);
+            world.Step(2);
+            deer.nav!.Warp(Post);
+            SeedFor(world.Runtime.Random, 7);
+            deer.GoFlee();
+            (goal, distance, pose) = (() => deer.nav!.Destination, 15f, deer.Transform);
+        }
+
+        // It has drawn no point before: the run goes one of the seven ways, at least the shortest offset off (the
+        // origin lies 50 m away).
+        var to = goal() - pose.Position;
+        Assert.True(new Vector2(to.X, to.Z).Length() >= distance - 0.01f, $"the {run} goes to {goal()}");
+        Assert.True(Vector3.Distance(goal(), Vector3.Zero) > 20f, $"the {run} heads for the origin");
+    }
+
     [Fact]
     public void A_creature_low_on_health_retreats_heals_on_arrival_and_stays_there_wounded()
     {

@@ -98,6 +98,78 @@ public class PerceptionTests
         Assert.False(flag.detectable);
     }
 
+    private static ShadowBox Shadow(CreatureWorld world, string name, Vector3 at, float size = 6f)
+    {
+        var box = world.Runtime.Create(name);
+        box.Transform.Position = at;
+        box.Add(new BoxCollider { Size = new Vector3(size, 4f, size), IsTrigger = true });
+        return box.Add(new ShadowBox());
+    }
+
+    [Fact]
+    public void A_creature_exposes_the_player_only_from_the_shadow_he_is_hiding_in()
+    {
+        var world = new CreatureWorld();
+        var far = new Vector3(70f, 0f, 70f);
+        world.PlayerAt = InView;
+        Shadow(world, "Here", InView);
+        Shadow(world, "FarOff", far);
+        var watcher = world.Creature(Post);
+        var wolf = world.Creature(new Vector3(10f, 0f, 70f), name: "Wolf");
+        world.Step(3);
+        var flag = world.Player.Get<Detectable>()!;
+        Assert.False(flag.detectable);
+
+        // A wolf walking into the other shelter, 50 m off, gives nothing away.
+        wolf.Transform.Position = far;
+        world.Step(3);
+        Assert.False(flag.detectable);
+        Assert.False(watcher.SeesTarget);
+
+        // Into his own, it does, for the rest of his stay.
+        wolf.Transform.Position = InView + new Vector3(2f, 0f, 0f);
+        world.Step(3);
+        Assert.True(flag.detectable);
+        Assert.True(watcher.SeesTarget);
+    }
+
+    [Theory]
+    [InlineData("Left")]
+    [InlineData("Right")]
+    public void Inside_two_overlapping_shadows_the_player_is_hidden_until_he_has_left_both(string leftFirst)
+    {
+        var world = new CreatureWorld();
+        var left = InView + new Vector3(-2f, 0f, 0f);
+        var right = InView + new Vector3(2f, 0f, 0f);
+        world.PlayerAt = InView;
+        Shadow(world, "Left", left);
+        Shadow(world, "Right", right);
+        world.Creature(Post);
+        world.Step(3);
+        var flag = world.Player.Get<Detectable>()!;
+        Assert.False(flag.detectable);
+
+        // Out of one, still inside the other.
+        var stillIn = leftFirst == "Left" ? right : left;
+        world.PlayerAt = stillIn + (stillIn - InView);
+        world.Step(3);
+        Assert.False(flag.detectable);
+
+        // A creature disturbing the shelter he is still in exposes him there; coming back into the other hides him.
+        var intruder = world.Creature(new Vector3(10f, 0f, 70f), name: "Intruder");
+        world.Step(2);
+        intruder.Transform.Position = world.PlayerAt;
+        world.Step(3);
+        Assert.True(flag.detectable);
+        world.PlayerAt = InView;
+        world.Step(3);
+        Assert.False(flag.detectable);
+
+        world.PlayerAt = Behind;
+        world.Step(3);
+        Assert.True(flag.detectable);
+    }
+
     [Theory]
     [InlineData(1f, true)]
     [InlineData(0.1f, false)]

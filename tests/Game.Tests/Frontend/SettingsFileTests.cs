@@ -49,6 +49,10 @@ public class SettingsFileTests
     [InlineData("\"frameCap\": 75", "frameCap")]
     [InlineData("\"renderScale\": Infinity", "renderScale")]
     [InlineData("\"renderScale\": 20", "renderScale")]
+    [InlineData("\"crosshairSize\": 20", "crosshairSize")]
+    [InlineData("\"crosshairSize\": 250", "crosshairSize")]
+    [InlineData("\"crosshairSize\": 120.5", "crosshairSize")]
+    [InlineData("\"crosshairSize\": \"large\"", "crosshairSize")]
     [InlineData("\"masterVolume\": -0.5", "masterVolume")]
     [InlineData("\"windowWidth\": 100", "windowWidth")]
     [InlineData("\"displayMode\": \"huge\"", "displayMode")]
@@ -58,6 +62,9 @@ public class SettingsFileTests
     [InlineData("\"difficulty\": \"brutal\"", "difficulty")]
     [InlineData("\"difficulty\": 2", "difficulty")]
     [InlineData("\"aimToggle\": 1", "aimToggle")]
+    [InlineData("\"shadows\": \"soft\"", "shadows")]
+    [InlineData("\"shadows\": 2", "shadows")]
+    [InlineData("\"shadows\": true", "shadows")]
     [InlineData("\"keys\": { \"moveForward\": \"E\", \"jump\": \"E\" }", "keys.jump")]
     [InlineData("\"keys\": { \"fire\": \"Escape\" }", "keys.fire")]
     [InlineData("\"keys\": { \"fire\": \"Banana\" }", "keys.fire")]
@@ -80,6 +87,7 @@ public class SettingsFileTests
         Assert.Equal(defaults.FieldOfView, loaded.Player.FieldOfView);
         Assert.Equal(defaults.FrameCap, loaded.Player.FrameCap);
         Assert.Equal(defaults.RenderScale, loaded.Player.RenderScale);
+        Assert.Equal(defaults.CrosshairSize, loaded.Player.CrosshairSize);
         Assert.Equal(defaults.Display, loaded.Player.Display);
         Assert.Equal(Key.MouseLeft, loaded.Player.Keys.KeyFor(InputAction.Fire));
         Assert.Equal(Key.Space, loaded.Player.Keys.KeyFor(InputAction.Jump));
@@ -157,8 +165,8 @@ public class SettingsFileTests
                 LookSensitivity = 0.37f, InvertLook = true, FieldOfView = 95, HeadBob = false, Crosshair = CrosshairStyle.Dot,
                 CrosshairColour = CrosshairColour.Cyan, ShowFrameRate = true, Display = DisplayMode.Borderless,
                 WindowWidth = 1600, WindowHeight = 900, WindowX = 40, WindowY = -12, VSync = true, FrameCap = 144,
-                RenderScale = 65, EdgeBlur = EdgeBlurMode.Normals, MasterVolume = 0.5f, MusicVolume = 0.2f, EffectsVolume = 0.9f,
-                AimToggle = true, Difficulty = Difficulty.Hard,
+                RenderScale = 65, EdgeBlur = EdgeBlurMode.Normals, Shadows = ShadowMode.Simple, MasterVolume = 0.5f, MusicVolume = 0.2f, EffectsVolume = 0.9f,
+                AimToggle = true, Difficulty = Difficulty.Hard, CrosshairSize = 160,
             };
             Assert.Equal(RebindResult.Done, p.Keys.TryRebind(InputAction.MoveForward, Key.E, out _));
             var build = GameSettings.Defaults with { RateAppAddress = "https://example.org/app" };
@@ -172,9 +180,45 @@ public class SettingsFileTests
             Assert.Equal(Key.E, back.Player.Keys.KeyFor(InputAction.MoveForward));
             Assert.True(back.Player.AimToggle);
             Assert.Equal(Difficulty.Hard, back.Player.Difficulty);
+            Assert.Equal(160, back.Player.CrosshairSize);
+            Assert.Equal(ShadowMode.Simple, back.Player.Shadows);
             Assert.False(File.Exists(SettingsFile.PathIn(dir) + ".tmp"));
         }
         finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("\"shadows\": \"off\"", ShadowMode.Off)]
+    [InlineData("\"shadows\": \"Simple\"", ShadowMode.Simple)]
+    [InlineData("\"shadows\": \"full\"", ShadowMode.Full)]
+    public void A_chosen_shadow_mode_is_kept_whatever_the_graphics_default(string value, ShadowMode expected)
+    {
+        var log = new Log();
+        var p = SettingsFile.Parse("{ " + value + " }", "test", log).Player;
+        p.DefaultShadows = expected == ShadowMode.Simple ? ShadowMode.Full : ShadowMode.Simple;
+        Assert.Empty(Warnings(log));
+        Assert.True(p.ShadowsChosen);
+        Assert.Equal(expected, p.Shadows);
+        Assert.Contains("\"shadows\": \"" + char.ToLowerInvariant(expected.ToString()[0]) + expected.ToString()[1..] + "\"",
+            SettingsFile.ToJson(GameSettings.Defaults, p));
+    }
+
+    [Fact]
+    public void Shadows_left_unchosen_follow_the_graphics_default_and_are_not_written()
+    {
+        var log = new Log();
+        var p = SettingsFile.Parse("{ \"shadows\": \"blurry\" }", "test", log).Player;
+        Assert.Single(Warnings(log));
+        Assert.False(p.ShadowsChosen);
+        p.DefaultShadows = ShadowMode.Simple;
+        Assert.Equal(ShadowMode.Simple, p.Shadows);
+        p.DefaultShadows = ShadowMode.Full;
+        Assert.Equal(ShadowMode.Full, p.Shadows);
+        Assert.DoesNotContain("shadows", SettingsFile.ToJson(GameSettings.Defaults, p));
+        int version = p.Version;
+        p.Shadows = ShadowMode.Off;
+        Assert.NotEqual(version, p.Version);
+        Assert.Contains("\"shadows\": \"off\"", SettingsFile.ToJson(GameSettings.Defaults, p));
     }
 
     [DllImport("libc", SetLastError = true)]

@@ -88,6 +88,7 @@ public class EndPanelTests
         runtime.Press("PlayButton");
         var mission = runtime.Behaviour<CullMission>();
         runtime.Behaviour<PlayerHealth>().health = 1e6f;
+        CullField.AllOn(runtime);
         foreach (var q in mission.Quarries) Messages.Send(q.Creature.FindChild("HeadCollider")!, "GotHit", 1f);
         Assert.True(runtime.StepUntil(() => mission.Phase == CullPhase.Won, 120));
         Assert.True(runtime.IsShown("ResultPanel"));

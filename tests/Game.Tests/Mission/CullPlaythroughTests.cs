@@ -62,7 +62,11 @@ public class CullPlaythroughTests
         var quarries = Mission(runtime).Quarries;
         for (int i = 0; i < quarries.Count; i++) Assert.DoesNotContain("Boar", quarries[i].Creature.Name);
 
-        // A wolf of this level has the player in sight from the start; its alarm reaches the boars nearby.
+        // The player stands in front of a wolf that has come up by the boars: its alarm reaches them.
+        CullField.AllOn(runtime);
+        var wolf = quarries.First(q => q.Kind == "Wolf").Creature.Transform;
+        wolf.Position = boars[0].Transform.Position + new System.Numerics.Vector3(4f, 0f, 0f);
+        runtime.FindWithTag("Player")!.Transform.Position = wolf.Position + wolf.Forward * 6f;
         Assert.True(runtime.StepUntil(() => boars.TrueForAll(b => !b.IsNeutral), 10 * 60), "the boars were never roused");
         Assert.True(runtime.StepUntil(() => boars.Exists(b => b.isaware), 60 * 60), "no roused boar went for the player");
     }
@@ -72,6 +76,11 @@ public class CullPlaythroughTests
     {
         var runtime = Level(5);
         ScriptedCull.Begin(runtime, holdFire: true);
+        runtime.Step(2, GameWorld.Frame);
+        // He stands in the open right in front of a wolf, with the whole level on the field.
+        CullField.AllOn(runtime);
+        var wolf = Mission(runtime).Quarries.First(q => q.Kind == "Wolf").Creature.Transform;
+        runtime.FindWithTag("Player")!.Transform.Position = wolf.Position + wolf.Forward * 5f;
         Assert.True(runtime.StepUntil(() => Mission(runtime).Phase == CullPhase.Dead, 110 * 60), "the creatures never killed him");
         Assert.True(runtime.Behaviour<CullHud>().Hits > 0);
         Assert.True(runtime.StepUntil(() => Mission(runtime).Phase == CullPhase.Playing, 4 * 60));
@@ -89,6 +98,7 @@ public class CullPlaythroughTests
         var mission = Mission(runtime);
         // Only the bookkeeping is under test: the creatures left alive must not end the level by killing him.
         runtime.Behaviour<PlayerHealth>().health = 1e6f;
+        CullField.AllOn(runtime);
         int body = 0, heads = 0;
         foreach (var q in mission.Quarries)
         {
@@ -110,6 +120,7 @@ public class CullPlaythroughTests
         var runtime = Level(2);
         var mission = Mission(runtime);
         runtime.Behaviour<PlayerHealth>().health = 1e6f;
+        CullField.AllOn(runtime);
         foreach (var q in mission.Quarries) Messages.Send(q.Creature.FindChild("HeadCollider")!, "GotHit", 1f);
         runtime.Step(2, GameWorld.Frame);
         Assert.Equal(CullPhase.Won, mission.Phase);

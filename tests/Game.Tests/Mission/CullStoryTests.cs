@@ -17,16 +17,18 @@ namespace HuntingGrounds.Game.Tests.Mission;
 public class CullStoryTests
 {
     /// <summary>Level 1 in play with a steady, deadly gun and a player the creatures cannot kill.</summary>
-    private static (Runtime Runtime, CullMission Mission, FirstPersonGun Gun) Level()
+    private static (Runtime Runtime, CullMission Mission, FirstPersonGun Gun) Level(int level = 0)
     {
         var runtime = FrontendWorld.Start(SceneNames.WinterScene);
         runtime.Step(GameWorld.Frame);
+        runtime.Press("Level" + (level + 1));
         runtime.Press("PlayButton");
         runtime.Behaviour<PlayerHealth>().health = 1e6f;
         var gun = runtime.FindWithTag("Player")!.GetInChildren<FirstPersonGun>()!;
         gun.SpreadDegrees = 0f;
         gun.Damage = 1e4f;
         gun.ShotsPerSecond = 100f;
+        CullField.AllOn(runtime);
         return (runtime, runtime.Behaviour<CullMission>(), gun);
     }
 
@@ -51,6 +53,40 @@ public class CullStoryTests
     };
 
     private static Vector3 OnHead(SceneObject c) => c.FindChild("HeadCollider")!.Get<SphereCollider>()!.Bounds.Center;
+
+    [Theory]
+    [InlineData("Wolf", 2f, 0f)]
+    [InlineData("Wolf", 3f, 0f)]
+    [InlineData("Wolf", 5f, 0f)]
+    [InlineData("Wolf", 3f, 60f)]
+    [InlineData("Wolf", 4f, 90f)]
+    [InlineData("Wolf", 3f, 180f)]
+    [InlineData("Bear", 3f, 0f)]
+    [InlineData("Bear", 4f, 90f)]
+    [InlineData("Poacher", 2f, 0f)]
+    [InlineData("Poacher", 5f, 90f)]
+    public void A_body_kill_from_two_to_five_metres_is_no_head_shot(string kind, float metres, float bearing)
+    {
+        var (runtime, mission, gun) = Level(3);
+        var quarry = mission.Quarries.First(q => q.Kind == kind);
+        var creature = quarry.Creature;
+        var t = creature.Transform;
+        float a = bearing * MathF.PI / 180f;
+        var player = runtime.FindWithTag("Player")!;
+        player.Transform.Position = t.Position + (t.Forward * MathF.Cos(a) + t.Right * MathF.Sin(a)) * metres;
+        runtime.Step(GameWorld.Frame);
+        // The middle of what he sees of the body: the chest under the head from the front, else the body's middle.
+        var box = creature.Get<BoxCollider>()!;
+        var aim = bearing == 0f
+            ? t.Position + t.Forward * (box.Size.Z * 0.5f - box.Center.Z - 0.05f) + Vector3.UnitY * box.Size.Y * 0.4f
+            : box.Bounds.Center;
+        gun.Transform.Rotation = MathUtil.LookRotation(aim - gun.Transform.Position);
+        Assert.True(gun.Fire());
+        runtime.Step(2, GameWorld.Frame);
+
+        Assert.Equal((1, 0), (mission.Kills, mission.HeadShots));
+        Assert.Equal(HitZone.Body, Assert.Single(mission.Story!.Kills).Zone);
+    }
 
     [Theory]
     [InlineData("body", HitZone.Body, "BODY SHOT", 0)]

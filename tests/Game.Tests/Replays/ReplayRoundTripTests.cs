@@ -52,8 +52,9 @@ public class ReplayRoundTripTests
 
     public static TheoryData<string, int> Runs => new()
     {
-        // Won at about 6 s: the win and its result panel are replayed too.
+        // The first waves and the first kills of level 1.
         { "cull-level 0", 600 },
+        { "cull-level 0 bot novice", 600 },
         { "cull-level 4", 1800 },
         { "hunt-level 0 gun 0", 1500 },
         // The fly-over, the journal and the chapter's goal.
@@ -104,7 +105,7 @@ public class ReplayRoundTripTests
     [Fact]
     public void The_checksums_follow_the_world_as_it_changes()
     {
-        // Level 0 is played until its win at about 6 s.
+        // Level 0's first five seconds, in which its first wave comes on and the hunt begins.
         var recording = Recording.Parse(Record(new RunStart(CullLevel: 0), 300));
         var seen = new HashSet<ulong>();
         foreach (var c in recording.Checkpoints) seen.Add(c.Checksum);
@@ -147,7 +148,9 @@ public class RecordingRefusalTests
     [InlineData("hunt-level 9 gun 5")]
     [InlineData("cull-level 11")]
     [InlineData("cull-level 2 hold-fire")]
+    [InlineData("cull-level 5 bot novice")]
     [InlineData("story-chapter 3")]
+    [InlineData("story-chapter 0 bot novice")]
     public void A_start_reads_back_as_it_was_written(string text)
     {
         Assert.True(RunStart.TryParse(text, out var start));

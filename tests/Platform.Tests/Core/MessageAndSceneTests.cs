@@ -133,6 +133,33 @@ public class MessageAndSceneTests
         return scenes;
     }
 
+    private sealed class HidesOnStart : Behaviour
+    {
+        public int Frames;
+        protected internal override void Started() => Object.SetActive(false);
+        protected internal override void EveryFrame() => Frames++;
+    }
+
+    [Fact]
+    public void A_scene_loaded_at_the_end_of_a_frame_is_started_before_that_frame_is_drawn()
+    {
+        var scenes = TwoScenes();
+        HidesOnStart? panel = null;
+        scenes.Register("Menu", r => panel = r.Create("Carousel").Add<HidesOnStart>());
+        var runtime = TestWorld.Create(scenes);
+        runtime.LoadSceneNow("First");
+        runtime.Find("FirstThing")!.Get<Loader>()!.Next = "Menu";
+        runtime.Find("FirstThing")!.Get<Loader>()!.LoadOnFrame = true;
+
+        runtime.Step(TestWorld.Frame);
+
+        // What the host draws now is the scene as its starts left it, and no frame of it has run yet.
+        Assert.Equal("Menu", runtime.ActiveSceneName);
+        Assert.True(panel!.IsStarted);
+        Assert.False(panel.Object.ActiveSelf);
+        Assert.Equal(0, panel.Frames);
+    }
+
     [Fact]
     public void A_scene_load_takes_effect_at_the_end_of_the_frame_and_keeps_surviving_objects()
     {

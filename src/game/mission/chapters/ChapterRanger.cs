@@ -20,7 +20,8 @@ public sealed class ChapterRanger : Behaviour
     /// <summary>How much farther than the herd's startle distance he keeps from any deer.</summary>
     public float HerdMargin = 4f;
 
-    private readonly List<SceneObject> _hides = new();
+    /// <summary>The herd's walk: each point with the hide it leads to or from.</summary>
+    private readonly List<(Vector3 Point, SceneObject Hide)> _route = new();
     private MouseLook? _look;
     private FirstPersonGun? _gun;
     private CharacterController? _controller;
@@ -52,7 +53,10 @@ public sealed class ChapterRanger : Behaviour
         }
     }
 
-    /// <summary>The hides in the order he visits them: each time the nearest one not yet visited.</summary>
+    /// <summary>
+    /// The hides in the order he visits them, each time the nearest one not yet visited: in through its way in to
+    /// the middle, and back out the same way.
+    /// </summary>
     private void PlanHides(HerdCount herd)
     {
         var left = new List<SceneObject>(herd.hides);
@@ -63,18 +67,23 @@ public sealed class ChapterRanger : Behaviour
             for (int i = 1; i < left.Count; i++)
                 if (Vector3.DistanceSquared(left[i].Transform.Position, from) < Vector3.DistanceSquared(left[best].Transform.Position, from))
                     best = i;
-            _hides.Add(left[best]);
-            from = left[best].Transform.Position;
+            var hide = left[best];
             left.RemoveAt(best);
+            bool walled = herd.hideEntrance != Vector3.Zero;
+            var door = hide.Transform.TransformPoint(herd.hideEntrance);
+            if (walled) _route.Add((door, hide));
+            _route.Add((hide.Transform.Position, hide));
+            if (walled) _route.Add((door, hide));
+            from = hide.Transform.Position;
         }
     }
 
     private void Walk()
     {
-        if (_next >= _hides.Count) return;
-        var hide = _hides[_next];
+        if (_next >= _route.Count) return;
+        var (point, hide) = _route[_next];
         if (!Attend(hide)) return;
-        if (MoveTowards(hide.Transform.Position, 0.6f)) _next++;
+        if (MoveTowards(point, 0.6f)) _next++;
     }
 
     private void Hunt(List<Behaviour> quarry)

@@ -93,17 +93,21 @@ public static class AnimalModels
         b.Segment("NeckShape", Neck, new(0, 0.68f, -0.4f), new(0, 0.84f, -0.62f), 0.22f, fur, depth: 0.26f);
         b.Joint(Head, new(0, 0.84f, -0.62f));
         b.Ball("Skull", Head, new(0, 0.86f, -0.7f), new(0.24f, 0.22f, 0.28f), fur);
-        b.Block("Snout", Head, new(0, 0.82f, -0.87f), new(0.11f, 0.1f, 0.22f), belly);
-        b.Ball("Nose", Head, new(0, 0.84f, -0.98f), new(0.05f, 0.045f, 0.04f), EyeDark);
+        // A long muzzle tapering to the nose: the wolf's profile.
+        b.Block("Snout", Head, new(0, 0.83f, -0.88f), new(0.12f, 0.11f, 0.24f), belly);
+        b.Segment("SnoutTip", Head, new(0, 0.83f, -0.95f), new(0, 0.82f, -1.06f), 0.1f, belly, PrimitiveShape.Cone, depth: 0.09f);
+        b.Ball("Nose", Head, new(0, 0.84f, -1.05f), new(0.055f, 0.05f, 0.045f), EyeDark);
+        b.Ball("Ruff", Neck, new(0, 0.7f, -0.48f), new(0.34f, 0.36f, 0.24f), fur);
         b.Pair("Eye", PrimitiveShape.Sphere, Head, Head, new(-0.07f, 0.9f, -0.8f), new(0.03f), EyeDark);
         b.Joint(Jaw, new(0, 0.78f, -0.76f));
         b.Block("JawShape", Jaw, new(0, 0.765f, -0.87f), new(0.1f, 0.04f, 0.19f), belly);
         b.Joint(EarL, new(-0.07f, 0.95f, -0.68f)).Joint(EarR, new(0.07f, 0.95f, -0.68f));
-        b.Shape("EarShapeL", PrimitiveShape.Cone, EarL, new(-0.075f, 1.01f, -0.68f), new(0.07f, 0.13f, 0.05f), dark);
-        b.Shape("EarShapeR", PrimitiveShape.Cone, EarR, new(0.075f, 1.01f, -0.68f), new(0.07f, 0.13f, 0.05f), dark);
+        b.Shape("EarShapeL", PrimitiveShape.Cone, EarL, new(-0.08f, 1.015f, -0.67f), new(0.09f, 0.15f, 0.05f), dark, AnimalBuilder.Euler(0f, 0f, 12f));
+        b.Shape("EarShapeR", PrimitiveShape.Cone, EarR, new(0.08f, 1.015f, -0.67f), new(0.09f, 0.15f, 0.05f), dark, AnimalBuilder.Euler(0f, 0f, -12f));
         b.Joint(Tail, new(0, 0.7f, 0.54f));
-        b.Segment("TailShape", Tail, new(0, 0.68f, 0.56f), new(0, 0.44f, 0.9f), 0.11f, fur);
-        b.Ball("TailTip", Tail, new(0, 0.43f, 0.92f), new(0.08f, 0.1f, 0.08f), dark);
+        // Bushy, carried low behind the hocks.
+        b.Segment("TailShape", Tail, new(0, 0.68f, 0.56f), new(0, 0.4f, 0.88f), 0.15f, fur);
+        b.Segment("TailBrush", Tail, new(0, 0.46f, 0.82f), new(0, 0.26f, 0.98f), 0.12f, dark, PrimitiveShape.Cone);
         return b.Build();
     }
 
@@ -112,10 +116,14 @@ public static class AnimalModels
         Colour fur = C("#5b3b22"), dark = C("#3a2615"), snout = C("#8a6a4a");
         var b = new AnimalBuilder("Bear");
         b.Joint(Body, new(0, 0.95f, 0));
-        b.Ball("Torso", Body, new(0, 0.95f, 0.05f), new(0.92f, 0.88f, 1.75f), fur);
-        b.Ball("Hump", Body, new(0, 1.2f, -0.45f), new(0.78f, 0.62f, 0.72f), fur);
-        b.Ball("Haunch", Body, new(0, 1.0f, 0.55f), new(0.86f, 0.78f, 0.7f), fur);
-        b.FourLegs(0.72f, 0.27f, -0.55f, 0.58f, 0.24f, fur, dark);
+        // Heavy: a deep, wide barrel that hangs low between thick legs, and the shoulder hump.
+        b.Ball("Torso", Body, new(0, 0.92f, 0.05f), new(1.0f, 0.98f, 1.8f), fur);
+        b.Ball("Belly", Body, new(0, 0.66f, 0.05f), new(0.8f, 0.5f, 1.3f), dark);
+        b.Ball("Hump", Body, new(0, 1.25f, -0.42f), new(0.86f, 0.7f, 0.8f), fur);
+        b.Ball("Haunch", Body, new(0, 1.0f, 0.55f), new(0.94f, 0.84f, 0.76f), fur);
+        b.FourLegs(0.72f, 0.3f, -0.55f, 0.58f, 0.34f, fur, dark);
+        b.Pair("Shoulder", PrimitiveShape.Sphere, Body, Body, new(-0.3f, 0.8f, -0.55f), new(0.38f, 0.5f, 0.42f), fur);
+        b.Pair("Thigh", PrimitiveShape.Sphere, Body, Body, new(-0.3f, 0.82f, 0.58f), new(0.4f, 0.56f, 0.5f), fur);
         b.Joint(Neck, new(0, 1.05f, -0.78f));
         b.Segment("NeckShape", Neck, new(0, 1.06f, -0.7f), new(0, 1.05f, -1.0f), 0.52f, fur);
         b.Joint(Head, new(0, 1.05f, -1.0f));
@@ -311,15 +319,21 @@ public static class AnimalModels
         b.Joint(Body, new(0, 0.6f, 0));
         b.Ball("Torso", Body, new(0, 0.6f, 0.05f), new(0.56f, 0.62f, 1.25f), coat);
         b.Ball("Shoulders", Body, new(0, 0.72f, -0.3f), new(0.54f, 0.58f, 0.62f), coat);
-        for (int i = 0; i < 5; i++)
-            b.Shape("Bristle" + i, PrimitiveShape.Cone, Body, new(0, 1.0f - i * 0.025f, -0.45f + i * 0.14f), new(0.07f, 0.12f, 0.09f), bristle, Pitch(25));
+        b.Ball("Mane", Body, new(0, 0.9f, -0.3f), new(0.2f, 0.2f, 0.7f), bristle);
+        for (int i = 0; i < 6; i++)
+            b.Shape("Bristle" + i, PrimitiveShape.Cone, Body, new(0, 1.02f - i * 0.03f, -0.55f + i * 0.14f), new(0.08f, 0.16f, 0.1f), bristle, Pitch(25));
         b.FourLegs(0.42f, 0.14f, -0.4f, 0.4f, 0.1f, coat, hoof);
         b.Joint(Neck, new(0, 0.66f, -0.55f));
         b.Joint(Head, new(0, 0.64f, -0.66f));
-        b.Ball("Skull", Head, new(0, 0.6f, -0.8f), new(0.36f, 0.4f, 0.52f), coat);
-        b.Shape("Snout", PrimitiveShape.Cylinder, Head, new(0, 0.5f, -1.07f), new(0.15f, 0.13f, 0.13f), snout, Pitch(90));
-        b.Pair("Eye", PrimitiveShape.Sphere, Head, Head, new(-0.11f, 0.7f, -0.86f), new(0.03f), EyeDark);
-        b.SegmentPair("Tusk", Head, Head, new(-0.07f, 0.47f, -1.0f), new(-0.13f, 0.6f, -1.06f), 0.035f, Ivory, PrimitiveShape.Cone);
+        // A long wedge of a head, deep at the brow and narrowing to the flat disc of the snout.
+        b.Ball("Skull", Head, new(0, 0.62f, -0.78f), new(0.38f, 0.42f, 0.46f), coat);
+        b.Segment("Face", Head, new(0, 0.6f, -0.8f), new(0, 0.52f, -1.08f), 0.26f, coat, PrimitiveShape.Cone, depth: 0.3f);
+        b.Shape("Snout", PrimitiveShape.Cylinder, Head, new(0, 0.51f, -1.1f), new(0.17f, 0.08f, 0.15f), snout, Pitch(90));
+        b.Pair("Nostril", PrimitiveShape.Sphere, Head, Head, new(-0.035f, 0.52f, -1.145f), new(0.03f, 0.035f, 0.02f), EyeDark);
+        b.Pair("Eye", PrimitiveShape.Sphere, Head, Head, new(-0.12f, 0.72f, -0.86f), new(0.035f), EyeDark);
+        // Tusks curl out of the lower jaw and up past the snout.
+        b.SegmentPair("Tusk", Head, Head, new(-0.08f, 0.45f, -1.0f), new(-0.14f, 0.56f, -1.08f), 0.05f, Ivory);
+        b.SegmentPair("TuskTip", Head, Head, new(-0.14f, 0.56f, -1.08f), new(-0.15f, 0.7f, -1.06f), 0.045f, Ivory, PrimitiveShape.Cone);
         b.Joint(Jaw, new(0, 0.45f, -0.85f));
         b.Block("JawShape", Jaw, new(0, 0.44f, -0.96f), new(0.13f, 0.05f, 0.16f), snout);
         b.Joint(EarL, new(-0.12f, 0.82f, -0.72f)).Joint(EarR, new(0.12f, 0.82f, -0.72f));

@@ -91,6 +91,8 @@ public static class CreatureClips
         Pitch(p, AnimalRig.LegFR, 40f * kneel);
         Pitch(p, AnimalRig.LegBL, -35f * kneel);
         Pitch(p, AnimalRig.LegBR, -25f * kneel + 15f * roll);
+        // Lying on its side the legs fall towards the snow rather than stand out stiff from the body.
+        for (int leg = AnimalRig.LegFL; leg <= AnimalRig.LegBR; leg++) Turn(p, leg, 0f, 0f, -26f * roll);
         Pitch(p, AnimalRig.Neck, -20f * roll);
         Turn(p, AnimalRig.Head, 0f, 0f, -20f * roll);
         Pitch(p, AnimalRig.Jaw, -15f * roll);

@@ -62,7 +62,7 @@ public static class CreatureKinds
 {
     public static readonly CreatureKind Wolf = new(
         "Wolf", AnimalModels.SnowWolf, CreatureClips.Beast(new GaitStyle(GaitKind.Walker, 0.56f, 0.75f, 24f), rears: false),
-        BodySize: new Vector3(0.42f, 1.0f, 1.25f), BodyOffset: 0.1f, HeadCentre: new Vector3(0f, 0.86f, -0.8f), HeadRadius: 0.17f,
+        BodySize: new Vector3(0.42f, 1.0f, 1.25f), BodyOffset: 0.1f, HeadCentre: new Vector3(0f, 0.87f, -0.77f), HeadRadius: 0.12f,
         Muzzle: new Vector3(0f, 0.8f, -0.95f), AgentRadius: 0.4f,
         CreatureFighting.Melee, Health: 60f, PatrolSpeed: 2.2f, ChaseSpeed: 6.5f, Reach: 1.7f,
         MeleeDamage: 9f, MeleeDelay: 0.35f, AttackIntervalMin: 0.8f, AttackIntervalMax: 1.6f,
@@ -73,7 +73,7 @@ public static class CreatureKinds
 
     public static readonly CreatureKind Bear = new(
         "Bear", AnimalModels.Bear, CreatureClips.Beast(new GaitStyle(GaitKind.Walker, 0.72f, 1.3f, 20f), rears: true),
-        BodySize: new Vector3(0.95f, 1.5f, 1.9f), BodyOffset: 0.15f, HeadCentre: new Vector3(0f, 1.07f, -1.15f), HeadRadius: 0.27f,
+        BodySize: new Vector3(0.95f, 1.5f, 1.9f), BodyOffset: 0.15f, HeadCentre: new Vector3(0f, 1.06f, -1.14f), HeadRadius: 0.22f,
         Muzzle: new Vector3(0f, 1f, -1.4f), AgentRadius: 0.7f,
         CreatureFighting.Melee, Health: 260f, PatrolSpeed: 1.3f, ChaseSpeed: 3.8f, Reach: 2.4f,
         MeleeDamage: 30f, MeleeDelay: 0.7f, AttackIntervalMin: 1.8f, AttackIntervalMax: 3f,
@@ -84,7 +84,7 @@ public static class CreatureKinds
 
     public static readonly CreatureKind Poacher = new(
         "Poacher", PoacherModel.Poacher, CreatureClips.Poacher(),
-        BodySize: new Vector3(0.5f, 1.5f, 0.45f), BodyOffset: 0f, HeadCentre: HumanRig.HeadCentre, HeadRadius: 0.15f,
+        BodySize: new Vector3(0.5f, 1.5f, 0.45f), BodyOffset: 0f, HeadCentre: HumanRig.HeadCentre, HeadRadius: 0.11f,
         Muzzle: HumanRig.MuzzleAtRest, AgentRadius: 0.35f,
         CreatureFighting.Ranged, Health: 90f, PatrolSpeed: 1.7f, ChaseSpeed: 4f, Reach: 1.5f,
         MeleeDamage: 14f, MeleeDelay: 0.8f, AttackIntervalMin: 1f, AttackIntervalMax: 2f,

@@ -48,7 +48,7 @@ public static class PoacherModel
     private static Model Build()
     {
         Colour coat = C("#4d5a3a"), coatDark = C("#394328"), trousers = C("#2c2e33"), boots = C("#2a1f17"), skin = C("#d7a98a"),
-            hat = C("#6e4f33"), scarf = C("#8d2f2a"), wood = C("#6b4424"), steel = C("#2d3035"), eyes = C("#141414");
+            hat = C("#6e4f33"), scarf = C("#8d2f2a"), wood = C("#9a6432"), steel = C("#23262a"), eyes = C("#141414");
         var b = new AnimalBuilder("Poacher", JointNames, JointParents);
         b.Joint(Hips, new(0, 0.95f, 0));
         b.Block("Pelvis", Hips, new(0, 0.95f, 0), new(0.36f, 0.2f, 0.22f), trousers);
@@ -86,11 +86,12 @@ public static class PoacherModel
 
         // The rifle lies along -Z from the right shoulder; its joint is at the shoulder so an aim turns it there.
         b.Joint(Rifle, new(0.12f, 1.34f, -0.1f));
-        b.Block("RifleStock", Rifle, new(0.12f, 1.32f, -0.12f), new(0.06f, 0.1f, 0.28f), wood);
-        b.Block("RifleReceiver", Rifle, new(0.12f, 1.35f, -0.38f), new(0.055f, 0.07f, 0.26f), steel);
-        b.Block("RifleForestock", Rifle, new(0.12f, 1.33f, -0.6f), new(0.05f, 0.05f, 0.22f), wood);
-        b.Segment("RifleBarrel", Rifle, new(0.12f, 1.36f, -0.5f), MuzzleAtRest, 0.025f, steel);
-        b.Segment("RifleScope", Rifle, new(0.12f, 1.42f, -0.28f), new(0.12f, 1.42f, -0.52f), 0.04f, steel);
+        // Light wood against the dark parka, so the gun reads from afar.
+        b.Block("RifleStock", Rifle, new(0.12f, 1.31f, -0.12f), new(0.07f, 0.13f, 0.3f), wood);
+        b.Block("RifleReceiver", Rifle, new(0.12f, 1.35f, -0.38f), new(0.065f, 0.08f, 0.26f), steel);
+        b.Block("RifleForestock", Rifle, new(0.12f, 1.33f, -0.6f), new(0.06f, 0.06f, 0.24f), wood);
+        b.Segment("RifleBarrel", Rifle, new(0.12f, 1.36f, -0.5f), MuzzleAtRest, 0.035f, steel);
+        b.Segment("RifleScope", Rifle, new(0.12f, 1.43f, -0.28f), new(0.12f, 1.43f, -0.52f), 0.05f, steel);
         return b.Build();
     }
 }

@@ -50,66 +50,73 @@ public static class SettingsScreen
         return new SettingsScreenParts(window, tabs, pages[3], audioNext, header, footer);
     }
 
+    /// <summary>The height of a row's caption and controls, leaving a gap to the next row.</summary>
+    private const float ControlHeight = RowHeight - 8;
+
     /// <summary>A row's caption on the left of a page.</summary>
-    public static void RowLabel(UiBuilder ui, SceneObject page, string name, string text, float y) =>
-        ui.Label(page, name + "Label", text, UiLayout.At(UiAnchor.TopLeft, LabelX, y, LabelWidth, RowHeight - 8), UiStyle.BodySize, TextAlign.Left);
+    public static void RowLabel(UiBuilder ui, SceneObject page, string name, string text, float y, float height = ControlHeight) =>
+        ui.Label(page, name + "Label", text, UiLayout.At(UiAnchor.TopLeft, LabelX, y, LabelWidth, height), UiStyle.BodySize, TextAlign.Left);
 
     /// <summary>Where a row's control goes (the right column).</summary>
-    public static UiLayout ControlAt(float y, float width = ControlWidth, float x = 0f) =>
-        UiLayout.At(UiAnchor.TopLeft, ControlX + x, y, width, RowHeight - 8);
+    public static UiLayout ControlAt(float y, float width = ControlWidth, float x = 0f, float height = ControlHeight) =>
+        UiLayout.At(UiAnchor.TopLeft, ControlX + x, y, width, height);
 
-    public static Toggle SwitchRow(UiBuilder ui, SceneObject page, string name, string text, float y, bool on)
+    public static Toggle SwitchRow(UiBuilder ui, SceneObject page, string name, string text, float y, bool on, float height = ControlHeight)
     {
-        RowLabel(ui, page, name, text, y);
-        return ui.Toggle(page, name, "", UiLayout.At(UiAnchor.TopLeft, ControlX, y + 4, 90, RowHeight - 16), on);
+        RowLabel(ui, page, name, text, y, height);
+        return ui.Toggle(page, name, "", UiLayout.At(UiAnchor.TopLeft, ControlX, y + 4, 90, height - 8), on);
     }
 
     /// <summary>A slider with its value written at its right end.</summary>
     public static Slider SliderRow(UiBuilder ui, SceneObject page, string name, string text, float y, float min, float max,
-        float value, Func<float, string> format)
+        float value, Func<float, string> format, float height = ControlHeight)
     {
-        RowLabel(ui, page, name, text, y);
-        var slider = ui.Slider(page, name, ControlAt(y + 6, ControlWidth - 120, 0), min, max, value);
-        var shown = ui.Label(page, name + "Value", format(slider.Value), ControlAt(y, 100, ControlWidth - 100),
+        RowLabel(ui, page, name, text, y, height);
+        var slider = ui.Slider(page, name, ControlAt(y + 6, ControlWidth - 120, 0, height - 12), min, max, value);
+        var shown = ui.Label(page, name + "Value", format(slider.Value), ControlAt(y, 100, ControlWidth - 100, height),
             UiStyle.BodySize, TextAlign.Right, UiStyle.AccentLight, bold: true);
         slider.OnChanged = v => shown.Text = format(v);
         return slider;
     }
 
-    /// <summary>The Game page holds nine rows, a little closer than the other pages' rows.</summary>
-    private const float GameRowStep = 43f;
+    /// <summary>The Game page holds nine rows, closer than the other pages' rows; each keeps a gap to the next.</summary>
+    private const float GameRowStep = 43f, GameRowHeight = GameRowStep - 4f;
 
     private static void GamePage(UiBuilder ui, SceneObject page, PlayerSettings s)
     {
+        const float h = GameRowHeight;
         float y = 0;
         SliderRow(ui, page, "Sensitivity", "Mouse sensitivity", y, PlayerSettings.MinSensitivity, PlayerSettings.MaxSensitivity,
-            s.LookSensitivity, v => v.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture))
+            s.LookSensitivity, v => v.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), h)
             .OnChanged += v => s.LookSensitivity = v;
         y += GameRowStep;
-        SwitchRow(ui, page, "InvertY", "Invert Y", y, s.InvertLook).OnChanged = on => s.InvertLook = on;
+        SwitchRow(ui, page, "InvertY", "Invert Y", y, s.InvertLook, h).OnChanged = on => s.InvertLook = on;
         y += GameRowStep;
         var fov = SliderRow(ui, page, "FieldOfView", "Field of view", y, PlayerSettings.MinFieldOfView, PlayerSettings.MaxFieldOfView,
-            s.FieldOfView, v => HuntText.Number((int)MathF.Round(v)) + "°");
+            s.FieldOfView, v => HuntText.Number((int)MathF.Round(v)) + "°", h);
         fov.WholeNumbers = true;
         fov.OnChanged += v => s.FieldOfView = (int)MathF.Round(v);
         y += GameRowStep;
-        SwitchRow(ui, page, "HeadBob", "Head bob", y, s.HeadBob).OnChanged = on => s.HeadBob = on;
+        SwitchRow(ui, page, "HeadBob", "Head bob", y, s.HeadBob, h).OnChanged = on => s.HeadBob = on;
         y += GameRowStep;
-        RowLabel(ui, page, "Crosshair", "Crosshair", y);
+        RowLabel(ui, page, "Crosshair", "Crosshair", y, h);
         Choices(ui, page, "Crosshair", y, new[] { "LINES + DOT", "LINES", "DOT" }, () => (int)s.Crosshair,
-            i => s.Crosshair = (CrosshairStyle)i);
+            i => s.Crosshair = (CrosshairStyle)i, h);
         y += GameRowStep;
-        RowLabel(ui, page, "CrosshairColour", "Crosshair colour", y);
+        RowLabel(ui, page, "CrosshairColour", "Crosshair colour", y, h);
         Choices(ui, page, "CrosshairColour", y, new[] { "CLASSIC", "WHITE", "GREEN", "RED", "CYAN" }, () => (int)s.CrosshairColour,
-            i => s.CrosshairColour = (CrosshairColour)i);
+            i => s.CrosshairColour = (CrosshairColour)i, h);
         y += GameRowStep;
-        SwitchRow(ui, page, "ShowFrameRate", "Show frame rate", y, s.ShowFrameRate).OnChanged = on => s.ShowFrameRate = on;
+        var size = SliderRow(ui, page, "CrosshairSize", "Crosshair size", y, PlayerSettings.MinCrosshairSize, PlayerSettings.MaxCrosshairSize,
+            s.CrosshairSize, v => HuntText.Number((int)MathF.Round(v)) + "%", h);
+        size.WholeNumbers = true;
+        size.OnChanged += v => s.CrosshairSize = (int)MathF.Round(v);
         y += GameRowStep;
-        RowLabel(ui, page, "AimMode", "Aim down sights", y);
-        Choices(ui, page, "AimMode", y, new[] { "HOLD", "TOGGLE" }, () => s.AimToggle ? 1 : 0, i => s.AimToggle = i == 1);
+        RowLabel(ui, page, "AimMode", "Aim down sights", y, h);
+        Choices(ui, page, "AimMode", y, new[] { "HOLD", "TOGGLE" }, () => s.AimToggle ? 1 : 0, i => s.AimToggle = i == 1, h);
         y += GameRowStep;
-        RowLabel(ui, page, "Difficulty", "Difficulty", y);
-        Choices(ui, page, "Difficulty", y, new[] { "EASY", "NORMAL", "HARD" }, () => (int)s.Difficulty, i => s.Difficulty = (Difficulty)i);
+        RowLabel(ui, page, "Difficulty", "Difficulty", y, h);
+        Choices(ui, page, "Difficulty", y, new[] { "EASY", "NORMAL", "HARD" }, () => (int)s.Difficulty, i => s.Difficulty = (Difficulty)i, h);
     }
 
     private static void ControlsPage(UiBuilder ui, SceneObject page, Panel window)
@@ -143,32 +150,43 @@ public static class SettingsScreen
         rebinder.Prompt = prompt.Object;
     }
 
+    /// <summary>The Display page holds seven rows and a note, closer than the audio page's rows.</summary>
+    private const float DisplayRowStep = 46f, DisplayRowHeight = DisplayRowStep - 4f;
+
     private static void DisplayPage(UiBuilder ui, SceneObject page, PlayerSettings s)
     {
+        const float h = DisplayRowHeight;
         float y = 0;
-        RowLabel(ui, page, "DisplayMode", "Display mode", y);
+        RowLabel(ui, page, "DisplayMode", "Display mode", y, h);
         Choices(ui, page, "DisplayMode", y, new[] { "WINDOWED", "FULLSCREEN", "BORDERLESS" }, () => (int)s.Display,
-            i => s.Display = (DisplayMode)i);
-        y += RowHeight;
-        SwitchRow(ui, page, "VSync", "Vertical sync", y, s.VSync).OnChanged = on => s.VSync = on;
-        y += RowHeight;
-        RowLabel(ui, page, "FrameCap", "Frame rate cap", y);
+            i => s.Display = (DisplayMode)i, h);
+        y += DisplayRowStep;
+        SwitchRow(ui, page, "VSync", "Vertical sync", y, s.VSync, h).OnChanged = on => s.VSync = on;
+        y += DisplayRowStep;
+        RowLabel(ui, page, "FrameCap", "Frame rate cap", y, h);
         var caps = PlayerSettings.FrameCaps;
         var capNames = new string[caps.Length];
         for (int i = 0; i < caps.Length; i++) capNames[i] = caps[i] == 0 ? "UNLIMITED" : HuntText.Number(caps[i]);
-        Choices(ui, page, "FrameCap", y, capNames, () => Array.IndexOf(caps, s.FrameCap), i => s.FrameCap = caps[i]);
-        y += RowHeight;
+        Choices(ui, page, "FrameCap", y, capNames, () => Array.IndexOf(caps, s.FrameCap), i => s.FrameCap = caps[i], h);
+        y += DisplayRowStep;
         var scale = SliderRow(ui, page, "RenderScale", "Render scale", y, PlayerSettings.MinRenderScale, PlayerSettings.MaxRenderScale,
-            s.RenderScale, v => HuntText.Number((int)MathF.Round(v)) + "%");
+            s.RenderScale, v => HuntText.Number((int)MathF.Round(v)) + "%", h);
         scale.WholeNumbers = true;
         scale.OnChanged += v => s.RenderScale = (int)MathF.Round(v);
-        y += RowHeight;
-        RowLabel(ui, page, "EdgeBlur", "Edge blur", y);
-        Choices(ui, page, "EdgeBlur", y, new[] { "OFF", "ON", "SHOW NORMALS" }, () => (int)s.EdgeBlur, i => s.EdgeBlur = (EdgeBlurMode)i);
-        y += RowHeight;
+        y += DisplayRowStep;
+        RowLabel(ui, page, "Shadows", "Shadows", y, h);
+        Choices(ui, page, "Shadows", y, new[] { "OFF", "SIMPLE", "FULL" }, () => (int)s.Shadows, i => s.Shadows = (ShadowMode)i, h);
+        y += DisplayRowStep;
+        // The normals view is a developer's look at the effect: only settings.json turns it on ("edgeBlur": "normals").
+        RowLabel(ui, page, "EdgeBlur", "Edge blur", y, h);
+        Choices(ui, page, "EdgeBlur", y, new[] { "OFF", "ON" }, () => s.EdgeBlur == EdgeBlurMode.Normals ? -1 : (int)s.EdgeBlur,
+            i => s.EdgeBlur = (EdgeBlurMode)i, h);
+        y += DisplayRowStep;
+        SwitchRow(ui, page, "ShowFrameRate", "Show frame rate", y, s.ShowFrameRate, h).OnChanged = on => s.ShowFrameRate = on;
+        y += DisplayRowStep;
         ui.Label(page, "DisplayNote",
-            "Render scale draws the world at fewer pixels on slow machines; menus and the display stay sharp. Edge blur softens hard edges where the graphics card can run it; Show normals pictures the edges it finds. The window keeps its size and place between runs.",
-            UiLayout.At(UiAnchor.TopLeft, LabelX, y + 6, Width - 2 * LabelX, 60), UiStyle.SmallSize, TextAlign.TopLeft, UiStyle.MutedText).Wrap = true;
+            "Render scale draws the world at fewer pixels on slow machines; menus stay sharp. Simple shadows cost little on slow graphics; full shadows fall on everything. Edge blur softens hard edges where the graphics card can run it. The window keeps its size and place between runs.",
+            UiLayout.At(UiAnchor.TopLeft, LabelX, y + 4, Width - 2 * LabelX, 60), UiStyle.SmallSize, TextAlign.TopLeft, UiStyle.MutedText).Wrap = true;
     }
 
     private static float AudioPage(UiBuilder ui, SceneObject page, PlayerSettings s)
@@ -186,14 +204,15 @@ public static class SettingsScreen
 
     public static string Percent(float v) => HuntText.Number((int)MathF.Round(v * 100f)) + "%";
 
-    private static void Choices(UiBuilder ui, SceneObject page, string name, float y, string[] texts, Func<int> current, Action<int> choose)
+    private static void Choices(UiBuilder ui, SceneObject page, string name, float y, string[] texts, Func<int> current, Action<int> choose,
+        float height = ControlHeight)
     {
         var choices = page.Add<ChoiceButtons>().Configure(current);
         float gap = 8f, width = (ControlWidth - gap * (texts.Length - 1)) / texts.Length;
         for (int i = 0; i < texts.Length; i++)
         {
             int index = i;
-            var b = ui.Button(page, name + "Choice" + HuntText.Number(i), texts[i], ControlAt(y, width, i * (width + gap)), ButtonKind.Ghost);
+            var b = ui.Button(page, name + "Choice" + HuntText.Number(i), texts[i], ControlAt(y, width, i * (width + gap), height), ButtonKind.Ghost);
             b.FontSize = texts.Length > 3 ? 17f : 19f;
             choices.Add(b, () => choose(index));
         }

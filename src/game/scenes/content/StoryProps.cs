@@ -22,6 +22,12 @@ public static class StoryProps
     public static readonly Model Crate = Box("Crate", new Vector3(0.9f, 0.9f, 0.9f), Colour.FromHex("#8a6a40"));
     public static readonly Model Tent = CanvasTent();
     public static readonly Model Hide = Blind();
+
+    /// <summary>The parts of <see cref="Hide"/> that stop the player.</summary>
+    public static readonly string[] HideWalls = { "BackL", "BackR", "Left", "Right", "Front", "Roof", "Pole0", "Pole1", "Pole2", "Pole3" };
+
+    /// <summary>Where a hide is entered, in its own space: outside the gap in its back wall.</summary>
+    public static readonly Vector3 HideDoor = new(0f, 0f, 2f);
     public static readonly Model FloorLight = Slab("FloorLight", new Vector3(0.5f, 0.05f, 0.5f), Colour.FromHex("#ffd27a"));
     public static readonly Model Poacher = Person("Poacher", Colour.FromHex("#4d5a3a"), Colour.FromHex("#2b2a28"));
     public static readonly Model Ledge = Box("Ledge", new Vector3(4f, 1.2f, 3f), Colour.FromHex("#77736c"));
@@ -136,7 +142,9 @@ public static class StoryProps
     {
         var m = new Model("Hide");
         var brush = Colour.FromHex("#5b5a36");
-        m.Add(Part("Back", PrimitiveShape.Box, new Vector3(0, 0.6f, 1.2f), new Vector3(2.6f, 1.2f, 0.2f), brush));
+        // The way in is a gap in the back wall; the front stays low to watch over.
+        foreach (float x in new[] { -1f, 1f })
+            m.Add(Part(x < 0 ? "BackL" : "BackR", PrimitiveShape.Box, new Vector3(x * 0.9f, 0.6f, 1.2f), new Vector3(0.8f, 1.2f, 0.2f), brush));
         m.Add(Part("Left", PrimitiveShape.Box, new Vector3(-1.3f, 0.6f, 0.3f), new Vector3(0.2f, 1.2f, 1.8f), brush));
         m.Add(Part("Right", PrimitiveShape.Box, new Vector3(1.3f, 0.6f, 0.3f), new Vector3(0.2f, 1.2f, 1.8f), brush));
         m.Add(Part("Front", PrimitiveShape.Box, new Vector3(0, 0.45f, -0.6f), new Vector3(2.6f, 0.9f, 0.2f), brush * 0.9f));

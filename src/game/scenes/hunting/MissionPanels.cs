@@ -78,14 +78,12 @@ public static class MissionPanels
         manager.pickupText = hint.Object;
 
         var hints = ui.Label(play, "ControlsHint", "", UiLayout.At(UiAnchor.Bottom, 0f, -30f, 1100f, 28f), UiStyle.SmallSize,
-            TextAlign.Center, UiStyle.MutedText);
+            TextAlign.Center, UiStyle.Text);
+        hints.Plate = UiStyle.HintPlate;
+        hints.Shadow = false;
         hints.Object.Add<ControlHints>().Label = hints;
 
-        var cross = ui.Group(play, "Crosshair", UiLayout.Centered(36f, 36f));
-        var look = cross.Add<CrosshairLook>();
-        look.Horizontal = ui.Image(cross, "H", UiLayout.Centered(26f, 3f), UiStyle.Text.WithAlpha(0.9f));
-        look.Vertical = ui.Image(cross, "V", UiLayout.Centered(3f, 26f), UiStyle.Text.WithAlpha(0.9f));
-        look.Dot = ui.Image(cross, "Dot", UiLayout.Centered(5f, 5f), UiStyle.Accent);
+        CrosshairLook.Build(ui, play, out var cross);
         var marks = ui.Group(cross, "HitMarks", UiLayout.Centered(36f, 36f));
         foreach (var (x, y) in new[] { (-12f, -12f), (12f, 12f), (12f, -12f), (-12f, 12f), (-8f, -8f), (8f, 8f), (8f, -8f), (-8f, 8f) })
             ui.Image(marks, "Mark", UiLayout.Centered(5f, 5f, x, y), UiStyle.Bad);

@@ -51,7 +51,7 @@ public static class ChapterContent
     /// <summary>The path each chapter's ground keeps (x, z points in order): the first chapter's runs along the ridge of hides.</summary>
     public static Vector2[] Route(int chapter)
     {
-        if (chapter == 0) return new[] { RidgeStart, HideAt(0), HideAt(1), HideAt(2) };
+        if (chapter == 0) return new[] { BehindHides(RidgeStart), BehindHides(HideAt(0)), BehindHides(HideAt(1)), BehindHides(HideAt(2)) };
         var places = Places(chapter);
         var route = new Vector2[places.Length];
         for (int i = 0; i < places.Length; i++) route[i] = new Vector2(places[i].X, places[i].Y);
@@ -70,6 +70,9 @@ public static class ChapterContent
 
     /// <summary>Where the first chapter's hide <paramref name="g"/> stands (x, z).</summary>
     public static Vector2 HideAt(int g) => RidgeStart + RidgeAlong * HideAlong[g];
+
+    /// <summary>The point on the ridge path level with <paramref name="xz"/>: the path runs past the hides' doors.</summary>
+    private static Vector2 BehindHides(Vector2 xz) => xz - TowardsHollow * StoryProps.HideDoor.Z;
 
     /// <summary>The middle of the group of deer below hide <paramref name="g"/> (x, z).</summary>
     public static Vector2 HerdAt(int g) => HideAt(g) + TowardsHollow * HerdBelowHide;
@@ -102,11 +105,14 @@ public static class ChapterContent
         goal.gun = player.Gun;
         // Reaches the far side of a hide's own group and stops short of the next group along.
         goal.countRange = HerdBelowHide + HerdSpread + 3f;
+        goal.hideEntrance = StoryProps.HideDoor;
         for (int g = 0; g < HideAlong.Length; g++)
         {
             var hideAt = HideAt(g);
             var hide = ground.Place("Hide" + (g + 1), StoryProps.Hide, hideAt.X, hideAt.Y);
-            hide.Transform.Rotation = MathUtil.LookRotation(new Vector3(-TowardsHollow.X, 0f, -TowardsHollow.Y));
+            // Its low front looks over the hollow; its way in is at the back, on the path.
+            hide.Transform.Rotation = MathUtil.LookRotation(new Vector3(TowardsHollow.X, 0f, TowardsHollow.Y));
+            SolidParts.Add(runtime, hide, StoryProps.Hide, StoryProps.HideWalls);
             goal.hides.Add(hide);
             var marker = runtime.Create("HideMarker", hide);
             marker.Transform.LocalPosition = new Vector3(0f, 4.5f, 0f);
@@ -132,9 +138,9 @@ public static class ChapterContent
                 goal.herd.Add(deer);
             }
         }
-        return new ChapterSetup(goal, ground.At(RidgeStart),
+        return new ChapterSetup(goal, ground.At(BehindHides(RidgeStart)),
             new[] { new Vector3(-75, 30, 68), new Vector3(-45, 24, 30), new Vector3(-10, 20, 8), new Vector3(25, 18, 25), new Vector3(5, 16, 55) },
-            ground.At(HideAt(1)));
+            ground.At(BehindHides(HideAt(1))));
     }
 
     // Chapter 2: the poachers' camp among the spruce, with their fire, tent and stores.

@@ -5,12 +5,16 @@ using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Scenes.Winter;
 
-/// <summary>Marks the level whose objectives the panel shows: its button lit, its number over the objectives.</summary>
+/// <summary>
+/// Marks the level whose objectives the panel shows: its button lit, its number over the objectives, and the
+/// line that says which creatures it holds.
+/// </summary>
 public sealed class CullLevelPicker : Behaviour
 {
     public SetLevelObjetive? Objective;
     public List<Button> Buttons = new();
     public Label? Caption;
+    public Label? Briefing;
 
     private int _shown = -1;
 
@@ -21,5 +25,8 @@ public sealed class CullLevelPicker : Behaviour
         for (int i = 0; i < Buttons.Count; i++)
             UiBuilder.Style(Buttons[i], i == _shown ? ButtonKind.Primary : ButtonKind.Secondary);
         if (Caption != null) Caption.Text = "LEVEL " + (_shown + 1).ToString(CultureInfo.InvariantCulture);
+        if (Briefing != null && _shown >= 0 && _shown < CullLevels.All.Count)
+            Briefing.Text = "Level " + (_shown + 1).ToString(CultureInfo.InvariantCulture) + ": " + CullLevels.All[_shown].Briefing
+                + " Clear the area before the clock runs out.";
     }
 }

@@ -1,4 +1,5 @@
 using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Frontend.Settings;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
@@ -42,12 +43,13 @@ public static class CullPanels
         window.Colour = UiStyle.PanelColour.WithAlpha(0.95f);
         ui.Image(window, "SnowIcon", UiLayout.At(UiAnchor.TopLeft, 40f, 30f, 40f, 40f), Frost, "paw");
         ui.Title(window, "Heading", "WINTER CULL", UiLayout.TopBand(50f, 26f, 96f, 400f), UiStyle.TitleSize - 4f, TextAlign.Left);
-        ui.Label(window, "Hint", "Wolves, a bear and armed poachers. Pick a level, then clear the area before the clock runs out.",
+        var hint = ui.Label(window, "Hint", CullLevels.All[0].Briefing,
             UiLayout.TopBand(28f, 80f, 40f, 40f), UiStyle.SmallSize, TextAlign.Left, UiStyle.MutedText);
 
         var grid = ui.Group(window, "LevelButtons", UiLayout.At(UiAnchor.TopLeft, 40f, 128f, 560f, 330f));
         var picker = grid.Add<CullLevelPicker>();
         picker.Objective = objective;
+        picker.Briefing = hint;
         for (int i = 0; i < SetLevelObjetive.Table.Count; i++)
         {
             int col = i % 4, row = i / 4;
@@ -122,13 +124,14 @@ public static class CullPanels
         ui.Image(ammo, "RifleIcon", UiLayout.At(UiAnchor.Left, 36f, 0f, 40f, 28f), UiStyle.AccentLight, "rifle");
         hud.AmmoText = ui.Label(ammo, "AmmoText", "", UiLayout.Fill(70f, 0f, 14f, 0f), 28f, TextAlign.Left, bold: true);
 
-        ui.Label(play, "ControlsHint", "Hide under a shelter   ·   R reload   ·   Esc pause",
-            UiLayout.At(UiAnchor.Top, 0f, 86f, 620f, 26f), UiStyle.SmallSize, TextAlign.Center, UiStyle.MutedText);
+        var hint = ui.Label(play, "ControlsHint", "", UiLayout.At(UiAnchor.Top, 0f, 86f, 620f, 26f), UiStyle.SmallSize, TextAlign.Center, UiStyle.Text);
+        hint.Plate = UiStyle.HintPlate;
+        hint.Shadow = false;
+        KeyedText.Attach(hint, "Hide under a shelter   ·   {Reload} reload   ·   Esc pause", ui.Runtime.Settings.Keys);
 
-        var cross = ui.Group(play, "Crosshair", UiLayout.Centered(36f, 36f));
-        ui.Image(cross, "H", UiLayout.Centered(26f, 3f), UiStyle.Text.WithAlpha(0.9f));
-        ui.Image(cross, "V", UiLayout.Centered(3f, 26f), UiStyle.Text.WithAlpha(0.9f));
-        ui.Image(cross, "Dot", UiLayout.Centered(5f, 5f), UiStyle.Accent);
+        BuildHitMarks(ui, play, player, health);
+
+        CrosshairLook.Build(ui, play, out var cross);
         sights.Crosshair = cross;
         KillStoryPanels.Notice(ui, play, story, 124f);
 
@@ -137,6 +140,27 @@ public static class CullPanels
         ui.Label(dead, "DeadText", "Back on your feet in a moment...", UiLayout.TopBand(30f, 70f), UiStyle.BodySize, TextAlign.Center, UiStyle.MutedText);
         hud.DeadBanner = dead.Object;
         return play;
+    }
+
+    /// <summary>Eight marks round the crosshair, one of which lights on the side a hit came from.</summary>
+    private static void BuildHitMarks(UiBuilder ui, SceneObject play, PlayerRig.Parts player, PlayerHealth health)
+    {
+        const float ring = 120f;
+        var group = ui.Group(play, "HitMarks", UiLayout.Centered(2f * ring + 80f, 2f * ring + 80f));
+        var marker = group.Add<CullHitMarker>();
+        marker.Health = health;
+        marker.Player = player.Root;
+        string[] names = { "Ahead", "AheadRight", "Right", "BehindRight", "Behind", "BehindLeft", "Left", "AheadLeft" };
+        for (int i = 0; i < CullHitMarker.Sides; i++)
+        {
+            float a = i * MathF.Tau / CullHitMarker.Sides;
+            float x = MathF.Sin(a) * ring, y = -MathF.Cos(a) * ring;
+            // Bars lie across the line to the centre; the diagonal ones are round.
+            var (w, h) = (i % 4) switch { 0 => (84f, 14f), 2 => (14f, 84f), _ => (34f, 34f) };
+            var mark = ui.Image(group, "HitFrom" + names[i], UiLayout.Centered(w, h, x, y), UiStyle.Bad.WithAlpha(0.9f));
+            mark.CornerRadius = 999f;
+            marker.Marks.Add(mark);
+        }
     }
 
     /// <summary>The stealth eye, top right: three drawings of it, of which the display shows one.</summary>

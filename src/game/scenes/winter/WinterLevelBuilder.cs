@@ -1,5 +1,6 @@
 using System.Numerics;
 using HuntingGrounds.Game.CreatureAi;
+using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
@@ -27,6 +28,8 @@ public static class WinterLevelBuilder
     {
         string tag = "L" + (level.Number + 1);
         var root = runtime.Create("Level" + (level.Number + 1));
+        // On a child of its own, so whatever switches the level's contents off switches its waves off too.
+        var waves = runtime.Create("Waves_" + tag, root).Add<CullWaves>();
         for (int i = 0; i < level.Creatures.Length; i++)
         {
             var c = level.Creatures[i];
@@ -34,13 +37,37 @@ public static class WinterLevelBuilder
             var parts = CreatureFactory.Create(runtime, c.Kind, name, WinterMap.Ground(terrain, c.At), Yaw(c.Facing), root);
             string? group = null;
             if (c.Patrol.Length > 0) WaypointGroup(runtime, terrain, group = WaypointGroupOf(name), c.Patrol, root);
-            CreatureBrains.Attach(parts, c.Kind, group);
+            Tune(CreatureBrains.Attach(parts, c.Kind, group), c.Tuning);
+            waves.Add(parts.Root, c.Wave);
         }
         Wildlife(runtime, terrain, level, tag, root);
         for (int i = 0; i < level.Shelters.Length; i++) Shelter(runtime, terrain, level.Shelters[i], $"ShadowBox_{tag}_{i + 1}", root);
         Generator(runtime, terrain, level.Noise, "Generator_" + tag, root);
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>The level's own settings for one creature, over those of its kind.</summary>
+    private static void Tune(AdvancedAiEnemy ai, CullTuning t)
+    {
+        var n = ai.navigationRanges;
+        n.patrolSpeed = t.PatrolSpeed;
+        n.chasingSpeed = t.ChaseSpeed;
+        n.viewSphereRadius = t.ViewRadius;
+        n.viewSphereCenter = new Vector3(0f, 0.5f, t.ViewRadius * 0.85f);
+        n.hearingDistance = t.HearingDistance;
+        n.alertDistance = t.AlertDistance;
+        var m = ai.meleeAttack;
+        m.damageAmount.Clear();
+        m.damageAmount.Add(t.MeleeDamage);
+        m.attackIntervalMin = t.AttackIntervalMin;
+        m.attackIntervalMax = t.AttackIntervalMax;
+        if (ai.attackMode == AdvancedAiEnemy.attackM.Melee) return;
+        var r = ai.rangedAttack;
+        r.projectileDamage = t.ShotDamage;
+        r.shootInterval = t.ShootInterval;
+        r.shootRangeMin = t.ShootRangeMin;
+        r.shootRangeMax = t.ShootRangeMax;
     }
 
     /// <summary>
@@ -67,19 +94,21 @@ public static class WinterLevelBuilder
     }
 
     /// <summary>
-    /// Two boars a little off the creatures' ground: close enough that a hostile's alarm reaches them. They keep
+    /// Two boars beyond the creatures' ground: where a fight comes their way a hostile's alarm reaches them. They keep
     /// the prey layer (the dog bites only hostiles) and their kind as tag, so the cull's count is the hostiles'.
     /// </summary>
     private static void Boars(Runtime runtime, TerrainBehaviour terrain, CullLevel level, string tag, Vector2 side, SceneObject root)
     {
         for (int i = 0; i < 2; i++)
         {
-            var at = level.Site - side * (9f + i * 3f);
+            var at = level.Site + Vector2.Normalize(level.Site - level.Spawn) * 10f - side * (16f + i * 3f);
             var parts = CreatureFactory.Create(runtime, CreatureKinds.Boar, $"Boar_{tag}_{i + 1}", WinterMap.Ground(terrain, at),
                 Yaw(CullLevels.Facing(side) + i), root);
             parts.Root.Tag = CreatureKinds.Boar.Name;
             SetLayer(parts.Root, VariantCreatures.PreyLayer);
-            CreatureBrains.AttachAggressive(parts, CreatureKinds.Boar, null);
+            var boar = CreatureBrains.AttachAggressive(parts, CreatureKinds.Boar, null);
+            boar.meleeAttack.damageAmount.Clear();
+            boar.meleeAttack.damageAmount.Add(CreatureKinds.Boar.MeleeDamage * level.Strength);
         }
     }
 
@@ -110,6 +139,8 @@ public static class WinterLevelBuilder
         box.Size = WinterProps.ShelterShadow;
         box.Center = new Vector3(0f, WinterProps.ShelterShadow.Y * 0.5f, 0.1f);
         o.Add<ShadowBox>();
+        // Open at the front, where the player walks in under the high end of the roof.
+        SolidParts.Add(runtime, o, WinterProps.Shelter, "Roof", "Post", "Side", "Back");
     }
 
     private static void Generator(Runtime runtime, TerrainBehaviour terrain, Vector2 at, string name, SceneObject parent)

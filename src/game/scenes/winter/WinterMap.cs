@@ -111,7 +111,7 @@ public static class WinterMap
         }
     }
 
-    /// <summary>Snow falling in a wide column round the camera, and the wind: both follow the player.</summary>
+    /// <summary>Snow falling in a wide column round the camera (it follows the player), and the wind.</summary>
     public static void BuildWeather(Runtime runtime, SceneObject player)
     {
         var snow = runtime.Create("Snowfall", player);
@@ -132,7 +132,8 @@ public static class WinterMap
         e.StartColour = Colour.FromHex("#f4f8fc");
         e.EndColour = Colour.FromHex("#e6edf4");
 
-        var wind = runtime.Create("Wind", player);
+        // The wind is all around, not the player's own noise: it stays off him, or creatures would hear it as his.
+        var wind = runtime.Create("Wind");
         var source = wind.Add<AudioSource>();
         source.Clip = CreatureSounds.Wind;
         source.Loop = true;

@@ -19,7 +19,8 @@ public static class WinterProps
     {
         Colour plank = C("#4a3a2c"), dark = C("#2e251d"), snow = C("#f1f5f9");
         var m = new Model("Shelter");
-        var slope = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.62f);
+        // High over the open front, down to the back wall.
+        var slope = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.62f);
         m.Add(new ModelPart("Roof", PrimitiveShape.Box, new Vector3(0f, 1.6f, 0.1f), slope, new Vector3(4.2f, 0.12f, 3.9f), plank));
         m.Add(new ModelPart("RoofSnow", PrimitiveShape.Box, new Vector3(0f, 1.7f, 0.05f), slope, new Vector3(4.3f, 0.1f, 3.7f), snow));
         foreach (float x in new[] { -1.9f, 1.9f })
