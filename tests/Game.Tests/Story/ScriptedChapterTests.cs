@@ -144,6 +144,29 @@ public class ScriptedChapterTests
     }
 
     [Fact]
+    public void The_ridge_path_keeps_clear_of_the_herd_and_passes_the_hides_without_counting()
+    {
+        var runtime = StoryWorld.Chapter(0);
+        var herd = runtime.Behaviour<HerdCount>();
+        var path = HuntingGrounds.Game.Scenes.Story.ChapterContent.Route(0);
+        for (int i = 1; i < path.Length; i++)
+            for (float t = 0f; t <= 1f; t += 0.02f)
+            {
+                var at = Vector2.Lerp(path[i - 1], path[i], t);
+                foreach (var deer in herd.herd)
+                {
+                    var d = deer.Transform.Position;
+                    Assert.True(Vector2.Distance(at, new Vector2(d.X, d.Z)) >= herd.startleDistance + 4f, $"{deer.Object.Name} is near the path at {at}");
+                }
+                foreach (var hide in herd.hides)
+                {
+                    var h = hide.Transform.Position;
+                    Assert.True(Vector2.Distance(at, new Vector2(h.X, h.Z)) > herd.hideRadius + 1f, $"the path runs through {hide.Name}");
+                }
+            }
+    }
+
+    [Fact]
     public void A_player_waiting_in_a_hide_is_not_found_by_the_herd_and_its_marker_is_put_away()
     {
         var runtime = StoryWorld.Chapter(0);

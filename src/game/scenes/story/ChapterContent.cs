@@ -67,12 +67,16 @@ public static class ChapterContent
     private static readonly float[] HideAlong = { 22f, 50f, 78f };
     private const float HerdBelowHide = 24f;
     private const float HerdSpread = 3f;
+    private const float PathBehindHides = 5f;
 
     /// <summary>Where the first chapter's hide <paramref name="g"/> stands (x, z).</summary>
     public static Vector2 HideAt(int g) => RidgeStart + RidgeAlong * HideAlong[g];
 
-    /// <summary>The point on the ridge path level with <paramref name="xz"/>: the path runs past the hides' doors.</summary>
-    private static Vector2 BehindHides(Vector2 xz) => xz - TowardsHollow * StoryProps.HideDoor.Z;
+    /// <summary>
+    /// The point on the ridge path level with <paramref name="xz"/>: the path runs a few steps behind the hides, so
+    /// the count is taken by stepping in at a hide's back door, not by walking past it.
+    /// </summary>
+    private static Vector2 BehindHides(Vector2 xz) => xz - TowardsHollow * PathBehindHides;
 
     /// <summary>The middle of the group of deer below hide <paramref name="g"/> (x, z).</summary>
     public static Vector2 HerdAt(int g) => HideAt(g) + TowardsHollow * HerdBelowHide;
