@@ -44,8 +44,11 @@ public static class ControlsTutorialScene
         var fill = root.Add<TimedFill>();
         fill.Bar = bar;
         fill.Seconds = textureManager.ShowSeconds;
-        ui.Label(canvas, "SkipHint", SkipKeys.Words + " to skip", UiLayout.At(UiAnchor.Bottom, 0, -30, 700, 30), UiStyle.SmallSize,
-            TextAlign.Center, UiStyle.MutedText, bold: true);
+        // On a plate: the tutorial stands over bright snow.
+        var skip = ui.Label(canvas, "SkipHint", SkipKeys.Words + " to skip", UiLayout.At(UiAnchor.Bottom, 0, -30, 700, 30), UiStyle.SmallSize,
+            TextAlign.Center, UiStyle.Text, bold: true);
+        skip.Plate = UiStyle.HintPlate;
+        skip.Shadow = false;
 
         var wait = ui.Panel(canvas, "Wait", UiLayout.Fill(), PanelKind.Backdrop);
         ui.Title(wait, "WaitText", "HEADING OUT...", UiLayout.Centered(600, 60), UiStyle.HeadingSize);

@@ -140,8 +140,11 @@ public static class MainMenuLiveScene
     {
         var screen = ui.Panel(parent, "ModeSelect", UiLayout.Fill(0, MenuKit.TopBarHeight, 0, 0), PanelKind.Clear);
         ui.Title(screen, "ModeTitle", "CHOOSE YOUR HUNT", UiLayout.TopBand(50, 34), UiStyle.TitleSize);
-        ui.Label(screen, "ModeHint", "The arrows (or the pad's d-pad) browse the modes; Select opens one.", UiLayout.TopBand(28, 86),
-            UiStyle.SmallSize, TextAlign.Center, UiStyle.MutedText);
+        // On a plate: the line stands over the live sky.
+        var hint = ui.Label(screen, "ModeHint", "The arrows (or the pad's d-pad) browse the modes; Select opens one.", UiLayout.TopBand(28, 86),
+            UiStyle.SmallSize, TextAlign.Center, UiStyle.Text);
+        hint.Plate = UiStyle.HintPlate;
+        hint.Shadow = false;
 
         menu.Modes.Add(ModeCard(ui, screen, "ModeHunting", "target", "HUNTING SEASON",
             "Ten grounds, from the meadow to the high valley. Bag the animals before the clock runs out to earn cash and open the next ground.",
