@@ -6,6 +6,7 @@ using HuntingGrounds.Desktop.Rendering;
 using HuntingGrounds.Desktop.Ui;
 using HuntingGrounds.Game;
 using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Replays;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Scenes;
@@ -52,6 +53,11 @@ internal sealed class GameHost
     private string? _frameLogError;
     private ReplayHost? _replay;
     private bool _replayFailed;
+    private LiveKillCam? _liveKillCam;
+    private readonly KillCamView _killView = new();
+    private string _dataDirectory = "";
+    private LoadedSettings _settings = null!;
+    private bool _progressInMemory;
 
     private readonly Task<BakedFonts>? _fonts;
     private WorldPreparation? _worldPrepared;
@@ -84,6 +90,8 @@ internal sealed class GameHost
         var places = HostPlaces.Choose(_options.DataDirectory, env);
         // Said before anything else, so a player looking for the files finds them.
         if (HostPlaces.Note(_options.DataDirectory, env) is { } note) _log.Warning("Data directory: " + note + ".");
+        // Taken before a replay's options replace the command line's: a session after watching keeps it.
+        _progressInMemory = _options.ProgressInMemory;
         var taken = DataDirectoryLock.TryTake(places.LockFolder, out var directoryLock, out var lockProblem);
         if (taken == DataDirectoryLock.Outcome.HeldElsewhere)
         {
@@ -137,6 +145,8 @@ internal sealed class GameHost
         var (width, height) = _display.StartSize;
         // Opening the window is most of the start-up: the runtime and its first scene (headless work, no drawing)
         // are made meanwhile on a worker thread, and nothing else touches them until that is done.
+        _settings = settings;
+        _dataDirectory = places.Progress;
         var firstScene = Task.Run(() => StartRuntime(places.Progress, _replay?.SettingsFor(settings) ?? settings, width, height));
         // The sound device needs no window; on a desktop sound server it can take as long to open.
         var audioOpening = Task.Run(() => new AudioOutput());
@@ -214,7 +224,7 @@ internal sealed class GameHost
             Settings = settings.Player,
             Seed = _options.Seed ?? Environment.TickCount & int.MaxValue,
             // The frame-time run must not touch the player's progress.
-            Store = _options.ProgressInMemory
+            Store = _progressInMemory
                 ? ProgressStore.InMemory(_log)
                 : ProgressStorage.Open(dataDirectory, _log),
             Log = _log,
@@ -223,6 +233,8 @@ internal sealed class GameHost
         _runtime.App.OpenAddressHandler = AddressOpener.Open;
         _runtime.Ads.HouseAds = _options.HouseAds;
         _replay?.RuntimeMade(_runtime, settings.Build);
+        _runtime.App.ReplayFolder = _replay?.Plays == true ? null : _replay?.Folder;
+        _liveKillCam = _replay?.Plays == true ? null : new LiveKillCam(settings.Player, _runtime);
         if (_options.SaveDrill) _saveDrill = new SaveDrill(_runtime.Store);
         GameBootstrap.Wire(_runtime, settings.Build);
         if (_options.HuntLevel is int level)
@@ -252,6 +264,59 @@ internal sealed class GameHost
         try { _worldPrepared = WorldRenderer.Prepare(_runtime); }
         catch (Exception) { _worldPrepared = null; }
         StartupTimeline.Mark("runtime: world prepared");
+    }
+
+    /// <summary>
+    /// Answers the game's "watch this recording": the live session's progress and recording go to the disk and the
+    /// viewer takes the window; leaving the viewer starts a new session at the main menu (a run resets the shared
+    /// flags at its start, so nothing of the watched run is left in them).
+    /// </summary>
+    private void SwitchSession()
+    {
+        if (_replay?.Closed == true)
+        {
+            StartSession();
+            return;
+        }
+        if (_replay?.Plays == true || _runtime.App.TakeReplayRequest() is not { } request) return;
+        string? path = request.Path ?? _replay?.SaveForWatching();
+        if (path == null)
+        {
+            _log.Warning("This session is not recorded, so there is nothing to watch.");
+            return;
+        }
+        var recording = HuntingGrounds.Platform.Replays.RecordingFile.Load(path, out var problem);
+        if (recording == null)
+        {
+            _log.Warning("The replay cannot be watched: " + problem);
+            return;
+        }
+        var watching = ReplayHost.Watching(recording, _scenes, _log, out var runtime, out var refusal);
+        if (watching == null || runtime == null)
+        {
+            _log.Warning($"The replay {path} cannot be watched: {refusal}");
+            return;
+        }
+        _replay?.Finish();
+        _progressSaved = _runtime.Store.FlushNow() && _progressSaved;
+        runtime.Effects.ShaderSupport = _world.SupportsShader;
+        runtime.App.OpenAddressHandler = AddressOpener.Open;
+        _runtime = runtime;
+        _replay = watching;
+        _liveKillCam = null;
+        _log.Info($"Watching {path}");
+    }
+
+    private void StartSession()
+    {
+        _options.HuntLevel = _options.CullLevel = _options.StoryChapter = null;
+        _options.Scene = null;
+        int seed = Environment.TickCount & int.MaxValue;
+        _options.Seed = seed;
+        // Only a player's own session is recorded into the folder; a scripted one's --record file is the one just watched.
+        _replay = _progressInMemory ? null : ReplayHost.ForSession(_dataDirectory, _log, seed);
+        StartRuntime(_dataDirectory, _settings, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _runtime.Effects.ShaderSupport = _world.SupportsShader;
     }
 
     private int ExitCode()
@@ -306,21 +371,33 @@ internal sealed class GameHost
             }
             else
             {
-                try { if (_replay != null) dt = _replay.BeforeStep(_runtime, dt); }
-                catch (Exception e) { Report("the recording", e); }
-                try { _runtime.Step(dt); }
-                catch (Exception e) { Report("the frame", e); }
-                try { _replay?.AfterStep(_runtime); }
-                catch (Exception e) { Report("the recording", e); }
+                // The kill cam holds the world while the bullet flies and slows it on the fall; the recording takes the steps as made.
+                float step = _liveKillCam?.StepFor(dt) ?? dt;
+                if (step > 0f)
+                {
+                    try { if (_replay != null) step = _replay.BeforeStep(_runtime, step); }
+                    catch (Exception e) { Report("the recording", e); }
+                    try { _runtime.Step(step); }
+                    catch (Exception e) { Report("the frame", e); }
+                    try { _replay?.AfterStep(_runtime); }
+                    catch (Exception e) { Report("the recording", e); }
+                    _liveKillCam?.AfterStep();
+                }
+                _liveKillCam?.Advance(dt);
             }
+            try { SwitchSession(); }
+            catch (Exception e) { Report("switching to the replay", e); }
             long stepAllocated = GC.GetAllocatedBytesForCurrentThread() - stepAllocStart;
             _saveDrill?.AfterFrame();
             double stepEnd = _clock.Elapsed.TotalMilliseconds;
 
             Raylib.BeginDrawing();
             FrameTally.Clear();
-            _replay?.BeforeDraw(_runtime, dt);
+            bool otherCamera = _replay?.BeforeDraw(_runtime, dt) == true;
+            if (_liveKillCam != null) otherCamera |= _killView.Apply(_runtime, _liveKillCam.Cam);
+            _world.HideViewModel = otherCamera;
             DrawLayers(start, frame);
+            if (_liveKillCam != null) _killView.Restore(_liveKillCam.Cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _replay?.AfterDraw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (_screenshotKey.CaptureOwn)
             {

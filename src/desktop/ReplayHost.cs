@@ -52,6 +52,40 @@ internal sealed class ReplayHost
     /// <summary>The replay reached its last frame or its first mismatch (a watched one waits at its end instead).</summary>
     public bool Ended => _viewer == null && (_player?.Ended ?? false);
 
+    /// <summary>The player left a replay watched from the game: the host goes back to a new session.</summary>
+    public bool Closed => _viewer?.Closed == true;
+
+    /// <summary>
+    /// A recording watched from the game (a result panel, the replays list) on a runtime of its own, started as
+    /// the recorded run was, beginning at its last level; null with the reason when this build cannot play it.
+    /// </summary>
+    public static ReplayHost? Watching(Recording recording, SceneRegistry scenes, Log log, out Runtime? runtime, out string? refusal)
+    {
+        runtime = GameRecording.Restart(recording, scenes, log, out refusal);
+        if (runtime == null) return null;
+        var host = new ReplayHost(log, RunStart.Menu, recording.Header.Seed, recording) { Views = true };
+        host._player = new ReplayPlayer(recording, CreatureStateHash.Checksum());
+        host._viewer = new ReplayViewer(recording, host._player) { ReturnsToGame = true };
+        host._viewer.Attach(runtime);
+        host._viewer.StartAt(GameRecording.LastLevelStart(recording));
+        return host;
+    }
+
+    /// <summary>A new session from the main menu, recorded into the replays folder.</summary>
+    public static ReplayHost ForSession(string dataDirectory, Log log, int seed) =>
+        new(log, RunStart.Menu, seed, folder: ReplayFolder.In(dataDirectory));
+
+    /// <summary>The folder this session's recordings go to, or null when it is not recorded there.</summary>
+    public string? Folder => _folder;
+
+    /// <summary>Saves the session's recording now, for watching it; its path, or null when there is none.</summary>
+    public string? SaveForWatching()
+    {
+        if (_recorder == null) return null;
+        if (!Save(force: true)) return null;
+        return (_target ?? _folderFile)?.Path;
+    }
+
     /// <summary>
     /// The replay or recording the options ask for, with the options set as the recorded run's; null when there
     /// is none. <paramref name="refusal"/> is one line when a --replay file cannot be played.
@@ -108,7 +142,11 @@ internal sealed class ReplayHost
         {
             GameRecording.RestoreProgress(_recording.Header, runtime.Store);
             _player = new ReplayPlayer(_recording, CreatureStateHash.Checksum());
-            if (Views) _viewer = new ReplayViewer(_recording, _player);
+            if (Views)
+            {
+                _viewer = new ReplayViewer(_recording, _player);
+                _viewer.Attach(runtime);
+            }
             return;
         }
         _recorder = new ReplayRecorder(GameRecording.Header(runtime, _seed, _start, build), CreatureStateHash.Checksum());
@@ -117,6 +155,7 @@ internal sealed class ReplayHost
         {
             if (_playedLevel) _saveDue = true;
             if (GameRecording.IsPlayScene(scene.Name)) _playedLevel = true;
+            if (GameRecording.LevelMark(runtime, scene.Name) is { } level) _recorder.Mark(level);
             _kills.SceneLoaded(runtime);
         };
     }
@@ -124,7 +163,8 @@ internal sealed class ReplayHost
     /// <summary>A watched replay's window frame: the viewer's keys and its steps. The runtime to draw (a seek back makes a new one).</summary>
     public Runtime View(Runtime runtime, float realSeconds) => _viewer!.Frame(runtime, realSeconds);
 
-    public void BeforeDraw(Runtime runtime, float realSeconds) => _viewer?.BeforeDraw(runtime, realSeconds);
+    /// <summary>True when the picture is taken from another camera than the player's eyes.</summary>
+    public bool BeforeDraw(Runtime runtime, float realSeconds) => _viewer?.BeforeDraw(runtime, realSeconds) == true;
 
     public void AfterDraw(int width, int height) => _viewer?.AfterDraw(width, height);
 
@@ -155,6 +195,12 @@ internal sealed class ReplayHost
         if ((_viewer?.Player ?? _player) is { } player)
         {
             var summary = player.Summary();
+            // Watched from the game, a replay is the player's own business: it does not fail the run.
+            if (_viewer?.ReturnsToGame == true)
+            {
+                Console.WriteLine(summary);
+                return true;
+            }
             if (player.Diverged) Console.Error.WriteLine("hunting-grounds: " + summary);
             else Console.WriteLine(summary);
             return !player.Diverged;

@@ -16,13 +16,16 @@ namespace HuntingGrounds.Desktop;
 /// point (from the start when going back, a bar showing how far it is), a timeline with the kills marked, and three
 /// cameras (the player's eyes, a free camera, one that follows the creature nearest to the player). The viewer's
 /// keys are read from the window itself: the recorded run gets only its recorded input. The cameras move the
-/// main camera just for the drawing and put it back, so the world the checksums see is untouched.
+/// main camera just for the drawing and put it back, so the world the checksums see is untouched. A head shot or a
+/// long kill is shown by the kill cam as it is played (not while seeking).
 /// </summary>
 internal sealed class ReplayViewer
 {
     private static readonly float[] Speeds = { 0.25f, 0.5f, 1f, 2f, 4f };
     private const double SeekSliceMs = 12;
     private const double SkipSeconds = 10;
+    /// <summary>A seek that takes longer than this shows its progress bar.</summary>
+    private const double SeekBarAfterMs = 250;
 
     private enum View { Eyes, Free, Follow }
 
@@ -30,6 +33,10 @@ internal sealed class ReplayViewer
     private readonly double[] _frameEnds;
     private readonly List<(int Frame, string Text)> _kills = new();
     private readonly ReplayCameras _cameras = new();
+    private readonly KillCam _killCam = new();
+    private readonly KillCamView _killView = new();
+    private long _seekStarted;
+    private int _seekFrom;
     private ReplayPlayer _player;
     private bool _paused;
     private int _speed = 2;
@@ -62,6 +69,24 @@ internal sealed class ReplayViewer
 
     public ReplayPlayer Player => _player;
 
+    /// <summary>Esc ends the watching (and the host goes back to the game) rather than quitting.</summary>
+    public bool ReturnsToGame { get; init; }
+
+    /// <summary>The player left the viewer (only when it returns to the game).</summary>
+    public bool Closed { get; private set; }
+
+    /// <summary>Called with each runtime the viewer plays into: the kill cam follows its scenes.</summary>
+    public void Attach(Runtime runtime) => _killCam.Attach(runtime);
+
+    /// <summary>Starts by seeking to <paramref name="frames"/> played (the level a result panel asked for).</summary>
+    public void StartAt(int frames)
+    {
+        if (frames <= 0) return;
+        _seekTarget = Math.Min(frames, _recording.FrameCount);
+        _seekStarted = Stopwatch.GetTimestamp();
+        _seekFrom = 0;
+    }
+
     private double Duration => _frameEnds.Length == 0 ? 0 : _frameEnds[^1];
 
     private double Now => _player.FramesPlayed == 0 ? 0 : _frameEnds[_player.FramesPlayed - 1];
@@ -75,12 +100,21 @@ internal sealed class ReplayViewer
             long start = Stopwatch.GetTimestamp();
             while (_player.FramesPlayed < target && !_player.Ended && Stopwatch.GetElapsedTime(start).TotalMilliseconds < SeekSliceMs)
                 StepOne(runtime);
-            if (_player.FramesPlayed >= target || _player.Ended) _seekTarget = null;
+            if (_player.FramesPlayed >= target || _player.Ended)
+            {
+                _seekTarget = null;
+                _killCam.CatchUp();
+            }
             return runtime;
         }
         if (_paused || _player.Ended) return runtime;
-        _budget += Math.Min(realSeconds, 0.1f) * Speeds[_speed];
-        for (int steps = 0; _budget > 0 && !_player.Ended && steps < 16; steps++) _budget -= StepOne(runtime);
+        _killCam.Advance(realSeconds);
+        _budget += Math.Min(realSeconds, 0.1f) * Speeds[_speed] * _killCam.TimeScale;
+        for (int steps = 0; _budget > 0 && !_player.Ended && steps < 16; steps++)
+        {
+            _budget -= StepOne(runtime);
+            _killCam.AfterStep();
+        }
         if (_budget > 0.1) _budget = 0;
         if (_player.Ended) _paused = true;
         return runtime;
@@ -96,7 +130,11 @@ internal sealed class ReplayViewer
 
     private Runtime HandleKeys(Runtime runtime)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) runtime.App.Quit();
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            if (ReturnsToGame) Closed = true;
+            else runtime.App.Quit();
+        }
         if (Raylib.IsKeyPressed(KeyboardKey.Space)) _paused = !_paused;
         if (Raylib.IsKeyPressed(KeyboardKey.Up)) _speed = Math.Min(Speeds.Length - 1, _speed + 1);
         if (Raylib.IsKeyPressed(KeyboardKey.Down)) _speed = Math.Max(0, _speed - 1);
@@ -122,6 +160,9 @@ internal sealed class ReplayViewer
     private Runtime SeekTo(Runtime runtime, int frames)
     {
         _budget = 0;
+        _killCam.CatchUp();
+        _seekStarted = Stopwatch.GetTimestamp();
+        _seekFrom = _player.FramesPlayed;
         if (frames >= _player.FramesPlayed)
         {
             _seekTarget = frames;
@@ -139,6 +180,8 @@ internal sealed class ReplayViewer
         _player = new ReplayPlayer(_recording, CreatureStateHash.Checksum());
         _followed = null;
         _seekTarget = frames;
+        _seekFrom = 0;
+        _killCam.Attach(fresh);
         return fresh;
     }
 
@@ -152,24 +195,27 @@ internal sealed class ReplayViewer
         _freePitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
     }
 
-    /// <summary>Puts the main camera where the chosen view looks from, for this drawing only.</summary>
-    public void BeforeDraw(Runtime runtime, float realSeconds)
+    /// <summary>Puts the main camera where the chosen view looks from, for this drawing only; true when it moved.</summary>
+    public bool BeforeDraw(Runtime runtime, float realSeconds)
     {
         _moved = null;
-        if (_view == View.Eyes || Camera.Main(runtime) is not { } camera) return;
+        if (_killView.Apply(runtime, _killCam)) return true;
+        if (_view == View.Eyes || Camera.Main(runtime) is not { } camera) return false;
         Vector3 position;
         Quaternion rotation;
         if (_view == View.Free) (position, rotation) = FreeCamera(realSeconds);
-        else if (!FollowCamera(runtime, camera, realSeconds, out position, out rotation)) return;
+        else if (!FollowCamera(runtime, camera, realSeconds, out position, out rotation)) return false;
         _moved = camera.Transform;
         _savedPosition = _moved.LocalPosition;
         _savedRotation = _moved.LocalRotation;
         _moved.SetPositionAndRotation(position, rotation);
+        return true;
     }
 
     /// <summary>Puts the camera back as the run left it, then draws the timeline over the picture.</summary>
     public void AfterDraw(int width, int height)
     {
+        _killView.Restore(_killCam, width, height);
         if (_moved != null)
         {
             _moved.LocalPosition = _savedPosition;
@@ -260,10 +306,34 @@ internal sealed class ReplayViewer
             Raylib.DrawRectangle((int)(x + w * goal) - 1, (int)(y - 6 * s), 2, (int)(h + 12 * s), Color.White);
         }
         Raylib.DrawText(Line(), (int)x, (int)(y - 24 * s), font, new Color(250, 230, 190, 255));
-        const string keys = "Space pause   Left/Right 10 s   Up/Down speed   C camera   click the bar to seek   Esc quit";
+        string keys = ReturnsToGame ? KeysBack : KeysQuit;
         int keysWidth = Raylib.MeasureText(keys, (int)(14 * s));
         Raylib.DrawText(keys, (int)(x + w - keysWidth), (int)(y + h + 5 * s), (int)(14 * s), new Color(200, 200, 200, 255));
+        DrawSeekProgress(width, height, s);
     }
+
+    private const string KeysQuit = "Space pause   Left/Right 10 s   Up/Down speed   C camera   click the bar to seek   Esc quit";
+    private const string KeysBack = "Space pause   Left/Right 10 s   Up/Down speed   C camera   click the bar to seek   Esc back to the game";
+
+    /// <summary>A long seek (played headless from the start, or far ahead) shows how far it has come.</summary>
+    private void DrawSeekProgress(int width, int height, float s)
+    {
+        if (_seekTarget is not int target || Stopwatch.GetElapsedTime(_seekStarted).TotalMilliseconds < SeekBarAfterMs) return;
+        float share = target <= _seekFrom ? 1f : Math.Clamp((_player.FramesPlayed - _seekFrom) / (float)(target - _seekFrom), 0f, 1f);
+        int w = (int)(420 * s), h = (int)(14 * s);
+        int x = (width - w) / 2, y = height / 2;
+        int font = (int)(22 * s);
+        Raylib.DrawRectangle(x - (int)(24 * s), y - (int)(48 * s), w + (int)(48 * s), h + (int)(72 * s), new Color(12, 14, 12, 225));
+        _progressText = _progressPercent == (int)(share * 100) && _progressText.Length > 0
+            ? _progressText
+            : string.Format(CultureInfo.InvariantCulture, "Seeking... {0}%", _progressPercent = (int)(share * 100));
+        Raylib.DrawText(_progressText, x, y - (int)(34 * s), font, new Color(250, 230, 190, 255));
+        Raylib.DrawRectangle(x, y, w, h, new Color(60, 60, 60, 255));
+        Raylib.DrawRectangle(x, y, (int)(w * share), h, new Color(230, 160, 60, 255));
+    }
+
+    private string _progressText = "";
+    private int _progressPercent = -1;
 
     /// <summary>The state line, made again only when something in it changed.</summary>
     private string Line()

@@ -187,4 +187,37 @@ public sealed class ReplayHostTests : IDisposable
         Assert.False(player.Diverged, player.Summary());
         Assert.Equal(5, player.Matched);
     }
+
+    [Fact]
+    public void Watching_the_session_saves_it_and_starts_its_replay_at_the_level()
+    {
+        var log = new Log();
+        var options = new HostOptions { DataDirectory = Data };
+        var host = ReplayHost.Create(options, Scenes, Data, directoryHeld: true, log, out _)!;
+        Assert.Equal(Replays, host.Folder);
+        var runtime = Start(host, options, log);
+        Frames(host, runtime, 45);
+        runtime.Store.SetInt(ProgressKeys.levelNum, 2);
+        runtime.LoadSceneNow(SceneNames.WinterScene);
+        Frames(host, runtime, 90);
+
+        var path = host.SaveForWatching();
+        Assert.NotNull(path);
+        Assert.Equal(Replays, Path.GetDirectoryName(path));
+        var recording = RecordingFile.Load(path!, out var problem)!;
+        Assert.Null(problem);
+        Assert.Equal(135, recording.FrameCount);
+        var level = Assert.Single(recording.Marks, m => m.Text.StartsWith(HuntingGrounds.Game.Replays.GameRecording.LevelMarkPrefix, StringComparison.Ordinal));
+        Assert.Equal(("level cull 3", 45), (level.Text, level.Frame));
+
+        var watching = ReplayHost.Watching(recording, Scenes, log, out var replayed, out var refusal);
+        Assert.Null(refusal);
+        Assert.NotNull(watching);
+        Assert.True(watching!.Plays && watching.Views);
+        Assert.False(watching.Closed || watching.Ended);
+        // It starts as the session did, in the menu; the viewer's first frames seek on to the level.
+        Assert.Equal(runtime.SceneRegistry.Find(0)!.Name, replayed!.ActiveSceneName);
+        // Watched from the game, a replay never fails the run.
+        Assert.True(watching.Finish());
+    }
 }

@@ -127,6 +127,7 @@ internal sealed class WorldRenderer : IDisposable
         _models.DrawTranslucent(_shaders);
         if (_debug.On) _debug.Draw3D(runtime, view);
         Raylib.EndMode3D();
+        if (HideViewModel) return;
         Raylib.BeginMode3D(view.ViewModelCamera);
         _models.DrawViewModel(_shaders);
         Raylib.EndMode3D();
@@ -136,6 +137,9 @@ internal sealed class WorldRenderer : IDisposable
             _sun.UnbindMap();
         }
     }
+
+    /// <summary>The player's gun is left out: a replay's or the kill cam's camera is not behind it.</summary>
+    public bool HideViewModel { get; set; }
 
     /// <summary>Only clears the screen: something opaque hides the whole world this frame.</summary>
     public void DrawCovered()

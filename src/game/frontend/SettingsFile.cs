@@ -175,6 +175,7 @@ public static class SettingsFile
             w.WriteNumber("crosshairSize", p.CrosshairSize);
             w.WriteBoolean("showFrameRate", p.ShowFrameRate);
             w.WriteBoolean("aimToggle", p.AimToggle);
+            w.WriteBoolean("killCam", p.KillCam);
             w.WriteString("difficulty", Camel(p.Difficulty.ToString()));
             w.WriteString("edgeBlur", Camel(p.EdgeBlur.ToString()));
             // Left out until chosen, so the default keeps following the graphics the game finds.
@@ -265,6 +266,7 @@ public static class SettingsFile
                 case "invertLook": Bool(v, name, b => p.InvertLook = b); return true;
                 case "headBob": Bool(v, name, b => p.HeadBob = b); return true;
                 case "showFrameRate": Bool(v, name, b => p.ShowFrameRate = b); return true;
+                case "killCam": Bool(v, name, b => p.KillCam = b); return true;
                 case "aimToggle": Bool(v, name, b => p.AimToggle = b); return true;
                 case "edgeBlur": Choice(v, name, typeof(EdgeBlurMode), m => p.EdgeBlur = (EdgeBlurMode)m); return true;
                 case "shadows": Choice(v, name, typeof(ShadowMode), m => p.Shadows = (ShadowMode)m); return true;

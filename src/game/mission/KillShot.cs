@@ -9,7 +9,10 @@ namespace HuntingGrounds.Game.Mission;
 public enum HitZone { Body, Head, Leg }
 
 /// <summary>One kill of the hunt: the animal's kind, how far the shot flew, where it struck.</summary>
-public readonly record struct KillRecord(string Kind, float Distance, HitZone Zone);
+/// <remarks><see cref="From"/> and <see cref="To"/> are the shot's muzzle and hit point (the shooter and the creature for a
+/// kill by other means); <see cref="Creature"/> is the one killed. The kill cam flies between them.</remarks>
+public readonly record struct KillRecord(string Kind, float Distance, HitZone Zone, Vector3 From = default, Vector3 To = default,
+    SceneObject? Creature = null);
 
 /// <summary>Reads the kill from the shot that made it.</summary>
 public static class KillShot
@@ -30,8 +33,10 @@ public static class KillShot
     public static KillRecord Read(SceneObject creature, FirstPersonGun? gun, Vector3 shooter, string kind, bool? headZoneKill)
     {
         if (gun?.LastHit is RaycastHit hit && Struck(hit.Collider.Object, creature))
-            return new KillRecord(kind, Vector3.Distance(gun.Transform.Position, hit.Point), Zone(ZoneOf(hit.Collider, hit.Point), headZoneKill));
-        return new KillRecord(kind, Vector3.Distance(shooter, creature.Transform.Position), Zone(HitZone.Body, headZoneKill));
+            return new KillRecord(kind, Vector3.Distance(gun.Transform.Position, hit.Point), Zone(ZoneOf(hit.Collider, hit.Point), headZoneKill),
+                gun.Transform.Position, hit.Point, creature);
+        return new KillRecord(kind, Vector3.Distance(shooter, creature.Transform.Position), Zone(HitZone.Body, headZoneKill),
+            shooter, creature.Transform.Position, creature);
     }
 
     private static HitZone Zone(HitZone onBox, bool? headZoneKill) => headZoneKill switch

@@ -28,6 +28,31 @@ public static class GameRecording
     public static bool IsPlayScene(string scene) => scene is SceneNames.WinterScene or SceneNames.GamePlay ||
         scene == SceneNames.Hospital_EXAMPLE || scene == SceneNames.Hospital_EXAMPLE1 || scene == SceneNames.Hospital_EXAMPLE_2;
 
+    public const string LevelMarkPrefix = "level ";
+
+    /// <summary>
+    /// The mark of a level starting in <paramref name="scene"/>, with its mode and number as a list shows them
+    /// ("level cull 3", counted from 1); null for a scene that is not played.
+    /// </summary>
+    public static string? LevelMark(Runtime runtime, string scene)
+    {
+        var store = runtime.Store;
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        if (scene == SceneNames.WinterScene) return string.Format(c, "{0}cull {1}", LevelMarkPrefix, store.GetInt(ProgressKeys.levelNum) + 1);
+        if (scene == SceneNames.GamePlay) return string.Format(c, "{0}story {1}", LevelMarkPrefix, store.GetInt(ProgressKeys.LevelSelected) + 1);
+        if (IsPlayScene(scene)) return string.Format(c, "{0}hunt {1}", LevelMarkPrefix, store.GetInt(ProgressKeys.LevelNumber) + 1);
+        return null;
+    }
+
+    /// <summary>The frame at which the recording's last played level began (0 when it marks none): where watching it starts.</summary>
+    public static int LastLevelStart(Recording recording)
+    {
+        int frame = 0;
+        foreach (var mark in recording.Marks)
+            if (mark.Text.StartsWith(LevelMarkPrefix, StringComparison.Ordinal)) frame = mark.Frame;
+        return frame;
+    }
+
     /// <summary>The header of a run about to start on <paramref name="runtime"/> (made, its store read, not yet started).</summary>
     public static ReplayHeader Header(Runtime runtime, int seed, RunStart start, GameSettings build) => new()
     {

@@ -51,13 +51,16 @@ public static class MainMenuLiveScene
 
         var modes = BuildModeSelect(ui, screens, menu, link);
         var (mainMenu, mainContent) = Screen(ui, screens, "MainMenu");
-        BuildFirstPanel(ui, mainContent, menu, link);
+        var replaysButton = BuildFirstPanel(ui, mainContent, menu, link);
         var (levels, levelContent) = Screen(ui, screens, "LevelSelection");
         var levelLoading = BuildLevelSelection(ui, levelContent, menu, link, click);
         var (settings, settingsContent) = Screen(ui, screens, "SettingPanel");
         var (about, aboutContent) = Screen(ui, screens, "AboutPanel");
         BuildSettings(ui, settingsContent, menu, settings, about);
         BuildAbout(ui, aboutContent, menu, about);
+        var (replays, replaysContent) = Screen(ui, screens, "ReplaysPanel");
+        ReplaysScreen.Build(ui, replaysContent, () => ShowReplays(menu, mainMenu, replays, false));
+        replays.SetActive(false);
 
         var bar = MenuKit.TopBar(ui, canvas, "HUNTING GROUNDS");
         menu.CashTextUI = MenuKit.CashBadge(ui, bar, "CashBadge", "TOTAL EARNED", UiLayout.At(UiAnchor.Right, -24, 0, 230, 50));
@@ -94,7 +97,9 @@ public static class MainMenuLiveScene
             .Add(mainMenu, mainContent.Object)
             .Add(levels, levelContent.Object)
             .Add(settings, settingsContent.Object)
-            .Add(about, aboutContent.Object);
+            .Add(about, aboutContent.Object)
+            .Add(replays, replaysContent.Object);
+        replaysButton.OnPress = () => ShowReplays(menu, mainMenu, replays, true);
         stack.Add<BackKeyButton>().Add(quit.No).Add(exit.No);
     }
 
@@ -106,9 +111,18 @@ public static class MainMenuLiveScene
         return (screen, content);
     }
 
-    private static void BuildFirstPanel(UiBuilder ui, Panel content, menuController menu, SceneLink link)
+    private static void ShowReplays(menuController menu, SceneObject mainMenu, SceneObject replays, bool show)
     {
-        var column = ui.Panel(content, "MenuColumn", UiLayout.At(UiAnchor.Left, 56, 0, 380, 468));
+        menu.ButtonClick();
+        mainMenu.SetActive(!show);
+        replays.SetActive(show);
+    }
+
+    /// <summary>The first panel; its "REPLAYS" button is returned for the caller to open the list with.</summary>
+    private static Button BuildFirstPanel(UiBuilder ui, Panel content, menuController menu, SceneLink link)
+    {
+        // Grown downwards for REPLAYS: the buttons above it stay where they were.
+        var column = ui.Panel(content, "MenuColumn", UiLayout.At(UiAnchor.Left, 56, 31, 380, 530));
         ui.Label(column, "Greeting", "MAIN MENU", UiLayout.TopBand(28, 28, 32), UiStyle.SmallSize, TextAlign.Left,
             UiStyle.MutedText, bold: true);
         ui.Title(column, "MenuTitle", "READY, HUNTER?", UiLayout.TopBand(40, 56, 32), UiStyle.HeadingSize, TextAlign.Left);
@@ -123,6 +137,8 @@ public static class MainMenuLiveScene
         var settings = ui.Button(column, "SettingsButton", "SETTINGS", UiLayout.At(UiAnchor.Top, 0, 292, 316, 56), ButtonKind.Secondary);
         settings.Icon = "gear";
         settings.Bind(menu, nameof(menuController.Settings));
+        var replays = ui.Button(column, "ReplaysButton", "REPLAYS", UiLayout.At(UiAnchor.Top, 0, 362, 316, 56), ButtonKind.Secondary);
+        replays.Icon = "play";
         ui.Button(column, "QuitButton", "QUIT", UiLayout.At(UiAnchor.Bottom, 0, -28, 316, 56), ButtonKind.Danger)
             .Bind(menu, nameof(menuController.quitt));
 
@@ -134,6 +150,7 @@ public static class MainMenuLiveScene
         ui.Label(next, "NextCaption", "NEXT HUNT", UiLayout.At(UiAnchor.TopLeft, 64, 8, 200, 20), 14, TextAlign.Left, UiStyle.MutedText, bold: true);
         var nextText = ui.Label(next, "NextText", "", UiLayout.Fill(64, 26, 16, 6), UiStyle.SmallSize, TextAlign.Left, bold: true);
         next.Object.Add<NextHuntLabel>().Label = nextText;
+        return replays;
     }
 
     private static SceneObject BuildModeSelect(UiBuilder ui, SceneObject parent, menuController menu, SceneLink link)

@@ -2,7 +2,7 @@ using HuntingGrounds.Platform.Core;
 
 namespace HuntingGrounds.Platform.Hosting;
 
-/// <summary>What the game asks of the application around it: quitting and opening a fixed address.</summary>
+/// <summary>What the game asks of the application around it: quitting, opening a fixed address and watching a recording.</summary>
 public sealed class Application
 {
     private readonly Log _log;
@@ -15,6 +15,27 @@ public sealed class Application
     public Action<string>? OpenAddressHandler { get; set; }
 
     public List<string> OpenedAddresses { get; } = new();
+
+    /// <summary>Where the host keeps this player's recordings; null when it keeps none (the replays list is then empty).</summary>
+    public string? ReplayFolder { get; set; }
+
+    /// <summary>The recording the game asked to watch, until the host takes it.</summary>
+    public ReplayRequest? ReplayWanted { get; private set; }
+
+    /// <summary>Asks the host to show a recording: <paramref name="path"/>, or with null the recording of this session so far.</summary>
+    public void WatchReplay(string? path = null)
+    {
+        ReplayWanted = new ReplayRequest(path);
+        _log.Info(path == null ? "Replay of this session requested" : $"Replay of {path} requested");
+    }
+
+    /// <summary>The host's side: the pending request, once.</summary>
+    public ReplayRequest? TakeReplayRequest()
+    {
+        var wanted = ReplayWanted;
+        ReplayWanted = null;
+        return wanted;
+    }
 
     public void Quit()
     {
@@ -37,3 +58,6 @@ public sealed class Application
         return true;
     }
 }
+
+/// <summary>A recording to watch: a file, or null for the session being played.</summary>
+public readonly record struct ReplayRequest(string? Path);

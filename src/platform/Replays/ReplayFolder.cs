@@ -70,6 +70,41 @@ public static class ReplayFolder
         }
     }
 
+    /// <summary>Puts a recording kept for good back among the newest <see cref="Kept"/>. The new path, or null when it could not be.</summary>
+    public static string? StopKeeping(string path, Log log)
+    {
+        if (!path.EndsWith(KeptExtension, StringComparison.Ordinal)) return path;
+        string target = path[..^KeptExtension.Length] + Extension;
+        try
+        {
+            File.Move(path, target, overwrite: false);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The recording {path} could not be renamed ({e.Message}).");
+            return null;
+        }
+    }
+
+    /// <summary>Removes a recording of the folder; false (with a warning) when it could not be.</summary>
+    public static bool Delete(string path, Log log)
+    {
+        if (!path.EndsWith(Extension, StringComparison.Ordinal)) return false;
+        try
+        {
+            // Only a file: a directory or anything else named like a recording is left alone.
+            if (!File.Exists(path)) return false;
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The recording {path} could not be removed ({e.Message}).");
+            return false;
+        }
+    }
+
     private static string Clean(string label)
     {
         var chars = label.ToCharArray();

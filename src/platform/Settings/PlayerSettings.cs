@@ -44,6 +44,7 @@ public sealed class PlayerSettings
     private int _crosshairSize = DefaultCrosshairSize;
     private bool _showFrameRate;
     private bool _aimToggle;
+    private bool _killCam;
     private Difficulty _difficulty = Difficulty.Normal;
     private DisplayMode _display;
     private int _windowWidth = DefaultWindowWidth, _windowHeight = DefaultWindowHeight;
@@ -102,6 +103,9 @@ public sealed class PlayerSettings
 
     /// <summary>The aim key aims until pressed again, instead of while held.</summary>
     public bool AimToggle { get => _aimToggle; set => Set(ref _aimToggle, value); }
+
+    /// <summary>A slow-motion camera after a head shot or a long kill in the live game (replays show it always).</summary>
+    public bool KillCam { get => _killCam; set => Set(ref _killCam, value); }
 
     public Difficulty Difficulty
     {

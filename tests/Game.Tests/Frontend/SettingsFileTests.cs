@@ -62,6 +62,7 @@ public class SettingsFileTests
     [InlineData("\"difficulty\": \"brutal\"", "difficulty")]
     [InlineData("\"difficulty\": 2", "difficulty")]
     [InlineData("\"aimToggle\": 1", "aimToggle")]
+    [InlineData("\"killCam\": \"on\"", "killCam")]
     [InlineData("\"shadows\": \"soft\"", "shadows")]
     [InlineData("\"shadows\": 2", "shadows")]
     [InlineData("\"shadows\": true", "shadows")]
@@ -152,6 +153,7 @@ public class SettingsFileTests
         Assert.Equal(Key.B, p.Keys.KeyFor(InputAction.Binoculars));
         Assert.Equal(Difficulty.Hard, p.Difficulty);
         Assert.False(p.AimToggle);
+        Assert.False(p.KillCam);
     }
 
     [Fact]
@@ -166,7 +168,7 @@ public class SettingsFileTests
                 CrosshairColour = CrosshairColour.Cyan, ShowFrameRate = true, Display = DisplayMode.Borderless,
                 WindowWidth = 1600, WindowHeight = 900, WindowX = 40, WindowY = -12, VSync = true, FrameCap = 144,
                 RenderScale = 65, EdgeBlur = EdgeBlurMode.Normals, Shadows = ShadowMode.Simple, MasterVolume = 0.5f, MusicVolume = 0.2f, EffectsVolume = 0.9f,
-                AimToggle = true, Difficulty = Difficulty.Hard, CrosshairSize = 160,
+                AimToggle = true, Difficulty = Difficulty.Hard, CrosshairSize = 160, KillCam = true,
             };
             Assert.Equal(RebindResult.Done, p.Keys.TryRebind(InputAction.MoveForward, Key.E, out _));
             var build = GameSettings.Defaults with { RateAppAddress = "https://example.org/app" };
@@ -179,6 +181,7 @@ public class SettingsFileTests
             Assert.Equal(SettingsFile.ToJson(build, p), SettingsFile.ToJson(back.Build, back.Player));
             Assert.Equal(Key.E, back.Player.Keys.KeyFor(InputAction.MoveForward));
             Assert.True(back.Player.AimToggle);
+            Assert.True(back.Player.KillCam);
             Assert.Equal(Difficulty.Hard, back.Player.Difficulty);
             Assert.Equal(160, back.Player.CrosshairSize);
             Assert.Equal(ShadowMode.Simple, back.Player.Shadows);

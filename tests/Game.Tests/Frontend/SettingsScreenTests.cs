@@ -136,6 +136,9 @@ public class SettingsScreenTests
         Assert.True(runtime.Settings.AimToggle);
         runtime.Press("DifficultyChoice0");
         Assert.Equal(Difficulty.Easy, runtime.Settings.Difficulty);
+        Assert.False(runtime.Settings.KillCam);
+        runtime.Press("KillCam");
+        Assert.True(runtime.Settings.KillCam);
     }
 
     [Fact]

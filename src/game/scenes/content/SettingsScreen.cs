@@ -79,8 +79,8 @@ public static class SettingsScreen
         return slider;
     }
 
-    /// <summary>The Game page holds nine rows, closer than the other pages' rows; each keeps a gap to the next.</summary>
-    private const float GameRowStep = 43f, GameRowHeight = GameRowStep - 4f;
+    /// <summary>The Game page holds ten rows, closer than the other pages' rows; each keeps a gap to the next.</summary>
+    private const float GameRowStep = 40f, GameRowHeight = GameRowStep - 4f;
 
     private static void GamePage(UiBuilder ui, SceneObject page, PlayerSettings s)
     {
@@ -117,6 +117,8 @@ public static class SettingsScreen
         y += GameRowStep;
         RowLabel(ui, page, "Difficulty", "Difficulty", y, h);
         Choices(ui, page, "Difficulty", y, new[] { "EASY", "NORMAL", "HARD" }, () => (int)s.Difficulty, i => s.Difficulty = (Difficulty)i, h);
+        y += GameRowStep;
+        SwitchRow(ui, page, "KillCam", "Kill cam", y, s.KillCam, h).OnChanged = on => s.KillCam = on;
     }
 
     private static void ControlsPage(UiBuilder ui, SceneObject page, Panel window)

@@ -183,6 +183,7 @@ public static class MissionPanels
         Stats(ui, window, manager, 80f);
         KillStoryPanels.List(ui, window, story, 340f);
         Actions(ui, window, controller, primary: ("NextButton", "NEXT LEVEL", nameof(UIController.Next)));
+        ReplayButtons.Watch(ui, window, ReplayButtons.Corner);
         return root;
     }
 
@@ -194,6 +195,7 @@ public static class MissionPanels
         MirroredStats(ui, window, manager, 116f);
         KillStoryPanels.List(ui, window, story, 374f);
         Actions(ui, window, controller, primary: ("RetryButton", "RETRY", nameof(UIController.Retry)));
+        ReplayButtons.Watch(ui, window, ReplayButtons.Corner);
         return root;
     }
 

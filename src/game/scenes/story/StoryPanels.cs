@@ -66,6 +66,7 @@ public static class StoryPanels
         Action(ui, window, "NextMissionButton", "NEXT MISSION", 180f, handler, nameof(GamePlayHandler.NextMission), ButtonKind.Primary, "play");
         Action(ui, window, "ReplayButton", "REPLAY", 256f, handler, nameof(GamePlayHandler.Replay), ButtonKind.Secondary, "back");
         Action(ui, window, "CompleteMenuButton", "MAIN MENU", 332f, handler, nameof(GamePlayHandler.BackToMainMenu), ButtonKind.Ghost, "home");
+        ReplayButtons.Watch(ui, root, BelowWindow(420f));
         return root;
     }
 
@@ -76,8 +77,12 @@ public static class StoryPanels
             TextAlign.Center, UiStyle.Bad, bold: true);
         Action(ui, window, "FailedReplayButton", "REPLAY", 176f, handler, nameof(GamePlayHandler.Replay), ButtonKind.Primary, "back");
         Action(ui, window, "FailedMenuButton", "MAIN MENU", 252f, handler, nameof(GamePlayHandler.BackToMainMenu), ButtonKind.Secondary, "home");
+        ReplayButtons.Watch(ui, root, BelowWindow(380f));
         return root;
     }
+
+    /// <summary>Under a centred window of <paramref name="height"/>: the chapter windows are too narrow for a corner button.</summary>
+    private static UiLayout BelowWindow(float height) => UiLayout.Centered(260f, 52f, 0f, height / 2f + 40f);
 
     private static Panel StoryPanel(UiBuilder ui, Canvas canvas, GamePlayHandler handler, StoryChapter? chapter, int index)
     {

@@ -217,6 +217,7 @@ public static class CullPanels
         var menu = ui.Button(window, "MainMenuButton", "MAIN MENU", UiLayout.At(UiAnchor.Bottom, 0f, -30f, 280f, 60f), ButtonKind.Danger);
         menu.Icon = "home";
         menu.Bind(mission, nameof(CullMission.MainMenu));
+        ReplayButtons.Watch(ui, window, ReplayButtons.Corner);
     }
 
     private static Label Stat(UiBuilder ui, Panel card, string name, string caption, int row)
