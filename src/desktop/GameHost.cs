@@ -265,13 +265,14 @@ internal sealed class GameHost
         {
             HuntingGrounds.Game.Mission.ScriptedCull.Prepare(_runtime.Store, cull);
             _runtime.LoadSceneNow(HuntingGrounds.Game.Common.SceneNames.WinterScene);
-            HuntingGrounds.Game.Mission.ScriptedCull.Begin(_runtime, profile: HuntingGrounds.Game.Mission.CullBotProfile.Named(_options.CullBot));
+            HuntingGrounds.Game.Mission.ScriptedCull.Begin(_runtime, profile: HuntingGrounds.Game.Mission.CullBotProfile.Named(_options.Bot));
         }
         else if (_options.StoryChapter is int chapter)
         {
             HuntingGrounds.Game.Mission.Chapters.ScriptedChapter.Prepare(_runtime.Store, chapter);
             _runtime.LoadSceneNow(HuntingGrounds.Game.Common.SceneNames.GamePlay);
-            HuntingGrounds.Game.Mission.Chapters.ScriptedChapter.Begin(_runtime);
+            HuntingGrounds.Game.Mission.Chapters.ScriptedChapter.Begin(_runtime,
+                HuntingGrounds.Game.Mission.Chapters.RangerProfile.Named(_options.Bot));
         }
         else _runtime.LoadSceneNow(_options.Scene ?? _scenes.Find(0)!.Name);
         StartupTimeline.Mark("runtime: scene loaded");

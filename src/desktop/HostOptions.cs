@@ -61,8 +61,8 @@ internal sealed class HostOptions
     /// <summary>A winter cull level (0 to 11) played by the scripted player, progress kept in memory.</summary>
     public int? CullLevel { get; set; }
 
-    /// <summary>How the scripted cull player plays (with --cull-level): "novice" or "expert", the default.</summary>
-    public string CullBot { get; set; } = "expert";
+    /// <summary>How the scripted player of --cull-level or --story-chapter plays: "novice" or "expert", the default.</summary>
+    public string Bot { get; set; } = "expert";
 
     /// <summary>A story chapter (0 to 3) played by the scripted ranger, progress kept in memory.</summary>
     public int? StoryChapter { get; set; }
@@ -128,7 +128,8 @@ internal static class OptionsParser
         "  --hunt-level N        watch the scripted hunter play hunting level N (0-9); progress is not touched\n" +
         "  --hunt-gun N          hand the scripted hunter store gun N (0-5), with --hunt-level\n" +
         "  --cull-level N        watch the scripted player play winter cull level N (0-11)\n" +
-        "  --bot novice|expert   with --cull-level: he plays like a new player, or (the default) an expert\n" +
+        "  --bot novice|expert   with --cull-level or --story-chapter: he plays like a new player, or (the default)\n" +
+        "                        an expert\n" +
         "  --story-chapter N     watch the scripted ranger play story chapter N (0-3)\n" +
         "  --record FILE         write this run's recording (its input and world checksums) to FILE at exit\n" +
         "  --replay FILE         play a recording back (watched: Space pause, Up/Down speed, Left/Right seek, C camera)\n" +
@@ -165,8 +166,11 @@ internal static class OptionsParser
         Whole("--cull-level", 0, 11, "a level from 0 to 11", (o, n) => o.CullLevel = n),
         Text("--bot", (o, bot) =>
         {
-            if (HuntingGrounds.Game.Mission.CullBotProfile.Named(bot) == null) return $"--bot takes novice or expert, got \"{bot}\"";
-            o.CullBot = bot;
+            // One name for both scripted players: each mode's table must know it.
+            if (HuntingGrounds.Game.Mission.CullBotProfile.Named(bot) == null ||
+                HuntingGrounds.Game.Mission.Chapters.RangerProfile.Named(bot) == null)
+                return $"--bot takes novice or expert, got \"{bot}\"";
+            o.Bot = bot;
             return null;
         }),
         Whole("--hunt-gun", 0, HuntingGrounds.Game.Frontend.GunCatalog.Count - 1, "a gun from 0 to 5", (o, n) => o.HuntGun = n),
@@ -219,8 +223,8 @@ internal static class OptionsParser
             return Fail("--windowed and --fullscreen cannot be combined");
         if (given.Contains("--hunt-gun") && !given.Contains("--hunt-level"))
             return Fail("--hunt-gun needs --hunt-level: it arms the scripted hunter");
-        if (given.Contains("--bot") && o.CullLevel == null)
-            return Fail("--bot plays a winter cull level: give it with --cull-level");
+        if (given.Contains("--bot") && o.CullLevel == null && o.StoryChapter == null)
+            return Fail("--bot sets how a scripted player plays: give it with --cull-level or --story-chapter");
         if (o.CullLevel != null && o.HuntLevel != null)
             return Fail("--cull-level cannot be combined with --hunt-level");
         if (o.StoryChapter != null && (o.HuntLevel != null || o.CullLevel != null))

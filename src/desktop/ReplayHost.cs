@@ -116,7 +116,7 @@ internal sealed class ReplayHost
             options.HuntLevel = start.HuntLevel;
             options.HuntGun = start.HuntGun;
             options.CullLevel = start.CullLevel;
-            options.CullBot = start.CullBot;
+            options.Bot = start.Bot;
             options.StoryChapter = start.StoryChapter;
             options.Scene = start.Scene;
             return new ReplayHost(log, start, header.Seed, recording, GameRecording.Settings(header, log))
@@ -127,7 +127,7 @@ internal sealed class ReplayHost
         bool auto = directoryHeld && !options.ProgressInMemory && !options.Bench && !options.SaveDrill;
         if (options.RecordPath == null && !auto) return null;
         options.Seed ??= Environment.TickCount & int.MaxValue;
-        var runStart = new RunStart(options.HuntLevel, options.HuntGun, options.CullLevel, options.StoryChapter, options.Scene, CullBot: options.CullBot);
+        var runStart = new RunStart(options.HuntLevel, options.HuntGun, options.CullLevel, options.StoryChapter, options.Scene, Bot: options.Bot);
         if (options.RecordPath is { } recordPath) return new ReplayHost(log, runStart, options.Seed.Value, target: RecordingFile.For(recordPath));
         return new ReplayHost(log, runStart, options.Seed.Value, folder: ReplayFolder.In(dataDirectory));
     }

@@ -107,8 +107,8 @@ public sealed class OptionsParserTests
     {
         var r = OptionsParser.Parse(args);
         Assert.True(r.Ok, r.Error);
-        Assert.Equal(bot, r.Options!.CullBot);
-        Assert.NotNull(HuntingGrounds.Game.Mission.CullBotProfile.Named(r.Options.CullBot));
+        Assert.Equal(bot, r.Options!.Bot);
+        Assert.NotNull(HuntingGrounds.Game.Mission.CullBotProfile.Named(r.Options.Bot));
     }
 
     [Theory]
@@ -135,6 +135,18 @@ public sealed class OptionsParserTests
         Assert.Equal(chapter, r.Options.StoryChapter);
         Assert.Equal(600, r.Options.Frames);
         Assert.True(r.Options.ProgressInMemory);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--story-chapter", "0" }, "expert")]
+    [InlineData(new[] { "--story-chapter", "0", "--bot", "novice" }, "novice")]
+    [InlineData(new[] { "--bot", "expert", "--story-chapter", "2" }, "expert")]
+    public void The_scripted_ranger_is_the_expert_unless_the_novice_is_asked_for(string[] args, string bot)
+    {
+        var r = OptionsParser.Parse(args);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(bot, r.Options!.Bot);
+        Assert.NotNull(HuntingGrounds.Game.Mission.Chapters.RangerProfile.Named(r.Options.Bot));
     }
 
     [Theory]

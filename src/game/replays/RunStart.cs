@@ -12,10 +12,11 @@ namespace HuntingGrounds.Game.Replays;
 /// </summary>
 /// <remarks>
 /// "cull-level N hold-fire" is the cull's scripted player who never shoots (tests and probes keep a level going with
-/// him); "cull-level N bot novice" the one who plays like a new player (the expert is the plain "cull-level N").
+/// him); "cull-level N bot novice" and "story-chapter N bot novice" the scripted players who play like a new
+/// player (the expert is the plain "cull-level N", "story-chapter N").
 /// </remarks>
 public sealed record RunStart(int? HuntLevel = null, int HuntGun = 0, int? CullLevel = null, int? StoryChapter = null, string? Scene = null,
-    bool HoldFire = false, string CullBot = "expert")
+    bool HoldFire = false, string Bot = "expert")
 {
     public static RunStart Menu { get; } = new();
 
@@ -24,8 +25,9 @@ public sealed record RunStart(int? HuntLevel = null, int HuntGun = 0, int? CullL
         var c = CultureInfo.InvariantCulture;
         if (HuntLevel is int hunt) return string.Format(c, "hunt-level {0} gun {1}", hunt, HuntGun);
         if (CullLevel is int cull)
-            return string.Format(c, HoldFire ? "cull-level {0} hold-fire" : CullBot != CullBotProfile.Expert.Name ? "cull-level {0} bot " + CullBot : "cull-level {0}", cull);
-        if (StoryChapter is int chapter) return string.Format(c, "story-chapter {0}", chapter);
+            return string.Format(c, HoldFire ? "cull-level {0} hold-fire" : Bot != CullBotProfile.Expert.Name ? "cull-level {0} bot " + Bot : "cull-level {0}", cull);
+        if (StoryChapter is int chapter)
+            return string.Format(c, Bot != RangerProfile.Expert.Name ? "story-chapter {0} bot " + Bot : "story-chapter {0}", chapter);
         return Scene != null ? "scene " + Scene : "menu";
     }
 
@@ -49,13 +51,16 @@ public sealed record RunStart(int? HuntLevel = null, int HuntGun = 0, int? CullL
                 start = new RunStart(CullLevel: l);
                 return true;
             case ["cull-level", var level, "bot", var bot] when Number(level, 11, out int l) && CullBotProfile.Named(bot) != null:
-                start = new RunStart(CullLevel: l, CullBot: bot);
+                start = new RunStart(CullLevel: l, Bot: bot);
                 return true;
             case ["cull-level", var level, "hold-fire"] when Number(level, 11, out int l):
                 start = new RunStart(CullLevel: l, HoldFire: true);
                 return true;
             case ["story-chapter", var chapter] when Number(chapter, 3, out int ch):
                 start = new RunStart(StoryChapter: ch);
+                return true;
+            case ["story-chapter", var chapter, "bot", var bot] when Number(chapter, 3, out int ch) && RangerProfile.Named(bot) != null:
+                start = new RunStart(StoryChapter: ch, Bot: bot);
                 return true;
             default: return false;
         }
@@ -74,13 +79,13 @@ public sealed record RunStart(int? HuntLevel = null, int HuntGun = 0, int? CullL
         {
             ScriptedCull.Prepare(runtime.Store, cull);
             runtime.LoadSceneNow(SceneNames.WinterScene);
-            ScriptedCull.Begin(runtime, HoldFire, CullBotProfile.Named(CullBot));
+            ScriptedCull.Begin(runtime, HoldFire, CullBotProfile.Named(Bot));
         }
         else if (StoryChapter is int chapter)
         {
             ScriptedChapter.Prepare(runtime.Store, chapter);
             runtime.LoadSceneNow(SceneNames.GamePlay);
-            ScriptedChapter.Begin(runtime);
+            ScriptedChapter.Begin(runtime, RangerProfile.Named(Bot));
         }
         else runtime.LoadSceneNow(Scene ?? runtime.SceneRegistry.Find(0)!.Name);
     }

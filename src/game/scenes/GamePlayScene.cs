@@ -33,7 +33,8 @@ public static class GamePlayScene
         int chosen = runtime.Store.GetInt(ProgressKeys.LevelSelected);
         bool known = chosen >= 0 && chosen < chapters.Length;
         int groundOf = known ? chosen : 0;
-        var ground = ChapterGround.Build(runtime, ChapterContent.Look(groundOf), ChapterContent.Places(groundOf));
+        var ground = ChapterGround.Build(runtime, ChapterContent.Look(groundOf), ChapterContent.Places(groundOf),
+            ChapterContent.Route(groundOf));
 
         var handlerObject = runtime.Create("GamePlayHandler");
         MenuKit.OwnSource(handlerObject, MenuAudio.Click);

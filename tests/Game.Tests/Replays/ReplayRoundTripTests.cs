@@ -150,6 +150,7 @@ public class RecordingRefusalTests
     [InlineData("cull-level 2 hold-fire")]
     [InlineData("cull-level 5 bot novice")]
     [InlineData("story-chapter 3")]
+    [InlineData("story-chapter 0 bot novice")]
     public void A_start_reads_back_as_it_was_written(string text)
     {
         Assert.True(RunStart.TryParse(text, out var start));

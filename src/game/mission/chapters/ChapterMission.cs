@@ -80,6 +80,9 @@ public sealed class ChapterMission : Behaviour
         Hold(true);
         hud?.SetActive(false);
         if (failReason != null) failReason.Text = reason;
+        Log.Info(won
+            ? $"Chapter complete: {goal!.Done}/{goal.Needed}"
+            : $"Chapter failed: {goal!.Done}/{goal.Needed}, {reason}");
         handler!.UIHandlerMethod(panelIndex);
     }
 

@@ -13,6 +13,9 @@ public sealed class HerdCount : ChapterGoal
 {
     public List<SceneObject> hides = new();
     public List<Behaviour> herd = new();
+
+    /// <summary>A marker over each hide (by index), put away once the player has counted from that hide.</summary>
+    public List<SceneObject> markers = new();
     public float hideRadius = 2.5f;
     /// <summary>Where a hide is walked into, in the hide's own space (its walls let nobody in elsewhere).</summary>
     public Vector3 hideEntrance;
@@ -56,6 +59,7 @@ public sealed class HerdCount : ChapterGoal
         {
             var hide = hides[h];
             if (hide == null || Vector3.Distance(MathUtil.Flat(hide.Transform.Position), MathUtil.Flat(at)) > hideRadius) continue;
+            if (h < markers.Count && markers[h] is { } marker && marker.ActiveSelf) marker.SetActive(false);
             for (int i = 0; i < herd.Count; i++)
             {
                 var deer = herd[i];

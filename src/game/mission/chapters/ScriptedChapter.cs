@@ -18,10 +18,13 @@ public static class ScriptedChapter
         store.SetInt(ProgressKeys.Music, 1);
     }
 
-    public static void Begin(Runtime runtime) => runtime.Create("ScriptedChapter").Add<Starter>();
+    public static void Begin(Runtime runtime, RangerProfile? profile = null) =>
+        runtime.Create("ScriptedChapter").Add<Starter>().Profile = profile ?? RangerProfile.Expert;
 
     private sealed class Starter : Behaviour
     {
+        public RangerProfile Profile = RangerProfile.Expert;
+
         protected override void EveryFrame()
         {
             var handler = FindFirst<GamePlayHandler>();
@@ -33,7 +36,11 @@ public static class ScriptedChapter
                 handler.storyText.TextSpan.Length + 1 >= handler.missionstory.Length)
                 handler.BackToGameMethod();
             if (mission.Playing && mission.goal?.Player is { } player && player.Get<ChapterRanger>() == null)
-                player.Add<ChapterRanger>().Goal = mission.goal;
+            {
+                var ranger = player.Add<ChapterRanger>();
+                ranger.Goal = mission.goal;
+                ranger.Profile = Profile;
+            }
         }
     }
 }

@@ -35,14 +35,51 @@ public static class ChapterContent
             new Vector3(-0.85f, -0.16f, 0.5f), 160f, new[] { PropModels.PineTree, PropModels.BroadleafTree, PropModels.Bush }, 120),
     };
 
-    /// <summary>The places each chapter keeps clear (x, z, radius), joined in order by a path.</summary>
+    /// <summary>The places each chapter keeps clear (x, z, radius).</summary>
     public static Vector3[] Places(int chapter) => chapter switch
     {
-        0 => new[] { new Vector3(-55, 50, 7), new Vector3(-20, 24, 5), new Vector3(5, -5, 24), new Vector3(38, -20, 5) },
+        0 => new[]
+        {
+            new Vector3(RidgeStart, 7), new Vector3(HideAt(0), 4), new Vector3(HideAt(1), 4), new Vector3(HideAt(2), 4),
+            new Vector3(HerdAt(0), 8), new Vector3(HerdAt(1), 8), new Vector3(HerdAt(2), 8),
+        },
         1 => new[] { new Vector3(-50, 52, 7), new Vector3(-10, 10, 6), new Vector3(25, -25, 14) },
         2 => new[] { new Vector3(-5, 5, 14), new Vector3(45, -40, 8) },
         _ => new[] { new Vector3(-42, 42, 16), new Vector3(0, 0, 6), new Vector3(45, -42, 8) },
     };
+
+    /// <summary>The path each chapter's ground keeps (x, z points in order): the first chapter's runs along the ridge of hides.</summary>
+    public static Vector2[] Route(int chapter)
+    {
+        if (chapter == 0) return new[] { BehindHides(RidgeStart), BehindHides(HideAt(0)), BehindHides(HideAt(1)), BehindHides(HideAt(2)) };
+        var places = Places(chapter);
+        var route = new Vector2[places.Length];
+        for (int i = 0; i < places.Length; i++) route[i] = new Vector2(places[i].X, places[i].Y);
+        return route;
+    }
+
+    // The first chapter's ridge: the path runs south-east from the spawn past the three hides; a group of deer
+    // grazes across the hollow from each, far enough that a ranger on the path or in a hide is never within the
+    // herd's startle distance, and near enough to be counted from its hide alone.
+    private static readonly Vector2 RidgeStart = new(-55, 50);
+    private static readonly Vector2 RidgeAlong = Vector2.Normalize(new Vector2(1, -1));
+    private static readonly Vector2 TowardsHollow = Vector2.Normalize(new Vector2(1, 1));
+    private static readonly float[] HideAlong = { 22f, 50f, 78f };
+    private const float HerdBelowHide = 24f;
+    private const float HerdSpread = 3f;
+    private const float PathBehindHides = 5f;
+
+    /// <summary>Where the first chapter's hide <paramref name="g"/> stands (x, z).</summary>
+    public static Vector2 HideAt(int g) => RidgeStart + RidgeAlong * HideAlong[g];
+
+    /// <summary>
+    /// The point on the ridge path level with <paramref name="xz"/>: the path runs a few steps behind the hides, so
+    /// the count is taken by stepping in at a hide's back door, not by walking past it.
+    /// </summary>
+    private static Vector2 BehindHides(Vector2 xz) => xz - TowardsHollow * PathBehindHides;
+
+    /// <summary>The middle of the group of deer below hide <paramref name="g"/> (x, z).</summary>
+    public static Vector2 HerdAt(int g) => HideAt(g) + TowardsHollow * HerdBelowHide;
 
     private static Platform.Terrain.TerrainPalette TerrainPaletteOf(int chapter) => chapter switch
     {
@@ -65,41 +102,49 @@ public static class ChapterContent
             _ => HomeChapter(runtime, ground, root, cast, player),
         };
 
-    // Chapter 1: three hides around the hollow, a group of deer below each.
+    // Chapter 1: three hides along the ridge, a group of deer grazing in the hollow below each.
     private static ChapterSetup HerdChapter(Runtime runtime, ChapterGround ground, SceneObject root, SceneObject cast, PlayerRig.Parts player)
     {
-        var centre = new Vector2(5, -5);
         var goal = root.Add<HerdCount>();
         goal.gun = player.Gun;
-        goal.countRange = 22f;
+        // Reaches the far side of a hide's own group and stops short of the next group along.
+        goal.countRange = HerdBelowHide + HerdSpread + 3f;
         goal.hideEntrance = StoryProps.HideDoor;
-        float[] bearings = { 135f, 15f, 255f };
-        for (int g = 0; g < bearings.Length; g++)
+        for (int g = 0; g < HideAlong.Length; g++)
         {
-            float a = bearings[g] * MathUtil.Deg2Rad;
-            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            var hideAt = centre + dir * 30f;
+            var hideAt = HideAt(g);
             var hide = ground.Place("Hide" + (g + 1), StoryProps.Hide, hideAt.X, hideAt.Y);
-            hide.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(-dir.X, 0f, -dir.Y)));
+            // Its low front looks over the hollow; its way in is at the back, on the path.
+            hide.Transform.Rotation = MathUtil.LookRotation(new Vector3(TowardsHollow.X, 0f, TowardsHollow.Y));
             SolidParts.Add(runtime, hide, StoryProps.Hide, StoryProps.HideWalls);
             goal.hides.Add(hide);
-            var herdAt = centre + dir * 12f;
+            var marker = runtime.Create("HideMarker", hide);
+            marker.Transform.LocalPosition = new Vector3(0f, 4.5f, 0f);
+            marker.Add<ModelRenderer>().Model = PropModels.Arrow;
+            marker.Add<Rotation>();
+            goal.markers.Add(marker);
+            var herdAt = HerdAt(g);
             for (int d = 0; d < 3; d++)
             {
                 float b = (d * 120f + g * 40f) * MathUtil.Deg2Rad;
-                var at = herdAt + new Vector2(MathF.Cos(b), MathF.Sin(b)) * 3.5f;
+                var at = herdAt + new Vector2(MathF.Cos(b), MathF.Sin(b)) * HerdSpread;
                 var deer = VariantCreatures.Prey(runtime, AnimalKinds.Stag, $"Deer{g + 1}_{d + 1}", ground.At(at),
                     Quaternion.CreateFromAxisAngle(Vector3.UnitY, (g * 100f + d * 70f) * MathUtil.Deg2Rad), cast);
                 var n = deer.navigationParameters;
                 n.wanderingRadius = 2.5f;
-                n.viewSphereRadius = 10f;
+                // The deer graze where they stand until someone comes close; wandering, they would drift towards
+                // the hides over a long count.
+                n.goIdleRadius = 16f;
+                // Their sight (a sphere this big just ahead) ends inside the startle distance, so a deer that sees
+                // the ranger has already startled the herd; none runs off uncounted from a watcher in a hide.
+                n.viewSphereRadius = 6f;
                 n.fleeDistance = 45f;
                 goal.herd.Add(deer);
             }
         }
-        return new ChapterSetup(goal, ground.At(-55, 50),
-            new[] { new Vector3(-70, 30, 70), new Vector3(-30, 26, 40), new Vector3(30, 22, 30), new Vector3(45, 18, -35), new Vector3(-10, 16, -45) },
-            ground.At(centre));
+        return new ChapterSetup(goal, ground.At(BehindHides(RidgeStart)),
+            new[] { new Vector3(-75, 30, 68), new Vector3(-45, 24, 30), new Vector3(-10, 20, 8), new Vector3(25, 18, 25), new Vector3(5, 16, 55) },
+            ground.At(BehindHides(HideAt(1))));
     }
 
     // Chapter 2: the poachers' camp among the spruce, with their fire, tent and stores.

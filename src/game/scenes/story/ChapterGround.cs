@@ -43,8 +43,11 @@ public sealed class ChapterGround
         _terrain = terrain;
     }
 
-    /// <summary>Builds the ground with clearings at <paramref name="places"/> (x, z, radius) and paths joining them in order.</summary>
-    public static ChapterGround Build(Runtime runtime, ChapterLook look, IReadOnlyList<Vector3> places)
+    /// <summary>
+    /// Builds the ground with clearings at <paramref name="places"/> (x, z, radius) and a path along
+    /// <paramref name="route"/> (x, z points in order).
+    /// </summary>
+    public static ChapterGround Build(Runtime runtime, ChapterLook look, IReadOnlyList<Vector3> places, IReadOnlyList<Vector2> route)
     {
         var sceneLook = runtime.Create("SceneLook").Add<SceneLook>();
         sceneLook.SkyTop = Colour.FromHex(look.SkyTop);
@@ -57,13 +60,10 @@ public sealed class ChapterGround
         sceneLook.FogEnd = look.FogEnd;
 
         var clearings = new List<TerrainClearing>();
-        var path = new List<Vector2>();
         foreach (var p in places)
-        {
-            var local = new Vector2(p.X - Origin.X, p.Y - Origin.Z);
-            clearings.Add(new TerrainClearing(local, p.Z, float.NaN, 8f));
-            path.Add(local);
-        }
+            clearings.Add(new TerrainClearing(new Vector2(p.X - Origin.X, p.Y - Origin.Z), p.Z, float.NaN, 8f));
+        var path = new List<Vector2>();
+        foreach (var p in route) path.Add(new Vector2(p.X - Origin.X, p.Y - Origin.Z));
         var field = TerrainGenerator.Generate(new TerrainSettings
         {
             Seed = look.Seed,
@@ -83,7 +83,7 @@ public sealed class ChapterGround
         o.Add<TerrainCollider>();
 
         var ground = new ChapterGround(runtime, terrain);
-        ground.Scatter(look, places);
+        ground.Scatter(look, places, route);
         return ground;
     }
 
@@ -122,7 +122,7 @@ public sealed class ChapterGround
         return box;
     }
 
-    private void Scatter(ChapterLook look, IReadOnlyList<Vector3> places)
+    private void Scatter(ChapterLook look, IReadOnlyList<Vector3> places, IReadOnlyList<Vector2> route)
     {
         var root = _runtime.Create("Props");
         var rng = new RandomSource(look.Seed + 5);
@@ -131,7 +131,7 @@ public sealed class ChapterGround
         while (placed < look.TreeCount && tries++ < look.TreeCount * 20)
         {
             var at = new Vector2(rng.Range(-half, half), rng.Range(-half, half));
-            if (Near(at, places)) continue;
+            if (Near(at, places, route)) continue;
             bool rock = rng.Range(0, 6) == 0;
             var model = rock ? PropModels.Rock : look.Trees[rng.Range(0, look.Trees.Length)];
             var prop = Place(rock ? "Rock" : "Tree", model, at.X, at.Y, rng.Range(0f, 360f), root, rng.Range(0.8f, 1.3f));
@@ -145,14 +145,12 @@ public sealed class ChapterGround
         }
     }
 
-    private static bool Near(Vector2 at, IReadOnlyList<Vector3> places)
+    private static bool Near(Vector2 at, IReadOnlyList<Vector3> places, IReadOnlyList<Vector2> route)
     {
-        for (int i = 0; i < places.Count; i++)
-        {
-            var p = places[i];
+        foreach (var p in places)
             if (Vector2.Distance(at, new Vector2(p.X, p.Y)) < p.Z + 6f) return true;
-            if (i > 0 && DistanceToSegment(at, new Vector2(places[i - 1].X, places[i - 1].Y), new Vector2(p.X, p.Y)) < 5f) return true;
-        }
+        for (int i = 1; i < route.Count; i++)
+            if (DistanceToSegment(at, route[i - 1], route[i]) < 5f) return true;
         return false;
     }
 
