@@ -31,6 +31,7 @@ internal static partial class AlternatingBench
         var gameArgs = new List<string> { "--bench", "--fixed-step", "--fps", "0", "--seed", "1", "--data-dir", data,
             "--frames", options.Frames.ToString(C) };
         if (options.Scene != null) { gameArgs.Add("--scene"); gameArgs.Add(options.Scene); }
+        if (options.Scripted != null) gameArgs.AddRange(options.Scripted);
 
         var gameMedian = new List<double>(); var gameP99 = new List<double>(); var gameFirst = new List<double>();
         var probeMedian = new List<double>(); var probeP99 = new List<double>(); var bareFirst = new List<double>();
@@ -58,7 +59,7 @@ internal static partial class AlternatingBench
             if (bf.Success) bareFirst.Add(double.Parse(bf.Groups[1].Value, C));
         }
 
-        string what = options.Scene ?? "level 10 (scripted hunt)";
+        string what = options.Scene ?? (options.Scripted is { } scripted ? $"{scripted[0]} {scripted[1]}" : "level 10 (scripted hunt)");
         Console.WriteLine($"{what}: {options.Runs} alternating runs of {options.Frames} frames; load per frame: {load.Triangles} triangles, " +
                           $"{load.Instances} instances, {load.Glyphs} glyphs ({load.GlyphPixels:0} px), {load.Shapes} shapes ({load.ShapePixels:0} px)");
         Row("frame median (ms)", Median(gameMedian), Median(probeMedian));

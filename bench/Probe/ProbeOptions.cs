@@ -29,6 +29,9 @@ internal sealed class ProbeOptions
     public string? Scene { get; private set; }
     public string? Game { get; private set; }
 
+    /// <summary>--cull-level N or --story-chapter N, passed to the game's --bench as given; null for none.</summary>
+    public string[]? Scripted { get; private set; }
+
     public static ProbeOptions Parse(string[] args)
     {
         var o = new ProbeOptions();
@@ -54,6 +57,7 @@ internal sealed class ProbeOptions
                 case "--runs": o.Runs = Math.Max(1, Int()); break;
                 case "--scene": o.Scene = Value(); break;
                 case "--game": o.Game = Value(); break;
+                case "--cull-level" or "--story-chapter": o.Scripted = [args[i], Value()]; break;
                 default: throw new ArgumentException($"unknown option \"{args[i]}\"");
             }
         }

@@ -5,7 +5,7 @@ using HuntingGrounds.Probe;
 //   --draw [--triangles N] [--instances N] [--glyphs N] [--glyph-pixels N] [--shapes N] [--shape-pixels N] [--frames N]
 //        draws that much every frame with the simplest shaders and prints its frame times;
 //   --bare   opens a window, shows one cleared frame and says when it showed;
-//   --bench [--scene NAME] [--runs N] [--frames N] [--game PATH]
+//   --bench [--scene NAME | --cull-level N | --story-chapter N] [--runs N] [--frames N] [--game PATH]
 //        runs the game's own --bench and the probe drawing what the game said it drew, alternately, and prints both.
 try
 {

@@ -114,6 +114,7 @@ internal sealed class GameHost
                 return ExitCodes.Failure;
             }
             // The window library crashes the process when there is no desktop: ask before anything is started.
+            StartupTimeline.Mark("asking for the display");
             if (DisplayCheck.Problem() is { } noDisplay)
             {
                 Console.Error.WriteLine("hunting-grounds: " + noDisplay);
@@ -133,28 +134,26 @@ internal sealed class GameHost
     private int RunLocked(DataPlaces places)
     {
         StartupTimeline.Mark("data directory locked");
-        var settingsFile = SettingsFile.FileIn(places.Settings);
-        var settings = SettingsFile.Load(settingsFile, _log);
-        StartupTimeline.Mark("settings read");
-        // Scripted runs play with the stored settings but must not change them.
-        _settingsKeeper = new SettingsKeeper(_options.HuntLevel != null || _replay?.Plays == true ? null : settingsFile, settings.Build, settings.Player, _log);
-        // After the keeper has seen the stored settings: the display asked for here is kept for the next run too.
-        if (_options.Fullscreen is bool fullscreen)
-            settings.Player.Display = fullscreen ? HuntingGrounds.Platform.Settings.DisplayMode.Borderless : HuntingGrounds.Platform.Settings.DisplayMode.Windowed;
-        _display = new DisplayApplier(settings.Player, _options.TargetFps);
-        var (width, height) = _display.StartSize;
-        // Opening the window is most of the start-up: the runtime and its first scene (headless work, no drawing)
-        // are made meanwhile on a worker thread, and nothing else touches them until that is done.
-        _settings = settings;
+        // The window is asked for first: the settings are read beside it (its size and sync are put on it once
+        // they arrive), then the runtime and its first scene (headless work, no drawing) are made on a worker,
+        // and nothing else touches them until that is done.
         _dataDirectory = places.Progress;
-        var firstScene = Task.Run(() => StartRuntime(places.Progress, _replay?.SettingsFor(settings) ?? settings, width, height));
+        var settingsRead = Task.Run(() => ReadSettings(places.Settings));
+        var firstScene = Task.Run(async () =>
+        {
+            var settings = await settingsRead.ConfigureAwait(false);
+            var (width, height) = _display.StartSize;
+            StartRuntime(places.Progress, _replay?.SettingsFor(settings) ?? settings, width, height);
+        });
         // The sound device needs no window; on a desktop sound server it can take as long to open.
         var audioOpening = Task.Run(() => new AudioOutput());
 
         StartupTimeline.Mark("opening the window");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (settings.Player.VSync ? ConfigFlags.VSyncHint : 0));
-        Raylib.InitWindow(width, height, "Hunting Grounds");
+        // Hidden until the stored size is on it, so it is never seen at another.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(HuntingGrounds.Platform.Settings.PlayerSettings.DefaultWindowWidth,
+            HuntingGrounds.Platform.Settings.PlayerSettings.DefaultWindowHeight, "Hunting Grounds");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("hunting-grounds: could not open a window (is there a display?)");
@@ -163,9 +162,13 @@ internal sealed class GameHost
             audioOpening.GetAwaiter().GetResult().Dispose();
             return ExitCodes.Failure;
         }
+        var loaded = _settings = settingsRead.GetAwaiter().GetResult();
+        var (startWidth, startHeight) = _display.StartSize;
+        if (startWidth != Raylib.GetScreenWidth() || startHeight != Raylib.GetScreenHeight()) Raylib.SetWindowSize(startWidth, startHeight);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         StartupTimeline.Mark("window open");
         var shadowsFound = SunShadows.DefaultFor(GlState.Renderer());
-        settings.Player.DefaultShadows = shadowsFound;
+        loaded.Player.DefaultShadows = shadowsFound;
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(HuntingGrounds.Platform.Settings.PlayerSettings.MinWindowWidth, HuntingGrounds.Platform.Settings.PlayerSettings.MinWindowHeight);
@@ -215,6 +218,21 @@ internal sealed class GameHost
             Raylib.CloseWindow();
         }
         return ExitCode();
+    }
+
+    /// <summary>The stored settings, their keeper, and the display they ask for (the command line's mode over the stored one).</summary>
+    private LoadedSettings ReadSettings(string settingsDirectory)
+    {
+        var settingsFile = SettingsFile.FileIn(settingsDirectory);
+        var settings = SettingsFile.Load(settingsFile, _log);
+        StartupTimeline.Mark("settings read");
+        // Scripted runs play with the stored settings but must not change them.
+        _settingsKeeper = new SettingsKeeper(_options.HuntLevel != null || _replay?.Plays == true ? null : settingsFile, settings.Build, settings.Player, _log);
+        // After the keeper has seen the stored settings: the display asked for here is kept for the next run too.
+        if (_options.Fullscreen is bool fullscreen)
+            settings.Player.Display = fullscreen ? HuntingGrounds.Platform.Settings.DisplayMode.Borderless : HuntingGrounds.Platform.Settings.DisplayMode.Windowed;
+        _display = new DisplayApplier(settings.Player, _options.TargetFps);
+        return settings;
     }
 
     private void StartRuntime(string dataDirectory, LoadedSettings settings, int width, int height)

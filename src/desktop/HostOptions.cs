@@ -40,7 +40,10 @@ internal sealed class HostOptions
     /// <summary>Write the icon files for a desktop entry into this folder, then exit.</summary>
     public string? IconFolder { get; set; }
 
-    /// <summary>The frame-time run: the largest level played by the scripted hunter, progress kept in memory.</summary>
+    /// <summary>
+    /// The frame-time run: the largest level played by the scripted hunter (or the cull level, story chapter or
+    /// scene asked for), progress kept in memory, figures printed at exit.
+    /// </summary>
     public bool Bench { get; set; }
 
     /// <summary>A level (0 to 9) played by the scripted hunter, progress kept in memory.</summary>
@@ -222,10 +225,10 @@ internal static class OptionsParser
             return Fail("--hunt-gun needs --hunt-level: it arms the scripted hunter");
         if (given.Contains("--bot") && o.CullLevel == null && o.StoryChapter == null)
             return Fail("--bot sets how a scripted player plays: give it with --cull-level or --story-chapter");
-        if (o.CullLevel != null && (o.HuntLevel != null || o.Bench))
-            return Fail("--cull-level cannot be combined with --hunt-level or --bench");
-        if (o.StoryChapter != null && (o.HuntLevel != null || o.CullLevel != null || o.Bench))
-            return Fail("--story-chapter cannot be combined with --hunt-level, --cull-level or --bench");
+        if (o.CullLevel != null && o.HuntLevel != null)
+            return Fail("--cull-level cannot be combined with --hunt-level");
+        if (o.StoryChapter != null && (o.HuntLevel != null || o.CullLevel != null))
+            return Fail("--story-chapter cannot be combined with --hunt-level or --cull-level");
         if (o.ReplayPath != null && (o.RecordPath != null || o.Bench || o.SaveDrill || o.Seed != null || o.Scene != null ||
                                      o.HuntLevel != null || o.CullLevel != null || o.StoryChapter != null))
             return Fail("--replay starts the run as it was recorded: it cannot be combined with --record, --bench, " +
@@ -233,8 +236,9 @@ internal static class OptionsParser
         if (o.Bench)
         {
             o.Frames ??= 600;
-            // A named scene is measured as it is; otherwise the largest level, played by the scripted hunter.
-            if (o.Scene == null) o.HuntLevel ??= 9;
+            // A named scene is measured as it is, a cull level or a story chapter played by its scripted player;
+            // otherwise the largest hunting level, played by the scripted hunter.
+            if (o.Scene == null && o.CullLevel == null && o.StoryChapter == null) o.HuntLevel ??= 9;
         }
         return new ParseResult(o, null);
     }

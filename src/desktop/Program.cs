@@ -37,6 +37,7 @@ if (options.ShowVersion)
 // Work that needs no window starts at once, on worker threads (the sounds once the data directory is held).
 var fonts = HuntingGrounds.Desktop.Ui.UiFonts.BakeInBackground();
 CodeWarmUp.InBackground();
+StartupTimeline.Mark("workers started");
 var scenes = GameBootstrap.CreateScenes();
 StartupTimeline.Mark("scenes registered");
 var invalid = GameHost.Validate(options, scenes);

@@ -123,6 +123,21 @@ public sealed class OptionsParserTests
     }
 
     [Theory]
+    [InlineData("--bench", 9, null, null)]
+    [InlineData("--bench --cull-level 11", null, 11, null)]
+    [InlineData("--bench --story-chapter 2", null, null, 2)]
+    public void The_frame_time_run_measures_the_scripted_run_asked_for_or_the_largest_hunting_level(string line, int? hunt, int? cull, int? chapter)
+    {
+        var r = OptionsParser.Parse(line.Split(' '));
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(hunt, r.Options!.HuntLevel);
+        Assert.Equal(cull, r.Options.CullLevel);
+        Assert.Equal(chapter, r.Options.StoryChapter);
+        Assert.Equal(600, r.Options.Frames);
+        Assert.True(r.Options.ProgressInMemory);
+    }
+
+    [Theory]
     [InlineData(new[] { "--story-chapter", "0" }, "expert")]
     [InlineData(new[] { "--story-chapter", "0", "--bot", "novice" }, "novice")]
     [InlineData(new[] { "--bot", "expert", "--story-chapter", "2" }, "expert")]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Physics;
 
 namespace HuntingGrounds.Game.CreatureAi;
 
@@ -15,15 +16,10 @@ public sealed partial class AdvancedAiDefender
     {
         var n = navigationMovement;
         var here = Transform.Position;
-        Runtime.Physics.OverlapSphere(CreatureSenses.ViewSphereCentre(Transform, n.viewSphereCenter), n.viewSphereRadius,
-            layers.enemyLayer, _overlaps, includeTriggers: false);
-        SceneObject? first = null;
-        for (int i = 0; i < _overlaps.Count && first == null; i++)
-        {
-            var o = _overlaps[i].Object;
-            if (Vector3.Distance(here, o.Transform.Position) <= 2f * n.viewSphereRadius) first = o;
-        }
-        _overlaps.Clear();
+        // Allies packed round the player fill the sphere: only the first in the overlap's order is wanted.
+        var reach = new WithinReach(here, 2f * n.viewSphereRadius);
+        var first = Runtime.Physics.FirstOverlap(CreatureSenses.ViewSphereCentre(Transform, n.viewSphereCenter), n.viewSphereRadius,
+            layers.enemyLayer, ref reach, includeTriggers: false)?.Object;
         var hostile = HostileOf(first);
         if (hostile != null && hostile.General.healthPoints > 0f &&
             !CreatureSenses.LineBlocked(Runtime.Physics, here, hostile.Transform.Position, layers.viewObstruction))
@@ -36,6 +32,12 @@ public sealed partial class AdvancedAiDefender
             return;
         }
         StandDown();
+    }
+
+    /// <summary>An object no farther than the reach from a point.</summary>
+    private readonly struct WithinReach(Vector3 here, float reach) : IColliderFilter
+    {
+        public bool Accepts(Collider collider) => Vector3.Distance(here, collider.Object.Transform.Position) <= reach;
     }
 
     /// <summary>

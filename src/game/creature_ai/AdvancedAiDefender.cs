@@ -52,7 +52,6 @@ public sealed partial class AdvancedAiDefender : CreatureAiBase, ISphereSensor, 
     internal bool rotateUpdate;
     internal SceneObject? triggerChil;
 
-    private readonly List<Collider> _overlaps = new();
 
     internal SceneObject? Target => generalParameters.targetToDefend;
 

@@ -86,7 +86,7 @@ public partial class AdvancedAiEnemy
     public void HitParticleEffect()
     {
         var fx = CreatureDeath.SpawnHitEffect(Runtime, General.hitParticleFx, Transform, AgentHeight, groundOnly: false);
-        if (fx != null) hitfx = fx;
+        if (fx != null) CreatureEffects.Replace(Runtime, ref hitfx, fx);
     }
 
     private float AgentHeight => nav != null ? nav.Height : 0f;
@@ -183,7 +183,7 @@ public partial class AdvancedAiEnemy
         LeaveBody();
         CreatureDeath.SpawnAt(Runtime, g.dropItemOnDeath, here + g.dropItemOffset);
         var fx = CreatureDeath.SpawnHitEffect(Runtime, g.hitParticleFx, Transform, AgentHeight, groundOnly: true);
-        if (fx != null) hitfx = fx;
+        if (fx != null) CreatureEffects.Replace(Runtime, ref hitfx, fx);
         CreatureDeath.LayBloodDecal(Runtime, g.bloodDecalDead, here);
     }
 

@@ -163,7 +163,12 @@ public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarge
 
     protected override void Deactivated() => CreatureRoster.Of(Runtime).Leave(this);
 
-    protected override void Destroyed() => CreatureRoster.Of(Runtime).Leave(this);
+    protected override void Destroyed()
+    {
+        CreatureRoster.Of(Runtime).Leave(this);
+        // No one keeps the last hit effect up once the creature has gone: it plays out and goes.
+        CreatureEffects.Retire(Runtime, hitfx);
+    }
 
     protected override void Started()
     {
@@ -222,6 +227,10 @@ public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarge
             return;
         }
         if (g.mainTarget.Get<Detectable>() == null) g.mainTarget.Add<Detectable>();
+        // Found now, so the first bite or shot of a fight does not look it up mid-frame.
+        Messages.Prepare<float>(g.mainTarget, Melee.damageMethodName);
+        Messages.Prepare<float>(g.mainTarget, Ranged.damageMethodName);
+        CreatureDeath.PrepareBodies();
     }
 
     private void BuildTriggerSphere() =>

@@ -48,7 +48,6 @@ public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor
     internal SceneObject? triggerChil;
     internal bool wanderingSwitch = true;
 
-    private readonly List<Collider> _overlaps = new();
     private readonly NewSounds _newSounds = new();
     private Stack<IdlePauseRoutine>? _idlePauses;
     private bool _pausing;
@@ -158,12 +157,8 @@ public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor
     private bool SeesTarget(SceneObject target)
     {
         float r = navigationParameters.viewSphereRadius;
-        Runtime.Physics.OverlapSphere(CreatureSenses.LocalToWorld(Transform, new Vector3(0f, 0f, r)), r, LayerMask.Everything, _overlaps,
+        return Runtime.Physics.SphereTouches(target, CreatureSenses.LocalToWorld(Transform, new Vector3(0f, 0f, r)), r, LayerMask.Everything,
             includeTriggers: false);
-        bool seen = false;
-        for (int i = 0; i < _overlaps.Count && !seen; i++) seen = _overlaps[i].Object == target;
-        _overlaps.Clear();
-        return seen;
     }
 
     /// <summary>Whether the chosen hit clip plays (no hit clips: it does not).</summary>

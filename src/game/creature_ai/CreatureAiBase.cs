@@ -182,10 +182,13 @@ public abstract class CreatureAiBase : Behaviour
     protected void SpawnHitEffect(SceneObject? template)
     {
         var fx = CreatureDeath.SpawnHitEffect(Runtime, template, Transform, AgentHeight, groundOnly: false);
-        if (fx != null) hitfx = fx;
+        if (fx != null) CreatureEffects.Replace(Runtime, ref hitfx, fx);
     }
 
     private float AgentHeight => HasAgent ? nav!.Height : 0f;
+
+    // No one keeps the last hit effect up once the creature has gone: it plays out and goes.
+    protected override void Destroyed() => CreatureEffects.Retire(Runtime, hitfx);
 
     /// <summary>
     /// The hit effect's upkeep: one without particles goes a second after it was noticed, one with particles stops
@@ -273,7 +276,7 @@ public abstract class CreatureAiBase : Behaviour
     private void MarkGround(in DeathSettings s)
     {
         var fx = CreatureDeath.SpawnHitEffect(Runtime, s.hitParticleFx, Transform, AgentHeight, groundOnly: true);
-        if (fx != null) hitfx = fx;
+        if (fx != null) CreatureEffects.Replace(Runtime, ref hitfx, fx);
         CreatureDeath.LayBloodDecal(Runtime, s.bloodDecalDead, Transform.Position);
     }
 }

@@ -88,6 +88,13 @@ public static class CreatureDeath
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(d));
     }
 
+    /// <summary>What a death adds to the body copy, looked up before the first kill rather than at it.</summary>
+    public static void PrepareBodies()
+    {
+        Runtime.PrepareHooks(typeof(DestroyRagdoll));
+        Runtime.PrepareHooks(typeof(AnimationPlayer));
+    }
+
     /// <summary>
     /// Replaces the creature by a copy of its dead body template at its pose and scale; the creature's object goes
     /// at the end of the frame. With <paramref name="disappear"/> the copy removes itself <paramref name="delay"/>

@@ -28,4 +28,28 @@ public static class CreatureEffects
         emitter.SetLooping(false);
         if (!emitter.IsAlive()) runtime.Destroy(fx);
     }
+
+    /// <summary>The newest effect is the one kept up; the one it takes the place of goes once it has played out.</summary>
+    public static void Replace(Runtime runtime, ref SceneObject? current, SceneObject fx)
+    {
+        if (!ReferenceEquals(current, fx)) Retire(runtime, current);
+        current = fx;
+    }
+
+    /// <summary>
+    /// An effect a newer one takes the place of: it goes once it has played out (a bare one after its lifetime)
+    /// instead of staying in the scene for good.
+    /// </summary>
+    public static void Retire(Runtime runtime, SceneObject? fx)
+    {
+        if (fx == null || fx.IsDestroyed) return;
+        var emitter = fx.Get<ParticleEmitter>();
+        if (emitter == null)
+        {
+            runtime.Destroy(fx, BareEffectLifetime);
+            return;
+        }
+        emitter.SetLooping(false);
+        runtime.Destroy(fx, emitter.Duration + emitter.Lifetime);
+    }
 }

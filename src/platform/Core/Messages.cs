@@ -55,6 +55,18 @@ public static class Messages
         }
     }
 
+    /// <summary>The same for the behaviours of one object now: a creature prepares how its target takes damage.</summary>
+    public static void Prepare<T>(SceneObject target, string message)
+    {
+        if (string.IsNullOrEmpty(message)) return;
+        var list = target.BehaviourList;
+        for (int j = 0; j < list.Count; j++)
+        {
+            var type = list[j].GetType();
+            if (FindCall<T>(type, message) == null) FindCall(type, message);
+        }
+    }
+
     public static void SendUpwards(SceneObject target, string message, Receiver receiver = Receiver.Optional)
     {
         bool any = false;

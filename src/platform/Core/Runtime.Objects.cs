@@ -53,6 +53,15 @@ public sealed partial class Runtime
         _behaviours.Add(b);
     }
 
+    /// <summary>
+    /// Looks up now which hooks a behaviour type has (once per type, by reflection), so that the first one added
+    /// in the middle of play does not; other types are ignored.
+    /// </summary>
+    public static void PrepareHooks(Type type)
+    {
+        if (typeof(Behaviour).IsAssignableFrom(type) && !type.IsAbstract) HookCache.GetOrAdd(type, ComputeHooks);
+    }
+
     private static HookMask ComputeHooks(Type type)
     {
         var mask = HookMask.None;

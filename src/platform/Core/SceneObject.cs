@@ -191,16 +191,21 @@ public sealed class SceneObject
     /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
     public SceneObject? FindChild(string path)
     {
+        // Walked part by part over the path itself: scripted aims ask this every frame.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             SceneObject? next = null;
             for (int i = 0; i < current._children.Count; i++)
-                if (current._children[i].Name == part) { next = current._children[i]; break; }
+                if (part.SequenceEqual(current._children[i].Name)) { next = current._children[i]; break; }
             if (next == null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>Any descendant with this name, depth first.</summary>

@@ -12,6 +12,10 @@ public sealed class EffectsSystem : IRuntimeSystem
     private readonly IndexedSet<ParticleEmitter> _emitters = new();
     private readonly IndexedSet<LightSource> _lights = new();
     private readonly HashSet<string> _globalKeywords = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, Stack<ParticleBuffers>> _spareBuffers = new();
+
+    // Enough for every effect of a busy fight to end at once; more is memory held for nothing.
+    private const int SpareBuffersPerSize = 32;
 
     internal EffectsSystem(Runtime runtime) => _runtime = runtime;
 
@@ -48,6 +52,16 @@ public sealed class EffectsSystem : IRuntimeSystem
 
     internal void Unregister(ParticleEmitter emitter) => _emitters.Remove(emitter);
 
+    internal void PutBackBuffers(in ParticleBuffers buffers)
+    {
+        int size = buffers.Positions.Length;
+        if (!_spareBuffers.TryGetValue(size, out var spare)) _spareBuffers[size] = spare = new Stack<ParticleBuffers>(SpareBuffersPerSize);
+        if (spare.Count < SpareBuffersPerSize) spare.Push(buffers);
+    }
+
+    internal ParticleBuffers? TakeBuffers(int size) =>
+        _spareBuffers.TryGetValue(size, out var spare) && spare.TryPop(out var buffers) ? buffers : null;
+
     internal void Register(LightSource light) => _lights.Add(light);
 
     internal void Unregister(LightSource light) => _lights.Remove(light);
@@ -58,3 +72,7 @@ public sealed class EffectsSystem : IRuntimeSystem
         for (int i = 0; i < _emitters.Count; i++) _emitters[i].Simulate(dt);
     }
 }
+
+/// <summary>One emitter's particle arrays, all of one length.</summary>
+internal readonly record struct ParticleBuffers(
+    System.Numerics.Vector3[] Positions, System.Numerics.Vector3[] Velocities, float[] Ages, float[] Sizes, Colour[] Colours);

@@ -229,7 +229,21 @@ public sealed class ParticleEmitter : Behaviour, IIndexedSetItem
         Object.Runtime?.Effects.Unregister(this);
     }
 
-    internal override void OnRemoved() => Object.Runtime?.Effects.Unregister(this);
+    internal override void OnRemoved()
+    {
+        var effects = Object.Runtime?.Effects;
+        if (effects == null) return;
+        effects.Unregister(this);
+        // A removed effect's buffers serve the next emitter of its size: hits and shots then make none in play.
+        if (_positions.Length == 0) return;
+        effects.PutBackBuffers(new ParticleBuffers(_positions, _velocities, _ages, _sizes, _colours));
+        _positions = Array.Empty<Vector3>();
+        _velocities = Array.Empty<Vector3>();
+        _ages = Array.Empty<float>();
+        _sizes = Array.Empty<float>();
+        _colours = Array.Empty<Colour>();
+        _count = 0;
+    }
 
     internal override void OnCopied(Behaviour original, CopyMap map)
     {
@@ -254,12 +268,17 @@ public sealed class ParticleEmitter : Behaviour, IIndexedSetItem
 
     private void Allocate()
     {
+        _count = 0;
+        if (Object?.Runtime?.Effects.TakeBuffers(_capacity) is { } spare)
+        {
+            (_positions, _velocities, _ages, _sizes, _colours) = spare;
+            return;
+        }
         _positions = new Vector3[_capacity];
         _velocities = new Vector3[_capacity];
         _ages = new float[_capacity];
         _sizes = new float[_capacity];
         _colours = new Colour[_capacity];
-        _count = 0;
     }
 
     private static bool AnyAliveBelow(SceneObject o)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HuntingGrounds.Platform.Core;
 
 namespace HuntingGrounds.Platform.Physics;
 
@@ -38,6 +39,80 @@ public sealed partial class PhysicsWorld
             _overlapScratch.Sort(OverlapOrder);
             for (int i = 0; i < _overlapScratch.Count; i++) results.Add(_overlapScratch[i].Collider);
             return results.Count;
+        }
+        finally { EndQuery(); }
+    }
+
+    /// <summary>
+    /// The collider <see cref="OverlapSphere"/> would list first among those <paramref name="filter"/> accepts,
+    /// found without sorting or listing the others (a sensor in a crowd asks this every frame); null for none.
+    /// </summary>
+    public Collider? FirstOverlap<TFilter>(Vector3 center, float radius, LayerMask mask, ref TFilter filter, bool includeTriggers = true)
+        where TFilter : struct, IColliderFilter
+    {
+        if (!IsFinite(center) || !(radius >= 0f) || !float.IsFinite(radius) || mask.IsEmpty) return null;
+        BeginQuery();
+        try
+        {
+            // A near box first: a collider filed under bounds that miss it is farther away than the box's
+            // half-width, so an answer found well within that (the slack covers what moved since the frame's sync)
+            // stands, and the crowd beyond is never looked at.
+            float near = radius * 0.4f;
+            var best = NearestIn(center, near, radius, mask, includeTriggers, ref filter, out float bestDistance);
+            if (best != null && bestDistance <= near - MathF.Min(MovedSlack, near * 0.5f)) return best;
+            return NearestIn(center, radius, radius, mask, includeTriggers, ref filter, out _);
+        }
+        finally { EndQuery(); }
+    }
+
+    private const float MovedSlack = 0.5f;
+
+    private Collider? NearestIn<TFilter>(Vector3 center, float reach, float radius, LayerMask mask, bool includeTriggers, ref TFilter filter,
+        out float bestDistance) where TFilter : struct, IColliderFilter
+    {
+        _gather.Clear();
+        _grid.Gather(BoundingBox.FromCenter(center, new Vector3(reach)), _gather, mask, includeTriggers);
+        Collider? best = null;
+        bestDistance = 0f;
+        for (int i = 0; i < _gather.Count; i++)
+        {
+            var c = _gather[i];
+            if (!Accepts(c, mask, includeTriggers)) continue;
+            var shape = Peek(c);
+            // No nearer than its bounds: most of a crowd is ruled out before its shape is measured.
+            if (best != null && Vector3.DistanceSquared(shape.Bounds.ClosestPoint(center), center) > bestDistance * bestDistance) continue;
+            float d = ShapeMath.SignedDistance(shape, center);
+            if (!(d <= radius)) continue;
+            d = MathF.Max(0f, d);
+            if (best != null && !(d < bestDistance || (d == bestDistance && CompareOrder(c, best) < 0))) continue;
+            if (!filter.Accepts(c)) continue;
+            best = c;
+            bestDistance = d;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Whether <see cref="OverlapSphere"/> would list one of the object's own colliders, asked of those colliders
+    /// alone: a sensor looking for one object need not test the crowd around it.
+    /// </summary>
+    public bool SphereTouches(SceneObject target, Vector3 center, float radius, LayerMask mask, bool includeTriggers = true)
+    {
+        if (target.IsDestroyed || !IsFinite(center) || !(radius >= 0f) || !float.IsFinite(radius) || mask.IsEmpty) return false;
+        BeginQuery();
+        try
+        {
+            var box = BoundingBox.FromCenter(center, new Vector3(radius));
+            var list = target.BehaviourList;
+            for (int i = 0; i < list.Count; i++)
+            {
+                // Found as the overlap's grid would find it: by the bounds it is filed under.
+                if (list[i] is not Collider c || c.World != this || !c.InGrid || !mask.Contains(c.GridLayer) ||
+                    (c.InTriggerGrid && !includeTriggers) || !c.CachedShape.Bounds.Intersects(box))
+                    continue;
+                if (Accepts(c, mask, includeTriggers) && ShapeMath.SignedDistance(Peek(c), center) <= radius) return true;
+            }
+            return false;
         }
         finally { EndQuery(); }
     }

@@ -85,6 +85,13 @@ public sealed partial class PhysicsWorld
             }
         }
         _pairs.Sort(PairOrder);
+        // A crowd in more sensor spheres than there was room for: last step's lists, swapped in next, grow with
+        // these now, so the growth is one step's and not again a step later.
+        if (_pairs.Count > _previousPairs.Capacity)
+        {
+            _previousPairs.EnsureCapacity(_pairs.Capacity);
+            _previousPairKeys.EnsureCapacity(_pairs.Capacity);
+        }
     }
 
     private bool SensedBy(Collider trigger, Collider other)

@@ -159,4 +159,35 @@ public class ParticleEmitterTests
         quiet.Step(10, Dt);
         Assert.Equal(quiet.Random.NextUInt(), busy.Random.NextUInt());
     }
+
+    [Fact]
+    public void An_effect_copied_after_one_was_destroyed_plays_in_its_buffers_instead_of_making_new_ones()
+    {
+        var (runtime, template) = SceneWith(e =>
+        {
+            e.Capacity = 4096;
+            e.Burst = 50;
+            e.Looping = false;
+            // A template, as scenes keep them: hidden, never played.
+            e.Object.SetActive(false);
+        });
+        long Spawn()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var copy = runtime.Spawn(template.Object, Vector3.Zero, Quaternion.Identity);
+            copy.SetActive(true);
+            runtime.Step(Dt);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(copy.Get<ParticleEmitter>()!.IsAlive());
+            runtime.Destroy(copy);
+            runtime.Step(Dt);
+            return made;
+        }
+
+        long first = Spawn();
+        long again = Spawn();
+        // 4,096 particles' arrays are about 190 KB; the copy itself is a small fraction of that.
+        Assert.True(first > 150_000, $"the first copy made {first} B");
+        Assert.True(again < 20_000, $"the second copy made {again} B, the first {first} B");
+    }
 }
