@@ -53,8 +53,8 @@ public class ScriptedRunAllocationTests
     }
 
     [Theory]
-    [InlineData(0, 1)]
-    [InlineData(3, 1)]
+    [InlineData(0, 0)]
+    [InlineData(3, 0)]
     public void A_scripted_story_chapter_allocates_nothing_in_most_frames(int chapter, double meanBytes)
     {
         var runtime = GameWorld.Create();
