@@ -14,6 +14,9 @@ public sealed class HeadCollider : Behaviour
 
     public bool onetimecalled;
 
+    // The creature's answer to its death is looked up now, not on the frame of the head shot.
+    protected override void Started() => Messages.PrepareUpwards(Object, DeathMessage);
+
     public void GotHit(float amount) => UseUp();
 
     public void Damage(float amount) => UseUp();

@@ -64,7 +64,19 @@ public sealed class CullHud : Behaviour
         if (Gun.Ammo == _shownAmmo && Gun.IsReloading == _shownReloading) return;
         _shownAmmo = Gun.Ammo;
         _shownReloading = Gun.IsReloading;
-        AmmoText.Text = Gun.IsReloading ? "RELOADING" : Gun.Ammo.ToString(CultureInfo.InvariantCulture) + " / " + Gun.MagazineSize.ToString(CultureInfo.InvariantCulture);
+        if (Gun.IsReloading) AmmoText.Text = "RELOADING";
+        else SetCount(AmmoText, Gun.Ammo, Gun.MagazineSize);
+    }
+
+    // "3 / 10" written as characters: the counts change during a fight and must not make strings.
+    private static void SetCount(Label label, int count, int of)
+    {
+        Span<char> text = stackalloc char[32];
+        count.TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
+        " / ".CopyTo(text[n..]);
+        n += 3;
+        of.TryFormat(text[n..], out int m, default, CultureInfo.InvariantCulture);
+        label.SetText(text[..(n + m)]);
     }
 
     private void ShowMission(CullMission m)
@@ -73,17 +85,18 @@ public sealed class CullHud : Behaviour
         if (seconds != _shownSeconds && Timer != null)
         {
             _shownSeconds = seconds;
-            Timer.Text = CullMission.FormatTime(seconds);
+            Span<char> text = stackalloc char[16];
+            Timer.SetText(text[..CullMission.FormatTime(text, seconds)]);
         }
         if (m.Kills != _shownKills && Kills != null)
         {
             _shownKills = m.Kills;
-            Kills.Text = m.Kills.ToString(CultureInfo.InvariantCulture) + " / " + m.KillTarget.ToString(CultureInfo.InvariantCulture);
+            SetCount(Kills, m.Kills, m.KillTarget);
         }
         if (m.HeadShots != _shownHeadShots && HeadShots != null)
         {
             _shownHeadShots = m.HeadShots;
-            HeadShots.Text = m.HeadShots.ToString(CultureInfo.InvariantCulture) + " / " + m.HeadShotTarget.ToString(CultureInfo.InvariantCulture);
+            SetCount(HeadShots, m.HeadShots, m.HeadShotTarget);
         }
     }
 
@@ -99,7 +112,12 @@ public sealed class CullHud : Behaviour
         if (shown != _shownHealth)
         {
             _shownHealth = shown;
-            if (HealthText != null) HealthText.Text = shown.ToString(CultureInfo.InvariantCulture);
+            if (HealthText != null)
+            {
+                Span<char> text = stackalloc char[12];
+                shown.TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
+                HealthText.SetText(text[..n]);
+            }
             if (HealthFill != null) HealthFill.FillAmount = Math.Clamp(health / 100f, 0f, 1f);
         }
         // The flash fades in real time, so it also fades while a result panel has frozen the game.

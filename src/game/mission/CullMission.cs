@@ -209,8 +209,18 @@ public sealed class CullMission : Behaviour
 
     public static string FormatTime(float seconds)
     {
-        int s = (int)MathF.Ceiling(MathF.Max(0f, seconds));
-        return (s / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", CultureInfo.InvariantCulture);
+        Span<char> text = stackalloc char[16];
+        return new string(text[..FormatTime(text, (int)MathF.Ceiling(MathF.Max(0f, seconds)))]);
+    }
+
+    /// <summary>Whole seconds as "mm:ss" into <paramref name="text"/>; returns the length written.</summary>
+    public static int FormatTime(Span<char> text, int seconds)
+    {
+        int s = Math.Max(0, seconds);
+        (s / 60).TryFormat(text, out int n, "00", CultureInfo.InvariantCulture);
+        text[n++] = ':';
+        (s % 60).TryFormat(text[n..], out int m, "00", CultureInfo.InvariantCulture);
+        return n + m;
     }
 
     private static void SetText(Label? label, string text)

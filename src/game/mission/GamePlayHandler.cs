@@ -139,6 +139,8 @@ public sealed class GamePlayHandler : Behaviour
         var text = missionstory;
         // Closing the pause panel silences the typing; a story that starts types aloud again.
         if (typing != null) typing.Enabled = true;
+        // Room for the whole story now, so the label does not grow as it is typed.
+        storyText?.ReserveText(text.Length);
         return Reveal.Run(text, delay, shown =>
         {
             storyText?.SetText(text.AsSpan(0, shown));

@@ -67,6 +67,21 @@ public static class Messages
         }
     }
 
+    /// <summary>
+    /// Looks up how the behaviours of the object and those above it take <paramref name="message"/> without an
+    /// argument, so a later <see cref="SendUpwards(SceneObject, string, Receiver)"/> (a head shot's death) finds the
+    /// answer made.
+    /// </summary>
+    public static void PrepareUpwards(SceneObject target, string message)
+    {
+        if (string.IsNullOrEmpty(message)) return;
+        for (var o = target; o != null; o = o.Parent)
+        {
+            var list = o.BehaviourList;
+            for (int j = 0; j < list.Count; j++) FindCall(list[j].GetType(), message);
+        }
+    }
+
     public static void SendUpwards(SceneObject target, string message, Receiver receiver = Receiver.Optional)
     {
         bool any = false;

@@ -26,8 +26,12 @@ public class ScriptedRunAllocationTests
         return bytes;
     }
 
-    private static void AssertQuiet(long[] bytes, double allocatingShare)
+    private static void AssertQuiet(long[] bytes, double allocatingShare, double meanBytes)
     {
+        double mean = 0;
+        for (int i = 0; i < bytes.Length; i++) mean += bytes[i];
+        mean /= bytes.Length;
+        Assert.True(mean <= meanBytes, $"mean {mean:F1} B a frame");
         var sorted = (long[])bytes.Clone();
         Array.Sort(sorted);
         int allocating = Array.FindAll(bytes, b => b > 0).Length;
@@ -36,27 +40,27 @@ public class ScriptedRunAllocationTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(11)]
-    public void A_scripted_cull_level_allocates_nothing_in_most_frames(int level)
+    [InlineData(0, 140)]
+    [InlineData(11, 95)]
+    public void A_scripted_cull_level_allocates_nothing_in_most_frames(int level, double meanBytes)
     {
         var runtime = GameWorld.Create();
         ScriptedCull.Prepare(runtime.Store, level);
         runtime.LoadSceneNow(SceneNames.WinterScene);
         ScriptedCull.Begin(runtime);
-        // Shots, hits, kills and the HUD's changed texts allocate in their frames: about one frame in six.
-        AssertQuiet(StepBytes(runtime, 60, 600), 0.25);
+        // Shots, hits and kills still spawn their effects, rounds and flashes: about one frame in ten allocates.
+        AssertQuiet(StepBytes(runtime, 60, 600), 0.25, meanBytes);
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(3)]
-    public void A_scripted_story_chapter_allocates_nothing_in_most_frames(int chapter)
+    [InlineData(0, 0)]
+    [InlineData(3, 0)]
+    public void A_scripted_story_chapter_allocates_nothing_in_most_frames(int chapter, double meanBytes)
     {
         var runtime = GameWorld.Create();
         ScriptedChapter.Prepare(runtime.Store, chapter);
         runtime.LoadSceneNow(SceneNames.GamePlay);
         ScriptedChapter.Begin(runtime);
-        AssertQuiet(StepBytes(runtime, 60, 600), 0.02);
+        AssertQuiet(StepBytes(runtime, 60, 600), 0.02, meanBytes);
     }
 }

@@ -172,6 +172,41 @@ public class WinterCullTests
     }
 
     [Fact]
+    public void The_hud_shows_the_clock_the_counts_and_the_magazine_as_they_change()
+    {
+        var runtime = Winter();
+        runtime.Press("Level3");
+        runtime.Press("PlayButton");
+        runtime.Step(GameWorld.Frame);
+        var mission = Mission(runtime);
+        var gun = runtime.FindWithTag("Player")!.GetInChildren<HuntingGrounds.Platform.Kit.FirstPersonGun>()!;
+        Assert.Equal(CullMission.FormatTime(mission.TimeLeft), runtime.Widget<Label>("Timer").Text);
+        Assert.Equal($"0 / {mission.KillTarget}", runtime.Widget<Label>("Kills").Text);
+        Assert.Equal($"0 / {mission.HeadShotTarget}", runtime.Widget<Label>("HeadShots").Text);
+        Assert.Equal($"{gun.MagazineSize} / {gun.MagazineSize}", runtime.Widget<Label>("AmmoText").Text);
+
+        Assert.True(gun.Fire());
+        Seconds(runtime, 2f);
+        Assert.Equal(CullMission.FormatTime(mission.TimeLeft), runtime.Widget<Label>("Timer").Text);
+        Assert.Equal($"{gun.Ammo} / {gun.MagazineSize}", runtime.Widget<Label>("AmmoText").Text);
+        Assert.Equal(gun.MagazineSize - 1, gun.Ammo);
+    }
+
+    [Theory]
+    [InlineData(0f, "00:00")]
+    [InlineData(-3f, "00:00")]
+    [InlineData(0.2f, "00:01")]
+    [InlineData(59f, "00:59")]
+    [InlineData(61f, "01:01")]
+    [InlineData(600f, "10:00")]
+    public void The_cull_clock_reads_minutes_and_seconds_rounded_up(float seconds, string shown)
+    {
+        Assert.Equal(shown, CullMission.FormatTime(seconds));
+        Span<char> text = stackalloc char[16];
+        Assert.Equal(shown, new string(text[..CullMission.FormatTime(text, (int)MathF.Ceiling(seconds))]));
+    }
+
+    [Fact]
     public void The_pause_key_holds_the_cull_behind_its_pause_panel()
     {
         var runtime = Winter();

@@ -86,6 +86,38 @@ public class MessageAndSceneTests
         Assert.Equal(new[] { 1, 1, 1, 0 }, new[] { root.Deaths, mid.Deaths, leaf.Deaths, hidden!.Deaths });
     }
 
+    // Names no other test sends: the message cache lives as long as the process.
+    private sealed class Faller : Behaviour
+    {
+        public int Falls;
+        public void Warmed() { }
+        public void FellPrepared() => Falls++;
+        public void FellUnprepared() => Falls++;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_upward_message_prepared_beforehand_is_sent_without_allocating(bool prepared)
+    {
+        Faller? root = null;
+        SceneObject? leaf = null;
+        TestWorld.WithScene(r =>
+        {
+            var a = r.Create("Body"); root = a.Add<Faller>();
+            leaf = r.Create("Head", a);
+        });
+        leaf!.SendUpwards("Warmed");
+        string message = prepared ? "FellPrepared" : "FellUnprepared";
+        if (prepared) Messages.PrepareUpwards(leaf, message);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        leaf.SendUpwards(message);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(1, root!.Falls);
+        if (prepared) Assert.Equal(0, made);
+        else Assert.True(made > 0, "the first lookup made nothing: the test cannot tell a prepared send");
+    }
+
     private sealed class Holder : Behaviour
     {
         public SceneObject? Muzzle;
