@@ -211,10 +211,13 @@ public sealed class CommandLineTests
     }
 
     [Theory]
-    [InlineData("/proc/hg-cull.hgr")]
-    [InlineData("no-such-folder/cull.hgr")]
-    [InlineData("a-folder.csv")]
-    public void A_recording_that_cannot_be_written_is_refused_before_play_with_code_1(string target)
+    [InlineData("--record", "/proc/hg-cull.hgr", "the recording")]
+    [InlineData("--record", "no-such-folder/cull.hgr", "the recording")]
+    [InlineData("--record", "a-folder.csv", "the recording")]
+    [InlineData("--frame-log", "/proc/hg-frames.csv", "the frame log")]
+    [InlineData("--frame-log", "no-such-folder/frames.csv", "the frame log")]
+    [InlineData("--frame-log", "a-folder.csv", "the frame log")]
+    public void An_output_file_that_cannot_be_written_is_refused_before_play_with_code_1(string option, string target, string what)
     {
         if (!OperatingSystem.IsLinux()) return;
         var dir = Directory.CreateTempSubdirectory("hg-cli-");
@@ -223,36 +226,13 @@ public sealed class CommandLineTests
             Directory.CreateDirectory(Path.Combine(dir.FullName, "a-folder.csv"));
             var path = Path.IsPathRooted(target) ? target : Path.Combine(dir.FullName, target);
             var data = Path.Combine(dir.FullName, "data");
-            var (code, output, error) = RunMain(new[] { "--cull-level", "0", "--record", path, "--data-dir", data });
+            var run = option == "--record" ? new[] { "--cull-level", "0" } : new[] { "--frames", "5" };
+            var (code, output, error) = RunMain(run.Concat(new[] { option, path, "--data-dir", data }).ToArray());
 
             Assert.Equal(1, code);
             Assert.Equal("", output);
             var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.StartsWith("hunting-grounds: the recording cannot be written: ", line);
-            Assert.False(Directory.Exists(data));
-        }
-        finally { dir.Delete(recursive: true); }
-    }
-
-    [Theory]
-    [InlineData("/proc/hg-frames.csv")]
-    [InlineData("no-such-folder/frames.csv")]
-    [InlineData("a-folder.csv")]
-    public void A_frame_log_that_cannot_be_written_is_refused_before_play_with_code_1(string target)
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        var dir = Directory.CreateTempSubdirectory("hg-cli-");
-        try
-        {
-            Directory.CreateDirectory(Path.Combine(dir.FullName, "a-folder.csv"));
-            var path = Path.IsPathRooted(target) ? target : Path.Combine(dir.FullName, target);
-            var data = Path.Combine(dir.FullName, "data");
-            var (code, output, error) = RunMain(new[] { "--frames", "5", "--frame-log", path, "--data-dir", data });
-
-            Assert.Equal(1, code);
-            Assert.Equal("", output);
-            var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.StartsWith("hunting-grounds: the frame log cannot be written: ", line);
+            Assert.StartsWith($"hunting-grounds: {what} cannot be written: ", line);
             // Refused before the data directory was even locked.
             Assert.False(Directory.Exists(data));
         }
