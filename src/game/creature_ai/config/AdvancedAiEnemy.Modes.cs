@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // lower-case type names are the settings' own names
 // The hostile creature's modes live with its other settings; the enum types are nested in the behaviour.
 namespace HuntingGrounds.Game.CreatureAi;
 
