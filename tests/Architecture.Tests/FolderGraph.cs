@@ -1,0 +1,138 @@
+using System.Collections.Concurrent;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
+
+namespace HuntingGrounds.Architecture.Tests;
+
+/// <summary>A source file by its path from the repository root (forward slashes), and its text.</summary>
+public sealed record SourceFile(string Path, string Text);
+
+/// <summary>One place where code in one folder uses something declared in another.</summary>
+public sealed record Reference(string File, int Line, string Used)
+{
+    public override string ToString() => $"{File}:{Line} -> {Used}";
+}
+
+/// <summary>
+/// Which folder uses which, read from the code by the compiler's binder: every name that binds to a type or
+/// member declared in another folder is an edge, whether or not a using line brought it in. A folder is a
+/// directory under src/ASSEMBLY; files directly in src/ASSEMBLY belong to the assembly's root.
+/// </summary>
+public sealed class FolderGraph
+{
+    // The SDK's implicit usings, which every project here has on.
+    private const string ImplicitUsings =
+        "global using System; global using System.Collections.Generic; global using System.IO; " +
+        "global using System.Linq; global using System.Net.Http; global using System.Threading; " +
+        "global using System.Threading.Tasks;";
+
+    private readonly SortedDictionary<string, SortedDictionary<string, Reference>> _edges = new(StringComparer.Ordinal);
+    private readonly SortedSet<string> _folders = new(StringComparer.Ordinal);
+
+    private FolderGraph() { }
+
+    /// <summary>Every folder that holds a source file, as "assembly/dir/subdir" ("game/scenes/winter").</summary>
+    public IReadOnlyCollection<string> Folders => _folders;
+
+    /// <summary>Every place in a headless file (platform or game) that names Raylib.</summary>
+    public IReadOnlyList<Reference> RaylibUses { get; private set; } = [];
+
+    /// <summary>The folders <paramref name="from"/> uses, each with the first reference found.</summary>
+    public IReadOnlyDictionary<string, Reference> UsesOf(string from) =>
+        _edges.TryGetValue(from, out var to) ? to : new SortedDictionary<string, Reference>();
+
+    public static string AssemblyOf(string folder) => folder.Split('/')[0];
+
+    /// <summary>"src/game/scenes/winter/WinterMap.cs" is in "game/scenes/winter"; "src/game/SharedState.cs" in "game".</summary>
+    public static string FolderOf(string path)
+    {
+        var parts = path.Split('/');
+        if (parts.Length < 3 || parts[0] != "src") throw new ArgumentException("not a file under src/: " + path);
+        return string.Join('/', parts[1..^1]);
+    }
+
+    public static FolderGraph Build(IReadOnlyList<SourceFile> files)
+    {
+        var parse = new CSharpParseOptions(LanguageVersion.Latest);
+        var trees = files
+            .Select(f => CSharpSyntaxTree.ParseText(f.Text, parse, f.Path))
+            .Append(CSharpSyntaxTree.ParseText(ImplicitUsings, parse, "implicit-usings.cs"))
+            .ToList();
+        var compilation = CSharpCompilation.Create(
+            "Sources", trees, PlatformReferences(),
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, allowUnsafe: true,
+                nullableContextOptions: NullableContextOptions.Enable));
+
+        var graph = new FolderGraph();
+        var found = new ConcurrentBag<(string From, string To, Reference At)>();
+        var raylib = new ConcurrentBag<Reference>();
+        Parallel.ForEach(trees.Where(t => t.FilePath.StartsWith("src/", StringComparison.Ordinal)), tree =>
+        {
+            var from = FolderOf(tree.FilePath);
+            var model = compilation.GetSemanticModel(tree);
+            var root = tree.GetRoot();
+            foreach (var node in root.DescendantNodes())
+            {
+                if (node is SimpleNameSyntax name && name.Identifier.ValueText.StartsWith("Raylib", StringComparison.Ordinal)
+                    && AssemblyOf(from) is "platform" or "game")
+                    raylib.Add(new Reference(tree.FilePath, LineOf(node), name.Identifier.ValueText));
+                foreach (var (to, used) in Declared(node, model))
+                    if (to != from) found.Add((from, to, new Reference(tree.FilePath, LineOf(node), used)));
+            }
+        });
+
+        foreach (var tree in trees.Where(t => t.FilePath.StartsWith("src/", StringComparison.Ordinal)))
+            graph._folders.Add(FolderOf(tree.FilePath));
+        // The first reference by file and line, so the report is the same from run to run.
+        foreach (var (from, to, at) in found.OrderBy(f => f.At.File, StringComparer.Ordinal).ThenBy(f => f.At.Line)
+                     .ThenBy(f => f.At.Used, StringComparer.Ordinal))
+        {
+            if (!graph._edges.TryGetValue(from, out var uses))
+                graph._edges[from] = uses = new SortedDictionary<string, Reference>(StringComparer.Ordinal);
+            uses.TryAdd(to, at);
+        }
+        graph.RaylibUses = raylib.OrderBy(r => r.File, StringComparer.Ordinal).ThenBy(r => r.Line).ToList();
+        return graph;
+    }
+
+    /// <summary>The folders whose declarations <paramref name="node"/> uses, with what it uses there.</summary>
+    private static IEnumerable<(string Folder, string Used)> Declared(SyntaxNode node, SemanticModel model)
+    {
+        ISymbol? symbol = node switch
+        {
+            SimpleNameSyntax name => Bound(model.GetSymbolInfo(name)),
+            ImplicitObjectCreationExpressionSyntax created => model.GetTypeInfo(created).Type,
+            // A part of a partial type stands on the type's other parts.
+            BaseTypeDeclarationSyntax declared when declared.Modifiers.Any(SyntaxKind.PartialKeyword) =>
+                model.GetDeclaredSymbol(declared),
+            _ => null,
+        };
+        if (symbol is null) yield break;
+        symbol = symbol switch
+        {
+            IAliasSymbol alias => alias.Target,
+            IMethodSymbol { ReducedFrom: { } extension } => extension,
+            _ => symbol,
+        };
+        if (symbol is not (INamedTypeSymbol or IMethodSymbol or IPropertySymbol or IFieldSymbol or IEventSymbol)) yield break;
+        symbol = symbol.OriginalDefinition;
+        if (symbol is IMethodSymbol { PartialDefinitionPart: { } definition }) symbol = definition;
+        var used = symbol is INamedTypeSymbol ? symbol.Name : symbol.ContainingType?.Name + "." + symbol.Name;
+        foreach (var location in symbol.Locations)
+            if (location.IsInSource && location.SourceTree!.FilePath.StartsWith("src/", StringComparison.Ordinal))
+                yield return (FolderOf(location.SourceTree.FilePath), used);
+    }
+
+    private static ISymbol? Bound(SymbolInfo info) =>
+        info.Symbol ?? (info.CandidateSymbols.Length > 0 ? info.CandidateSymbols[0] : null);
+
+    private static int LineOf(SyntaxNode node) => node.GetLocation().GetLineSpan().StartLinePosition.Line + 1;
+
+    private static IEnumerable<MetadataReference> PlatformReferences() =>
+        ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!)
+        .Split(System.IO.Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+        .Where(p => System.IO.Path.GetFileName(p).StartsWith("System.", StringComparison.Ordinal)
+                    || System.IO.Path.GetFileName(p) is "mscorlib.dll" or "netstandard.dll")
+        .Select(p => MetadataReference.CreateFromFile(p));
+}
