@@ -122,15 +122,15 @@ public sealed class FolderGraphTests
     }
 
     [Fact]
-    public void The_root_files_compose_the_folders_and_stand_outside_the_loops()
+    public void The_files_at_an_assembly_root_are_its_topmost_folder_which_nothing_below_may_use()
     {
-        var graph = Graph(
-            ("src/game/GameBootstrap.cs", "namespace G; public static class GameBootstrap { public static G.Mission.Hunt? Hunt; }"),
-            ("src/game/SharedState.cs", "namespace G; public static class SharedState { public static bool Paused; }"),
-            ("src/game/mission/Hunt.cs", "namespace G.Mission; public class Hunt { public bool Paused => G.SharedState.Paused; }"));
+        var bootstrap = ("src/game/GameBootstrap.cs", "namespace G; public static class GameBootstrap { public static G.Mission.Hunt? Hunt; }");
+        var shared = ("src/game/SharedState.cs", "namespace G; public static class SharedState { public static bool Paused; }");
 
-        Assert.Empty(FolderRules.Broken(graph));
-        Assert.Contains("game", graph.UsesOf("game/mission").Keys);
+        Assert.Empty(FolderRules.Broken(Graph(bootstrap, shared,
+            ("src/game/mission/Hunt.cs", "namespace G.Mission; public class Hunt { }"))));
+        Assert.Equal(["game", "game/mission", "game"], Assert.Single(FolderRules.Loops(Graph(bootstrap, shared,
+            ("src/game/mission/Hunt.cs", "namespace G.Mission; public class Hunt { public bool Paused => G.SharedState.Paused; }")))));
     }
 
     [Fact]

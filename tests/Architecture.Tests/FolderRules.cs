@@ -4,9 +4,8 @@ namespace HuntingGrounds.Architecture.Tests;
 
 /// <summary>
 /// What the layout allows: within an assembly the folders use each other one way only (no loop, whether between
-/// peers or between a folder and its subfolders); the platform uses nothing of the game or the host; the
-/// headless assemblies never name Raylib. The files directly in an assembly's root are its composition and
-/// stand outside the loops.
+/// peers or between a folder and its subfolders, the files directly in the assembly's root counting as its
+/// topmost folder); the platform uses nothing of the game or the host; the headless assemblies never name Raylib.
 /// </summary>
 public static class FolderRules
 {
@@ -97,17 +96,15 @@ public static class FolderRules
             if (knot.Count > 1) { knot.Sort(StringComparer.Ordinal); knots.Add(knot); }
         }
 
-        foreach (var folder in graph.Folders.Where(IsLooped))
+        foreach (var folder in graph.Folders)
             if (!index.ContainsKey(folder)) Visit(folder);
         knots.Sort((a, b) => string.CompareOrdinal(a[0], b[0]));
         return knots;
     }
 
-    /// <summary>The folders of the same assembly that <paramref name="folder"/> uses, the root's files left out.</summary>
+    /// <summary>The folders of its own assembly that <paramref name="folder"/> uses.</summary>
     private static IEnumerable<string> Within(FolderGraph graph, string folder) =>
-        graph.UsesOf(folder).Keys.Where(to => IsLooped(to) && FolderGraph.AssemblyOf(to) == FolderGraph.AssemblyOf(folder));
-
-    private static bool IsLooped(string folder) => folder.Contains('/');
+        graph.UsesOf(folder).Keys.Where(to => FolderGraph.AssemblyOf(to) == FolderGraph.AssemblyOf(folder));
 
     /// <summary>The folders after <paramref name="from"/> on a shortest way to <paramref name="to"/> inside the knot.</summary>
     private static List<string> ShortestPath(FolderGraph graph, string from, string to, HashSet<string> knot)
