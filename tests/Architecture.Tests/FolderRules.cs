@@ -62,7 +62,7 @@ public static class FolderRules
         return text.ToString();
     }
 
-    private static string Describe(FolderGraph graph, IReadOnlyList<string> cycle)
+    public static string Describe(FolderGraph graph, IReadOnlyList<string> cycle)
     {
         var text = new StringBuilder("loop: ").AppendJoin(" -> ", cycle);
         for (int i = 0; i + 1 < cycle.Count; i++)

@@ -46,9 +46,13 @@ public sealed class SourceTreeTests(SourceTree tree, ITestOutputHelper output) :
         Assert.Empty(FolderRules.RaylibNamed(tree.Graph));
     }
 
-    [Fact(Skip = "the loops between folders are being taken apart on other branches; on once they have landed")]
-    public void No_folder_is_in_a_loop()
+    [Theory]
+    [InlineData("platform", Skip = "its folders' loops are being taken apart on other branches")]
+    [InlineData("game", Skip = "its folders' loops are being taken apart on other branches")]
+    [InlineData("desktop", Skip = "its folders' loops are being taken apart on other branches")]
+    public void No_folder_of_an_assembly_is_in_a_loop(string assembly)
     {
-        Assert.True(FolderRules.Loops(tree.Graph).Count == 0, string.Join('\n', FolderRules.Broken(tree.Graph)));
+        var loops = FolderRules.Loops(tree.Graph).Where(c => FolderGraph.AssemblyOf(c[0]) == assembly).ToList();
+        Assert.True(loops.Count == 0, string.Join('\n', loops.Select(c => FolderRules.Describe(tree.Graph, c))));
     }
 }
