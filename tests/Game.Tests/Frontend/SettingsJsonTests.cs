@@ -208,6 +208,23 @@ public class SettingsJsonTests
     }
 
     [Theory]
+    [InlineData("{ \"fieldOfView\": 90, \"bannerId\": \"a\\ud800b\" }", "\"bannerId\" must be a text")]
+    [InlineData("{ \"fieldOfView\": 90, \"\\udc00x\": 1 }", "unknown setting \"\\udc00x\" ignored")]
+    [InlineData("{ \"fieldOfView\": 90, \"keys\": { \"fire\": \"\\ud800\" } }", "\"keys.fire\" must name a key")]
+    [InlineData("{ \"fieldOfView\": 90, \"keys\": { \"\\ud800\\\"\": \"R\" } }", "unknown action \"keys.\\ud800\\\"\" ignored")]
+    [InlineData("{ \"fieldOfView\": 90, \"difficulty\": \"\\ud800\" }", "\"difficulty\" must be one of")]
+    public void Half_a_character_pair_in_an_escape_is_one_bad_value_and_the_rest_is_kept(string json, string warning)
+    {
+        var log = new Log();
+        var loaded = SettingsFile.Parse(json, "test", log);
+        var warnings = Warnings(log);
+        Assert.Single(warnings);
+        Assert.Contains(warning, warnings[0]);
+        Assert.Equal(90, loaded.Player.FieldOfView);
+        Assert.Equal(Key.MouseLeft, loaded.Player.Keys.KeyFor(InputAction.Fire));
+    }
+
+    [Theory]
     [InlineData(0.0)]
     [InlineData(0.001)]
     [InlineData(0.1)]
