@@ -118,10 +118,18 @@ public sealed class FolderGraph
         if (symbol is not (INamedTypeSymbol or IMethodSymbol or IPropertySymbol or IFieldSymbol or IEventSymbol)) yield break;
         symbol = symbol.OriginalDefinition;
         if (symbol is IMethodSymbol { PartialDefinitionPart: { } definition }) symbol = definition;
-        var used = symbol is INamedTypeSymbol ? symbol.Name : symbol.ContainingType?.Name + "." + symbol.Name;
+        var used = symbol is INamedTypeSymbol ? symbol.Name : Owner(symbol)?.Name + "." + symbol.Name;
         foreach (var location in symbol.Locations)
             if (location.IsInSource && location.SourceTree!.FilePath.StartsWith("src/", StringComparison.Ordinal))
                 yield return (FolderOf(location.SourceTree.FilePath), used);
+    }
+
+    /// <summary>The type a member is written in: an extension block's members are named after its static class.</summary>
+    private static INamedTypeSymbol? Owner(ISymbol member)
+    {
+        var owner = member.ContainingType;
+        while (owner is { Name: "" }) owner = owner.ContainingType;
+        return owner;
     }
 
     private static ISymbol? Bound(SymbolInfo info) =>

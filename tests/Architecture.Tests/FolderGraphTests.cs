@@ -90,6 +90,28 @@ public sealed class FolderGraphTests
     }
 
     [Fact]
+    public void An_extension_member_is_a_use_of_the_folder_that_declares_it()
+    {
+        var graph = Graph(
+            ("src/platform/Core/Runtime.cs", "namespace P.Core; public sealed class Runtime { }"),
+            ("src/platform/Navigation/NavigationAccess.cs", """
+                namespace P.Navigation;
+                public static class NavigationAccess
+                {
+                    extension(P.Core.Runtime runtime) { public int Agents => 0; }
+                }
+                """),
+            ("src/platform/Terrain/Terrain.cs", """
+                using P.Navigation;
+                namespace P.Terrain;
+                public sealed class Terrain { public static int Count(P.Core.Runtime runtime) => runtime.Agents; }
+                """));
+
+        Assert.Equal("src/platform/Terrain/Terrain.cs:3 -> NavigationAccess.Agents",
+            graph.UsesOf("platform/Terrain")["platform/Navigation"].ToString());
+    }
+
+    [Fact]
     public void A_partial_type_split_between_a_folder_and_its_subfolder_ties_them_both_ways()
     {
         var graph = Graph(
