@@ -1,5 +1,6 @@
 using System.Numerics;
 using HuntingGrounds.Game.Scenes.Content;
+using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Core;

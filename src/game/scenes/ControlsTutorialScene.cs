@@ -3,6 +3,7 @@ using HuntingGrounds.Game.Dressing;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Frontend.Settings;
 using HuntingGrounds.Game.Scenes.Content;
+using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Ui;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Scenes.Content;
+using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Game.Scenes.Winter;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Core;

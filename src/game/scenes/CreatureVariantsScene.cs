@@ -3,6 +3,7 @@ using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Game.Frontend.Settings;
 using HuntingGrounds.Game.Scenes.Content;
+using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;

@@ -2,6 +2,7 @@ using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Scenes.Hunting;
+using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Game.Scenes.Winter;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Platform.Audio;

@@ -1,5 +1,6 @@
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Replays;
+using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Game.Scenes;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Core;

@@ -4,6 +4,7 @@ using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Frontend.Settings;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Content;
+using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;

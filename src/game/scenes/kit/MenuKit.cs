@@ -4,7 +4,7 @@ using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Kit;
 
 /// <summary>Pieces every front-end scene is made of, so the screens share one layout and one sound.</summary>
 public static class MenuKit

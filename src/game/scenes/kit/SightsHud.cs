@@ -4,7 +4,7 @@ using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Kit;
 
 /// <summary>
 /// What a play display shows while the player looks through his scope or his binoculars: the two lens pictures,

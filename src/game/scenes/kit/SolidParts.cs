@@ -3,7 +3,7 @@ using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Rendering;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Kit;
 
 /// <summary>
 /// Solid boxes that match named parts of a model at rest (a shelter's walls and roof), so what the player sees

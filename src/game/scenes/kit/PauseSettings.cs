@@ -3,7 +3,7 @@ using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Kit;
 
 /// <summary>
 /// The tabbed settings screen as a play scene opens it: a hidden dialog with the Sound and Music switches and an

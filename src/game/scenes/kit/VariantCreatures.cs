@@ -6,7 +6,7 @@ using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Rendering;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Kit;
 
 /// <summary>
 /// The creature variants as level content: prey that flees (hares, deer), a hunting dog that defends the player and

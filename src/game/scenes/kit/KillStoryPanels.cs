@@ -2,7 +2,7 @@ using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Kit;
 
 /// <summary>The kill story's two pieces of screen, the same in every play scene: the notice and the result panel's list.</summary>
 public static class KillStoryPanels

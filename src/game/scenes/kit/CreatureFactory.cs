@@ -9,7 +9,7 @@ using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Terrain;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Kit;
 
 /// <summary>The pieces of one assembled hostile creature.</summary>
 public sealed record CreatureParts(SceneObject Root, SceneObject Model, SceneObject Muzzle, SceneObject Head, AnimationPlayer Animation);

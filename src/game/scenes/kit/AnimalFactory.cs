@@ -10,7 +10,7 @@ using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Terrain;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Kit;
 
 /// <summary>
 /// Makes the animals of a level, complete: body and clips of the tag's kind, a sound source, a collider that

@@ -6,7 +6,7 @@ using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Physics;
 using static HuntingGrounds.Game.CreatureAi.AdvancedAiEnemy;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Kit;
 
 /// <summary>
 /// Gives an assembled creature its hostile behaviour with its kind's settings: how it patrols and fights, its

@@ -1,6 +1,6 @@
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Kit;
 
 /// <summary>"WATCH REPLAY" on a result panel: asks the host to show the session's recording so far.</summary>
 public static class ReplayButtons
