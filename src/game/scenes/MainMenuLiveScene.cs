@@ -5,6 +5,7 @@ using HuntingGrounds.Game.Frontend.Settings;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Scenes.Kit;
+using HuntingGrounds.Game.Scenes.Story;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;

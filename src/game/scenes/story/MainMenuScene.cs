@@ -6,7 +6,7 @@ using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Story;
 
 /// <summary>
 /// "MainMenu": the story campaign's own menu over autumn woods. Its buttons open panels (quit, how to play,

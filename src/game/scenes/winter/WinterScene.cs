@@ -3,7 +3,6 @@ using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Scenes.Hunting;
 using HuntingGrounds.Game.Scenes.Kit;
-using HuntingGrounds.Game.Scenes.Winter;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
@@ -11,7 +10,7 @@ using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Rendering;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Winter;
 
 /// <summary>
 /// "WinterScene": the winter cull. A snowfield with twelve levels, each a pack of hostile creatures round a

@@ -5,7 +5,7 @@ using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Story;
 
 /// <summary>
 /// "LevelSelection": the story campaign's chapters, each a card with its loading bar and, until "UnlockLevel"

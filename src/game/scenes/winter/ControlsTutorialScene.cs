@@ -8,7 +8,7 @@ using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Winter;
 
 /// <summary>
 /// The way into the winter cull: the first time, the controls tutorial (look, movement, the demo of the keys) over

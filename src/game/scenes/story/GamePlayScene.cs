@@ -7,14 +7,13 @@ using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Mission.Chapters;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Scenes.Kit;
-using HuntingGrounds.Game.Scenes.Story;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Story;
 
 /// <summary>
 /// "GamePlay": the story chapter chosen on "LevelSelection" ("LevelSelected"). A camera flies over the chapter's
