@@ -21,7 +21,7 @@ public static class GameBootstrap
     /// data directory this process holds, they are kept there between runs.
     /// </summary>
     public static void MakeSoundsInBackground(string? dataDirectory = null, Log? log = null) =>
-        HuntingGrounds.Game.Scenes.SoundWarmUp.Start(dataDirectory, log);
+        HuntingGrounds.Game.Scenes.Content.SoundWarmUp.Start(dataDirectory, log);
 
     /// <summary>
     /// Starts a run: lowers the shared flags, gives the runtime its settings and connects the platform's hooks to

@@ -1,11 +1,10 @@
 using HuntingGrounds.Game.Frontend;
-using HuntingGrounds.Game.Frontend.Settings;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Settings;
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Scenes.Content;
+namespace HuntingGrounds.Game.Frontend.Settings;
 
 /// <summary>What a scene gets back from the settings screen to finish it with its own buttons and switches.</summary>
 public sealed record SettingsScreenParts(Panel Window, SettingsTabs Tabs, SceneObject AudioPage, float AudioNextRow,

@@ -1,6 +1,6 @@
 using HuntingGrounds.Platform.Core;
 
-namespace HuntingGrounds.Game.Dressing;
+namespace HuntingGrounds.Game.Scenes.Content;
 
 /// <summary>Shows its object's flash for a moment after it appears, then hides it (the smoke under it lingers).</summary>
 public sealed class FlashFade : Behaviour

@@ -1,9 +1,8 @@
-using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Storage;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Content;
 
 /// <summary>The synthesised sounds, made ahead of the scenes that play them, and kept between runs.</summary>
 public static class SoundWarmUp

@@ -2,7 +2,7 @@ using System.Numerics;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Terrain;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Content;
 
 /// <summary>Carries its object slowly round a centre, above the ground, looking a little ahead along the way.</summary>
 public sealed class PreviewOrbit : Behaviour
