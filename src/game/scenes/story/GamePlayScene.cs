@@ -97,7 +97,7 @@ public static class GamePlayScene
         player.Pause.Enabled = false;
         player.Root.Add<FPSInteraction>();
         player.Gun.Apply(GunCatalog.EquippedStats(runtime.Store));
-        Hunting.HuntingScene.HoldEquippedGun(runtime, player);
+        PlayerArms.HoldEquippedGun(runtime, player);
         PlayerSettingsApplier.Attach(player);
         player.Gun.ShotSound = WildlifeSounds.Gunshot;
         player.Gun.ReloadSound = WildlifeSounds.Click;

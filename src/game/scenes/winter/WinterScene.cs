@@ -1,7 +1,6 @@
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Content;
-using HuntingGrounds.Game.Scenes.Hunting;
 using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Platform.Audio;
@@ -32,7 +31,7 @@ public static class WinterScene
         WinterMap.BuildProps(runtime, terrain, levels);
 
         var player = PlayerRig.Build(runtime);
-        HuntingScene.ArmPlayer(runtime, player);
+        PlayerArms.Arm(runtime, player);
         // Footsteps are the quiet-walk handler's: its sound is what the creatures hear, loud or hushed.
         player.Motor.FootstepSound = null;
         player.Motor.MaxForwardSpeed = 8f;
