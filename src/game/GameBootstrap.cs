@@ -1,7 +1,10 @@
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
+using HuntingGrounds.Game.Scenes.Kit;
+using HuntingGrounds.Game.Scenes.Winter;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Scenes;
 
 namespace HuntingGrounds.Game;
@@ -24,12 +27,15 @@ public static class GameBootstrap
         HuntingGrounds.Game.Scenes.Content.SoundWarmUp.Start(dataDirectory, log);
 
     /// <summary>
-    /// Starts a run: lowers the shared flags, gives the runtime its settings and connects the platform's hooks to
-    /// the game. Once per runtime, before the first scene loads.
+    /// Starts a run: lowers the shared flags, names the game's layers, gives the runtime its settings and connects
+    /// the platform's hooks to the game. Once per runtime, before the first scene loads.
     /// </summary>
     public static void Wire(Runtime runtime, GameSettings? settings = null)
     {
         SharedState.ResetForNewRun();
+        // The game's own layers, named here so no name waits on a builder's first use.
+        Layers.Define(CreatureFactory.CreatureLayer, "Creature");
+        Layers.Define(WinterMap.GroundLayer, "Ground");
         GameSettings.Use(runtime, settings ?? GameSettings.Defaults);
         // The kit reports a counted death; the mission manager counts it on its next frame.
         runtime.Kit.CreatureKilled += _ => gameManager.increasetheDeathCount = true;

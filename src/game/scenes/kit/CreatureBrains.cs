@@ -11,7 +11,7 @@ namespace HuntingGrounds.Game.Scenes.Kit;
 /// <summary>
 /// Gives an assembled creature its hostile behaviour with its kind's settings: how it patrols and fights, its
 /// clips and sounds by role, and its senses. It hunts the object tagged "Player" on the player's layer; trees and
-/// rocks block its sight, the snow underfoot does not (see <see cref="Winter.WinterMap.GroundLayer"/>).
+/// rocks (the default layer) block its sight, ground on a layer of its own does not.
 /// </summary>
 public static class CreatureBrains
 {

@@ -29,8 +29,6 @@ public static class CreatureFactory
     private const float HeardFullWithin = 5f;
     private const float HeardUpTo = 70f;
 
-    static CreatureFactory() => Layers.Define(CreatureLayer, "Creature");
-
     public static CreatureParts Create(Runtime runtime, CreatureKind kind, string name, Vector3 position, Quaternion rotation, SceneObject? parent)
     {
         ArgumentNullException.ThrowIfNull(runtime);
