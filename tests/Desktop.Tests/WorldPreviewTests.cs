@@ -1,3 +1,4 @@
+using HuntingGrounds.Game.Scenes.Previews;
 using HuntingGrounds.Game;
 using HuntingGrounds.Game.Scenes;
 using HuntingGrounds.Platform.Core;

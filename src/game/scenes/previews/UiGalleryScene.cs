@@ -2,7 +2,7 @@ using System.Globalization;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Previews;
 
 /// <summary>
 /// Every kind of widget in the game's look, over the outdoor preview: menu buttons, switches, sliders, stat bars,

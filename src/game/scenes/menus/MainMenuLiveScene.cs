@@ -10,7 +10,7 @@ using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Menus;
 
 /// <summary>
 /// The main menu: a drifting evening valley behind the first panel, the mode carousel, the level selection

@@ -14,7 +14,7 @@ using HuntingGrounds.Platform.Terrain;
 using static HuntingGrounds.Game.CreatureAi.AdvancedAiEnemy;
 using TerrainBehaviour = HuntingGrounds.Platform.Terrain.Terrain;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Previews;
 
 /// <summary>
 /// A snowfield with every kind of creature AI to walk among: a herd of hares and deer that flees, a wolf on patrol

@@ -7,7 +7,7 @@ using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Terrain;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Previews;
 
 /// <summary>
 /// A firing range for judging shots by eye: a marksman fires a round every quarter second at a target board, a

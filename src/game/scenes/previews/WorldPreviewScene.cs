@@ -7,7 +7,7 @@ using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Terrain;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Previews;
 
 /// <summary>
 /// A look at the outdoors with nothing to play: generated hills round a lake, woods of conifers and broadleaf

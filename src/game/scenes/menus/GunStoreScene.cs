@@ -8,7 +8,7 @@ using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Menus;
 
 /// <summary>
 /// The gun store, "GunStore": every gun of the catalog turning on a stand in a lamp-lit gun room, its stats on

@@ -7,7 +7,7 @@ using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Terrain;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Previews;
 
 /// <summary>
 /// Every animal kind on a meadow, for judging bodies and clips by eye: the ground kinds pace a line side-on to

@@ -3,7 +3,7 @@ using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Terrain;
 
-namespace HuntingGrounds.Game.Scenes.Kit;
+namespace HuntingGrounds.Game.Scenes.Previews;
 
 /// <summary>What every preview scene stands on: its look and a generated meadow with its corner at <c>corner</c>.</summary>
 internal static class PreviewStage

@@ -4,7 +4,7 @@ using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Menus;
 
 /// <summary>
 /// The first scene: the game's title over a bar that fills during the two-second wait, and the ad manager that

@@ -1,7 +1,7 @@
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Previews;
 
 /// <summary>
 /// Debug drawing for the preview: a loop of markers through the first few children of its object, each with a

@@ -8,7 +8,7 @@ using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Previews;
 
 /// <summary>
 /// The winter cull's creatures side by side on the snow, for judging bodies and clips by eye: every kind plays

@@ -2,7 +2,7 @@ using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Menus;
 
 /// <summary>The main menu's "Replays" screen: the list of recordings with Keep, Watch and Delete, and Back.</summary>
 public static class ReplaysScreen

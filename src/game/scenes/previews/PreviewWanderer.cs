@@ -2,7 +2,7 @@ using System.Numerics;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Navigation;
 
-namespace HuntingGrounds.Game.Scenes;
+namespace HuntingGrounds.Game.Scenes.Previews;
 
 /// <summary>Walks its navigation agent from one random spot near home to the next, for ever.</summary>
 public sealed class PreviewWanderer : Behaviour
