@@ -1,6 +1,5 @@
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Scenes.Content;
-using HuntingGrounds.Game.Scenes;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Storage;
 
