@@ -1,4 +1,3 @@
-using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Settings;

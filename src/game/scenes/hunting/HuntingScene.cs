@@ -3,7 +3,6 @@ using HuntingGrounds.Game.Dressing;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Scenes.Kit;
-using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;

@@ -2,7 +2,6 @@ using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Dressing;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Frontend.Settings;
-using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Platform.Animation;

@@ -1,6 +1,5 @@
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend.Settings;
-using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
 

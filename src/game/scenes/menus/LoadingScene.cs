@@ -1,5 +1,4 @@
 using HuntingGrounds.Game.Frontend;
-using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;

@@ -1,5 +1,4 @@
 using HuntingGrounds.Game.Frontend;
-using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Scenes.Menus;

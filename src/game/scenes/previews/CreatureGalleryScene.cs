@@ -1,5 +1,4 @@
 using System.Numerics;
-using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Game.Scenes.Winter;

@@ -4,7 +4,6 @@ using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Game.Frontend.Settings;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Scenes.Kit;
-using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Core;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HuntingGrounds.Game.Scenes.Content;
-using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Navigation;
 using HuntingGrounds.Platform.Physics;

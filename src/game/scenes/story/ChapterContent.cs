@@ -4,7 +4,6 @@ using HuntingGrounds.Game.Dressing;
 using HuntingGrounds.Game.Mission.Chapters;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Scenes.Kit;
-using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Effects;
