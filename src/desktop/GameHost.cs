@@ -12,6 +12,8 @@ using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Storage;
 using Raylib_cs;
+using HuntingGrounds.Desktop.Instruments;
+using HuntingGrounds.Desktop.Screenshots;
 
 namespace HuntingGrounds.Desktop;
 

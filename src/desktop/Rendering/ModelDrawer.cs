@@ -4,6 +4,7 @@ using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Rendering;
 using Raylib_cs;
 using Model = HuntingGrounds.Platform.Rendering.Model;
+using HuntingGrounds.Desktop.Instruments;
 
 namespace HuntingGrounds.Desktop.Rendering;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
 using Raylib_cs;
+using HuntingGrounds.Desktop.Instruments;
 
 namespace HuntingGrounds.Desktop.Rendering;
 

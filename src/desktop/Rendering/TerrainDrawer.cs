@@ -2,6 +2,7 @@ using System.Numerics;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Terrain;
 using Raylib_cs;
+using HuntingGrounds.Desktop.Instruments;
 
 namespace HuntingGrounds.Desktop.Rendering;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using HuntingGrounds.Desktop.Instruments;
 
 namespace HuntingGrounds.Desktop.Ui;
 

@@ -1,4 +1,4 @@
-namespace HuntingGrounds.Desktop;
+namespace HuntingGrounds.Desktop.Instruments;
 
 /// <summary>
 /// What one frame drew, for the frame-time report and the bare-renderer probe that redraws the same amount:

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace HuntingGrounds.Desktop;
+namespace HuntingGrounds.Desktop.Instruments;
 
 /// <summary>Frame times of a run, kept in preallocated buffers, summarised as median and 99th percentile.</summary>
 internal sealed class FrameStats
