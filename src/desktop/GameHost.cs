@@ -29,6 +29,8 @@ internal sealed class GameHost
     private readonly SceneRegistry _scenes;
     private readonly Log _log;
     private readonly FrameStats _stats = new();
+    // What each frame drew: the renderers count into it, the loop clears it before drawing and keeps it after.
+    private readonly FrameTally _tally = new();
     private readonly InputFeed _input = new();
     private readonly Dictionary<string, int> _faults = new();
     private readonly Stopwatch _clock = new();
@@ -188,8 +190,8 @@ internal sealed class GameHost
             StartupTimeline.Mark("first scene ready");
             // A replay plays with the settings it recorded: the graphics found here choose its shadows too.
             _runtime.Settings.DefaultShadows = shadowsFound;
-            _world = world = new WorldRenderer(_log, _worldPrepared) { DebugViewOn = _options.DebugView };
-            _ui = ui = new UiRenderer(_fonts);
+            _world = world = new WorldRenderer(_log, _tally, _worldPrepared) { DebugViewOn = _options.DebugView };
+            _ui = ui = new UiRenderer(_tally, _fonts);
             _renderScale = new RenderScale();
             _drawWorld = (w, h) => _world.Draw(_runtime, w, h, _renderScale!.Target);
             StartupTimeline.Mark("renderers made");
@@ -412,7 +414,7 @@ internal sealed class GameHost
             double stepEnd = _clock.Elapsed.TotalMilliseconds;
 
             Raylib.BeginDrawing();
-            FrameTally.Clear();
+            _tally.Clear();
             bool otherCamera = _replay?.BeforeDraw(_runtime, dt) == true;
             if (_liveKillCam != null) otherCamera |= _killView.Apply(_runtime, _liveKillCam.Cam);
             _world.HideViewModel = otherCamera;
@@ -444,7 +446,7 @@ internal sealed class GameHost
             {
                 double interval = start - previousStart;
                 _stats.Add(interval, stepEnd - stepStart, drawEnd - stepEnd, GC.GetAllocatedBytesForCurrentThread(), stepAllocated);
-                _stats.AddDrawn();
+                _stats.AddDrawn(_tally);
                 _averageInterval = _averageInterval <= 0 ? interval : _averageInterval + (interval - _averageInterval) * 0.05;
             }
             previousStart = start;

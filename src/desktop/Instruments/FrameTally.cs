@@ -3,24 +3,31 @@ namespace HuntingGrounds.Desktop.Instruments;
 /// <summary>
 /// What one frame drew, for the frame-time report and the bare-renderer probe that redraws the same amount:
 /// world triangles and instances, and the 2-D layer's glyphs and shapes with the pixels they cover.
-/// Written only by the drawing code on the main thread; the host reads and clears it once a frame.
+/// The frame loop owns one and hands it to the renderers, which count into it on the main thread; the loop reads
+/// and clears it once a frame.
 /// </summary>
-internal static class FrameTally
+internal sealed class FrameTally
 {
-    public static int Triangles;
-    public static int Instances;
-    public static int Glyphs;
-    public static double GlyphPixels;
-    public static int Shapes;
-    public static double ShapePixels;
+    public int Triangles;
+    public int Instances;
+    public int Glyphs;
+    public double GlyphPixels;
+    public int Shapes;
+    public double ShapePixels;
 
-    public static void Clear()
+    public void Clear()
     {
         Triangles = Instances = Glyphs = Shapes = 0;
         GlyphPixels = ShapePixels = 0;
     }
 
-    public static void Shape(float width, float height)
+    public void Glyph(float width, float height)
+    {
+        Glyphs++;
+        GlyphPixels += width * height;
+    }
+
+    public void Shape(float width, float height)
     {
         Shapes++;
         ShapePixels += Math.Max(0f, width) * Math.Max(0f, height);
