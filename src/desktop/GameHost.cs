@@ -6,6 +6,7 @@ using HuntingGrounds.Desktop.Rendering;
 using HuntingGrounds.Desktop.Ui;
 using HuntingGrounds.Game;
 using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Replays;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
@@ -259,25 +260,8 @@ internal sealed class GameHost
         _liveKillCam = _replay?.Plays == true ? null : new LiveKillCam(settings.Player, _runtime);
         if (_options.SaveDrill) _saveDrill = new SaveDrill(_runtime.Store);
         GameBootstrap.Wire(_runtime, settings.Build);
-        if (_options.HuntLevel is int level)
-        {
-            HuntingGrounds.Game.Mission.ScriptedHunt.Prepare(_runtime.Store, level, _options.HuntGun);
-            _runtime.LoadSceneNow(HuntingGrounds.Game.Mission.ScriptedHunt.SceneFor(level));
-            HuntingGrounds.Game.Mission.ScriptedHunt.Begin(_runtime);
-        }
-        else if (_options.CullLevel is int cull)
-        {
-            HuntingGrounds.Game.Mission.ScriptedCull.Prepare(_runtime.Store, cull);
-            _runtime.LoadSceneNow(HuntingGrounds.Game.Common.SceneNames.WinterScene);
-            HuntingGrounds.Game.Mission.ScriptedCull.Begin(_runtime, profile: HuntingGrounds.Game.Mission.CullBotProfile.Named(_options.Bot));
-        }
-        else if (_options.StoryChapter is int chapter)
-        {
-            HuntingGrounds.Game.Mission.Chapters.ScriptedChapter.Prepare(_runtime.Store, chapter);
-            _runtime.LoadSceneNow(HuntingGrounds.Game.Common.SceneNames.GamePlay);
-            HuntingGrounds.Game.Mission.Chapters.ScriptedChapter.Begin(_runtime,
-                HuntingGrounds.Game.Mission.Chapters.RangerProfile.Named(_options.Bot));
-        }
+        if (_options.ScriptedRun is var (option, level) && ScriptedRuns.Find(option) is { } run)
+            run.Start(_runtime, level, new ScriptedPlay(_options.HuntGun, _options.Bot));
         else _runtime.LoadSceneNow(_options.Scene ?? _scenes.Find(0)!.Name);
         StartupTimeline.Mark("runtime: scene loaded");
         // Lays the first screen's widgets out once here, so the first frame does not pay for it.
