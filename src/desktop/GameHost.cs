@@ -19,7 +19,8 @@ namespace HuntingGrounds.Desktop;
 
 /// <summary>
 /// The window and its frame loop: input in, one runtime step, the world, the widgets and the sound out.
-/// Nothing thrown by the game or the drawing leaves the loop; it is logged and the next frame runs.
+/// Nothing thrown by the game or the drawing leaves the loop; it is logged and the next frame runs. The lock, the
+/// settings, the frame figures and the pictures are classes of their own; the scripted runs are the game's table.
 /// </summary>
 internal sealed class GameHost
 {
