@@ -122,8 +122,7 @@ internal sealed class GameHost
         // they arrive), then the runtime and its first scene (headless work, no drawing) are made on a worker,
         // and nothing else touches them until that is done.
         _dataDirectory = places.Progress;
-        // Scripted runs play with the stored settings but must not change them.
-        bool keep = _options.HuntLevel == null && _replay?.Plays != true;
+        bool keep = _options.KeepsSettingsChanges && _replay?.Plays != true;
         var settingsRead = Task.Run(() => _settings = HostSettings.Read(places.Settings, keep, _options.Fullscreen, _options.TargetFps, _log));
         var firstScene = Task.Run(async () =>
         {

@@ -86,6 +86,9 @@ internal sealed class HostOptions
         : StoryChapter is int chapter ? ("story-chapter", chapter)
         : null;
 
+    /// <summary>Whether settings changed during this run are written back: a scripted run plays with them but must not change them.</summary>
+    public bool KeepsSettingsChanges => ScriptedRun == null;
+
     /// <summary>Whether progress lives only in memory for this run (the scripted runs and replays must not touch it).</summary>
     public bool ProgressInMemory => (HuntLevel != null && !SaveDrill) || CullLevel != null || StoryChapter != null || ReplayPath != null;
 }

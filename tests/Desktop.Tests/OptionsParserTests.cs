@@ -36,6 +36,8 @@ public sealed class OptionsParserTests
         Assert.True(r.Ok, r.Error);
         var (word, asked) = Assert.NotNull(r.Options!.ScriptedRun);
         Assert.Equal(int.Parse(level), asked);
+        Assert.False(r.Options.KeepsSettingsChanges);
+        Assert.True(OptionsParser.Parse(Array.Empty<string>()).Options!.KeepsSettingsChanges);
         // The host finds the run by this word alone: a word the table lacks would start the main menu instead.
         var run = Assert.IsType<ScriptedRun>(ScriptedRuns.Find(word));
         Assert.Equal("--" + run.Word, option);
