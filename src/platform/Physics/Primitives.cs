@@ -1,9 +1,9 @@
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Effects;
-using HuntingGrounds.Platform.Physics;
+using HuntingGrounds.Platform.Rendering;
 
-namespace HuntingGrounds.Platform.Rendering;
+namespace HuntingGrounds.Platform.Physics;
 
 /// <summary>
 /// The engine's ready-made shapes: an object named after the shape ("Cube", "Sphere", "Capsule", "Cylinder",
