@@ -1,7 +1,7 @@
 using System.Globalization;
 using Raylib_cs;
 
-namespace HuntingGrounds.Desktop;
+namespace HuntingGrounds.Desktop.Screenshots;
 
 /// <summary>Writes what the window shows to PNG files at any path (Raylib's own screenshot keeps only the file name).</summary>
 internal static class ScreenCapture

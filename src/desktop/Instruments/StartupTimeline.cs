@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace HuntingGrounds.Desktop;
+namespace HuntingGrounds.Desktop.Instruments;
 
 /// <summary>
 /// Where start-up spends its time: with HG_STARTUP_TIMELINE=1 each mark is kept (the clock, the thread and the

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace HuntingGrounds.Desktop;
+namespace HuntingGrounds.Desktop.Instruments;
 
 /// <summary>Frame times of a run, kept in preallocated buffers, summarised as median and 99th percentile.</summary>
 internal sealed class FrameStats
@@ -29,17 +29,17 @@ internal sealed class FrameStats
     /// <summary>Milliseconds from the process's start to the first frame shown; NaN until then.</summary>
     public double FirstFrameMs { get; set; } = double.NaN;
 
-    /// <summary>What the frame just added drew (from <see cref="FrameTally"/>).</summary>
-    public void AddDrawn()
+    /// <summary>What the frame just added drew.</summary>
+    public void AddDrawn(FrameTally tally)
     {
         if (_count == 0 || _count > _interval.Length) return;
         int k = _count - 1;
-        _drawn[0][k] = FrameTally.Triangles;
-        _drawn[1][k] = FrameTally.Instances;
-        _drawn[2][k] = FrameTally.Glyphs;
-        _drawn[3][k] = FrameTally.GlyphPixels;
-        _drawn[4][k] = FrameTally.Shapes;
-        _drawn[5][k] = FrameTally.ShapePixels;
+        _drawn[0][k] = tally.Triangles;
+        _drawn[1][k] = tally.Instances;
+        _drawn[2][k] = tally.Glyphs;
+        _drawn[3][k] = tally.GlyphPixels;
+        _drawn[4][k] = tally.Shapes;
+        _drawn[5][k] = tally.ShapePixels;
     }
 
     public int Count => _count;
