@@ -1,7 +1,7 @@
 using HuntingGrounds.Platform.Core;
-using HuntingGrounds.Platform.Rendering;
+using HuntingGrounds.Platform.Effects;
 
-namespace HuntingGrounds.Platform.Effects;
+namespace HuntingGrounds.Platform.Rendering;
 
 /// <summary>
 /// A material for the model drawn on this object, in place of the model's own part colours. A spawned copy gets a

@@ -1,6 +1,6 @@
 using HuntingGrounds.Platform.Core;
 
-namespace HuntingGrounds.Platform.Rendering;
+namespace HuntingGrounds.Platform.Effects;
 
 /// <summary>
 /// A small picture made in code (a bullet hole, a blood splash): pixels in rows from the top, each an RGBA
