@@ -379,7 +379,7 @@ public static class SettingsFile
             return true;
         }
 
-        private static string Range(double min, double max) =>
+        private static string Range(float min, float max) =>
             string.Create(CultureInfo.InvariantCulture, $"must be a number from {min} to {max}");
 
         private static string WholeRange(int min, int max) =>

@@ -136,6 +136,7 @@ public class SettingsJsonTests
     [InlineData("\"fieldOfView\": \"\"", "\"fieldOfView\" must be a whole number from 60 to 110; the default is used.")]
     [InlineData("\"masterVolume\": \"1\"", "\"masterVolume\" must be a number from 0 to 1; the default is used.")]
     [InlineData("\"masterVolume\": null", "\"masterVolume\" must be a number from 0 to 1; the default is used.")]
+    [InlineData("\"lookSensitivity\": 9", "\"lookSensitivity\" must be a number from 0.01 to 2; the default is used.")]
     [InlineData("\"vsync\": \"true\"", "\"vsync\" must be true or false; the default is used.")]
     [InlineData("\"vsync\": null", "\"vsync\" must be true or false; the default is used.")]
     [InlineData("\"frameCap\": \"60\"", "\"frameCap\" must be 30, 60, 120, 144 or 0 (unlimited); the default is used.")]

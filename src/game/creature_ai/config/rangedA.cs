@@ -1,5 +1,5 @@
 using HuntingGrounds.Platform.Core;
-using HuntingGrounds.Platform.Rendering;
+using HuntingGrounds.Platform.Effects;
 
 namespace HuntingGrounds.Game.CreatureAi.Config;
 
