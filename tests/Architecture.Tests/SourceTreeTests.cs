@@ -49,7 +49,7 @@ public sealed class SourceTreeTests(SourceTree tree, ITestOutputHelper output) :
     [Theory]
     [InlineData("platform", Skip = "its folders' loops are being taken apart on other branches")]
     [InlineData("game", Skip = "its folders' loops are being taken apart on other branches")]
-    [InlineData("desktop", Skip = "its folders' loops are being taken apart on other branches")]
+    [InlineData("desktop")]
     public void No_folder_of_an_assembly_is_in_a_loop(string assembly)
     {
         var loops = FolderRules.Loops(tree.Graph).Where(c => FolderGraph.AssemblyOf(c[0]) == assembly).ToList();
