@@ -46,6 +46,8 @@ public sealed class UIController : Behaviour
         if (clickObject != null) ClickSound = clickObject.Get<AudioSource>();
         _kitPause = FindWithTag("Player")?.Get<PlayerPauseInput>();
         CallRepeating(nameof(GunBullets), 0.5f, 0.1f);
+        // The repeat's first call comes half a second into the hunt; the label shows the magazine before that.
+        GunBullets();
     }
 
     /// <summary>Shows the rounds left in the player's gun on the bullet label.</summary>

@@ -269,6 +269,26 @@ public class MissionFlowTests
     }
 
     [Fact]
+    public void The_ammo_label_shows_the_magazine_from_the_first_frame_of_the_hunt_and_follows_each_shot()
+    {
+        var runtime = StartMission("Hospital_EXAMPLE", 1);
+        var controller = runtime.FindFirst<UIController>(includeInactive: true)!;
+        var gun = runtime.FindWithTag("Player")!.GetInChildren<FirstPersonGun>()!;
+        Assert.True(runtime.Ui.Press("HuntButton"));
+        runtime.Step(GameWorld.Frame);
+        Assert.Equal($"{gun.MagazineSize} / {gun.MagazineSize}", controller.BulletsText!.Text);
+
+        Toughen(runtime);
+        runtime.Input.PointerCaptured = true;
+        runtime.Input.SetPointerButton(HuntingGrounds.Platform.Input.PointerButton.Left, true);
+        runtime.Step(GameWorld.Frame);
+        runtime.Input.SetPointerButton(HuntingGrounds.Platform.Input.PointerButton.Left, false);
+        runtime.Step(40, GameWorld.Frame);
+        Assert.Equal(gun.MagazineSize - 1, gun.Ammo);
+        Assert.Equal($"{gun.Ammo} / {gun.MagazineSize}", controller.BulletsText.Text);
+    }
+
+    [Fact]
     public void Music_other_than_one_stops_the_background_sounds()
     {
         var runtime = StartMission("Hospital_EXAMPLE_2", 6, s => s.SetInt(ProgressKeys.Music, 2));
