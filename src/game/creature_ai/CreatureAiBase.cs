@@ -71,7 +71,7 @@ public abstract class CreatureAiBase : Behaviour
     }
 
     /// <summary>
-    /// A death: health 0, layer "Default", the death effect and die sound, the dead flag, the agent stopped, the
+    /// A death: health 0, layer "Default" (unless the variant keeps its own), the death effect and die sound, the dead flag, the agent stopped, the
     /// variant's own steps, the body (copy or stripped), what the variant drops, and the marks on the ground.
     /// Returns the death clip drawn.
     /// </summary>

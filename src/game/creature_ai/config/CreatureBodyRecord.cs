@@ -34,22 +34,3 @@ public abstract class CreatureBodyRecord : ICreatureBody
     SceneObject? ICreatureBody.ragdollTemplate { get => ragdollTemplate; set => ragdollTemplate = value; }
     bool ICreatureBody.ragdollifyOnDeath { get => ragdollifyOnDeath; set => ragdollifyOnDeath = value; }
 }
-
-/// <summary>
-/// The body and death settings every creature's general record holds, as its death and set-up read them.
-/// <see cref="healthPoints"/> is also the creature's live health.
-/// </summary>
-public interface ICreatureBody
-{
-    float aiMass { get; set; }
-    bool aiPhysicsOnHit { get; set; }
-    SceneObject? bloodDecalDead { get; set; }
-    SceneObject? deathEffect { get; set; }
-    float disappearDelay { get; set; }
-    bool disappearOnDeath { get; set; }
-    float healthPoints { get; set; }
-    SceneObject? hitParticleFx { get; set; }
-    bool ragdollPlayDieAnim { get; set; }
-    SceneObject? ragdollTemplate { get; set; }
-    bool ragdollifyOnDeath { get; set; }
-}
