@@ -1,4 +1,4 @@
-// The hostile creature's modes live with its other settings; the enum types are nested in the behaviour.
+// The hostile creature's modes, nested in its own behaviour.
 namespace HuntingGrounds.Game.CreatureAi;
 
 public partial class AdvancedAiEnemy
