@@ -7,7 +7,7 @@ using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Tests.Mission;
+namespace HuntingGrounds.Game.Tests.Wildlife;
 
 [Collection("Game statics")]
 public class ChargeWarningTests
