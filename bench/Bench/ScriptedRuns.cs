@@ -7,10 +7,19 @@ using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Bench;
 
-/// <summary>The scripted runs of the game's --bench, headless: a cull level or a story chapter, as the host starts them.</summary>
+/// <summary>The scripted runs of the game's --bench, headless: a hunt, a cull level or a story chapter, as the host starts them.</summary>
 internal static class ScriptedRuns
 {
     public const float Frame = 1f / 60f;
+
+    public static Runtime Hunt(int level, int seed = 1)
+    {
+        var runtime = NewRuntime(seed, out var store);
+        ScriptedHunt.Prepare(store, level);
+        runtime.LoadSceneNow(ScriptedHunt.SceneFor(level));
+        ScriptedHunt.Begin(runtime);
+        return runtime;
+    }
 
     public static Runtime Cull(int level, int seed = 1)
     {
