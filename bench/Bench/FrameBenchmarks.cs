@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Scenes;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using HuntingGrounds.Game;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Replays;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Replays;

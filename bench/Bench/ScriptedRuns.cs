@@ -2,6 +2,7 @@ using HuntingGrounds.Game;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Mission.Chapters;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Storage;
 

@@ -7,6 +7,7 @@ using HuntingGrounds.Desktop.Ui;
 using HuntingGrounds.Game;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Replays;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Scenes;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Debugging;
 using HuntingGrounds.Platform.Scenes;

@@ -1,6 +1,7 @@
 using HuntingGrounds.Game;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Replays;

@@ -1,5 +1,6 @@
 using HuntingGrounds.Game;
 using HuntingGrounds.Game.Scenes;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Terrain;

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using HuntingGrounds.Platform.Ads;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Debugging;
 using HuntingGrounds.Platform.Effects;
 using HuntingGrounds.Platform.Hosting;
@@ -15,23 +16,6 @@ using HuntingGrounds.Platform.Storage;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Platform.Core;
-
-public sealed class RuntimeOptions
-{
-    public int Seed { get; init; }
-    public ProgressStore? Store { get; init; }
-    public Log? Log { get; init; }
-    public SceneRegistry? Scenes { get; init; }
-
-    /// <summary>The player's settings (keys, look, display, volumes); defaults when not given.</summary>
-    public PlayerSettings? Settings { get; init; }
-
-    /// <summary>Rethrow exceptions from behaviours instead of logging them (tests want to see faults).</summary>
-    public bool RethrowExceptions { get; init; }
-
-    /// <summary>Frames a background scene load takes to reach completion.</summary>
-    public int BackgroundLoadFrames { get; init; } = 20;
-}
 
 /// <summary>
 /// The world a game runs in: the objects of the loaded scene and the services behaviours use. One call of

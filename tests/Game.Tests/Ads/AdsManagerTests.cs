@@ -1,6 +1,7 @@
 using HuntingGrounds.Game.Ads;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Ads;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Scenes;
 

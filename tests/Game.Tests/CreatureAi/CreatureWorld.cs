@@ -2,6 +2,7 @@ using System.Numerics;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Scenes;

@@ -1,5 +1,6 @@
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Tests.Support;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Physics;

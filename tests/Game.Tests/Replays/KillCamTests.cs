@@ -3,6 +3,7 @@ using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Replays;
 using HuntingGrounds.Game.Tests.Support;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Replays;
 using HuntingGrounds.Platform.Storage;

@@ -1,6 +1,7 @@
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Replays;
 using HuntingGrounds.Game.Tests.Support;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Replays;

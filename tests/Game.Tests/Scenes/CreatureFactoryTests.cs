@@ -3,6 +3,7 @@ using HuntingGrounds.Game.Scenes;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Animation;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Scenes;

@@ -4,6 +4,7 @@ using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Tests.Frontend;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Audio;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Ui;

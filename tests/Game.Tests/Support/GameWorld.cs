@@ -1,4 +1,5 @@
 using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Storage;
 

@@ -5,6 +5,7 @@ using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes;
 using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Animation;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Terrain;

@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Effects;
 using HuntingGrounds.Platform.Tests.Support;
