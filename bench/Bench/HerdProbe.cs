@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Navigation;
 using System.Diagnostics;
 using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Core;

@@ -4,6 +4,7 @@ using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Mission.Chapters;
 using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Bench;
@@ -45,7 +46,7 @@ internal static class ScriptedRuns
         SharedState.ResetForNewRun();
         var log = new Log { KeepRecent = false };
         store = ProgressStore.InMemory(log);
-        var runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, Store = store, Scenes = GameBootstrap.CreateScenes() });
+        var runtime = Engine.Create(new RuntimeOptions { Seed = seed, Log = log, Store = store, Scenes = GameBootstrap.CreateScenes() });
         GameBootstrap.Wire(runtime);
         return runtime;
     }

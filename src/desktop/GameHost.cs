@@ -1,3 +1,10 @@
+using HuntingGrounds.Platform.Ads;
+using HuntingGrounds.Platform.Composition;
+using HuntingGrounds.Platform.Debugging;
+using HuntingGrounds.Platform.Effects;
+using HuntingGrounds.Platform.Hosting;
+using HuntingGrounds.Platform.Settings;
+using HuntingGrounds.Platform.Ui;
 using System.Diagnostics;
 using System.Globalization;
 using HuntingGrounds.Desktop.Audio;
@@ -7,7 +14,6 @@ using HuntingGrounds.Desktop.Ui;
 using HuntingGrounds.Game;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Replays;
-using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Scenes;
@@ -238,7 +244,7 @@ internal sealed class GameHost
 
     private void StartRuntime(string dataDirectory, LoadedSettings settings, int width, int height)
     {
-        _runtime = new Runtime(new RuntimeOptions
+        _runtime = Engine.Create(new RuntimeOptions
         {
             Settings = settings.Player,
             Seed = _options.Seed ?? Environment.TickCount & int.MaxValue,

@@ -1,3 +1,6 @@
+using HuntingGrounds.Platform.Effects;
+using HuntingGrounds.Platform.Hosting;
+using HuntingGrounds.Platform.Scenes;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;

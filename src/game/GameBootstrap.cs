@@ -2,7 +2,9 @@ using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Game;
 

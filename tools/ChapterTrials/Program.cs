@@ -1,9 +1,10 @@
+using HuntingGrounds.Platform.Composition;
+using HuntingGrounds.Platform.Scenes;
 using System.Globalization;
 using HuntingGrounds.Game;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission.Chapters;
-using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Storage;
 
@@ -69,7 +70,7 @@ static (bool Won, float Seconds, string Outcome) Play(int chapter, int seed, Ran
 {
     var log = new Log();
     var store = ProgressStore.InMemory(log);
-    var runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, Store = store, Scenes = GameBootstrap.CreateScenes() });
+    var runtime = Engine.Create(new RuntimeOptions { Seed = seed, Log = log, Store = store, Scenes = GameBootstrap.CreateScenes() });
     GameBootstrap.Wire(runtime, null);
     ScriptedChapter.Prepare(store, chapter);
     runtime.LoadSceneNow(SceneNames.GamePlay);

@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Navigation;
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Terrain;

@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Debugging;
 using System.Numerics;
 using HuntingGrounds.Game.CreatureAi.Config;
 using HuntingGrounds.Platform.Animation;

@@ -1,3 +1,5 @@
+using HuntingGrounds.Platform.Audio;
+using HuntingGrounds.Platform.Debugging;
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Navigation;

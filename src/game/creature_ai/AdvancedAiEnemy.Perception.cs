@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Settings;
 using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Audio;

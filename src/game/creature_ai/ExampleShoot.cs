@@ -1,5 +1,6 @@
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Rendering;
 

@@ -1,4 +1,5 @@
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Debugging;
 using HuntingGrounds.Platform.Physics;
 
 namespace HuntingGrounds.Game.CreatureAi;

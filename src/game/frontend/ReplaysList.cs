@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Hosting;
 using System.Globalization;
 using HuntingGrounds.Game.Replays;
 using HuntingGrounds.Platform.Core;

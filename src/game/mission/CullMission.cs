@@ -1,3 +1,5 @@
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Storage;
 using System.Globalization;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Core;

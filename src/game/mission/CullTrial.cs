@@ -1,3 +1,5 @@
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Storage;
 using System.Globalization;
 using System.Numerics;
 using HuntingGrounds.Game.Common;

@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Storage;
 using System.Globalization;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Core;

@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Storage;
 using System.Globalization;
 using HuntingGrounds.Game.Ads;
 using HuntingGrounds.Game.Common;

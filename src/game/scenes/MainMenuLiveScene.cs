@@ -6,6 +6,7 @@ using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Settings;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Scenes;

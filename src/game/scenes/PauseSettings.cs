@@ -1,6 +1,7 @@
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Storage;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Scenes;

@@ -1,3 +1,5 @@
+using HuntingGrounds.Platform.Debugging;
+using HuntingGrounds.Platform.Navigation;
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
 

@@ -1,3 +1,5 @@
+using HuntingGrounds.Platform.Settings;
+using HuntingGrounds.Platform.Storage;
 using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Mission;

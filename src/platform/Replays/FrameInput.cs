@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Debugging;
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;

@@ -4,6 +4,7 @@ using HuntingGrounds.Platform.Ads;
 using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Game.Tests.Ads;
 
@@ -23,7 +24,7 @@ public class AdsManagerTests
         }
         scenes.Register("First", Build);
         scenes.Register("Second", Build);
-        var runtime = new Runtime(new RuntimeOptions { Scenes = scenes, RethrowExceptions = true });
+        var runtime = Engine.Create(new RuntimeOptions { Scenes = scenes, RethrowExceptions = true });
         runtime.Ads.HouseAds = true;
         runtime.LoadSceneNow("First");
         runtime.Step(GameWorld.Frame);

@@ -1,3 +1,5 @@
+using HuntingGrounds.Platform.Debugging;
+using HuntingGrounds.Platform.Ui;
 using System.Numerics;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Platform.Input;

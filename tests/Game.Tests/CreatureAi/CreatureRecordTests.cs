@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Composition;
 using System.Numerics;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Game.CreatureAi.Config;
@@ -25,7 +26,7 @@ public class CreatureRecordTests
     [Fact]
     public void Each_creature_owns_its_settings_even_when_built_from_one_record()
     {
-        var runtime = new Runtime();
+        var runtime = Engine.Create();
         var shared = new general();
         var clips = new animgroup();
         var creatures = new AdvancedAiEnemy[2];

@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Debugging;
 using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.CreatureAi;

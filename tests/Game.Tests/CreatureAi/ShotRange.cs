@@ -1,7 +1,7 @@
+using HuntingGrounds.Platform.Composition;
 using System.Numerics;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Game.Scenes.Content;
-using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Scenes;
@@ -50,7 +50,7 @@ internal sealed class ShotRange
     {
         var scenes = new SceneRegistry();
         scenes.Register("Range", _ => { });
-        Runtime = new Runtime(new RuntimeOptions { Seed = 5, Scenes = scenes, RethrowExceptions = true });
+        Runtime = Engine.Create(new RuntimeOptions { Seed = 5, Scenes = scenes, RethrowExceptions = true });
         Runtime.LoadSceneNow("Range");
     }
 

@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Scenes;
 using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend.Settings;

@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Input;
 using System.Numerics;
 using HuntingGrounds.Game.Ads;
 using HuntingGrounds.Game.Tests.Support;

@@ -1,3 +1,6 @@
+using HuntingGrounds.Platform.Kit;
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Ui;
 using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Mission;

@@ -1,3 +1,9 @@
+using HuntingGrounds.Platform.Ads;
+using HuntingGrounds.Platform.Input;
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Settings;
+using HuntingGrounds.Platform.Storage;
+using HuntingGrounds.Platform.Ui;
 using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;

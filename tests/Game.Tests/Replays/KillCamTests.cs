@@ -1,9 +1,10 @@
+using HuntingGrounds.Platform.Composition;
+using HuntingGrounds.Platform.Settings;
 using System.Numerics;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Replays;
 using HuntingGrounds.Game.Tests.Support;
-using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Replays;
 using HuntingGrounds.Platform.Storage;
@@ -85,7 +86,7 @@ public class KillCamTests
     private static Runtime Start()
     {
         var log = new Log();
-        var runtime = new Runtime(new RuntimeOptions
+        var runtime = Engine.Create(new RuntimeOptions
         {
             Seed = Seed,
             Log = log,

@@ -19,7 +19,7 @@ public class ReplayRoundTripTests
     internal static byte[] Record(RunStart start, int frames, Action<Runtime, int>? input = null)
     {
         var log = new Log();
-        var runtime = new Runtime(new RuntimeOptions
+        var runtime = Engine.Create(new RuntimeOptions
         {
             Seed = Seed,
             Log = log,
@@ -171,7 +171,7 @@ public class RecordingRefusalTests
             Difficulty = Platform.Settings.Difficulty.Hard,
         };
         settings.Keys.TryRebind(Platform.Input.InputAction.MoveForward, Platform.Input.Key.E, out _);
-        var runtime = new Runtime(new RuntimeOptions { Settings = settings });
+        var runtime = Engine.Create(new RuntimeOptions { Settings = settings });
         var header = GameRecording.Header(runtime, 1, RunStart.Menu, GameSettings.Defaults);
 
         var log = new Log();

@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Composition;
 using System.Numerics;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Tests.Wildlife;
@@ -193,7 +194,7 @@ public sealed class AnimalContentTests
     public void A_walk_swings_the_legs_and_a_roar_opens_the_jaw()
     {
         var model = AnimalKinds.Bear.Model;
-        var runtime = new Runtime();
+        var runtime = Engine.Create();
         var o = runtime.Create("Bear");
         var renderer = o.Add<ModelRenderer>();
         renderer.Model = model;

@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Scenes;
 using System.Reflection;
 using System.Text.RegularExpressions;
 using HuntingGrounds.Game.Common;

@@ -1,6 +1,7 @@
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Wildlife;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 
 namespace HuntingGrounds.Game.Tests.Support;
@@ -15,7 +16,7 @@ public class SharedStateTests
         UIController.PauseBool = UIController.BulletsCheck = UIController.isPause = UIController.isNext = UIController.isUpgradeGun = true;
         MovetoWayPoint.isatt = true;
 
-        GameBootstrap.Wire(new Runtime());
+        GameBootstrap.Wire(Engine.Create());
 
         Assert.False(gameManager.PauseBool || gameManager.isStart || gameManager.timeOver || gameManager.gameOver || gameManager.increasetheDeathCount);
         Assert.False(UIController.PauseBool || UIController.BulletsCheck || UIController.isPause || UIController.isNext || UIController.isUpgradeGun);

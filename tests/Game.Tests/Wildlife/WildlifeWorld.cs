@@ -1,3 +1,5 @@
+using HuntingGrounds.Platform.Composition;
+using HuntingGrounds.Platform.Storage;
 using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
@@ -5,7 +7,6 @@ using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes;
 using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Animation;
-using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Terrain;
@@ -47,7 +48,7 @@ internal sealed class WildlifeWorld
             }
             Root = r.Create("Animals");
         });
-        Runtime = new Runtime(new RuntimeOptions { Seed = 7, Scenes = scenes, RethrowExceptions = true });
+        Runtime = Engine.Create(new RuntimeOptions { Seed = 7, Scenes = scenes, RethrowExceptions = true });
         Runtime.Store.SetInt(ProgressKeys.Sound, sound);
         Runtime.LoadSceneNow("Wildlife");
     }

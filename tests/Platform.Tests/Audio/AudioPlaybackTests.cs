@@ -1,3 +1,5 @@
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Settings;
 using System.Numerics;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;

@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Input;
 using System.Numerics;
 using HuntingGrounds.Platform.Ui;
 

@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Settings;
 using System.Text;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;

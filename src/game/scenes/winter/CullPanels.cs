@@ -3,6 +3,7 @@ using HuntingGrounds.Game.Frontend.Settings;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
+using HuntingGrounds.Platform.Settings;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Scenes.Winter;
