@@ -39,6 +39,7 @@ public static class Engine
         runtime.AddSystem(new DebugDraw(runtime));
         runtime.AddSystem(new EffectsSystem(runtime));
         runtime.AddSystem(new AdNetworks(runtime));
+        runtime.AddSystem(new Overlay());
         // The frame's input is read to its end (the overlay pass included) before it becomes the previous one.
         runtime.AddSystem(new InputState { Bindings = settings.Keys });
         // A requested load takes effect before the frame's writes are saved, so they are saved with the new scene's.

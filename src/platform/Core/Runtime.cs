@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Platform.Core;
 
@@ -8,7 +7,7 @@ namespace HuntingGrounds.Platform.Core;
 /// <see cref="Step(float)"/> is one frame:
 ///   start pending behaviours → fixed 50 Hz physics steps (hooks, then bodies, triggers and contacts) →
 ///   frame hooks → timed sequences and delayed calls → late systems (agents, animation, audio) →
-///   overlay pass → closing systems (input) → deferred and timed destruction → ending systems (a requested
+///   closing systems (the overlay pass, input) → deferred and timed destruction → ending systems (a requested
 ///   scene load takes effect, progress saved). The systems are added by the engine's composition; the host
 ///   only feeds input before a frame and reads the world after it.
 /// </summary>
@@ -20,7 +19,6 @@ public sealed partial class Runtime
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour?> _frameHooks = new();
     private readonly List<Behaviour?> _physicsHooks = new();
-    private readonly List<Behaviour?> _overlayHooks = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<SceneObject> _pendingDestroy = new();
     private readonly List<Behaviour> _pendingRemoval = new();
@@ -45,14 +43,12 @@ public sealed partial class Runtime
         _rethrow = rethrowExceptions;
         Clock = new GameClock();
         Sequences = new SequenceScheduler(this);
-        Overlay = new Overlay();
     }
 
     public GameClock Clock { get; }
     public Log Log { get; }
     public RandomSource Random { get; }
     public SequenceScheduler Sequences { get; }
-    public Overlay Overlay { get; }
 
     /// <summary>The scene now loaded, or null before the first load.</summary>
     public SceneEntry? ActiveScene { get; private set; }
@@ -102,9 +98,6 @@ public sealed partial class Runtime
         Sequences.Resume();
         for (int i = 0; i < _systems.Count; i++) _systems[i].LateFrame(Clock.Delta);
 
-        Overlay.Clear();
-        RunHooks(_overlayHooks, HookMask.Overlay);
-
         for (int i = 0; i < _systems.Count; i++) _systems[i].FrameClosing();
 
         RunDestruction();
@@ -143,7 +136,6 @@ public sealed partial class Runtime
                 {
                     case HookMask.Frame: b.EveryFrame(); break;
                     case HookMask.PhysicsStep: b.EveryPhysicsStep(); break;
-                    case HookMask.Overlay: b.DrawOverlay(Overlay); break;
                 }
             }
             catch (Exception e) { ReportException(b, which.ToString(), e); }
@@ -185,7 +177,6 @@ public sealed partial class Runtime
         if (_deadHookSlots == 0) return;
         _frameHooks.RemoveAll(static b => b == null);
         _physicsHooks.RemoveAll(static b => b == null);
-        _overlayHooks.RemoveAll(static b => b == null);
         _deadHookSlots = 0;
     }
 }

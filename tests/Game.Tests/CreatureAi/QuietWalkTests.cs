@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Ui;
 using System.Numerics;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Platform.Audio;

@@ -31,7 +31,7 @@ internal sealed class FixturePlayer : Behaviour, IHealthHolder
 }
 
 /// <summary>Counts the contacts that begin on its object.</summary>
-internal sealed class ContactCounter : Behaviour
+internal sealed class ContactCounter : ContactListener
 {
     public int Contacts;
 
