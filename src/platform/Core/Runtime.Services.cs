@@ -22,8 +22,8 @@ public sealed partial class Runtime
     }
 
     /// <summary>This runtime's <typeparamref name="T"/>; one that is not part of it is a fault of the composition.</summary>
-    public T Service<T>() where T : class =>
-        FindService<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} is part of this runtime.");
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public T Service<T>() where T : class => FindService<T>() ?? throw Missing(typeof(T));
 
     /// <summary>
     /// This runtime's own <typeparamref name="T"/>, made by <paramref name="create"/> the first time it is asked
@@ -41,6 +41,8 @@ public sealed partial class Runtime
     }
 
     /// <summary>The <typeparamref name="T"/> registered on this runtime, or null.</summary>
+    // Inlined into each accessor, so the slot is read as a constant of the accessor's type, not looked up.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? FindService<T>() where T : class
     {
         int slot = ServiceSlot<T>.Index;
@@ -49,6 +51,9 @@ public sealed partial class Runtime
         return FindAndRemember<T>(slot);
     }
 
+    private static InvalidOperationException Missing(Type type) => new($"No {type.Name} is part of this runtime.");
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private T? FindAndRemember<T>(int slot) where T : class
     {
         if (!_services.TryGetValue(typeof(T), out var found)) return null;
