@@ -1,9 +1,9 @@
-using HuntingGrounds.Platform.Composition;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Scenes;

@@ -1,7 +1,7 @@
-using HuntingGrounds.Platform.Navigation;
 using System.Diagnostics;
 using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Navigation;
 
 namespace HuntingGrounds.Bench;
 

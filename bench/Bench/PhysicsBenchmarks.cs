@@ -1,6 +1,6 @@
-using HuntingGrounds.Platform.Composition;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
 

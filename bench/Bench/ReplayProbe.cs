@@ -1,9 +1,9 @@
-using HuntingGrounds.Platform.Composition;
 using System.Diagnostics;
 using System.Numerics;
 using HuntingGrounds.Game;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Replays;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Replays;

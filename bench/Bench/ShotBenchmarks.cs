@@ -1,8 +1,8 @@
-using HuntingGrounds.Platform.Composition;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Game.Scenes.Content;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Scenes;

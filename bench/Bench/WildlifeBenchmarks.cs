@@ -1,4 +1,3 @@
-using HuntingGrounds.Platform.Composition;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using HuntingGrounds.Game.Common;
@@ -9,6 +8,7 @@ using HuntingGrounds.Game.Scenes.Hunting;
 using HuntingGrounds.Game.Scenes;
 using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Game;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Scenes;

@@ -1,10 +1,3 @@
-using HuntingGrounds.Platform.Ads;
-using HuntingGrounds.Platform.Composition;
-using HuntingGrounds.Platform.Debugging;
-using HuntingGrounds.Platform.Effects;
-using HuntingGrounds.Platform.Hosting;
-using HuntingGrounds.Platform.Settings;
-using HuntingGrounds.Platform.Ui;
 using System.Diagnostics;
 using System.Globalization;
 using HuntingGrounds.Desktop.Audio;
@@ -14,10 +7,17 @@ using HuntingGrounds.Desktop.Ui;
 using HuntingGrounds.Game;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Replays;
+using HuntingGrounds.Platform.Ads;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Debugging;
+using HuntingGrounds.Platform.Effects;
+using HuntingGrounds.Platform.Hosting;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Settings;
 using HuntingGrounds.Platform.Storage;
+using HuntingGrounds.Platform.Ui;
 using Raylib_cs;
 
 namespace HuntingGrounds.Desktop;

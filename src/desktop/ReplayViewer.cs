@@ -1,13 +1,13 @@
-using HuntingGrounds.Platform.Effects;
-using HuntingGrounds.Platform.Hosting;
-using HuntingGrounds.Platform.Scenes;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using HuntingGrounds.Game.Replays;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Effects;
+using HuntingGrounds.Platform.Hosting;
 using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Replays;
+using HuntingGrounds.Platform.Scenes;
 using Raylib_cs;
 using Transform = HuntingGrounds.Platform.Core.Transform;
 using Camera = HuntingGrounds.Platform.Rendering.Camera;

@@ -1,6 +1,6 @@
-using HuntingGrounds.Platform.Composition;
 using System.Numerics;
 using HuntingGrounds.Desktop.Rendering;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Terrain;

@@ -1,11 +1,11 @@
-using HuntingGrounds.Platform.Composition;
-using HuntingGrounds.Platform.Scenes;
 using System.Globalization;
 using HuntingGrounds.Game;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission.Chapters;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Storage;
 
 // Plays the story chapters headless with the scripted ranger, seed after seed, at fixed 1/60 s frames, and prints

@@ -1,8 +1,8 @@
-using HuntingGrounds.Platform.Composition;
 using System.Collections.Concurrent;
 using System.Globalization;
 using HuntingGrounds.Game;
 using HuntingGrounds.Game.Mission;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Storage;
 

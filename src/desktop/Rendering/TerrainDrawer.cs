@@ -1,6 +1,6 @@
-using HuntingGrounds.Platform.Navigation;
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Navigation;
 using HuntingGrounds.Platform.Terrain;
 using Raylib_cs;
 

@@ -1,9 +1,9 @@
-using HuntingGrounds.Platform.Debugging;
 using System.Numerics;
 using HuntingGrounds.Game.CreatureAi.Config;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Debugging;
 using HuntingGrounds.Platform.Input;
 
 namespace HuntingGrounds.Game.CreatureAi;

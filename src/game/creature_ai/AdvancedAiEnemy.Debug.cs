@@ -1,6 +1,6 @@
-using HuntingGrounds.Platform.Debugging;
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Debugging;
 
 namespace HuntingGrounds.Game.CreatureAi;
 

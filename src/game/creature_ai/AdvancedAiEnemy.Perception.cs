@@ -1,9 +1,9 @@
-using HuntingGrounds.Platform.Settings;
 using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
+using HuntingGrounds.Platform.Settings;
 
 namespace HuntingGrounds.Game.CreatureAi;
 

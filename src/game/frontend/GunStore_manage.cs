@@ -1,9 +1,9 @@
-using HuntingGrounds.Platform.Scenes;
-using HuntingGrounds.Platform.Storage;
 using System.Globalization;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Storage;
 using HuntingGrounds.Platform.Ui;
 using static HuntingGrounds.Game.Common.Optional;
 

@@ -1,8 +1,8 @@
-using HuntingGrounds.Platform.Scenes;
-using HuntingGrounds.Platform.Storage;
 using System.Globalization;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Storage;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Mission;

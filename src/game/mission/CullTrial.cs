@@ -1,10 +1,10 @@
-using HuntingGrounds.Platform.Scenes;
-using HuntingGrounds.Platform.Storage;
 using System.Globalization;
 using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Game.Mission;
 

@@ -1,9 +1,9 @@
-using HuntingGrounds.Platform.Scenes;
 using System.Numerics;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Physics;
+using HuntingGrounds.Platform.Scenes;
 
 namespace HuntingGrounds.Game.Mission;
 

@@ -1,7 +1,7 @@
-using HuntingGrounds.Platform.Composition;
 using System.Reflection;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Replays;
 using HuntingGrounds.Platform.Scenes;

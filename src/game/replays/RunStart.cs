@@ -1,10 +1,10 @@
-using HuntingGrounds.Platform.Scenes;
-using HuntingGrounds.Platform.Storage;
 using System.Globalization;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Mission.Chapters;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Game.Replays;
 

@@ -1,5 +1,3 @@
-using HuntingGrounds.Platform.Settings;
-using HuntingGrounds.Platform.Storage;
 using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Dressing;
@@ -13,6 +11,8 @@ using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Rendering;
+using HuntingGrounds.Platform.Settings;
+using HuntingGrounds.Platform.Storage;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Scenes;

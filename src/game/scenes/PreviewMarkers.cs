@@ -1,7 +1,7 @@
-using HuntingGrounds.Platform.Debugging;
-using HuntingGrounds.Platform.Navigation;
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Debugging;
+using HuntingGrounds.Platform.Navigation;
 
 namespace HuntingGrounds.Game.Scenes;
 

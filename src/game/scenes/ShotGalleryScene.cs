@@ -1,9 +1,9 @@
-using HuntingGrounds.Platform.Debugging;
 using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Debugging;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Terrain;

@@ -1,5 +1,3 @@
-using HuntingGrounds.Platform.Settings;
-using HuntingGrounds.Platform.Storage;
 using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Mission;
@@ -7,6 +5,8 @@ using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Navigation;
+using HuntingGrounds.Platform.Settings;
+using HuntingGrounds.Platform.Storage;
 using HuntingGrounds.Platform.Terrain;
 
 namespace HuntingGrounds.Game.Wildlife;

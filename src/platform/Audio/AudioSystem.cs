@@ -1,6 +1,6 @@
-using HuntingGrounds.Platform.Settings;
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Settings;
 
 namespace HuntingGrounds.Platform.Audio;
 

@@ -1,6 +1,6 @@
-using HuntingGrounds.Platform.Navigation;
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Navigation;
 
 namespace HuntingGrounds.Platform.Terrain;
 

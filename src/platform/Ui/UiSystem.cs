@@ -1,6 +1,6 @@
-using HuntingGrounds.Platform.Input;
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Input;
 
 namespace HuntingGrounds.Platform.Ui;
 

@@ -1,7 +1,7 @@
-using HuntingGrounds.Platform.Composition;
 using System.Numerics;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Game.CreatureAi.Config;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 
 namespace HuntingGrounds.Game.Tests.CreatureAi;

@@ -1,8 +1,8 @@
-using HuntingGrounds.Platform.Composition;
 using System.Numerics;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Scenes;

@@ -1,10 +1,10 @@
-using HuntingGrounds.Platform.Ui;
 using System.Numerics;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Kit;
+using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Tests.CreatureAi;
 

@@ -1,15 +1,15 @@
-using HuntingGrounds.Platform.Composition;
-using HuntingGrounds.Platform.Scenes;
-using HuntingGrounds.Platform.Settings;
-using HuntingGrounds.Platform.Storage;
 using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Dressing;
 using HuntingGrounds.Game.Tests.Frontend;
 using HuntingGrounds.Game.Tests.Support;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Effects;
 using HuntingGrounds.Platform.Physics;
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Settings;
+using HuntingGrounds.Platform.Storage;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Tests.Dressing;

@@ -1,9 +1,9 @@
-using HuntingGrounds.Platform.Input;
 using System.Numerics;
 using HuntingGrounds.Game.Ads;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Ads;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Tests.Frontend;

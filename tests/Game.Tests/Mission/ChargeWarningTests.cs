@@ -1,4 +1,3 @@
-using HuntingGrounds.Platform.Scenes;
 using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Mission;
@@ -6,6 +5,7 @@ using HuntingGrounds.Game.Tests.Frontend;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Tests.Mission;

@@ -1,7 +1,7 @@
-using HuntingGrounds.Platform.Composition;
 using System.Numerics;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Tests.Wildlife;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Physics;

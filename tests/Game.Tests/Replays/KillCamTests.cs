@@ -1,12 +1,12 @@
-using HuntingGrounds.Platform.Composition;
-using HuntingGrounds.Platform.Settings;
 using System.Numerics;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Replays;
 using HuntingGrounds.Game.Tests.Support;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Replays;
+using HuntingGrounds.Platform.Settings;
 using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Game.Tests.Replays;

@@ -1,9 +1,9 @@
-using HuntingGrounds.Platform.Composition;
 using System.Numerics;
 using HuntingGrounds.Game.Scenes;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Animation;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Scenes;

@@ -1,10 +1,10 @@
-using HuntingGrounds.Platform.Scenes;
 using System.Reflection;
 using System.Text.RegularExpressions;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Tests.Scenes;

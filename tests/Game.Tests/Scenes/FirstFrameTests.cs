@@ -1,8 +1,8 @@
-using HuntingGrounds.Platform.Scenes;
 using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Tests.Scenes;

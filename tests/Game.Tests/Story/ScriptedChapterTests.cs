@@ -1,9 +1,9 @@
-using HuntingGrounds.Platform.Composition;
 using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Mission.Chapters;
 using HuntingGrounds.Game.Tests.Frontend;
 using HuntingGrounds.Game.Tests.Support;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Physics;

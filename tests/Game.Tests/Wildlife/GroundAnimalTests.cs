@@ -1,4 +1,3 @@
-using HuntingGrounds.Platform.Storage;
 using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
@@ -8,6 +7,7 @@ using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Navigation;
+using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Game.Tests.Wildlife;
 

@@ -1,5 +1,3 @@
-using HuntingGrounds.Platform.Composition;
-using HuntingGrounds.Platform.Storage;
 using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
@@ -7,8 +5,10 @@ using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes;
 using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Animation;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Storage;
 using HuntingGrounds.Platform.Terrain;
 using TerrainBehaviour = HuntingGrounds.Platform.Terrain.Terrain;
 

@@ -1,8 +1,8 @@
-using HuntingGrounds.Platform.Scenes;
-using HuntingGrounds.Platform.Settings;
 using System.Numerics;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Settings;
 using HuntingGrounds.Platform.Tests.Support;
 
 namespace HuntingGrounds.Platform.Tests.Audio;

@@ -1,5 +1,5 @@
-using HuntingGrounds.Platform.Composition;
 using System.Numerics;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Input;
 
 namespace HuntingGrounds.Platform.Tests.Input;

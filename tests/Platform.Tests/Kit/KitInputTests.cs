@@ -1,8 +1,8 @@
-using HuntingGrounds.Platform.Settings;
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Kit;
+using HuntingGrounds.Platform.Settings;
 using HuntingGrounds.Platform.Tests.Support;
 
 namespace HuntingGrounds.Platform.Tests.Kit;

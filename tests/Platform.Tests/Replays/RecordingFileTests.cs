@@ -1,7 +1,7 @@
-using HuntingGrounds.Platform.Composition;
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Replays;

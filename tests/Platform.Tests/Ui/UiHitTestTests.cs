@@ -1,5 +1,5 @@
-using HuntingGrounds.Platform.Input;
 using System.Numerics;
+using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Platform.Tests.Ui;

@@ -1,7 +1,7 @@
-using HuntingGrounds.Platform.Settings;
 using System.Text;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
+using HuntingGrounds.Platform.Settings;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Frontend.Settings;

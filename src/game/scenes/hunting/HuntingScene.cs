@@ -1,4 +1,3 @@
-using HuntingGrounds.Platform.Storage;
 using System.Numerics;
 using HuntingGrounds.Game.Dressing;
 using HuntingGrounds.Game.Frontend;
@@ -12,6 +11,7 @@ using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Navigation;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Rendering;
+using HuntingGrounds.Platform.Storage;
 using HuntingGrounds.Platform.Terrain;
 using TerrainBehaviour = HuntingGrounds.Platform.Terrain.Terrain;
 
