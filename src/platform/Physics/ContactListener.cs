@@ -14,7 +14,7 @@ public abstract class ContactListener : Behaviour
     private static readonly ConcurrentDictionary<Type, ContactHooks> HookCache = new();
 
     // Looked up when the listener is put on an object (a spawned copy keeps its original's).
-    internal ContactHooks Hooks { get; private set; }
+    internal ContactHooks Overridden { get; private set; }
 
     protected internal virtual void TriggerEntered(Collider other) { }
     protected internal virtual void TriggerStayed(Collider other) { }
@@ -22,14 +22,14 @@ public abstract class ContactListener : Behaviour
     protected internal virtual void CollisionBegan(Collision collision) { }
     protected internal virtual void ControllerHit(ControllerHit hit) { }
 
-    internal override void OnAttachedToObject() => Hooks = HookCache.GetOrAdd(GetType(), Find);
+    internal override void OnAttachedToObject() => Overridden = HookCache.GetOrAdd(GetType(), Find);
 
     internal static void SendTrigger(SceneObject target, int phase, Collider other)
     {
         var list = target.BehaviourList;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not ContactListener b || !b.IsLive || (b.Hooks & ContactHooks.Triggers) == 0) continue;
+            if (list[i] is not ContactListener b || !b.IsLive || (b.Overridden & ContactHooks.Triggers) == 0) continue;
             try
             {
                 if (phase == 0) b.TriggerEntered(other);
@@ -45,7 +45,7 @@ public abstract class ContactListener : Behaviour
         var list = target.BehaviourList;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not ContactListener b || !b.IsLive || (b.Hooks & ContactHooks.Collisions) == 0) continue;
+            if (list[i] is not ContactListener b || !b.IsLive || (b.Overridden & ContactHooks.Collisions) == 0) continue;
             try { b.CollisionBegan(collision); }
             catch (Exception e) { b.Runtime.ReportException(b, "a collision report", e); }
         }
@@ -56,7 +56,7 @@ public abstract class ContactListener : Behaviour
         var list = target.BehaviourList;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not ContactListener b || !b.IsLive || (b.Hooks & ContactHooks.ControllerHits) == 0) continue;
+            if (list[i] is not ContactListener b || !b.IsLive || (b.Overridden & ContactHooks.ControllerHits) == 0) continue;
             try { b.ControllerHit(hit); }
             catch (Exception e) { b.Runtime.ReportException(b, "a controller hit", e); }
         }
