@@ -3,6 +3,7 @@ using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
+using HuntingGrounds.Desktop.Instruments;
 
 namespace HuntingGrounds.Desktop;
 

@@ -1,11 +1,13 @@
-using System.Diagnostics;
 using System.Globalization;
 using HuntingGrounds.Desktop.Audio;
 using HuntingGrounds.Desktop.Display;
+using HuntingGrounds.Desktop.Instruments;
 using HuntingGrounds.Desktop.Rendering;
+using HuntingGrounds.Desktop.Screenshots;
 using HuntingGrounds.Desktop.Ui;
 using HuntingGrounds.Game;
 using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Replays;
 using HuntingGrounds.Platform.Ads;
 using HuntingGrounds.Platform.Composition;
@@ -24,7 +26,8 @@ namespace HuntingGrounds.Desktop;
 
 /// <summary>
 /// The window and its frame loop: input in, one runtime step, the world, the widgets and the sound out.
-/// Nothing thrown by the game or the drawing leaves the loop; it is logged and the next frame runs.
+/// Nothing thrown by the game or the drawing leaves the loop; it is logged and the next frame runs. The lock, the
+/// settings, the frame figures and the pictures are classes of their own; the scripted runs are the game's table.
 /// </summary>
 internal sealed class GameHost
 {
@@ -33,37 +36,29 @@ internal sealed class GameHost
     private readonly HostOptions _options;
     private readonly SceneRegistry _scenes;
     private readonly Log _log;
-    private readonly FrameStats _stats = new();
+    private readonly FrameMeter _meter = new();
+    private readonly FrameRateCounter _frameRate = new();
     private readonly InputFeed _input = new();
     private readonly Dictionary<string, int> _faults = new();
-    private readonly Stopwatch _clock = new();
-    private ScreenshotKey _screenshotKey = null!;
-    private DataPlaces _places = null!;
-    private readonly ScreenNotice _notice = new();
+    private ScreenshotSaver _screenshots = null!;
     private Runtime _runtime = null!;
     private WorldRenderer _world = null!;
     private UiRenderer _ui = null!;
     private AudioOutput _audio = null!;
-    private DisplayApplier _display = null!;
-    private SettingsKeeper _settingsKeeper = null!;
+    private HostSettings _settings = null!;
     private RenderScale? _renderScale;
     private Action<int, int> _drawWorld = null!;
-    private string _fpsText = "";
-    private double _fpsTime = double.MinValue;
     private string _info = "";
     private double _infoTime = double.MinValue;
-    private double _averageInterval;
     private StopSignals _stopSignals = null!;
     private SaveDrill? _saveDrill;
     private bool _progressSaved = true;
-    private string? _screenshotError;
     private string? _frameLogError;
     private ReplayHost? _replay;
     private bool _replayFailed;
     private LiveKillCam? _liveKillCam;
     private readonly KillCamView _killView = new();
     private string _dataDirectory = "";
-    private LoadedSettings _settings = null!;
     private bool _progressInMemory;
 
     private readonly Task<BakedFonts>? _fonts;
@@ -99,18 +94,8 @@ internal sealed class GameHost
         if (HostPlaces.Note(_options.DataDirectory, env) is { } note) _log.Warning("Data directory: " + note + ".");
         // Taken before a replay's options replace the command line's: a session after watching keeps it.
         _progressInMemory = _options.ProgressInMemory;
-        var taken = DataDirectoryLock.TryTake(places.LockFolder, out var directoryLock, out var lockProblem);
-        if (taken == DataDirectoryLock.Outcome.HeldElsewhere)
-        {
-            Console.Error.WriteLine("hunting-grounds: " + lockProblem);
-            return ExitCodes.AlreadyRunning;
-        }
-        // Without the lock another copy could be writing the same files unseen: nothing is started, nothing written.
-        if (taken != DataDirectoryLock.Outcome.Taken)
-        {
-            Console.Error.WriteLine($"hunting-grounds: {lockProblem}; the game does not start without it (or give another --data-dir)");
-            return ExitCodes.Failure;
-        }
+        var directoryLock = HostLock.Take(places.LockFolder, out int refused);
+        if (directoryLock == null) return refused;
         using (directoryLock)
         {
             using var logFile = HostLog.Start(places.Log);
@@ -128,8 +113,7 @@ internal sealed class GameHost
                 return ExitCodes.Failure;
             }
             if (_options.DataDirectory == null && env.HomeUsable) places = HostPlaces.MoveOldFiles(places, env, _log);
-            _places = places;
-            _screenshotKey = new ScreenshotKey(places.Screenshots, Directory.GetCurrentDirectory());
+            _screenshots = new ScreenshotSaver(places.Screenshots, _options.ScreenshotPath, _log, () => _meter.Now);
             // The sounds are made or read on workers, which write to the console only (the log is the main thread's).
             GameBootstrap.MakeSoundsInBackground(places.Cache, new Log(new ConsoleLogSink()) { KeepRecent = false });
             using var signals = new StopSignals();
@@ -145,12 +129,13 @@ internal sealed class GameHost
         // they arrive), then the runtime and its first scene (headless work, no drawing) are made on a worker,
         // and nothing else touches them until that is done.
         _dataDirectory = places.Progress;
-        var settingsRead = Task.Run(() => ReadSettings(places.Settings));
+        bool keep = _options.KeepsSettingsChanges && _replay?.Plays != true;
+        var settingsRead = Task.Run(() => _settings = HostSettings.Read(places.Settings, keep, _options.Fullscreen, _options.TargetFps, _log));
         var firstScene = Task.Run(async () =>
         {
             var settings = await settingsRead.ConfigureAwait(false);
-            var (width, height) = _display.StartSize;
-            StartRuntime(places.Progress, _replay?.SettingsFor(settings) ?? settings, width, height);
+            var (width, height) = settings.Display.StartSize;
+            StartRuntime(places.Progress, _replay?.SettingsFor(settings.Loaded) ?? settings.Loaded, width, height);
         });
         // The sound device needs no window; on a desktop sound server it can take as long to open.
         var audioOpening = Task.Run(() => new AudioOutput());
@@ -169,8 +154,10 @@ internal sealed class GameHost
             audioOpening.GetAwaiter().GetResult().Dispose();
             return ExitCodes.Failure;
         }
-        var loaded = _settings = settingsRead.GetAwaiter().GetResult();
-        var (startWidth, startHeight) = _display.StartSize;
+        var stored = settingsRead.GetAwaiter().GetResult();
+        var loaded = stored.Loaded;
+        var display = stored.Display;
+        var (startWidth, startHeight) = display.StartSize;
         if (startWidth != Raylib.GetScreenWidth() || startHeight != Raylib.GetScreenHeight()) Raylib.SetWindowSize(startWidth, startHeight);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         StartupTimeline.Mark("window open");
@@ -180,7 +167,7 @@ internal sealed class GameHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(HuntingGrounds.Platform.Settings.PlayerSettings.MinWindowWidth, HuntingGrounds.Platform.Settings.PlayerSettings.MinWindowHeight);
         HuntingGrounds.Desktop.Icon.WindowIcon.Apply();
-        _display.Start();
+        display.Start();
 
         WorldRenderer? world = null;
         UiRenderer? ui = null;
@@ -193,8 +180,8 @@ internal sealed class GameHost
             StartupTimeline.Mark("first scene ready");
             // A replay plays with the settings it recorded: the graphics found here choose its shadows too.
             _runtime.Settings.DefaultShadows = shadowsFound;
-            _world = world = new WorldRenderer(_log, _worldPrepared) { DebugViewOn = _options.DebugView };
-            _ui = ui = new UiRenderer(_fonts);
+            _world = world = new WorldRenderer(_log, _meter.Tally, _worldPrepared) { DebugViewOn = _options.DebugView };
+            _ui = ui = new UiRenderer(_meter.Tally, _fonts);
             _renderScale = new RenderScale();
             _drawWorld = (w, h) => _world.Draw(_runtime, w, h, _renderScale!.Target);
             StartupTimeline.Mark("renderers made");
@@ -202,13 +189,7 @@ internal sealed class GameHost
             _runtime.Effects.ShaderSupport = world.SupportsShader;
             RunFrames();
             if (_stopSignals.Received is { } signal) _log.Info($"Stopping on {signal}.");
-            if (_options.Stats || _options.Bench)
-            {
-                Console.WriteLine(_stats.Summary());
-                Console.WriteLine(_stats.DrawnSummary());
-                if (_options.FrameLogPath is { } frameLog && !_stats.TryWriteFrames(frameLog, out var logError))
-                    _frameLogError = logError ?? "unknown error";
-            }
+            if (_options.Stats || _options.Bench) _frameLogError = _meter.Report(_options.FrameLogPath);
         }
         finally
         {
@@ -216,7 +197,7 @@ internal sealed class GameHost
             // Whatever ended the loop, the progress of the run goes to the disk before the process ends.
             // (No runtime when making it failed; that failure is what leaves the loop.)
             _progressSaved = _runtime?.Store.FlushNow() ?? true;
-            _settingsKeeper.Flush();
+            _settings.Keeper.Flush();
             _input.Release();
             _renderScale?.Dispose();
             audio?.Dispose();
@@ -225,21 +206,6 @@ internal sealed class GameHost
             Raylib.CloseWindow();
         }
         return ExitCode();
-    }
-
-    /// <summary>The stored settings, their keeper, and the display they ask for (the command line's mode over the stored one).</summary>
-    private LoadedSettings ReadSettings(string settingsDirectory)
-    {
-        var settingsFile = SettingsFile.FileIn(settingsDirectory);
-        var settings = SettingsFile.Load(settingsFile, _log);
-        StartupTimeline.Mark("settings read");
-        // Scripted runs play with the stored settings but must not change them.
-        _settingsKeeper = new SettingsKeeper(_options.HuntLevel != null || _replay?.Plays == true ? null : settingsFile, settings.Build, settings.Player, _log);
-        // After the keeper has seen the stored settings: the display asked for here is kept for the next run too.
-        if (_options.Fullscreen is bool fullscreen)
-            settings.Player.Display = fullscreen ? HuntingGrounds.Platform.Settings.DisplayMode.Borderless : HuntingGrounds.Platform.Settings.DisplayMode.Windowed;
-        _display = new DisplayApplier(settings.Player, _options.TargetFps);
-        return settings;
     }
 
     private void StartRuntime(string dataDirectory, LoadedSettings settings, int width, int height)
@@ -262,25 +228,8 @@ internal sealed class GameHost
         _liveKillCam = _replay?.Plays == true ? null : new LiveKillCam(settings.Player, _runtime);
         if (_options.SaveDrill) _saveDrill = new SaveDrill(_runtime.Store);
         GameBootstrap.Wire(_runtime, settings.Build);
-        if (_options.HuntLevel is int level)
-        {
-            HuntingGrounds.Game.Mission.ScriptedHunt.Prepare(_runtime.Store, level, _options.HuntGun);
-            _runtime.LoadSceneNow(HuntingGrounds.Game.Mission.ScriptedHunt.SceneFor(level));
-            HuntingGrounds.Game.Mission.ScriptedHunt.Begin(_runtime);
-        }
-        else if (_options.CullLevel is int cull)
-        {
-            HuntingGrounds.Game.Mission.ScriptedCull.Prepare(_runtime.Store, cull);
-            _runtime.LoadSceneNow(HuntingGrounds.Game.Common.SceneNames.WinterScene);
-            HuntingGrounds.Game.Mission.ScriptedCull.Begin(_runtime, profile: HuntingGrounds.Game.Mission.CullBotProfile.Named(_options.Bot));
-        }
-        else if (_options.StoryChapter is int chapter)
-        {
-            HuntingGrounds.Game.Mission.Chapters.ScriptedChapter.Prepare(_runtime.Store, chapter);
-            _runtime.LoadSceneNow(HuntingGrounds.Game.Common.SceneNames.GamePlay);
-            HuntingGrounds.Game.Mission.Chapters.ScriptedChapter.Begin(_runtime,
-                HuntingGrounds.Game.Mission.Chapters.RangerProfile.Named(_options.Bot));
-        }
+        if (_options.ScriptedRun is var (option, level) && ScriptedRuns.Find(option) is { } run)
+            run.Start(_runtime, level, new ScriptedPlay(_options.HuntGun, _options.Bot));
         else _runtime.LoadSceneNow(_options.Scene ?? _scenes.Find(0)!.Name);
         StartupTimeline.Mark("runtime: scene loaded");
         // Lays the first screen's widgets out once here, so the first frame does not pay for it.
@@ -340,7 +289,7 @@ internal sealed class GameHost
         _options.Seed = seed;
         // Only a player's own session is recorded into the folder; a scripted one's --record file is the one just watched.
         _replay = _progressInMemory ? null : ReplayHost.ForSession(_dataDirectory, _log, seed);
-        StartRuntime(_dataDirectory, _settings, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        StartRuntime(_dataDirectory, _settings.Loaded, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _runtime.Effects.ShaderSupport = _world.SupportsShader;
     }
 
@@ -352,9 +301,9 @@ internal sealed class GameHost
             Console.Error.WriteLine("hunting-grounds: progress could not be saved at exit (see the warning above)");
             code = ExitCodes.Failure;
         }
-        if (_screenshotError != null)
+        if (_screenshots.RequestedError is { } screenshotError)
         {
-            Console.Error.WriteLine("hunting-grounds: the screenshot was not written: " + _screenshotError);
+            Console.Error.WriteLine("hunting-grounds: the screenshot was not written: " + screenshotError);
             code = ExitCodes.Failure;
         }
         if (_replayFailed) code = ExitCodes.Failure;
@@ -368,13 +317,11 @@ internal sealed class GameHost
 
     private void RunFrames()
     {
-        _clock.Start();
+        _meter.Start();
         long frame = 0;
-        double previousStart = 0;
-        bool screenshotTaken = false;
         while (!Raylib.WindowShouldClose() && !_runtime.App.QuitRequested && _stopSignals.Received == null && _replay?.Ended != true)
         {
-            double start = _clock.Elapsed.TotalMilliseconds;
+            double start = _meter.FrameBegins();
             frame++;
             bool last = _options.Frames is int limit && frame >= limit;
             float dt = _options.FixedStep ? FixedFrameSeconds : Raylib.GetFrameTime();
@@ -383,87 +330,75 @@ internal sealed class GameHost
             catch (Exception e) { Report("reading input", e); }
             HandleHostKeys();
             _runtime.Debug.ViewOn = _world.DebugViewOn;
-            try { _display.Update(); }
+            try { _settings.Display.Update(); }
             catch (Exception e) { Report("applying the display settings", e); }
-            _settingsKeeper.Update(start / 1000.0);
-            double stepStart = _clock.Elapsed.TotalMilliseconds;
+            _settings.Keeper.Update(start / 1000.0);
             _saveDrill?.BeforeFrame();
-            long stepAllocStart = GC.GetAllocatedBytesForCurrentThread();
-            if (_replay?.Views == true)
-            {
-                try { _runtime = _replay.View(_runtime, dt); }
-                catch (Exception e) { Report("the replay", e); }
-            }
-            else
-            {
-                // The kill cam holds the world while the bullet flies and slows it on the fall; the recording takes the steps as made.
-                float step = _liveKillCam?.StepFor(dt) ?? dt;
-                if (step > 0f)
-                {
-                    try { if (_replay != null) step = _replay.BeforeStep(_runtime, step); }
-                    catch (Exception e) { Report("the recording", e); }
-                    try { _runtime.Step(step); }
-                    catch (Exception e) { Report("the frame", e); }
-                    try { _replay?.AfterStep(_runtime); }
-                    catch (Exception e) { Report("the recording", e); }
-                    _liveKillCam?.AfterStep();
-                }
-                _liveKillCam?.Advance(dt);
-            }
+            _meter.StepBegins();
+            Step(dt);
             try { SwitchSession(); }
             catch (Exception e) { Report("switching to the replay", e); }
-            long stepAllocated = GC.GetAllocatedBytesForCurrentThread() - stepAllocStart;
+            _meter.StepEnds();
             _saveDrill?.AfterFrame();
-            double stepEnd = _clock.Elapsed.TotalMilliseconds;
 
             Raylib.BeginDrawing();
-            FrameTally.Clear();
+            _meter.DrawingBegins();
             bool otherCamera = _replay?.BeforeDraw(_runtime, dt) == true;
             if (_liveKillCam != null) otherCamera |= _killView.Apply(_runtime, _liveKillCam.Cam);
             _world.HideViewModel = otherCamera;
             DrawLayers(start, frame);
             if (_liveKillCam != null) _killView.Restore(_liveKillCam.Cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _replay?.AfterDraw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (_screenshotKey.CaptureOwn)
-            {
-                _screenshotKey.CaptureOwn = false;
-                SaveScreenshot(ScreenCapture.NextNumberedPath(_places.Screenshots));
-            }
-            if (last && _options.ScreenshotPath != null)
-            {
-                SaveRequestedScreenshot();
-                screenshotTaken = true;
-            }
-            double drawEnd = _clock.Elapsed.TotalMilliseconds;
-            _screenshotKey.BeforePresent();
+            _screenshots.FrameDrawn(last);
+            _meter.DrawingEnds();
+            _screenshots.BeforePresent();
             if (frame == 1) StartupTimeline.Mark("first frame drawn");
             Raylib.EndDrawing();
-            if (frame == 1) StartupTimeline.Mark("first frame shown");
-            if (frame == 1) _stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-            if (frame == 1) StartupTimeline.Print();
-            if (_screenshotKey.AfterFrame(_log) is { } shot) ShowSaved(shot, start);
+            if (frame == 1)
+            {
+                StartupTimeline.Mark("first frame shown");
+                _meter.FirstFrameShown();
+                StartupTimeline.Print();
+            }
+            _screenshots.FramePresented(start);
             try { _audio.Update(_runtime); }
             catch (Exception e) { Report("playing sound", e); }
-
-            if (frame > 1)
-            {
-                double interval = start - previousStart;
-                _stats.Add(interval, stepEnd - stepStart, drawEnd - stepEnd, GC.GetAllocatedBytesForCurrentThread(), stepAllocated);
-                _stats.AddDrawn();
-                _averageInterval = _averageInterval <= 0 ? interval : _averageInterval + (interval - _averageInterval) * 0.05;
-            }
-            previousStart = start;
+            _meter.FrameEnds(frame);
             if (last) break;
         }
 
-        if (_options.ScreenshotPath != null && !screenshotTaken && !Raylib.WindowShouldClose())
+        if (_screenshots.RequestedPending && !Raylib.WindowShouldClose())
         {
             // The game quit by itself: draw its last state once more for the picture.
             Raylib.BeginDrawing();
-            DrawLayers(_clock.Elapsed.TotalMilliseconds, frame);
-            SaveRequestedScreenshot();
+            DrawLayers(_meter.Now, frame);
+            _screenshots.SaveRequested();
             Raylib.EndDrawing();
         }
+    }
+
+    /// <summary>The world's step for the frame: the replay viewer's, or the runtime's own with the recording and the kill cam around it.</summary>
+    private void Step(float dt)
+    {
+        if (_replay?.Views == true)
+        {
+            try { _runtime = _replay.View(_runtime, dt); }
+            catch (Exception e) { Report("the replay", e); }
+            return;
+        }
+        // The kill cam holds the world while the bullet flies and slows it on the fall; the recording takes the steps as made.
+        float step = _liveKillCam?.StepFor(dt) ?? dt;
+        if (step > 0f)
+        {
+            try { if (_replay != null) step = _replay.BeforeStep(_runtime, step); }
+            catch (Exception e) { Report("the recording", e); }
+            try { _runtime.Step(step); }
+            catch (Exception e) { Report("the frame", e); }
+            try { _replay?.AfterStep(_runtime); }
+            catch (Exception e) { Report("the recording", e); }
+            _liveKillCam?.AfterStep();
+        }
+        _liveKillCam?.Advance(dt);
     }
 
     private void DrawLayers(double now, long frame)
@@ -487,8 +422,9 @@ internal sealed class GameHost
         }
         try { _ui.Draw(_runtime); }
         catch (Exception e) { Report("drawing the interface", e); }
-        if (_runtime.Settings.ShowFrameRate) DrawFrameRate(now);
-        if (_notice.Current(now / 1000.0, out float noticeOpacity) is { } notice) _ui.DrawNotice(notice, noticeOpacity, w);
+        if (_runtime.Settings.ShowFrameRate)
+            _frameRate.Draw(now, _meter.FramesPerSecond, _runtime.Ui.ScaleFor(new System.Numerics.Vector2(w, h)));
+        if (_screenshots.Notice(now, out float noticeOpacity) is { } notice) _ui.DrawNotice(notice, noticeOpacity, w);
         if (!_world.DebugViewOn) return;
         try { _world.DrawDebugOverlay(w, h, Info(now, frame)); }
         catch (Exception e) { Report("drawing the debug view", e); }
@@ -499,46 +435,8 @@ internal sealed class GameHost
     {
         var input = _runtime.Input;
         if (input.ActionDown(InputAction.DebugView)) _world.DebugViewOn = !_world.DebugViewOn;
-        if (input.ActionDown(InputAction.Fullscreen)) _display.ToggleFullscreen();
-        if (input.ActionDown(InputAction.Screenshot)) _screenshotKey.Pressed();
-    }
-
-    private void DrawFrameRate(double now)
-    {
-        if (now - _fpsTime >= 250)
-        {
-            _fpsTime = now;
-            _fpsText = string.Format(CultureInfo.InvariantCulture, "{0:0} FPS", _averageInterval > 0 ? 1000.0 / _averageInterval : 0);
-        }
-        // Bottom left: the one corner no screen of the game uses.
-        int size = Math.Max(16, (int)(20 * _runtime.Ui.ScaleFor(new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))));
-        int y = Raylib.GetScreenHeight() - size - 12;
-        Raylib.DrawRectangle(6, y - 4, Raylib.MeasureText(_fpsText, size) + 16, size + 8, new Color(0, 0, 0, 150));
-        Raylib.DrawText(_fpsText, 14, y, size, new Color(250, 205, 115, 255));
-    }
-
-    private void SaveScreenshot(string path)
-    {
-        if (ScreenCapture.Save(path, out var error))
-        {
-            _log.Info($"Screenshot saved to {Path.GetFullPath(path)}");
-            ShowSaved(Path.GetFullPath(path), _clock.Elapsed.TotalMilliseconds);
-        }
-        else
-        {
-            _log.Warning($"Screenshot failed: {error}");
-            _notice.Show("Screenshot failed: " + error, _clock.Elapsed.TotalMilliseconds / 1000.0);
-        }
-    }
-
-    private void ShowSaved(string path, double nowMs) =>
-        _notice.Show("Screenshot saved to " + ScreenNotice.Shorten(path, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)), nowMs / 1000.0);
-
-    /// <summary>The --screenshot picture: a failure is the run's failure, reported at exit.</summary>
-    private void SaveRequestedScreenshot()
-    {
-        if (ScreenCapture.Save(_options.ScreenshotPath!, out var error)) _log.Info($"Screenshot saved to {Path.GetFullPath(_options.ScreenshotPath!)}");
-        else _screenshotError = error;
+        if (input.ActionDown(InputAction.Fullscreen)) _settings.Display.ToggleFullscreen();
+        if (input.ActionDown(InputAction.Screenshot)) _screenshots.KeyPressed();
     }
 
     private string Info(double now, long frame)
@@ -547,7 +445,7 @@ internal sealed class GameHost
         if (now - _infoTime < 250) return _info;
         _infoTime = now;
         _info = string.Format(CultureInfo.InvariantCulture, "F3 debug | {0:0} fps | frame {1} | scene \"{2}\" | {3}",
-            _averageInterval > 0 ? 1000.0 / _averageInterval : 0, frame, _runtime.ActiveSceneName, _world.DescribeLastFrame());
+            _meter.FramesPerSecond, frame, _runtime.ActiveSceneName, _world.DescribeLastFrame());
         return _info;
     }
 

@@ -76,6 +76,19 @@ internal sealed class HostOptions
     /// <summary>A recording to play back in place of the devices; the run starts as the recorded one did.</summary>
     public string? ReplayPath { get; set; }
 
+    /// <summary>
+    /// The scripted run asked for, by its option without the dashes ("hunt-level", "cull-level", "story-chapter"),
+    /// and its level; null when a scene or the main menu is played.
+    /// </summary>
+    public (string Option, int Level)? ScriptedRun =>
+        HuntLevel is int hunt ? ("hunt-level", hunt)
+        : CullLevel is int cull ? ("cull-level", cull)
+        : StoryChapter is int chapter ? ("story-chapter", chapter)
+        : null;
+
+    /// <summary>Whether settings changed during this run are written back: a scripted run plays with them but must not change them.</summary>
+    public bool KeepsSettingsChanges => ScriptedRun == null;
+
     /// <summary>Whether progress lives only in memory for this run (the scripted runs and replays must not touch it).</summary>
     public bool ProgressInMemory => (HuntLevel != null && !SaveDrill) || CullLevel != null || StoryChapter != null || ReplayPath != null;
 }
@@ -167,8 +180,7 @@ internal static class OptionsParser
         Text("--bot", (o, bot) =>
         {
             // One name for both scripted players: each mode's table must know it.
-            if (HuntingGrounds.Game.Mission.CullBotProfile.Named(bot) == null ||
-                HuntingGrounds.Game.Mission.Chapters.RangerProfile.Named(bot) == null)
+            if (!HuntingGrounds.Game.Mission.ScriptedRuns.KnowsBot(bot))
                 return $"--bot takes novice or expert, got \"{bot}\"";
             o.Bot = bot;
             return null;

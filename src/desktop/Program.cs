@@ -1,6 +1,8 @@
 using HuntingGrounds.Desktop;
 using HuntingGrounds.Game;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Desktop.Instruments;
+using HuntingGrounds.Desktop.Screenshots;
 
 StartupTimeline.Mark("main");
 WindowsConsole.AttachToParent();

@@ -1,3 +1,5 @@
+using HuntingGrounds.Game.Mission;
+
 namespace HuntingGrounds.Desktop.Tests;
 
 public sealed class OptionsParserTests
@@ -22,6 +24,35 @@ public sealed class OptionsParserTests
         Assert.True(o.DebugView);
         Assert.True(o.Stats);
         Assert.Equal(0, o.TargetFps);
+    }
+
+    [Theory]
+    [InlineData("--hunt-level", "9")]
+    [InlineData("--cull-level", "11")]
+    [InlineData("--story-chapter", "3")]
+    public void A_scripted_run_option_names_its_run_in_the_games_table(string option, string level)
+    {
+        var r = OptionsParser.Parse(new[] { option, level });
+        Assert.True(r.Ok, r.Error);
+        var (word, asked) = Assert.NotNull(r.Options!.ScriptedRun);
+        Assert.Equal(int.Parse(level), asked);
+        Assert.False(r.Options.KeepsSettingsChanges);
+        Assert.True(OptionsParser.Parse(Array.Empty<string>()).Options!.KeepsSettingsChanges);
+        // The host finds the run by this word alone: a word the table lacks would start the main menu instead.
+        var run = Assert.IsType<ScriptedRun>(ScriptedRuns.Find(word));
+        Assert.Equal("--" + run.Word, option);
+    }
+
+    [Fact]
+    public void Every_run_in_the_games_table_has_its_option()
+    {
+        foreach (var run in ScriptedRuns.All)
+        {
+            var r = OptionsParser.Parse(new[] { "--" + run.Word, "0" });
+            Assert.True(r.Ok, r.Error);
+            Assert.Equal((run.Word, 0), r.Options!.ScriptedRun);
+        }
+        Assert.Null(OptionsParser.Parse(new[] { "--scene", "WorldPreview" }).Options!.ScriptedRun);
     }
 
     [Theory]

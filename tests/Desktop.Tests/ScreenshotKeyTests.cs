@@ -1,4 +1,5 @@
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Desktop.Screenshots;
 
 namespace HuntingGrounds.Desktop.Tests;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HuntingGrounds.Desktop.Rendering;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Desktop.Instruments;
 
 namespace HuntingGrounds.Desktop.Tests;
 

@@ -3,6 +3,7 @@ using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Debugging;
 using HuntingGrounds.Platform.Navigation;
 using HuntingGrounds.Platform.Physics;
+using HuntingGrounds.Desktop.Instruments;
 using Raylib_cs;
 
 namespace HuntingGrounds.Desktop.Rendering;
@@ -29,6 +30,10 @@ internal sealed class DebugView
     private static readonly Color PathInvalid = new(255, 60, 60, 255);
 
     private readonly List<(Collider Collider, ColliderShape Shape)> _shapes = new();
+    private readonly FrameTally _tally;
+
+    /// <param name="tally">What the frame drew: the markers' icons are counted into it.</param>
+    public DebugView(FrameTally tally) => _tally = tally;
 
     public bool On { get; set; }
 
@@ -189,7 +194,7 @@ internal sealed class DebugView
         }
     }
 
-    private static void DrawIcons(DebugDraw debug, in ViewContext view, int width, int height)
+    private void DrawIcons(DebugDraw debug, in ViewContext view, int width, int height)
     {
         var items = debug.Items;
         for (int i = 0; i < items.Length; i++)
@@ -208,7 +213,7 @@ internal sealed class DebugView
             }
             var name = item.Name ?? "";
             Raylib.DrawCircleV(p, 9f, new Color(0, 0, 0, 150));
-            if (Ui.UiIcons.Draw(name, new Rectangle(p.X - 8f, p.Y - 8f, 16f, 16f), c)) continue;
+            if (Ui.UiIcons.Draw(_tally, name, new Rectangle(p.X - 8f, p.Y - 8f, 16f, 16f), c)) continue;
             Raylib.DrawCircleV(p, 5f, c);
             int dot = name.LastIndexOf('.');
             Raylib.DrawText(dot > 0 ? name[..dot] : name, (int)p.X + 9, (int)p.Y - 6, 10, c);

@@ -5,6 +5,7 @@ using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Rendering;
 using Raylib_cs;
 using Model = HuntingGrounds.Platform.Rendering.Model;
+using HuntingGrounds.Desktop.Instruments;
 
 namespace HuntingGrounds.Desktop.Rendering;
 
@@ -39,10 +40,13 @@ internal sealed class ModelDrawer : IDisposable
     private readonly TexturedQuadDrawer _textured = new();
     private Dictionary<Model, (int Parts, float Radius)> _bounds = new(ReferenceEqualityComparer.Instance);
     private Matrix4x4[] _placements = new Matrix4x4[64];
+    private readonly FrameTally _tally;
 
+    /// <param name="tally">What the frame drew: the instances and their triangles are counted into it.</param>
     /// <param name="filled">The primitives from <see cref="FillMeshes"/>, or null to make them here.</param>
-    public ModelDrawer(Mesh[]? filled = null)
+    public ModelDrawer(FrameTally tally, Mesh[]? filled = null)
     {
+        _tally = tally;
         filled ??= FillMeshes();
         for (int level = 0; level < Levels; level++)
         {
@@ -248,8 +252,8 @@ internal sealed class ModelDrawer : IDisposable
         {
             var list = lists[i];
             if (list.Count == 0) continue;
-            FrameTally.Instances += list.Count;
-            FrameTally.Triangles += list.Count * _meshes[i].TriangleCount;
+            _tally.Instances += list.Count;
+            _tally.Triangles += list.Count * _meshes[i].TriangleCount;
             list.Buffer.Draw(_meshes[i], shader, location, list.Items, list.Count);
         }
     }
@@ -289,8 +293,8 @@ internal sealed class ModelDrawer : IDisposable
         {
             var list = lists[i];
             if (list.Count == 0) continue;
-            FrameTally.Instances += list.Count;
-            FrameTally.Triangles += list.Count * _meshes[i].TriangleCount;
+            _tally.Instances += list.Count;
+            _tally.Triangles += list.Count * _meshes[i].TriangleCount;
             if (shaders.Ok)
             {
                 list.Buffer.Draw(_meshes[i], shaders.Instanced, shaders.InstanceTransformLocation, list.Items, list.Count);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
 using Raylib_cs;
+using HuntingGrounds.Desktop.Instruments;
 
 namespace HuntingGrounds.Desktop.Rendering;
 
@@ -20,8 +21,13 @@ internal sealed unsafe class SkyDrawer : IDisposable
     private Mesh _dome;
     private bool _hasDome;
     private (Colour Top, Colour Horizon, Colour Fog) _domeColours;
+    private readonly FrameTally _tally;
 
-    public SkyDrawer() => _sun = GpuMesh.Upload(SunDisc());
+    public SkyDrawer(FrameTally tally)
+    {
+        _tally = tally;
+        _sun = GpuMesh.Upload(SunDisc());
+    }
 
     public void Draw(in ViewContext view, in LookValues look, Material material)
     {
@@ -39,7 +45,7 @@ internal sealed unsafe class SkyDrawer : IDisposable
         Rlgl.DisableBackfaceCulling();
         SetColour(material, Colour.White);
         Raylib.DrawMesh(_dome, material, RenderMath.ToRaylib(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(view.Position)));
-        FrameTally.Triangles += _dome.TriangleCount;
+        _tally.Triangles += _dome.TriangleCount;
 
         var toSun = -look.SunDirection;
         if (toSun.Y > -0.05f)
@@ -57,7 +63,7 @@ internal sealed unsafe class SkyDrawer : IDisposable
                 view.Position.X + toSun.X * distance, view.Position.Y + toSun.Y * distance, view.Position.Z + toSun.Z * distance, 1);
             SetColour(material, look.SunColour);
             Raylib.DrawMesh(_sun, material, RenderMath.ToRaylib(m));
-            FrameTally.Triangles += _sun.TriangleCount;
+            _tally.Triangles += _sun.TriangleCount;
         }
         SetColour(material, Colour.White);
         Rlgl.DrawRenderBatchActive();

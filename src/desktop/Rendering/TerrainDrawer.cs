@@ -3,6 +3,7 @@ using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Navigation;
 using HuntingGrounds.Platform.Terrain;
 using Raylib_cs;
+using HuntingGrounds.Desktop.Instruments;
 
 namespace HuntingGrounds.Desktop.Rendering;
 
@@ -20,8 +21,13 @@ internal sealed class TerrainDrawer : IDisposable
     private readonly List<Terrain> _stale = new();
     private readonly Mesh _water;
     private List<PreparedTerrain>? _prepared;
+    private readonly FrameTally _tally;
 
-    public TerrainDrawer() => _water = GpuMesh.Upload(PrimitiveMeshes.Grid(WaterCells));
+    public TerrainDrawer(FrameTally tally)
+    {
+        _tally = tally;
+        _water = GpuMesh.Upload(PrimitiveMeshes.Grid(WaterCells));
+    }
 
     public int ChunksDrawn { get; private set; }
 
@@ -32,7 +38,7 @@ internal sealed class TerrainDrawer : IDisposable
     public static List<PreparedTerrain> Prepare(Runtime runtime)
     {
         var prepared = new List<PreparedTerrain>();
-        var terrains = runtime.Navigation.Terrains;
+        var terrains = TerrainRegistry.Of(runtime).Terrains;
         for (int i = 0; i < terrains.Count; i++)
         {
             var t = terrains[i];
@@ -58,7 +64,7 @@ internal sealed class TerrainDrawer : IDisposable
     public void DrawGround(Runtime runtime, in ViewContext view, LitShaders shaders)
     {
         ChunksDrawn = 0;
-        _live = runtime.Navigation.Terrains;
+        _live = TerrainRegistry.Of(runtime).Terrains;
         foreach (var e in _cache.Values) e.Seen = false;
         for (int i = 0; i < _live.Count; i++)
         {
@@ -76,7 +82,7 @@ internal sealed class TerrainDrawer : IDisposable
                 if (!view.MayShow(centre, chunk.Radius)) continue;
                 var mesh = chunk.Levels[LevelFor(PlanDistance(view.Position, origin, chunk.Middle, cell), cell, chunk.Levels.Length)];
                 Raylib.DrawMesh(mesh, shaders.SingleMaterial, model);
-                FrameTally.Triangles += mesh.TriangleCount;
+                _tally.Triangles += mesh.TriangleCount;
                 ChunksDrawn++;
             }
         }
@@ -130,7 +136,7 @@ internal sealed class TerrainDrawer : IDisposable
             shaders.SetSingleColour(t.Palette?.Water ?? TerrainPalette.Meadow.Water);
             var m = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(centre);
             Raylib.DrawMesh(_water, shaders.SingleMaterial, RenderMath.ToRaylib(m));
-            FrameTally.Triangles += _water.TriangleCount;
+            _tally.Triangles += _water.TriangleCount;
         }
         if (started)
         {

@@ -3,6 +3,7 @@ using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Settings;
 using HuntingGrounds.Platform.Terrain;
+using HuntingGrounds.Desktop.Instruments;
 using Raylib_cs;
 
 namespace HuntingGrounds.Desktop.Rendering;
@@ -16,10 +17,10 @@ internal sealed class WorldRenderer : IDisposable
     private static readonly Color NoCameraBackground = new(22, 27, 34, 255);
 
     private readonly LitShaders _shaders;
-    private readonly SkyDrawer _sky = new();
-    private readonly TerrainDrawer _terrain = new();
+    private readonly SkyDrawer _sky;
+    private readonly TerrainDrawer _terrain;
     private readonly ModelDrawer _models;
-    private readonly DebugView _debug = new();
+    private readonly DebugView _debug;
     private readonly SceneLights _lights = new();
     private readonly EdgeBlurEffect _edgeBlur;
     private readonly SunShadows _sun;
@@ -28,10 +29,14 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<SceneLook> _looks = new();
     private string _sceneName = "";
 
+    /// <param name="tally">What the frame drew: the world's triangles and instances are counted into it.</param>
     /// <param name="prepared">What <see cref="Prepare"/> made on a worker for the first frame, if anything.</param>
-    public WorldRenderer(Log log, WorldPreparation? prepared = null)
+    public WorldRenderer(Log log, FrameTally tally, WorldPreparation? prepared = null)
     {
-        _models = new ModelDrawer(prepared?.Primitives);
+        _sky = new SkyDrawer(tally);
+        _terrain = new TerrainDrawer(tally);
+        _debug = new DebugView(tally);
+        _models = new ModelDrawer(tally, prepared?.Primitives);
         if (prepared != null) Adopt(prepared);
         _shaders = new LitShaders(log);
         _edgeBlur = new EdgeBlurEffect(log);

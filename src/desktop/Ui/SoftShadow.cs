@@ -1,4 +1,5 @@
 using Raylib_cs;
+using HuntingGrounds.Desktop.Instruments;
 
 namespace HuntingGrounds.Desktop.Ui;
 
@@ -18,9 +19,11 @@ internal sealed class SoftShadow : IDisposable
     private const int WhiteSide = 8;
 
     private readonly Texture2D _texture;
+    private readonly FrameTally _tally;
 
-    public SoftShadow()
+    public SoftShadow(FrameTally tally)
     {
+        _tally = tally;
         var image = Raylib.GenImageColor(ShadowSide + WhiteSide, ShadowSide, new Color(255, 255, 255, 0));
         for (int y = 0; y < ShadowSide; y++)
             for (int x = 0; x < ShadowSide; x++)
@@ -59,7 +62,7 @@ internal sealed class SoftShadow : IDisposable
         float w = _texture.Width, h = _texture.Height;
         Span<float> us = stackalloc float[] { 0f, Ramp / w, (Ramp + 2) / w, ShadowSide / w };
         Span<float> vs = stackalloc float[] { 0f, Ramp / h, (Ramp + 2) / h, ShadowSide / h };
-        FrameTally.Shape(right - left, bottom - top);
+        _tally.Shape(right - left, bottom - top);
         Rlgl.SetTexture(_texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using HuntingGrounds.Desktop.Instruments;
 
 namespace HuntingGrounds.Desktop.Ui;
 
@@ -229,7 +230,7 @@ internal sealed class FontFace : IDisposable
     public float Advance(char c, float size) => _advance[IndexOf(c)] * size / BaseSize;
 
     /// <summary>Draws text[start..end) with its top-left at <paramref name="position"/>.</summary>
-    public void Draw(string text, int start, int end, Vector2 position, float size, Color colour)
+    public void Draw(string text, int start, int end, Vector2 position, float size, Color colour, FrameTally tally)
     {
         if (_atlasPending) UploadAtlas();
         float k = size / BaseSize;
@@ -246,8 +247,7 @@ internal sealed class FontFace : IDisposable
                 var dst = new Rectangle(x + (_offset[g].X - pad) * k, position.Y + (_offset[g].Y - pad) * k,
                     (r.Width + 2 * pad) * k, (r.Height + 2 * pad) * k);
                 Raylib.DrawTexturePro(_font.Texture, src, dst, Vector2.Zero, 0f, colour);
-                FrameTally.Glyphs++;
-                FrameTally.GlyphPixels += dst.Width * dst.Height;
+                tally.Glyph(dst.Width, dst.Height);
             }
             x += _advance[g] * k;
         }

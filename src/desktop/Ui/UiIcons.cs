@@ -1,4 +1,5 @@
 using System.Numerics;
+using HuntingGrounds.Desktop.Instruments;
 using Raylib_cs;
 using static HuntingGrounds.Desktop.Ui.UiShapes;
 
@@ -24,7 +25,7 @@ internal static class UiIcons
     public static bool IsKnown(string name) => Known.Contains(name);
 
     /// <summary>Draws the icon fitted to a square centred in <paramref name="box"/>; false when the name is unknown.</summary>
-    public static bool Draw(string name, Rectangle box, Color c)
+    public static bool Draw(FrameTally tally, string name, Rectangle box, Color c)
     {
         if (name is "scope" or "binoculars")
         {
@@ -60,8 +61,8 @@ internal static class UiIcons
                 Triangle(P(0.3f, 0.18f), P(0.3f, 0.82f), P(0.84f, 0.5f), c);
                 return true;
             case "pause":
-                Rounded(new Rectangle(P(0.24f, 0.18f), s * 0.18f, s * 0.64f), s * 0.04f, c);
-                Rounded(new Rectangle(P(0.58f, 0.18f), s * 0.18f, s * 0.64f), s * 0.04f, c);
+                Rounded(tally, new Rectangle(P(0.24f, 0.18f), s * 0.18f, s * 0.64f), s * 0.04f, c);
+                Rounded(tally, new Rectangle(P(0.58f, 0.18f), s * 0.18f, s * 0.64f), s * 0.04f, c);
                 return true;
             case "close":
                 Stroke(P(0.24f, 0.24f), P(0.76f, 0.76f), t, c);
@@ -79,7 +80,7 @@ internal static class UiIcons
                 Ring(P(0.5f, 0.42f), s * 0.15f, s * 0.24f, 180f, 360f, c);
                 Raylib.DrawRectangleRec(new Rectangle(P(0.26f, 0.4f), s * 0.09f, s * 0.08f), c);
                 Raylib.DrawRectangleRec(new Rectangle(P(0.65f, 0.4f), s * 0.09f, s * 0.08f), c);
-                Rounded(new Rectangle(P(0.18f, 0.46f), s * 0.64f, s * 0.44f), s * 0.07f, c);
+                Rounded(tally, new Rectangle(P(0.18f, 0.46f), s * 0.64f, s * 0.44f), s * 0.07f, c);
                 Circle(P(0.5f, 0.63f), s * 0.06f, Darken(c, 0.6f));
                 Raylib.DrawRectangleRec(new Rectangle(P(0.475f, 0.64f), s * 0.05f, s * 0.13f), Darken(c, 0.6f));
                 return true;
@@ -142,7 +143,7 @@ internal static class UiIcons
                 return true;
             case "rifle":
             case "gun":
-                Rifle(o, s, c);
+                Rifle(tally, o, s, c);
                 return true;
             case "cart":
                 Triangle(P(0.14f, 0.26f), P(0.86f, 0.26f), P(0.76f, 0.6f), c);
@@ -159,7 +160,7 @@ internal static class UiIcons
                 Ring(P(0.22f, 0.3f), s * 0.07f, s * 0.07f + t * 0.6f, 90f, 270f, c);
                 Ring(P(0.78f, 0.3f), s * 0.07f, s * 0.07f + t * 0.6f, -90f, 90f, c);
                 Raylib.DrawRectangleRec(new Rectangle(P(0.45f, 0.56f), s * 0.1f, s * 0.18f), c);
-                Rounded(new Rectangle(P(0.3f, 0.74f), s * 0.4f, s * 0.12f), s * 0.03f, c);
+                Rounded(tally, new Rectangle(P(0.3f, 0.74f), s * 0.4f, s * 0.12f), s * 0.03f, c);
                 return true;
             case "info":
                 Ring(P(0.5f, 0.5f), s * 0.38f, s * 0.38f + t * 0.8f, 0f, 360f, c);
@@ -195,7 +196,7 @@ internal static class UiIcons
                 Circle(P(0.16f, 0.64f), s * 0.06f, c);
                 return true;
             case "command.png":
-                Rounded(new Rectangle(P(0.12f, 0.18f), s * 0.76f, s * 0.5f), s * 0.12f, c);
+                Rounded(tally, new Rectangle(P(0.12f, 0.18f), s * 0.76f, s * 0.5f), s * 0.12f, c);
                 Triangle(P(0.28f, 0.64f), P(0.48f, 0.64f), P(0.24f, 0.86f), c);
                 Raylib.DrawRectangleRec(new Rectangle(P(0.46f, 0.26f), s * 0.08f, s * 0.22f), Darken(c, 0.7f));
                 Circle(P(0.5f, 0.57f), s * 0.05f, Darken(c, 0.7f));
@@ -238,12 +239,12 @@ internal static class UiIcons
             new Vector2(o.X + s * 0.24f, o.Y + s * 0.62f), c);
     }
 
-    private static void Rifle(Vector2 o, float s, Color c)
+    private static void Rifle(FrameTally tally, Vector2 o, float s, Color c)
     {
         Vector2 P(float x, float y) => new(o.X + x * s, o.Y + y * s);
         Raylib.DrawRectangleRec(new Rectangle(P(0.3f, 0.44f), s * 0.68f, s * 0.06f), c);     // barrel
         Raylib.DrawRectangleRec(new Rectangle(P(0.26f, 0.42f), s * 0.34f, s * 0.12f), c);    // receiver
-        Rounded(new Rectangle(P(0.32f, 0.32f), s * 0.26f, s * 0.07f), s * 0.03f, c);         // scope
+        Rounded(tally, new Rectangle(P(0.32f, 0.32f), s * 0.26f, s * 0.07f), s * 0.03f, c);         // scope
         Raylib.DrawRectangleRec(new Rectangle(P(0.4f, 0.38f), s * 0.03f, s * 0.05f), c);
         Raylib.DrawRectangleRec(new Rectangle(P(0.5f, 0.38f), s * 0.03f, s * 0.05f), c);
         Triangle(P(0.02f, 0.48f), P(0.28f, 0.42f), P(0.28f, 0.56f), c);                       // stock

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
+using HuntingGrounds.Desktop.Instruments;
 using Raylib_cs;
 using static HuntingGrounds.Desktop.Ui.UiShapes;
 using UiImage = HuntingGrounds.Platform.Ui.Image;
@@ -18,16 +19,20 @@ public sealed class UiRenderer : IDisposable
 
     private readonly UiFonts _fonts;
     private readonly UiText _text;
-    private readonly SoftShadow _shadow = new();
+    private readonly SoftShadow _shadow;
+    private readonly FrameTally _tally;
     private readonly HashSet<string> _unknownPictures = new(StringComparer.Ordinal);
     private bool _reportedFault;
     private float _s = 1f;
 
+    /// <param name="tally">What the frame drew: the widgets' glyphs and shapes are counted into it.</param>
     /// <param name="fonts">Fonts baked ahead on a worker thread, or null to bake them now.</param>
-    internal UiRenderer(Task<BakedFonts>? fonts = null)
+    internal UiRenderer(FrameTally tally, Task<BakedFonts>? fonts = null)
     {
+        _tally = tally;
+        _shadow = new SoftShadow(tally);
         _fonts = new UiFonts(fonts);
-        _text = new UiText(_fonts);
+        _text = new UiText(_fonts, tally);
     }
 
     /// <summary>
@@ -93,8 +98,8 @@ public sealed class UiRenderer : IDisposable
         float radius = p.CornerRadius * _s;
         var fill = ToColor(p.Colour);
         if (radius > 0f && p.Colour.A > 0.35f) _shadow.Draw(r, radius, 12f * _s, 0.32f * p.Colour.A);
-        Rounded(r, radius, fill);
-        if (p.BorderWidth > 0f) RoundedOutline(r, radius, p.BorderWidth * _s, ToColor(p.BorderColour));
+        Rounded(_tally, r, radius, fill);
+        if (p.BorderWidth > 0f) RoundedOutline(_tally, r, radius, p.BorderWidth * _s, ToColor(p.BorderColour));
         if (p.Sprite != null)
         {
             var box = new Rectangle(r.X + r.Width * 0.2f, r.Y + r.Height * 0.2f, r.Width * 0.6f, r.Height * 0.6f);
@@ -124,7 +129,7 @@ public sealed class UiRenderer : IDisposable
             _ => r.X + r.Width - w + padX,
         };
         float y = l.Wrap ? r.Y : r.Y + (r.Height - h) * 0.5f;
-        Rounded(new Rectangle(x, y, w, h), h * 0.5f, ToColor(l.Plate));
+        Rounded(_tally, new Rectangle(x, y, w, h), h * 0.5f, ToColor(l.Plate));
     }
 
     private void DrawButton(Button b, Runtime runtime)
@@ -139,15 +144,15 @@ public sealed class UiRenderer : IDisposable
         {
             _shadow.Draw(r, radius, (down ? 3f : 7f) * _s, 0.28f);
             // The darker lip under the face makes the button read as something to press.
-            Rounded(new Rectangle(r.X, r.Y + lip, r.Width, r.Height), radius, Darken(body, 0.38f));
+            Rounded(_tally, new Rectangle(r.X, r.Y + lip, r.Width, r.Height), radius, Darken(body, 0.38f));
         }
         var face = down ? new Rectangle(r.X, r.Y + lip * 0.8f, r.Width, r.Height) : r;
-        Rounded(face, radius, body);
+        Rounded(_tally, face, radius, body);
         if (b.Interactable && body.A > 90)
-            Rounded(new Rectangle(face.X + radius * 0.6f, face.Y + _s, face.Width - radius * 1.2f, MathF.Max(1f, 1.5f * _s)),
+            Rounded(_tally, new Rectangle(face.X + radius * 0.6f, face.Y + _s, face.Width - radius * 1.2f, MathF.Max(1f, 1.5f * _s)),
                 0f, new Color((byte)255, (byte)255, (byte)255, (byte)(b.IsHovered ? 70 : 40)));
-        if (b.BorderColour.A > 0f) RoundedOutline(face, radius, 1.2f * _s, ToColor(b.BorderColour));
-        if (b.IsFocused) RoundedOutline(Grow(face, 3.5f * _s), radius + 3.5f * _s, 2.2f * _s, FocusColour);
+        if (b.BorderColour.A > 0f) RoundedOutline(_tally, face, radius, 1.2f * _s, ToColor(b.BorderColour));
+        if (b.IsFocused) RoundedOutline(_tally, Grow(face, 3.5f * _s), radius + 3.5f * _s, 2.2f * _s, FocusColour);
 
         var textColour = ToColor(b.Interactable ? b.TextColour : b.DisabledTextColour);
         var shadow = b.Interactable && IsLight(textColour) && body.A > 90 ? TextShadow(textColour) : default;
@@ -181,13 +186,13 @@ public sealed class UiRenderer : IDisposable
         float alpha = t.Interactable ? 1f : 0.45f;
         var colour = ToColor(t.IsOn ? t.OnColour : t.OffColour, alpha);
         if (t.IsHovered && t.Interactable) colour = Lighten(colour, 0.12f);
-        Rounded(track, h * 0.5f, colour);
-        RoundedOutline(track, h * 0.5f, MathF.Max(1f, _s), new Color((byte)0, (byte)0, (byte)0, (byte)(70 * alpha)));
+        Rounded(_tally, track, h * 0.5f, colour);
+        RoundedOutline(_tally, track, h * 0.5f, MathF.Max(1f, _s), new Color((byte)0, (byte)0, (byte)0, (byte)(70 * alpha)));
         float knob = h * 0.5f - 3f * _s;
         var centre = new Vector2(t.IsOn ? track.X + w - h * 0.5f : track.X + h * 0.5f, track.Y + h * 0.5f);
         Circle(centre + new Vector2(0f, 1.5f * _s), knob, new Color((byte)0, (byte)0, (byte)0, (byte)(80 * alpha)));
         Circle(centre, knob, ToColor(t.KnobColour, alpha));
-        if (t.IsFocused) RoundedOutline(Grow(track, 3.5f * _s), h * 0.5f + 3.5f * _s, 2.2f * _s, FocusColour);
+        if (t.IsFocused) RoundedOutline(_tally, Grow(track, 3.5f * _s), h * 0.5f + 3.5f * _s, 2.2f * _s, FocusColour);
         if (t.Text.Length > 0)
         {
             float gap = 14f * _s;
@@ -205,16 +210,16 @@ public sealed class UiRenderer : IDisposable
         if (!sl.ShowKnob)
         {
             float radius = MathF.Min(r.Height * 0.5f, 6f * _s);
-            Rounded(r, radius, ToColor(sl.TrackColour, alpha));
-            if (t > 0f) Rounded(new Rectangle(r.X, r.Y, r.Width * t, r.Height), radius, ToColor(sl.FillColour, alpha));
+            Rounded(_tally, r, radius, ToColor(sl.TrackColour, alpha));
+            if (t > 0f) Rounded(_tally, new Rectangle(r.X, r.Y, r.Width * t, r.Height), radius, ToColor(sl.FillColour, alpha));
             return;
         }
         float inset = sl.TrackInset * _s;
         float th = MathF.Max(4f * _s, r.Height * 0.26f);
         float cy = r.Y + r.Height * 0.5f;
         var track = new Rectangle(r.X + inset, cy - th * 0.5f, MathF.Max(0f, r.Width - 2f * inset), th);
-        Rounded(track, th * 0.5f, ToColor(sl.TrackColour, alpha));
-        if (t > 0f) Rounded(new Rectangle(track.X, track.Y, track.Width * t, th), th * 0.5f, ToColor(sl.FillColour, alpha));
+        Rounded(_tally, track, th * 0.5f, ToColor(sl.TrackColour, alpha));
+        if (t > 0f) Rounded(_tally, new Rectangle(track.X, track.Y, track.Width * t, th), th * 0.5f, ToColor(sl.FillColour, alpha));
         float knob = r.Height * 0.4f * (sl.Interactable && (sl.IsHovered || sl.IsPressed) ? 1.12f : 1f);
         var centre = new Vector2(track.X + track.Width * t, cy);
         Circle(centre + new Vector2(0f, 2f * _s), knob, new Color((byte)0, (byte)0, (byte)0, (byte)(90 * alpha)));
@@ -250,10 +255,10 @@ public sealed class UiRenderer : IDisposable
         switch (img.Fill)
         {
             case ImageFill.Horizontal:
-                Rounded(new Rectangle(r.X, r.Y, r.Width * fill, r.Height), radius, colour);
+                Rounded(_tally, new Rectangle(r.X, r.Y, r.Width * fill, r.Height), radius, colour);
                 break;
             case ImageFill.Vertical:
-                Rounded(new Rectangle(r.X, r.Y + r.Height * (1f - fill), r.Width, r.Height * fill), radius, colour);
+                Rounded(_tally, new Rectangle(r.X, r.Y + r.Height * (1f - fill), r.Width, r.Height * fill), radius, colour);
                 break;
             case ImageFill.Radial:
                 var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
@@ -268,7 +273,7 @@ public sealed class UiRenderer : IDisposable
 
     private void Picture(string name, Rectangle box, Color colour, Widget owner, Runtime runtime)
     {
-        if (UiIcons.Draw(name, box, colour)) return;
+        if (UiIcons.Draw(_tally, name, box, colour)) return;
         if (_unknownPictures.Add(name))
             runtime.Log.Warning($"No picture named \"{name}\" (on \"{owner.Name}\"); it is left out.");
     }
@@ -284,7 +289,7 @@ public sealed class UiRenderer : IDisposable
             switch (b.Kind)
             {
                 case OverlayKind.Box:
-                    Rounded(r, 6f * _s, ToColor(b.Fill));
+                    Rounded(_tally, r, 6f * _s, ToColor(b.Fill));
                     _text.Draw(b.Text, new Rectangle(r.X + 6f * _s, r.Y, MathF.Max(0f, r.Width - 12f * _s), r.Height),
                         b.FontSize * _s, false, b.Align, true, textColour);
                     break;
@@ -292,7 +297,7 @@ public sealed class UiRenderer : IDisposable
                     _text.Draw(b.Text, r, b.FontSize * _s, false, b.Align, r.Width > 0f, textColour, TextShadow(textColour));
                     break;
                 case OverlayKind.Fill:
-                    Rounded(r, 0f, ToColor(b.Fill));
+                    Rounded(_tally, r, 0f, ToColor(b.Fill));
                     break;
             }
         }
@@ -304,7 +309,7 @@ public sealed class UiRenderer : IDisposable
         float px = 20f * _s;
         float w = _text.Measure(text, px, false) + 32f * _s, h = px + 20f * _s;
         var plate = new Rectangle((screenWidth - w) * 0.5f, 24f * _s, w, h);
-        Rounded(plate, 8f * _s, new Color((byte)16, (byte)20, (byte)18, (byte)(225 * opacity)));
+        Rounded(_tally, plate, 8f * _s, new Color((byte)16, (byte)20, (byte)18, (byte)(225 * opacity)));
         _text.Draw(text, plate, px, false, TextAlign.Center, false, new Color((byte)245, (byte)240, (byte)225, (byte)(255 * opacity)));
     }
 

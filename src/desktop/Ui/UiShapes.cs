@@ -1,6 +1,7 @@
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
 using Raylib_cs;
+using HuntingGrounds.Desktop.Instruments;
 
 namespace HuntingGrounds.Desktop.Ui;
 
@@ -57,18 +58,18 @@ internal static class UiShapes
         Raylib.DrawRing(centre, inner, outer, startDegrees, endDegrees, ArcSegments(outer, endDegrees - startDegrees), colour);
     }
 
-    public static void Rounded(Rectangle r, float radius, Color colour)
+    public static void Rounded(FrameTally tally, Rectangle r, float radius, Color colour)
     {
         if (colour.A == 0 || r.Width <= 0f || r.Height <= 0f) return;
-        FrameTally.Shape(r.Width, r.Height);
+        tally.Shape(r.Width, r.Height);
         if (radius < 0.5f) Raylib.DrawRectangleRec(r, colour);
         else Raylib.DrawRectangleRounded(r, Roundness(r, radius), Segments(radius), colour);
     }
 
-    public static void RoundedOutline(Rectangle r, float radius, float thickness, Color colour)
+    public static void RoundedOutline(FrameTally tally, Rectangle r, float radius, float thickness, Color colour)
     {
         if (colour.A == 0 || thickness <= 0f || r.Width <= 0f || r.Height <= 0f) return;
-        FrameTally.Shape(2f * (r.Width + r.Height), thickness);
+        tally.Shape(2f * (r.Width + r.Height), thickness);
         if (radius < 0.5f) Raylib.DrawRectangleLinesEx(r, thickness, colour);
         else Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radius), Segments(radius), thickness, colour);
     }

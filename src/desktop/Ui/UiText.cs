@@ -1,5 +1,6 @@
 using System.Numerics;
 using HuntingGrounds.Platform.Ui;
+using HuntingGrounds.Desktop.Instruments;
 using Raylib_cs;
 
 namespace HuntingGrounds.Desktop.Ui;
@@ -10,9 +11,14 @@ internal sealed class UiText
     private const float LineSpacing = 1.18f;
 
     private readonly UiFonts _fonts;
+    private readonly FrameTally _tally;
     private readonly List<(int Start, int End)> _lines = new();
 
-    public UiText(UiFonts fonts) => _fonts = fonts;
+    public UiText(UiFonts fonts, FrameTally tally)
+    {
+        _fonts = fonts;
+        _tally = tally;
+    }
 
     /// <summary>Width of the longest line at this pixel size.</summary>
     public float Measure(string text, float px, bool bold)
@@ -52,8 +58,8 @@ internal sealed class UiText
             };
             // Whole pixels keep the glyphs sharp.
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (shadow.A > 0) face.Draw(text, start, end, at + new Vector2(shadowOffset * 0.6f, shadowOffset), px, shadow);
-            face.Draw(text, start, end, at, px, colour);
+            if (shadow.A > 0) face.Draw(text, start, end, at + new Vector2(shadowOffset * 0.6f, shadowOffset), px, shadow, _tally);
+            face.Draw(text, start, end, at, px, colour, _tally);
             y += lineHeight;
         }
     }

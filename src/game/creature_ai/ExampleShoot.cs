@@ -1,8 +1,8 @@
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Effects;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Physics;
-using HuntingGrounds.Platform.Rendering;
 
 namespace HuntingGrounds.Game.CreatureAi;
 

@@ -115,29 +115,37 @@ public static class SettingsFile
     {
         unusable = null;
         replaced = false;
-        SettingsJsonValue root;
-        try { root = SettingsJson.Parse(QuoteNonFiniteNumbers(json)); }
+        JsonDocument document;
+        try { document = SettingsJson.Parse(json); }
         catch (SettingsJsonException e)
         {
             unusable = $"it is not valid JSON ({e.Message})";
             return Defaults();
         }
-        if (root.Kind != SettingsJsonKind.Object)
+        using (document)
         {
-            unusable = "it holds JSON that is not an object";
-            return Defaults();
+            if (document.RootElement.ValueKind == JsonValueKind.Object) return Read(document.RootElement, source, log, out replaced);
         }
+        unusable = "it holds JSON that is not an object";
+        return Defaults();
+    }
+
+    /// <summary>The settings of the file's object, each value checked on its own.</summary>
+    private static LoadedSettings Read(JsonElement root, string source, Log log, out bool replaced)
+    {
         var reader = new Reader(source, log);
         var strings = new Dictionary<string, string>(StringComparer.Ordinal);
         var player = new PlayerSettings();
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var (name, value) in root.Members)
+        foreach (var member in root.EnumerateObject())
         {
+            string name = SettingsJson.NameOf(member);
+            var value = member.Value;
             // As in the progress file: the last is read, and the file as it was is kept.
             if (!seen.Add(name)) reader.Warn($"\"{name}\" appears more than once; the last is read.");
             if (IsBuildKey(name))
             {
-                if (value.Kind == SettingsJsonKind.String) strings[name] = value.Text.Trim();
+                if (SettingsJson.TryText(value, out var text)) strings[name] = text.Trim();
                 else reader.Bad(name, "must be a text");
                 continue;
             }
@@ -205,43 +213,6 @@ public static class SettingsFile
 
     private static string Camel(string name) => char.ToLowerInvariant(name[0]) + name[1..];
 
-    /// <summary>
-    /// JSON has no NaN or Infinity, but other writers put them in anyway. Quoting them makes them one bad value
-    /// (replaced by its default with a warning) instead of a file that cannot be read at all.
-    /// </summary>
-    internal static string QuoteNonFiniteNumbers(string json)
-    {
-        if (!HasWord(json, "NaN") && !HasWord(json, "Infinity")) return json;
-        var sb = new StringBuilder(json.Length + 16);
-        bool inString = false;
-        for (int i = 0; i < json.Length; i++)
-        {
-            char c = json[i];
-            if (inString)
-            {
-                sb.Append(c);
-                if (c == '\\' && i + 1 < json.Length) sb.Append(json[++i]);
-                else if (c == '"') inString = false;
-                continue;
-            }
-            if (c == '"') { inString = true; sb.Append(c); continue; }
-            string? word = Match(json, i, "-Infinity") ?? Match(json, i, "Infinity") ?? Match(json, i, "NaN");
-            if (word == null) { sb.Append(c); continue; }
-            sb.Append('"').Append(word).Append('"');
-            i += word.Length - 1;
-        }
-        return sb.ToString();
-    }
-
-    private static string? Match(string s, int at, string word) => SettingsJson.IsAt(s, at, word) ? word : null;
-
-    private static bool HasWord(string s, string word)
-    {
-        for (int i = 0; i < s.Length; i++)
-            if (s[i] == word[0] && SettingsJson.IsAt(s, i, word)) return true;
-        return false;
-    }
-
     /// <summary>Reads the player's values one property at a time; each bad one is warned about once and left at its default.</summary>
     private sealed class Reader(string source, Log log)
     {
@@ -255,7 +226,7 @@ public static class SettingsFile
 
         public void Bad(string name, string rule) => Warn($"\"{name}\" {rule}; the default is used.");
 
-        public bool Player(string name, SettingsJsonValue v, PlayerSettings p)
+        public bool Player(string name, JsonElement v, PlayerSettings p)
         {
             switch (name)
             {
@@ -321,21 +292,22 @@ public static class SettingsFile
         /// defaults where those are still free; an action whose default went to another gets a free key instead
         /// (see <see cref="KeyFallbacks"/>), so every action always has one.
         /// </summary>
-        private void Keys(SettingsJsonValue v, KeyBindings keys)
+        private void Keys(JsonElement v, KeyBindings keys)
         {
-            if (v.Kind != SettingsJsonKind.Object)
+            if (v.ValueKind != JsonValueKind.Object)
             {
                 Bad("keys", "must be an object of action names and keys");
                 return;
             }
             var chosen = new Key[InputActions.Count];
             var fromFile = new bool[InputActions.Count];
-            foreach (var (entryName, entry) in v.Members)
+            foreach (var member in v.EnumerateObject())
             {
+                string entryName = SettingsJson.NameOf(member);
                 string label = "keys." + entryName;
                 if (!InputActions.TryParse(entryName, out var action)) { Warn($"unknown action \"{label}\" ignored."); continue; }
                 if (fromFile[(int)action]) { Bad(label, "is named twice"); continue; }
-                if (entry.Kind != SettingsJsonKind.String || !KeyNames.TryParse(entry.Text, out var key))
+                if (!SettingsJson.TryText(member.Value, out var keyName) || !KeyNames.TryParse(keyName, out var key))
                 {
                     Bad(label, "must name a key such as \"W\", \"Space\", \"LeftShift\" or \"MouseLeft\"");
                     continue;
@@ -369,23 +341,23 @@ public static class SettingsFile
                 if (chosen[i] != Key.None) keys.TryRebind((InputAction)i, chosen[i], out _);
         }
 
-        private void Bool(SettingsJsonValue v, string name, Action<bool> set)
+        private void Bool(JsonElement v, string name, Action<bool> set)
         {
-            if (v.Kind is SettingsJsonKind.True or SettingsJsonKind.False) set(v.Kind == SettingsJsonKind.True);
+            if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) set(v.ValueKind == JsonValueKind.True);
             else Bad(name, "must be true or false");
         }
 
-        private void Volume(SettingsJsonValue v, string name, Action<float> set)
+        private void Volume(JsonElement v, string name, Action<float> set)
         {
             if (Number(v, 0, 1, out double f)) set((float)f);
             else Bad(name, Range(0, 1));
         }
 
         // Not generic over the enum: each instantiation would be compiled at run time, on the way to the window.
-        private void Choice(SettingsJsonValue v, string name, Type type, Action<object> set)
+        private void Choice(JsonElement v, string name, Type type, Action<object> set)
         {
-            if (v.Kind == SettingsJsonKind.String && Enum.TryParse(type, v.Text, ignoreCase: true, out var c) &&
-                Enum.IsDefined(type, c!) && !int.TryParse(v.Text, out _))
+            if (SettingsJson.TryText(v, out var text) && Enum.TryParse(type, text, ignoreCase: true, out var c) &&
+                Enum.IsDefined(type, c!) && !int.TryParse(text, out _))
             {
                 set(c!);
                 return;
@@ -395,23 +367,19 @@ public static class SettingsFile
             Bad(name, "must be one of " + string.Join(", ", names));
         }
 
-        private static bool Number(SettingsJsonValue v, double min, double max, out double value)
-        {
-            value = v.Number;
-            return v.IsFiniteNumber && value >= min - 1e-9 && value <= max + 1e-9;
-        }
+        private static bool Number(JsonElement v, double min, double max, out double value) =>
+            SettingsJson.TryNumber(v, out value) && value >= min - 1e-9 && value <= max + 1e-9;
 
-        private static bool Whole(SettingsJsonValue v, int min, int max, out int value)
+        private static bool Whole(JsonElement v, int min, int max, out int value)
         {
             value = 0;
-            if (!v.IsFiniteNumber) return false;
-            double d = v.Number;
+            if (!SettingsJson.TryNumber(v, out double d)) return false;
             if (Math.Abs(d - Math.Round(d)) > 1e-9 || d < min || d > max) return false;
             value = (int)Math.Round(d);
             return true;
         }
 
-        private static string Range(double min, double max) =>
+        private static string Range(float min, float max) =>
             string.Create(CultureInfo.InvariantCulture, $"must be a number from {min} to {max}");
 
         private static string WholeRange(int min, int max) =>

@@ -1,239 +1,151 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 
 namespace HuntingGrounds.Game.Frontend;
-
-internal enum SettingsJsonKind { Object, Array, String, Number, True, False, Null }
-
-/// <summary>One value of a parsed settings file: a text, a number, a flag or an object's members in file order.</summary>
-internal sealed class SettingsJsonValue
-{
-    private static readonly List<KeyValuePair<string, SettingsJsonValue>> NoMembers = new();
-
-    public SettingsJsonKind Kind { get; init; }
-
-    /// <summary>The text of a string value.</summary>
-    public string Text { get; init; } = "";
-
-    /// <summary>The value of a number (infinite when it is beyond a double's range).</summary>
-    public double Number { get; init; }
-
-    /// <summary>An object's members in the order the file gives them, a name given twice included.</summary>
-    public List<KeyValuePair<string, SettingsJsonValue>> Members { get; init; } = NoMembers;
-
-    public bool IsFiniteNumber => Kind == SettingsJsonKind.Number && double.IsFinite(Number);
-}
 
 /// <summary>The settings file's text was not JSON; the message says what and where.</summary>
 internal sealed class SettingsJsonException(string message) : Exception(message);
 
 /// <summary>
-/// The JSON reader of the settings file. The file is small and flat, and it is read on the way to the first
-/// window, so a reader of our own avoids the start-up cost of a general one. It takes standard JSON plus what
-/// hand edits bring: comments (<c>//</c> and <c>/* */</c>) and trailing commas. Nesting is limited.
+/// The settings file's JSON, parsed by System.Text.Json like the progress file, in the dialect hand edits bring:
+/// comments (<c>//</c> and <c>/* */</c>), trailing commas, and NaN or Infinity where a number goes (each made a
+/// text, so it is one bad value instead of a file that cannot be read). Nesting is limited.
 /// </summary>
 internal static class SettingsJson
 {
     public const int MaxDepth = 8;
 
-    /// <summary>The value <paramref name="json"/> holds; throws <see cref="SettingsJsonException"/> when it is not JSON.</summary>
-    public static SettingsJsonValue Parse(string json)
+    private static readonly JsonDocumentOptions Options = new()
     {
-        var parser = new Parser(json);
-        parser.SkipSpace();
-        if (parser.AtEnd) throw parser.Fail("the text is empty");
-        var value = parser.Value(0);
-        parser.SkipSpace();
-        if (!parser.AtEnd) throw parser.Fail($"'{json[parser.At]}' follows the end of the value");
-        return value;
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        MaxDepth = MaxDepth,
+    };
+
+    /// <summary>The document <paramref name="json"/> holds (dispose it); throws <see cref="SettingsJsonException"/> when it is not JSON.</summary>
+    public static JsonDocument Parse(string json)
+    {
+        var utf8 = Encoding.UTF8.GetBytes(QuoteNonFiniteNumbers(json));
+        try { return JsonDocument.Parse(utf8, Options); }
+        catch (JsonException e) { throw new SettingsJsonException(Describe(e, utf8)); }
     }
 
-    /// <summary>Whether <paramref name="word"/> stands in <paramref name="text"/> at <paramref name="at"/>.</summary>
-    public static bool IsAt(string text, int at, string word)
+    /// <summary>
+    /// The text of a string value. False for any other value, and for an escape that leaves half a UTF-16 pair,
+    /// which no setting can hold.
+    /// </summary>
+    public static bool TryText(JsonElement value, out string text)
+    {
+        text = "";
+        if (value.ValueKind != JsonValueKind.String) return false;
+        try { text = value.GetString()!; }
+        catch (InvalidOperationException) { return false; }
+        return true;
+    }
+
+    /// <summary>A member's name; one escaped to half a UTF-16 pair as the file spells it, so a warning can name it.</summary>
+    public static string NameOf(JsonProperty member)
+    {
+        try { return member.Name; }
+        catch (InvalidOperationException)
+        {
+            // The raw member is "name": value; the name ends at the first quote not escaped.
+            string raw = member.ToString();
+            int end = 1;
+            while (end < raw.Length && raw[end] != '"') end += raw[end] == '\\' ? 2 : 1;
+            return raw[1..Math.Min(end, raw.Length)];
+        }
+    }
+
+    /// <summary>A number that a double holds; false for other values and for numbers beyond a double's range.</summary>
+    public static bool TryNumber(JsonElement value, out double number)
+    {
+        number = 0;
+        return value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out number) && double.IsFinite(number);
+    }
+
+    /// <summary>
+    /// The parser's complaint and where it is, as an editor counts: lines from 1, columns in characters from 1
+    /// (the parser counts bytes from 0).
+    /// </summary>
+    private static string Describe(JsonException e, byte[] utf8)
+    {
+        string what = e.Message;
+        int tail = what.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (tail >= 0) what = what[..tail];
+        what = IsBlank(utf8) ? "the text is empty" : what.TrimEnd('.');
+        if (e.LineNumber is not long line || e.BytePositionInLine is not long position) return what;
+        int start = LineStart(utf8, line);
+        return string.Create(CultureInfo.InvariantCulture, $"{what} at line {line + 1}, column {Column(utf8, start, position)}");
+    }
+
+    private static int LineStart(byte[] utf8, long line)
+    {
+        int start = 0;
+        for (int i = 0; i < utf8.Length && line > 0; i++)
+        {
+            if (utf8[i] != '\n') continue;
+            start = i + 1;
+            line--;
+        }
+        return start;
+    }
+
+    private static int Column(byte[] utf8, int lineStart, long bytesIn) =>
+        Encoding.UTF8.GetCharCount(utf8, lineStart, (int)Math.Min(bytesIn, utf8.Length - lineStart)) + 1;
+
+    private static bool IsBlank(byte[] utf8)
+    {
+        foreach (byte b in utf8)
+            if (b is not ((byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r')) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// JSON has no NaN or Infinity, but other writers put them in anyway. Quoting them makes them one bad value
+    /// (replaced by its default with a warning) instead of a file that cannot be read at all.
+    /// </summary>
+    internal static string QuoteNonFiniteNumbers(string json)
+    {
+        if (!HasWord(json, "NaN") && !HasWord(json, "Infinity")) return json;
+        var sb = new StringBuilder(json.Length + 16);
+        bool inString = false;
+        for (int i = 0; i < json.Length; i++)
+        {
+            char c = json[i];
+            if (inString)
+            {
+                sb.Append(c);
+                if (c == '\\' && i + 1 < json.Length) sb.Append(json[++i]);
+                else if (c == '"') inString = false;
+                continue;
+            }
+            if (c == '"') { inString = true; sb.Append(c); continue; }
+            string? word = Match(json, i, "-Infinity") ?? Match(json, i, "Infinity") ?? Match(json, i, "NaN");
+            if (word == null) { sb.Append(c); continue; }
+            sb.Append('"').Append(word).Append('"');
+            i += word.Length - 1;
+        }
+        return sb.ToString();
+    }
+
+    // Plain loops: the library's generic and vectorised searches are compiled at run time, and the settings are
+    // read on the way to the first window.
+    private static string? Match(string s, int at, string word) => IsAt(s, at, word) ? word : null;
+
+    private static bool HasWord(string s, string word)
+    {
+        for (int i = 0; i < s.Length; i++)
+            if (s[i] == word[0] && IsAt(s, i, word)) return true;
+        return false;
+    }
+
+    private static bool IsAt(string text, int at, string word)
     {
         if (at < 0 || at + word.Length > text.Length) return false;
         for (int i = 0; i < word.Length; i++)
             if (text[at + i] != word[i]) return false;
         return true;
-    }
-
-    private sealed class Parser(string text)
-    {
-        public int At;
-
-        public bool AtEnd => At >= text.Length;
-
-        public SettingsJsonException Fail(string what)
-        {
-            int line = 1, column = 1;
-            for (int i = 0; i < At && i < text.Length; i++)
-            {
-                if (text[i] == '\n') { line++; column = 1; }
-                else column++;
-            }
-            return new SettingsJsonException(string.Create(CultureInfo.InvariantCulture, $"{what} at line {line}, column {column}"));
-        }
-
-        public void SkipSpace()
-        {
-            while (At < text.Length)
-            {
-                char c = text[At];
-                if (c is ' ' or '\t' or '\n' or '\r') { At++; continue; }
-                if (c != '/' || At + 1 >= text.Length) return;
-                if (text[At + 1] == '/')
-                {
-                    int end = text.IndexOf('\n', At + 2);
-                    At = end < 0 ? text.Length : end + 1;
-                }
-                else if (text[At + 1] == '*')
-                {
-                    int end = text.IndexOf("*/", At + 2, StringComparison.Ordinal);
-                    if (end < 0) throw Fail("a comment is not closed");
-                    At = end + 2;
-                }
-                else return;
-            }
-        }
-
-        public SettingsJsonValue Value(int depth)
-        {
-            if (AtEnd) throw Fail("the text ends where a value should be");
-            char c = text[At];
-            switch (c)
-            {
-                case '{': return Object(depth + 1);
-                case '[': return Array(depth + 1);
-                case '"': return new SettingsJsonValue { Kind = SettingsJsonKind.String, Text = String() };
-                case 't': Word("true"); return new SettingsJsonValue { Kind = SettingsJsonKind.True };
-                case 'f': Word("false"); return new SettingsJsonValue { Kind = SettingsJsonKind.False };
-                case 'n': Word("null"); return new SettingsJsonValue { Kind = SettingsJsonKind.Null };
-                default:
-                    if (c == '-' || (c >= '0' && c <= '9')) return new SettingsJsonValue { Kind = SettingsJsonKind.Number, Number = Number() };
-                    throw Fail($"'{c}' cannot start a value");
-            }
-        }
-
-        private SettingsJsonValue Object(int depth)
-        {
-            if (depth > MaxDepth) throw Fail($"values are nested more than {MaxDepth} deep");
-            At++;
-            var members = new List<KeyValuePair<string, SettingsJsonValue>>();
-            SkipSpace();
-            if (Take('}')) return new SettingsJsonValue { Kind = SettingsJsonKind.Object, Members = members };
-            while (true)
-            {
-                SkipSpace();
-                if (AtEnd || text[At] != '"') throw Fail("a member name in quotes is expected");
-                string name = String();
-                SkipSpace();
-                if (!Take(':')) throw Fail($"':' is expected after \"{name}\"");
-                SkipSpace();
-                members.Add(new(name, Value(depth)));
-                SkipSpace();
-                if (Take('}')) break;
-                if (!Take(',')) throw Fail("',' or '}' is expected");
-                SkipSpace();
-                if (Take('}')) break;
-            }
-            return new SettingsJsonValue { Kind = SettingsJsonKind.Object, Members = members };
-        }
-
-        private SettingsJsonValue Array(int depth)
-        {
-            if (depth > MaxDepth) throw Fail($"values are nested more than {MaxDepth} deep");
-            At++;
-            SkipSpace();
-            if (Take(']')) return new SettingsJsonValue { Kind = SettingsJsonKind.Array };
-            while (true)
-            {
-                SkipSpace();
-                Value(depth);
-                SkipSpace();
-                if (Take(']')) break;
-                if (!Take(',')) throw Fail("',' or ']' is expected");
-                SkipSpace();
-                if (Take(']')) break;
-            }
-            // No setting is a list: the items are checked but not kept.
-            return new SettingsJsonValue { Kind = SettingsJsonKind.Array };
-        }
-
-        private bool Take(char c)
-        {
-            if (AtEnd || text[At] != c) return false;
-            At++;
-            return true;
-        }
-
-        private void Word(string word)
-        {
-            if (!IsAt(text, At, word)) throw Fail($"'{text[At]}' cannot start a value");
-            At += word.Length;
-        }
-
-        private string String()
-        {
-            At++;
-            int start = At;
-            while (At < text.Length && text[At] != '"' && text[At] != '\\' && text[At] >= ' ') At++;
-            if (At < text.Length && text[At] == '"') return text.Substring(start, At++ - start);
-            var sb = new StringBuilder(text, start, At - start, At - start + 16);
-            while (true)
-            {
-                if (AtEnd) throw Fail("a text is not closed");
-                char c = text[At];
-                if (c == '"') { At++; return sb.ToString(); }
-                if (c < ' ') throw Fail("a text holds a control character");
-                At++;
-                if (c != '\\') { sb.Append(c); continue; }
-                if (AtEnd) throw Fail("a text is not closed");
-                char e = text[At++];
-                switch (e)
-                {
-                    case '"': sb.Append('"'); break;
-                    case '\\': sb.Append('\\'); break;
-                    case '/': sb.Append('/'); break;
-                    case 'b': sb.Append('\b'); break;
-                    case 'f': sb.Append('\f'); break;
-                    case 'n': sb.Append('\n'); break;
-                    case 'r': sb.Append('\r'); break;
-                    case 't': sb.Append('\t'); break;
-                    case 'u':
-                        if (At + 4 > text.Length || !ushort.TryParse(text.AsSpan(At, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ushort code))
-                            throw Fail("'\\u' needs four hexadecimal digits");
-                        sb.Append((char)code);
-                        At += 4;
-                        break;
-                    default:
-                        At--;
-                        throw Fail($"'\\{e}' is not an escape");
-                }
-            }
-        }
-
-        private double Number()
-        {
-            int start = At;
-            Take('-');
-            if (Take('0')) { }
-            else if (!Digits()) throw Fail("a number needs a digit");
-            if (Take('.') && !Digits()) throw Fail("a number needs a digit after its point");
-            if (!AtEnd && (text[At] == 'e' || text[At] == 'E'))
-            {
-                At++;
-                if (!Take('+')) Take('-');
-                if (!Digits()) throw Fail("a number needs a digit in its exponent");
-            }
-            if (!AtEnd && (char.IsAsciiLetterOrDigit(text[At]) || text[At] == '.')) throw Fail($"'{text[At]}' does not belong in a number");
-            return double.Parse(text.AsSpan(start, At - start), NumberStyles.Float, CultureInfo.InvariantCulture);
-        }
-
-        private bool Digits()
-        {
-            int start = At;
-            while (At < text.Length && char.IsAsciiDigit(text[At])) At++;
-            return At > start;
-        }
     }
 }

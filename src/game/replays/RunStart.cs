@@ -1,5 +1,4 @@
 using System.Globalization;
-using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Mission.Chapters;
 using HuntingGrounds.Platform.Core;
@@ -71,24 +70,10 @@ public sealed record RunStart(int? HuntLevel = null, int HuntGun = 0, int? CullL
     /// <summary>Starts the run on a new runtime (wired, not yet stepped), as the host starts the same options.</summary>
     public void Begin(Runtime runtime)
     {
-        if (HuntLevel is int level)
-        {
-            ScriptedHunt.Prepare(runtime.Store, level, HuntGun);
-            runtime.LoadSceneNow(ScriptedHunt.SceneFor(level));
-            ScriptedHunt.Begin(runtime);
-        }
-        else if (CullLevel is int cull)
-        {
-            ScriptedCull.Prepare(runtime.Store, cull);
-            runtime.LoadSceneNow(SceneNames.WinterScene);
-            ScriptedCull.Begin(runtime, HoldFire, CullBotProfile.Named(Bot));
-        }
-        else if (StoryChapter is int chapter)
-        {
-            ScriptedChapter.Prepare(runtime.Store, chapter);
-            runtime.LoadSceneNow(SceneNames.GamePlay);
-            ScriptedChapter.Begin(runtime, RangerProfile.Named(Bot));
-        }
+        var play = new ScriptedPlay(HuntGun, Bot, HoldFire);
+        if (HuntLevel is int level) ScriptedRuns.Hunt.Start(runtime, level, play);
+        else if (CullLevel is int cull) ScriptedRuns.Cull.Start(runtime, cull, play);
+        else if (StoryChapter is int chapter) ScriptedRuns.Story.Start(runtime, chapter, play);
         else runtime.LoadSceneNow(Scene ?? runtime.SceneRegistry.Find(0)!.Name);
     }
 

@@ -1,6 +1,7 @@
 using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Effects;
+using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Tests.Support;
 
 namespace HuntingGrounds.Platform.Tests.Effects;
