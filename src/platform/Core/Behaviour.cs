@@ -70,6 +70,12 @@ public abstract class Behaviour
 
     internal HookMask Hooks { get; set; }
 
+    /// <summary>
+    /// The hooks a system's base class found on this behaviour's type, in that system's own bits: its dispatch
+    /// passes over every other behaviour of an object without testing its type.
+    /// </summary>
+    internal int SystemHooks { get; set; }
+
     // Shorthands for the services every behaviour uses.
     protected GameClock Time => Runtime.Clock;
     protected Log Log => Runtime.Log;

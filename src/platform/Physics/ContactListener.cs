@@ -13,23 +13,23 @@ public abstract class ContactListener : Behaviour
 {
     private static readonly ConcurrentDictionary<Type, ContactHooks> HookCache = new();
 
-    // Looked up when the listener is put on an object (a spawned copy keeps its original's).
-    internal ContactHooks Overridden { get; private set; }
-
     protected internal virtual void TriggerEntered(Collider other) { }
     protected internal virtual void TriggerStayed(Collider other) { }
     protected internal virtual void TriggerExited(Collider other) { }
     protected internal virtual void CollisionBegan(Collision collision) { }
     protected internal virtual void ControllerHit(ControllerHit hit) { }
 
-    internal override void OnAttachedToObject() => Overridden = HookCache.GetOrAdd(GetType(), Find);
+    // Looked up when the listener is put on an object (a spawned copy keeps its original's).
+    internal override void OnAttachedToObject() => SystemHooks = (int)HookCache.GetOrAdd(GetType(), Find);
 
     internal static void SendTrigger(SceneObject target, int phase, Collider other)
     {
         var list = target.BehaviourList;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not ContactListener b || !b.IsLive || (b.Overridden & ContactHooks.Triggers) == 0) continue;
+            var behaviour = list[i];
+            if ((behaviour.SystemHooks & (int)ContactHooks.Triggers) == 0 || !behaviour.IsLive) continue;
+            var b = (ContactListener)behaviour;
             try
             {
                 if (phase == 0) b.TriggerEntered(other);
@@ -45,7 +45,9 @@ public abstract class ContactListener : Behaviour
         var list = target.BehaviourList;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not ContactListener b || !b.IsLive || (b.Overridden & ContactHooks.Collisions) == 0) continue;
+            var behaviour = list[i];
+            if ((behaviour.SystemHooks & (int)ContactHooks.Collisions) == 0 || !behaviour.IsLive) continue;
+            var b = (ContactListener)behaviour;
             try { b.CollisionBegan(collision); }
             catch (Exception e) { b.Runtime.ReportException(b, "a collision report", e); }
         }
@@ -56,7 +58,9 @@ public abstract class ContactListener : Behaviour
         var list = target.BehaviourList;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not ContactListener b || !b.IsLive || (b.Overridden & ContactHooks.ControllerHits) == 0) continue;
+            var behaviour = list[i];
+            if ((behaviour.SystemHooks & (int)ContactHooks.ControllerHits) == 0 || !behaviour.IsLive) continue;
+            var b = (ContactListener)behaviour;
             try { b.ControllerHit(hit); }
             catch (Exception e) { b.Runtime.ReportException(b, "a controller hit", e); }
         }
