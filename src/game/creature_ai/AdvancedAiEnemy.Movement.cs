@@ -53,23 +53,6 @@ public partial class AdvancedAiEnemy
         if (Runtime.Debug.ViewOn) DrawSenses();
     }
 
-    // Small agent steps; a creature without an agent (after death) skips them.
-
-    internal void StopAgent()
-    {
-        if (nav != null && !nav.IsDestroyed) nav.IsStopped = true;
-    }
-
-    internal void ResumeAgent()
-    {
-        if (nav != null && !nav.IsDestroyed) nav.IsStopped = false;
-    }
-
-    internal void SetDestination(Vector3 point)
-    {
-        if (nav != null && !nav.IsDestroyed) nav.SetDestination(point);
-    }
-
     /// <summary>The agent has finished computing and is within the arrival distance of its goal.</summary>
     private bool Arrived() =>
         nav != null && !nav.IsDestroyed && !nav.PathPending && nav.RemainingDistance <= Navigation.arrivalDistance;
