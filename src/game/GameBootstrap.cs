@@ -4,8 +4,10 @@ using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Game.Scenes.Winter;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Game;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using HuntingGrounds.Game.Replays;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Hosting;
 using HuntingGrounds.Platform.Replays;
 using HuntingGrounds.Platform.Ui;
 

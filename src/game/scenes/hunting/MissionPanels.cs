@@ -7,6 +7,7 @@ using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
+using HuntingGrounds.Platform.Storage;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Scenes.Hunting;
