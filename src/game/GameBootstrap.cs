@@ -5,9 +5,11 @@ using HuntingGrounds.Game.Replays;
 using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Game.Scenes.Winter;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Replays;
 using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Game;
 

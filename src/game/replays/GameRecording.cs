@@ -1,6 +1,7 @@
 using System.Reflection;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Replays;
 using HuntingGrounds.Platform.Scenes;
@@ -115,7 +116,7 @@ public static class GameRecording
             return null;
         }
         var settings = Settings(header, log);
-        var runtime = new Runtime(new RuntimeOptions
+        var runtime = Engine.Create(new RuntimeOptions
         {
             Seed = header.Seed,
             Settings = settings.Player,

@@ -1,5 +1,6 @@
 using System.Globalization;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Hosting;
 using HuntingGrounds.Platform.Replays;
 using HuntingGrounds.Platform.Ui;
 

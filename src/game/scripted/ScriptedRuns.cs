@@ -2,6 +2,7 @@ using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Mission.Chapters;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Game.Scripted;

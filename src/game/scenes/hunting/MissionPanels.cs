@@ -8,6 +8,7 @@ using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
+using HuntingGrounds.Platform.Storage;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Scenes.Hunting;
