@@ -47,12 +47,23 @@ public sealed class SourceTreeTests(SourceTree tree, ITestOutputHelper output) :
     }
 
     [Theory]
-    [InlineData("platform", Skip = "its folders' loops are being taken apart on other branches")]
-    [InlineData("game", Skip = "its folders' loops are being taken apart on other branches")]
+    [InlineData("platform")]
+    [InlineData("game")]
     [InlineData("desktop")]
     public void No_folder_of_an_assembly_is_in_a_loop(string assembly)
     {
         var loops = FolderRules.Loops(tree.Graph).Where(c => FolderGraph.AssemblyOf(c[0]) == assembly).ToList();
         Assert.True(loops.Count == 0, string.Join('\n', loops.Select(c => FolderRules.Describe(tree.Graph, c))));
+    }
+
+    [Theory]
+    [InlineData("platform/Core")]
+    [InlineData("game/common")]
+    [InlineData("game/scenes/content")]
+    public void A_leaf_uses_no_other_folder_of_its_assembly(string leaf)
+    {
+        Assert.Contains(leaf, tree.Graph.Folders);
+        var inside = tree.Graph.UsesOf(leaf).Where(u => FolderGraph.AssemblyOf(u.Key) == FolderGraph.AssemblyOf(leaf));
+        Assert.Empty(inside.Select(u => $"{leaf} -> {u.Key}: {u.Value}"));
     }
 }
