@@ -35,6 +35,16 @@ public sealed class FolderGraph
     /// <summary>Every folder that holds a source file, as "assembly/dir/subdir" ("game/scenes/winter").</summary>
     public IReadOnlyCollection<string> Folders => _folders;
 
+    // The compiler's errors for a name it cannot find: type or namespace, name, namespace member, member, member
+    // or extension. The others come from reading three assemblies as one (a protected internal override).
+    private static readonly HashSet<string> NotFound = ["CS0246", "CS0103", "CS0234", "CS0117", "CS1061"];
+
+    /// <summary>
+    /// The names in the headless files that do not bind: each is a use the graph cannot see. The host's files are
+    /// left out, as Raylib is not referenced here.
+    /// </summary>
+    public IReadOnlyList<string> Unbound { get; private set; } = [];
+
     /// <summary>Every place in a headless file (platform or game) that names Raylib.</summary>
     public IReadOnlyList<Reference> RaylibUses { get; private set; } = [];
 
@@ -67,11 +77,15 @@ public sealed class FolderGraph
         var graph = new FolderGraph();
         var found = new ConcurrentBag<(string From, string To, Reference At)>();
         var raylib = new ConcurrentBag<Reference>();
+        var unbound = new ConcurrentBag<string>();
         Parallel.ForEach(trees.Where(t => t.FilePath.StartsWith("src/", StringComparison.Ordinal)), tree =>
         {
             var from = FolderOf(tree.FilePath);
             var model = compilation.GetSemanticModel(tree);
             var root = tree.GetRoot();
+            if (AssemblyOf(from) is "platform" or "game")
+                foreach (var error in model.GetDiagnostics().Where(d => NotFound.Contains(d.Id)))
+                    unbound.Add($"{tree.FilePath}:{error.Location.GetLineSpan().StartLinePosition.Line + 1}: {error.GetMessage()}");
             foreach (var node in root.DescendantNodes())
             {
                 if (node is SimpleNameSyntax name && name.Identifier.ValueText.StartsWith("Raylib", StringComparison.Ordinal)
@@ -92,6 +106,7 @@ public sealed class FolderGraph
                 graph._edges[from] = uses = new SortedDictionary<string, Reference>(StringComparer.Ordinal);
             uses.TryAdd(to, at);
         }
+        graph.Unbound = unbound.Order(StringComparer.Ordinal).ToList();
         graph.RaylibUses = raylib.OrderBy(r => r.File, StringComparer.Ordinal).ThenBy(r => r.Line).ToList();
         return graph;
     }

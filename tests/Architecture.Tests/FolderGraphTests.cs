@@ -156,6 +156,16 @@ public sealed class FolderGraphTests
     }
 
     [Fact]
+    public void A_name_that_binds_to_nothing_in_a_headless_file_is_reported_as_a_use_the_graph_cannot_see()
+    {
+        var graph = Graph(
+            ("src/game/mission/Hunt.cs", "namespace G.Mission; public class Hunt { public Missing? Gone; }"),
+            ("src/desktop/Window.cs", "namespace D; public class Window { public Raylib_cs.Color Sky; }"));
+
+        Assert.StartsWith("src/game/mission/Hunt.cs:1: ", Assert.Single(graph.Unbound));
+    }
+
+    [Fact]
     public void The_platform_using_the_game_and_a_headless_file_naming_Raylib_are_refused()
     {
         var graph = Graph(

@@ -42,6 +42,7 @@ public sealed class SourceTreeTests(SourceTree tree, ITestOutputHelper output) :
         Assert.Contains("game/scenes/winter", tree.Graph.Folders);
         Assert.Contains("platform/Core", tree.Graph.UsesOf("game/mission").Keys);
         Assert.Contains("platform/Rendering", tree.Graph.UsesOf("desktop/Rendering").Keys);
+        Assert.True(tree.Graph.Unbound.Count == 0, string.Join("\n", tree.Graph.Unbound.Take(10)));
         Assert.Empty(FolderRules.PlatformReachingOut(tree.Graph));
         Assert.Empty(FolderRules.RaylibNamed(tree.Graph));
     }
