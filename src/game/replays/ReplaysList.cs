@@ -118,7 +118,7 @@ public sealed class ReplaysList : Behaviour
         if (PageText != null)
         {
             int pages = Math.Max(1, (_entries.Count + Rows.Count - 1) / Math.Max(1, Rows.Count));
-            PageText.Text = string.Format(c, "{0} recordings  ·  page {1} of {2}", _entries.Count, _page + 1, pages);
+            PageText.Text = string.Format(c, "{0} recording{1}  ·  page {2} of {3}", _entries.Count, _entries.Count == 1 ? "" : "s", _page + 1, pages);
         }
     }
 }

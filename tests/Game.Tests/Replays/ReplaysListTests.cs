@@ -168,6 +168,9 @@ public sealed class ReplaysListTests : IDisposable
         Assert.True(File.Exists(second));
         Assert.Equal(2, list.Entries.Count);
         Assert.Equal("DELETE", list.DeleteButtons[0].Text);
+        Assert.Equal("2 recordings  ·  page 1 of 1", list.PageText!.Text);
+        list.Delete(0);
+        Assert.Equal("1 recording  ·  page 1 of 1", list.PageText.Text);
     }
 
     public static TheoryData<string, string> ResultPanels => new()
