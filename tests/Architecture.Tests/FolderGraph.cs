@@ -27,17 +27,20 @@ public sealed class FolderGraph
         "global using System.Linq; global using System.Net.Http; global using System.Threading; " +
         "global using System.Threading.Tasks;";
 
+    // The compiler's errors for a name it cannot find: type or namespace, name, namespace member, member, member
+    // or extension. Its other errors come from reading the assemblies as one (a protected internal override).
+    private static readonly HashSet<string> NotFound = ["CS0246", "CS0103", "CS0234", "CS0117", "CS1061"];
+
     private readonly SortedDictionary<string, SortedDictionary<string, Reference>> _edges = new(StringComparer.Ordinal);
     private readonly SortedSet<string> _folders = new(StringComparer.Ordinal);
+    private readonly ConcurrentBag<(string From, string To, Reference At)> _found = [];
+    private readonly ConcurrentBag<Reference> _raylib = [];
+    private readonly ConcurrentBag<string> _unbound = [];
 
     private FolderGraph() { }
 
     /// <summary>Every folder that holds a source file, as "assembly/dir/subdir" ("game/scenes/winter").</summary>
     public IReadOnlyCollection<string> Folders => _folders;
-
-    // The compiler's errors for a name it cannot find: type or namespace, name, namespace member, member, member
-    // or extension. The others come from reading three assemblies as one (a protected internal override).
-    private static readonly HashSet<string> NotFound = ["CS0246", "CS0103", "CS0234", "CS0117", "CS1061"];
 
     /// <summary>
     /// The names in the headless files that do not bind: each is a use the graph cannot see. The host's files are
@@ -65,50 +68,49 @@ public sealed class FolderGraph
     public static FolderGraph Build(IReadOnlyList<SourceFile> files)
     {
         var parse = new CSharpParseOptions(LanguageVersion.Latest);
-        var trees = files
-            .Select(f => CSharpSyntaxTree.ParseText(f.Text, parse, f.Path))
-            .Append(CSharpSyntaxTree.ParseText(ImplicitUsings, parse, "implicit-usings.cs"))
-            .ToList();
+        var sources = files.Select(f => CSharpSyntaxTree.ParseText(f.Text, parse, f.Path)).ToList();
         var compilation = CSharpCompilation.Create(
-            "Sources", trees, PlatformReferences(),
+            "Sources", sources.Append(CSharpSyntaxTree.ParseText(ImplicitUsings, parse, "implicit-usings.cs")),
+            PlatformReferences(),
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, allowUnsafe: true,
                 nullableContextOptions: NullableContextOptions.Enable));
 
         var graph = new FolderGraph();
-        var found = new ConcurrentBag<(string From, string To, Reference At)>();
-        var raylib = new ConcurrentBag<Reference>();
-        var unbound = new ConcurrentBag<string>();
-        Parallel.ForEach(trees.Where(t => t.FilePath.StartsWith("src/", StringComparison.Ordinal)), tree =>
-        {
-            var from = FolderOf(tree.FilePath);
-            var model = compilation.GetSemanticModel(tree);
-            var root = tree.GetRoot();
-            if (AssemblyOf(from) is "platform" or "game")
-                foreach (var error in model.GetDiagnostics().Where(d => NotFound.Contains(d.Id)))
-                    unbound.Add($"{tree.FilePath}:{error.Location.GetLineSpan().StartLinePosition.Line + 1}: {error.GetMessage()}");
-            foreach (var node in root.DescendantNodes())
-            {
-                if (node is SimpleNameSyntax name && name.Identifier.ValueText.StartsWith("Raylib", StringComparison.Ordinal)
-                    && AssemblyOf(from) is "platform" or "game")
-                    raylib.Add(new Reference(tree.FilePath, LineOf(node), name.Identifier.ValueText));
-                foreach (var (to, used) in Declared(node, model))
-                    if (to != from) found.Add((from, to, new Reference(tree.FilePath, LineOf(node), used)));
-            }
-        });
+        Parallel.ForEach(sources, tree => graph.Read(tree, compilation.GetSemanticModel(tree)));
+        graph.Settle(sources);
+        return graph;
+    }
 
-        foreach (var tree in trees.Where(t => t.FilePath.StartsWith("src/", StringComparison.Ordinal)))
-            graph._folders.Add(FolderOf(tree.FilePath));
-        // The first reference by file and line, so the report is the same from run to run.
-        foreach (var (from, to, at) in found.OrderBy(f => f.At.File, StringComparer.Ordinal).ThenBy(f => f.At.Line)
+    private void Read(SyntaxTree tree, SemanticModel model)
+    {
+        var from = FolderOf(tree.FilePath);
+        var headless = AssemblyOf(from) is "platform" or "game";
+        if (headless)
+            foreach (var error in model.GetDiagnostics().Where(d => NotFound.Contains(d.Id)))
+                _unbound.Add($"{tree.FilePath}:{error.Location.GetLineSpan().StartLinePosition.Line + 1}: {error.GetMessage()}");
+        foreach (var node in tree.GetRoot().DescendantNodes())
+        {
+            if (headless && node is SimpleNameSyntax name && name.Identifier.ValueText.StartsWith("Raylib", StringComparison.Ordinal))
+                _raylib.Add(new Reference(tree.FilePath, LineOf(node), name.Identifier.ValueText));
+            foreach (var (to, used) in Declared(node, model))
+                if (to != from) _found.Add((from, to, new Reference(tree.FilePath, LineOf(node), used)));
+        }
+    }
+
+    /// <summary>Keeps the first reference of each edge by file and line, so the report is the same from run to run.</summary>
+    private void Settle(IEnumerable<SyntaxTree> sources)
+    {
+        foreach (var tree in sources) _folders.Add(FolderOf(tree.FilePath));
+        foreach (var (from, to, at) in _found.OrderBy(f => f.At.File, StringComparer.Ordinal).ThenBy(f => f.At.Line)
                      .ThenBy(f => f.At.Used, StringComparer.Ordinal))
         {
-            if (!graph._edges.TryGetValue(from, out var uses))
-                graph._edges[from] = uses = new SortedDictionary<string, Reference>(StringComparer.Ordinal);
+            if (!_edges.TryGetValue(from, out var uses))
+                _edges[from] = uses = new SortedDictionary<string, Reference>(StringComparer.Ordinal);
             uses.TryAdd(to, at);
         }
-        graph.Unbound = unbound.Order(StringComparer.Ordinal).ToList();
-        graph.RaylibUses = raylib.OrderBy(r => r.File, StringComparer.Ordinal).ThenBy(r => r.Line).ToList();
-        return graph;
+        _found.Clear();
+        Unbound = _unbound.Order(StringComparer.Ordinal).ToList();
+        RaylibUses = _raylib.OrderBy(r => r.File, StringComparer.Ordinal).ThenBy(r => r.Line).ToList();
     }
 
     /// <summary>The folders whose declarations <paramref name="node"/> uses, with what it uses there.</summary>
