@@ -64,7 +64,8 @@ public sealed class SourceTreeTests(SourceTree tree, ITestOutputHelper output) :
     public void A_leaf_uses_no_other_folder_of_its_assembly(string leaf)
     {
         Assert.Contains(leaf, tree.Graph.Folders);
-        var inside = tree.Graph.UsesOf(leaf).Where(u => FolderGraph.AssemblyOf(u.Key) == FolderGraph.AssemblyOf(leaf));
-        Assert.Empty(inside.Select(u => $"{leaf} -> {u.Key}: {u.Value}"));
+        var inside = tree.Graph.UsesOf(leaf).Where(u => FolderGraph.AssemblyOf(u.Key) == FolderGraph.AssemblyOf(leaf))
+            .Select(u => $"{leaf} -> {u.Key}: {u.Value}").ToList();
+        Assert.True(inside.Count == 0, string.Join('\n', inside));
     }
 }
