@@ -25,7 +25,7 @@ public static class MissionPanels
         var ui = new UiBuilder(runtime);
         var canvas = ui.Canvas("MissionCanvas", sortOrder: 10);
         int level = runtime.Store.GetInt(ProgressKeys.LevelNumber);
-        string levelText = LevelTable.IsLevel(level) ? $"LEVEL {level + 1}  ·  {mapTitle.ToUpperInvariant()}" : mapTitle.ToUpperInvariant();
+        string levelText = LevelTable.IsLevel(level) ? $"GROUND {level + 1}  ·  {mapTitle.ToUpperInvariant()}" : mapTitle.ToUpperInvariant();
 
         var story = manager.Object.Add<KillStory>();
         story.KindName = SightsHud.KindName;
