@@ -61,6 +61,43 @@ public class ChapterPlayTests
         Assert.False(runtime.Interactable("Chapter2"));
     }
 
+    [Theory]
+    [InlineData("NextMissionButton", SceneNames.LevelSelection)]
+    [InlineData("ReplayButton", SceneNames.LevelSelection)]
+    [InlineData("CompleteMenuButton", SceneNames.MainMenu)]
+    public void A_won_chapter_opens_the_next_whichever_button_the_player_leaves_by(string button, string scene)
+    {
+        var runtime = StoryWorld.Chapter(0);
+        runtime.SitThroughIntro();
+        runtime.ReadStoryAndBegin();
+        var herd = (HerdCount)runtime.Behaviour<ChapterMission>().goal!;
+        CountFromEveryHide(runtime, herd);
+        Assert.True(runtime.Behaviour<ChapterMission>().Won);
+        // Open as soon as it is won: a player who quits from the panel keeps the win too.
+        Assert.Equal(1, runtime.Store.GetInt(ProgressKeys.UnlockLevel));
+
+        runtime.Press(button);
+        runtime.Step(GameWorld.Frame);
+        Assert.Equal(scene, runtime.ActiveSceneName);
+        Assert.Equal(1, runtime.Store.GetInt(ProgressKeys.UnlockLevel));
+        if (scene != SceneNames.LevelSelection) return;
+        Assert.True(runtime.Interactable("Chapter1"));
+        Assert.False(runtime.Interactable("Chapter2"));
+    }
+
+    [Fact]
+    public void Winning_an_older_chapter_again_leaves_the_mark()
+    {
+        var runtime = StoryWorld.Chapter(0, unlocked: 2);
+        runtime.SitThroughIntro();
+        runtime.ReadStoryAndBegin();
+        CountFromEveryHide(runtime, (HerdCount)runtime.Behaviour<ChapterMission>().goal!);
+        Assert.True(runtime.Behaviour<ChapterMission>().Won);
+        runtime.Press("NextMissionButton");
+        runtime.Step(GameWorld.Frame);
+        Assert.Equal(2, runtime.Store.GetInt(ProgressKeys.UnlockLevel));
+    }
+
     [Fact]
     public void One_hide_counts_only_the_deer_below_it()
     {
