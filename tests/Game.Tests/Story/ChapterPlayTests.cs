@@ -98,6 +98,37 @@ public class ChapterPlayTests
         Assert.Equal(2, runtime.Store.GetInt(ProgressKeys.UnlockLevel));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_player_walks_out_of_every_hide_forwards_over_the_hollow_or_back_through_its_door(bool towardsHollow)
+    {
+        var runtime = StoryWorld.Chapter(0);
+        runtime.SitThroughIntro();
+        runtime.ReadStoryAndBegin();
+        var mission = runtime.Behaviour<ChapterMission>();
+        var herd = (HerdCount)mission.goal!;
+        var player = herd.Player!;
+        // Only the walls are under test: the herd is neither counted nor startled, so the chapter never ends.
+        herd.startleDistance = 0f;
+        herd.countRange = 0f;
+        runtime.Input.PointerCaptured = true;
+        foreach (var hide in herd.hides)
+        {
+            var middle = hide.Transform.Position;
+            WalkTo(runtime, player, middle);
+            var way = towardsHollow ? hide.Transform.Forward : -hide.Transform.Forward;
+            mission.playerLook!.LookAt(middle + way * 10f + Vector3.UnitY * 1.6f);
+            runtime.Input.SetKey(Key.W, true);
+            runtime.Step(90, GameWorld.Frame);
+            runtime.Input.SetKey(Key.W, false);
+            var walked = MathUtil.Flat(player.Transform.Position - middle);
+            Assert.True(walked.Length() > 4f, $"{hide.Name}: held forward for 1.5 s, he got {walked.Length():0.0} m out");
+            Assert.True(Vector3.Dot(walked, MathUtil.Flat(way)) > 0.9f * walked.Length(), $"{hide.Name}: he left the wrong way");
+        }
+        Assert.True(mission.Playing);
+    }
+
     [Fact]
     public void One_hide_counts_only_the_deer_below_it()
     {
