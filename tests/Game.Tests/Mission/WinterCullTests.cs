@@ -240,10 +240,14 @@ public class WinterCullTests
         Assert.Equal("HIDDEN", runtime.Widget<Label>("EyeText").Text);
         Assert.True(runtime.IsShown("EyeShut"));
 
-        // In the open, five metres in front of a wolf that stands clear of every shelter.
+        // In the open, five metres in front of a wolf of the first wave, brought out to the level's site, clear of
+        // every shelter.
+        var level = HuntingGrounds.Game.Scenes.Winter.CullLevels.All[0];
+        var wolf = Enumerable.Range(1, 9).Select(i => runtime.Find("Wolf_L1_" + i)?.Transform).OfType<Platform.Core.Transform>().First();
+        var terrain = runtime.FindFirst<Platform.Terrain.Terrain>()!;
+        wolf.Position = HuntingGrounds.Game.Scenes.Winter.WinterMap.Ground(terrain, level.Site);
         var shelters = new[] { 1, 2, 3 }.Select(i => runtime.Find("ShadowBox_L1_" + i)!.Transform.Position).ToArray();
-        var wolf = Enumerable.Range(3, 6).Select(i => runtime.Find("Wolf_L1_" + i)!.Transform)
-            .First(w => shelters.All(p => System.Numerics.Vector3.Distance(p, w.Position + w.Forward * 5f) > 6f));
+        Assert.All(shelters, p => Assert.True(System.Numerics.Vector3.Distance(p, wolf.Position + wolf.Forward * 5f) > 6f));
         player.Transform.Position = wolf.Position + wolf.Forward * 5f;
         Assert.True(runtime.StepUntil(() => hud.Stealth == StealthState.Seen, 30), "no creature saw the player in front of a wolf");
         Assert.Equal("SEEN", runtime.Widget<Label>("EyeText").Text);
