@@ -1,3 +1,4 @@
+using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Tests.Frontend;
@@ -253,5 +254,45 @@ public class WinterCullTests
         Assert.Equal("SEEN", runtime.Widget<Label>("EyeText").Text);
         Assert.True(runtime.IsShown("EyeOpen"));
         Assert.False(runtime.IsShown("EyeShut"));
+    }
+
+    [Fact]
+    public void The_players_shot_passes_the_dog_and_the_packhorse_by_and_hits_the_wolf_behind_them()
+    {
+        var runtime = Winter();
+        runtime.Press("PlayButton");
+        Toughen(runtime);
+        runtime.Step(GameWorld.Frame);
+        var player = runtime.FindWithTag("Player")!;
+        var gun = player.GetInChildren<Platform.Kit.FirstPersonGun>()!;
+        gun.SpreadDegrees = 0f;
+        var dog = runtime.Find("Dog_L1")!.Get<HuntingGrounds.Game.CreatureAi.AdvancedAiDefender>()!;
+        var horse = runtime.Find("Packhorse_L1")!.Get<HuntingGrounds.Game.CreatureAi.AdvancedAiCompanion>()!;
+        var wolf = Mission(runtime).Quarries.First(q => q.Kind == "Wolf" && q.InPlay).Creature;
+        var ai = wolf.Get<HuntingGrounds.Game.CreatureAi.AdvancedAiEnemy>()!;
+        float wolfHealth = ai.generalParameters.healthPoints;
+        // Wolf 12 m out, the packhorse and the dog just in front of it on the gun's line.
+        var flat = Vector3.Normalize(new Vector3(gun.Transform.Forward.X, 0f, gun.Transform.Forward.Z));
+        var foot = player.Transform.Position;
+        wolf.Transform.Position = foot + flat * 12f;
+        runtime.Step(GameWorld.Frame);
+        var target = wolf.Get<Collider>()!.Bounds.Center;
+        player.Get<Platform.Kit.MouseLook>()!.LookAt(target);
+        var from = gun.Transform.Position;
+        var line = Vector3.Normalize(target - from);
+        dog.Transform.Position = foot + flat * 10.6f;
+        horse.Transform.Position = foot + flat * 9.2f;
+        runtime.Step(GameWorld.Frame);
+        player.Get<Platform.Kit.MouseLook>()!.LookAt(wolf.Get<Collider>()!.Bounds.Center);
+        runtime.Step(GameWorld.Frame);
+        // Without the allies let through, the shot would stop in one of them.
+        Assert.True(runtime.Physics.Raycast(gun.Transform.Position, gun.Transform.Forward, 20f, LayerMask.DefaultRaycast.Without(Platform.Kit.PlayerRig.PlayerLayer), out var first));
+        Assert.Equal(HuntingGrounds.Game.Scenes.Kit.VariantCreatures.AllyLayer, first.Collider.Object.Layer);
+        float dogHealth = dog.HealthPoints, horseHealth = horse.HealthPoints;
+        Assert.True(gun.Fire());
+        runtime.Step(GameWorld.Frame);
+        Assert.Equal(dogHealth, dog.HealthPoints);
+        Assert.Equal(horseHealth, horse.HealthPoints);
+        Assert.True(ai.generalParameters.healthPoints < wolfHealth || Mission(runtime).Kills == 1, "the wolf was not hit");
     }
 }
