@@ -57,8 +57,9 @@ public sealed record CullLevel(int Number, Vector2 Spawn, Vector2 Site, CullCrea
 
 /// <summary>
 /// The twelve levels, from the first that teaches to the last that tests. Each holds a few more creatures than
-/// its kill target, in waves that come onto the field ahead of the player, where he is looking: in the first
-/// levels they cross the field at a distance and leave a player alone who keeps still; later they come straight
+/// its kill target, in waves that come onto the field ahead of the player, where he is looking: the first level's
+/// wolves walk in near him and out again, so a new player learns to shoot before he must seek; in the next levels
+/// they cross the field at a distance and leave a player alone who keeps still; later they come straight
 /// for the spawn, sooner, faster and sharper-eyed, with more poachers among them and a bear from level 4 (two
 /// from level 9). Sites lie on a ring around the middle of the map, the player starts outside the ring looking in.
 /// </summary>
