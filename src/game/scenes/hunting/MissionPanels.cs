@@ -99,10 +99,13 @@ public static class MissionPanels
         return settings;
     }
 
-    /// <summary>The warning while an animal charges the player, under the kill notice and above the crosshair.</summary>
+    /// <summary>
+    /// The warning while an animal charges the player, low over the gun above the control hints: clear of the
+    /// crosshair, the target's arrow over the horizon and the kill notice at the top.
+    /// </summary>
     private static void ChargeBanner(UiBuilder ui, SceneObject play, PlayerRig.Parts player)
     {
-        var banner = ui.Panel(play, "ChargeWarning", UiLayout.At(UiAnchor.Top, 0f, 190f, 620f, 56f), PanelKind.Window);
+        var banner = ui.Panel(play, "ChargeWarning", UiLayout.At(UiAnchor.Bottom, 0f, -76f, 560f, 52f), PanelKind.Window);
         banner.BlocksClicks = false;
         banner.BorderColour = UiStyle.Bad;
         banner.BorderWidth = 2f;
