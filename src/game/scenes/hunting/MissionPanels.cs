@@ -86,9 +86,16 @@ public static class MissionPanels
         hints.Object.Add<ControlHints>().Label = hints;
 
         CrosshairLook.Build(ui, play, out var cross);
-        var marks = ui.Group(cross, "HitMarks", UiLayout.Centered(36f, 36f));
-        foreach (var (x, y) in new[] { (-12f, -12f), (12f, 12f), (12f, -12f), (-12f, 12f), (-8f, -8f), (8f, 8f), (8f, -8f), (-8f, 8f) })
-            ui.Image(marks, "Mark", UiLayout.Centered(5f, 5f, x, y), UiStyle.Bad);
+        // Four short strokes on the diagonals round the crosshair, outlined so they read on sky, grass and snow.
+        var marks = ui.Group(cross, "HitMarks", UiLayout.Centered(56f, 56f));
+        for (int layer = 0; layer < 2; layer++)
+            foreach (var (dx, dy) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
+                for (float r = 10f; r <= 20f; r += 2.5f)
+                {
+                    float size = layer == 0 ? 7f : 4f;
+                    ui.Image(marks, layer == 0 ? "MarkOutline" : "Mark", UiLayout.Centered(size, size, dx * r, dy * r),
+                        layer == 0 ? CrosshairLook.OutlineColour : UiStyle.Bad);
+                }
         var marker = cross.Add<HitMarker>();
         marker.Marks = marks;
 
