@@ -368,6 +368,30 @@ public class MissionFlowTests
         Assert.False(runtime.IsShown("HitMarks"));
     }
 
+    [Fact]
+    public void Once_the_last_kill_ends_the_hunt_the_crosshair_goes_and_the_counter_shows_it_counted_until_the_panel()
+    {
+        var runtime = StartMission("Hospital_EXAMPLE", 0);
+        runtime.Ui.Press("HuntButton");
+        runtime.Step(GameWorld.Frame);
+        Toughen(runtime);
+        for (int i = 0; i < 4; i++) HuntOne(runtime);
+        var manager = Manager(runtime);
+        Assert.True(manager.isMissionCompleted);
+
+        Assert.False(runtime.IsShown("Crosshair"));
+        Assert.False(runtime.IsShown("ControlsHint"));
+        Assert.False(runtime.IsShown("MuzzleFlash"));
+        Assert.True(runtime.IsShown("KillCounter"));
+        Assert.Equal("4 / 4", manager.animalDeathCounter!.Text);
+        Assert.True(runtime.IsShown("Timer"));
+        Assert.False(runtime.IsShown("MissionCompletePanel"));
+
+        runtime.Step((int)(1.2f / GameWorld.Frame), GameWorld.Frame);
+        Assert.True(runtime.IsShown("MissionCompletePanel"));
+        Assert.False(runtime.IsShown("KillCounter"));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(4)]

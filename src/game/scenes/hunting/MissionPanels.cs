@@ -49,8 +49,8 @@ public static class MissionPanels
         var play = ui.Group(canvas, "PlayUI", UiLayout.Fill());
         var sights = SightsHud.Build(ui, play, player);
         manager.GameUI = play;
-        manager.fpsControlsUi = play;
         controller.GamePlayUI = play;
+        // Pausing hides and shows the whole display.
         controller.fpsControlsUi = play;
 
         var top = ui.Panel(play, "TopBar", UiLayout.TopBand(64f, 14f, 380f, 380f), PanelKind.Window);
@@ -79,13 +79,18 @@ public static class MissionPanels
             30f, TextAlign.Center, UiStyle.AccentLight, bold: true);
         manager.pickupText = hint.Object;
 
-        var hints = ui.Label(play, "ControlsHint", "", UiLayout.At(UiAnchor.Bottom, 0f, -30f, 1100f, 28f), UiStyle.SmallSize,
+        // What the player aims and acts by goes the moment the hunt ends; the counter, clock and notices stay until
+        // the result panel takes their place, so the last kill is seen counted.
+        var controls = ui.Group(play, "PlayControls", UiLayout.Fill());
+        manager.fpsControlsUi = controls;
+
+        var hints = ui.Label(controls, "ControlsHint", "", UiLayout.At(UiAnchor.Bottom, 0f, -30f, 1100f, 28f), UiStyle.SmallSize,
             TextAlign.Center, UiStyle.Text);
         hints.Plate = UiStyle.HintPlate;
         hints.Shadow = false;
         hints.Object.Add<ControlHints>().Label = hints;
 
-        CrosshairLook.Build(ui, play, out var cross);
+        CrosshairLook.Build(ui, controls, out var cross);
         // Four short strokes on the diagonals round the crosshair, outlined so they read on sky, grass and snow.
         var marks = ui.Group(cross, "HitMarks", UiLayout.Centered(56f, 56f));
         for (int layer = 0; layer < 2; layer++)
@@ -102,7 +107,7 @@ public static class MissionPanels
         sights.Crosshair = cross;
 
         KillStoryPanels.Notice(ui, play, story, 96f);
-        ChargeBanner(ui, play, player);
+        ChargeBanner(ui, play, controls, player);
         return settings;
     }
 
@@ -110,9 +115,9 @@ public static class MissionPanels
     /// The warning while an animal charges the player, low over the gun above the control hints: clear of the
     /// crosshair, the target's arrow over the horizon and the kill notice at the top.
     /// </summary>
-    private static void ChargeBanner(UiBuilder ui, SceneObject play, PlayerRig.Parts player)
+    private static void ChargeBanner(UiBuilder ui, SceneObject play, SceneObject controls, PlayerRig.Parts player)
     {
-        var banner = ui.Panel(play, "ChargeWarning", UiLayout.At(UiAnchor.Bottom, 0f, -76f, 560f, 52f), PanelKind.Window);
+        var banner = ui.Panel(controls, "ChargeWarning", UiLayout.At(UiAnchor.Bottom, 0f, -76f, 560f, 52f), PanelKind.Window);
         banner.BlocksClicks = false;
         banner.BorderColour = UiStyle.Bad;
         banner.BorderWidth = 2f;
