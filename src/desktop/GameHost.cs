@@ -1,6 +1,7 @@
 using System.Globalization;
 using HuntingGrounds.Desktop.Audio;
 using HuntingGrounds.Desktop.Display;
+using HuntingGrounds.Desktop.Icon;
 using HuntingGrounds.Desktop.Instruments;
 using HuntingGrounds.Desktop.Rendering;
 using HuntingGrounds.Desktop.Screenshots;
@@ -55,11 +56,14 @@ internal sealed class GameHost
     private bool _progressInMemory;
 
     private readonly Task<BakedFonts>? _fonts;
+    private readonly Task<WindowIcon>? _icon;
     private WorldPreparation? _worldPrepared;
 
-    public GameHost(HostOptions options, SceneRegistry scenes, Log log, Task<BakedFonts>? fonts = null)
+    public GameHost(HostOptions options, SceneRegistry scenes, Log log, Task<BakedFonts>? fonts = null,
+        Task<WindowIcon>? icon = null)
     {
         _fonts = fonts;
+        _icon = icon;
         _options = options;
         _scenes = scenes;
         _log = log;
@@ -139,6 +143,7 @@ internal sealed class GameHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(HuntingGrounds.Platform.Settings.PlayerSettings.DefaultWindowWidth,
             HuntingGrounds.Platform.Settings.PlayerSettings.DefaultWindowHeight, "Hunting Grounds");
+        StartupTimeline.Mark("window made");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("hunting-grounds: could not open a window (is there a display?)");
@@ -159,7 +164,8 @@ internal sealed class GameHost
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(HuntingGrounds.Platform.Settings.PlayerSettings.MinWindowWidth, HuntingGrounds.Platform.Settings.PlayerSettings.MinWindowHeight);
-        HuntingGrounds.Desktop.Icon.WindowIcon.Apply();
+        (_icon?.GetAwaiter().GetResult() ?? WindowIcon.Render()).Apply();
+        StartupTimeline.Mark("icon set");
         display.Start();
 
         WorldRenderer? world = null;
@@ -168,6 +174,7 @@ internal sealed class GameHost
         try
         {
             _audio = audio = audioOpening.GetAwaiter().GetResult();
+            StartupTimeline.Mark("sound open");
             // The first scene is ready long before the window: what its worker prepared goes into the renderer.
             firstScene.GetAwaiter().GetResult();
             StartupTimeline.Mark("first scene ready");
