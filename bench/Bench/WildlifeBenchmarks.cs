@@ -5,7 +5,7 @@ using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Scenes.Hunting;
-using HuntingGrounds.Game.Scenes;
+using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Game;
 using HuntingGrounds.Platform.Core;

@@ -1,5 +1,5 @@
 using HuntingGrounds.Game.Frontend;
-using HuntingGrounds.Game.Scenes;
+using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Storage;
 

@@ -1,7 +1,10 @@
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
+using HuntingGrounds.Game.Scenes.Kit;
+using HuntingGrounds.Game.Scenes.Winter;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Scenes;
 
 namespace HuntingGrounds.Game;
@@ -21,15 +24,18 @@ public static class GameBootstrap
     /// data directory this process holds, they are kept there between runs.
     /// </summary>
     public static void MakeSoundsInBackground(string? dataDirectory = null, Log? log = null) =>
-        HuntingGrounds.Game.Scenes.SoundWarmUp.Start(dataDirectory, log);
+        HuntingGrounds.Game.Scenes.Content.SoundWarmUp.Start(dataDirectory, log);
 
     /// <summary>
-    /// Starts a run: lowers the shared flags, gives the runtime its settings and connects the platform's hooks to
-    /// the game. Once per runtime, before the first scene loads.
+    /// Starts a run: lowers the shared flags, names the game's layers, gives the runtime its settings and connects
+    /// the platform's hooks to the game. Once per runtime, before the first scene loads.
     /// </summary>
     public static void Wire(Runtime runtime, GameSettings? settings = null)
     {
         SharedState.ResetForNewRun();
+        // The game's own layers, named here so no name waits on a builder's first use.
+        Layers.Define(CreatureFactory.CreatureLayer, "Creature");
+        Layers.Define(WinterMap.GroundLayer, "Ground");
         GameSettings.Use(runtime, settings ?? GameSettings.Defaults);
         // The kit reports a counted death; the mission manager counts it on its next frame.
         runtime.Kit.CreatureKilled += _ => gameManager.increasetheDeathCount = true;

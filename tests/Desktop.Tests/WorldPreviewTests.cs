@@ -1,5 +1,5 @@
+using HuntingGrounds.Game.Scenes.Previews;
 using HuntingGrounds.Game;
-using HuntingGrounds.Game.Scenes;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Terrain;

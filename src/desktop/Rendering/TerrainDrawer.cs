@@ -37,7 +37,7 @@ internal sealed class TerrainDrawer : IDisposable
     public static List<PreparedTerrain> Prepare(Runtime runtime)
     {
         var prepared = new List<PreparedTerrain>();
-        var terrains = runtime.Navigation.Terrains;
+        var terrains = TerrainRegistry.Of(runtime).Terrains;
         for (int i = 0; i < terrains.Count; i++)
         {
             var t = terrains[i];
@@ -63,7 +63,7 @@ internal sealed class TerrainDrawer : IDisposable
     public void DrawGround(Runtime runtime, in ViewContext view, LitShaders shaders)
     {
         ChunksDrawn = 0;
-        _live = runtime.Navigation.Terrains;
+        _live = TerrainRegistry.Of(runtime).Terrains;
         foreach (var e in _cache.Values) e.Seen = false;
         for (int i = 0; i < _live.Count; i++)
         {

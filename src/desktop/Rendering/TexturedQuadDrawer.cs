@@ -3,7 +3,7 @@ using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Rendering;
 using Raylib_cs;
 using Model = HuntingGrounds.Platform.Rendering.Model;
-using PlatformTexture = HuntingGrounds.Platform.Rendering.Texture;
+using PlatformTexture = HuntingGrounds.Platform.Effects.Texture;
 
 namespace HuntingGrounds.Desktop.Rendering;
 

@@ -1,7 +1,7 @@
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Effects;
 using HuntingGrounds.Platform.Physics;
-using HuntingGrounds.Platform.Rendering;
 
 namespace HuntingGrounds.Game.CreatureAi;
 

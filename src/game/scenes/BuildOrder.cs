@@ -1,4 +1,8 @@
 using HuntingGrounds.Game.Common;
+using HuntingGrounds.Game.Scenes.Menus;
+using HuntingGrounds.Game.Scenes.Previews;
+using HuntingGrounds.Game.Scenes.Story;
+using HuntingGrounds.Game.Scenes.Winter;
 using HuntingGrounds.Platform.Scenes;
 
 namespace HuntingGrounds.Game.Scenes;

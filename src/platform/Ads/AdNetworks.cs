@@ -1,4 +1,5 @@
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Kit;
 
 namespace HuntingGrounds.Platform.Ads;
 
@@ -17,6 +18,8 @@ public sealed class AdNetworks : IRuntimeSystem
         Banner = new BannerNetwork(runtime.Log);
         Video = new VideoNetwork(runtime.Log);
         Rewards = new RewardEventNetwork();
+        // A shown ad takes the screen: the kit neither pauses nor captures the pointer under it.
+        runtime.SetService(new ScreenCover(() => IsCovering));
     }
 
     public BannerNetwork Banner { get; }

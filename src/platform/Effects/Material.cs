@@ -1,5 +1,4 @@
 using HuntingGrounds.Platform.Core;
-using HuntingGrounds.Platform.Rendering;
 
 namespace HuntingGrounds.Platform.Effects;
 

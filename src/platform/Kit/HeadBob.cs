@@ -9,7 +9,8 @@ namespace HuntingGrounds.Platform.Kit;
 /// </summary>
 public sealed class HeadBob : Behaviour
 {
-    public bool Enabled = true;
+    /// <summary>The player's head-bob setting: off, the head settles at rest while the behaviour keeps running.</summary>
+    public bool BobEnabled = true;
 
     /// <summary>Metres up and down at full walking speed.</summary>
     public float Amplitude = 0.045f;
@@ -37,7 +38,7 @@ public sealed class HeadBob : Behaviour
         if (dt <= 0f || _motor == null) return;
         var v = _motor.Velocity;
         float speed = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
-        bool walking = Enabled && !_motor.IsJumping && speed > 0.1f;
+        bool walking = BobEnabled && !_motor.IsJumping && speed > 0.1f;
         float target = walking ? MathF.Min(1f, speed / MathF.Max(0.1f, FullSpeed)) : 0f;
         _weight += (target - _weight) * MathF.Min(1f, dt * 10f);
         if (walking) _phase = (_phase + speed * dt * CyclesPerMetre * MathF.Tau) % (MathF.Tau * 2f);

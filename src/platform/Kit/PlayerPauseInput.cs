@@ -32,14 +32,14 @@ public sealed class PlayerPauseInput : Behaviour
         bool focusLost = _hadFocus && !input.WindowFocused;
         _hadFocus = input.WindowFocused;
         // A hunt left running behind another window would be lost: leaving the window pauses it, never resumes it.
-        if (focusLost && Runtime.Clock.Scale > 0f && !Runtime.Ads.IsCovering)
+        if (focusLost && Runtime.Clock.Scale > 0f && !ScreenCover.IsCovered(Runtime))
         {
             Toggle(byFocusLoss: true);
             return;
         }
         if (!KeyDown(input)) return;
         if (PauseMenu != null && PauseMenu.ActiveInHierarchy) return;
-        if (Runtime.Ads.IsCovering) return;
+        if (ScreenCover.IsCovered(Runtime)) return;
         Toggle(byFocusLoss: false);
     }
 

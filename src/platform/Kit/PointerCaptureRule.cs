@@ -15,5 +15,5 @@ public sealed class PointerCaptureRule : Behaviour
         if (Object.Runtime != null) Object.Runtime.Input.WantsPointerCaptured = false;
     }
 
-    internal void Apply() => Runtime.Input.WantsPointerCaptured = Runtime.Clock.Scale > 0f && !Runtime.Ads.IsCovering;
+    internal void Apply() => Runtime.Input.WantsPointerCaptured = Runtime.Clock.Scale > 0f && !ScreenCover.IsCovered(Runtime);
 }

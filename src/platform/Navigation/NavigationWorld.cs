@@ -1,4 +1,5 @@
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Terrain;
 
 namespace HuntingGrounds.Platform.Navigation;
 
@@ -14,7 +15,7 @@ namespace HuntingGrounds.Platform.Navigation;
 public sealed partial class NavigationWorld : IRuntimeSystem
 {
     private readonly Runtime _runtime;
-    private readonly List<Terrain.Terrain> _terrains = new();
+    private readonly TerrainRegistry _terrains;
     private readonly IndexedSet<NavAgent> _agents = new();
     private readonly IndexedSet<NavSolid> _solids = new();
     private readonly List<OffMeshLink> _links = new();
@@ -27,10 +28,16 @@ public sealed partial class NavigationWorld : IRuntimeSystem
     private Terrain.Terrain? _pinnedTerrain;
     private NavGrid? _grid;
     private bool _gridDirty = true;
+    private int _terrainVersion;
     private bool _linksDirty = true;
     private int _builds;
 
-    internal NavigationWorld(Runtime runtime) => _runtime = runtime;
+    internal NavigationWorld(Runtime runtime)
+    {
+        _runtime = runtime;
+        _terrains = TerrainRegistry.Of(runtime);
+        _terrainVersion = _terrains.Version;
+    }
 
     /// <summary>The grid as last built, or null when there is none (no terrain yet). Read-only; for debug views.</summary>
     public NavGrid? Grid => _grid;
@@ -66,11 +73,6 @@ public sealed partial class NavigationWorld : IRuntimeSystem
 
     /// <summary>Changes whenever the grid or the link graph changes; paths made before are stale.</summary>
     internal int Epoch { get; private set; }
-
-    internal Terrain.Terrain? FirstLiveTerrain => _terrains.Count > 0 ? _terrains[0] : null;
-
-    /// <summary>The live terrains, in the order they came alive.</summary>
-    public IReadOnlyList<Terrain.Terrain> Terrains => _terrains;
 
     /// <summary>Builds the grid now from <paramref name="terrain"/>, which stays the grid's terrain until the scene unloads.</summary>
     public NavGrid? Build(Terrain.Terrain terrain, NavBuildSettings? settings = null)
@@ -116,9 +118,11 @@ public sealed partial class NavigationWorld : IRuntimeSystem
     /// <summary>The grid, built or rebuilt first when something changed; null without a terrain.</summary>
     public NavGrid? EnsureBuilt()
     {
-        if (_gridDirty)
+        // A terrain joining or leaving the scene builds the grid again.
+        if (_gridDirty || _terrainVersion != _terrains.Version)
         {
             _gridDirty = false;
+            _terrainVersion = _terrains.Version;
             var terrain = _pinnedTerrain is { IsDestroyed: false } pinned && pinned.Object.ActiveInHierarchy
                 ? pinned
                 : Terrain.Terrain.Active(_runtime);
@@ -181,18 +185,6 @@ public sealed partial class NavigationWorld : IRuntimeSystem
     }
 
     // ---------------------------------------------------------------- members joining and leaving
-
-    internal void TerrainJoined(Terrain.Terrain terrain)
-    {
-        if (!_terrains.Contains(terrain)) _terrains.Add(terrain);
-        _gridDirty = true;
-    }
-
-    internal void TerrainLeft(Terrain.Terrain terrain)
-    {
-        _terrains.Remove(terrain);
-        _gridDirty = true;
-    }
 
     internal void ObstaclesChanged() => _gridDirty = true;
 

@@ -23,7 +23,7 @@ public sealed class Terrain : Behaviour
     public static Terrain? Active(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var live = runtime.Navigation.FirstLiveTerrain;
+        var live = TerrainRegistry.Of(runtime).First;
         if (live != null) return live;
         var any = runtime.FindFirst<Terrain>();
         return any is { Enabled: true } ? any : null;
@@ -53,9 +53,13 @@ public sealed class Terrain : Behaviour
     /// <summary>Whether the ground at a world point lies under the water surface.</summary>
     public bool IsUnderWater(Vector3 world) => SampleWorldHeight(world) < WaterLevel;
 
-    internal override void OnLive() => Runtime.Navigation.TerrainJoined(this);
+    internal override void OnLive() => TerrainRegistry.Of(Runtime).Joined(this);
 
-    internal override void OnUnlive() => Object.Runtime?.Navigation.TerrainLeft(this);
+    internal override void OnUnlive()
+    {
+        var runtime = Object.Runtime;
+        if (runtime != null) TerrainRegistry.Of(runtime).Left(this);
+    }
 }
 
 /// <summary>Colours of a terrain by height and slope; ground above <see cref="SnowLine"/> (world units) is snow.</summary>

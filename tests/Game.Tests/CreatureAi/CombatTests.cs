@@ -2,8 +2,8 @@ using System.Numerics;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Effects;
 using HuntingGrounds.Platform.Physics;
-using HuntingGrounds.Platform.Rendering;
 
 namespace HuntingGrounds.Game.Tests.CreatureAi;
 

@@ -37,7 +37,7 @@ public class ChargeWarningTests
         Assert.Same(animal, warning.Charging);
         Assert.True(runtime.IsShown("ChargeWarning"));
         var text = runtime.Widget<Label>("ChargeText").Text;
-        Assert.StartsWith(HuntingGrounds.Game.Scenes.SightsHud.KindName(animal.Object.Tag).ToUpperInvariant() + " CHARGING", text);
+        Assert.StartsWith(HuntingGrounds.Game.Scenes.Kit.SightsHud.KindName(animal.Object.Tag).ToUpperInvariant() + " CHARGING", text);
         Assert.EndsWith("FROM BEHIND!", text);
     }
 }

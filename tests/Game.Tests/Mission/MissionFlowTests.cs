@@ -383,6 +383,6 @@ public class MissionFlowTests
         runtime.Step(GameWorld.Frame);
         Assert.Equal(0f, runtime.Clock.Scale);
         Assert.Equal(70f, camera.FieldOfView);
-        Assert.False(camera.Object.Get<HeadBob>()!.Enabled);
+        Assert.False(camera.Object.Get<HeadBob>()!.BobEnabled);
     }
 }

@@ -1,6 +1,7 @@
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Replays;
-using HuntingGrounds.Game.Scenes;
+using HuntingGrounds.Game.Scenes.Kit;
+using HuntingGrounds.Game.Scenes.Menus;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Hosting;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using HuntingGrounds.Game.Scenes;
+using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Animation;

@@ -2,6 +2,7 @@ using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Physics;
 
 namespace HuntingGrounds.Game.Tests.Support;
 
@@ -20,6 +21,18 @@ public class SharedStateTests
         Assert.False(gameManager.PauseBool || gameManager.isStart || gameManager.timeOver || gameManager.gameOver || gameManager.increasetheDeathCount);
         Assert.False(UIController.PauseBool || UIController.BulletsCheck || UIController.isPause || UIController.isNext || UIController.isUpgradeGun);
         Assert.False(MovetoWayPoint.isatt);
+    }
+
+    [Theory]
+    [InlineData("Creature", 10)]
+    [InlineData("Ground", 11)]
+    public void Starting_a_run_names_the_game_layers(string name, int layer)
+    {
+        GameBootstrap.Wire(new Runtime());
+        GameBootstrap.Wire(new Runtime());
+
+        Assert.Equal(layer, Layers.NameToLayer(name));
+        Assert.Equal(name, Layers.LayerToName(layer));
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
-using HuntingGrounds.Game.Scenes;
+using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Core;

@@ -1,5 +1,6 @@
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Effects;
+using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Tests.Support;
 
 namespace HuntingGrounds.Platform.Tests.Effects;

@@ -107,7 +107,7 @@ public class KitInputTests
         }
         Assert.True(most > 0.01f);
 
-        player.Bob.Enabled = false;
+        player.Bob.BobEnabled = false;
         runtime.Step(60, TestWorld.Frame);
         Assert.True(Vector3.Distance(rest, player.Head.Transform.LocalPosition) < 0.002f);
     }

@@ -3,9 +3,9 @@ using System.Numerics;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Effects;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Physics;
-using HuntingGrounds.Platform.Rendering;
 
 namespace HuntingGrounds.Game.CreatureAi.Config;
 

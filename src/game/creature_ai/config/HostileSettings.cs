@@ -3,8 +3,8 @@ using System.Numerics;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Effects;
 using HuntingGrounds.Platform.Physics;
-using HuntingGrounds.Platform.Rendering;
 
 // The hostile creature and the aggressive one keep records of their own shapes (the aggressive ones lack the
 // death messages and the secondary-target layers, and name or order a few fields differently). The logic they share

@@ -1,6 +1,6 @@
 #pragma warning disable CS8981 // lower-case type names are the settings' own names
 using HuntingGrounds.Platform.Core;
-using HuntingGrounds.Platform.Rendering;
+using HuntingGrounds.Platform.Effects;
 
 namespace HuntingGrounds.Game.CreatureAi.Config;
 

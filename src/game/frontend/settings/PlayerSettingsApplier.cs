@@ -49,6 +49,6 @@ public sealed class PlayerSettingsApplier : Behaviour
             Look.InvertY = s.InvertLook;
         }
         if (Camera != null) Camera.FieldOfView = ViewZoom.FieldOfView(s.FieldOfView, zoom);
-        if (Bob != null) Bob.Enabled = s.HeadBob;
+        if (Bob != null) Bob.BobEnabled = s.HeadBob;
     }
 }

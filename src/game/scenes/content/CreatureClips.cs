@@ -1,4 +1,3 @@
-using System.Numerics;
 using HuntingGrounds.Platform.Animation;
 using static HuntingGrounds.Game.Scenes.Content.AnimalClips;
 

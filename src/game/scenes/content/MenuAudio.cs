@@ -1,5 +1,5 @@
 using HuntingGrounds.Platform.Audio;
-using static HuntingGrounds.Game.Scenes.SoundWarmUp;
+using static HuntingGrounds.Game.Scenes.Content.SoundWarmUp;
 
 namespace HuntingGrounds.Game.Scenes.Content;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HuntingGrounds.Game.Dressing;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Effects;
 using HuntingGrounds.Platform.Rendering;

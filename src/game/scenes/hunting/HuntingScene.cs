@@ -1,10 +1,8 @@
 using System.Numerics;
 using HuntingGrounds.Game.Dressing;
-using HuntingGrounds.Game.Frontend;
-using HuntingGrounds.Game.Frontend.Settings;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Content;
-using HuntingGrounds.Game.Wildlife;
+using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
@@ -87,37 +85,7 @@ public static class HuntingScene
 
         MissionPanels.Build(runtime, manager, controller, map.Title, player);
         player.Pause.PauseMenu = controller.PausePanel;
-        ArmPlayer(runtime, player);
-    }
-
-    /// <summary>The player's equipped gun from the store, his look settings, and the kit's sounds and hit effects.</summary>
-    public static void ArmPlayer(Runtime runtime, PlayerRig.Parts player)
-    {
-        player.Gun.Apply(GunCatalog.EquippedStats(runtime.Store));
-        player.Aim.Apply(GunCatalog.EquippedSight(runtime.Store));
-        HoldEquippedGun(runtime, player);
-        PlayerSettingsApplier.Attach(player);
-        player.Gun.ShotSound = WildlifeSounds.Gunshot;
-        player.Gun.ReloadSound = WildlifeSounds.Click;
-        player.Motor.FootstepSound = WildlifeSounds.Footstep;
-        player.Gun.HitEffect = HitEffects.Dust();
-        player.Gun.CreatureHitEffect = HitEffects.Blood();
-    }
-
-    /// <summary>The player holds the gun he equipped in the store, not the kit's stand-in rifle.</summary>
-    internal static void HoldEquippedGun(Runtime runtime, PlayerRig.Parts player)
-    {
-        var view = player.Gun.ViewModel;
-        if (view == null) return;
-        var model = GunModels.ForGun(GunCatalog.EquippedIndex(runtime.Store));
-        var held = runtime.Create("EquippedGun", view);
-        held.Layer = PlayerRig.PlayerLayer;
-        // Store guns lie along +X with the muzzle at +X; the view looks along -Z.
-        held.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
-        held.Transform.LocalPosition = new Vector3(0f, 0.02f, -0.05f);
-        held.Add<ModelRenderer>().Model = model;
-        var standIn = view.Get<ModelRenderer>();
-        if (standIn != null) standIn.Visible = false;
+        PlayerArms.Arm(runtime, player);
     }
 
     private static TerrainBehaviour BuildTerrain(Runtime runtime, HuntingMap map, LevelPlan[] plans)

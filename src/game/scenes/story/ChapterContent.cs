@@ -3,7 +3,7 @@ using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Game.Dressing;
 using HuntingGrounds.Game.Mission.Chapters;
 using HuntingGrounds.Game.Scenes.Content;
-using HuntingGrounds.Game.Wildlife;
+using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Effects;

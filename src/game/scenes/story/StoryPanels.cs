@@ -3,6 +3,7 @@ using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Mission.Chapters;
 using HuntingGrounds.Game.Scenes.Content;
+using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
 

@@ -1,6 +1,7 @@
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Frontend.Settings;
 using HuntingGrounds.Game.Mission;
+using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Ui;

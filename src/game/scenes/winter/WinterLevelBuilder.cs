@@ -2,6 +2,7 @@ using System.Numerics;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Content;
+using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;

@@ -27,8 +27,6 @@ public static class WinterMap
     /// </summary>
     public const int GroundLayer = 11;
 
-    static WinterMap() => Layers.Define(GroundLayer, "Ground");
-
     /// <summary>World position of the terrain's (0, 0) corner: the map is centred on the origin.</summary>
     public static readonly Vector3 Origin = new(-Size / 2f, 0f, -Size / 2f);
 
