@@ -53,6 +53,7 @@ internal sealed class GameHost
     private LiveKillCam? _liveKillCam;
     private readonly KillCamView _killView = new();
     private string _dataDirectory = "";
+    private IDisposable? _displayHeld;
     private bool _progressInMemory;
 
     private readonly Task<BakedFonts>? _fonts;
@@ -104,7 +105,9 @@ internal sealed class GameHost
             }
             // The window library crashes the process when there is no desktop: ask before anything is started.
             StartupTimeline.Mark("asking for the display");
-            if (DisplayCheck.Problem() is { } noDisplay)
+            var noDisplay = DisplayCheck.Problem(out _displayHeld);
+            using var displayHeld = _displayHeld;
+            if (noDisplay != null)
             {
                 Console.Error.WriteLine("hunting-grounds: " + noDisplay);
                 return ExitCodes.Failure;
@@ -143,6 +146,8 @@ internal sealed class GameHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(HuntingGrounds.Platform.Settings.PlayerSettings.DefaultWindowWidth,
             HuntingGrounds.Platform.Settings.PlayerSettings.DefaultWindowHeight, "Hunting Grounds");
+        // The window has its own connection now: the display check's can go without the server resetting.
+        _displayHeld?.Dispose();
         StartupTimeline.Mark("window made");
         if (!Raylib.IsWindowReady())
         {
