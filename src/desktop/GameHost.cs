@@ -194,7 +194,11 @@ internal sealed class GameHost
             _runtime.Effects.ShaderSupport = world.SupportsShader;
             RunFrames();
             if (_stopSignals.Received is { } signal) _log.Info($"Stopping on {signal}.");
-            if (_options.Stats || _options.Bench) _frameLogError = _meter.Report(_options.FrameLogPath);
+            if (_options.Stats || _options.Bench)
+            {
+                _frameLogError = _meter.Report(_options.FrameLogPath);
+                Console.WriteLine(world.Flushes.Summary());
+            }
         }
         finally
         {
@@ -327,6 +331,7 @@ internal sealed class GameHost
         while (!Raylib.WindowShouldClose() && !_runtime.App.QuitRequested && _stopSignals.Received == null && _replay?.Ended != true)
         {
             double start = _meter.FrameBegins();
+            _world.Flushes.FrameBegins(start);
             frame++;
             bool last = _options.Frames is int limit && frame >= limit;
             float dt = _options.FixedStep ? FixedFrameSeconds : Raylib.GetFrameTime();

@@ -59,6 +59,9 @@ internal sealed class WorldRenderer : IDisposable
         _terrain.Adopt(prepared.Terrains);
     }
 
+    /// <summary>Whether this frame's work goes to the driver part-way, chosen by trial; the frame loop feeds it the frame times.</summary>
+    public MidFrameFlushes Flushes { get; } = MidFrameFlushes.FromEnvironment();
+
     /// <summary>Whether this renderer can run an image effect's shader (the runtime asks when an effect starts).</summary>
     public bool SupportsShader(string shaderName) => _edgeBlur.Supports(shaderName);
 
@@ -122,11 +125,12 @@ internal sealed class WorldRenderer : IDisposable
         // Near things first so the ground behind them fails the depth test early; the sky fills what is left.
         // The models and the ground are most of the frame's vertices: each goes to the rasteriser as soon as
         // it is issued, so its pixels are filled while the next part's vertices are worked out.
+        Flushes.WorldDrawn();
         _models.DrawOpaque(_shaders);
-        EarlySubmit.Now();
+        if (Flushes.On) EarlySubmit.Now();
         _terrain.DrawGround(runtime, view, _shaders);
         if (plan.Simple) _sun.DrawGround(_models, look, view.Position);
-        EarlySubmit.Now();
+        if (Flushes.On) EarlySubmit.Now();
         if (look.DrawSky) _sky.Draw(view, look, _shaders.UnlitMaterial);
         _terrain.DrawWater(view, _shaders);
         _models.DrawTranslucent(_shaders);
@@ -175,7 +179,7 @@ internal sealed class WorldRenderer : IDisposable
         var text = string.Format(c, "objects {0} drawn, {1} culled | parts {2} | terrain chunks {3} | debug shapes {4}",
             _models.ObjectsDrawn, _models.ObjectsCulled, _models.PartsDrawn, _terrain.ChunksDrawn, _debug.ShapesDrawn);
         if (LastView is { } v) text += string.Format(c, " | eye {0:0.0}, {1:0.0}, {2:0.0}", v.Position.X, v.Position.Y, v.Position.Z);
-        return text;
+        return text + (Flushes.On ? " | flushes on" : " | flushes off");
     }
 
     private SceneLook? FindLook(Runtime runtime)
