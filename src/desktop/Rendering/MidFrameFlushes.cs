@@ -15,8 +15,8 @@ internal sealed class MidFrameFlushes
 {
     public const int WarmUpFrames = 120;
     public const int BlockFrames = 4;
-    public const int BlocksPerSide = 12;
-    public const int HoldFrames = 1200;
+    public const int BlocksPerSide = 16;
+    public const int HoldFrames = 600;
     public const double Margin = 0.02;
 
     // The first frame of a block still carries the other choice's work in its interval; it is not counted.
