@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Scenes;
@@ -41,7 +42,7 @@ public class CreatureSensingBenchmarks
         var scenes = new SceneRegistry();
         scenes.Register("Field", BuildField);
         var log = new Log { KeepRecent = false };
-        _runtime = new Runtime(new RuntimeOptions { Seed = 3, Log = log, Store = ProgressStore.InMemory(log), Scenes = scenes });
+        _runtime = Engine.Create(new RuntimeOptions { Seed = 3, Log = log, Store = ProgressStore.InMemory(log), Scenes = scenes });
         _runtime.Physics.SetLayerCollision(CreatureLayer, Layers.IgnoreRaycast, false);
         _runtime.LoadSceneNow("Field");
         // Two laps of the player first: every creature has met him, chased, fought and alerted, and grown its

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Scenes;
 
@@ -21,7 +22,7 @@ public class FrameBenchmarks
         {
             for (int i = 0; i < Behaviours; i++) r.Create("Mover" + i).Add<Mover>();
         });
-        _runtime = new Runtime(new RuntimeOptions { Seed = 1, Scenes = scenes });
+        _runtime = Engine.Create(new RuntimeOptions { Seed = 1, Scenes = scenes });
         _runtime.LoadSceneNow("Bench");
         // Reach steady state: everything started, sequences waiting, lists at their final size.
         _runtime.Step(120, 1f / 60f);

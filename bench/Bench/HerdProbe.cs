@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Navigation;
 
 namespace HuntingGrounds.Bench;
 

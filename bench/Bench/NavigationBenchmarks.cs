@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Navigation;
 using HuntingGrounds.Platform.Scenes;
@@ -42,7 +43,7 @@ internal static class NavigationBenchScene
             Wall(r, new Vector2(200f, 200f), new Vector2(200f, 235f));
             Wall(r, new Vector2(235f, 200f), new Vector2(235f, 235f));
         });
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1, Scenes = scenes });
+        var runtime = Engine.Create(new RuntimeOptions { Seed = 1, Scenes = scenes });
         runtime.LoadSceneNow("Navigation bench");
         runtime.Step(1f / 60f);
         return runtime;

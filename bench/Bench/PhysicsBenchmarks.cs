@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
 
@@ -27,7 +28,7 @@ public class PhysicsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = new Runtime(new RuntimeOptions { Seed = 7 });
+        _runtime = Engine.Create(new RuntimeOptions { Seed = 7 });
         _physics = _runtime.Physics;
         var random = new Random(7);
         // A floor for the bodies to settle on, so the step measures a scene at rest rather than one drifting apart.

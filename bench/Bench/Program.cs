@@ -22,4 +22,9 @@ if (args.Length >= 2 && args[0] == "--crowd-probe")
     CrowdProbe.Run(Array.ConvertAll(args[1].Split(','), int.Parse), args.Length < 3 || args[2] != "stay", args.Length > 3 ? int.Parse(args[3]) : 300);
     return;
 }
+if (args.Length >= 3 && args[0] == "--step-probe")
+{
+    StepProbe.Run(args[1], int.Parse(args[2]), args.Length > 3 ? int.Parse(args[3]) : 8);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -3,6 +3,7 @@ using System.Numerics;
 using HuntingGrounds.Game;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Replays;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Replays;
@@ -46,7 +47,7 @@ internal static class ReplayProbe
             {
                 long t0 = Stopwatch.GetTimestamp();
                 var recording = Recording.Parse(bytes);
-                var runtime = GameRecording.Restart(recording, GameBootstrap.CreateScenes(), new Log { KeepRecent = false }, out var refusal)
+                var runtime = GameBootstrap.Restart(recording, GameBootstrap.CreateScenes(), new Log { KeepRecent = false }, out var refusal)
                               ?? throw new InvalidOperationException(refusal);
                 var player = new ReplayPlayer(recording, CreatureStateHash.Checksum());
                 player.PlayToEnd(runtime);
@@ -67,7 +68,7 @@ internal static class ReplayProbe
     private static byte[] Record(RunStart start, bool playerInput, out double recordMs, out double gameSeconds)
     {
         var log = new Log { KeepRecent = false };
-        var runtime = new Runtime(new RuntimeOptions
+        var runtime = Engine.Create(new RuntimeOptions
         {
             Seed = 77, Log = log, Store = ProgressStore.InMemory(log), Scenes = GameBootstrap.CreateScenes(),
         });

@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Game.Scenes.Content;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Scenes;
@@ -34,7 +35,7 @@ public class ShotBenchmarks
                 prop.Add<BoxCollider>();
             }
         });
-        _runtime = new Runtime(new RuntimeOptions { Seed = 1, Scenes = scenes });
+        _runtime = Engine.Create(new RuntimeOptions { Seed = 1, Scenes = scenes });
         _runtime.LoadSceneNow("Range");
         var round = ShotContent.Round();
         for (int i = 0; i < Shots; i++)

@@ -8,6 +8,7 @@ using HuntingGrounds.Game.Scenes.Hunting;
 using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Game;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Scenes;
@@ -37,7 +38,7 @@ public class WildlifeLevelBenchmarks
         var store = ProgressStore.InMemory(log);
         store.SetInt(ProgressKeys.LevelNumber, LargestLevel);
         store.SetInt(ProgressKeys.Sound, 1);
-        _runtime = new Runtime(new RuntimeOptions { Seed = 1, Log = log, Store = store, Scenes = GameBootstrap.CreateScenes() });
+        _runtime = Engine.Create(new RuntimeOptions { Seed = 1, Log = log, Store = store, Scenes = GameBootstrap.CreateScenes() });
         GameBootstrap.Wire(_runtime);
         _runtime.LoadSceneNow(HuntingMap.Alpine.SceneName);
         _runtime.Step(Frame);
@@ -94,7 +95,7 @@ public class WildlifeHerdBenchmarks
         var scenes = new SceneRegistry();
         scenes.Register("Herd", BuildHerd);
         var log = new Log { KeepRecent = false };
-        _runtime = new Runtime(new RuntimeOptions { Seed = 3, Log = log, Store = ProgressStore.InMemory(log), Scenes = scenes });
+        _runtime = Engine.Create(new RuntimeOptions { Seed = 3, Log = log, Store = ProgressStore.InMemory(log), Scenes = scenes });
         _runtime.LoadSceneNow("Herd");
         _runtime.Step(Frame);
         // As the hunt button would: the game runs, the hunt is on, and nothing ends it.

@@ -8,12 +8,19 @@ using HuntingGrounds.Desktop.Screenshots;
 using HuntingGrounds.Desktop.Ui;
 using HuntingGrounds.Game;
 using HuntingGrounds.Game.Frontend;
-using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Replays;
+using HuntingGrounds.Game.Scripted;
+using HuntingGrounds.Platform.Ads;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Debugging;
+using HuntingGrounds.Platform.Effects;
+using HuntingGrounds.Platform.Hosting;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Settings;
 using HuntingGrounds.Platform.Storage;
+using HuntingGrounds.Platform.Ui;
 using Raylib_cs;
 
 namespace HuntingGrounds.Desktop;
@@ -219,7 +226,7 @@ internal sealed class GameHost
 
     private void StartRuntime(string dataDirectory, LoadedSettings settings, int width, int height)
     {
-        _runtime = new Runtime(new RuntimeOptions
+        _runtime = Engine.Create(new RuntimeOptions
         {
             Settings = settings.Player,
             Seed = _options.Seed ?? Environment.TickCount & int.MaxValue,

@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Rendering;
 
@@ -8,7 +9,7 @@ public sealed class CameraTests
     [Fact]
     public void The_main_camera_is_the_live_one_marked_main_else_the_first_live_one()
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var runtime = Engine.Create(new RuntimeOptions { Seed = 1 });
         Assert.Null(Camera.Main(runtime));
 
         var side = runtime.Create("Side").Add<Camera>();
@@ -30,7 +31,7 @@ public sealed class CameraTests
     [Fact]
     public void Finding_the_main_camera_allocates_nothing()
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var runtime = Engine.Create(new RuntimeOptions { Seed = 1 });
         for (int i = 0; i < 50; i++) runtime.Create("Prop" + i);
         runtime.Create("Eye").Add<Camera>();
         Camera.Main(runtime);

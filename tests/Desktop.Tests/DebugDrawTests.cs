@@ -1,4 +1,5 @@
 using System.Numerics;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Debugging;
 using HuntingGrounds.Platform.Scenes;
@@ -34,7 +35,7 @@ public sealed class DebugDrawTests
         var scenes = new SceneRegistry();
         scenes.Register("A", r => r.Create("Marker").Add<Marker>().Transform.Position = new Vector3(1, 2, 3));
         scenes.Register("B", r => r.Create("Empty"));
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1, Scenes = scenes, RethrowExceptions = true });
+        var runtime = Engine.Create(new RuntimeOptions { Seed = 1, Scenes = scenes, RethrowExceptions = true });
         runtime.LoadSceneNow("A");
         return (runtime, runtime.FindFirst<Marker>()!);
     }

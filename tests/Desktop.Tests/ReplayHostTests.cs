@@ -1,9 +1,11 @@
 using HuntingGrounds.Game;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Replays;
+using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Desktop.Tests;
@@ -27,7 +29,7 @@ public sealed class ReplayHostTests : IDisposable
     private static Runtime Start(ReplayHost host, HostOptions options, Log log)
     {
         var settings = host.SettingsFor(SettingsFile.Defaults());
-        var runtime = new Runtime(new RuntimeOptions
+        var runtime = Engine.Create(new RuntimeOptions
         {
             Seed = options.Seed!.Value,
             Settings = settings.Player,
@@ -180,7 +182,7 @@ public sealed class ReplayHostTests : IDisposable
         Assert.True(host.Finish());
 
         var recording = RecordingFile.Load(file, out _)!;
-        var again = HuntingGrounds.Game.Replays.GameRecording.Restart(recording, GameBootstrap.CreateScenes(), log, out var refusal);
+        var again = GameBootstrap.Restart(recording, GameBootstrap.CreateScenes(), log, out var refusal);
         Assert.True(again != null, refusal);
         var player = new ReplayPlayer(recording, HuntingGrounds.Game.Replays.CreatureStateHash.Checksum());
         player.PlayToEnd(again!);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HuntingGrounds.Desktop.Rendering;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Effects;
 using HuntingGrounds.Platform.Rendering;
@@ -10,7 +11,7 @@ public class SceneLightsTests
 {
     private static (Runtime Runtime, ViewContext View) Eye()
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var runtime = Engine.Create(new RuntimeOptions { Seed = 1 });
         var camera = runtime.Create("Eye").Add<Camera>();
         return (runtime, new ViewContext(camera, 1280, 720, 300f));
     }

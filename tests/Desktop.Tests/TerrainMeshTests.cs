@@ -1,5 +1,6 @@
 using System.Numerics;
 using HuntingGrounds.Desktop.Rendering;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Terrain;
@@ -174,7 +175,7 @@ public sealed class TerrainMeshTests
             t.WaterLevel = 1f;
             r.Create("Off").Add<Terrain>().Enabled = false;
         });
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1, Scenes = scenes, RethrowExceptions = true });
+        var runtime = Engine.Create(new RuntimeOptions { Seed = 1, Scenes = scenes, RethrowExceptions = true });
         runtime.LoadSceneNow("Ground");
         runtime.Step(1, 1 / 60f);
 

@@ -1,7 +1,9 @@
 using HuntingGrounds.Game.Scenes.Previews;
 using HuntingGrounds.Game;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Rendering;
+using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Terrain;
 
 namespace HuntingGrounds.Desktop.Tests;
@@ -10,7 +12,7 @@ public sealed class WorldPreviewTests
 {
     private static Runtime Load()
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 3, Scenes = GameBootstrap.CreateScenes(), RethrowExceptions = true });
+        var runtime = Engine.Create(new RuntimeOptions { Seed = 3, Scenes = GameBootstrap.CreateScenes(), RethrowExceptions = true });
         GameBootstrap.Wire(runtime);
         runtime.LoadSceneNow("WorldPreview");
         return runtime;

@@ -3,7 +3,9 @@ using HuntingGrounds.Game;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission.Chapters;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Storage;
 
 // Plays the story chapters headless with the scripted ranger, seed after seed, at fixed 1/60 s frames, and prints
@@ -68,7 +70,7 @@ static (bool Won, float Seconds, string Outcome) Play(int chapter, int seed, Ran
 {
     var log = new Log();
     var store = ProgressStore.InMemory(log);
-    var runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, Store = store, Scenes = GameBootstrap.CreateScenes() });
+    var runtime = Engine.Create(new RuntimeOptions { Seed = seed, Log = log, Store = store, Scenes = GameBootstrap.CreateScenes() });
     GameBootstrap.Wire(runtime, null);
     ScriptedChapter.Prepare(store, chapter);
     runtime.LoadSceneNow(SceneNames.GamePlay);

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using HuntingGrounds.Game;
 using HuntingGrounds.Game.Mission;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Storage;
 
@@ -47,7 +48,7 @@ catch (Exception e) when (e is FormatException or OverflowException or IndexOutO
 static Runtime Fresh(int seed)
 {
     var log = new Log();
-    var runtime = new Runtime(new RuntimeOptions
+    var runtime = Engine.Create(new RuntimeOptions
     {
         Seed = seed,
         Log = log,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Effects;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Rendering;
 using Raylib_cs;

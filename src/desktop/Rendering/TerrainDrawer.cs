@@ -1,5 +1,6 @@
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Navigation;
 using HuntingGrounds.Platform.Terrain;
 using Raylib_cs;
 using HuntingGrounds.Desktop.Instruments;

@@ -1,5 +1,6 @@
 using HuntingGrounds.Platform.Ads;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
 
 namespace HuntingGrounds.Game.Ads;
 

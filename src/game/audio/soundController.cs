@@ -1,6 +1,7 @@
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Game.Audio;
 

@@ -1,5 +1,6 @@
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Game.Common;
 

@@ -3,6 +3,7 @@ using HuntingGrounds.Game.CreatureAi.Config;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Debugging;
 using HuntingGrounds.Platform.Input;
 
 namespace HuntingGrounds.Game.CreatureAi;

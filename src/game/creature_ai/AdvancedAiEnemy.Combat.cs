@@ -11,6 +11,11 @@ public partial class AdvancedAiEnemy
     public const string GotHitMessage = "GotHit";
     public const string EnemyPositionMessage = "GetEnemyPosition";
 
+    // The fight's timed sequences, stopped by name from the unaware step and the hit handling.
+    public const string MeleeDelayName = "MeleeDelay";
+    public const string RangedDelayName = "RangedDelay";
+    public const string ReloadName = "Reload";
+
     /// <summary>A secondary target is hit in melee from this close (the main target from twice the arrival distance).</summary>
     public const float SecondaryMeleeReach = 3f;
 
@@ -29,20 +34,20 @@ public partial class AdvancedAiEnemy
     /// <summary>A melee clip that must finish is playing (with no melee clips nothing is).</summary>
     private bool MeleeHolds => Melee.forceMeleeConclude && ClipChoice.IsPlaying(Anim, Clips.meleeAttackAnim, chosenMelee);
 
-    private bool OnLink => nav != null && !nav.IsDestroyed && nav.IsOnOffMeshLink;
-
     private SceneObject? SecondTarget => companionGo != null && !companionGo.IsDestroyed ? companionGo : null;
 
     /// <summary>The agent's remaining distance; without an agent, the straight distance to the goal.</summary>
     private float RemainingTo(SceneObject goal) =>
-        nav != null && !nav.IsDestroyed ? nav.RemainingDistance : Vector3.Distance(Transform.Position, goal.Transform.Position);
+        HasAgent ? nav!.RemainingDistance : Vector3.Distance(Transform.Position, goal.Transform.Position);
 
-    partial void EngageMainTarget()
+    /// <summary>The engagement step for the main target, run by a sighting: chase destination, speed and attack by mode.</summary>
+    private void EngageMainTarget()
     {
         if (Target != null) Engage(Target, Masks.mainTarget, waitForReload: true);
     }
 
-    partial void EngageSecondaryTarget()
+    /// <summary>The engagement step for the secondary target, each frame while <see cref="goCompanion"/> is set.</summary>
+    private void EngageSecondaryTarget()
     {
         isIdle = false;
         mainTarget = false;
@@ -454,7 +459,8 @@ public partial class AdvancedAiEnemy
         return state != null ? state.Length : clip.Length;
     }
 
-    partial void CleanUpEffects()
+    /// <summary>Clean-up of the muzzle effect and the hit effect once their particles have died out.</summary>
+    private void CleanUpEffects()
     {
         if (Ranged.projectileFx != null) CreatureEffects.FadeOut(Runtime, ref projfx);
         if (General.hitParticleFx == null || hitfx == null) return;

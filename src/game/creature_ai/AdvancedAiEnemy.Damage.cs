@@ -8,7 +8,6 @@ namespace HuntingGrounds.Game.CreatureAi;
 public partial class AdvancedAiEnemy
 {
     private bool _dying;
-    private bool _removalRequested;
 
     /// <summary>True when the death came from a head zone's "GoDeath".</summary>
     public bool KilledByHeadShot { get; private set; }
@@ -83,13 +82,7 @@ public partial class AdvancedAiEnemy
     }
 
     /// <summary>The hit effect, on the ground under the creature or at its origin.</summary>
-    public void HitParticleEffect()
-    {
-        var fx = CreatureDeath.SpawnHitEffect(Runtime, General.hitParticleFx, Transform, AgentHeight, groundOnly: false);
-        if (fx != null) CreatureEffects.Replace(Runtime, ref hitfx, fx);
-    }
-
-    private float AgentHeight => nav != null ? nav.Height : 0f;
+    public void HitParticleEffect() => SpawnHitEffect(General.hitParticleFx);
 
     // The hit clip plays; a hit of exactly the health left kills now, a larger one at the next frame.
     private void LoseHealth(float amount)
@@ -113,7 +106,8 @@ public partial class AdvancedAiEnemy
         isHit = true;
     }
 
-    partial void HitRecovery()
+    /// <summary>Recovery from a hit reaction once the hit clip has ended.</summary>
+    private void HitRecovery()
     {
         if (!isHit || isDead) return;
         bool smartGoes;
@@ -147,7 +141,8 @@ public partial class AdvancedAiEnemy
         gosearch = true;
     }
 
-    partial void TurnToDefender()
+    /// <summary>Turning towards an attacking defender while <see cref="rotateUpdateFromDefender"/> is set.</summary>
+    private void TurnToDefender()
     {
         if (General.healthPoints <= 0f || !rotateUpdateFromDefender) return;
         if (!CreatureTurning.TurnTowards(Transform, dPositionn, Navigation.lookAtSpeed, Time.Delta)) return;
@@ -155,79 +150,50 @@ public partial class AdvancedAiEnemy
         StopAgent();
     }
 
-    partial void DieOfWounds() => Die();
+    /// <summary>Death after a hit left the health below 0 (the death itself, as a hit of the exact health runs it).</summary>
+    private void DieOfWounds() => Die();
 
     private void Die()
     {
         // A second death in the same frame (two killing hits at once) would leave a second body and item.
         if (isDead || _dying) return;
         _dying = true;
+        if (AnnouncesDeath) SendDeathMessages();
         var g = General;
+        chosenDie = Die(Clips.deathAnim, ClipTiming.deathBlendingTime, stripRigidBody: true, g.dropItemOnDeath, g.dropItemOffset);
+    }
+
+    // Only the hostile creature's own record carries the death messages.
+    private void SendDeathMessages()
+    {
+        var messages = generalParameters;
         var target = Target;
-        if (AnnouncesDeath)
-        {
-            // Only the hostile creature's own record carries the death messages.
-            var messages = generalParameters;
-            if (!string.IsNullOrEmpty(messages.MessageTargetOnDeath) && target != null && !target.IsDestroyed)
-                target.Broadcast(messages.MessageTargetOnDeath);
-            if (!string.IsNullOrEmpty(messages.MessageAiOnDeath)) Object.Broadcast(messages.MessageAiOnDeath);
-        }
-        g.healthPoints = 0f;
-        if (AnnouncesDeath) Object.Layer = Layers.Default;
-        var here = Transform.Position;
-        CreatureDeath.SpawnAt(Runtime, g.deathEffect, here);
-        CreatureDeath.PlayDieSound(Runtime, Sounds.dieSfx, Audio, here, SoundLevels.dieVolume);
-        isDead = true;
-        StopAgent();
-        DestroyBareMuzzleEffect();
-        LeaveBody();
-        CreatureDeath.SpawnAt(Runtime, g.dropItemOnDeath, here + g.dropItemOffset);
-        var fx = CreatureDeath.SpawnHitEffect(Runtime, g.hitParticleFx, Transform, AgentHeight, groundOnly: true);
-        if (fx != null) CreatureEffects.Replace(Runtime, ref hitfx, fx);
-        CreatureDeath.LayBloodDecal(Runtime, g.bloodDecalDead, here);
+        if (!string.IsNullOrEmpty(messages.MessageTargetOnDeath) && target != null && !target.IsDestroyed)
+            target.Broadcast(messages.MessageTargetOnDeath);
+        if (!string.IsNullOrEmpty(messages.MessageAiOnDeath)) Object.Broadcast(messages.MessageAiOnDeath);
     }
 
-    private void LeaveBody()
+    protected override void Dying() => DestroyBareMuzzleEffect();
+
+    // The trigger sphere would go on sensing for a body that stays.
+    private protected override void BodyStays()
     {
-        var g = General;
-        var a = Clips;
-        if (g.ragdollifyOnDeath)
-        {
-            bool withClip = g.ragdollPlayDieAnim && a.deathAnim.Count > 0;
-            CreatureDeath.ReplaceByBody(Runtime, Object, g.ragdollTemplate, g.disappearOnDeath, g.disappearDelay,
-                withClip ? PlayDeathClipOn : null);
-            return;
-        }
-        int chosen = ClipChoice.CrossFadeRandom(Anim, Runtime.Random, a.deathAnim, ClipTiming.deathBlendingTime);
-        if (chosen >= 0) chosenDie = chosen;
-        CreatureDeath.StripBody(Runtime, Object);
-        if (g.disappearOnDeath) return;
-        // The body stays for good: nothing of the creature is left to act, sense or sound.
-        Destroy(Audio);
         if (triggerChil != null) Destroy(triggerChil);
-        Destroy(this);
-    }
-
-    private void PlayDeathClipOn(SceneObject copy)
-    {
-        var clips = Clips.deathAnim;
-        chosenDie = ClipChoice.Draw(Runtime.Random, clips.Count);
-        CreatureDeath.PlayDeathClip(copy, Anim, clips[chosenDie], BodyDeathBlend);
     }
 
     /// <summary>Whether death sends the death messages and moves the body off its creature layer.</summary>
     private protected virtual bool AnnouncesDeath => true;
 
     /// <summary>The cross-fade into the death clip on a dead body copy.</summary>
-    private protected virtual float BodyDeathBlend => ClipTiming.deathBlendingTime;
+    private protected override float BodyDeathBlend => ClipTiming.deathBlendingTime;
 
-    partial void RemoveDeadCreature()
+    private protected override bool LeavesLayerOnDeath => AnnouncesDeath;
+
+    /// <summary>Removal of a dead creature that stays in the scene, once its death clip and sounds have ended.</summary>
+    private void RemoveDeadCreature()
     {
-        if (!isDead || !General.disappearOnDeath || _removalRequested) return;
-        if (ClipChoice.IsPlaying(Anim, Clips.deathAnim, chosenDie)) return;
-        if (!Audio.IsDestroyed && Audio.IsPlaying) return;
-        // The first request decides when the body goes, so one is enough.
-        _removalRequested = true;
-        Destroy(Object, General.disappearDelay);
+        if (!isDead) return;
+        var g = General;
+        DisappearWhenDone(g.disappearOnDeath, g.disappearDelay, ClipChoice.IsPlaying(Anim, Clips.deathAnim, chosenDie));
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Debugging;
 using HuntingGrounds.Platform.Navigation;
 
 namespace HuntingGrounds.Game.CreatureAi;
@@ -49,23 +51,6 @@ public partial class AdvancedAiEnemy
         SearchOnExit();
         RetreatArrivalClipEnded();
         if (Runtime.Debug.ViewOn) DrawSenses();
-    }
-
-    // Small agent steps; a creature without an agent (after death) skips them.
-
-    internal void StopAgent()
-    {
-        if (nav != null && !nav.IsDestroyed) nav.IsStopped = true;
-    }
-
-    internal void ResumeAgent()
-    {
-        if (nav != null && !nav.IsDestroyed) nav.IsStopped = false;
-    }
-
-    internal void SetDestination(Vector3 point)
-    {
-        if (nav != null && !nav.IsDestroyed) nav.SetDestination(point);
     }
 
     /// <summary>The agent has finished computing and is within the arrival distance of its goal.</summary>

@@ -3,6 +3,7 @@ using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
+using HuntingGrounds.Platform.Settings;
 
 namespace HuntingGrounds.Game.CreatureAi;
 

@@ -14,11 +14,10 @@ namespace HuntingGrounds.Game.CreatureAi;
 /// and dies. Its state is the set of flags below; the navigation agent holds the current destination.
 /// The class is split by concern: set-up here, perception, movement, combat and damage in their own files.
 /// </summary>
-public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarget, IIndexedSetItem, IIdlePausing
+public partial class AdvancedAiEnemy : CreatureAiBase, ISphereSensor, ISecondaryTarget, IIndexedSetItem, IIdlePausing
 {
     public const string TriggerSphereName = "TriggerSphere";
     public const string ProjectileOriginName = "_ProjectileOrigin";
-    public const string NoTargetWarning = "You forgot to assign a target transform to your AI: ";
     public const string NoTargetLayerWarning = "You did not assign a unique layer for the target: ";
     public const string NoObstructionLayerWarning = "You did not assign the view's obstruction layer for AI: ";
 
@@ -48,7 +47,6 @@ public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarge
     internal bool alerted;
     internal List<AudioSource> audioC = new();
     internal AudioSource? audioS;
-    internal SceneObject? bot;
     internal bool canMesure;
     internal bool cancheck;
     internal int chosenChase, chosenDie, chosenHit, chosenMelee, chosenWander;
@@ -62,13 +60,10 @@ public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarge
     internal bool goCompanion;
     internal bool gosearch;
     internal List<HearAspect> heard = new();
-    internal SceneObject? hitfx;
     internal Vector3 inplacelocation;
     internal bool isAi;
-    internal bool isDead;
     internal bool isDetected = true;
     internal bool isExited = true;
-    internal bool isHit;
     internal bool isIdle;
     internal bool isaware;
     internal bool isreloading;
@@ -78,7 +73,6 @@ public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarge
     internal SceneObject? latestWp;
     internal bool mainTarget = true;
     internal bool meleeAttacksSwitch = true;
-    internal NavAgent? nav;
     internal patmode oldpatmode;
     internal bool oneTimeAlerted;
     internal bool oneTimeArrival;
@@ -105,17 +99,8 @@ public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarge
     internal bool waypointSwitch = true;
     internal List<Transform> wptransforms = new();
 
-    /// <summary>The creature's own audio source (added at start when missing).</summary>
-    internal AudioSource Audio { get; private set; } = null!;
-
-    /// <summary>The model's animation player; none when the model has none.</summary>
-    internal AnimationPlayer? Anim { get; private set; }
-
     /// <summary>The main target's object (the player), found at start.</summary>
     internal SceneObject? Target => General.mainTarget;
-
-    /// <summary>True once the creature has died.</summary>
-    public bool IsDead => isDead;
 
     /// <summary>Whether this physics step's sight test saw the main target (the stealth result the HUD reads).</summary>
     public bool SeesTarget { get; private set; }
@@ -139,6 +124,8 @@ public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarge
     // The settings as the shared logic (and the scene builders) read and write them: this creature's records here,
     // the aggressive creature's own twins there.
     internal virtual IGeneralSettings General => generalParameters;
+    protected override ICreatureBody BodySettings => General;
+    protected override (List<AudioClip> Clips, float Volume) DieSounds => (Sounds.dieSfx, SoundLevels.dieVolume);
     internal virtual INavigationSettings Navigation => navigationRanges;
     internal virtual IClipSettings Clips => animations;
     internal virtual IClipTimingSettings ClipTiming => animationParameters;
@@ -166,8 +153,7 @@ public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarge
     protected override void Destroyed()
     {
         CreatureRoster.Of(Runtime).Leave(this);
-        // No one keeps the last hit effect up once the creature has gone: it plays out and goes.
-        CreatureEffects.Retire(Runtime, hitfx);
+        base.Destroyed();
     }
 
     protected override void Started()
@@ -176,18 +162,14 @@ public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarge
         if (existing != null) Runtime.DestroyNow(existing);
         FindModelAndMuzzle();
         FindMainTarget();
-        Audio = Get<AudioSource>() ?? Object.Add<AudioSource>();
+        AddAudio();
         BuildTriggerSphere();
-        nav = Get<NavAgent>() ?? Object.Add<NavAgent>();
-        Audio.MaxDistance = SoundLevels._maxDistance;
-        Audio.Spatial = true;
-        if (General.aiPhysicsOnHit) CreatureSenses.AddPhysicsBody(Object, General.aiMass);
+        AddAgent();
+        SetUpAudio(SoundLevels._maxDistance);
+        if (General.aiPhysicsOnHit) AddPhysicsBody(General.aiMass);
         SetUpClips();
         var n = Navigation;
-        nav.Speed = n.patrolSpeed;
-        nav.AngularSpeed = n.rotationSpeed;
-        nav.StoppingDistance = n.arrivalDistance;
-        nav.Acceleration = n.acceleration;
+        SetUpAgent(n.patrolSpeed, n.rotationSpeed, n.arrivalDistance, n.acceleration);
         if (General.canHear) CollectHearingSources();
         WarnAboutLayers();
         if (Patrol == patmode.Waypoints) CollectWaypoints();
@@ -213,19 +195,15 @@ public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarge
 
     private void FindModelAndMuzzle()
     {
-        (bot, projectileOrigin) = CreatureSenses.ModelAndMuzzle(Object);
-        Anim = bot.Get<AnimationPlayer>();
+        (var model, projectileOrigin) = CreatureSenses.ModelAndMuzzle(Object);
+        UseModel(model);
     }
 
     private void FindMainTarget()
     {
         var g = General;
-        if (g.mainTarget == null || g.mainTarget.IsDestroyed) g.mainTarget = FindWithTag(g.mainTargetTag);
-        if (g.mainTarget == null)
-        {
-            Log.Warning(NoTargetWarning + Name);
-            return;
-        }
+        g.mainTarget = FindTarget(g.mainTarget, g.mainTargetTag);
+        if (g.mainTarget == null) return;
         if (g.mainTarget.Get<Detectable>() == null) g.mainTarget.Add<Detectable>();
         // Found now, so the first bite or shot of a fight does not look it up mid-frame.
         Messages.Prepare<float>(g.mainTarget, Melee.damageMethodName);
@@ -255,10 +233,6 @@ public partial class AdvancedAiEnemy : Behaviour, ISphereSensor, ISecondaryTarge
         // The jump clip's speed is set at each link crossing; it only has to be on the player.
         ClipChoice.Ensure(Anim, a.jumpAnim);
     }
-
-    private void SetUpClips(List<AnimationClip> clips, WrapMode wrap, float speed) => ClipChoice.SetUp(Anim, clips, wrap, speed);
-
-    private void SetUpClip(AnimationClip? clip, WrapMode wrap, float speed) => ClipChoice.SetUp(Anim, clip, wrap, speed);
 
     private void CollectHearingSources()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Debugging;
 
 namespace HuntingGrounds.Game.CreatureAi;
 

@@ -9,13 +9,13 @@ using HuntingGrounds.Platform.Physics;
 namespace HuntingGrounds.Game.CreatureAi;
 
 /// <summary>
-/// What the passive, defender and companion creatures share: their model, agent and audio source, the body's
-/// set-up, the hit effect, the death with or without a dead body copy, and the removal of a body that stays.
-/// Each variant keeps its own settings and passes the values these steps need.
+/// What every creature shares: its model, agent and audio source, the body's set-up, the hit effect, the death
+/// with or without a dead body copy, and the removal of a body that stays. Each variant keeps its own settings
+/// and passes the values these steps need.
 /// </summary>
 public abstract class CreatureAiBase : Behaviour
 {
-    public const string NoTargetWarning = AdvancedAiEnemy.NoTargetWarning;
+    public const string NoTargetWarning = "You forgot to assign a target transform to your AI: ";
 
     internal SceneObject? bot;
     internal SceneObject? hitfx;
@@ -32,7 +32,7 @@ public abstract class CreatureAiBase : Behaviour
     internal AnimationPlayer? Anim { get; private set; }
 
     /// <summary>The variant's general settings: its body, its death and its live health.</summary>
-    protected abstract CreatureBodyRecord BodySettings { get; }
+    protected abstract ICreatureBody BodySettings { get; }
 
     /// <summary>The variant's die sounds and their volume.</summary>
     protected abstract (List<AudioClip> Clips, float Volume) DieSounds { get; }
@@ -59,8 +59,19 @@ public abstract class CreatureAiBase : Behaviour
     {
     }
 
+    /// <summary>Whether a death moves the body off its creature layer to "Default".</summary>
+    private protected virtual bool LeavesLayerOnDeath => true;
+
+    /// <summary>The cross-fade into the death clip on a dead body copy.</summary>
+    private protected virtual float BodyDeathBlend => 0.3f;
+
+    /// <summary>What else of the creature goes when its body stays for good, besides its audio source and behaviour.</summary>
+    private protected virtual void BodyStays()
+    {
+    }
+
     /// <summary>
-    /// A death: health 0, layer "Default", the death effect and die sound, the dead flag, the agent stopped, the
+    /// A death: health 0, layer "Default" (unless the variant keeps its own), the death effect and die sound, the dead flag, the agent stopped, the
     /// variant's own steps, the body (copy or stripped), what the variant drops, and the marks on the ground.
     /// Returns the death clip drawn.
     /// </summary>
@@ -185,7 +196,7 @@ public abstract class CreatureAiBase : Behaviour
         if (fx != null) CreatureEffects.Replace(Runtime, ref hitfx, fx);
     }
 
-    private float AgentHeight => HasAgent ? nav!.Height : 0f;
+    private protected float AgentHeight => HasAgent ? nav!.Height : 0f;
 
     // No one keeps the last hit effect up once the creature has gone: it plays out and goes.
     protected override void Destroyed() => CreatureEffects.Retire(Runtime, hitfx);
@@ -234,7 +245,7 @@ public abstract class CreatureAiBase : Behaviour
     /// </summary>
     private void BeginDeath(in DeathSettings s)
     {
-        Object.Layer = Layers.Default;
+        if (LeavesLayerOnDeath) Object.Layer = Layers.Default;
         CreatureDeath.SpawnAt(Runtime, s.deathEffect, Transform.Position);
         CreatureDeath.PlayDieSound(Runtime, s.dieSfx, Audio, Transform.Position, s.dieVolume);
         isDead = true;
@@ -250,10 +261,11 @@ public abstract class CreatureAiBase : Behaviour
     {
         if (s.ragdollifyOnDeath)
         {
-            int drawn = s.ragdollPlayDieAnim && deathClips.Count > 0 ? ClipChoice.Draw(Runtime.Random, deathClips.Count) : -1;
             var copy = CreatureDeath.ReplaceByBody(Runtime, Object, s.ragdollTemplate, s.disappearOnDeath, s.disappearDelay);
-            if (copy != null && drawn >= 0) CreatureDeath.PlayDeathClip(copy, Anim, deathClips[drawn], 0.3f);
-            return Math.Max(0, drawn);
+            if (copy == null || !s.ragdollPlayDieAnim || deathClips.Count == 0) return 0;
+            int drawn = ClipChoice.Draw(Runtime.Random, deathClips.Count);
+            CreatureDeath.PlayDeathClip(copy, Anim, deathClips[drawn], BodyDeathBlend);
+            return drawn;
         }
         int chosen = Math.Max(0, ClipChoice.CrossFadeRandom(Anim, Runtime.Random, deathClips, deathBlend));
         if (stripRigidBody) CreatureDeath.StripBody(Runtime, Object);
@@ -267,6 +279,7 @@ public abstract class CreatureAiBase : Behaviour
         if (!s.disappearOnDeath)
         {
             Runtime.Destroy(Audio);
+            BodyStays();
             Runtime.Destroy(this);
         }
         return chosen;

@@ -100,8 +100,7 @@ public static class CreatureDeath
     /// at the end of the frame. With <paramref name="disappear"/> the copy removes itself <paramref name="delay"/>
     /// seconds after its death clip (or its start, without one). Returns the copy, or null without a template.
     /// </summary>
-    public static SceneObject? ReplaceByBody(Runtime runtime, SceneObject creature, SceneObject? template, bool disappear, float delay,
-        Action<SceneObject>? dress = null)
+    public static SceneObject? ReplaceByBody(Runtime runtime, SceneObject creature, SceneObject? template, bool disappear, float delay)
     {
         SceneObject? copy = null;
         if (template != null)
@@ -109,7 +108,6 @@ public static class CreatureDeath
             var t = creature.Transform;
             copy = runtime.Spawn(template, t.Position, t.Rotation);
             copy.Transform.LocalScale = t.LocalScale;
-            dress?.Invoke(copy);
             if (disappear) copy.Add(new DestroyRagdoll { lifeTime = delay });
         }
         runtime.Destroy(creature);

@@ -1,4 +1,5 @@
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Debugging;
 
 namespace HuntingGrounds.Game.CreatureAi;
 

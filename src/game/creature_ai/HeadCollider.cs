@@ -8,7 +8,7 @@ namespace HuntingGrounds.Game.CreatureAi;
 /// creature above it by "GoDeath". A shot reaches it twice (its own contact and the shot's "GotHit"); the zone
 /// is used up by the first, so only one "GoDeath" goes out.
 /// </summary>
-public sealed class HeadCollider : Behaviour
+public sealed class HeadCollider : ContactListener
 {
     public const string DeathMessage = "GoDeath";
 

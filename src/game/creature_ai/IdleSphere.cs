@@ -7,7 +7,7 @@ namespace HuntingGrounds.Game.CreatureAi;
 /// The behaviour on a creature's trigger sphere: it relays every collider that stays in or leaves the sphere to the
 /// creature AI on its parent. Other creature kinds join by implementing <see cref="ISphereSensor"/>.
 /// </summary>
-public sealed class IdleSphere : Behaviour
+public sealed class IdleSphere : ContactListener
 {
     public AdvancedAiEnemy? AiEnemy;
 

@@ -12,7 +12,7 @@ namespace HuntingGrounds.Game.CreatureAi;
 /// head zone) or counts as a surface hit that leaves at most one decal, one impact effect and one impact sound;
 /// then the shot goes. It never outlives <see cref="destructionTime"/>.
 /// </summary>
-public sealed class Projectile : Behaviour
+public sealed class Projectile : ContactListener
 {
     public const string DecalHolderName = DecalBook.HolderName;
     public const string DecalName = DecalBook.DecalName;

@@ -1,4 +1,5 @@
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Debugging;
 using HuntingGrounds.Platform.Physics;
 
 namespace HuntingGrounds.Game.CreatureAi;
@@ -8,7 +9,7 @@ namespace HuntingGrounds.Game.CreatureAi;
 /// this box while he is in it; then this box no longer hides him until he leaves it and comes back. Another box he
 /// is also inside still hides him.
 /// </summary>
-public sealed class ShadowBox : Behaviour
+public sealed class ShadowBox : ContactListener
 {
     /// <summary>The player has been hidden by this box during his current stay.</summary>
     public bool onetime;

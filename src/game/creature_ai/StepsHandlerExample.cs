@@ -12,7 +12,7 @@ namespace HuntingGrounds.Game.CreatureAi;
 /// and quietly (volume 0.1, below what creatures hear by default); an on-screen hint says so, in full for the
 /// level's first seconds and then folded to one line at the foot of the screen.
 /// </summary>
-public sealed class StepsHandlerExample : Behaviour
+public sealed class StepsHandlerExample : OverlayDrawer
 {
     public const string Hint = "Hold Left Shift to walk slowly without noise! see the difference if you run behind the enemy!";
     public const string ShortHint = "Left Shift: walk quietly";

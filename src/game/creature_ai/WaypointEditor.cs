@@ -1,5 +1,6 @@
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Debugging;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Rendering;

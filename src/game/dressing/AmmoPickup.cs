@@ -6,7 +6,7 @@ using HuntingGrounds.Platform.Physics;
 namespace HuntingGrounds.Game.Dressing;
 
 /// <summary>A crate of rounds: the player walking into it gets a full magazine and the crate is used up.</summary>
-public sealed class AmmoPickup : Behaviour
+public sealed class AmmoPickup : ContactListener
 {
     public AudioClip? PickupSound;
 

@@ -4,7 +4,7 @@ using HuntingGrounds.Platform.Physics;
 namespace HuntingGrounds.Game.Dressing;
 
 /// <summary>Anything reaching the ledge arms the next trigger.</summary>
-public sealed class EdgeClimbTriggerActivate : Behaviour
+public sealed class EdgeClimbTriggerActivate : ContactListener
 {
     public BoxCollider? triggerToActivate;
 

@@ -5,7 +5,7 @@ using HuntingGrounds.Platform.Physics;
 namespace HuntingGrounds.Game.Dressing;
 
 /// <summary>On the player's controller: walking into a loose physics prop pushes it along the ground.</summary>
-public sealed class FPSInteraction : Behaviour
+public sealed class FPSInteraction : ContactListener
 {
     public float pushPower = 2f;
 

@@ -1,5 +1,7 @@
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Game.Dressing;
 

@@ -4,7 +4,7 @@ using HuntingGrounds.Platform.Physics;
 namespace HuntingGrounds.Game.Dressing;
 
 /// <summary>When the player walks in, switches its objects on (or off); by default once, destroying itself.</summary>
-public sealed class setActiveOnTriggerEnter : Behaviour
+public sealed class setActiveOnTriggerEnter : ContactListener
 {
     public List<SceneObject> objectsToSet = new();
     public bool active = true;

@@ -4,7 +4,7 @@ using HuntingGrounds.Platform.Physics;
 namespace HuntingGrounds.Game.Dressing;
 
 /// <summary>When the player walks in, puts <see cref="parentObject"/> under <see cref="parentTo"/> (or the root), where it stands.</summary>
-public sealed class setParentOnTriggerEnter : Behaviour
+public sealed class setParentOnTriggerEnter : ContactListener
 {
     public SceneObject? parentObject;
     public SceneObject? parentTo;

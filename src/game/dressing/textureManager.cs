@@ -1,5 +1,8 @@
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Input;
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Storage;
 using static HuntingGrounds.Game.Common.Optional;
 
 namespace HuntingGrounds.Game.Dressing;

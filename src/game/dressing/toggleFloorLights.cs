@@ -4,7 +4,7 @@ using HuntingGrounds.Platform.Physics;
 namespace HuntingGrounds.Game.Dressing;
 
 /// <summary>On every entry of the player, lights one floor and darkens another.</summary>
-public sealed class toggleFloorLights : Behaviour
+public sealed class toggleFloorLights : ContactListener
 {
     public SceneObject? floorToActivate;
     public SceneObject? floorToDeactivate;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Storage;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Frontend;

@@ -3,7 +3,9 @@ using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Hosting;
 using HuntingGrounds.Platform.Input;
+using HuntingGrounds.Platform.Storage;
 using HuntingGrounds.Platform.Ui;
 using static HuntingGrounds.Game.Common.Optional;
 

@@ -1,4 +1,5 @@
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
 
 namespace HuntingGrounds.Game.Frontend;
 

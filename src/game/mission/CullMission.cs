@@ -1,6 +1,8 @@
 using System.Globalization;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Storage;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Mission;

@@ -3,6 +3,8 @@ using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Game.Mission;
 

@@ -1,5 +1,6 @@
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Mission;

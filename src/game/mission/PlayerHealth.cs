@@ -3,6 +3,7 @@ using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Physics;
+using HuntingGrounds.Platform.Scenes;
 
 namespace HuntingGrounds.Game.Mission;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Game.Mission;
 

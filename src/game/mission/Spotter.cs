@@ -15,7 +15,7 @@ public readonly record struct Sighting(SceneObject Target, float Distance, Vecto
 /// The binoculars' labels: while they are raised, every animal and live creature in the lenses and in clear sight
 /// (nothing on the sight line from the eye to its body but itself) is labelled with its kind and distance.
 /// </summary>
-public sealed class Spotter : Behaviour
+public sealed class Spotter : OverlayDrawer
 {
     public Binoculars? Binoculars;
     public Camera? Camera;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using HuntingGrounds.Platform.Physics;
-using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Platform.Core;
 
@@ -13,11 +11,13 @@ namespace HuntingGrounds.Platform.Core;
 ///                whole scene exists, in creation order);
 ///   Activated    each time it becomes live (object active in the hierarchy and behaviour enabled);
 ///   Started      once, before its first frame; a behaviour made live during a frame starts at the next one;
-///   EveryPhysicsStep / trigger and collision hooks   every fixed 50 Hz step of game time;
-///   EveryFrame   once per frame; DrawOverlay once per frame after all frame work;
+///   EveryPhysicsStep   every fixed 50 Hz step of game time;
+///   EveryFrame   once per frame;
 ///   Deactivated  each time it stops being live (its timed sequences end when its object is deactivated);
 ///   Destroyed    once, when its object is destroyed (only if Created ran).
 /// Hooks cost nothing when not overridden: the runtime registers a type only for the hooks it overrides.
+/// The systems add their own on base classes of their own: contacts (physics' ContactListener) and the
+/// overlay pass (the widgets' OverlayDrawer).
 /// </summary>
 public abstract class Behaviour
 {
@@ -70,6 +70,12 @@ public abstract class Behaviour
 
     internal HookMask Hooks { get; set; }
 
+    /// <summary>
+    /// The hooks a system's base class found on this behaviour's type, in that system's own bits: its dispatch
+    /// passes over every other behaviour of an object without testing its type.
+    /// </summary>
+    internal int SystemHooks { get; set; }
+
     // Shorthands for the services every behaviour uses.
     protected GameClock Time => Runtime.Clock;
     protected Log Log => Runtime.Log;
@@ -79,12 +85,6 @@ public abstract class Behaviour
     protected internal virtual void Started() { }
     protected internal virtual void EveryFrame() { }
     protected internal virtual void EveryPhysicsStep() { }
-    protected internal virtual void TriggerEntered(Collider other) { }
-    protected internal virtual void TriggerStayed(Collider other) { }
-    protected internal virtual void TriggerExited(Collider other) { }
-    protected internal virtual void CollisionBegan(Collision collision) { }
-    protected internal virtual void ControllerHit(ControllerHit hit) { }
-    protected internal virtual void DrawOverlay(Overlay overlay) { }
     protected internal virtual void Deactivated() { }
     protected internal virtual void Destroyed() { }
 
@@ -167,8 +167,4 @@ internal enum HookMask
     None = 0,
     Frame = 1,
     PhysicsStep = 2,
-    Overlay = 4,
-    Triggers = 8,
-    Collisions = 16,
-    ControllerHits = 32,
 }

@@ -67,11 +67,6 @@ public sealed partial class Runtime
         var mask = HookMask.None;
         if (Overrides(type, nameof(Behaviour.EveryFrame))) mask |= HookMask.Frame;
         if (Overrides(type, nameof(Behaviour.EveryPhysicsStep))) mask |= HookMask.PhysicsStep;
-        if (Overrides(type, nameof(Behaviour.DrawOverlay))) mask |= HookMask.Overlay;
-        if (Overrides(type, nameof(Behaviour.TriggerEntered)) || Overrides(type, nameof(Behaviour.TriggerStayed)) ||
-            Overrides(type, nameof(Behaviour.TriggerExited))) mask |= HookMask.Triggers;
-        if (Overrides(type, nameof(Behaviour.CollisionBegan))) mask |= HookMask.Collisions;
-        if (Overrides(type, nameof(Behaviour.ControllerHit))) mask |= HookMask.ControllerHits;
         return mask;
     }
 
@@ -108,7 +103,6 @@ public sealed partial class Runtime
             b.IsLive = true;
             if ((b.Hooks & HookMask.Frame) != 0) _frameHooks.Add(b);
             if ((b.Hooks & HookMask.PhysicsStep) != 0) _physicsHooks.Add(b);
-            if ((b.Hooks & HookMask.Overlay) != 0) _overlayHooks.Add(b);
             if (!b.IsStarted && !b.StartQueued)
             {
                 b.StartQueued = true;
@@ -127,7 +121,6 @@ public sealed partial class Runtime
         b.IsLive = false;
         Unhook(_frameHooks, b);
         Unhook(_physicsHooks, b);
-        Unhook(_overlayHooks, b);
         if (endSequences) Sequences.EndAllOf(b);
         try { b.OnUnlive(); }
         catch (Exception e) { ReportException(b, "leaving its system", e); }

@@ -1,58 +1,11 @@
-using HuntingGrounds.Platform.Scenes;
-
 namespace HuntingGrounds.Platform.Core;
 
-/// <summary>Loading scenes by name and build index, at the end of the frame or over several frames.</summary>
+/// <summary>Replacing the objects of one scene by those of the next; which scene and when is the scene loader's.</summary>
 public sealed partial class Runtime
 {
-    /// <summary>Loads a scene by name at the end of this frame. An unknown name logs a warning and changes nothing.</summary>
-    public bool LoadScene(string name)
+    /// <summary>Destroys the current scene's objects (all but those kept across loads) and builds <paramref name="entry"/>'s.</summary>
+    internal void ReplaceScene(SceneEntry entry)
     {
-        var entry = SceneRegistry.Find(name);
-        if (entry == null)
-        {
-            Log.Warning($"Scene \"{name}\" is not in the build; staying on \"{ActiveSceneName}\".");
-            return false;
-        }
-        _pendingLoad = entry;
-        return true;
-    }
-
-    public bool LoadScene(int buildIndex)
-    {
-        var entry = SceneRegistry.Find(buildIndex);
-        if (entry == null)
-        {
-            Log.Warning($"No scene has build index {buildIndex}; staying on \"{ActiveSceneName}\".");
-            return false;
-        }
-        _pendingLoad = entry;
-        return true;
-    }
-
-    /// <summary>Starts a background load whose progress runs over frames; null for an unknown name.</summary>
-    public SceneLoad? LoadSceneInBackground(string name)
-    {
-        var entry = SceneRegistry.Find(name);
-        if (entry == null)
-        {
-            Log.Warning($"Scene \"{name}\" is not in the build; staying on \"{ActiveSceneName}\".");
-            return null;
-        }
-        _backgroundLoad = new SceneLoad(entry, _backgroundFrames);
-        return _backgroundLoad;
-    }
-
-    /// <summary>Replaces the current scene at once (start-up and tests; behaviours use <see cref="LoadScene(string)"/>).</summary>
-    public void LoadSceneNow(string name)
-    {
-        var entry = SceneRegistry.Find(name) ?? throw new ArgumentException($"Scene \"{name}\" is not in the build.");
-        PerformLoad(entry);
-    }
-
-    private void PerformLoad(SceneEntry entry)
-    {
-        _pendingLoad = null;
         foreach (var s in _systems) s.SceneUnloading();
         var roots = new List<SceneObject>();
         foreach (var o in _objects)
@@ -81,7 +34,7 @@ public sealed partial class Runtime
             var list = o.BehaviourList;
             for (int j = 0; j < list.Count; j++) RefreshLiveness(list[j]);
         }
-        Store.Flush();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].SceneBuilt(entry);
         SceneLoaded?.Invoke(entry);
     }
 }

@@ -1,45 +1,15 @@
 using System.Collections.Concurrent;
-using HuntingGrounds.Platform.Ads;
-using HuntingGrounds.Platform.Animation;
-using HuntingGrounds.Platform.Audio;
-using HuntingGrounds.Platform.Debugging;
-using HuntingGrounds.Platform.Effects;
-using HuntingGrounds.Platform.Hosting;
-using HuntingGrounds.Platform.Input;
-using HuntingGrounds.Platform.Kit;
-using HuntingGrounds.Platform.Navigation;
-using HuntingGrounds.Platform.Physics;
-using HuntingGrounds.Platform.Scenes;
-using HuntingGrounds.Platform.Settings;
-using HuntingGrounds.Platform.Storage;
-using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Platform.Core;
-
-public sealed class RuntimeOptions
-{
-    public int Seed { get; init; }
-    public ProgressStore? Store { get; init; }
-    public Log? Log { get; init; }
-    public SceneRegistry? Scenes { get; init; }
-
-    /// <summary>The player's settings (keys, look, display, volumes); defaults when not given.</summary>
-    public PlayerSettings? Settings { get; init; }
-
-    /// <summary>Rethrow exceptions from behaviours instead of logging them (tests want to see faults).</summary>
-    public bool RethrowExceptions { get; init; }
-
-    /// <summary>Frames a background scene load takes to reach completion.</summary>
-    public int BackgroundLoadFrames { get; init; } = 20;
-}
 
 /// <summary>
 /// The world a game runs in: the objects of the loaded scene and the services behaviours use. One call of
 /// <see cref="Step(float)"/> is one frame:
 ///   start pending behaviours → fixed 50 Hz physics steps (hooks, then bodies, triggers and contacts) →
 ///   frame hooks → timed sequences and delayed calls → late systems (agents, animation, audio) →
-///   overlay pass → deferred and timed destruction → a requested scene load takes effect → progress saved.
-/// The host only feeds input before a frame and reads the world after it.
+///   closing systems (the overlay pass, input) → deferred and timed destruction → ending systems (a requested
+///   scene load takes effect, progress saved). The systems are added by the engine's composition; the host
+///   only feeds input before a frame and reads the world after it.
 /// </summary>
 public sealed partial class Runtime
 {
@@ -49,7 +19,6 @@ public sealed partial class Runtime
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour?> _frameHooks = new();
     private readonly List<Behaviour?> _physicsHooks = new();
-    private readonly List<Behaviour?> _overlayHooks = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<SceneObject> _pendingDestroy = new();
     private readonly List<Behaviour> _pendingRemoval = new();
@@ -57,63 +26,29 @@ public sealed partial class Runtime
     private readonly List<IRuntimeSystem> _systems = new();
     private readonly Dictionary<(Type, string), int> _reportedFaults = new();
     private readonly bool _rethrow;
-    private readonly int _backgroundFrames;
     private int _deadHookSlots;
     private long _nextSerial;
     private bool _building;
     private float _physicsAccumulator;
-    private SceneEntry? _pendingLoad;
-    private SceneLoad? _backgroundLoad;
 
-    public Runtime(RuntimeOptions? options = null)
+    /// <summary>
+    /// A bare runtime: objects, behaviours, the clock, sequences and messages, with no system yet. The game,
+    /// the host and the tests take theirs from the engine's composition, which adds the standard systems.
+    /// </summary>
+    /// <param name="rethrowExceptions">Rethrow exceptions from behaviours instead of logging them (tests want to see faults).</param>
+    public Runtime(int seed = 0, Log? log = null, bool rethrowExceptions = false)
     {
-        options ??= new RuntimeOptions();
-        Log = options.Log ?? new Log();
-        Random = new RandomSource(options.Seed);
-        Store = options.Store ?? ProgressStore.InMemory(Log);
-        SceneRegistry = options.Scenes ?? new SceneRegistry();
-        _rethrow = options.RethrowExceptions;
-        _backgroundFrames = options.BackgroundLoadFrames;
+        Log = log ?? new Log();
+        Random = new RandomSource(seed);
+        _rethrow = rethrowExceptions;
         Clock = new GameClock();
-        Settings = options.Settings ?? new PlayerSettings();
-        Input = new InputState { Bindings = Settings.Keys };
         Sequences = new SequenceScheduler(this);
-        App = new Application(Log);
-        Overlay = new Overlay();
-        Kit = new KitHooks();
-        Physics = AddSystem(new PhysicsWorld(this));
-        Navigation = AddSystem(new NavigationWorld(this));
-        Animation = AddSystem(new AnimationSystem(this));
-        Audio = AddSystem(new AudioSystem(this));
-        Ui = AddSystem(new UiSystem(this));
-        Debug = AddSystem(new DebugDraw(this));
-        Effects = AddSystem(new EffectsSystem(this));
-        Ads = AddSystem(new AdNetworks(this));
     }
 
     public GameClock Clock { get; }
     public Log Log { get; }
     public RandomSource Random { get; }
-    public ProgressStore Store { get; }
-    public InputState Input { get; }
-
-    /// <summary>The player's settings; the settings screen changes them, the kit and the host read them.</summary>
-    public PlayerSettings Settings { get; }
-    public SceneRegistry SceneRegistry { get; }
     public SequenceScheduler Sequences { get; }
-    public Application App { get; }
-    public Overlay Overlay { get; }
-
-    /// <summary>Where the player kit calls out to the game.</summary>
-    public KitHooks Kit { get; }
-    public PhysicsWorld Physics { get; }
-    public NavigationWorld Navigation { get; }
-    public AnimationSystem Animation { get; }
-    public AudioSystem Audio { get; }
-    public UiSystem Ui { get; }
-    public DebugDraw Debug { get; }
-    public EffectsSystem Effects { get; }
-    public AdNetworks Ads { get; }
 
     /// <summary>The scene now loaded, or null before the first load.</summary>
     public SceneEntry? ActiveScene { get; private set; }
@@ -163,24 +98,14 @@ public sealed partial class Runtime
         Sequences.Resume();
         for (int i = 0; i < _systems.Count; i++) _systems[i].LateFrame(Clock.Delta);
 
-        Overlay.Clear();
-        RunHooks(_overlayHooks, HookMask.Overlay);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].FrameClosing();
 
-        Input.EndFrame();
         RunDestruction();
-        AdvanceBackgroundLoad();
-        if (_pendingLoad != null)
-        {
-            PerformLoad(_pendingLoad);
-            // The frame about to be drawn is the new scene's first: it shows the scene as its starts leave it
-            // (panels hidden, cameras placed), not as built. A load asked for by a start waits for the next frame.
-            RunStarts();
-        }
+        for (int i = 0; i < _systems.Count; i++) _systems[i].FrameEnded();
         CompactHooks();
-        Store.Flush();
     }
 
-    private void RunStarts()
+    internal void RunStarts()
     {
         int count = _startQueue.Count;
         if (count == 0) return;
@@ -211,7 +136,6 @@ public sealed partial class Runtime
                 {
                     case HookMask.Frame: b.EveryFrame(); break;
                     case HookMask.PhysicsStep: b.EveryPhysicsStep(); break;
-                    case HookMask.Overlay: b.DrawOverlay(Overlay); break;
                 }
             }
             catch (Exception e) { ReportException(b, which.ToString(), e); }
@@ -242,22 +166,6 @@ public sealed partial class Runtime
         CompactObjects();
     }
 
-    private void AdvanceBackgroundLoad()
-    {
-        var load = _backgroundLoad;
-        if (load == null) return;
-        load.FramesElapsed++;
-        float progress = MathF.Min(0.9f, 0.9f * load.FramesElapsed / load.FramesNeeded);
-        if (load.FramesElapsed >= load.FramesNeeded && load.AllowActivation)
-        {
-            load.Progress = 1f;
-            load.IsDone = true;
-            _backgroundLoad = null;
-            _pendingLoad = load.Entry;
-        }
-        else load.Progress = progress;
-    }
-
     private void CompactObjects()
     {
         _objects.RemoveAll(static o => o.IsDestroyed);
@@ -269,7 +177,6 @@ public sealed partial class Runtime
         if (_deadHookSlots == 0) return;
         _frameHooks.RemoveAll(static b => b == null);
         _physicsHooks.RemoveAll(static b => b == null);
-        _overlayHooks.RemoveAll(static b => b == null);
         _deadHookSlots = 0;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HuntingGrounds.Platform.Core;
 
 namespace HuntingGrounds.Platform.Input;
 
@@ -28,7 +29,7 @@ public enum InputDevice { KeyboardMouse, Gamepad }
 /// The touch input layer as one snapshot per frame: the host (or a test) sets what is held, and the frame
 /// derives what went down and up since the previous frame.
 /// </summary>
-public sealed class InputState
+public sealed class InputState : IRuntimeSystem
 {
     private const int KeyCount = (int)Key.Count;
     private readonly bool[] _held = new bool[KeyCount];
@@ -152,7 +153,9 @@ public sealed class InputState
     /// <summary>Look axes: the pointer's movement while captured, in pixels.</summary>
     public Vector2 LookAxis => PointerCaptured ? PointerDelta : Vector2.Zero;
 
-    /// <summary>Called by the runtime once the frame has read its input: this frame's state becomes the previous.</summary>
+    void IRuntimeSystem.FrameClosing() => EndFrame();
+
+    /// <summary>Called once the frame has read its input: this frame's state becomes the previous.</summary>
     internal void EndFrame()
     {
         NoteDevice();

@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 
 namespace HuntingGrounds.Platform.Kit;

@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Ads;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 

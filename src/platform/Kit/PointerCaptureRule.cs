@@ -1,4 +1,6 @@
+using HuntingGrounds.Platform.Ads;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Input;
 
 namespace HuntingGrounds.Platform.Kit;
 

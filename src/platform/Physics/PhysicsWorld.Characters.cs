@@ -229,7 +229,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < hits.Count; i++)
             {
                 if (!cc.IsLive) break;
-                _runtime.SendControllerHit(cc.Object, hits[i] with { MoveDirection = direction, MoveLength = length });
+                ContactListener.SendControllerHit(cc.Object, hits[i] with { MoveDirection = direction, MoveLength = length });
             }
         }
         finally { cc.Dispatching = false; }

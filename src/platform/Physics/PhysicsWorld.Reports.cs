@@ -141,18 +141,18 @@ public sealed partial class PhysicsWorld
     {
         var target = to.Object;
         if (target.IsDestroyed) return;
-        _runtime.SendTrigger(target, phase, other);
+        ContactListener.SendTrigger(target, phase, other);
         var body = to.CachedBody;
-        if (body != null && !ReferenceEquals(body.Object, target) && !body.Object.IsDestroyed) _runtime.SendTrigger(body.Object, phase, other);
+        if (body != null && !ReferenceEquals(body.Object, target) && !body.Object.IsDestroyed) ContactListener.SendTrigger(body.Object, phase, other);
     }
 
     private void SendCollision(Collider to, in Collision collision)
     {
         var target = to.Object;
         if (target.IsDestroyed) return;
-        _runtime.SendCollision(target, collision);
+        ContactListener.SendCollision(target, collision);
         var body = to.CachedBody;
-        if (body != null && !ReferenceEquals(body.Object, target) && !body.Object.IsDestroyed) _runtime.SendCollision(body.Object, collision);
+        if (body != null && !ReferenceEquals(body.Object, target) && !body.Object.IsDestroyed) ContactListener.SendCollision(body.Object, collision);
     }
 
     private void ClearReports()

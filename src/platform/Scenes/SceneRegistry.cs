@@ -2,9 +2,6 @@ using HuntingGrounds.Platform.Core;
 
 namespace HuntingGrounds.Platform.Scenes;
 
-/// <summary>A scene of the build: a name, a build index and the code that assembles its objects.</summary>
-public sealed record SceneEntry(string Name, int BuildIndex, Action<Runtime> Build);
-
 /// <summary>The scenes of the build, by name and by build index.</summary>
 public sealed class SceneRegistry
 {

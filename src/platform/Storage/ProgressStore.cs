@@ -38,7 +38,7 @@ public sealed class MemoryProgressBacking : IProgressBacking
 /// (and on scene load and quit), so a burst of writes costs one save. The store stays dirty until a save has
 /// reached the disk, so a save that failed is tried again at later save points and at quit.
 /// </summary>
-public sealed class ProgressStore
+public sealed class ProgressStore : IRuntimeSystem
 {
     private readonly IProgressBacking _backing;
     private readonly Log _log;
@@ -80,6 +80,11 @@ public sealed class ProgressStore
 
     /// <summary>A save point: saves when anything changed since the last save that reached the disk.</summary>
     public void Flush() => Save(force: false);
+
+    // A frame's writes, and a new scene's, are saved once the frame or the load is over.
+    void IRuntimeSystem.FrameEnded() => Flush();
+
+    void IRuntimeSystem.SceneBuilt(SceneEntry scene) => Flush();
 
     /// <summary>The save at quit: tries even while earlier saves are failing. True when nothing is left unsaved.</summary>
     public bool FlushNow() => Save(force: true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Navigation;
 
 namespace HuntingGrounds.Platform.Terrain;
 

@@ -6,11 +6,14 @@ namespace HuntingGrounds.Platform.Ui;
 /// <summary>
 /// Immediate-mode overlay: behaviours add boxes with text during the overlay pass; the host draws them on top
 /// of everything, in canvas coordinates (the 1280×720 reference canvas scaled like the widgets). What was added
-/// lasts one frame: the runtime clears it before every overlay pass.
+/// lasts one frame: it is cleared before every overlay pass, which runs once the late systems are done.
 /// </summary>
-public sealed class Overlay
+public sealed class Overlay : IRuntimeSystem
 {
     private readonly List<OverlayBox> _boxes = new();
+    // Live drawers in the order they went live; a leaving drawer's slot is emptied and the list closed up after the pass.
+    private readonly List<OverlayDrawer?> _drawers = new();
+    private int _emptySlots;
 
     public IReadOnlyList<OverlayBox> Boxes => _boxes;
 
@@ -51,6 +54,52 @@ public sealed class Overlay
         });
 
     internal void Clear() => _boxes.Clear();
+
+    void IRuntimeSystem.FrameClosing()
+    {
+        Clear();
+        int count = _drawers.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var d = _drawers[i];
+            if (d == null || !d.IsLive || !d.IsStarted) continue;
+            try { d.DrawOverlay(this); }
+            catch (Exception e) { d.Runtime.ReportException(d, "Overlay", e); }
+        }
+        if (_emptySlots == 0) return;
+        _drawers.RemoveAll(static d => d == null);
+        _emptySlots = 0;
+    }
+
+    internal void Join(OverlayDrawer drawer) => _drawers.Add(drawer);
+
+    internal void Leave(OverlayDrawer drawer)
+    {
+        int i = _drawers.IndexOf(drawer);
+        if (i < 0) return;
+        _drawers[i] = null;
+        _emptySlots++;
+    }
+}
+
+/// <summary>A behaviour that adds to the overlay once per frame, after all frame work.</summary>
+public abstract class OverlayDrawer : Behaviour
+{
+    private Overlay? _overlay;
+
+    protected internal virtual void DrawOverlay(Overlay overlay) { }
+
+    internal override void OnLive()
+    {
+        _overlay = Runtime.Overlay;
+        _overlay.Join(this);
+    }
+
+    internal override void OnUnlive()
+    {
+        _overlay?.Leave(this);
+        _overlay = null;
+    }
 }
 
 public enum OverlayKind

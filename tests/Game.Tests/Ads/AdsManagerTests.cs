@@ -1,8 +1,10 @@
 using HuntingGrounds.Game.Ads;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Ads;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Game.Tests.Ads;
 
@@ -22,7 +24,7 @@ public class AdsManagerTests
         }
         scenes.Register("First", Build);
         scenes.Register("Second", Build);
-        var runtime = new Runtime(new RuntimeOptions { Scenes = scenes, RethrowExceptions = true });
+        var runtime = Engine.Create(new RuntimeOptions { Scenes = scenes, RethrowExceptions = true });
         runtime.Ads.HouseAds = true;
         runtime.LoadSceneNow("First");
         runtime.Step(GameWorld.Frame);

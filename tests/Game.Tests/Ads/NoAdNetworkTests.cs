@@ -3,8 +3,11 @@ using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Tests.Frontend;
 using HuntingGrounds.Game.Tests.Support;
+using HuntingGrounds.Platform.Ads;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
+using HuntingGrounds.Platform.Kit;
+using HuntingGrounds.Platform.Scenes;
 
 namespace HuntingGrounds.Game.Tests.Ads;
 

@@ -4,6 +4,7 @@ using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Game.Tests.Audio;

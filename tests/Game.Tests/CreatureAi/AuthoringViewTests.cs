@@ -1,7 +1,9 @@
 using System.Numerics;
 using HuntingGrounds.Game.CreatureAi;
+using HuntingGrounds.Platform.Debugging;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Rendering;
+using HuntingGrounds.Platform.Ui;
 using static HuntingGrounds.Game.CreatureAi.AdvancedAiEnemy;
 
 namespace HuntingGrounds.Game.Tests.CreatureAi;

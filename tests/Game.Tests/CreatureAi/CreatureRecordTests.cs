@@ -1,6 +1,7 @@
 using System.Numerics;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Game.CreatureAi.Config;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 
 namespace HuntingGrounds.Game.Tests.CreatureAi;
@@ -25,7 +26,7 @@ public class CreatureRecordTests
     [Fact]
     public void Each_creature_owns_its_settings_even_when_built_from_one_record()
     {
-        var runtime = new Runtime();
+        var runtime = Engine.Create();
         var shared = new general();
         var clips = new animgroup();
         var creatures = new AdvancedAiEnemy[2];

@@ -2,6 +2,7 @@ using System.Numerics;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Scenes;
@@ -36,7 +37,7 @@ internal sealed class CreatureWorld
             Player.Add(new SphereCollider { Radius = 0.5f });
             PlayerAudio = Player.Add(new AudioSource());
         });
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Scenes = scenes, RethrowExceptions = true });
+        Runtime = Engine.Create(new RuntimeOptions { Seed = seed, Scenes = scenes, RethrowExceptions = true });
         Runtime.LoadSceneNow("Creatures");
     }
 

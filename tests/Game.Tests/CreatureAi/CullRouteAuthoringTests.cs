@@ -6,6 +6,7 @@ using HuntingGrounds.Game.Scenes.Winter;
 using HuntingGrounds.Game.Tests.Frontend;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Debugging;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Kit;
 

@@ -117,6 +117,29 @@ public class DamageTests
     }
 
     [Theory]
+    [InlineData(false, Layers.Default)]
+    [InlineData(true, 11)]
+    public void A_staying_body_of_either_hostile_kind_loses_its_senses_and_only_the_hostile_leaves_its_layer(bool aggressive, int layerAfter)
+    {
+        var world = new CreatureWorld();
+        world.PlayerAt = FarAway;
+        AdvancedAiEnemy ai = aggressive ? world.Aggressive(Post) : world.Creature(Post);
+        ai.Object.Layer = 11;
+        world.Step(2);
+        Assert.NotNull(ai.Object.FindChild(AdvancedAiEnemy.TriggerSphereName));
+
+        ai.GoDeath();
+        world.Step();
+
+        Assert.True(ai.IsDead);
+        Assert.Equal(layerAfter, ai.Object.Layer);
+        Assert.False(ai.Object.IsDestroyed);
+        Assert.Null(ai.Object.FindChild(AdvancedAiEnemy.TriggerSphereName));
+        Assert.Null(ai.Object.Get<AdvancedAiEnemy>());
+        Assert.Null(ai.Object.Get<NavAgent>());
+    }
+
+    [Theory]
     [InlineData(true, true, true)]
     [InlineData(true, false, false)]
     [InlineData(false, true, false)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HuntingGrounds.Game.CreatureAi;
+using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
 

@@ -4,6 +4,7 @@ using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Kit;
+using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Tests.CreatureAi;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Game.Scenes.Content;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Scenes;
@@ -30,7 +31,7 @@ internal sealed class FixturePlayer : Behaviour, IHealthHolder
 }
 
 /// <summary>Counts the contacts that begin on its object.</summary>
-internal sealed class ContactCounter : Behaviour
+internal sealed class ContactCounter : ContactListener
 {
     public int Contacts;
 
@@ -49,7 +50,7 @@ internal sealed class ShotRange
     {
         var scenes = new SceneRegistry();
         scenes.Register("Range", _ => { });
-        Runtime = new Runtime(new RuntimeOptions { Seed = 5, Scenes = scenes, RethrowExceptions = true });
+        Runtime = Engine.Create(new RuntimeOptions { Seed = 5, Scenes = scenes, RethrowExceptions = true });
         Runtime.LoadSceneNow("Range");
     }
 

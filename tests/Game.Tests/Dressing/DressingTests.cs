@@ -3,16 +3,20 @@ using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Dressing;
 using HuntingGrounds.Game.Tests.Frontend;
 using HuntingGrounds.Game.Tests.Support;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Effects;
 using HuntingGrounds.Platform.Physics;
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Settings;
+using HuntingGrounds.Platform.Storage;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Tests.Dressing;
 
 public class LightAndMotionTests
 {
-    private static Runtime Bare() => new(new RuntimeOptions { Seed = 7, RethrowExceptions = true });
+    private static Runtime Bare() => Engine.Create(new RuntimeOptions { Seed = 7, RethrowExceptions = true });
 
     private static readonly Colour Amber = new(1f, 0.6f, 0.2f);
 
@@ -140,7 +144,7 @@ public class LightAndMotionTests
 
 public class TriggerUtilityTests
 {
-    private static Runtime Bare() => new(new RuntimeOptions { Seed = 3, RethrowExceptions = true });
+    private static Runtime Bare() => Engine.Create(new RuntimeOptions { Seed = 3, RethrowExceptions = true });
 
     private static SceneObject Volume(Runtime runtime, Vector3 at)
     {
@@ -378,7 +382,7 @@ public class EdgeBlurTests
 {
     private static (Runtime Runtime, LuminanceEdgeBlur Blur) Camera(Func<string, bool>? support = null)
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 5, RethrowExceptions = true });
+        var runtime = Engine.Create(new RuntimeOptions { Seed = 5, RethrowExceptions = true });
         runtime.Effects.ShaderSupport = support;
         var blur = runtime.Create("Camera").Add<LuminanceEdgeBlur>();
         return (runtime, blur);

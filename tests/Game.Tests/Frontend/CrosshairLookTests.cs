@@ -3,6 +3,7 @@ using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend.Settings;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Settings;
 using HuntingGrounds.Platform.Ui;
 

@@ -3,6 +3,8 @@ using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Input;
+using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Storage;
 using HuntingGrounds.Platform.Ui;
 

@@ -5,6 +5,8 @@ using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Rendering;
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Settings;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Tests.Frontend;

@@ -3,6 +3,7 @@ using HuntingGrounds.Game.Ads;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Ads;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Tests.Frontend;

@@ -5,6 +5,7 @@ using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
+using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Settings;
 using HuntingGrounds.Platform.Ui;
 

@@ -5,6 +5,8 @@ using HuntingGrounds.Game.Tests.Story;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Tests.Journey;
 

@@ -7,6 +7,7 @@ using HuntingGrounds.Game.Tests.Story;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
+using HuntingGrounds.Platform.Storage;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Tests.Journey;

@@ -5,6 +5,7 @@ using HuntingGrounds.Game.Tests.Frontend;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
+using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Game.Tests.Mission;
 

@@ -3,6 +3,7 @@ using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Tests.Frontend;
 using HuntingGrounds.Game.Tests.Support;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Kit;
@@ -116,7 +117,7 @@ public class CullStoryTests
     [Fact]
     public void Only_the_head_zone_makes_a_head_shot_on_a_creature_while_an_animals_head_is_on_its_box()
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var runtime = Engine.Create(new RuntimeOptions { Seed = 1 });
         var creature = runtime.Create("Poacher_L1_1");
         creature.Transform.Position = new Vector3(0f, 0f, 0f);
         var box = creature.Add<BoxCollider>();

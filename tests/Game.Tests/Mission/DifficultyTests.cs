@@ -6,7 +6,10 @@ using HuntingGrounds.Game.Tests.Wildlife;
 using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Navigation;
+using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Settings;
+using HuntingGrounds.Platform.Storage;
+using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Tests.Mission;
 

@@ -3,6 +3,7 @@ using HuntingGrounds.Game.Scenes.Winter;
 using HuntingGrounds.Game.Tests.Frontend;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Terrain;
 using HuntingGrounds.Platform.Ui;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Tests.Wildlife;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Physics;
@@ -202,7 +203,7 @@ public class HuntStoryTests
     [InlineData(0.5f, 0.9f, 0f, HitZone.Body)] // high over the middle of the back
     public void A_point_on_an_animals_box_falls_in_one_zone(float across, float height, float alongZ, HitZone zone)
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var runtime = Engine.Create(new RuntimeOptions { Seed = 1 });
         var o = runtime.Create("Animal");
         o.Transform.Position = new Vector3(5f, 2f, 5f);
         var box = o.Add<BoxCollider>();

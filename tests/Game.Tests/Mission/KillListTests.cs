@@ -2,6 +2,9 @@ using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Kit;
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Tests.Mission;
 

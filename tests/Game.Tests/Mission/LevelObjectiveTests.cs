@@ -2,6 +2,7 @@ using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Tests.Support;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Storage;
@@ -18,7 +19,7 @@ public class LevelObjectiveTests
         var log = new Log();
         var store = ProgressStore.InMemory(log);
         if (levelNum is int n) store.SetInt(ProgressKeys.levelNum, n);
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1, Log = log, Store = store, Scenes = scenes, RethrowExceptions = true });
+        var runtime = Engine.Create(new RuntimeOptions { Seed = 1, Log = log, Store = store, Scenes = scenes, RethrowExceptions = true });
         runtime.LoadSceneNow("Fixture");
         return runtime;
     }

@@ -3,6 +3,10 @@ using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Kit;
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Storage;
+using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Tests.Mission;
 

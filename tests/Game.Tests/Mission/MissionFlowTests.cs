@@ -4,8 +4,14 @@ using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Tests.Support;
+using HuntingGrounds.Platform.Ads;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Kit;
+using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Settings;
+using HuntingGrounds.Platform.Storage;
+using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Tests.Mission;
 

@@ -1,5 +1,6 @@
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Tests.Support;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Physics;
@@ -30,7 +31,7 @@ public class PlayerHealthTests
                 player.Root.Add<PlayerHealth>().canRespawn = canRespawn;
             });
             var log = new Log();
-            arena.Runtime = new Runtime(new RuntimeOptions
+            arena.Runtime = Engine.Create(new RuntimeOptions
             {
                 Seed = 3, Log = log, Store = ProgressStore.InMemory(log), Scenes = scenes, RethrowExceptions = true,
             });

@@ -3,8 +3,10 @@ using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Replays;
 using HuntingGrounds.Game.Tests.Support;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Replays;
+using HuntingGrounds.Platform.Settings;
 using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Game.Tests.Replays;
@@ -84,7 +86,7 @@ public class KillCamTests
     private static Runtime Start()
     {
         var log = new Log();
-        var runtime = new Runtime(new RuntimeOptions
+        var runtime = Engine.Create(new RuntimeOptions
         {
             Seed = Seed,
             Log = log,
@@ -133,7 +135,7 @@ public class KillCamTests
     public void In_a_replay_it_starts_on_the_first_head_shot()
     {
         var recording = Recording.Parse(ReplayRoundTripTests.Record(new RunStart(CullLevel: 0), 600));
-        var runtime = GameRecording.Restart(recording, GameBootstrap.CreateScenes(), new Log(), out var refusal, rethrow: true)!;
+        var runtime = GameBootstrap.Restart(recording, GameBootstrap.CreateScenes(), new Log(), out var refusal, rethrow: true)!;
         Assert.Null(refusal);
         var player = new ReplayPlayer(recording, CreatureStateHash.Checksum());
         var cam = new KillCam();

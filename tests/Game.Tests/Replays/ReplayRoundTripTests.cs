@@ -1,6 +1,7 @@
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Replays;
 using HuntingGrounds.Game.Tests.Support;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Replays;
@@ -18,7 +19,7 @@ public class ReplayRoundTripTests
     internal static byte[] Record(RunStart start, int frames, Action<Runtime, int>? input = null)
     {
         var log = new Log();
-        var runtime = new Runtime(new RuntimeOptions
+        var runtime = Engine.Create(new RuntimeOptions
         {
             Seed = Seed,
             Log = log,
@@ -43,7 +44,7 @@ public class ReplayRoundTripTests
     internal static ReplayPlayer Replay(byte[] bytes)
     {
         var recording = Recording.Parse(bytes);
-        var runtime = GameRecording.Restart(recording, GameBootstrap.CreateScenes(), new Log(), out var refusal, rethrow: true);
+        var runtime = GameBootstrap.Restart(recording, GameBootstrap.CreateScenes(), new Log(), out var refusal, rethrow: true);
         Assert.True(runtime != null, refusal);
         var player = new ReplayPlayer(recording, CreatureStateHash.Checksum());
         player.PlayToEnd(runtime!);
@@ -137,7 +138,7 @@ public class RecordingRefusalTests
     {
         var bytes = Recording.Compose(new ReplayHeader { Build = GameRecording.Build, BuildId = GameRecording.BuildId, Start = start },
             [], [], []);
-        var runtime = GameRecording.Restart(Recording.Parse(bytes), GameBootstrap.CreateScenes(), new Log(), out var refusal);
+        var runtime = GameBootstrap.Restart(Recording.Parse(bytes), GameBootstrap.CreateScenes(), new Log(), out var refusal);
         Assert.Null(runtime);
         Assert.StartsWith("it starts in a", refusal);
     }
@@ -170,7 +171,7 @@ public class RecordingRefusalTests
             Difficulty = Platform.Settings.Difficulty.Hard,
         };
         settings.Keys.TryRebind(Platform.Input.InputAction.MoveForward, Platform.Input.Key.E, out _);
-        var runtime = new Runtime(new RuntimeOptions { Settings = settings });
+        var runtime = Engine.Create(new RuntimeOptions { Settings = settings });
         var header = GameRecording.Header(runtime, 1, RunStart.Menu, GameSettings.Defaults);
 
         var log = new Log();

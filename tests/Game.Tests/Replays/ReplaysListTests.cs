@@ -6,6 +6,7 @@ using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Hosting;
 using HuntingGrounds.Platform.Replays;
+using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Tests.Replays;

@@ -4,6 +4,7 @@ using HuntingGrounds.Game.Tests.Wildlife;
 using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Navigation;
@@ -193,7 +194,7 @@ public sealed class AnimalContentTests
     public void A_walk_swings_the_legs_and_a_roar_opens_the_jaw()
     {
         var model = AnimalKinds.Bear.Model;
-        var runtime = new Runtime();
+        var runtime = Engine.Create();
         var o = runtime.Create("Bear");
         var renderer = o.Add<ModelRenderer>();
         renderer.Model = model;

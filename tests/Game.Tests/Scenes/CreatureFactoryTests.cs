@@ -3,6 +3,7 @@ using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Animation;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Scenes;
@@ -23,7 +24,7 @@ public class CreatureFactoryTests
         scenes.Register("Stage", r => parts = CreatureFactory.Create(r, Kind(kind), kind, Vector3.Zero,
             Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f), null));
         var log = new Log();
-        var runtime = new Runtime(new RuntimeOptions { Seed = 5, Log = log, Store = ProgressStore.InMemory(log), Scenes = scenes, RethrowExceptions = true });
+        var runtime = Engine.Create(new RuntimeOptions { Seed = 5, Log = log, Store = ProgressStore.InMemory(log), Scenes = scenes, RethrowExceptions = true });
         runtime.LoadSceneNow("Stage");
         runtime.Step(GameWorld.Frame);
         return (runtime, parts);

@@ -4,8 +4,10 @@ using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Tests.Frontend;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Audio;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
+using HuntingGrounds.Platform.Storage;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Tests.Story;
@@ -18,7 +20,7 @@ public class BriefingTests
     /// <summary>A label with a typewriter in a scene of its own; frames of 1/16 s, letters every 1/8 s.</summary>
     private static (Runtime Runtime, Label Label, TypeWriterEffect Writer) Typewriter(string text)
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true });
+        var runtime = Engine.Create(new RuntimeOptions { Seed = 1, RethrowExceptions = true });
         var o = runtime.Create("Story");
         var label = o.Add<Label>();
         var writer = o.Add<TypeWriterEffect>();

@@ -9,6 +9,7 @@ using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Physics;
+using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Game.Tests.Story;
 

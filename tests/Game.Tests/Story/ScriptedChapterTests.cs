@@ -3,6 +3,7 @@ using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Mission.Chapters;
 using HuntingGrounds.Game.Tests.Frontend;
 using HuntingGrounds.Game.Tests.Support;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Physics;
@@ -94,7 +95,7 @@ public class ScriptedChapterTests
             look = player.Look;
         });
         var log = new Log();
-        var world = new Runtime(new RuntimeOptions { Seed = 3, Log = log, Store = ProgressStore.InMemory(log), Scenes = scenes, RethrowExceptions = true });
+        var world = Engine.Create(new RuntimeOptions { Seed = 3, Log = log, Store = ProgressStore.InMemory(log), Scenes = scenes, RethrowExceptions = true });
         world.LoadSceneNow("TurnAbout");
         return (world, look!);
     }

@@ -1,4 +1,5 @@
 using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Storage;
 
@@ -17,7 +18,7 @@ public static class GameWorld
     {
         var log = new Log();
         var store = ProgressStore.InMemory(log);
-        var runtime = new Runtime(new RuntimeOptions
+        var runtime = Engine.Create(new RuntimeOptions
         {
             Seed = seed,
             Log = log,

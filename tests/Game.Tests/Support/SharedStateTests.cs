@@ -1,6 +1,7 @@
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Wildlife;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
 
@@ -16,7 +17,7 @@ public class SharedStateTests
         UIController.PauseBool = UIController.BulletsCheck = UIController.isPause = UIController.isNext = UIController.isUpgradeGun = true;
         MovetoWayPoint.isatt = true;
 
-        GameBootstrap.Wire(new Runtime());
+        GameBootstrap.Wire(Engine.Create());
 
         Assert.False(gameManager.PauseBool || gameManager.isStart || gameManager.timeOver || gameManager.gameOver || gameManager.increasetheDeathCount);
         Assert.False(UIController.PauseBool || UIController.BulletsCheck || UIController.isPause || UIController.isNext || UIController.isUpgradeGun);
@@ -28,8 +29,8 @@ public class SharedStateTests
     [InlineData("Ground", 11)]
     public void Starting_a_run_names_the_game_layers(string name, int layer)
     {
-        GameBootstrap.Wire(new Runtime());
-        GameBootstrap.Wire(new Runtime());
+        GameBootstrap.Wire(Engine.Create());
+        GameBootstrap.Wire(Engine.Create());
 
         Assert.Equal(layer, Layers.NameToLayer(name));
         Assert.Equal(name, Layers.LayerToName(layer));

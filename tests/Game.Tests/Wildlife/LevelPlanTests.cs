@@ -4,6 +4,7 @@ using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Scenes.Hunting;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Navigation;
+using HuntingGrounds.Platform.Scenes;
 using TerrainBehaviour = HuntingGrounds.Platform.Terrain.Terrain;
 
 namespace HuntingGrounds.Game.Tests.Wildlife;

@@ -4,6 +4,7 @@ using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Hunting;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
 
 namespace HuntingGrounds.Game.Tests.Wildlife;
 

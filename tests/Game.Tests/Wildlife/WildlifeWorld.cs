@@ -5,8 +5,10 @@ using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Animation;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Scenes;
+using HuntingGrounds.Platform.Storage;
 using HuntingGrounds.Platform.Terrain;
 using TerrainBehaviour = HuntingGrounds.Platform.Terrain.Terrain;
 
@@ -46,7 +48,7 @@ internal sealed class WildlifeWorld
             }
             Root = r.Create("Animals");
         });
-        Runtime = new Runtime(new RuntimeOptions { Seed = 7, Scenes = scenes, RethrowExceptions = true });
+        Runtime = Engine.Create(new RuntimeOptions { Seed = 7, Scenes = scenes, RethrowExceptions = true });
         Runtime.Store.SetInt(ProgressKeys.Sound, sound);
         Runtime.LoadSceneNow("Wildlife");
     }

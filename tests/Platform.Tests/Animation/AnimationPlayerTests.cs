@@ -1,5 +1,6 @@
 using System.Numerics;
 using HuntingGrounds.Platform.Animation;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Tests.Support;
@@ -455,7 +456,7 @@ public class AnimationPlayerTests
     [Fact]
     public void A_pose_function_that_throws_is_reported_and_does_not_escape_the_frame()
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var runtime = Engine.Create(new RuntimeOptions { Seed = 1 });
         var model = new Model("Box");
         model.Add(new ModelPart("Body", PrimitiveShape.Box, Vector3.Zero, Quaternion.Identity, Vector3.One, Colour.White));
         var o = runtime.Create("Box");

@@ -1,4 +1,7 @@
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Physics;
+using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Tests.Support;
 
 namespace HuntingGrounds.Platform.Tests.Core;
@@ -225,7 +228,7 @@ public class LifecycleTests
             r.Create("Bad").Add(new Recorder { Journal = journal, OnFrame = _ => throw new InvalidOperationException("boom") });
             r.Create("Good").Add(new Recorder { Journal = journal });
         });
-        var runtime = new Runtime(new RuntimeOptions { Scenes = scenes });
+        var runtime = Engine.Create(new RuntimeOptions { Scenes = scenes });
         runtime.LoadSceneNow("S");
         runtime.Step(5, TestWorld.Frame);
 

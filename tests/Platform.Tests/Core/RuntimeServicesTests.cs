@@ -1,5 +1,7 @@
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Physics;
+using HuntingGrounds.Platform.Scenes;
 
 namespace HuntingGrounds.Platform.Tests.Core;
 
@@ -20,7 +22,7 @@ public class RuntimeServicesTests
     {
         var scenes = new HuntingGrounds.Platform.Scenes.SceneRegistry();
         scenes.Register("Empty", _ => { });
-        var runtime = new Runtime(new RuntimeOptions { Scenes = scenes });
+        var runtime = Engine.Create(new RuntimeOptions { Scenes = scenes });
         int made = 0;
         var ticker = runtime.Service(_ => { made++; return new Ticker(); });
         Assert.Same(ticker, runtime.Service(_ => { made++; return new Ticker(); }));
@@ -37,8 +39,8 @@ public class RuntimeServicesTests
     [Fact]
     public void Values_are_per_runtime_and_a_system_cannot_be_added_twice_or_replaced()
     {
-        var a = new Runtime();
-        var b = new Runtime();
+        var a = Engine.Create();
+        var b = Engine.Create();
         a.SetService(new Settings("a"));
         Assert.Equal("a", a.FindService<Settings>()!.Name);
         Assert.Null(b.FindService<Settings>());

@@ -1,4 +1,7 @@
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Input;
+using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Tests.Support;
 
 namespace HuntingGrounds.Platform.Tests.Core;
@@ -203,7 +206,7 @@ public class TimeAndSequenceTests
             {
                 for (int i = 0; i < 20; i++) r.Create("W" + i).Add<Wanderer>();
             });
-            var runtime = new Runtime(new RuntimeOptions { Seed = seed, Scenes = scenes, RethrowExceptions = true });
+            var runtime = Engine.Create(new RuntimeOptions { Seed = seed, Scenes = scenes, RethrowExceptions = true });
             runtime.LoadSceneNow("S");
             for (int f = 0; f < 600; f++)
             {

@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Effects;
 using HuntingGrounds.Platform.Rendering;
@@ -56,7 +57,7 @@ public class LightRegistryTests
     [Fact]
     public void Only_live_lights_are_listed_for_the_renderer()
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true });
+        var runtime = Engine.Create(new RuntimeOptions { Seed = 1, RethrowExceptions = true });
         var a = runtime.Create("A").Add<LightSource>();
         var b = runtime.Create("B").Add<LightSource>();
         var lights = runtime.Effects.Lights;

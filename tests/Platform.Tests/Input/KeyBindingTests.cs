@@ -1,4 +1,5 @@
 using System.Numerics;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Input;
 
 namespace HuntingGrounds.Platform.Tests.Input;
@@ -141,7 +142,7 @@ public class GamepadTests
     [Fact]
     public void The_device_touched_last_is_remembered()
     {
-        var runtime = new HuntingGrounds.Platform.Core.Runtime();
+        var runtime = Engine.Create();
         var input = runtime.Input;
         Assert.Equal(InputDevice.KeyboardMouse, input.LastDevice);
         input.Pad.SetAxes(new Vector2(0.1f, 0f), Vector2.Zero, 0f, 0f); // resting off centre: not a use

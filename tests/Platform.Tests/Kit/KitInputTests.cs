@@ -2,6 +2,7 @@ using System.Numerics;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Kit;
+using HuntingGrounds.Platform.Settings;
 using HuntingGrounds.Platform.Tests.Support;
 
 namespace HuntingGrounds.Platform.Tests.Kit;

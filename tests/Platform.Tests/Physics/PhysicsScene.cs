@@ -65,7 +65,7 @@ internal static class PhysicsScene
 }
 
 /// <summary>Writes every physics report its object receives, as "Phase:Other".</summary>
-internal sealed class ReportLog : Behaviour
+internal sealed class ReportLog : ContactListener
 {
     public readonly List<string> Lines = new();
     public readonly List<Collision> Collisions = new();

@@ -105,7 +105,7 @@ public class TriggerTests
         Assert.Equal(new[] { "Enter:Zone", "Stay:Zone" }, visitor.Lines);
     }
 
-    private sealed class DestroyOnEnter : Behaviour
+    private sealed class DestroyOnEnter : ContactListener
     {
         protected internal override void TriggerEntered(Collider other) => Destroy(Object);
     }

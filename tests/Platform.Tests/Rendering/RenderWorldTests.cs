@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Rendering;
 using HuntingGrounds.Platform.Tests.Support;
@@ -38,7 +39,7 @@ public class RenderWorldTests
     [Fact]
     public void Of_several_main_cameras_the_earliest_made_is_main_whatever_came_and_went()
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var runtime = Engine.Create(new RuntimeOptions { Seed = 1 });
         var first = runtime.Create("First").Add<Camera>();
         var second = runtime.Create("Second").Add<Camera>();
         first.Enabled = false;

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Replays;
@@ -225,7 +226,7 @@ public sealed class RecordingFileTests : IDisposable
     [Fact]
     public void A_recording_that_reaches_its_size_limit_stops_and_stays_whole()
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var runtime = Engine.Create(new RuntimeOptions { Seed = 1 });
         var recorder = new ReplayRecorder(Header, new WorldChecksum(), maxFrameBytes: 200);
         for (int i = 0; i < 100; i++)
         {

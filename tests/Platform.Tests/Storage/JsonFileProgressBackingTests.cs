@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Storage;
 using HuntingGrounds.Platform.Tests.Support;
@@ -289,7 +290,7 @@ public sealed class JsonFileProgressBackingTests : IDisposable
     public void The_runtime_saves_a_frame_of_writes_once_at_the_end_of_the_frame_and_not_when_nothing_changed()
     {
         var backing = new JsonFileProgressBacking(_dir);
-        var runtime = new Runtime(new RuntimeOptions { Store = new ProgressStore(backing, _log), RethrowExceptions = true });
+        var runtime = Engine.Create(new RuntimeOptions { Store = new ProgressStore(backing, _log), RethrowExceptions = true });
         runtime.Create("Shop").Add<Spender>();
 
         runtime.Step(TestWorld.Frame);

@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Scenes;
 
@@ -8,8 +9,7 @@ public static class TestWorld
 {
     public const float Frame = 1f / 60f;
 
-    public static Runtime Create(SceneRegistry? scenes = null, int seed = 1234) =>
-        new(new RuntimeOptions { Seed = seed, Scenes = scenes, RethrowExceptions = true });
+    public static Runtime Create(SceneRegistry? scenes = null, int seed = 1234) => Engine.Create(new RuntimeOptions { Seed = seed, Scenes = scenes, RethrowExceptions = true });
 
     /// <summary>A runtime already on a scene built by <paramref name="build"/>.</summary>
     public static Runtime WithScene(Action<Runtime> build, string name = "Test")

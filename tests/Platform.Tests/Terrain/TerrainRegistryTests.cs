@@ -1,5 +1,6 @@
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Navigation;
 using HuntingGrounds.Platform.Terrain;
 using HuntingGrounds.Platform.Tests.Support;
 using TerrainBehaviour = HuntingGrounds.Platform.Terrain.Terrain;

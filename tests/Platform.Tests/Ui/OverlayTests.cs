@@ -6,7 +6,7 @@ namespace HuntingGrounds.Platform.Tests.Ui;
 
 public class OverlayTests
 {
-    private sealed class Hud : Behaviour
+    private sealed class Hud : OverlayDrawer
     {
         public int Frames;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HuntingGrounds.Platform.Input;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Platform.Tests.Ui;

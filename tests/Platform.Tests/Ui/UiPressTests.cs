@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
 
@@ -80,7 +81,7 @@ public class UiPressTests
     [Fact]
     public void A_fault_in_a_bound_operation_is_reported_and_does_not_escape_the_frame()
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var runtime = Engine.Create(new RuntimeOptions { Seed = 1 });
         var rec = runtime.Create("Recorder").Add<Recorder>();
         var ui = new UiBuilder(runtime);
         ui.Button(ui.Canvas("Canvas"), "Bad", "x", UiLayout.Centered(100, 100)).Bind(rec, "Boom");

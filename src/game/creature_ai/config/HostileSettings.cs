@@ -11,26 +11,15 @@ using HuntingGrounds.Platform.Physics;
 // reads either through these views, by the hostile records' field names, so it is written once.
 namespace HuntingGrounds.Game.CreatureAi.Config;
 
-/// <summary>General settings: health (live), death, retreat and the main target.</summary>
-public interface IGeneralSettings
+/// <summary>General settings: the body and its death (<see cref="ICreatureBody"/>), retreat and the main target.</summary>
+public interface IGeneralSettings : ICreatureBody
 {
-    float aiMass { get; set; }
-    bool aiPhysicsOnHit { get; set; }
-    SceneObject? bloodDecalDead { get; set; }
     bool canAlert { get; set; }
     bool canHear { get; set; }
     bool canRetreat { get; set; }
-    SceneObject? deathEffect { get; set; }
-    float disappearDelay { get; set; }
-    bool disappearOnDeath { get; set; }
     Vector3 dropItemOffset { get; set; }
     SceneObject? dropItemOnDeath { get; set; }
-    float healthPoints { get; set; }
-    SceneObject? hitParticleFx { get; set; }
     bool multipleRetreats { get; set; }
-    bool ragdollPlayDieAnim { get; set; }
-    SceneObject? ragdollTemplate { get; set; }
-    bool ragdollifyOnDeath { get; set; }
     float replenishHealth { get; set; }
     bool retreatAndStop { get; set; }
     SceneObject? retreatDestination { get; set; }

@@ -37,23 +37,23 @@ public sealed class general : IGeneralSettings
     public general Copy() => (general)MemberwiseClone();
 
     // What the hostile logic, shared by both creatures, reads.
-    float IGeneralSettings.aiMass { get => aiMass; set => aiMass = value; }
-    bool IGeneralSettings.aiPhysicsOnHit { get => aiPhysicsOnHit; set => aiPhysicsOnHit = value; }
-    SceneObject? IGeneralSettings.bloodDecalDead { get => bloodDecalDead; set => bloodDecalDead = value; }
+    float ICreatureBody.aiMass { get => aiMass; set => aiMass = value; }
+    bool ICreatureBody.aiPhysicsOnHit { get => aiPhysicsOnHit; set => aiPhysicsOnHit = value; }
+    SceneObject? ICreatureBody.bloodDecalDead { get => bloodDecalDead; set => bloodDecalDead = value; }
     bool IGeneralSettings.canAlert { get => canAlert; set => canAlert = value; }
     bool IGeneralSettings.canHear { get => canHear; set => canHear = value; }
     bool IGeneralSettings.canRetreat { get => canRetreat; set => canRetreat = value; }
-    SceneObject? IGeneralSettings.deathEffect { get => deathEffect; set => deathEffect = value; }
-    float IGeneralSettings.disappearDelay { get => disappearDelay; set => disappearDelay = value; }
-    bool IGeneralSettings.disappearOnDeath { get => disappearOnDeath; set => disappearOnDeath = value; }
+    SceneObject? ICreatureBody.deathEffect { get => deathEffect; set => deathEffect = value; }
+    float ICreatureBody.disappearDelay { get => disappearDelay; set => disappearDelay = value; }
+    bool ICreatureBody.disappearOnDeath { get => disappearOnDeath; set => disappearOnDeath = value; }
     Vector3 IGeneralSettings.dropItemOffset { get => dropItemOffset; set => dropItemOffset = value; }
     SceneObject? IGeneralSettings.dropItemOnDeath { get => dropItemOnDeath; set => dropItemOnDeath = value; }
-    float IGeneralSettings.healthPoints { get => healthPoints; set => healthPoints = value; }
-    SceneObject? IGeneralSettings.hitParticleFx { get => hitParticleFx; set => hitParticleFx = value; }
+    float ICreatureBody.healthPoints { get => healthPoints; set => healthPoints = value; }
+    SceneObject? ICreatureBody.hitParticleFx { get => hitParticleFx; set => hitParticleFx = value; }
     bool IGeneralSettings.multipleRetreats { get => multipleRetreats; set => multipleRetreats = value; }
-    bool IGeneralSettings.ragdollPlayDieAnim { get => ragdollPlayDieAnim; set => ragdollPlayDieAnim = value; }
-    SceneObject? IGeneralSettings.ragdollTemplate { get => ragdollTemplate; set => ragdollTemplate = value; }
-    bool IGeneralSettings.ragdollifyOnDeath { get => ragdollifyOnDeath; set => ragdollifyOnDeath = value; }
+    bool ICreatureBody.ragdollPlayDieAnim { get => ragdollPlayDieAnim; set => ragdollPlayDieAnim = value; }
+    SceneObject? ICreatureBody.ragdollTemplate { get => ragdollTemplate; set => ragdollTemplate = value; }
+    bool ICreatureBody.ragdollifyOnDeath { get => ragdollifyOnDeath; set => ragdollifyOnDeath = value; }
     float IGeneralSettings.replenishHealth { get => replenishHealth; set => replenishHealth = value; }
     bool IGeneralSettings.retreatAndStop { get => retreatAndStop; set => retreatAndStop = value; }
     SceneObject? IGeneralSettings.retreatDestination { get => retreatDestination; set => retreatDestination = value; }
@@ -94,23 +94,23 @@ public sealed class genpara : IGeneralSettings
     public genpara Copy() => (genpara)MemberwiseClone();
 
     // What the hostile logic, shared by both creatures, reads.
-    float IGeneralSettings.aiMass { get => aiMass; set => aiMass = value; }
-    bool IGeneralSettings.aiPhysicsOnHit { get => aiPhysicsOnHit; set => aiPhysicsOnHit = value; }
-    SceneObject? IGeneralSettings.bloodDecalDead { get => bloodDecalDead; set => bloodDecalDead = value; }
+    float ICreatureBody.aiMass { get => aiMass; set => aiMass = value; }
+    bool ICreatureBody.aiPhysicsOnHit { get => aiPhysicsOnHit; set => aiPhysicsOnHit = value; }
+    SceneObject? ICreatureBody.bloodDecalDead { get => bloodDecalDead; set => bloodDecalDead = value; }
     bool IGeneralSettings.canAlert { get => canAlert; set => canAlert = value; }
     bool IGeneralSettings.canHear { get => canHear; set => canHear = value; }
     bool IGeneralSettings.canRetreat { get => canRetreat; set => canRetreat = value; }
-    SceneObject? IGeneralSettings.deathEffect { get => deathEffect; set => deathEffect = value; }
-    float IGeneralSettings.disappearDelay { get => disappearDelay; set => disappearDelay = value; }
-    bool IGeneralSettings.disappearOnDeath { get => disappearOnDeath; set => disappearOnDeath = value; }
+    SceneObject? ICreatureBody.deathEffect { get => deathEffect; set => deathEffect = value; }
+    float ICreatureBody.disappearDelay { get => disappearDelay; set => disappearDelay = value; }
+    bool ICreatureBody.disappearOnDeath { get => disappearOnDeath; set => disappearOnDeath = value; }
     Vector3 IGeneralSettings.dropItemOffset { get => dropItemOffset; set => dropItemOffset = value; }
     SceneObject? IGeneralSettings.dropItemOnDeath { get => dropItemOnDeath; set => dropItemOnDeath = value; }
-    float IGeneralSettings.healthPoints { get => healthPoints; set => healthPoints = value; }
-    SceneObject? IGeneralSettings.hitParticleFx { get => hitParticleFx; set => hitParticleFx = value; }
+    float ICreatureBody.healthPoints { get => healthPoints; set => healthPoints = value; }
+    SceneObject? ICreatureBody.hitParticleFx { get => hitParticleFx; set => hitParticleFx = value; }
     bool IGeneralSettings.multipleRetreats { get => multipleRetreats; set => multipleRetreats = value; }
-    bool IGeneralSettings.ragdollPlayDieAnim { get => ragdollPlayDieAnim; set => ragdollPlayDieAnim = value; }
-    SceneObject? IGeneralSettings.ragdollTemplate { get => ragdollTemplate; set => ragdollTemplate = value; }
-    bool IGeneralSettings.ragdollifyOnDeath { get => ragdollifyOnDeath; set => ragdollifyOnDeath = value; }
+    bool ICreatureBody.ragdollPlayDieAnim { get => ragdollPlayDieAnim; set => ragdollPlayDieAnim = value; }
+    SceneObject? ICreatureBody.ragdollTemplate { get => ragdollTemplate; set => ragdollTemplate = value; }
+    bool ICreatureBody.ragdollifyOnDeath { get => ragdollifyOnDeath; set => ragdollifyOnDeath = value; }
     float IGeneralSettings.replenishHealth { get => replenishHealth; set => replenishHealth = value; }
     bool IGeneralSettings.retreatAndStop { get => retreatAndStop; set => retreatAndStop = value; }
     SceneObject? IGeneralSettings.retreatDestination { get => retreatDestination; set => retreatDestination = value; }

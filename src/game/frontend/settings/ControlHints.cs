@@ -1,5 +1,6 @@
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
+using HuntingGrounds.Platform.Settings;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Frontend.Settings;

@@ -1,6 +1,7 @@
 using System.Text;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Input;
+using HuntingGrounds.Platform.Settings;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Frontend.Settings;

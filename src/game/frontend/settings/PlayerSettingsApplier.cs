@@ -1,6 +1,7 @@
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Rendering;
+using HuntingGrounds.Platform.Settings;
 
 namespace HuntingGrounds.Game.Frontend.Settings;
 

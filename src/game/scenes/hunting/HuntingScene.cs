@@ -9,6 +9,7 @@ using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Navigation;
 using HuntingGrounds.Platform.Physics;
 using HuntingGrounds.Platform.Rendering;
+using HuntingGrounds.Platform.Storage;
 using HuntingGrounds.Platform.Terrain;
 using TerrainBehaviour = HuntingGrounds.Platform.Terrain.Terrain;
 

@@ -1,6 +1,7 @@
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend.Settings;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Storage;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Scenes.Kit;

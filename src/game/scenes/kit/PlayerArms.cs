@@ -5,6 +5,7 @@ using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Rendering;
+using HuntingGrounds.Platform.Storage;
 
 namespace HuntingGrounds.Game.Scenes.Kit;
 

@@ -1,3 +1,4 @@
+using HuntingGrounds.Platform.Hosting;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Scenes.Kit;

@@ -8,6 +8,7 @@ using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Game.Scenes.Story;
 using HuntingGrounds.Platform.Audio;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Settings;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Scenes.Menus;

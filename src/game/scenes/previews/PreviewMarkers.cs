@@ -1,5 +1,7 @@
 using System.Numerics;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Debugging;
+using HuntingGrounds.Platform.Navigation;
 
 namespace HuntingGrounds.Game.Scenes.Previews;
 

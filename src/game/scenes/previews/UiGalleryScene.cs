@@ -162,7 +162,7 @@ public static class UiGalleryScene
 }
 
 /// <summary>Answers the gallery's widgets so their states and bindings can be seen working.</summary>
-public sealed class UiGalleryDemo : Behaviour
+public sealed class UiGalleryDemo : OverlayDrawer
 {
     public SceneObject? Dialog;
     public Label? VolumeText;

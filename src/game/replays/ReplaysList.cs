@@ -1,10 +1,10 @@
 using System.Globalization;
-using HuntingGrounds.Game.Replays;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Hosting;
 using HuntingGrounds.Platform.Replays;
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Frontend;
+namespace HuntingGrounds.Game.Replays;
 
 /// <summary>
 /// The main menu's list of recordings, newest first, a page of rows at a time: mode, level, date and length, a Keep

@@ -1,5 +1,5 @@
 #pragma warning disable CS8981 // lower-case type names are the settings' own names
-// The hostile creature's modes live with its other settings; the enum types are nested in the behaviour.
+// The hostile creature's modes, nested in its own behaviour.
 namespace HuntingGrounds.Game.CreatureAi;
 
 public partial class AdvancedAiEnemy

@@ -5,9 +5,10 @@ using HuntingGrounds.Game.Tests.Frontend;
 using HuntingGrounds.Game.Tests.Support;
 using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Tests.Mission;
+namespace HuntingGrounds.Game.Tests.Wildlife;
 
 [Collection("Game statics")]
 public class ChargeWarningTests
