@@ -26,10 +26,11 @@ public sealed class MidFrameFlushesTests
     }
 
     [Theory]
-    // A quiet machine: the flushes win; a busy one: they lose; within the margin the current choice stays.
+    // A quiet machine: the flushes win; a busy one: they lose; a tie leaves them off.
     [InlineData(4.5, 5.0, true)]
     [InlineData(6.4, 5.2, false)]
-    [InlineData(5.0, 4.95, true)]
+    [InlineData(5.0, 5.05, false)]
+    [InlineData(5.0, 4.95, false)]
     [InlineData(5.0, 5.2, true)]
     public void The_first_trial_keeps_the_faster_choice(double withMs, double withoutMs, bool kept)
     {
@@ -47,28 +48,29 @@ public sealed class MidFrameFlushesTests
     public void A_trial_alternates_blocks_and_frames_outside_it_use_the_choice()
     {
         var flushes = new MidFrameFlushes();
-        var choices = Run(flushes, MidFrameFlushes.WarmUpFrames + TrialFrames + 50, (_, on) => on ? 6.0 : 5.0);
+        var choices = Run(flushes, MidFrameFlushes.WarmUpFrames + TrialFrames + 50, (_, on) => on ? 4.0 : 5.0);
 
-        // The warm-up frames keep the flushes on; then blocks with and without, then the faster for good.
-        Assert.All(choices.Take(MidFrameFlushes.WarmUpFrames), Assert.True);
+        // The warm-up frames go without; then blocks with and without, then the faster until the next trial.
+        Assert.All(choices.Take(MidFrameFlushes.WarmUpFrames), Assert.False);
         var trial = choices.Skip(MidFrameFlushes.WarmUpFrames).Take(TrialFrames).ToList();
         Assert.Equal(TrialFrames / 2, trial.Count(on => on));
         for (int i = 0; i < TrialFrames; i++) Assert.Equal(i / MidFrameFlushes.BlockFrames % 2 == 0, trial[i]);
-        Assert.All(choices.Skip(MidFrameFlushes.WarmUpFrames + TrialFrames), Assert.False);
+        Assert.All(choices.Skip(MidFrameFlushes.WarmUpFrames + TrialFrames), Assert.True);
     }
 
     [Fact]
-    public void The_choice_is_tried_again_after_a_hold_and_can_come_back()
+    public void The_choice_is_tried_again_after_a_hold_and_follows_the_machine()
     {
         var flushes = new MidFrameFlushes();
         int firstDecided = MidFrameFlushes.WarmUpFrames + TrialFrames;
-        // Busy for the first trial, quiet for the second.
-        Run(flushes, firstDecided + MidFrameFlushes.HoldFrames + TrialFrames + 5,
-            (i, on) => i < firstDecided + 10 ? (on ? 7.0 : 5.0) : (on ? 4.0 : 5.0));
+        // Quiet for the first trial, busy for the second.
+        var choices = Run(flushes, firstDecided + MidFrameFlushes.HoldFrames + TrialFrames + 5,
+            (i, on) => i < firstDecided + 10 ? (on ? 4.0 : 5.0) : (on ? 7.0 : 5.0));
 
+        Assert.True(choices[firstDecided + 1]);
         Assert.Equal(2, flushes.Trials);
-        Assert.True(flushes.Chosen);
-        Assert.Equal(4.0, flushes.LastWithMs, 6);
+        Assert.False(flushes.Chosen);
+        Assert.Equal(7.0, flushes.LastWithMs, 6);
     }
 
     [Fact]
@@ -90,18 +92,32 @@ public sealed class MidFrameFlushesTests
     {
         var flushes = new MidFrameFlushes();
         int trialStart = MidFrameFlushes.WarmUpFrames;
-        // With the flushes 10% faster, a 40 ms hitch in every third block with them, and the first frame of
+        // With the flushes 10% faster, a 40 ms hitch in every sixth block with them, and the first frame of
         // every block (the change) slow, still chooses them.
         Run(flushes, MidFrameFlushes.WarmUpFrames + TrialFrames + 1, (i, on) =>
         {
             int t = i - trialStart;
             if (t >= 0 && t % MidFrameFlushes.BlockFrames == 0) return 30.0;
-            if (t >= 0 && on && t % (6 * MidFrameFlushes.BlockFrames) == 1) return 40.0;
+            if (t >= 0 && on && t % (12 * MidFrameFlushes.BlockFrames) == 1) return 40.0;
             return on ? 4.5 : 5.0;
         });
 
         Assert.True(flushes.Chosen);
         Assert.Equal(4.5, flushes.LastWithMs, 6);
+    }
+
+    [Fact]
+    public void Flushes_faster_at_the_median_but_with_a_heavier_tail_are_left_off()
+    {
+        var flushes = new MidFrameFlushes();
+        int trialStart = MidFrameFlushes.WarmUpFrames;
+        // A busy machine: most frames with them a little faster, one in six of them three times as long.
+        Run(flushes, MidFrameFlushes.WarmUpFrames + TrialFrames + 1, (i, on) =>
+            !on ? 5.0 : (i - trialStart) % 6 == 3 ? 15.0 : 4.5);
+
+        Assert.Equal(1, flushes.Trials);
+        Assert.Equal(4.5, flushes.LastWithMs, 6);
+        Assert.False(flushes.Chosen);
     }
 
     [Theory]

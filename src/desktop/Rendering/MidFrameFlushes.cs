@@ -5,15 +5,16 @@ namespace HuntingGrounds.Desktop.Rendering;
 /// <summary>
 /// Whether the world renderer hands its work to the driver part-way through the frame (<see cref="EarlySubmit"/>).
 /// On a quiet machine that lets a software rasteriser's threads start filling pixels early and the frame is
-/// faster; on a busy one those threads fight the rest of the machine and the frame is slower. So the choice is
-/// measured where the game runs: after a warm-up, and again every <see cref="HoldFrames"/> frames, a trial draws
-/// blocks of frames with and without, alternately, and the faster median is kept (the current choice unless the
-/// other wins by more than <see cref="Margin"/>). Only frames that drew the world count. The frame times come in
-/// from the frame loop, so the rule itself reads no clock.
+/// faster; on a busy one those threads fight the rest of the machine and the frames are slower and spikier. So the
+/// choice is measured where the game runs: after a warm-up, and again every <see cref="HoldFrames"/> frames, a
+/// trial draws blocks of frames with and without, alternately. The flushes are kept only when they win: a median
+/// faster by more than <see cref="Margin"/>, and a 90th percentile no slower. Off is the start and the tie: a
+/// wrong "on" costs a busy machine far more than a wrong "off" costs a quiet one. Only frames that drew the world
+/// count. The frame times come in from the frame loop, so the rule itself reads no clock.
 /// </summary>
 internal sealed class MidFrameFlushes
 {
-    public const int WarmUpFrames = 120;
+    public const int WarmUpFrames = 60;
     public const int BlockFrames = 4;
     public const int BlocksPerSide = 16;
     public const int HoldFrames = 600;
@@ -37,7 +38,7 @@ internal sealed class MidFrameFlushes
     public MidFrameFlushes(bool? forced = null)
     {
         _forced = forced;
-        Chosen = forced ?? true;
+        Chosen = forced ?? false;
         On = Chosen;
     }
 
@@ -98,13 +99,16 @@ internal sealed class MidFrameFlushes
     {
         LastWithMs = Median(_withFlushes, _withCount);
         LastWithoutMs = Median(_without, _withoutCount);
-        // The other choice must win clearly; a tie keeps what the frames use now.
-        if (Chosen && LastWithoutMs < LastWithMs * (1 - Margin)) Chosen = false;
-        else if (!Chosen && LastWithMs < LastWithoutMs * (1 - Margin)) Chosen = true;
+        // Sorted by Median: the tails are read straight off.
+        double withTail = Tail(_withFlushes, _withCount), withoutTail = Tail(_without, _withoutCount);
+        Chosen = LastWithMs < LastWithoutMs * (1 - Margin) && withTail <= withoutTail;
         Trials++;
         _trialFrame = -1;
         _untilTrial = HoldFrames;
     }
+
+    private static double Tail(double[] sorted, int count) =>
+        count == 0 ? double.NaN : sorted[Math.Clamp((int)Math.Ceiling(0.9 * count) - 1, 0, count - 1)];
 
     private static double Median(double[] values, int count)
     {
