@@ -74,6 +74,30 @@ public sealed class MidFrameFlushesTests
     }
 
     [Fact]
+    public void An_answer_that_stays_the_same_is_asked_for_less_and_less_often()
+    {
+        var flushes = new MidFrameFlushes();
+        var trialsAt = new List<int>();
+        double now = 0;
+        for (int i = 0; i < 20_000; i++)
+        {
+            int before = flushes.Trials;
+            flushes.FrameBegins(now);
+            if (flushes.Trials != before) trialsAt.Add(i);
+            flushes.WorldDrawn();
+            // Quiet (the flushes win) until frame 12,000, busy after.
+            now += i < 12_000 ? (flushes.On ? 4.0 : 5.0) : (flushes.On ? 7.0 : 5.0);
+        }
+
+        var gaps = trialsAt.Zip(trialsAt.Skip(1), (a, b) => b - a - TrialFrames).ToList();
+        // 600, then doubled while "on" stays the answer (capped), then back to 600 once the machine turned busy.
+        Assert.Equal(new[] { 600, 1200, 2400, 4800 }, gaps.Take(4));
+        int changed = trialsAt.FindIndex(t => t > 12_000);
+        Assert.Equal(MidFrameFlushes.HoldFrames, trialsAt[changed + 1] - trialsAt[changed] - TrialFrames);
+        Assert.False(flushes.Chosen);
+    }
+
+    [Fact]
     public void Frames_that_do_not_draw_the_world_are_not_counted()
     {
         var flushes = new MidFrameFlushes();

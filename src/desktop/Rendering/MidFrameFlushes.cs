@@ -6,8 +6,9 @@ namespace HuntingGrounds.Desktop.Rendering;
 /// Whether the world renderer hands its work to the driver part-way through the frame (<see cref="EarlySubmit"/>).
 /// On a quiet machine that lets a software rasteriser's threads start filling pixels early and the frame is
 /// faster; on a busy one those threads fight the rest of the machine and the frames are slower and spikier. So the
-/// choice is measured where the game runs: after a warm-up, and again every <see cref="HoldFrames"/> frames, a
-/// trial draws blocks of frames with and without, alternately. The flushes are kept only when they win: a median
+/// choice is measured where the game runs: after a warm-up, and again after <see cref="HoldFrames"/> frames (twice
+/// as many each time the answer stays the same, up to <see cref="LongestHoldFrames"/>), a trial draws blocks of
+/// frames with and without, alternately. The flushes are kept only when they win: a median
 /// faster by more than <see cref="Margin"/>, and a 90th percentile no slower. Off is the start and the tie: a
 /// wrong "on" costs a busy machine far more than a wrong "off" costs a quiet one. Only frames that drew the world
 /// count. The frame times come in from the frame loop, so the rule itself reads no clock.
@@ -18,6 +19,7 @@ internal sealed class MidFrameFlushes
     public const int BlockFrames = 4;
     public const int BlocksPerSide = 16;
     public const int HoldFrames = 600;
+    public const int LongestHoldFrames = 8 * HoldFrames;
     public const double Margin = 0.02;
 
     // The first frame of a block still carries the other choice's work in its interval; it is not counted.
@@ -29,6 +31,7 @@ internal sealed class MidFrameFlushes
     private readonly double[] _without = new double[SamplesPerSide];
     private int _withCount, _withoutCount;
     private int _untilTrial = WarmUpFrames;
+    private int _hold = HoldFrames;
     private int _trialFrame = -1;
     private bool _lastDrewWorld;
     private bool _lastOn;
@@ -101,10 +104,13 @@ internal sealed class MidFrameFlushes
         LastWithoutMs = Median(_without, _withoutCount);
         // Sorted by Median: the tails are read straight off.
         double withTail = Tail(_withFlushes, _withCount), withoutTail = Tail(_without, _withoutCount);
-        Chosen = LastWithMs < LastWithoutMs * (1 - Margin) && withTail <= withoutTail;
+        bool chosen = LastWithMs < LastWithoutMs * (1 - Margin) && withTail <= withoutTail;
+        // Each trial spends half its frames on the losing side: while the answer stays the same, ask less often.
+        _hold = Trials > 0 && chosen == Chosen ? Math.Min(2 * _hold, LongestHoldFrames) : HoldFrames;
+        Chosen = chosen;
         Trials++;
         _trialFrame = -1;
-        _untilTrial = HoldFrames;
+        _untilTrial = _hold;
     }
 
     private static double Tail(double[] sorted, int count) =>
