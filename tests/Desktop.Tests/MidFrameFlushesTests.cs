@@ -130,18 +130,20 @@ public sealed class MidFrameFlushesTests
         Assert.Equal(4.5, flushes.LastWithMs, 6);
     }
 
-    [Fact]
-    public void Flushes_faster_at_the_median_but_with_a_heavier_tail_are_left_off()
+    [Theory]
+    // One frame in six with them three times as long: a heavier tail, left off. Only a little longer: still kept.
+    [InlineData(15.0, false)]
+    [InlineData(5.8, true)]
+    public void Flushes_faster_at_the_median_are_kept_unless_their_tail_is_clearly_heavier(double spike, bool kept)
     {
         var flushes = new MidFrameFlushes();
         int trialStart = MidFrameFlushes.WarmUpFrames;
-        // A busy machine: most frames with them a little faster, one in six of them three times as long.
         Run(flushes, MidFrameFlushes.WarmUpFrames + TrialFrames + 1, (i, on) =>
-            !on ? 5.0 : (i - trialStart) % 6 == 3 ? 15.0 : 4.5);
+            !on ? 5.0 : (i - trialStart) % 6 == 3 ? spike : 4.5);
 
         Assert.Equal(1, flushes.Trials);
         Assert.Equal(4.5, flushes.LastWithMs, 6);
-        Assert.False(flushes.Chosen);
+        Assert.Equal(kept, flushes.Chosen);
     }
 
     [Theory]

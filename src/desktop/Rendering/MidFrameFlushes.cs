@@ -8,10 +8,10 @@ namespace HuntingGrounds.Desktop.Rendering;
 /// faster; on a busy one those threads fight the rest of the machine and the frames are slower and spikier. So the
 /// choice is measured where the game runs: after a warm-up, and again after <see cref="HoldFrames"/> frames (twice
 /// as many each time the answer stays the same, up to <see cref="LongestHoldFrames"/>), a trial draws blocks of
-/// frames with and without, alternately. The flushes are kept only when they win: a median
-/// faster by more than <see cref="Margin"/>, and a 90th percentile no slower. Off is the start and the tie: a
-/// wrong "on" costs a busy machine far more than a wrong "off" costs a quiet one. Only frames that drew the world
-/// count. The frame times come in from the frame loop, so the rule itself reads no clock.
+/// frames with and without, alternately. The flushes are kept only when they win: a median faster by more than
+/// <see cref="Margin"/>, and a 90th percentile no more than <see cref="TailMargin"/> slower. Off is the start and
+/// the tie: a wrong "on" costs a busy machine far more than a wrong "off" costs a quiet one. Only frames that drew
+/// the world count. The frame times come in from the frame loop, so the rule itself reads no clock.
 /// </summary>
 internal sealed class MidFrameFlushes
 {
@@ -21,6 +21,7 @@ internal sealed class MidFrameFlushes
     public const int HoldFrames = 600;
     public const int LongestHoldFrames = 8 * HoldFrames;
     public const double Margin = 0.02;
+    public const double TailMargin = 0.25;
 
     // The first frame of a block still carries the other choice's work in its interval; it is not counted.
     private const int SamplesPerSide = BlocksPerSide * (BlockFrames - 1);
@@ -104,7 +105,8 @@ internal sealed class MidFrameFlushes
         LastWithoutMs = Median(_without, _withoutCount);
         // Sorted by Median: the tails are read straight off.
         double withTail = Tail(_withFlushes, _withCount), withoutTail = Tail(_without, _withoutCount);
-        bool chosen = LastWithMs < LastWithoutMs * (1 - Margin) && withTail <= withoutTail;
+        // The 90th percentile of 48 frames is noisy on a shared machine: only a clearly heavier tail vetoes a win.
+        bool chosen = LastWithMs < LastWithoutMs * (1 - Margin) && withTail <= withoutTail * (1 + TailMargin);
         // Each trial spends half its frames on the losing side: while the answer stays the same, ask less often.
         _hold = Trials > 0 && chosen == Chosen ? Math.Min(2 * _hold, LongestHoldFrames) : HoldFrames;
         Chosen = chosen;
