@@ -134,8 +134,11 @@ public static class StoryPanels
         ui.Label(strip, "GoalLine", chapter?.Goal.ToUpperInvariant() ?? "", UiLayout.TopBand(24f, 10f, 18f), UiStyle.SmallSize,
             TextAlign.Left, UiStyle.AccentLight, bold: true);
         mission.progress = ui.Label(strip, "GoalProgress", "0 / 0", UiLayout.TopBand(32f, 36f, 18f), UiStyle.HeadingSize, TextAlign.Left, bold: true);
-        mission.healthText = ui.Label(play, "HealthText", "", UiLayout.At(UiAnchor.BottomLeft, 28f, -24f, 300f, 40f), UiStyle.HeadingSize,
-            TextAlign.Left, bold: true);
+        // On a plate like the magazine's across the foot, so it reads over bright grass and snow alike.
+        var healthPanel = ui.Panel(play, "HealthPanel", UiLayout.At(UiAnchor.BottomLeft, 24f, -24f, 260f, 60f), PanelKind.Window);
+        healthPanel.BlocksClicks = false;
+        ui.Image(healthPanel, "HeartIcon", UiLayout.At(UiAnchor.Left, 30f, 0f, 28f, 28f), UiStyle.Bad, "heart");
+        mission.healthText = ui.Label(healthPanel, "HealthText", "", UiLayout.Fill(70f, 0f, 14f, 0f), 28f, TextAlign.Left, bold: true);
         mission.hud = canvas.Object;
         ui.Label(play, "PauseHint", "ESC / P  PAUSE", UiLayout.At(UiAnchor.TopRight, -24f, 24f, 200f, 30f), UiStyle.SmallSize,
             TextAlign.Right, UiStyle.MutedText, bold: true);
