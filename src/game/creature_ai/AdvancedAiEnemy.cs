@@ -85,6 +85,12 @@ public partial class AdvancedAiEnemy : CreatureAiBase, ISphereSensor, ISecondary
     internal SceneObject? pro;
     internal SceneObject? projectileOrigin;
     internal SceneObject? projfx;
+
+    /// <summary>Hit effects made for the creatures of a scene before play (their pool grows beyond if need be).</summary>
+    public const int HitEffectsReserved = 8;
+
+    private bool _ownsSettings;
+    private bool _effectsReserved;
     internal Vector3 rPosition;
     internal bool rangedAttacksSwitch = true;
     internal int reloadCount;
@@ -105,7 +111,39 @@ public partial class AdvancedAiEnemy : CreatureAiBase, ISphereSensor, ISecondary
     /// <summary>Whether this physics step's sight test saw the main target (the stealth result the HUD reads).</summary>
     public bool SeesTarget { get; private set; }
 
-    protected override void Created() => CopySettings();
+    protected override void Created() => OwnSettings();
+
+    /// <summary>
+    /// What a creature that joins the field mid-play can do before it: own its settings and have its effects'
+    /// copies made. A level's builder calls it for the creatures it holds back, behind the loading screen.
+    /// </summary>
+    public void PrepareForPlay()
+    {
+        OwnSettings();
+        ReserveEffects();
+    }
+
+    private void OwnSettings()
+    {
+        if (_ownsSettings) return;
+        _ownsSettings = true;
+        CopySettings();
+    }
+
+    // Enough puffs for the hits of a fight's busiest second, one flash for each shooter.
+    private void ReserveEffects()
+    {
+        if (_effectsReserved) return;
+        _effectsReserved = true;
+        var blood = General.hitParticleFx;
+        if (blood != null) Runtime.Pool(blood).Reserve(HitEffectsReserved);
+        var flash = Ranged.projectileFx;
+        if (flash != null && Ranged.projectileTemplate != null)
+        {
+            var pool = Runtime.Pool(flash);
+            pool.Reserve(pool.Made + 1);
+        }
+    }
 
     /// <summary>Each creature owns its settings, also when a scene builder handed one record to several creatures.</summary>
     private protected virtual void CopySettings()
@@ -162,6 +200,7 @@ public partial class AdvancedAiEnemy : CreatureAiBase, ISphereSensor, ISecondary
         if (existing != null) Runtime.DestroyNow(existing);
         FindModelAndMuzzle();
         FindMainTarget();
+        ReserveEffects();
         AddAudio();
         BuildTriggerSphere();
         AddAgent();

@@ -46,7 +46,8 @@ public static class CreatureDeath
         if (GroundBelow(runtime.Physics, creature.Position, out var hit)) at = hit.Point + new Vector3(0f, agentHeight * 0.5f, 0f);
         else if (groundOnly) return null;
         else at = creature.Position;
-        return runtime.Spawn(template, at, creature.Rotation);
+        // Hits come all fight long: their puffs are used again once played out.
+        return runtime.Pool(template).Rent(at, creature.Rotation);
     }
 
     /// <summary>A template spawned upright at a point (death effects, dropped items).</summary>

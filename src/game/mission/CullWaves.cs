@@ -1,3 +1,4 @@
+using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Platform.Core;
 
 namespace HuntingGrounds.Game.Mission;
@@ -24,7 +25,10 @@ public sealed class CullWaves : Behaviour
         while (at > 0 && Seconds[at - 1] > second) at--;
         Creatures.Insert(at, creature);
         Seconds.Insert(at, second);
-        if (second > 0f) creature.SetActive(false);
+        if (second <= 0f) return;
+        creature.SetActive(false);
+        // Its set-up is done now, behind the loading screen, not as it joins the fight.
+        creature.Get<AdvancedAiEnemy>()?.PrepareForPlay();
     }
 
     protected override void EveryFrame()

@@ -2,6 +2,7 @@ using System.Numerics;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Animation;
+using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Physics;
 using static HuntingGrounds.Game.CreatureAi.AdvancedAiEnemy;
@@ -17,6 +18,11 @@ public static class CreatureBrains
 {
     /// <summary>Seconds a dead creature lies in the snow after its death clip and sounds before it is removed.</summary>
     public const float BodyStays = 6f;
+
+    // One template of each effect serves every creature, so their copies share one pool and are used again
+    // whoever was hit or fired. Templates are never changed once made.
+    private static readonly SceneObject Blood = HitEffects.Blood();
+    private static readonly SceneObject MuzzleFlash = PoacherShot.MuzzleFlash();
 
     public static AdvancedAiEnemy Attach(CreatureParts parts, CreatureKind kind, string? waypointsGroup) =>
         Configure(parts.Root.Add<AdvancedAiEnemy>(), parts, kind, waypointsGroup);
@@ -42,7 +48,7 @@ public static class CreatureBrains
         g.replenishHealth = kind.Health * 0.25f;
         g.disappearOnDeath = true;
         g.disappearDelay = BodyStays;
-        g.hitParticleFx = HitEffects.Blood();
+        g.hitParticleFx = Blood;
         g.scanAreaTime = 8f;
 
         var n = ai.Navigation;
@@ -112,7 +118,7 @@ public static class CreatureBrains
             r.dynamicRange = false;
             r.projectileDecal = ShotContent.BulletHole;
             r.projectileImpactFx = ShotContent.ImpactPuff("SnowPuff", "#eef3f8");
-            r.projectileFx = PoacherShot.MuzzleFlash();
+            r.projectileFx = MuzzleFlash;
             s.projectileImpactSfx = ShotContent.GroundImpact;
         }
         return ai;
