@@ -4,6 +4,7 @@ using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Frontend.Settings;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Kit;
+using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
@@ -24,7 +25,7 @@ public static class MissionPanels
         var ui = new UiBuilder(runtime);
         var canvas = ui.Canvas("MissionCanvas", sortOrder: 10);
         int level = runtime.Store.GetInt(ProgressKeys.LevelNumber);
-        string levelText = LevelTable.IsLevel(level) ? $"LEVEL {level + 1}  ·  {mapTitle.ToUpperInvariant()}" : mapTitle.ToUpperInvariant();
+        string levelText = LevelTable.IsLevel(level) ? $"GROUND {level + 1}  ·  {mapTitle.ToUpperInvariant()}" : mapTitle.ToUpperInvariant();
 
         var story = manager.Object.Add<KillStory>();
         story.KindName = SightsHud.KindName;
@@ -216,7 +217,8 @@ public static class MissionPanels
         var card = ui.Panel(window, "Stats", UiLayout.TopBand(250f, top, 50f), PanelKind.Card);
         Label?[] sources = { manager._animalTargets, manager._animalAchieved, manager._LevelCash, manager._KilledCash, manager._TotalCash };
         string[] names = { "Targets", "Achieved", "LevelCash", "KilledCash", "TotalCash" };
-        string[] captions = { "Animals to hunt", "Animals hunted", "Level reward", "Kill bonus", "Total earned" };
+        // A failed hunt pays nothing: the level's reward is shown as missed, and the total is the lifetime one, unchanged.
+        string[] captions = { "Animals to hunt", "Animals hunted", "Reward (not paid)", "Kill bonus", "Total earned" };
         for (int i = 0; i < names.Length; i++)
             StatLine(ui, card, names[i], captions[i], i).Object.Add<LabelMirror>().Source = sources[i];
     }

@@ -1,9 +1,9 @@
 using System.Numerics;
-using HuntingGrounds.Game.Wildlife;
+using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Mission;
+namespace HuntingGrounds.Game.Wildlife;
 
 /// <summary>
 /// Warns on the heads-up display while an animal charges the player: the nearest charging one's kind and the

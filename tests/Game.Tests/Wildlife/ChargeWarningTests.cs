@@ -8,7 +8,7 @@ using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Tests.Mission;
+namespace HuntingGrounds.Game.Tests.Wildlife;
 
 [Collection("Game statics")]
 public class ChargeWarningTests
