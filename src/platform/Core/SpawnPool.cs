@@ -22,8 +22,6 @@ public sealed class SpawnPool
 
     public SceneObject Template { get; }
 
-    private readonly List<Effects.ParticleEmitter> _emitters = new();
-
     /// <summary>Copies waiting to be used again.</summary>
     public int IdleCount => _idle.Count;
 
@@ -39,9 +37,7 @@ public sealed class SpawnPool
         while (Made < count)
         {
             var copy = NewCopy(Template.Transform.Position, Template.Transform.Rotation);
-            copy.GetAllInChildren(_emitters, includeInactive: true);
-            foreach (var emitter in _emitters) emitter.PrepareBuffers();
-            _emitters.Clear();
+            Prepare(copy);
             Return(copy);
         }
     }
@@ -71,6 +67,14 @@ public sealed class SpawnPool
         copy.Pool = this;
         Made++;
         return copy;
+    }
+
+    private static void Prepare(SceneObject copy)
+    {
+        var list = copy.BehaviourList;
+        for (int i = 0; i < list.Count; i++) list[i].OnReserved();
+        var children = copy.ChildList;
+        for (int i = 0; i < children.Count; i++) Prepare(children[i]);
     }
 
     // The copy's behaviours and children match the template's one for one: it was made from it.

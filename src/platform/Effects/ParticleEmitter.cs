@@ -282,6 +282,8 @@ public sealed class ParticleEmitter : Behaviour, IIndexedSetItem
         _colours = Array.Empty<Colour>();
     }
 
+    internal override void OnReserved() => EnsureArrays();
+
     /// <summary>Makes the particle buffers now rather than on the first play.</summary>
     internal void PrepareBuffers() => EnsureArrays();
 
