@@ -89,6 +89,9 @@ public partial class AdvancedAiEnemy : CreatureAiBase, ISphereSensor, ISecondary
     /// <summary>Hit effects made for the creatures of a scene before play (their pool grows beyond if need be).</summary>
     public const int HitEffectsReserved = 8;
 
+    /// <summary>Rounds made for each shooter before play: as many as can fly at once in a shot's lifetime.</summary>
+    public const int RoundsReserved = 3;
+
     private bool _ownsSettings;
     private bool _effectsReserved;
     internal Vector3 rPosition;
@@ -130,19 +133,25 @@ public partial class AdvancedAiEnemy : CreatureAiBase, ISphereSensor, ISecondary
         CopySettings();
     }
 
-    // Enough puffs for the hits of a fight's busiest second, one flash for each shooter.
+    // Enough puffs for the hits of a fight's busiest second; for each shooter a flash and its rounds.
     private void ReserveEffects()
     {
         if (_effectsReserved) return;
         _effectsReserved = true;
         var blood = General.hitParticleFx;
         if (blood != null) Runtime.Pool(blood).Reserve(HitEffectsReserved);
+        var round = Ranged.projectileTemplate;
+        if (round == null) return;
         var flash = Ranged.projectileFx;
-        if (flash != null && Ranged.projectileTemplate != null)
+        if (flash != null)
         {
-            var pool = Runtime.Pool(flash);
-            pool.Reserve(pool.Made + 1);
+            var flashes = Runtime.Pool(flash);
+            flashes.Reserve(flashes.Made + 1);
         }
+        // Only a template with all a shot needs is pooled (the spawning contract adds the rest to a copy).
+        if (round.Get<Projectile>() == null || round.Get<RigidBody>() == null) return;
+        var rounds = Runtime.Pool(round);
+        rounds.Reserve(rounds.Made + RoundsReserved);
     }
 
     /// <summary>Each creature owns its settings, also when a scene builder handed one record to several creatures.</summary>

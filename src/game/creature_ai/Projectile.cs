@@ -38,6 +38,35 @@ public sealed class Projectile : ContactListener
     private AudioSource? _audio;
     private bool _impactTimed;
 
+    /// <summary>A shot made ahead of use has its impact sound's source ready (silent until a surface hit plays it).</summary>
+    protected override void Reserved()
+    {
+        var audio = Object.Add<AudioSource>();
+        audio.PlayOnActivate = false;
+        audio.Loop = false;
+    }
+
+    /// <summary>A pooled shot flies again: as the template has it, for the shooter to set.</summary>
+    protected override void Reused(Behaviour original)
+    {
+        var o = (Projectile)original;
+        ImpactFxDestructionTime = o.ImpactFxDestructionTime;
+        damage = o.damage;
+        damageMethodName = o.damageMethodName;
+        decalSwitch = o.decalSwitch;
+        decalsDestructionTime = o.decalsDestructionTime;
+        destroySwitch = o.destroySwitch;
+        destructionTime = o.destructionTime;
+        impact = o.impact;
+        impactFxSwitch = o.impactFxSwitch;
+        playSwitch = o.playSwitch;
+        playerTarget = o.playerTarget;
+        projectileDecal = o.projectileDecal;
+        projectileImpactFx = o.projectileImpactFx;
+        projectileImpactSfx = o.projectileImpactSfx;
+        _impactTimed = false;
+    }
+
     /// <summary>Sets the shot flying along its forward direction.</summary>
     public void Launch(float speed)
     {
@@ -49,7 +78,8 @@ public sealed class Projectile : ContactListener
     {
         if (projectileImpactSfx != null)
         {
-            _audio = Object.Add<AudioSource>();
+            // A pooled shot keeps the source it was given in an earlier use.
+            _audio ??= Get<AudioSource>() ?? Object.Add<AudioSource>();
             _audio.PlayOnActivate = false;
             _audio.Loop = false;
         }

@@ -103,8 +103,8 @@ public abstract class Behaviour
     /// <summary>Called on a spawned copy after its fields were copied, before it is attached.</summary>
     internal virtual void OnCopied(Behaviour original, CopyMap map) { }
 
-    // A pooled copy made ahead of use: what it would make on first use (a particle buffer) it makes now.
-    internal virtual void OnReserved() { }
+    /// <summary>A pooled copy made ahead of use: what it would make on first use (a particle buffer) it makes now.</summary>
+    protected internal virtual void Reserved() { }
 
     internal Behaviour ShallowCopy() => (Behaviour)MemberwiseClone();
 

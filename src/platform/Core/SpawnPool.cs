@@ -72,7 +72,7 @@ public sealed class SpawnPool
     private static void Prepare(SceneObject copy)
     {
         var list = copy.BehaviourList;
-        for (int i = 0; i < list.Count; i++) list[i].OnReserved();
+        for (int i = 0; i < list.Count; i++) list[i].Reserved();
         var children = copy.ChildList;
         for (int i = 0; i < children.Count; i++) Prepare(children[i]);
     }

@@ -282,7 +282,7 @@ public sealed class ParticleEmitter : Behaviour, IIndexedSetItem
         _colours = Array.Empty<Colour>();
     }
 
-    internal override void OnReserved() => EnsureArrays();
+    protected internal override void Reserved() => EnsureArrays();
 
     /// <summary>Makes the particle buffers now rather than on the first play.</summary>
     internal void PrepareBuffers() => EnsureArrays();

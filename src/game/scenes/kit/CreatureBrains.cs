@@ -23,6 +23,14 @@ public static class CreatureBrains
     // whoever was hit or fired. Templates are never changed once made.
     private static readonly SceneObject Blood = HitEffects.Blood();
     private static readonly SceneObject MuzzleFlash = PoacherShot.MuzzleFlash();
+    private static readonly SceneObject Round = ShotTemplate(PoacherShot.Round());
+
+    // The round carries what the spawning contract would add to each copy, so its copies can be pooled.
+    private static SceneObject ShotTemplate(SceneObject round)
+    {
+        round.Add<Projectile>();
+        return round;
+    }
 
     public static AdvancedAiEnemy Attach(CreatureParts parts, CreatureKind kind, string? waypointsGroup) =>
         Configure(parts.Root.Add<AdvancedAiEnemy>(), parts, kind, waypointsGroup);
@@ -107,7 +115,7 @@ public static class CreatureBrains
         {
             var r = ai.Ranged;
             // A shot the player sees: the flash at the muzzle and the round's long tracer.
-            r.projectileTemplate = PoacherShot.Round();
+            r.projectileTemplate = Round;
             r.projectileDamage = kind.ShotDamage;
             r.projectileVelocity = kind.ShotSpeed;
             r.projectileDelay = CreatureClips.ShotAt;
