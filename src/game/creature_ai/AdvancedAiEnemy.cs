@@ -94,6 +94,9 @@ public partial class AdvancedAiEnemy : CreatureAiBase, ISphereSensor, ISecondary
 
     private bool _ownsSettings;
     private bool _effectsReserved;
+
+    // The serial (plus one) of the creature whose trigger sphere was made before play; a copy has another.
+    private long _sphereMadeFor;
     internal Vector3 rPosition;
     internal bool rangedAttacksSwitch = true;
     internal int reloadCount;
@@ -124,6 +127,9 @@ public partial class AdvancedAiEnemy : CreatureAiBase, ISphereSensor, ISecondary
     {
         OwnSettings();
         ReserveEffects();
+        if (triggerChil != null) return;
+        BuildTriggerSphere();
+        _sphereMadeFor = Object.Serial + 1;
     }
 
     private void OwnSettings()
@@ -205,13 +211,15 @@ public partial class AdvancedAiEnemy : CreatureAiBase, ISphereSensor, ISecondary
 
     protected override void Started()
     {
+        // A sphere made for this creature before play is kept; any other (a spawned copy's) is made afresh.
         var existing = FindChild(TriggerSphereName);
-        if (existing != null) Runtime.DestroyNow(existing);
+        bool prepared = existing != null && ReferenceEquals(existing, triggerChil) && _sphereMadeFor == Object.Serial + 1;
+        if (existing != null && !prepared) Runtime.DestroyNow(existing);
         FindModelAndMuzzle();
         FindMainTarget();
         ReserveEffects();
         AddAudio();
-        BuildTriggerSphere();
+        if (!prepared) BuildTriggerSphere();
         AddAgent();
         SetUpAudio(SoundLevels._maxDistance);
         if (General.aiPhysicsOnHit) AddPhysicsBody(General.aiMass);

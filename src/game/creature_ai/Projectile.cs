@@ -37,6 +37,10 @@ public sealed class Projectile : ContactListener
 
     private AudioSource? _audio;
     private bool _impactTimed;
+    private int _impactLife;
+
+    // A pooled effect back in its pool, or in use again elsewhere, is this shot's no more.
+    private bool ImpactGone => impact!.IsDestroyed || impact.InPool || impact.Life != _impactLife;
 
     /// <summary>A shot made ahead of use has its impact sound's source ready (silent until a surface hit plays it).</summary>
     protected override void Reserved()
@@ -65,6 +69,7 @@ public sealed class Projectile : ContactListener
         projectileImpactFx = o.projectileImpactFx;
         projectileImpactSfx = o.projectileImpactSfx;
         _impactTimed = false;
+        _impactLife = 0;
     }
 
     /// <summary>Sets the shot flying along its forward direction.</summary>
@@ -126,7 +131,9 @@ public sealed class Projectile : ContactListener
         if (projectileImpactFx != null && !impactFxSwitch)
         {
             impactFxSwitch = true;
-            impact = Runtime.Spawn(projectileImpactFx, point, Quaternion.Identity);
+            // Surface hits come all fight long: their effects are used again once played out.
+            impact = Runtime.Pool(projectileImpactFx).Rent(point, Quaternion.Identity);
+            _impactLife = impact.Life;
         }
         else destroySwitch = true;
     }
@@ -169,7 +176,7 @@ public sealed class Projectile : ContactListener
 
     private void WatchImpact()
     {
-        if (projectileImpactFx == null || impact == null || impact.IsDestroyed) return;
+        if (projectileImpactFx == null || impact == null || ImpactGone) return;
         destroySwitch = true;
         var particles = impact.Get<ParticleEmitter>();
         if (particles != null)

@@ -49,7 +49,7 @@ public sealed class SceneObject
     public bool InPool { get; internal set; }
 
     /// <summary>How many times a pooled copy has been used again; a destruction timed in an earlier use lapses.</summary>
-    internal int Life { get; set; }
+    public int Life { get; internal set; }
 
     /// <summary>Kept when a new scene loads (set through <see cref="Runtime.KeepAcrossLoads"/>).</summary>
     public bool SurvivesLoads { get; internal set; }

@@ -272,8 +272,9 @@ public class ProjectileTests
         range.Step();
         Assert.True(shot.Object.IsDestroyed);
         Assert.False(effect.Get<ParticleEmitter>()!.Looping);
-        Assert.False(effect.IsDestroyed);
-        Assert.True(range.Runtime.StepUntilTrue(() => effect.IsDestroyed, 300));
+        // Gone from the scene: destroyed, or (pooled) inactive and back in its pool.
+        Assert.False(effect.IsDestroyed || effect.InPool);
+        Assert.True(range.Runtime.StepUntilTrue(() => effect.IsDestroyed || (effect.InPool && !effect.ActiveSelf), 300));
     }
 
     [Theory]

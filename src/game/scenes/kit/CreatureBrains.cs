@@ -24,6 +24,7 @@ public static class CreatureBrains
     private static readonly SceneObject Blood = HitEffects.Blood();
     private static readonly SceneObject MuzzleFlash = PoacherShot.MuzzleFlash();
     private static readonly SceneObject Round = ShotTemplate(PoacherShot.Round());
+    private static readonly SceneObject SnowPuff = ShotContent.ImpactPuff("SnowPuff", "#eef3f8");
 
     // The round carries what the spawning contract would add to each copy, so its copies can be pooled.
     private static SceneObject ShotTemplate(SceneObject round)
@@ -125,7 +126,7 @@ public static class CreatureBrains
             r.reloadInterval = kind.ShotsPerReload;
             r.dynamicRange = false;
             r.projectileDecal = ShotContent.BulletHole;
-            r.projectileImpactFx = ShotContent.ImpactPuff("SnowPuff", "#eef3f8");
+            r.projectileImpactFx = SnowPuff;
             r.projectileFx = MuzzleFlash;
             s.projectileImpactSfx = ShotContent.GroundImpact;
         }
