@@ -92,6 +92,9 @@ public partial class AdvancedAiEnemy : CreatureAiBase, ISphereSensor, ISecondary
     /// <summary>Rounds made for each shooter before play: as many as can fly at once in a shot's lifetime.</summary>
     public const int RoundsReserved = 3;
 
+    /// <summary>Surface-hit effects made for the shooters of a scene before play.</summary>
+    public const int ImpactsReserved = 2;
+
     private bool _ownsSettings;
     private bool _effectsReserved;
 
@@ -158,6 +161,8 @@ public partial class AdvancedAiEnemy : CreatureAiBase, ISphereSensor, ISecondary
         if (round.Get<Projectile>() == null || round.Get<RigidBody>() == null) return;
         var rounds = Runtime.Pool(round);
         rounds.Reserve(rounds.Made + RoundsReserved);
+        var impact = Ranged.projectileImpactFx;
+        if (impact != null) Runtime.Pool(impact).Reserve(ImpactsReserved);
     }
 
     /// <summary>Each creature owns its settings, also when a scene builder handed one record to several creatures.</summary>
