@@ -83,6 +83,7 @@ public sealed partial class AdvancedAiDefender : CreatureAiBase, ISphereSensor, 
 
     protected override void Started()
     {
+        PrepareBodyCopy();
         Runtime.DestroyNow(Object.FindChild(AdvancedAiEnemy.TriggerSphereName));
         var (model, muzzle) = CreatureSenses.ModelAndMuzzle(Object);
         UseModel(model);

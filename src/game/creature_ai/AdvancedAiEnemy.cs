@@ -130,6 +130,7 @@ public partial class AdvancedAiEnemy : CreatureAiBase, ISphereSensor, ISecondary
     {
         OwnSettings();
         ReserveEffects();
+        PrepareBodyCopy();
         if (triggerChil != null) return;
         BuildTriggerSphere();
         _sphereMadeFor = Object.Serial + 1;
@@ -216,6 +217,7 @@ public partial class AdvancedAiEnemy : CreatureAiBase, ISphereSensor, ISecondary
 
     protected override void Started()
     {
+        PrepareBodyCopy();
         // A sphere made for this creature before play is kept; any other (a spawned copy's) is made afresh.
         var existing = FindChild(TriggerSphereName);
         bool prepared = existing != null && ReferenceEquals(existing, triggerChil) && _sphereMadeFor == Object.Serial + 1;
