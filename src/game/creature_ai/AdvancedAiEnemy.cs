@@ -92,7 +92,7 @@ public partial class AdvancedAiEnemy : CreatureAiBase, ISphereSensor, ISecondary
     /// <summary>Rounds made for each shooter before play: as many as can fly at once in a shot's lifetime.</summary>
     public const int RoundsReserved = 3;
 
-    /// <summary>Surface-hit effects made for the shooters of a scene before play.</summary>
+    /// <summary>Surface-hit effects and decals made for the shooters of a scene before play.</summary>
     public const int ImpactsReserved = 2;
 
     private bool _ownsSettings;
@@ -164,6 +164,7 @@ public partial class AdvancedAiEnemy : CreatureAiBase, ISphereSensor, ISecondary
         rounds.Reserve(rounds.Made + RoundsReserved);
         var impact = Ranged.projectileImpactFx;
         if (impact != null) Runtime.Pool(impact).Reserve(ImpactsReserved);
+        if (Ranged.projectileDecal != null) Runtime.Pool(Projectile.DecalPattern).Reserve(ImpactsReserved);
     }
 
     /// <summary>Each creature owns its settings, also when a scene builder handed one record to several creatures.</summary>

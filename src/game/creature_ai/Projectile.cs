@@ -138,11 +138,13 @@ public sealed class Projectile : ContactListener
         else destroySwitch = true;
     }
 
+    /// <summary>The engine's plane, the pattern every decal is a copy of; decals are pooled, as surface hits come all fight long.</summary>
+    internal static readonly SceneObject DecalPattern = Primitives.Template(PrimitiveShape.Plane);
+
     private void MakeDecal(Vector3 point, Quaternion rotation)
     {
         var runtime = Runtime;
-        var plane = Primitives.Create(runtime, PrimitiveShape.Plane);
-        var decal = runtime.Spawn(plane, point, rotation);
+        var decal = runtime.Pool(DecalPattern).Rent(point, rotation);
         decal.Transform.LocalScale = new Vector3(0.01f, 1f, 0.01f);
         var collider = decal.Get<Collider>();
         if (collider != null) collider.Enabled = false;
@@ -153,9 +155,7 @@ public sealed class Projectile : ContactListener
             look.Material.Texture = projectileDecal;
             look.Material.Colour = Colour.White;
         }
-        decal.Add<DecalsAutoDestruct>().destructionTime = decalsDestructionTime;
-        // The primitive was only the pattern; it goes at once so it never takes part in a physics step.
-        runtime.DestroyNow(plane);
+        (decal.Get<DecalsAutoDestruct>() ?? decal.Add<DecalsAutoDestruct>()).destructionTime = decalsDestructionTime;
     }
 
     protected override void EveryFrame()

@@ -13,11 +13,13 @@ public sealed class SpawnPool
 {
     private readonly Runtime _runtime;
     private readonly Stack<SceneObject> _idle = new();
+    private readonly string _cloneName;
 
     internal SpawnPool(Runtime runtime, SceneObject template)
     {
         _runtime = runtime;
         Template = template;
+        _cloneName = template.Name + "(Clone)";
     }
 
     public SceneObject Template { get; }
@@ -52,6 +54,10 @@ public sealed class SpawnPool
             copy.InPool = false;
             copy.Life++;
             _runtime.Renumber(copy);
+            // Named, tagged and layered as a fresh copy is, whatever its last use made of it.
+            copy.Name = _cloneName;
+            copy.Tag = Template.Tag;
+            copy.Layer = Template.Layer;
             copy.Transform.Position = position;
             copy.Transform.Rotation = rotation;
             Restart(copy, Template);

@@ -90,4 +90,29 @@ public class PooledShotTests
         Assert.True(again.Object.ActiveSelf);
         Assert.True(range.Runtime.StepUntilTrue(() => again.Object.InPool, 90));
     }
+
+    [Fact]
+    public void A_decal_used_again_is_made_afresh_and_filed_under_Decals_again()
+    {
+        var range = new ShotRange();
+        range.Wall("Rock", new Vector3(0, 0, -4), new Vector3(6, 3, 1));
+        var first = range.Fire();
+        first.projectileDecal = ShotContent.BulletHole;
+        first.decalsDestructionTime = 0.5f;
+        Assert.True(range.Runtime.StepUntilTrue(() => range.AllNamed(Projectile.DecalName).Count == 1, 60));
+        var decal = range.AllNamed(Projectile.DecalName)[0];
+        Assert.True(range.Runtime.StepUntilTrue(() => decal.InPool, 60));
+        Assert.Null(decal.Parent);
+
+        var second = range.Fire(new Vector3(1f, 0, 0), -Vector3.UnitZ);
+        second.projectileDecal = ShotContent.BulletHole;
+        Assert.True(range.Runtime.StepUntilTrue(() => second.decalSwitch, 60));
+        range.Step();
+        Assert.Same(decal, Assert.Single(range.AllNamed(Projectile.DecalName)));
+        Assert.Equal(Projectile.DecalHolderName, decal.Parent!.Name);
+        Assert.InRange(decal.Transform.Position.X, 0.9f, 1.1f);
+        Assert.Equal(new Vector3(0.01f, 1f, 0.01f), decal.Transform.LocalScale);
+        Assert.Single(decal.Behaviours, b => b is DecalsAutoDestruct);
+        Assert.Equal(10f, decal.Get<DecalsAutoDestruct>()!.destructionTime);
+    }
 }
