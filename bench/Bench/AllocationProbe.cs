@@ -1,5 +1,5 @@
-using HuntingGrounds.Platform.Core;
 using System.Diagnostics.Tracing;
+using HuntingGrounds.Platform.Core;
 
 namespace HuntingGrounds.Bench;
 
@@ -22,7 +22,7 @@ internal static class AllocationProbe
             runtime.Step(ScriptedRuns.Frame);
             bytes[f] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        // The types come from a second run: the listener's own first sample costs some 49 KB on this thread.
+        // The types come from a second run, so the listener's own work on this thread never counts in a step.
         var sampled = Start(mode, number);
         using (var types = new TypeSampler())
         {

@@ -123,8 +123,9 @@ public partial class AdvancedAiEnemy : CreatureAiBase, ISphereSensor, ISecondary
     protected override void Created() => OwnSettings();
 
     /// <summary>
-    /// What a creature that joins the field mid-play can do before it: own its settings and have its effects'
-    /// copies made. A level's builder calls it for the creatures it holds back, behind the loading screen.
+    /// What a creature that joins the field mid-play can do before it: own its settings, have its effects' copies
+    /// and its dead body made and its trigger sphere built. A level's waves call it for the creatures they hold back
+    /// as the level comes into play.
     /// </summary>
     public void PrepareForPlay()
     {

@@ -25,10 +25,14 @@ public sealed class CullWaves : Behaviour
         while (at > 0 && Seconds[at - 1] > second) at--;
         Creatures.Insert(at, creature);
         Seconds.Insert(at, second);
-        if (second <= 0f) return;
-        creature.SetActive(false);
-        // Its set-up is done now, behind the loading screen, not as it joins the fight.
-        creature.Get<AdvancedAiEnemy>()?.PrepareForPlay();
+        if (second > 0f) creature.SetActive(false);
+    }
+
+    // As the level comes into play, the set-up of those held back is done at once, not as each joins the fight.
+    protected override void Started()
+    {
+        for (int i = _next; i < Creatures.Count; i++)
+            if (Seconds[i] > 0f && !Creatures[i].IsDestroyed) Creatures[i].Get<AdvancedAiEnemy>()?.PrepareForPlay();
     }
 
     protected override void EveryFrame()
