@@ -137,6 +137,21 @@ public partial class AdvancedAiEnemy : CreatureAiBase, ISphereSensor, ISecondary
         _sphereMadeFor = Object.Serial + 1;
     }
 
+    // Each attack, pause and search runs one at a time in a creature: one routine of each kind, and a sequence
+    // for each, made now rather than as the first fight starts them.
+    private void StockRoutines()
+    {
+        MeleeStrike.Stock(ref _meleeStrikes, 1);
+        RangedShot.Stock(ref _rangedShots, 1);
+        ReloadRun.Stock(ref _reloads, 1);
+        IdlePauseRoutine.Stock(ref _idlePauses, 1);
+        AreaScan.Stock(ref _areaScans, 1);
+        ReservePooledSequences(RoutinesAtOnce);
+    }
+
+    /// <summary>Pooled sequences a creature may run at once: a pause or a search, an attack and a reload.</summary>
+    private const int RoutinesAtOnce = 4;
+
     private void OwnSettings()
     {
         if (_ownsSettings) return;
@@ -144,11 +159,12 @@ public partial class AdvancedAiEnemy : CreatureAiBase, ISphereSensor, ISecondary
         CopySettings();
     }
 
-    // Enough puffs for the hits of a fight's busiest second; for each shooter a flash and its rounds.
+    // Its routines; enough puffs for the hits of a fight's busiest second; for each shooter a flash and its rounds.
     private void ReserveEffects()
     {
         if (_effectsReserved) return;
         _effectsReserved = true;
+        StockRoutines();
         var blood = General.hitParticleFx;
         if (blood != null) Runtime.Pool(blood).Reserve(HitEffectsReserved);
         var round = Ranged.projectileTemplate;
