@@ -135,14 +135,18 @@ internal sealed class ModelDrawer : IDisposable
             var positions = emitter.Positions;
             var sizes = emitter.Sizes;
             var colours = emitter.Colours;
+            // Metres of size per metre of distance that make the emitter's largest look on screen.
+            float sizePerMetre = emitter.MaxViewShare > 0f ? emitter.MaxViewShare * view.PictureHeight / view.PixelsPerUnitAtOne : float.MaxValue;
             for (int i = 0; i < positions.Length; i++)
             {
                 var colour = colours[i];
                 if (colour.A <= 0.004f || !view.MayShow(positions[i], sizes[i])) continue;
                 // A particle inside the player's head would fill the screen (a snowflake on the lens).
-                if (Vector3.DistanceSquared(positions[i], view.Position) < NearParticle * NearParticle) continue;
+                float distanceSquared = Vector3.DistanceSquared(positions[i], view.Position);
+                if (distanceSquared < NearParticle * NearParticle) continue;
+                float size = MathF.Min(sizes[i], sizePerMetre * MathF.Sqrt(distanceSquared));
                 var lists = colour.A < 0.996f ? _translucent : _opaque;
-                lists[slot].Add(RenderMath.PackInstance(Matrix4x4.CreateScale(Safe(sizes[i])) * Matrix4x4.CreateTranslation(positions[i]), colour));
+                lists[slot].Add(RenderMath.PackInstance(Matrix4x4.CreateScale(Safe(size)) * Matrix4x4.CreateTranslation(positions[i]), colour));
                 PartsDrawn++;
             }
         }

@@ -23,6 +23,7 @@ internal readonly struct ViewContext
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, aspect, Near, Far);
         Frustum = ViewFrustum.FromViewProjection(view * projection);
         PixelsPerUnitAtOne = height * 0.5f / MathF.Tan(fov * MathF.PI / 360f);
+        PictureHeight = height;
         RaylibCamera = new Camera3D(Position, Position + Forward, up, fov, CameraProjection.Perspective);
         ViewModelCamera = RaylibCamera with { FovY = Math.Clamp(camera.ViewModelFieldOfView, 1f, 170f) };
     }
@@ -36,6 +37,9 @@ internal readonly struct ViewContext
 
     /// <summary>On-screen pixels covered by one world unit one unit in front of the eye.</summary>
     public float PixelsPerUnitAtOne { get; }
+
+    /// <summary>Pixels of the picture the world is drawn into, top to bottom.</summary>
+    public float PictureHeight { get; }
 
     public Camera3D RaylibCamera { get; }
 

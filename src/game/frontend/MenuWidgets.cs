@@ -149,3 +149,11 @@ public sealed class ChapterCard : Behaviour
         if (Teaser != null) Teaser.Text = known ? chapters[index].Teaser : "This chapter is not part of the campaign.";
     }
 }
+
+/// <summary>A story chapter's "done" mark: shown once "UnlockLevel" has moved past the chapter, that is once it was won.</summary>
+public sealed class ChapterDoneMark : Behaviour
+{
+    public int Chapter;
+
+    protected override void Started() => Object.SetActive(Chapter < Runtime.Store.GetInt(ProgressKeys.UnlockLevel));
+}

@@ -36,19 +36,22 @@ public sealed class Spotter : OverlayDrawer
         if (Binoculars is not { InView: true } || Camera == null) return;
         var animals = Runtime.Kit.Creatures;
         for (int i = 0; i < animals.Count; i++) Consider(animals[i].Object);
+        // Birds and scenery animals are no creatures, but a player looking at one expects its name too.
+        var marked = Runtime.Kit.Marked;
+        for (int i = 0; i < marked.Count; i++) Consider(marked[i].Object, marked[i].BodyHeight);
         var creatures = CreatureRoster.Of(Runtime).Enemies;
         for (int i = 0; i < creatures.Count; i++)
             if (creatures[i].General.healthPoints > 0f) Consider(creatures[i].Object);
     }
 
-    private void Consider(SceneObject target)
+    private void Consider(SceneObject target, float bodyHeight = 1f)
     {
         var canvas = Runtime.Ui.CanvasSize;
         var eye = Camera!.Transform.Position;
         var body = target.GetInChildren<Collider>();
-        var at = body != null ? body.Bounds.Center : target.Transform.Position + Vector3.UnitY;
+        var at = body != null ? body.Bounds.Center : target.Transform.Position + Vector3.UnitY * bodyHeight;
         // The label stands over the back, where it hides nothing of what it names.
-        var top = body != null ? new Vector3(at.X, body.Bounds.Max.Y, at.Z) : at + Vector3.UnitY;
+        var top = body != null ? new Vector3(at.X, body.Bounds.Max.Y, at.Z) : at + Vector3.UnitY * bodyHeight;
         float distance = Vector3.Distance(eye, at);
         if (distance > Range || !ViewProjection.ToPicture(Camera, top, canvas, out var point) || !Binoculars.InLens(point, canvas)) return;
         if (!CreatureSenses.InClearSight(Runtime.Physics, eye, at, SightMask, target)) return;

@@ -55,6 +55,12 @@ public sealed class ParticleEmitter : Behaviour, IIndexedSetItem
 
     public bool PlayOnActivate = true;
 
+    /// <summary>
+    /// Largest a particle may look, as a share of the picture's height, however near the eye it drifts; 0 for no
+    /// limit. Snow falling round the player keeps to flakes this way instead of balls passing the lens.
+    /// </summary>
+    public float MaxViewShare;
+
     private int _capacity = 256;
     private Vector3[] _positions = Array.Empty<Vector3>();
     private Vector3[] _velocities = Array.Empty<Vector3>();

@@ -10,6 +10,7 @@ namespace HuntingGrounds.Platform.Kit;
 public sealed class KitHooks
 {
     private readonly List<CreatureHealth> _creatures = new();
+    private readonly List<BinocularMark> _marked = new();
 
     /// <summary>Raised once per counted creature death, as the last step of its death handling.</summary>
     public event Action<CreatureHealth>? CreatureKilled;
@@ -22,6 +23,16 @@ public sealed class KitHooks
 
     /// <summary>Creatures alive and active, in the order they joined.</summary>
     public IReadOnlyList<CreatureHealth> Creatures => _creatures;
+
+    /// <summary>Animals that are no creatures but that the binoculars label, active ones, in the order they joined.</summary>
+    public IReadOnlyList<BinocularMark> Marked => _marked;
+
+    internal void Register(BinocularMark mark)
+    {
+        if (!_marked.Contains(mark)) _marked.Add(mark);
+    }
+
+    internal void Unregister(BinocularMark mark) => _marked.Remove(mark);
 
     internal void Register(CreatureHealth creature)
     {

@@ -75,6 +75,30 @@ public class HuntStoryTests
         Assert.Empty(spotter.Sightings);
     }
 
+    [Fact]
+    public void The_binoculars_label_a_scenery_bird_in_clear_sight_as_they_do_a_creature()
+    {
+        var w = new WildlifeWorld();
+        var duck = w.Ambient("Duck", new Vector3(40f, 0f, 40f), range: 0f);
+        var crow = w.Ambient("Crow", new Vector3(42f, 0f, 40f), range: 0f);
+        var wall = w.Runtime.Create("Wall");
+        wall.Transform.Position = new Vector3(42f, 1f, 42f);
+        wall.Add<BoxCollider>().Size = new Vector3(2f, 4f, 0.5f);
+        var (spotter, binoculars) = Spotting(w);
+        w.Begin(hunt: false);
+        binoculars.Raise(true);
+        w.StepSeconds(0.5f);
+
+        var seen = Assert.Single(spotter.Sightings);
+        Assert.Same(duck, seen.Target);
+        Assert.Equal("Duck  30 m", seen.Label);
+
+        w.Runtime.Destroy(wall);
+        duck.SetActive(false);
+        w.Step(2);
+        Assert.Same(crow, Assert.Single(spotter.Sightings).Target);
+    }
+
     [Theory]
     [InlineData("Raider", null, "Raider")]
     [InlineData("Wolf_L1_3", "Enemy", "Wolf")] // the winter cull tags every creature "Enemy" and names it by kind

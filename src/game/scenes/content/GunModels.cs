@@ -12,6 +12,9 @@ public static class GunModels
 {
     private static readonly Quaternion AlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
 
+    // Filled as each gun is built, so it comes before them.
+    private static readonly Dictionary<Model, float> SightLines = new();
+
     public static readonly Model Ranger = Build(new GunShape("Ranger")
     {
         Wood = "#b7844c", Metal = "#3a3b3e", BarrelLength = 0.5f, BarrelWidth = 0.024f, MagazineDepth = 0.05f,
@@ -54,6 +57,17 @@ public static class GunModels
     /// <summary>The model of the store's gun number <paramref name="gunIndex"/> (the carousel order).</summary>
     public static Model ForGun(int gunIndex) => InStoreOrder[gunIndex];
 
+    /// <summary>
+    /// How high over the model's origin the eye lines the gun up: the scope's axis, the red dot's lens, the rib of a
+    /// double barrel, or the tip of the front sight.
+    /// </summary>
+    public static float SightLineHeight(Model gun) => SightLines.TryGetValue(gun, out float height) ? height : 0f;
+
+    private static float SightLine(GunShape s) =>
+        s.Scope ? ScopeAxis : s.RedDot ? RedDotCentre : s.DoubleBarrel ? RibTop : FrontSightTop;
+
+    private const float ScopeAxis = 0.1f, RedDotCentre = 0.075f, RibTop = 0.054f, FrontSightTop = 0.056f;
+
     private sealed record GunShape(string Name)
     {
         public string Wood { get; init; } = "#6e4026";
@@ -78,6 +92,7 @@ public static class GunModels
         var metal = Colour.FromHex(s.Metal);
         var dark = metal * 0.7f;
         var m = new Model(s.Name);
+        SightLines[m] = SightLine(s);
         var body = m.Add(new ModelPart("Receiver", PrimitiveShape.Box, Vector3.Zero, Quaternion.Identity,
             new Vector3(0.26f, 0.075f, 0.05f), metal));
 
@@ -105,15 +120,15 @@ public static class GunModels
                 m.Add(new ModelPart(side < 0 ? "BarrelL" : "BarrelR", PrimitiveShape.Cylinder,
                     new Vector3(barrelStart + s.BarrelLength / 2f, 0.03f, side * s.BarrelWidth * 0.52f), AlongX,
                     new Vector3(s.BarrelWidth, s.BarrelLength, s.BarrelWidth), metal, body));
-            m.Add(new ModelPart("Rib", PrimitiveShape.Box, new Vector3(barrelStart + s.BarrelLength / 2f, 0.05f, 0),
+            m.Add(new ModelPart("Rib", PrimitiveShape.Box, new Vector3(barrelStart + s.BarrelLength / 2f, RibTop - 0.004f, 0),
                 Quaternion.Identity, new Vector3(s.BarrelLength, 0.008f, 0.012f), dark, body));
         }
         else
         {
             m.Add(new ModelPart("Barrel", PrimitiveShape.Cylinder, new Vector3(barrelStart + s.BarrelLength / 2f, 0.022f, 0),
                 AlongX, new Vector3(s.BarrelWidth, s.BarrelLength, s.BarrelWidth), metal, body));
-            m.Add(new ModelPart("FrontSight", PrimitiveShape.Box, new Vector3(barrelStart + s.BarrelLength - 0.02f, 0.045f, 0),
-                Quaternion.Identity, new Vector3(0.012f, 0.022f, 0.006f), dark, body));
+            m.Add(new ModelPart("FrontSight", PrimitiveShape.Box, new Vector3(barrelStart + s.BarrelLength - 0.02f, FrontSightTop - 0.011f, 0),
+                Quaternion.Identity, new Vector3(0.012f, 0.022f, 0.01f), dark, body));
         }
         if (s.MuzzleBrake)
             m.Add(new ModelPart("MuzzleBrake", PrimitiveShape.Cylinder, new Vector3(barrelStart + s.BarrelLength + 0.03f, 0.022f, 0),
@@ -132,7 +147,7 @@ public static class GunModels
         if (s.Scope)
         {
             float w = s.ScopeWidth;
-            var scope = m.Add(new ModelPart("Scope", PrimitiveShape.Cylinder, new Vector3(0.0f, 0.1f, 0), AlongX,
+            var scope = m.Add(new ModelPart("Scope", PrimitiveShape.Cylinder, new Vector3(0.0f, ScopeAxis, 0), AlongX,
                 new Vector3(w, s.ScopeLength, w), dark, body));
             m.Add(new ModelPart("ScopeFront", PrimitiveShape.Cylinder, new Vector3(0, -s.ScopeLength / 2f, 0), Quaternion.Identity,
                 new Vector3(w * 1.35f, 0.08f, w * 1.35f), dark, scope));
@@ -148,7 +163,7 @@ public static class GunModels
         {
             m.Add(new ModelPart("RedDot", PrimitiveShape.Box, new Vector3(0.02f, 0.07f, 0), Quaternion.Identity,
                 new Vector3(0.06f, 0.05f, 0.04f), dark, body));
-            m.Add(new ModelPart("RedDotLens", PrimitiveShape.Box, new Vector3(0.052f, 0.075f, 0), Quaternion.Identity,
+            m.Add(new ModelPart("RedDotLens", PrimitiveShape.Box, new Vector3(0.052f, RedDotCentre, 0), Quaternion.Identity,
                 new Vector3(0.004f, 0.03f, 0.03f), Colour.FromHex("#d84a3a"), body));
         }
         if (s.Bipod)

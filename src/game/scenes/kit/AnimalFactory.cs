@@ -78,6 +78,7 @@ public static class AnimalFactory
             AddHitBox(o, kind);
             AddHealth(o, tag, kind);
         }
+        else o.Add<BinocularMark>().BodyHeight = kind.BodyCentreY;
 
         var mover = o.Add<moveToPoint>();
         if (flyPoints != null)

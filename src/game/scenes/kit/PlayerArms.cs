@@ -40,5 +40,17 @@ public static class PlayerArms
         held.Add<ModelRenderer>().Model = model;
         var standIn = view.Get<ModelRenderer>();
         if (standIn != null) standIn.Visible = false;
+        player.Aim.AimedViewOffset = SightsOnAxis(view, held, GunModels.SightLineHeight(model));
+    }
+
+    /// <summary>
+    /// Where the sights take the gun from the hip: its sight line onto the eye's axis, so the front sight's tip
+    /// (or the dot, or the scope) sits under the crosshair whatever the zoom.
+    /// </summary>
+    public static Vector3 SightsOnAxis(SceneObject view, SceneObject held, float sightLineHeight)
+    {
+        var rest = view.Transform.LocalPosition;
+        var sight = (held.Transform.LocalPosition + new Vector3(0f, sightLineHeight, 0f)) * view.Transform.LocalScale;
+        return new Vector3(-rest.X - sight.X, -rest.Y - sight.Y, 0.02f);
     }
 }

@@ -54,8 +54,18 @@ public static class LevelSelectionScene
             UiStyle.MutedText).Wrap = true;
         handler.loadbar.Add(ui.FillBar(card, "LoadBar", UiLayout.BottomBand(10, 18, 22), 0f));
 
+        // Shown once the chapter is won: the card says so in its top corner.
+        var done = ui.Panel(card, "Done", UiLayout.At(UiAnchor.TopRight, -16, 14, 96, 28), PanelKind.Card);
+        done.Colour = UiStyle.Good.WithAlpha(0.22f);
+        ui.Image(done, "DoneIcon", UiLayout.At(UiAnchor.Left, 8, 0, 18, 18), UiStyle.Good, "check");
+        ui.Label(done, "DoneText", "DONE", UiLayout.At(UiAnchor.Left, 32, 0, 60, 24), 14, TextAlign.Left, UiStyle.Good, bold: true);
+        done.Object.Add<ChapterDoneMark>().Chapter = index;
+
+        // Solid, so a locked chapter's title stays a surprise; only its number shows.
         var lockCover = ui.Panel(card, "Lock", UiLayout.Fill(), PanelKind.Card);
-        lockCover.Colour = new Colour(0.07f, 0.075f, 0.06f, 0.93f);
+        lockCover.Colour = new Colour(0.07f, 0.075f, 0.06f, 1f);
+        ui.Label(lockCover, "LockedNumber", "CHAPTER " + HuntText.Number(index + 1), UiLayout.TopBand(20, 18, 22), 14,
+            TextAlign.Left, UiStyle.DisabledText, bold: true);
         ui.Image(lockCover, "LockIcon", UiLayout.Centered(44, 44, 0, -18), UiStyle.MutedText, "lock");
         ui.Label(lockCover, "LockText", index == 0 ? "LOCKED" : "Finish chapter " + HuntText.Number(index) + " first",
             UiLayout.Centered(300, 28, 0, 30), UiStyle.SmallSize, TextAlign.Center, UiStyle.MutedText, bold: true);

@@ -127,6 +127,8 @@ public static class WinterMap
         e.Gravity = 0f;
         e.StartSize = 0.045f;
         e.EndSize = 0.035f;
+        // About 3 px at 720 lines: a flake drifting past the eye stays a flake.
+        e.MaxViewShare = 0.004f;
         e.StartColour = Colour.FromHex("#f4f8fc");
         e.EndColour = Colour.FromHex("#e6edf4");
 
