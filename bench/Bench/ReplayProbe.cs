@@ -47,7 +47,7 @@ internal static class ReplayProbe
             {
                 long t0 = Stopwatch.GetTimestamp();
                 var recording = Recording.Parse(bytes);
-                var runtime = GameRecording.Restart(recording, GameBootstrap.CreateScenes(), new Log { KeepRecent = false }, out var refusal)
+                var runtime = GameBootstrap.Restart(recording, GameBootstrap.CreateScenes(), new Log { KeepRecent = false }, out var refusal)
                               ?? throw new InvalidOperationException(refusal);
                 var player = new ReplayPlayer(recording, CreatureStateHash.Checksum());
                 player.PlayToEnd(runtime);

@@ -39,8 +39,10 @@ void main() { finalColor = vec4(0.35, 0.3, 0.25, 1.0); }
     public static int Run(DrawLoad load, int frames)
     {
         var launched = Process.GetCurrentProcess().StartTime;
+        double entered = (DateTime.Now - launched).TotalMilliseconds;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "Bare renderer probe");
+        double opened = (DateTime.Now - launched).TotalMilliseconds;
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("probe: could not open a window (is there a display?)");
@@ -69,8 +71,9 @@ void main() { finalColor = vec4(0.35, 0.3, 0.25, 1.0); }
         var kept = intervals.AsSpan(skip, counted - skip).ToArray();
         Array.Sort(kept);
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(c, "frames {0}: interval median {1:0.00} ms, p99 {2:0.00} ms; first frame {3:0} ms after launch",
-            kept.Length, Rank(kept, 50), Rank(kept, 99), first));
+        // Where the bare start-up goes, to hold the game's start-up timeline against: the runtime's own start, then the window.
+        Console.WriteLine(string.Format(c, "frames {0}: interval median {1:0.00} ms, p99 {2:0.00} ms; first frame {3:0} ms after launch " +
+            "(main at {4:0} ms, window open at {5:0} ms)", kept.Length, Rank(kept, 50), Rank(kept, 99), first, entered, opened));
         return 0;
     }
 

@@ -1,14 +1,15 @@
 using System.Globalization;
 using HuntingGrounds.Desktop.Audio;
 using HuntingGrounds.Desktop.Display;
+using HuntingGrounds.Desktop.Icon;
 using HuntingGrounds.Desktop.Instruments;
 using HuntingGrounds.Desktop.Rendering;
 using HuntingGrounds.Desktop.Screenshots;
 using HuntingGrounds.Desktop.Ui;
 using HuntingGrounds.Game;
 using HuntingGrounds.Game.Frontend;
-using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Replays;
+using HuntingGrounds.Game.Scripted;
 using HuntingGrounds.Platform.Ads;
 using HuntingGrounds.Platform.Composition;
 using HuntingGrounds.Platform.Core;
@@ -59,14 +60,18 @@ internal sealed class GameHost
     private LiveKillCam? _liveKillCam;
     private readonly KillCamView _killView = new();
     private string _dataDirectory = "";
+    private IDisposable? _displayHeld;
     private bool _progressInMemory;
 
     private readonly Task<BakedFonts>? _fonts;
+    private readonly Task<WindowIcon>? _icon;
     private WorldPreparation? _worldPrepared;
 
-    public GameHost(HostOptions options, SceneRegistry scenes, Log log, Task<BakedFonts>? fonts = null)
+    public GameHost(HostOptions options, SceneRegistry scenes, Log log, Task<BakedFonts>? fonts = null,
+        Task<WindowIcon>? icon = null)
     {
         _fonts = fonts;
+        _icon = icon;
         _options = options;
         _scenes = scenes;
         _log = log;
@@ -107,7 +112,9 @@ internal sealed class GameHost
             }
             // The window library crashes the process when there is no desktop: ask before anything is started.
             StartupTimeline.Mark("asking for the display");
-            if (DisplayCheck.Problem() is { } noDisplay)
+            var noDisplay = DisplayCheck.Problem(out _displayHeld);
+            using var displayHeld = _displayHeld;
+            if (noDisplay != null)
             {
                 Console.Error.WriteLine("hunting-grounds: " + noDisplay);
                 return ExitCodes.Failure;
@@ -146,6 +153,9 @@ internal sealed class GameHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(HuntingGrounds.Platform.Settings.PlayerSettings.DefaultWindowWidth,
             HuntingGrounds.Platform.Settings.PlayerSettings.DefaultWindowHeight, "Hunting Grounds");
+        // The window has its own connection now: the display check's can go without the server resetting.
+        _displayHeld?.Dispose();
+        StartupTimeline.Mark("window made");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("hunting-grounds: could not open a window (is there a display?)");
@@ -166,7 +176,8 @@ internal sealed class GameHost
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(HuntingGrounds.Platform.Settings.PlayerSettings.MinWindowWidth, HuntingGrounds.Platform.Settings.PlayerSettings.MinWindowHeight);
-        HuntingGrounds.Desktop.Icon.WindowIcon.Apply();
+        (_icon?.GetAwaiter().GetResult() ?? WindowIcon.Render()).Apply();
+        StartupTimeline.Mark("icon set");
         display.Start();
 
         WorldRenderer? world = null;
@@ -175,6 +186,7 @@ internal sealed class GameHost
         try
         {
             _audio = audio = audioOpening.GetAwaiter().GetResult();
+            StartupTimeline.Mark("sound open");
             // The first scene is ready long before the window: what its worker prepared goes into the renderer.
             firstScene.GetAwaiter().GetResult();
             StartupTimeline.Mark("first scene ready");
@@ -189,7 +201,11 @@ internal sealed class GameHost
             _runtime.Effects.ShaderSupport = world.SupportsShader;
             RunFrames();
             if (_stopSignals.Received is { } signal) _log.Info($"Stopping on {signal}.");
-            if (_options.Stats || _options.Bench) _frameLogError = _meter.Report(_options.FrameLogPath);
+            if (_options.Stats || _options.Bench)
+            {
+                _frameLogError = _meter.Report(_options.FrameLogPath);
+                Console.WriteLine(world.Flushes.Summary());
+            }
         }
         finally
         {
@@ -322,6 +338,7 @@ internal sealed class GameHost
         while (!Raylib.WindowShouldClose() && !_runtime.App.QuitRequested && _stopSignals.Received == null && _replay?.Ended != true)
         {
             double start = _meter.FrameBegins();
+            _world.Flushes.FrameBegins(start);
             frame++;
             bool last = _options.Frames is int limit && frame >= limit;
             float dt = _options.FixedStep ? FixedFrameSeconds : Raylib.GetFrameTime();

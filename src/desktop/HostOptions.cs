@@ -180,7 +180,7 @@ internal static class OptionsParser
         Text("--bot", (o, bot) =>
         {
             // One name for both scripted players: each mode's table must know it.
-            if (!HuntingGrounds.Game.Mission.ScriptedRuns.KnowsBot(bot))
+            if (!HuntingGrounds.Game.Scripted.ScriptedRuns.KnowsBot(bot))
                 return $"--bot takes novice or expert, got \"{bot}\"";
             o.Bot = bot;
             return null;

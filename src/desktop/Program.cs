@@ -38,6 +38,7 @@ if (options.ShowVersion)
 }
 // Work that needs no window starts at once, on worker threads (the sounds once the data directory is held).
 var fonts = HuntingGrounds.Desktop.Ui.UiFonts.BakeInBackground();
+var icon = HuntingGrounds.Desktop.Icon.WindowIcon.RenderInBackground();
 CodeWarmUp.InBackground();
 StartupTimeline.Mark("workers started");
 var scenes = GameBootstrap.CreateScenes();
@@ -63,4 +64,4 @@ if (options.RecordPath != null && WritableFile.Problem(options.RecordPath) is { 
     Console.Error.WriteLine("hunting-grounds: the recording cannot be written: " + recordProblem);
     return ExitCodes.Failure;
 }
-return new GameHost(options, scenes, new Log(new ConsoleLogSink()), fonts).Run();
+return new GameHost(options, scenes, new Log(new ConsoleLogSink()), fonts, icon).Run();

@@ -1,3 +1,4 @@
+using HuntingGrounds.Game;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Replays;
 using HuntingGrounds.Platform.Core;
@@ -61,7 +62,7 @@ internal sealed class ReplayHost
     /// </summary>
     public static ReplayHost? Watching(Recording recording, SceneRegistry scenes, Log log, out Runtime? runtime, out string? refusal)
     {
-        runtime = GameRecording.Restart(recording, scenes, log, out refusal);
+        runtime = GameBootstrap.Restart(recording, scenes, log, out refusal);
         if (runtime == null) return null;
         var host = new ReplayHost(log, RunStart.Menu, recording.Header.Seed, recording) { Views = true };
         host._player = new ReplayPlayer(recording, CreatureStateHash.Checksum());

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using HuntingGrounds.Game;
 using HuntingGrounds.Game.Replays;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Effects;
@@ -172,7 +173,7 @@ internal sealed class ReplayViewer
             return runtime;
         }
         // Going back: the run starts again from its first frame, headless, up to the point.
-        var fresh = GameRecording.Restart(_recording, runtime.SceneRegistry, runtime.Log, out var refusal);
+        var fresh = GameBootstrap.Restart(_recording, runtime.SceneRegistry, runtime.Log, out var refusal);
         if (fresh == null)
         {
             _status = "cannot seek back: " + refusal;

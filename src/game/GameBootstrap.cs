@@ -1,11 +1,13 @@
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Mission;
+using HuntingGrounds.Game.Replays;
 using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Game.Scenes.Winter;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Physics;
+using HuntingGrounds.Platform.Replays;
 using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Storage;
 
@@ -45,4 +47,11 @@ public static class GameBootstrap
         runtime.Kit.PausePressed += () => UIController.PauseBool = true;
         runtime.Kit.SoundEnabled = () => runtime.Store.IsOn(ProgressKeys.Sound);
     }
+
+    /// <summary>
+    /// A recorded run started again headless, for a check or a seek, wired as <see cref="Wire"/> wires a new one;
+    /// null with the reason when this build cannot play it.
+    /// </summary>
+    public static Runtime? Restart(Recording recording, SceneRegistry scenes, Log log, out string? refusal, bool rethrow = false) =>
+        GameRecording.Restart(recording, scenes, log, Wire, out refusal, rethrow);
 }

@@ -36,6 +36,34 @@ public sealed class DisplayCheckTests
         Assert.StartsWith($"no display: the X display \"{display}\"", DisplayCheck.Problem(display, null, DisplayCheck.CanConnect));
     }
 
+    [Fact]
+    public void The_connection_the_display_was_asked_on_stays_open_until_let_go()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // A stand-in X server on an abstract socket of its own: an X server left without clients resets itself,
+        // so the check's connection must last until the window has made its own.
+        int number = 5000 + Environment.ProcessId % 4000;
+        using var server = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream,
+            System.Net.Sockets.ProtocolType.Unspecified);
+        server.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint("\0/tmp/.X11-unix/X" + number));
+        server.Listen(4);
+
+        var held = DisplayCheck.Connect(":" + number);
+        Assert.NotNull(held);
+        using var client = server.Accept();
+        Assert.False(client.Poll(100_000, System.Net.Sockets.SelectMode.SelectRead), "the connection closed while held");
+        held!.Dispose();
+        held.Dispose();
+        Assert.True(client.Poll(2_000_000, System.Net.Sockets.SelectMode.SelectRead));
+        Assert.Equal(0, client.Receive(new byte[1]));
+
+        // Only asking closes at once.
+        Assert.True(DisplayCheck.CanConnect(":" + number));
+        using var asked = server.Accept();
+        Assert.True(asked.Poll(2_000_000, System.Net.Sockets.SelectMode.SelectRead));
+        Assert.Equal(0, asked.Receive(new byte[1]));
+    }
+
     [WindowFact]
     public void The_virtual_screen_of_the_window_tests_is_found()
     {

@@ -1,4 +1,4 @@
-using HuntingGrounds.Game.Mission;
+using HuntingGrounds.Game.Scripted;
 
 namespace HuntingGrounds.Desktop.Tests;
 

@@ -182,7 +182,7 @@ public sealed class ReplayHostTests : IDisposable
         Assert.True(host.Finish());
 
         var recording = RecordingFile.Load(file, out _)!;
-        var again = HuntingGrounds.Game.Replays.GameRecording.Restart(recording, GameBootstrap.CreateScenes(), log, out var refusal);
+        var again = GameBootstrap.Restart(recording, GameBootstrap.CreateScenes(), log, out var refusal);
         Assert.True(again != null, refusal);
         var player = new ReplayPlayer(recording, HuntingGrounds.Game.Replays.CreatureStateHash.Checksum());
         player.PlayToEnd(again!);

@@ -2,22 +2,37 @@ using Raylib_cs;
 
 namespace HuntingGrounds.Desktop.Icon;
 
-/// <summary>Gives the window the paw at the sizes a desktop picks from (title bar, task bar, switcher).</summary>
-internal static class WindowIcon
+/// <summary>
+/// Gives the window the paw at the sizes a desktop picks from (title bar, task bar, switcher). The pixels take
+/// a good 25 ms to draw, so they are drawn on a worker while the window opens; only handing them over needs it.
+/// </summary>
+internal sealed class WindowIcon
 {
     private static readonly int[] WindowSizes = { 16, 32, 48, 64, 128 };
 
-    public static unsafe void Apply()
+    private readonly byte[][] _pixels;
+
+    private WindowIcon(byte[][] pixels) => _pixels = pixels;
+
+    public static Task<WindowIcon> RenderInBackground() => Task.Run(Render);
+
+    public static WindowIcon Render()
     {
         var pixels = new byte[WindowSizes.Length][];
+        for (int i = 0; i < WindowSizes.Length; i++) pixels[i] = PawIcon.Render(WindowSizes[i]);
+        return new WindowIcon(pixels);
+    }
+
+    /// <summary>Sets the icon on the open window.</summary>
+    public unsafe void Apply()
+    {
         var handles = new System.Runtime.InteropServices.GCHandle[WindowSizes.Length];
         var images = new Raylib_cs.Image[WindowSizes.Length];
         try
         {
             for (int i = 0; i < WindowSizes.Length; i++)
             {
-                pixels[i] = PawIcon.Render(WindowSizes[i]);
-                handles[i] = System.Runtime.InteropServices.GCHandle.Alloc(pixels[i], System.Runtime.InteropServices.GCHandleType.Pinned);
+                handles[i] = System.Runtime.InteropServices.GCHandle.Alloc(_pixels[i], System.Runtime.InteropServices.GCHandleType.Pinned);
                 images[i] = new Raylib_cs.Image
                 {
                     Data = (void*)handles[i].AddrOfPinnedObject(),

@@ -16,14 +16,16 @@ internal sealed class WorldRenderer : IDisposable
 {
     private static readonly Color NoCameraBackground = new(22, 27, 34, 255);
 
-    private readonly LitShaders _shaders;
+    private readonly Log _log;
+    private readonly FrameTally _tally;
     private readonly SkyDrawer _sky;
     private readonly TerrainDrawer _terrain;
-    private readonly ModelDrawer _models;
     private readonly DebugView _debug;
     private readonly SceneLights _lights = new();
     private readonly EdgeBlurEffect _edgeBlur;
-    private readonly SunShadows _sun;
+    // Made when the world is first drawn: a first screen that covers it (the loading screen) shows sooner.
+    private SceneDrawers? _drawers;
+    private WorldPreparation? _prepared;
     private readonly Action _drawThroughEffect;
     private (Runtime Runtime, Camera Camera, int Width, int Height) _pending;
     private readonly List<SceneLook> _looks = new();
@@ -33,14 +35,13 @@ internal sealed class WorldRenderer : IDisposable
     /// <param name="prepared">What <see cref="Prepare"/> made on a worker for the first frame, if anything.</param>
     public WorldRenderer(Log log, FrameTally tally, WorldPreparation? prepared = null)
     {
+        _log = log;
+        _tally = tally;
         _sky = new SkyDrawer(tally);
         _terrain = new TerrainDrawer(tally);
         _debug = new DebugView(tally);
-        _models = new ModelDrawer(tally, prepared?.Primitives);
         if (prepared != null) Adopt(prepared);
-        _shaders = new LitShaders(log);
         _edgeBlur = new EdgeBlurEffect(log);
-        _sun = new SunShadows(log);
         _drawThroughEffect = () => DrawScene(_pending.Runtime, _pending.Camera, _pending.Width, _pending.Height);
     }
 
@@ -55,9 +56,36 @@ internal sealed class WorldRenderer : IDisposable
     {
         // Taken for the scene it was made in: a new scene would drop the bounds again.
         _sceneName = prepared.SceneName;
-        _models.AdoptBounds(prepared.Bounds);
+        _prepared = prepared;
         _terrain.Adopt(prepared.Terrains);
     }
+
+    /// <summary>The models, their shaders and the sun's shadows: the parts only a visible world needs.</summary>
+    private sealed class SceneDrawers(ModelDrawer models, LitShaders shaders, SunShadows sun) : IDisposable
+    {
+        public readonly ModelDrawer Models = models;
+        public readonly LitShaders Shaders = shaders;
+        public readonly SunShadows Sun = sun;
+
+        public void Dispose()
+        {
+            Models.Dispose();
+            Sun.Dispose();
+            Shaders.Dispose();
+        }
+    }
+
+    private SceneDrawers Drawers()
+    {
+        if (_drawers != null) return _drawers;
+        var models = new ModelDrawer(_tally, _prepared?.Primitives);
+        if (_prepared != null && _prepared.SceneName == _sceneName) models.AdoptBounds(_prepared.Bounds);
+        _prepared = null;
+        return _drawers = new SceneDrawers(models, new LitShaders(_log), new SunShadows(_log));
+    }
+
+    /// <summary>Whether this frame's work goes to the driver part-way, chosen by trial; the frame loop feeds it the frame times.</summary>
+    public MidFrameFlushes Flushes { get; } = MidFrameFlushes.FromEnvironment();
 
     /// <summary>Whether this renderer can run an image effect's shader (the runtime asks when an effect starts).</summary>
     public bool SupportsShader(string shaderName) => _edgeBlur.Supports(shaderName);
@@ -81,7 +109,7 @@ internal sealed class WorldRenderer : IDisposable
         if (runtime.ActiveSceneName != _sceneName)
         {
             _sceneName = runtime.ActiveSceneName;
-            _models.ForgetModels();
+            _drawers?.Models.ForgetModels();
         }
         var camera = Camera.Main(runtime);
         if (camera == null || width <= 0 || height <= 0)
@@ -108,38 +136,43 @@ internal sealed class WorldRenderer : IDisposable
         LastView = view;
         Raylib.ClearBackground(RenderMath.ToColor(look.FogColour));
 
-        var mode = _sun.Possible(runtime.Settings.Shadows);
+        var drawers = Drawers();
+        var models = drawers.Models;
+        var shaders = drawers.Shaders;
+        var sun = drawers.Sun;
+        var mode = sun.Possible(runtime.Settings.Shadows);
         var plan = mode == ShadowMode.Off ? ShadowPlan.None
             : ShadowPlan.For(mode, look.SunDirection, Terrain.Active(runtime), view.Position, view.Forward, view.CullDistance);
-        _models.Collect(runtime, view, plan);
-        var sunMap = plan.Full ? _sun.DrawMap(_models, plan) : null;
+        models.Collect(runtime, view, plan);
+        var sunMap = plan.Full ? sun.DrawMap(models, plan) : null;
 
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(view.RaylibCamera);
         _lights.Collect(runtime, view);
-        _shaders.SetFrame(look, view.Position, _lights, sunMap);
-        if (sunMap != null) _sun.BindMap();
+        shaders.SetFrame(look, view.Position, _lights, sunMap);
+        if (sunMap != null) sun.BindMap();
         // Near things first so the ground behind them fails the depth test early; the sky fills what is left.
         // The models and the ground are most of the frame's vertices: each goes to the rasteriser as soon as
         // it is issued, so its pixels are filled while the next part's vertices are worked out.
-        _models.DrawOpaque(_shaders);
-        EarlySubmit.Now();
-        _terrain.DrawGround(runtime, view, _shaders);
-        if (plan.Simple) _sun.DrawGround(_models, look, view.Position);
-        EarlySubmit.Now();
-        if (look.DrawSky) _sky.Draw(view, look, _shaders.UnlitMaterial);
-        _terrain.DrawWater(view, _shaders);
-        _models.DrawTranslucent(_shaders);
+        Flushes.WorldDrawn();
+        models.DrawOpaque(shaders);
+        if (Flushes.On) EarlySubmit.Now();
+        _terrain.DrawGround(runtime, view, shaders);
+        if (plan.Simple) sun.DrawGround(models, look, view.Position);
+        if (Flushes.On) EarlySubmit.Now();
+        if (look.DrawSky) _sky.Draw(view, look, shaders.UnlitMaterial);
+        _terrain.DrawWater(view, shaders);
+        models.DrawTranslucent(shaders);
         if (_debug.On) _debug.Draw3D(runtime, view);
         Raylib.EndMode3D();
         if (HideViewModel) return;
         Raylib.BeginMode3D(view.ViewModelCamera);
-        _models.DrawViewModel(_shaders);
+        models.DrawViewModel(shaders);
         Raylib.EndMode3D();
         if (sunMap != null)
         {
             Rlgl.DrawRenderBatchActive();
-            _sun.UnbindMap();
+            sun.UnbindMap();
         }
     }
 
@@ -173,9 +206,9 @@ internal sealed class WorldRenderer : IDisposable
     {
         var c = CultureInfo.InvariantCulture;
         var text = string.Format(c, "objects {0} drawn, {1} culled | parts {2} | terrain chunks {3} | debug shapes {4}",
-            _models.ObjectsDrawn, _models.ObjectsCulled, _models.PartsDrawn, _terrain.ChunksDrawn, _debug.ShapesDrawn);
+            _drawers?.Models.ObjectsDrawn ?? 0, _drawers?.Models.ObjectsCulled ?? 0, _drawers?.Models.PartsDrawn ?? 0, _terrain.ChunksDrawn, _debug.ShapesDrawn);
         if (LastView is { } v) text += string.Format(c, " | eye {0:0.0}, {1:0.0}, {2:0.0}", v.Position.X, v.Position.Y, v.Position.Z);
-        return text;
+        return text + (Flushes.On ? " | flushes on" : " | flushes off");
     }
 
     private SceneLook? FindLook(Runtime runtime)
@@ -191,12 +224,10 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
-        _models.Dispose();
+        _drawers?.Dispose();
         _edgeBlur.Dispose();
-        _sun.Dispose();
         _terrain.Dispose();
         _sky.Dispose();
-        _shaders.Dispose();
     }
 }
 

@@ -8,6 +8,7 @@ namespace HuntingGrounds.Game.CreatureAi;
 public partial class AdvancedAiEnemy
 {
     private bool _dying;
+    private float _hitBeforeStart;
 
     /// <summary>True when the death came from a head zone's "GoDeath".</summary>
     public bool KilledByHeadShot { get; private set; }
@@ -17,6 +18,8 @@ public partial class AdvancedAiEnemy
     {
         // A damage that is not a number would leave the health neither alive nor dead for good.
         if (!float.IsFinite(amount)) return;
+        // Shot in the frame it was switched on: the hit lands once its set-up has run.
+        if (!IsStarted) { _hitBeforeStart += amount; return; }
         var g = General;
         if (g.healthPoints > 0f)
         {

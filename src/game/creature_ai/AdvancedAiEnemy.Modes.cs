@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // lower-case type names are the settings' own names
 // The hostile creature's modes, nested in its own behaviour.
 namespace HuntingGrounds.Game.CreatureAi;
 

@@ -180,6 +180,12 @@ public partial class AdvancedAiEnemy : CreatureAiBase, ISphereSensor, ISecondary
         heard.Clear();
         Runtime.FindAll(heard);
         FirstIdle();
+        if (_hitBeforeStart != 0f)
+        {
+            float hit = _hitBeforeStart;
+            _hitBeforeStart = 0f;
+            GotHit(hit);
+        }
     }
 
     /// <summary>The last step of set-up: the first idle.</summary>

@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // lower-case type names are the settings' own names
 // The aggressive creature's modes: the same values as the hostile creature's, under its own enum types.
 namespace HuntingGrounds.Game.CreatureAi;
 

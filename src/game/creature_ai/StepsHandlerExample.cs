@@ -10,7 +10,8 @@ namespace HuntingGrounds.Game.CreatureAi;
 /// <summary>
 /// The player's footsteps on his own audio source, which hostile creatures hear. Holding Left Shift walks slowly
 /// and quietly (volume 0.1, below what creatures hear by default); an on-screen hint says so, in full for the
-/// level's first seconds and then folded to one line at the foot of the screen.
+/// level's first seconds and then folded to one line at the foot of the screen. With <see cref="CompactHint"/>
+/// the full hint is one centred line at the foot too, so it never hides the field in front of the player.
 /// </summary>
 public sealed class StepsHandlerExample : OverlayDrawer
 {
@@ -18,7 +19,7 @@ public sealed class StepsHandlerExample : OverlayDrawer
     public const string ShortHint = "Left Shift: walk quietly";
 
     /// <summary>Seconds of play the full hint shows before it folds to <see cref="ShortHint"/>.</summary>
-    public const float FullHintSeconds = 8f;
+    public const float FullHintSeconds = 5f;
     private const string FootstepCheck = nameof(NormalWalk);
 
     public CharacterMotor? charMot;
@@ -36,6 +37,10 @@ public sealed class StepsHandlerExample : OverlayDrawer
     public float slowWalkRate = 1.5f;
 
     private const float ShortHintWidth = 340f, ShortHintHeight = 30f;
+    private const float CompactHintWidth = 800f, CompactHintHeight = 44f, FootMargin = 8f;
+
+    /// <summary>Draws the full hint as one centred line at the foot of the screen instead of the wide box.</summary>
+    public bool CompactHint { get; set; }
 
     private AudioSource? _audio;
     private float _played;
@@ -89,8 +94,9 @@ public sealed class StepsHandlerExample : OverlayDrawer
     {
         // The overlay's screen is the reference canvas, scaled to the window like the widgets.
         int w = (int)UiSystem.ReferenceSize.X, h = (int)UiSystem.ReferenceSize.Y;
-        if (HintIsFull) overlay.Box(w / 12, h - h / 4, w / 1.1f, h / 5, Hint);
+        if (HintIsFull && CompactHint) overlay.Box((w - CompactHintWidth) / 2f, h - CompactHintHeight - FootMargin, CompactHintWidth, CompactHintHeight, Hint);
+        else if (HintIsFull) overlay.Box(w / 12, h - h / 4, w / 1.1f, h / 5, Hint);
         // One line under everything else at the foot of the screen (the binoculars' caption sits above it).
-        else overlay.Box((w - ShortHintWidth) / 2f, h - ShortHintHeight - 8f, ShortHintWidth, ShortHintHeight, ShortHint);
+        else overlay.Box((w - ShortHintWidth) / 2f, h - ShortHintHeight - FootMargin, ShortHintWidth, ShortHintHeight, ShortHint);
     }
 }

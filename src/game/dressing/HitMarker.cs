@@ -9,7 +9,7 @@ public sealed class HitMarker : Behaviour
 {
     public FirstPersonGun? Gun;
     public SceneObject? Marks;
-    public float ShowSeconds = 0.18f;
+    public float ShowSeconds = 0.3f;
 
     private int _seenHits;
     private float _left;

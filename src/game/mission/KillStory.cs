@@ -21,6 +21,9 @@ public sealed class KillStory : Behaviour
 
     public float NoticeSeconds = 3f;
 
+    /// <summary>The last part of <see cref="NoticeSeconds"/>, in which the notice fades out.</summary>
+    public float NoticeFadeSeconds = 0.6f;
+
     /// <summary>The longest-shot line before the first kill.</summary>
     public string NoKillsText = "No kills this hunt";
 
@@ -39,6 +42,8 @@ public sealed class KillStory : Behaviour
     private Action<CreatureHealth>? _onKilled;
     private FirstPersonGun? _gun;
     private float _noticeLeft;
+    private Panel? _noticePanel;
+    private Colour _panelColour, _borderColour, _textColour;
 
     public IReadOnlyList<KillRecord> Kills => _kills;
 
@@ -56,6 +61,9 @@ public sealed class KillStory : Behaviour
         _onKilled ??= Record;
         Runtime.Kit.CreatureKilled += _onKilled;
         Notice?.SetActive(false);
+        _noticePanel = Notice?.Get<Panel>();
+        if (_noticePanel != null) (_panelColour, _borderColour) = (_noticePanel.Colour, _noticePanel.BorderColour);
+        if (NoticeText != null) _textColour = NoticeText.Colour;
         NoticeText?.ReserveText(NoticeRoom);
         foreach (var label in LongestText) label.ReserveText(NoticeRoom);
         foreach (var label in ListText) label.ReserveText(ListRoom);
@@ -73,6 +81,18 @@ public sealed class KillStory : Behaviour
         if (_noticeLeft <= 0f) return;
         _noticeLeft -= Time.Delta;
         if (_noticeLeft <= 0f) Notice?.SetActive(false);
+        else Fade(Math.Clamp(_noticeLeft / MathF.Max(0.01f, NoticeFadeSeconds), 0f, 1f));
+    }
+
+    /// <summary>The notice at <paramref name="share"/> of its full strength (1 until its last moments).</summary>
+    private void Fade(float share)
+    {
+        if (_noticePanel != null)
+        {
+            _noticePanel.Colour = _panelColour.WithAlpha(_panelColour.A * share);
+            _noticePanel.BorderColour = _borderColour.WithAlpha(_borderColour.A * share);
+        }
+        if (NoticeText != null) NoticeText.Colour = _textColour.WithAlpha(_textColour.A * share);
     }
 
     private void Record(CreatureHealth creature)
@@ -103,6 +123,7 @@ public sealed class KillStory : Behaviour
         }
         Notice?.SetActive(true);
         _noticeLeft = NoticeSeconds;
+        Fade(1f);
         Refresh();
     }
 

@@ -95,8 +95,12 @@ public static class GameRecording
         foreach (var (key, value) in header.Progress) store.SetInt(key, value);
     }
 
-    /// <summary>A runtime started as the recorded run was, ready for its first frame; null with the reason when it cannot be.</summary>
-    public static Runtime? Restart(Recording recording, SceneRegistry scenes, Log log, out string? refusal, bool rethrow = false)
+    /// <summary>
+    /// A runtime started as the recorded run was, ready for its first frame; null with the reason when it cannot be.
+    /// <paramref name="wire"/> connects the game to the new runtime, as at the start of any run.
+    /// </summary>
+    public static Runtime? Restart(Recording recording, SceneRegistry scenes, Log log, Action<Runtime, GameSettings> wire,
+        out string? refusal, bool rethrow = false)
     {
         var header = recording.Header;
         refusal = Refusal(header);
@@ -122,7 +126,7 @@ public static class GameRecording
             RethrowExceptions = rethrow,
         });
         RestoreProgress(header, runtime.Store);
-        GameBootstrap.Wire(runtime, settings.Build);
+        wire(runtime, settings.Build);
         start.Begin(runtime);
         return runtime;
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Mission.Chapters;
+using HuntingGrounds.Game.Scripted;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Storage;

@@ -108,6 +108,16 @@ public sealed class FirstPersonGun : Behaviour
         if (pad || keys) Fire();
     }
 
+    /// <summary>
+    /// Stopped (the hunt ended on the shot that killed, the player died): the flash of that last shot goes out now,
+    /// as it would have a frame later, instead of staying over the muzzle while the gun is switched off.
+    /// </summary>
+    protected internal override void Deactivated()
+    {
+        _flashLeft = 0f;
+        if (MuzzleFlash != null && !MuzzleFlash.IsDestroyed) MuzzleFlash.SetActive(false);
+    }
+
     /// <summary>A full magazine at once (an ammo pick-up).</summary>
     public void Refill()
     {

@@ -132,4 +132,45 @@ public class AuthoringViewTests
         world.Step();
         Assert.False(hint.Shown);
     }
+
+    [Fact]
+    public void The_key_hint_names_the_allies_once_leaves_after_a_few_seconds_and_comes_back_only_after_a_while_away()
+    {
+        var world = new CreatureWorld();
+        var spot = new Vector3(40f, 0f, 40f);
+        var near = spot + new Vector3(6f, 0f, 0f);
+        var far = spot + new Vector3(30f, 0f, 0f);
+        world.PlayerAt = near;
+        world.Variant<AdvancedAiCompanion>(spot, c => c.generalParameters.followByDefault = false);
+        var hint = AllyKeyHint.AddTo(world.Runtime, "Your dog");
+        world.Step(2);
+        Assert.True(hint.Shown);
+        Assert.Equal("Your dog:   F  follow      G  stay", hint.Text);
+
+        // A pause holds the line's time.
+        world.Runtime.Clock.Scale = 0f;
+        world.Seconds(AllyKeyHint.ShowSeconds * 2f);
+        Assert.False(hint.Shown);
+        world.Runtime.Clock.Scale = 1f;
+        world.Step();
+        Assert.True(hint.Shown);
+
+        world.Seconds(AllyKeyHint.ShowSeconds);
+        Assert.False(hint.Shown);
+
+        // Out of reach for a moment: no new line when he is back.
+        world.PlayerAt = far;
+        world.Seconds(1f);
+        world.PlayerAt = near;
+        world.Seconds(1f);
+        Assert.False(hint.Shown);
+
+        // Back after a while away: the keys again, without the introduction.
+        world.PlayerAt = far;
+        world.Seconds(AllyKeyHint.AwaySeconds + 0.5f);
+        world.PlayerAt = near;
+        world.Step(2);
+        Assert.True(hint.Shown);
+        Assert.Equal("F  follow      G  stay", hint.Text);
+    }
 }

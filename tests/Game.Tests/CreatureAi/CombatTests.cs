@@ -150,6 +150,20 @@ public class CombatTests
     }
 
     [Fact]
+    public void A_hit_before_the_creature_has_started_lands_when_it_starts()
+    {
+        // A wave creature can be shot in the frame it is switched on, before its set-up has run.
+        var world = new CreatureWorld();
+        var ai = world.Creature(Post);
+        float full = ai.generalParameters.healthPoints;
+        Assert.False(ai.IsStarted);
+        ai.GotHit(10f);
+        world.Step(2);
+        Assert.Equal(full - 10f, ai.generalParameters.healthPoints);
+        Assert.False(ai.IsDead);
+    }
+
+    [Fact]
     public void A_reload_cut_short_by_a_hit_does_not_hold_the_creature_for_good()
     {
         var world = new CreatureWorld();

@@ -83,6 +83,23 @@ public class QuietWalkTests
     }
 
     [Fact]
+    public void The_compact_hint_is_one_centred_line_at_the_foot_that_leaves_the_field_clear()
+    {
+        var (world, steps, _, _) = Walker();
+        steps.CompactHint = true;
+        world.Step(2);
+        var box = Assert.Single(world.Runtime.Overlay.Boxes, b => b.Text == StepsHandlerExample.Hint);
+        Assert.Equal(1280f / 2f, box.Position.X + box.Size.X / 2f, 0.5f);
+        Assert.True(box.Size.Y <= 48f, $"{box.Size.Y} high");
+        Assert.True(box.Position.Y >= 720f * 0.9f && box.Position.Y + box.Size.Y <= 720f, $"at {box.Position.Y}");
+        Assert.True(box.Size.X >= 700f, "the sentence needs one line's width");
+
+        world.Seconds(StepsHandlerExample.FullHintSeconds);
+        Assert.DoesNotContain(world.Runtime.Overlay.Boxes, b => b.Text == StepsHandlerExample.Hint);
+        Assert.Single(world.Runtime.Overlay.Boxes, b => b.Text == StepsHandlerExample.ShortHint);
+    }
+
+    [Fact]
     public void The_hint_folds_to_one_line_at_the_foot_after_the_first_seconds_and_holds_while_paused()
     {
         var (world, _, _, _) = Walker();

@@ -233,7 +233,7 @@ public class SettingsFileTests
     [InlineData("", "not valid JSON")]
     [InlineData("{ \"bannerId\": \"b\xff\" }", "UTF-8")]
     [InlineData("pipe", "named pipe")]
-    public void An_unusable_file_is_set_aside_with_one_warning_and_the_defaults_are_used(string contents, string reason)
+    public async Task An_unusable_file_is_set_aside_with_one_warning_and_the_defaults_are_used(string contents, string reason)
     {
         if (contents == "pipe" && !OperatingSystem.IsLinux()) return;
         var dir = TempDir();
@@ -245,9 +245,9 @@ public class SettingsFileTests
             var log = new Log();
 
             var load = Task.Run(() => SettingsFile.Load(dir, log));
-            Assert.True(load.Wait(TimeSpan.FromSeconds(30)), "loading the settings hung");
+            Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(30))) == load, "loading the settings hung");
 
-            var loaded = load.Result;
+            var loaded = await load;
             Assert.Equal(GameSettings.Defaults, loaded.Build);
             Assert.Equal(SettingsFile.ToJson(GameSettings.Defaults, new PlayerSettings()), SettingsFile.ToJson(loaded.Build, loaded.Player));
             var warnings = Warnings(log);

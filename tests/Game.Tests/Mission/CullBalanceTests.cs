@@ -67,6 +67,34 @@ public class CullBalanceTests
         Assert.True(r.Won == won, r.ToString());
     }
 
+    /// <summary>Slower than the scripted novice: a player on his first minutes with the game.</summary>
+    private static readonly CullBotProfile Newcomer = new("newcomer", 1.2f, 5f, 100f);
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_newcomer_slower_than_the_novice_clears_the_first_level_in_time(int seed)
+    {
+        var r = Trial(seed, 0, Newcomer);
+        Assert.True(r.Won, r.ToString());
+    }
+
+    [Fact]
+    public void The_first_levels_wolves_come_on_near_and_walk_in_towards_the_spawn_where_later_levels_make_him_seek()
+    {
+        static float Nearest(CullLevel level, CullCreature c) => c.Patrol.Min(p => Vector2.Distance(p, level.Spawn));
+        var first = CullLevels.All[0];
+        foreach (var c in first.Creatures.Where(c => c.Kind == CreatureKinds.Wolf))
+        {
+            Assert.True(Nearest(first, c) < 18f, $"a wolf of the first level turns {Nearest(first, c):0} m from the spawn");
+            if (c.Wave == 0f) Assert.True(Vector2.Distance(c.At, first.Spawn) < 32f, $"a wolf of the first wave starts {Vector2.Distance(c.At, first.Spawn):0} m off");
+        }
+        // The second level's wolves still cross the field at a distance.
+        Assert.All(CullLevels.All[1].Creatures.Where(c => c.Kind == CreatureKinds.Wolf), c => Assert.True(Nearest(CullLevels.All[1], c) > 25f));
+    }
+
     [Theory]
     [InlineData("expert", 0f, 0.1f)]
     [InlineData("novice", 0.55f, 1.6f)]
@@ -151,6 +179,22 @@ public class CullBalanceTests
         }
         Assert.DoesNotContain("bear", CullLevels.All[0].Briefing, StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain("bear", CullLevels.All[1].Briefing, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Theory]
+    [InlineData(0, "Level 1: Eight wolves and an armed poacher, in three waves from ahead. Kill any six of them, one with a head shot, in 30 seconds.")]
+    [InlineData(1, "Kill any eight of them, two with head shots, in 45 seconds.")]
+    public void The_level_panels_line_asks_for_the_levels_own_targets_not_for_every_creature_it_holds(int level, string expected)
+    {
+        var runtime = FrontendWorld.Start(SceneNames.WinterScene);
+        runtime.Step(GameWorld.Frame);
+        runtime.Press("Level" + (level + 1));
+        runtime.Step(GameWorld.Frame);
+        string text = runtime.Widget<Label>("Hint").Text;
+        Assert.EndsWith(expected, text);
+        // The card beside it counts the same targets.
+        Assert.Equal(SetLevelObjetive.Table[level].Kills.ToString(System.Globalization.CultureInfo.InvariantCulture), runtime.Widget<Label>("KillsValue").Text);
+        Assert.DoesNotContain("Clear the area before", text);
     }
 
     [Fact]

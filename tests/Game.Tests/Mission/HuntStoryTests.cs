@@ -169,6 +169,32 @@ public class HuntStoryTests
     }
 
     [Fact]
+    public void The_kill_notice_fades_out_in_its_last_moments_and_the_next_kill_shows_at_full_strength()
+    {
+        var (w, gun, story, stag) = Shooting();
+        var boar = w.Ground("Boar", new Vector3(40f, 0f, 10f));
+        w.Step();
+        var text = story.NoticeText!;
+        float full = text.Colour.A;
+        ShootAt(gun, stag.Get<BoxCollider>()!.Bounds.Center);
+        w.Step();
+        w.StepSeconds(story.NoticeSeconds - story.NoticeFadeSeconds - 0.1f);
+        Assert.True(story.Notice!.ActiveSelf);
+        Assert.Equal(full, text.Colour.A);
+
+        w.StepSeconds(story.NoticeFadeSeconds * 0.5f + 0.1f);
+        Assert.True(story.Notice.ActiveSelf);
+        Assert.InRange(text.Colour.A, full * 0.3f, full * 0.7f);
+
+        ShootAt(gun, boar.Get<BoxCollider>()!.Bounds.Center);
+        w.Step();
+        Assert.StartsWith("BOAR", text.Text);
+        Assert.Equal(full, text.Colour.A);
+        w.StepSeconds(story.NoticeSeconds + 0.1f);
+        Assert.False(story.Notice.ActiveSelf);
+    }
+
+    [Fact]
     public void The_story_keeps_every_kill_and_the_longest_shot()
     {
         var (w, gun, story, near) = Shooting();

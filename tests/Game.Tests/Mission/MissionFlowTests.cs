@@ -369,6 +369,67 @@ public class MissionFlowTests
     }
 
     [Fact]
+    public void Once_the_last_kill_ends_the_hunt_the_crosshair_goes_and_the_counter_shows_it_counted_until_the_panel()
+    {
+        var runtime = StartMission("Hospital_EXAMPLE", 0);
+        runtime.Ui.Press("HuntButton");
+        runtime.Step(GameWorld.Frame);
+        Toughen(runtime);
+        for (int i = 0; i < 4; i++) HuntOne(runtime);
+        var manager = Manager(runtime);
+        Assert.True(manager.isMissionCompleted);
+
+        Assert.False(runtime.IsShown("Crosshair"));
+        Assert.False(runtime.IsShown("ControlsHint"));
+        Assert.False(runtime.IsShown("MuzzleFlash"));
+        Assert.True(runtime.IsShown("KillCounter"));
+        Assert.Equal("4 / 4", manager.animalDeathCounter!.Text);
+        Assert.True(runtime.IsShown("Timer"));
+        Assert.False(runtime.IsShown("MissionCompletePanel"));
+
+        runtime.Step((int)(1.2f / GameWorld.Frame), GameWorld.Frame);
+        Assert.True(runtime.IsShown("MissionCompletePanel"));
+        Assert.False(runtime.IsShown("KillCounter"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void Every_hit_on_every_kind_of_animal_that_does_not_kill_shows_the_hit_marks(int level)
+    {
+        var runtime = StartMission(SceneNames.ForLevel(level)!, level);
+        runtime.Ui.Press("HuntButton");
+        runtime.Step(GameWorld.Frame);
+        Toughen(runtime);
+        var player = runtime.FindWithTag("Player")!;
+        var gun = player.GetInChildren<FirstPersonGun>()!;
+        gun.SpreadDegrees = 0f;
+        runtime.Input.PointerCaptured = true;
+        var animals = runtime.Kit.Creatures.ToList();
+        Assert.NotEmpty(animals);
+        foreach (var target in animals)
+        {
+            // Tough enough to take the shot and stand: the marks are the only sign of the hit.
+            target.HitPoints = 1e6f;
+            var body = target.Object.GetInChildren<HuntingGrounds.Platform.Physics.Collider>()!.Bounds.Center;
+            var away = Vector3.Normalize(MathUtil.Flat(player.Transform.Position - target.Transform.Position) + new Vector3(0.01f, 0, 0));
+            player.Transform.Position = target.Transform.Position + away * 8f;
+            runtime.Step(GameWorld.Frame);
+            player.Get<MouseLook>()!.LookAt(target.Object.GetInChildren<HuntingGrounds.Platform.Physics.Collider>()!.Bounds.Center);
+            gun.Refill();
+            int hits = gun.CreatureHits;
+            Assert.True(gun.Fire(), target.Object.Tag);
+            runtime.Step(GameWorld.Frame);
+            Assert.True(gun.CreatureHits == hits + 1, $"{target.Object.Tag} at {body} was not hit");
+            Assert.False(target.IsDead);
+            Assert.True(runtime.IsShown("HitMarks"), target.Object.Tag);
+            runtime.Step(20, GameWorld.Frame);
+            Assert.False(runtime.IsShown("HitMarks"));
+        }
+    }
+
+    [Fact]
     public void The_player_takes_look_field_of_view_and_head_bob_from_the_settings_and_follows_their_changes()
     {
         var runtime = GameWorld.Create(s => s.SetInt(ProgressKeys.LevelNumber, 0));

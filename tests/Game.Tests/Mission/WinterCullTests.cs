@@ -1,3 +1,4 @@
+using System.Numerics;
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Tests.Frontend;
@@ -240,14 +241,58 @@ public class WinterCullTests
         Assert.Equal("HIDDEN", runtime.Widget<Label>("EyeText").Text);
         Assert.True(runtime.IsShown("EyeShut"));
 
-        // In the open, five metres in front of a wolf that stands clear of every shelter.
+        // In the open, five metres in front of a wolf of the first wave, brought out to the level's site, clear of
+        // every shelter.
+        var level = HuntingGrounds.Game.Scenes.Winter.CullLevels.All[0];
+        var wolf = Enumerable.Range(1, 9).Select(i => runtime.Find("Wolf_L1_" + i)?.Transform).OfType<Platform.Core.Transform>().First();
+        var terrain = runtime.FindFirst<Platform.Terrain.Terrain>()!;
+        wolf.Position = HuntingGrounds.Game.Scenes.Winter.WinterMap.Ground(terrain, level.Site);
         var shelters = new[] { 1, 2, 3 }.Select(i => runtime.Find("ShadowBox_L1_" + i)!.Transform.Position).ToArray();
-        var wolf = Enumerable.Range(3, 6).Select(i => runtime.Find("Wolf_L1_" + i)!.Transform)
-            .First(w => shelters.All(p => System.Numerics.Vector3.Distance(p, w.Position + w.Forward * 5f) > 6f));
+        Assert.All(shelters, p => Assert.True(System.Numerics.Vector3.Distance(p, wolf.Position + wolf.Forward * 5f) > 6f));
         player.Transform.Position = wolf.Position + wolf.Forward * 5f;
         Assert.True(runtime.StepUntil(() => hud.Stealth == StealthState.Seen, 30), "no creature saw the player in front of a wolf");
         Assert.Equal("SEEN", runtime.Widget<Label>("EyeText").Text);
         Assert.True(runtime.IsShown("EyeOpen"));
         Assert.False(runtime.IsShown("EyeShut"));
+    }
+
+    [Fact]
+    public void The_players_shot_passes_the_dog_and_the_packhorse_by_and_hits_the_wolf_behind_them()
+    {
+        var runtime = Winter();
+        runtime.Press("PlayButton");
+        Toughen(runtime);
+        runtime.Step(GameWorld.Frame);
+        var player = runtime.FindWithTag("Player")!;
+        var gun = player.GetInChildren<Platform.Kit.FirstPersonGun>()!;
+        gun.SpreadDegrees = 0f;
+        var dog = runtime.Find("Dog_L1")!.Get<HuntingGrounds.Game.CreatureAi.AdvancedAiDefender>()!;
+        var horse = runtime.Find("Packhorse_L1")!.Get<HuntingGrounds.Game.CreatureAi.AdvancedAiCompanion>()!;
+        var wolf = Mission(runtime).Quarries.First(q => q.Kind == "Wolf" && q.InPlay).Creature;
+        var ai = wolf.Get<HuntingGrounds.Game.CreatureAi.AdvancedAiEnemy>()!;
+        float wolfHealth = ai.generalParameters.healthPoints;
+        // Wolf 12 m out, the packhorse and the dog just in front of it on the gun's line.
+        var flat = Vector3.Normalize(new Vector3(gun.Transform.Forward.X, 0f, gun.Transform.Forward.Z));
+        var foot = player.Transform.Position;
+        wolf.Transform.Position = foot + flat * 12f;
+        runtime.Step(GameWorld.Frame);
+        var target = wolf.Get<Collider>()!.Bounds.Center;
+        player.Get<Platform.Kit.MouseLook>()!.LookAt(target);
+        var from = gun.Transform.Position;
+        var line = Vector3.Normalize(target - from);
+        dog.Transform.Position = foot + flat * 10.6f;
+        horse.Transform.Position = foot + flat * 9.2f;
+        runtime.Step(GameWorld.Frame);
+        player.Get<Platform.Kit.MouseLook>()!.LookAt(wolf.Get<Collider>()!.Bounds.Center);
+        runtime.Step(GameWorld.Frame);
+        // Without the allies let through, the shot would stop in one of them.
+        Assert.True(runtime.Physics.Raycast(gun.Transform.Position, gun.Transform.Forward, 20f, LayerMask.DefaultRaycast.Without(Platform.Kit.PlayerRig.PlayerLayer), out var first));
+        Assert.Equal(HuntingGrounds.Game.Scenes.Kit.VariantCreatures.AllyLayer, first.Collider.Object.Layer);
+        float dogHealth = dog.HealthPoints, horseHealth = horse.HealthPoints;
+        Assert.True(gun.Fire());
+        runtime.Step(GameWorld.Frame);
+        Assert.Equal(dogHealth, dog.HealthPoints);
+        Assert.Equal(horseHealth, horse.HealthPoints);
+        Assert.True(ai.generalParameters.healthPoints < wolfHealth || Mission(runtime).Kills == 1, "the wolf was not hit");
     }
 }

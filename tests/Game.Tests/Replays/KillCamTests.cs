@@ -135,7 +135,7 @@ public class KillCamTests
     public void In_a_replay_it_starts_on_the_first_head_shot()
     {
         var recording = Recording.Parse(ReplayRoundTripTests.Record(new RunStart(CullLevel: 0), 600));
-        var runtime = GameRecording.Restart(recording, GameBootstrap.CreateScenes(), new Log(), out var refusal, rethrow: true)!;
+        var runtime = GameBootstrap.Restart(recording, GameBootstrap.CreateScenes(), new Log(), out var refusal, rethrow: true)!;
         Assert.Null(refusal);
         var player = new ReplayPlayer(recording, CreatureStateHash.Checksum());
         var cam = new KillCam();

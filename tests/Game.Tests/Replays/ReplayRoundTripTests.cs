@@ -44,7 +44,7 @@ public class ReplayRoundTripTests
     internal static ReplayPlayer Replay(byte[] bytes)
     {
         var recording = Recording.Parse(bytes);
-        var runtime = GameRecording.Restart(recording, GameBootstrap.CreateScenes(), new Log(), out var refusal, rethrow: true);
+        var runtime = GameBootstrap.Restart(recording, GameBootstrap.CreateScenes(), new Log(), out var refusal, rethrow: true);
         Assert.True(runtime != null, refusal);
         var player = new ReplayPlayer(recording, CreatureStateHash.Checksum());
         player.PlayToEnd(runtime!);
@@ -138,7 +138,7 @@ public class RecordingRefusalTests
     {
         var bytes = Recording.Compose(new ReplayHeader { Build = GameRecording.Build, BuildId = GameRecording.BuildId, Start = start },
             [], [], []);
-        var runtime = GameRecording.Restart(Recording.Parse(bytes), GameBootstrap.CreateScenes(), new Log(), out var refusal);
+        var runtime = GameBootstrap.Restart(Recording.Parse(bytes), GameBootstrap.CreateScenes(), new Log(), out var refusal);
         Assert.Null(runtime);
         Assert.StartsWith("it starts in a", refusal);
     }

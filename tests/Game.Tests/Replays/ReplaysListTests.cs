@@ -141,6 +141,38 @@ public sealed class ReplaysListTests : IDisposable
         Assert.True(list.EmptyText!.Object.ActiveSelf);
     }
 
+    [Fact]
+    public void The_delete_button_asks_once_and_deletes_on_the_second_press_of_the_same_row()
+    {
+        Fill();
+        var (runtime, list) = Screen();
+        string first = list.Entries[0].Path, second = list.Entries[1].Path;
+
+        // The first row's button, pressed as a click would.
+        Assert.True(runtime.Ui.Press("Delete"));
+        Assert.True(File.Exists(first));
+        Assert.Equal(("CONFIRM", "DELETE"), (list.DeleteButtons[0].Text, list.DeleteButtons[1].Text));
+
+        // Asking about another row takes the first question back; paging does too.
+        list.AskDelete(1);
+        Assert.Equal(("DELETE", "CONFIRM"), (list.DeleteButtons[0].Text, list.DeleteButtons[1].Text));
+        list.AskDelete(0);
+        list.NextPage();
+        list.PreviousPage();
+        Assert.Equal("DELETE", list.DeleteButtons[0].Text);
+        Assert.True(runtime.Ui.Press("Delete"));
+        Assert.True(File.Exists(first));
+
+        Assert.True(runtime.Ui.Press("Delete"));
+        Assert.False(File.Exists(first));
+        Assert.True(File.Exists(second));
+        Assert.Equal(2, list.Entries.Count);
+        Assert.Equal("DELETE", list.DeleteButtons[0].Text);
+        Assert.Equal("2 recordings  ·  page 1 of 1", list.PageText!.Text);
+        list.Delete(0);
+        Assert.Equal("1 recording  ·  page 1 of 1", list.PageText.Text);
+    }
+
     public static TheoryData<string, string> ResultPanels => new()
     {
         { "Hospital_EXAMPLE", "MissionCompletePanel" },

@@ -186,7 +186,7 @@ public class ChapterPlayTests
         var mission = runtime.Behaviour<ChapterMission>();
         var goal = (CompanionHome)mission.goal!;
         var juniper = (AdvancedAiCompanion)goal.companion!;
-        WalkTo(runtime, goal.Player!, goal.companion.Transform.Position + new Vector3(4f, 0f, 4f));
+        WalkTo(runtime, goal.Player!, goal.companion!.Transform.Position + new Vector3(4f, 0f, 4f));
         Assert.False(juniper.Following);
         runtime.Tap(Key.F);
         Assert.True(juniper.Following);

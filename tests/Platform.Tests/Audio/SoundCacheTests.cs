@@ -96,16 +96,16 @@ public class SoundCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_clip_asked_for_while_the_file_is_read_waits_for_it()
+    public async Task A_clip_asked_for_while_the_file_is_read_waits_for_it()
     {
         Run("v1", new Log());
         var cache = new SoundCache();
         cache.BeginLoading();
         int made = 0;
         var asked = Task.Run(() => cache.Get("a", () => { Interlocked.Increment(ref made); return Tone("A", 440f); }));
-        Assert.False(asked.Wait(50));
+        Assert.False(await Task.WhenAny(asked, Task.Delay(50)) == asked);
         cache.Load(File(), "v1", new Log());
-        Assert.True(asked.Wait(TimeSpan.FromSeconds(30)));
+        Assert.True(await Task.WhenAny(asked, Task.Delay(TimeSpan.FromSeconds(30))) == asked);
         Assert.Equal(0, made);
     }
 }

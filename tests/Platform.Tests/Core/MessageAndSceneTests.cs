@@ -107,11 +107,12 @@ public class MessageAndSceneTests
             var a = r.Create("Body"); root = a.Add<Faller>();
             leaf = r.Create("Head", a);
         });
-        leaf!.SendUpwards("Warmed");
+        // Warm the send path itself (its first runs pay the runtime's one-time costs), not the message under test.
+        for (int i = 0; i < 3; i++) leaf!.SendUpwards("Warmed");
         string message = prepared ? "FellPrepared" : "FellUnprepared";
-        if (prepared) Messages.PrepareUpwards(leaf, message);
+        if (prepared) Messages.PrepareUpwards(leaf!, message);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        leaf.SendUpwards(message);
+        leaf!.SendUpwards(message);
         long made = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(1, root!.Falls);
         if (prepared) Assert.Equal(0, made);

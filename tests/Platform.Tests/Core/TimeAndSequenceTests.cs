@@ -88,14 +88,14 @@ public class TimeAndSequenceTests
 
     private sealed class ZeroWaiter : Behaviour
     {
-        public readonly List<string> Log = new();
+        public readonly List<string> Said = new();
         public bool Begin;
 
         protected internal override void EveryFrame()
         {
             if (!Begin) return;
             Begin = false;
-            StartSequence(ZeroThenDone(Log));
+            StartSequence(ZeroThenDone(Said));
         }
     }
 
@@ -114,9 +114,9 @@ public class TimeAndSequenceTests
         runtime.Step(1f / 60f);
         z!.Begin = true;
         runtime.Step(1f / 60f);
-        Assert.Equal(new[] { "begin" }, z.Log);
+        Assert.Equal(new[] { "begin" }, z.Said);
         runtime.Step(1f / 60f);
-        Assert.Equal(new[] { "begin", "done" }, z.Log);
+        Assert.Equal(new[] { "begin", "done" }, z.Said);
     }
 
     private static IEnumerator<Wait> FrameThenDone(List<string> log)

@@ -241,4 +241,57 @@ public class AimTests
         Assert.True(player.Aim.IsAiming);
         Assert.False(player.Gun.Holstered);
     }
+
+    [Fact]
+    public void A_held_aim_key_raises_the_sights_once_nothing_stops_it_without_a_second_press()
+    {
+        var (runtime, player) = Range();
+        var aim = player.Aim;
+        // Pressed behind a panel (the pointer still free): the sights come up as soon as the hunt captures it.
+        runtime.Input.PointerCaptured = false;
+        HoldAim(runtime, true);
+        runtime.Step(10, TestWorld.Frame);
+        Assert.False(aim.IsAiming);
+        runtime.Input.PointerCaptured = true;
+        runtime.Step(20, TestWorld.Frame);
+        Assert.True(aim.IsAiming);
+        Assert.Equal(1f, aim.Amount);
+
+        // A reload lowers them; still held, they come back when it ends.
+        player.Gun.Fire();
+        player.Gun.Reload();
+        runtime.Step(TestWorld.Frame);
+        Assert.False(aim.IsAiming);
+        runtime.Step((int)(player.Gun.ReloadSeconds * 60f) + 20, TestWorld.Frame);
+        Assert.False(player.Gun.IsReloading);
+        Assert.True(aim.IsAiming);
+        Assert.Equal(1f, aim.Amount);
+
+        // Switched off and on again (the player died and stands again): still held, still aimed.
+        aim.Enabled = false;
+        aim.Enabled = true;
+        runtime.Step(20, TestWorld.Frame);
+        Assert.True(aim.IsAiming);
+    }
+
+    [Fact]
+    public void The_muzzle_flash_goes_out_when_the_gun_is_switched_off_on_the_shot()
+    {
+        var (runtime, player) = Range();
+        var flash = player.Gun.MuzzleFlash!;
+        Assert.True(player.Gun.Fire());
+        Assert.True(flash.ActiveSelf);
+        // The hunt ends on this shot and switches the gun off before its flash has gone out.
+        player.Gun.Enabled = false;
+        Assert.False(flash.ActiveSelf);
+        runtime.Step(30, TestWorld.Frame);
+        Assert.False(flash.ActiveSelf);
+
+        player.Gun.Enabled = true;
+        runtime.Step(30, TestWorld.Frame);
+        Assert.True(player.Gun.Fire());
+        Assert.True(flash.ActiveSelf);
+        runtime.Step(10, TestWorld.Frame);
+        Assert.False(flash.ActiveSelf);
+    }
 }

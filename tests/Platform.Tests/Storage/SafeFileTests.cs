@@ -47,15 +47,15 @@ public sealed class SafeFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(NotRegularFiles))]
-    public void Something_other_than_a_regular_file_in_its_place_is_set_aside_at_once_and_saving_works(string what)
+    public async Task Something_other_than_a_regular_file_in_its_place_is_set_aside_at_once_and_saving_works(string what)
     {
         if (!OperatingSystem.IsLinux()) return;
         PlaceInsteadOfTheFile(what);
 
         // Opening a pipe for reading would wait for a writer for ever: a hang here fails the test, not the suite.
         var load = Task.Run(() => ProgressStore.InDirectory(_dir, _log));
-        Assert.True(load.Wait(TimeSpan.FromSeconds(30)), "loading hung on " + what);
-        var store = load.Result;
+        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(30))) == load, "loading hung on " + what);
+        var store = await load;
 
         Assert.Empty(store.Values);
         var warning = Assert.Single(Warnings);
@@ -127,7 +127,7 @@ public sealed class SafeFileTests : IDisposable
     }
 
     [Fact]
-    public void Two_stores_saving_on_one_directory_never_fail_and_a_reader_never_sees_a_torn_or_empty_file()
+    public async Task Two_stores_saving_on_one_directory_never_fail_and_a_reader_never_sees_a_torn_or_empty_file()
     {
         var first = new JsonFileProgressBacking(_dir);
         var second = new JsonFileProgressBacking(_dir);
@@ -158,7 +158,7 @@ public sealed class SafeFileTests : IDisposable
             }
         });
         done.Cancel();
-        reader.Wait();
+        await reader;
 
         Assert.Equal(Saves, first.SaveCount);
         Assert.Equal(Saves, second.SaveCount);

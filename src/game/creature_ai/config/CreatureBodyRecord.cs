@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // lower-case field names are the settings' own names
 using HuntingGrounds.Platform.Core;
 
 namespace HuntingGrounds.Game.CreatureAi.Config;

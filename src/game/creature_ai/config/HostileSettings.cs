@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // lower-case member names are the settings' own names
 using System.Numerics;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Audio;

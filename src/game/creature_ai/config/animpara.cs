@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // lower-case type names are the settings' own names
 namespace HuntingGrounds.Game.CreatureAi.Config;
 
 /// <summary>Cross-fade times (s) and playback speed factors of a hostile creature's clips.</summary>

@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // lower-case type names are the settings' own names
 namespace HuntingGrounds.Game.CreatureAi.Config;
 
 /// <summary>Melee settings of a hostile creature. Entry i of <see cref="damageAmount"/> goes with melee clip i.</summary>

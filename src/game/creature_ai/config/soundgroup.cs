@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // lower-case type names are the settings' own names
 using HuntingGrounds.Platform.Audio;
 
 namespace HuntingGrounds.Game.CreatureAi.Config;

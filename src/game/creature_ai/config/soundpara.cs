@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // lower-case type names are the settings' own names
 namespace HuntingGrounds.Game.CreatureAi.Config;
 
 /// <summary>Sound levels (0 to 1) of a hostile creature and the reach of its audio source.</summary>

@@ -4,6 +4,7 @@ using HuntingGrounds.Game.Frontend;
 using HuntingGrounds.Game.Frontend.Settings;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Kit;
+using HuntingGrounds.Game.Wildlife;
 using HuntingGrounds.Platform.Animation;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
@@ -24,7 +25,7 @@ public static class MissionPanels
         var ui = new UiBuilder(runtime);
         var canvas = ui.Canvas("MissionCanvas", sortOrder: 10);
         int level = runtime.Store.GetInt(ProgressKeys.LevelNumber);
-        string levelText = LevelTable.IsLevel(level) ? $"LEVEL {level + 1}  ·  {mapTitle.ToUpperInvariant()}" : mapTitle.ToUpperInvariant();
+        string levelText = LevelTable.IsLevel(level) ? $"GROUND {level + 1}  ·  {mapTitle.ToUpperInvariant()}" : mapTitle.ToUpperInvariant();
 
         var story = manager.Object.Add<KillStory>();
         story.KindName = SightsHud.KindName;
@@ -48,8 +49,8 @@ public static class MissionPanels
         var play = ui.Group(canvas, "PlayUI", UiLayout.Fill());
         var sights = SightsHud.Build(ui, play, player);
         manager.GameUI = play;
-        manager.fpsControlsUi = play;
         controller.GamePlayUI = play;
+        // Pausing hides and shows the whole display.
         controller.fpsControlsUi = play;
 
         var top = ui.Panel(play, "TopBar", UiLayout.TopBand(64f, 14f, 380f, 380f), PanelKind.Window);
@@ -78,30 +79,45 @@ public static class MissionPanels
             30f, TextAlign.Center, UiStyle.AccentLight, bold: true);
         manager.pickupText = hint.Object;
 
-        var hints = ui.Label(play, "ControlsHint", "", UiLayout.At(UiAnchor.Bottom, 0f, -30f, 1100f, 28f), UiStyle.SmallSize,
+        // What the player aims and acts by goes the moment the hunt ends; the counter, clock and notices stay until
+        // the result panel takes their place, so the last kill is seen counted.
+        var controls = ui.Group(play, "PlayControls", UiLayout.Fill());
+        manager.fpsControlsUi = controls;
+
+        var hints = ui.Label(controls, "ControlsHint", "", UiLayout.At(UiAnchor.Bottom, 0f, -30f, 1100f, 28f), UiStyle.SmallSize,
             TextAlign.Center, UiStyle.Text);
         hints.Plate = UiStyle.HintPlate;
         hints.Shadow = false;
         hints.Object.Add<ControlHints>().Label = hints;
 
-        CrosshairLook.Build(ui, play, out var cross);
-        var marks = ui.Group(cross, "HitMarks", UiLayout.Centered(36f, 36f));
-        foreach (var (x, y) in new[] { (-12f, -12f), (12f, 12f), (12f, -12f), (-12f, 12f), (-8f, -8f), (8f, 8f), (8f, -8f), (-8f, 8f) })
-            ui.Image(marks, "Mark", UiLayout.Centered(5f, 5f, x, y), UiStyle.Bad);
+        CrosshairLook.Build(ui, controls, out var cross);
+        // Four short strokes on the diagonals round the crosshair, outlined so they read on sky, grass and snow.
+        var marks = ui.Group(cross, "HitMarks", UiLayout.Centered(56f, 56f));
+        for (int layer = 0; layer < 2; layer++)
+            foreach (var (dx, dy) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
+                for (float r = 10f; r <= 20f; r += 2.5f)
+                {
+                    float size = layer == 0 ? 7f : 4f;
+                    ui.Image(marks, layer == 0 ? "MarkOutline" : "Mark", UiLayout.Centered(size, size, dx * r, dy * r),
+                        layer == 0 ? CrosshairLook.OutlineColour : UiStyle.Bad);
+                }
         var marker = cross.Add<HitMarker>();
         marker.Marks = marks;
 
         sights.Crosshair = cross;
 
         KillStoryPanels.Notice(ui, play, story, 96f);
-        ChargeBanner(ui, play, player);
+        ChargeBanner(ui, play, controls, player);
         return settings;
     }
 
-    /// <summary>The warning while an animal charges the player, under the kill notice and above the crosshair.</summary>
-    private static void ChargeBanner(UiBuilder ui, SceneObject play, PlayerRig.Parts player)
+    /// <summary>
+    /// The warning while an animal charges the player, low over the gun above the control hints: clear of the
+    /// crosshair, the target's arrow over the horizon and the kill notice at the top.
+    /// </summary>
+    private static void ChargeBanner(UiBuilder ui, SceneObject play, SceneObject controls, PlayerRig.Parts player)
     {
-        var banner = ui.Panel(play, "ChargeWarning", UiLayout.At(UiAnchor.Top, 0f, 190f, 620f, 56f), PanelKind.Window);
+        var banner = ui.Panel(controls, "ChargeWarning", UiLayout.At(UiAnchor.Bottom, 0f, -76f, 560f, 52f), PanelKind.Window);
         banner.BlocksClicks = false;
         banner.BorderColour = UiStyle.Bad;
         banner.BorderWidth = 2f;
@@ -216,7 +232,8 @@ public static class MissionPanels
         var card = ui.Panel(window, "Stats", UiLayout.TopBand(250f, top, 50f), PanelKind.Card);
         Label?[] sources = { manager._animalTargets, manager._animalAchieved, manager._LevelCash, manager._KilledCash, manager._TotalCash };
         string[] names = { "Targets", "Achieved", "LevelCash", "KilledCash", "TotalCash" };
-        string[] captions = { "Animals to hunt", "Animals hunted", "Level reward", "Kill bonus", "Total earned" };
+        // A failed hunt pays nothing: the level's reward is shown as missed, and the total is the lifetime one, unchanged.
+        string[] captions = { "Animals to hunt", "Animals hunted", "Reward (not paid)", "Kill bonus", "Total earned" };
         for (int i = 0; i < names.Length; i++)
             StatLine(ui, card, names[i], captions[i], i).Object.Add<LabelMirror>().Source = sources[i];
     }

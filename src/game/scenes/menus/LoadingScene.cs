@@ -23,7 +23,7 @@ public static class LoadingScene
         cover.Colour = new Colour(0.055f, 0.065f, 0.045f, 1f);
         ui.Image(cover, "Mark", UiLayout.Centered(96, 96, 0, -120), UiStyle.Accent, "paw");
         ui.Label(cover, "Title", "HUNTING GROUNDS", UiLayout.Centered(900, 90, 0, -30), 72, TextAlign.Center, UiStyle.AccentLight, bold: true);
-        ui.Label(cover, "Tagline", "Ten grounds. One rifle. Beat the clock.", UiLayout.Centered(900, 34, 0, 32), UiStyle.BodySize + 2,
+        ui.Label(cover, "Tagline", "Hunt the season. Read the journal. Survive the winter.", UiLayout.Centered(900, 34, 0, 32), UiStyle.BodySize + 2,
             TextAlign.Center, UiStyle.MutedText);
         var bar = ui.FillBar(cover, "LoadingBar", UiLayout.Centered(480, 14, 0, 120), 0f);
         ui.Label(cover, "LoadingText", "LOADING", UiLayout.Centered(480, 24, 0, 150), UiStyle.SmallSize - 2, TextAlign.Center,

@@ -147,7 +147,7 @@ public static class MainMenuLiveScene
 
         var hero = ui.Group(content, "Hero", UiLayout.At(UiAnchor.BottomRight, -56, -48, 640, 230));
         ui.Label(hero, "HeroTitle", "HUNTING GROUNDS", UiLayout.TopBand(80, 0), 68, TextAlign.Right, UiStyle.AccentLight, bold: true);
-        ui.Label(hero, "Tagline", "Ten grounds. One rifle. Beat the clock.", UiLayout.TopBand(34, 84), 26, TextAlign.Right, UiStyle.Text);
+        ui.Label(hero, "Tagline", "Hunt the season. Read the journal. Survive the winter.", UiLayout.TopBand(34, 84), 26, TextAlign.Right, UiStyle.Text);
         var next = ui.Panel(hero, "NextHunt", UiLayout.At(UiAnchor.BottomRight, 0, 0, 520, 64), PanelKind.Card);
         ui.Image(next, "NextIcon", UiLayout.At(UiAnchor.Left, 16, 0, 34, 34), UiStyle.Accent, "target");
         ui.Label(next, "NextCaption", "NEXT HUNT", UiLayout.At(UiAnchor.TopLeft, 64, 8, 200, 20), 14, TextAlign.Left, UiStyle.MutedText, bold: true);

@@ -1,4 +1,5 @@
 using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Replays;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Scenes.Menus;
@@ -49,7 +50,7 @@ public static class ReplaysScreen
         list.WatchButtons.Add(watch);
         var delete = ui.Button(row, "Delete", "DELETE", UiLayout.At(UiAnchor.Right, -10, 0, 130, 40), ButtonKind.Danger);
         delete.FontSize = 20f;
-        delete.Bind(list, nameof(ReplaysList.Delete), i);
+        delete.Bind(list, nameof(ReplaysList.AskDelete), i);
         list.DeleteButtons.Add(delete);
     }
 }

@@ -61,29 +61,30 @@ public static class StoryPanels
 
     private static Panel Complete(UiBuilder ui, Canvas canvas, GamePlayHandler handler, StoryChapter? chapter)
     {
-        var (root, window) = ui.Dialog(canvas, "ChapterCompletePanel", "CHAPTER COMPLETE", 640f, 420f);
+        var (root, window) = ui.Dialog(canvas, "ChapterCompletePanel", "CHAPTER COMPLETE", 640f, 480f);
         ui.Label(window, "CompleteText", chapter == null ? "" : "\"" + chapter.Goal + "\" - done. The journal has a new page.",
             UiLayout.TopBand(60f, 84f, 40f), UiStyle.BodySize, TextAlign.Center, UiStyle.Text).Wrap = true;
         Action(ui, window, "NextMissionButton", "NEXT MISSION", 180f, handler, nameof(GamePlayHandler.NextMission), ButtonKind.Primary, "play");
-        Action(ui, window, "ReplayButton", "REPLAY", 256f, handler, nameof(GamePlayHandler.Replay), ButtonKind.Secondary, "back");
+        // Replay opens the chapter list, so the button says where it goes.
+        Action(ui, window, "ReplayButton", "CHAPTERS", 256f, handler, nameof(GamePlayHandler.Replay), ButtonKind.Secondary, "back");
         Action(ui, window, "CompleteMenuButton", "MAIN MENU", 332f, handler, nameof(GamePlayHandler.BackToMainMenu), ButtonKind.Ghost, "home");
-        ReplayButtons.Watch(ui, root, BelowWindow(420f));
+        ReplayButtons.Watch(ui, window, WatchRow(408f));
         return root;
     }
 
     private static Panel Failed(UiBuilder ui, Canvas canvas, GamePlayHandler handler, ChapterMission mission)
     {
-        var (root, window) = ui.Dialog(canvas, "ChapterFailedPanel", "CHAPTER FAILED", 640f, 380f);
+        var (root, window) = ui.Dialog(canvas, "ChapterFailedPanel", "CHAPTER FAILED", 640f, 420f);
         mission.failReason = ui.Label(window, "FailReason", "", UiLayout.TopBand(40f, 84f, 40f), UiStyle.HeadingSize,
             TextAlign.Center, UiStyle.Bad, bold: true);
-        Action(ui, window, "FailedReplayButton", "REPLAY", 176f, handler, nameof(GamePlayHandler.Replay), ButtonKind.Primary, "back");
+        Action(ui, window, "FailedReplayButton", "CHAPTERS", 176f, handler, nameof(GamePlayHandler.Replay), ButtonKind.Primary, "back");
         Action(ui, window, "FailedMenuButton", "MAIN MENU", 252f, handler, nameof(GamePlayHandler.BackToMainMenu), ButtonKind.Secondary, "home");
-        ReplayButtons.Watch(ui, root, BelowWindow(380f));
+        ReplayButtons.Watch(ui, window, WatchRow(328f));
         return root;
     }
 
-    /// <summary>Under a centred window of <paramref name="height"/>: the chapter windows are too narrow for a corner button.</summary>
-    private static UiLayout BelowWindow(float height) => UiLayout.Centered(260f, 52f, 0f, height / 2f + 40f);
+    /// <summary>A row of the window under its actions: the chapter windows are too narrow for a corner button.</summary>
+    private static UiLayout WatchRow(float top) => UiLayout.At(UiAnchor.Top, 0f, top, 260f, 48f);
 
     private static Panel StoryPanel(UiBuilder ui, Canvas canvas, GamePlayHandler handler, StoryChapter? chapter, int index)
     {

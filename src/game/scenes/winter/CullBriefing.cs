@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Scenes.Content;
 
 namespace HuntingGrounds.Game.Scenes.Winter;
@@ -25,6 +26,22 @@ public static class CullBriefing
         int waves = level.Waves;
         text.Append(waves > 1 ? $", in {Count(waves)} waves from ahead." : ".");
         return text.ToString();
+    }
+
+    /// <summary>
+    /// What the level asks of those creatures, in the numbers its objectives count: not all of them, so the line
+    /// never tells the player to clear a field the target does not ask him to.
+    /// </summary>
+    public static string Task(CullObjective objective)
+    {
+        string heads = objective.HeadShots switch
+        {
+            0 => "",
+            1 => ", one with a head shot,",
+            _ => $", {Count(objective.HeadShots)} with head shots,",
+        };
+        string time = objective.Seconds.ToString(CultureInfo.InvariantCulture);
+        return $"Kill any {Count(objective.Kills)} of them{heads} in {time} seconds.";
     }
 
     private static void Add(List<string> parts, int count, string one, string many)

@@ -27,6 +27,6 @@ public sealed class CullLevelPicker : Behaviour
         if (Caption != null) Caption.Text = "LEVEL " + (_shown + 1).ToString(CultureInfo.InvariantCulture);
         if (Briefing != null && _shown >= 0 && _shown < CullLevels.All.Count)
             Briefing.Text = "Level " + (_shown + 1).ToString(CultureInfo.InvariantCulture) + ": " + CullLevels.All[_shown].Briefing
-                + " Clear the area before the clock runs out.";
+                + " " + CullBriefing.Task(SetLevelObjetive.Table[_shown]);
     }
 }

@@ -57,8 +57,9 @@ public sealed record CullLevel(int Number, Vector2 Spawn, Vector2 Site, CullCrea
 
 /// <summary>
 /// The twelve levels, from the first that teaches to the last that tests. Each holds a few more creatures than
-/// its kill target, in waves that come onto the field ahead of the player, where he is looking: in the first
-/// levels they cross the field at a distance and leave a player alone who keeps still; later they come straight
+/// its kill target, in waves that come onto the field ahead of the player, where he is looking: the first level's
+/// wolves walk in near him and out again, so a new player learns to shoot before he must seek; in the next levels
+/// they cross the field at a distance and leave a player alone who keeps still; later they come straight
 /// for the spawn, sooner, faster and sharper-eyed, with more poachers among them and a bear from level 4 (two
 /// from level 9). Sites lie on a ring around the middle of the map, the player starts outside the ring looking in.
 /// </summary>
@@ -93,6 +94,9 @@ public static class CullLevels
 
     /// <summary>How much farther out than its route's start a later wave comes onto the field.</summary>
     public const float LaterWavesBehind = 16f;
+
+    /// <summary>How far ahead of the spawn the first level's wolves come on, and where they turn back.</summary>
+    public const float FirstLevelReach = 24f, FirstLevelTurn = 13f;
 
     public static int BearsIn(int level) => level >= 8 ? 2 : level >= 3 ? 1 : 0;
 
@@ -133,11 +137,12 @@ public static class CullLevels
             int inWave = i - wave * perWave;
             var kind = order[i];
             float sideOf = wave % 2 == 0 ? 1f : -1f;
-            // Where the wave comes in: ahead, a little to one side, nearer in the later levels.
-            float forward = (kind == CreatureKinds.Poacher ? 44f : 36f) - 8f * d + rng.Range(-3f, 3f);
+            // Where the wave comes in: ahead, a little to one side, nearer in the later levels; the first level's
+            // wolves come on near, where a new player can hit them.
+            float forward = (kind == CreatureKinds.Poacher ? 44f : n == 0 ? FirstLevelReach : 36f) - 8f * d + rng.Range(-3f, 3f);
             float across = sideOf * (6f + rng.Range(0f, 8f)) + (inWave - perWave / 2f) * 2.5f;
             var at = spawn + ahead * forward + side * across;
-            var route = Route(kind, spawn, ahead, side, at, d, rng);
+            var route = Route(kind, spawn, ahead, side, at, d, n == 0, rng);
             // A later wave comes on out by the tree line, as much earlier as it takes to walk in to where its
             // route begins.
             var start = wave == 0 ? at : at + ahead * LaterWavesBehind;
@@ -158,9 +163,11 @@ public static class CullLevels
 
     /// <summary>
     /// A creature's route: early on it crosses the field well ahead of the spawn and back, so it must be sought
-    /// out; the later the level, the nearer to the spawn its turning point lies. Poachers keep to their ground.
+    /// out; the later the level, the nearer to the spawn its turning point lies. The first level's wolves walk in
+    /// towards the player and out again, so he can learn to shoot before he must learn to seek. Poachers keep to
+    /// their ground.
     /// </summary>
-    private static Vector2[] Route(CreatureKind kind, Vector2 spawn, Vector2 ahead, Vector2 side, Vector2 at, float d, RandomSource rng)
+    private static Vector2[] Route(CreatureKind kind, Vector2 spawn, Vector2 ahead, Vector2 side, Vector2 at, float d, bool walkIn, RandomSource rng)
     {
         var offset = at - spawn;
         float forward = Vector2.Dot(offset, ahead), across = Vector2.Dot(offset, side);
@@ -172,9 +179,9 @@ public static class CullLevels
         }
         // The crossing's far end, and how close to the spawn the route turns.
         var far = spawn + ahead * (forward + rng.Range(-3f, 3f)) - side * across;
-        float near = forward - (forward - 6f) * d * d;
+        float near = walkIn ? FirstLevelTurn / 0.8f : forward - (forward - 6f) * d * d;
         var turn = spawn + ahead * MathF.Max(6f, near * 0.8f) + side * (across * (1f - d) * 0.3f);
-        return d < 0.2f ? new[] { at, far } : new[] { at, turn, far };
+        return d < 0.2f && !walkIn ? new[] { at, far } : new[] { at, turn, far };
     }
 
     private static CullTuning Tune(CreatureKind kind, float d, float strength)

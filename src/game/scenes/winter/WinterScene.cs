@@ -39,6 +39,8 @@ public static class WinterScene
         player.Motor.MaxSidewaysSpeed = 6f;
         player.Root.Get<AudioSource>()!.Clip = CreatureSounds.SnowStep;
         var quietWalk = player.Root.Add<StepsHandlerExample>();
+        // The hint must not cover the wolves coming in across the lower field.
+        quietWalk.CompactHint = true;
         player.Root.Add<Detectable>();
         var health = player.Root.Add<PlayerHealth>();
         WinterMap.BuildWeather(runtime, player.Root);
@@ -62,10 +64,12 @@ public static class WinterScene
         mission.InPlayOnly.Add(quietWalk);
         // A dead player does not fire while he waits for his respawn.
         mission.InPlayOnly.Add(player.Gun);
+        // The dog runs in among the wolves and the packhorse walks at his heel: his shots pass them by.
+        player.Gun.HitMask = player.Gun.HitMask.Without(VariantCreatures.AllyLayer);
         mission.InPlayOnly.Add(player.Aim);
         mission.InPlayOnly.Add(player.Binoculars);
         WaypointEditor.AddTo(runtime);
-        AllyKeyHint.AddTo(runtime);
+        AllyKeyHint.AddTo(runtime, "Your allies, the dog and the packhorse");
         CullPanels.Build(runtime, mission, objective, player, health);
     }
 }

@@ -1,11 +1,10 @@
 using System.Globalization;
-using HuntingGrounds.Game.Replays;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Hosting;
 using HuntingGrounds.Platform.Replays;
 using HuntingGrounds.Platform.Ui;
 
-namespace HuntingGrounds.Game.Frontend;
+namespace HuntingGrounds.Game.Replays;
 
 /// <summary>
 /// The main menu's list of recordings, newest first, a page of rows at a time: mode, level, date and length, a Keep
@@ -23,6 +22,8 @@ public sealed class ReplaysList : Behaviour
 
     private List<ReplayEntry> _entries = new();
     private int _page;
+    // The row whose Delete was pressed once: a second press deletes, anything else takes the question back.
+    private int _askedRow = -1;
 
     public IReadOnlyList<ReplayEntry> Entries => _entries;
 
@@ -33,18 +34,21 @@ public sealed class ReplaysList : Behaviour
     {
         _entries = ReplayCatalog.Read(Runtime.App.ReplayFolder, Runtime.Log);
         _page = 0;
+        _askedRow = -1;
         Show();
     }
 
     public void NextPage()
     {
         if ((_page + 1) * Rows.Count < _entries.Count) _page++;
+        _askedRow = -1;
         Show();
     }
 
     public void PreviousPage()
     {
         if (_page > 0) _page--;
+        _askedRow = -1;
         Show();
     }
 
@@ -53,8 +57,18 @@ public sealed class ReplaysList : Behaviour
         if (At(row) is { Problem: null } entry) Runtime.App.WatchReplay(entry.Path);
     }
 
+    /// <summary>The row's Delete button: the first press asks (the button reads "CONFIRM"), the second deletes.</summary>
+    public void AskDelete(int row)
+    {
+        if (At(row) == null) return;
+        if (_askedRow == row) { Delete(row); return; }
+        _askedRow = row;
+        Show();
+    }
+
     public void Delete(int row)
     {
+        _askedRow = -1;
         if (At(row) is not { } entry || !ReplayFolder.Delete(entry.Path, Runtime.Log)) return;
         _entries.Remove(entry);
         if (_page * Rows.Count >= _entries.Count && _page > 0) _page--;
@@ -64,6 +78,7 @@ public sealed class ReplaysList : Behaviour
     /// <summary>Keeps the row's recording for good (renamed to ".kept.hgr"), or puts it back among the newest.</summary>
     public void SetKept(int row, bool kept)
     {
+        _askedRow = -1;
         if (At(row) is not { } entry || entry.Kept == kept) return;
         var moved = kept ? ReplayFolder.KeepForGood(entry.Path, Runtime.Log) : ReplayFolder.StopKeeping(entry.Path, Runtime.Log);
         int index = _entries.IndexOf(entry);
@@ -90,6 +105,7 @@ public sealed class ReplaysList : Behaviour
             RowTexts[row].Text = string.Format(c, "{0}{1}  ·  {2}  ·  {3}{4}", entry.Mode.ToUpperInvariant(), level, when,
                 ReplayCatalog.Length(entry.Seconds), entry.Problem != null ? "  ·  " + entry.Problem : "");
             KeepToggles[row].IsOn = entry.Kept;
+            if (row < DeleteButtons.Count) DeleteButtons[row].Text = row == _askedRow ? "CONFIRM" : "DELETE";
             WatchButtons[row].Interactable = entry.Problem == null;
         }
         if (EmptyText != null)
@@ -102,7 +118,7 @@ public sealed class ReplaysList : Behaviour
         if (PageText != null)
         {
             int pages = Math.Max(1, (_entries.Count + Rows.Count - 1) / Math.Max(1, Rows.Count));
-            PageText.Text = string.Format(c, "{0} recordings  ·  page {1} of {2}", _entries.Count, _page + 1, pages);
+            PageText.Text = string.Format(c, "{0} recording{1}  ·  page {2} of {3}", _entries.Count, _entries.Count == 1 ? "" : "s", _page + 1, pages);
         }
     }
 }

@@ -1,10 +1,11 @@
 using HuntingGrounds.Game.Common;
+using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Mission.Chapters;
 using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Scenes;
 using HuntingGrounds.Platform.Storage;
 
-namespace HuntingGrounds.Game.Mission;
+namespace HuntingGrounds.Game.Scripted;
 
 /// <summary>
 /// The runs a scripted player plays, by the word that asks for one ("hunt-level", "cull-level", "story-chapter":
