@@ -1,4 +1,5 @@
 using System.Diagnostics.Tracing;
+using HuntingGrounds.Platform.Core;
 
 namespace HuntingGrounds.Bench;
 
@@ -13,8 +14,7 @@ internal static class AllocationProbe
 
     public static void Run(string mode, int number, int frames)
     {
-        var runtime = mode == "story" ? ScriptedRuns.Story(number) : ScriptedRuns.Cull(number);
-        using var types = new TypeSampler();
+        var runtime = Start(mode, number);
         var bytes = new long[frames];
         for (int f = 0; f < frames; f++)
         {
@@ -22,8 +22,21 @@ internal static class AllocationProbe
             runtime.Step(ScriptedRuns.Frame);
             bytes[f] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
+        // The types come from a second run, so the listener's own work on this thread never counts in a step.
+        var sampled = Start(mode, number);
+        using (var types = new TypeSampler())
+        {
+            for (int f = 0; f < frames; f++) sampled.Step(ScriptedRuns.Frame);
+            Report(mode, number, runtime, bytes, types);
+        }
+    }
+
+    private static Runtime Start(string mode, int number) => mode == "story" ? ScriptedRuns.Story(number) : ScriptedRuns.Cull(number);
+
+    private static void Report(string mode, int number, Runtime runtime, long[] bytes, TypeSampler types)
+    {
         int allocating = 0;
-        for (int f = Skip; f < frames; f++)
+        for (int f = Skip; f < bytes.Length; f++)
         {
             if (bytes[f] == 0) continue;
             if (allocating++ < 40 || bytes[f] > 10_000) Console.WriteLine($"  frame {f}: {bytes[f]} B");

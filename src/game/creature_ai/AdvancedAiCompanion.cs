@@ -52,6 +52,7 @@ public sealed class AdvancedAiCompanion : CreatureAiBase, ISecondaryTarget, ICom
 
     protected override void Started()
     {
+        PrepareBodyCopy();
         var children = Object.Children;
         UseModel(children.Count > 0 ? children[0] : null);
         var g = generalParameters;

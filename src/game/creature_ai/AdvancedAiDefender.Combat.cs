@@ -8,6 +8,8 @@ namespace HuntingGrounds.Game.CreatureAi;
 public sealed partial class AdvancedAiDefender
 {
     public const string MeleeDelayName = "MeleeDelay";
+    public const string HitFromDefenderMessage = "GotHitFromDefender";
+    public const string PositionMessage = "GetPosition";
     public const string RangedDelayName = "RangedDelay";
     public const string ReloadName = "Reload";
 
@@ -181,8 +183,8 @@ public sealed partial class AdvancedAiDefender
         yield return Wait.Seconds(m.damageDelay);
         if (chosenMelee < m.damageAmount.Count && enemy != null && !enemy.IsDestroyed)
         {
-            enemy.Send("GotHitFromDefender", m.damageAmount[chosenMelee]);
-            enemy.Send("GetPosition", Transform.Position, Receiver.Expected);
+            enemy.Send(HitFromDefenderMessage, m.damageAmount[chosenMelee]);
+            enemy.Send(PositionMessage, Transform.Position, Receiver.Expected);
         }
         yield return Wait.Seconds(Runtime.Random.Range(m.attackIntervalMin, m.attackIntervalMax));
         meleeAttacksSwitch = true;

@@ -83,6 +83,7 @@ public sealed partial class AdvancedAiDefender : CreatureAiBase, ISphereSensor, 
 
     protected override void Started()
     {
+        PrepareBodyCopy();
         Runtime.DestroyNow(Object.FindChild(AdvancedAiEnemy.TriggerSphereName));
         var (model, muzzle) = CreatureSenses.ModelAndMuzzle(Object);
         UseModel(model);
@@ -100,6 +101,9 @@ public sealed partial class AdvancedAiDefender : CreatureAiBase, ISphereSensor, 
         if (layers.enemyLayer.IsEmpty) Log.Warning(NoEnemyLayerWarning + Name);
         if (layers.viewObstruction.IsEmpty) Log.Warning(NoObstructionLayerWarning + Name);
         if (g.followByDefault) followSwitch = true;
+        // Found now, so the first strike of a fight does not look up how its enemy takes it.
+        Messages.Prepare<float>(Runtime, HitFromDefenderMessage);
+        Messages.Prepare<Vector3>(Runtime, PositionMessage);
         StartInIdle();
     }
 

@@ -29,7 +29,6 @@ public partial class AdvancedAiEnemy
 
     private bool _reportedDamageGap;
     private bool _reportedSoundGap;
-    private SceneObject? _hitfxTimed;
 
     /// <summary>A melee clip that must finish is playing (with no melee clips nothing is).</summary>
     private bool MeleeHolds => Melee.forceMeleeConclude && ClipChoice.IsPlaying(Anim, Clips.meleeAttackAnim, chosenMelee);
@@ -406,7 +405,7 @@ public partial class AdvancedAiEnemy
         shot.destructionTime = r.projectileDestroyDelay;
         shot.damageMethodName = r.damageMethodName;
         if (r.projectileFx != null && (projfx == null || projfx.IsDestroyed))
-            projfx = Runtime.Spawn(r.projectileFx, muzzle.Position, muzzle.Rotation);
+            projfx = Runtime.Pool(r.projectileFx).Rent(muzzle.Position, muzzle.Rotation);
         if (r.projectileDecal != null)
         {
             shot.projectileDecal = r.projectileDecal;
@@ -470,11 +469,11 @@ public partial class AdvancedAiEnemy
             return;
         }
         if (CreatureEffects.HasParticles(hitfx)) CreatureEffects.FadeOut(Runtime, ref hitfx);
-        else if (_hitfxTimed != hitfx)
+        else
         {
-            // Asked once: a later request could not make it go sooner.
-            _hitfxTimed = hitfx;
+            // Asked once, and let go: a later request could not make it go sooner.
             Destroy(hitfx, CreatureEffects.BareEffectLifetime);
+            hitfx = null;
         }
     }
 }

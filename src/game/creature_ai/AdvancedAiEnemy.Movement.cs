@@ -169,7 +169,9 @@ public partial class AdvancedAiEnemy
     {
         if (projfx == null) return;
         if (!projfx.IsDestroyed && projfx.Get<Platform.Effects.ParticleEmitter>() == null) Destroy(projfx);
-        if (projfx.IsDestroyed) projfx = null;
+        else if (!projfx.IsDestroyed) return;
+        // Let go at once: a pooled effect may soon be someone else's.
+        projfx = null;
     }
 
     /// <summary>A wander leg to a random point in the square around the creature.</summary>

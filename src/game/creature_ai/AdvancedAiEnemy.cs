@@ -85,6 +85,21 @@ public partial class AdvancedAiEnemy : CreatureAiBase, ISphereSensor, ISecondary
     internal SceneObject? pro;
     internal SceneObject? projectileOrigin;
     internal SceneObject? projfx;
+
+    /// <summary>Hit effects made for the creatures of a scene before play (their pool grows beyond if need be).</summary>
+    public const int HitEffectsReserved = 8;
+
+    /// <summary>Rounds made for each shooter before play: as many as can fly at once in a shot's lifetime.</summary>
+    public const int RoundsReserved = 3;
+
+    /// <summary>Surface-hit effects and decals made for the shooters of a scene before play.</summary>
+    public const int ImpactsReserved = 2;
+
+    private bool _ownsSettings;
+    private bool _effectsReserved;
+
+    // The serial (plus one) of the creature whose trigger sphere was made before play; a copy has another.
+    private long _sphereMadeFor;
     internal Vector3 rPosition;
     internal bool rangedAttacksSwitch = true;
     internal int reloadCount;
@@ -105,7 +120,69 @@ public partial class AdvancedAiEnemy : CreatureAiBase, ISphereSensor, ISecondary
     /// <summary>Whether this physics step's sight test saw the main target (the stealth result the HUD reads).</summary>
     public bool SeesTarget { get; private set; }
 
-    protected override void Created() => CopySettings();
+    protected override void Created() => OwnSettings();
+
+    /// <summary>
+    /// What a creature that joins the field mid-play can do before it: own its settings, have its effects' copies
+    /// and its dead body made and its trigger sphere built. A level's waves call it for the creatures they hold back
+    /// as the level comes into play.
+    /// </summary>
+    public void PrepareForPlay()
+    {
+        OwnSettings();
+        ReserveEffects();
+        PrepareBodyCopy();
+        if (triggerChil != null) return;
+        BuildTriggerSphere();
+        _sphereMadeFor = Object.Serial + 1;
+    }
+
+    // Each attack, pause and search runs one at a time in a creature: one routine of each kind, and a sequence
+    // for each, made now rather than as the first fight starts them.
+    private void StockRoutines()
+    {
+        MeleeStrike.Stock(ref _meleeStrikes, 1);
+        RangedShot.Stock(ref _rangedShots, 1);
+        ReloadRun.Stock(ref _reloads, 1);
+        IdlePauseRoutine.Stock(ref _idlePauses, 1);
+        AreaScan.Stock(ref _areaScans, 1);
+        ReservePooledSequences(RoutinesAtOnce);
+    }
+
+    /// <summary>Pooled sequences a creature may run at once: a pause or a search, an attack and a reload.</summary>
+    private const int RoutinesAtOnce = 4;
+
+    private void OwnSettings()
+    {
+        if (_ownsSettings) return;
+        _ownsSettings = true;
+        CopySettings();
+    }
+
+    // Its routines; enough puffs for the hits of a fight's busiest second; for each shooter a flash and its rounds.
+    private void ReserveEffects()
+    {
+        if (_effectsReserved) return;
+        _effectsReserved = true;
+        StockRoutines();
+        var blood = General.hitParticleFx;
+        if (blood != null) Runtime.Pool(blood).Reserve(HitEffectsReserved);
+        var round = Ranged.projectileTemplate;
+        if (round == null) return;
+        var flash = Ranged.projectileFx;
+        if (flash != null)
+        {
+            var flashes = Runtime.Pool(flash);
+            flashes.Reserve(flashes.Made + 1);
+        }
+        // Only a template with all a shot needs is pooled (the spawning contract adds the rest to a copy).
+        if (round.Get<Projectile>() == null || round.Get<RigidBody>() == null) return;
+        var rounds = Runtime.Pool(round);
+        rounds.Reserve(rounds.Made + RoundsReserved);
+        var impact = Ranged.projectileImpactFx;
+        if (impact != null) Runtime.Pool(impact).Reserve(ImpactsReserved);
+        if (Ranged.projectileDecal != null) Runtime.Pool(Projectile.DecalPattern).Reserve(ImpactsReserved);
+    }
 
     /// <summary>Each creature owns its settings, also when a scene builder handed one record to several creatures.</summary>
     private protected virtual void CopySettings()
@@ -158,12 +235,16 @@ public partial class AdvancedAiEnemy : CreatureAiBase, ISphereSensor, ISecondary
 
     protected override void Started()
     {
+        PrepareBodyCopy();
+        // A sphere made for this creature before play is kept; any other (a spawned copy's) is made afresh.
         var existing = FindChild(TriggerSphereName);
-        if (existing != null) Runtime.DestroyNow(existing);
+        bool prepared = existing != null && ReferenceEquals(existing, triggerChil) && _sphereMadeFor == Object.Serial + 1;
+        if (existing != null && !prepared) Runtime.DestroyNow(existing);
         FindModelAndMuzzle();
         FindMainTarget();
+        ReserveEffects();
         AddAudio();
-        BuildTriggerSphere();
+        if (!prepared) BuildTriggerSphere();
         AddAgent();
         SetUpAudio(SoundLevels._maxDistance);
         if (General.aiPhysicsOnHit) AddPhysicsBody(General.aiMass);

@@ -77,6 +77,7 @@ public sealed partial class AdvancedAiNpcPassive : CreatureAiBase, ISphereSensor
 
     protected override void Started()
     {
+        PrepareBodyCopy();
         var children = Object.Children;
         var first = children.Count > 0 ? children[0] : null;
         UseModel(first != null && first.Name == AdvancedAiEnemy.TriggerSphereName && children.Count > 1 ? children[1] : first);

@@ -25,6 +25,12 @@ public abstract class CreatureAiBase : Behaviour
 
     private bool _removalScheduled;
 
+    // The dead body copy made before play, hidden, and the creature (serial plus one) it was made for: a spawned
+    // copy of the creature, which would share the reference, makes its own.
+    private SceneObject? _body;
+    private SceneObject? _bodyOf;
+    private long _bodyFor;
+
     /// <summary>The creature's own audio source (added at start when missing).</summary>
     internal AudioSource Audio { get; private set; } = null!;
 
@@ -198,8 +204,30 @@ public abstract class CreatureAiBase : Behaviour
 
     private protected float AgentHeight => HasAgent ? nav!.Height : 0f;
 
-    // No one keeps the last hit effect up once the creature has gone: it plays out and goes.
-    protected override void Destroyed() => CreatureEffects.Retire(Runtime, hitfx);
+    // No one keeps the last hit effect up once the creature has gone: it plays out and goes. A creature that
+    // leaves alive takes its hidden body with it.
+    protected override void Destroyed()
+    {
+        CreatureEffects.Retire(Runtime, hitfx);
+        if (!isDead && OwnsBody) Runtime.Destroy(_body);
+    }
+
+    private bool OwnsBody => _body != null && !_body.IsDestroyed && _bodyFor == Object.Serial + 1;
+
+    /// <summary>
+    /// The dead body copy is made now (behind the loading screen, hidden), so a death in play only shows it.
+    /// </summary>
+    protected void PrepareBodyCopy()
+    {
+        var g = BodySettings;
+        var template = g.ragdollifyOnDeath ? g.ragdollTemplate : null;
+        if (template == null || (OwnsBody && ReferenceEquals(_bodyOf, template))) return;
+        if (OwnsBody) Runtime.Destroy(_body);
+        _body = Runtime.Spawn(template, Transform.Position, Transform.Rotation);
+        _body.SetActive(false);
+        _bodyOf = template;
+        _bodyFor = Object.Serial + 1;
+    }
 
     /// <summary>
     /// The hit effect's upkeep: one without particles goes a second after it was noticed, one with particles stops
@@ -261,7 +289,9 @@ public abstract class CreatureAiBase : Behaviour
     {
         if (s.ragdollifyOnDeath)
         {
-            var copy = CreatureDeath.ReplaceByBody(Runtime, Object, s.ragdollTemplate, s.disappearOnDeath, s.disappearDelay);
+            var prepared = OwnsBody && ReferenceEquals(_bodyOf, s.ragdollTemplate) ? _body : null;
+            _body = null;
+            var copy = CreatureDeath.ReplaceByBody(Runtime, Object, s.ragdollTemplate, s.disappearOnDeath, s.disappearDelay, prepared);
             if (copy == null || !s.ragdollPlayDieAnim || deathClips.Count == 0) return 0;
             int drawn = ClipChoice.Draw(Runtime.Random, deathClips.Count);
             CreatureDeath.PlayDeathClip(copy, Anim, deathClips[drawn], BodyDeathBlend);

@@ -46,7 +46,8 @@ public static class CreatureDeath
         if (GroundBelow(runtime.Physics, creature.Position, out var hit)) at = hit.Point + new Vector3(0f, agentHeight * 0.5f, 0f);
         else if (groundOnly) return null;
         else at = creature.Position;
-        return runtime.Spawn(template, at, creature.Rotation);
+        // Hits come all fight long: their puffs are used again once played out.
+        return runtime.Pool(template).Rent(at, creature.Rotation);
     }
 
     /// <summary>A template spawned upright at a point (death effects, dropped items).</summary>
@@ -100,13 +101,21 @@ public static class CreatureDeath
     /// at the end of the frame. With <paramref name="disappear"/> the copy removes itself <paramref name="delay"/>
     /// seconds after its death clip (or its start, without one). Returns the copy, or null without a template.
     /// </summary>
-    public static SceneObject? ReplaceByBody(Runtime runtime, SceneObject creature, SceneObject? template, bool disappear, float delay)
+    public static SceneObject? ReplaceByBody(Runtime runtime, SceneObject creature, SceneObject? template, bool disappear, float delay,
+        SceneObject? prepared = null)
     {
         SceneObject? copy = null;
         if (template != null)
         {
             var t = creature.Transform;
-            copy = runtime.Spawn(template, t.Position, t.Rotation);
+            if (prepared != null && !prepared.IsDestroyed)
+            {
+                copy = prepared;
+                copy.Transform.Position = t.Position;
+                copy.Transform.Rotation = t.Rotation;
+                copy.SetActive(true);
+            }
+            else copy = runtime.Spawn(template, t.Position, t.Rotation);
             copy.Transform.LocalScale = t.LocalScale;
             if (disappear) copy.Add(new DestroyRagdoll { lifeTime = delay });
         }

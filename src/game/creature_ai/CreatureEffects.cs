@@ -26,7 +26,10 @@ public static class CreatureEffects
         var emitter = fx.Get<ParticleEmitter>();
         if (emitter == null) return;
         emitter.SetLooping(false);
-        if (!emitter.IsAlive()) runtime.Destroy(fx);
+        if (emitter.IsAlive()) return;
+        runtime.Destroy(fx);
+        // Let go at once: a pooled effect may soon be someone else's.
+        fx = null;
     }
 
     /// <summary>The newest effect is the one kept up; the one it takes the place of goes once it has played out.</summary>

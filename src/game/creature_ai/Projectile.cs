@@ -37,6 +37,40 @@ public sealed class Projectile : ContactListener
 
     private AudioSource? _audio;
     private bool _impactTimed;
+    private int _impactLife;
+
+    // A pooled effect back in its pool, or in use again elsewhere, is this shot's no more.
+    private bool ImpactGone => impact!.IsDestroyed || impact.InPool || impact.Life != _impactLife;
+
+    /// <summary>A shot made ahead of use has its impact sound's source ready (silent until a surface hit plays it).</summary>
+    protected override void Reserved()
+    {
+        var audio = Object.Add<AudioSource>();
+        audio.PlayOnActivate = false;
+        audio.Loop = false;
+    }
+
+    /// <summary>A pooled shot flies again: as the template has it, for the shooter to set.</summary>
+    protected override void Reused(Behaviour original)
+    {
+        var o = (Projectile)original;
+        ImpactFxDestructionTime = o.ImpactFxDestructionTime;
+        damage = o.damage;
+        damageMethodName = o.damageMethodName;
+        decalSwitch = o.decalSwitch;
+        decalsDestructionTime = o.decalsDestructionTime;
+        destroySwitch = o.destroySwitch;
+        destructionTime = o.destructionTime;
+        impact = o.impact;
+        impactFxSwitch = o.impactFxSwitch;
+        playSwitch = o.playSwitch;
+        playerTarget = o.playerTarget;
+        projectileDecal = o.projectileDecal;
+        projectileImpactFx = o.projectileImpactFx;
+        projectileImpactSfx = o.projectileImpactSfx;
+        _impactTimed = false;
+        _impactLife = 0;
+    }
 
     /// <summary>Sets the shot flying along its forward direction.</summary>
     public void Launch(float speed)
@@ -49,7 +83,8 @@ public sealed class Projectile : ContactListener
     {
         if (projectileImpactSfx != null)
         {
-            _audio = Object.Add<AudioSource>();
+            // A pooled shot keeps the source it was given in an earlier use.
+            _audio ??= Get<AudioSource>() ?? Object.Add<AudioSource>();
             _audio.PlayOnActivate = false;
             _audio.Loop = false;
         }
@@ -96,16 +131,20 @@ public sealed class Projectile : ContactListener
         if (projectileImpactFx != null && !impactFxSwitch)
         {
             impactFxSwitch = true;
-            impact = Runtime.Spawn(projectileImpactFx, point, Quaternion.Identity);
+            // Surface hits come all fight long: their effects are used again once played out.
+            impact = Runtime.Pool(projectileImpactFx).Rent(point, Quaternion.Identity);
+            _impactLife = impact.Life;
         }
         else destroySwitch = true;
     }
 
+    /// <summary>The engine's plane, the pattern every decal is a copy of; decals are pooled, as surface hits come all fight long.</summary>
+    internal static readonly SceneObject DecalPattern = Primitives.Template(PrimitiveShape.Plane);
+
     private void MakeDecal(Vector3 point, Quaternion rotation)
     {
         var runtime = Runtime;
-        var plane = Primitives.Create(runtime, PrimitiveShape.Plane);
-        var decal = runtime.Spawn(plane, point, rotation);
+        var decal = runtime.Pool(DecalPattern).Rent(point, rotation);
         decal.Transform.LocalScale = new Vector3(0.01f, 1f, 0.01f);
         var collider = decal.Get<Collider>();
         if (collider != null) collider.Enabled = false;
@@ -116,9 +155,7 @@ public sealed class Projectile : ContactListener
             look.Material.Texture = projectileDecal;
             look.Material.Colour = Colour.White;
         }
-        decal.Add<DecalsAutoDestruct>().destructionTime = decalsDestructionTime;
-        // The primitive was only the pattern; it goes at once so it never takes part in a physics step.
-        runtime.DestroyNow(plane);
+        (decal.Get<DecalsAutoDestruct>() ?? decal.Add<DecalsAutoDestruct>()).destructionTime = decalsDestructionTime;
     }
 
     protected override void EveryFrame()
@@ -139,7 +176,7 @@ public sealed class Projectile : ContactListener
 
     private void WatchImpact()
     {
-        if (projectileImpactFx == null || impact == null || impact.IsDestroyed) return;
+        if (projectileImpactFx == null || impact == null || ImpactGone) return;
         destroySwitch = true;
         var particles = impact.Get<ParticleEmitter>();
         if (particles != null)

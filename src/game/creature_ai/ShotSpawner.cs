@@ -14,7 +14,10 @@ public static class ShotSpawner
 {
     public static Projectile Spawn(Runtime runtime, SceneObject template, Vector3 position, Quaternion rotation, Collider? shooter)
     {
-        var copy = runtime.Spawn(template, position, rotation);
+        // A template with all a shot needs is pooled: rounds fly all fight long. One without gets them on its copy.
+        var copy = template.Get<Projectile>() != null && template.Get<RigidBody>() != null
+            ? runtime.Pool(template).Rent(position, rotation)
+            : runtime.Spawn(template, position, rotation);
         var shot = copy.Get<Projectile>() ?? copy.Add<Projectile>();
         var body = copy.Get<RigidBody>() ?? copy.Add<RigidBody>();
         var own = copy.Get<Collider>();

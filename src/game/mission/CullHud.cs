@@ -11,37 +11,32 @@ public enum StealthState { Hidden, Exposed, Seen }
 
 /// <summary>
 /// The winter cull's heads-up display: the countdown, kills and head shots against their targets, the player's
-/// health with a red flash on every hit, and the stealth eye. Labels are rewritten only when their value changes.
+/// health, and the stealth eye. Labels are rewritten only when their value changes.
 /// The eye shows what the creatures' own sight tests found this step; it works nothing out for itself.
 /// </summary>
 public sealed class CullHud : Behaviour
 {
-    public const float FlashSeconds = 0.6f;
-    public const float FlashAlpha = 0.5f;
-
     public CullMission? Mission;
     public PlayerHealth? Health;
     public SceneObject? Player;
     public Label? Timer, Kills, HeadShots, HealthText;
-    public Image? HealthFill, HitFlash;
+    public Image? HealthFill;
     public SceneObject? EyeShut, EyeHalf, EyeOpen;
     public Label? EyeText;
-    public FirstPersonGun? Gun;
-    public Label? AmmoText;
+
+    /// <summary>The red wash on every hit, which counts them.</summary>
+    public HurtFlash? Flash;
     public SceneObject? DeadBanner;
 
     private int _shownSeconds = -1, _shownKills = -1, _shownHeadShots = -1, _shownHealth = -1;
-    private float _lastHealth = float.NaN;
-    private float _flash;
     private StealthState? _shownEye;
     private Detectable? _detectable;
-    private int _shownAmmo = -1;
-    private bool _shownReloading, _shownDead = true;
+    private bool _shownDead = true;
 
     public StealthState Stealth { get; private set; } = StealthState.Exposed;
 
     /// <summary>Times the player was hurt while the display watched (each starts a flash).</summary>
-    public int Hits { get; private set; }
+    public int Hits => Flash?.Hits ?? 0;
 
     protected override void EveryFrame()
     {
@@ -49,34 +44,12 @@ public sealed class CullHud : Behaviour
         if (Health != null) ShowHealth(Health.health);
         Stealth = ReadStealth();
         ShowEye(Stealth);
-        ShowAmmo();
         bool dead = Health != null && Health.IsDead;
         if (dead != _shownDead)
         {
             _shownDead = dead;
             DeadBanner?.SetActive(dead);
         }
-    }
-
-    private void ShowAmmo()
-    {
-        if (Gun == null || AmmoText == null) return;
-        if (Gun.Ammo == _shownAmmo && Gun.IsReloading == _shownReloading) return;
-        _shownAmmo = Gun.Ammo;
-        _shownReloading = Gun.IsReloading;
-        if (Gun.IsReloading) AmmoText.Text = "RELOADING";
-        else SetCount(AmmoText, Gun.Ammo, Gun.MagazineSize);
-    }
-
-    // "3 / 10" written as characters: the counts change during a fight and must not make strings.
-    private static void SetCount(Label label, int count, int of)
-    {
-        Span<char> text = stackalloc char[32];
-        count.TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
-        " / ".CopyTo(text[n..]);
-        n += 3;
-        of.TryFormat(text[n..], out int m, default, CultureInfo.InvariantCulture);
-        label.SetText(text[..(n + m)]);
     }
 
     private void ShowMission(CullMission m)
@@ -91,43 +64,27 @@ public sealed class CullHud : Behaviour
         if (m.Kills != _shownKills && Kills != null)
         {
             _shownKills = m.Kills;
-            SetCount(Kills, m.Kills, m.KillTarget);
+            CountText.Set(Kills, m.Kills, m.KillTarget);
         }
         if (m.HeadShots != _shownHeadShots && HeadShots != null)
         {
             _shownHeadShots = m.HeadShots;
-            SetCount(HeadShots, m.HeadShots, m.HeadShotTarget);
+            CountText.Set(HeadShots, m.HeadShots, m.HeadShotTarget);
         }
     }
 
     private void ShowHealth(float health)
     {
-        if (!float.IsNaN(_lastHealth) && health < _lastHealth)
-        {
-            _flash = FlashSeconds;
-            Hits++;
-        }
-        _lastHealth = health;
         int shown = (int)MathF.Ceiling(MathF.Max(0f, health));
-        if (shown != _shownHealth)
+        if (shown == _shownHealth) return;
+        _shownHealth = shown;
+        if (HealthText != null)
         {
-            _shownHealth = shown;
-            if (HealthText != null)
-            {
-                Span<char> text = stackalloc char[12];
-                shown.TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
-                HealthText.SetText(text[..n]);
-            }
-            if (HealthFill != null) HealthFill.FillAmount = Math.Clamp(health / 100f, 0f, 1f);
+            Span<char> text = stackalloc char[12];
+            shown.TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
+            HealthText.SetText(text[..n]);
         }
-        // The flash fades in real time, so it also fades while a result panel has frozen the game.
-        if (_flash > 0f) _flash = MathF.Max(0f, _flash - Time.UnscaledDelta);
-        if (HitFlash != null)
-        {
-            float a = FlashAlpha * _flash / FlashSeconds;
-            HitFlash.Colour = HitFlash.Colour.WithAlpha(a);
-            HitFlash.Object.SetActive(a > 0.004f);
-        }
+        if (HealthFill != null) HealthFill.FillAmount = Math.Clamp(health / 100f, 0f, 1f);
     }
 
     private StealthState ReadStealth()

@@ -1,3 +1,4 @@
+using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Platform.Core;
 
 namespace HuntingGrounds.Game.Mission;
@@ -25,6 +26,13 @@ public sealed class CullWaves : Behaviour
         Creatures.Insert(at, creature);
         Seconds.Insert(at, second);
         if (second > 0f) creature.SetActive(false);
+    }
+
+    // As the level comes into play, the set-up of those held back is done at once, not as each joins the fight.
+    protected override void Started()
+    {
+        for (int i = _next; i < Creatures.Count; i++)
+            if (Seconds[i] > 0f && !Creatures[i].IsDestroyed) Creatures[i].Get<AdvancedAiEnemy>()?.PrepareForPlay();
     }
 
     protected override void EveryFrame()

@@ -12,8 +12,8 @@ namespace HuntingGrounds.Game.Mission;
 
 /// <summary>
 /// The "GamePlay" scene's briefing and ways out: after the intro it shows the chapter chosen in "LevelSelected"
-/// and types its story; its panels pause, resume, replay, go on to the next chapter (moving "UnlockLevel") or
-/// return to "MainMenu".
+/// and types its story; a won chapter moves "UnlockLevel" on; its panels pause, resume, replay, go on to the
+/// next chapter or return to "MainMenu".
 /// </summary>
 public sealed class GamePlayHandler : Behaviour
 {
@@ -122,10 +122,21 @@ public sealed class GamePlayHandler : Behaviour
         Click();
         var store = Runtime.Store;
         int selected = store.GetInt(ProgressKeys.LevelSelected);
-        if (selected == store.GetInt(ProgressKeys.UnlockLevel)) store.SetInt(ProgressKeys.UnlockLevel, ProgressKeys.ClampedSum(selected, 1));
+        UnlockNext();
         if (selected >= store.GetInt(ProgressKeys.UnlockLevel)) return;
         ShowPanel(LoadingPanel);
         Runtime.LoadScene(SceneNames.LevelSelection);
+    }
+
+    /// <summary>
+    /// The chapter was won: the next one opens now, so the win is kept whichever button the player leaves by.
+    /// The mark moves only when the chapter played is the highest open one, and only by one.
+    /// </summary>
+    public void UnlockNext()
+    {
+        var store = Runtime.Store;
+        int selected = store.GetInt(ProgressKeys.LevelSelected);
+        if (selected == store.GetInt(ProgressKeys.UnlockLevel)) store.SetInt(ProgressKeys.UnlockLevel, ProgressKeys.ClampedSum(selected, 1));
     }
 
     public void Replay()

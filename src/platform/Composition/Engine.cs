@@ -25,6 +25,7 @@ public static class Engine
     public static Runtime Create(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
+        TypeTestWarmUp.Start();
         var runtime = new Runtime(options.Seed, options.Log, options.RethrowExceptions);
         var settings = options.Settings ?? new PlayerSettings();
         runtime.SetService(settings);

@@ -94,6 +94,12 @@ public abstract class Behaviour
     protected internal virtual void Deactivated() { }
     protected internal virtual void Destroyed() { }
 
+    /// <summary>
+    /// A pooled copy is used again: put back what its last use changed, as <paramref name="original"/> (the
+    /// template's counterpart) has it. Called before it is made active; it starts again after.
+    /// </summary>
+    protected internal virtual void Reused(Behaviour original) { }
+
     // Platform components use these to join and leave their systems; game behaviours never see them.
     internal virtual void OnAttachedToObject() { }
     internal virtual void OnLive() { }
@@ -102,6 +108,9 @@ public abstract class Behaviour
 
     /// <summary>Called on a spawned copy after its fields were copied, before it is attached.</summary>
     internal virtual void OnCopied(Behaviour original, CopyMap map) { }
+
+    /// <summary>A pooled copy made ahead of use: what it would make on first use (a particle buffer) it makes now.</summary>
+    protected internal virtual void Reserved() { }
 
     internal Behaviour ShallowCopy() => (Behaviour)MemberwiseClone();
 

@@ -139,7 +139,7 @@ public sealed partial class Runtime
     /// <summary>Destroys the object and its children at the end of this frame.</summary>
     public void Destroy(SceneObject? target)
     {
-        if (target == null || target.IsDestroyed || target.DestroyQueued) return;
+        if (target == null || target.IsDestroyed || target.DestroyQueued || target.InPool) return;
         target.DestroyQueued = true;
         _pendingDestroy.Add(target);
     }
@@ -147,15 +147,20 @@ public sealed partial class Runtime
     /// <summary>Destroys the object after this many game seconds.</summary>
     public void Destroy(SceneObject? target, float delay)
     {
-        if (target == null || target.IsDestroyed) return;
+        if (target == null || target.IsDestroyed || target.InPool) return;
         if (delay <= 0f) { Destroy(target); return; }
-        _timedDestroy.Add((Clock.Now + delay, target));
+        _timedDestroy.Add((Clock.Now + delay, target, target.Life));
     }
 
     /// <summary>Destroys the object and its children at once.</summary>
     public void DestroyNow(SceneObject? target)
     {
         if (target == null || target.IsDestroyed || target.Runtime != this) return;
+        if (target.Pool != null && !_replacing)
+        {
+            target.Pool.Return(target);
+            return;
+        }
         MarkDestroyed(target);
         NotifyDestroyed(target);
         target.DetachFromParentList();
@@ -223,6 +228,18 @@ public sealed partial class Runtime
         else Add(copy);
         return copy;
     }
+
+    /// <summary>The pool of copies of <paramref name="template"/> in this scene, made on first use.</summary>
+    public SpawnPool Pool(SceneObject template)
+    {
+        if (_pools.TryGetValue(template, out var pool)) return pool;
+        pool = new SpawnPool(this, template);
+        _pools.Add(template, pool);
+        return pool;
+    }
+
+    // A copy used again is a new object to the world.
+    internal void Renumber(SceneObject o) => o.Serial = _nextSerial++;
 
     public SceneObject Spawn(SceneObject template) =>
         Spawn(template, template.Transform.Position, template.Transform.Rotation);

@@ -10,7 +10,12 @@ public sealed partial class Runtime
         var roots = new List<SceneObject>();
         foreach (var o in _objects)
             if (o.Parent == null && !o.IsDestroyed && !o.SurvivesLoads) roots.Add(o);
+        // Pooled copies go with their scene.
+        _replacing = true;
         foreach (var r in roots) DestroyNow(r);
+        _replacing = false;
+        foreach (var pool in _pools.Values) pool.Forget();
+        _pools.Clear();
         _pendingDestroy.Clear();
         _pendingRemoval.Clear();
         _timedDestroy.RemoveAll(t => t.Target.IsDestroyed);

@@ -22,13 +22,15 @@ public sealed partial class Runtime
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<SceneObject> _pendingDestroy = new();
     private readonly List<Behaviour> _pendingRemoval = new();
-    private readonly List<(double At, SceneObject Target)> _timedDestroy = new();
+    private readonly List<(double At, SceneObject Target, int Life)> _timedDestroy = new();
+    private readonly Dictionary<SceneObject, SpawnPool> _pools = new(ReferenceEqualityComparer.Instance);
     private readonly List<IRuntimeSystem> _systems = new();
     private readonly Dictionary<(Type, string), int> _reportedFaults = new();
     private readonly bool _rethrow;
     private int _deadHookSlots;
     private long _nextSerial;
     private bool _building;
+    private bool _replacing;
     private float _physicsAccumulator;
 
     /// <summary>
@@ -148,8 +150,8 @@ public sealed partial class Runtime
         {
             for (int i = _timedDestroy.Count - 1; i >= 0; i--)
             {
-                var (at, target) = _timedDestroy[i];
-                if (target.IsDestroyed) { _timedDestroy.RemoveAt(i); continue; }
+                var (at, target, life) = _timedDestroy[i];
+                if (target.IsDestroyed || target.Life != life || target.InPool) { _timedDestroy.RemoveAt(i); continue; }
                 if (Clock.Now >= at) { _timedDestroy.RemoveAt(i); Destroy(target); }
             }
         }

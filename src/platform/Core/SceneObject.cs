@@ -42,6 +42,15 @@ public sealed class SceneObject
     /// <summary>Set by the runtime while a destruction is queued, so it is queued once.</summary>
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>The pool this copy belongs to: destroying it hands it back there.</summary>
+    internal SpawnPool? Pool { get; set; }
+
+    /// <summary>A pooled copy destroyed and waiting in its pool: inactive, off its parent, out of the scene.</summary>
+    public bool InPool { get; internal set; }
+
+    /// <summary>How many times a pooled copy has been used again; a destruction timed in an earlier use lapses.</summary>
+    public int Life { get; internal set; }
+
     /// <summary>Kept when a new scene loads (set through <see cref="Runtime.KeepAcrossLoads"/>).</summary>
     public bool SurvivesLoads { get; internal set; }
 

@@ -245,6 +245,30 @@ public sealed class ParticleEmitter : Behaviour, IIndexedSetItem
         _count = 0;
     }
 
+    protected internal override void Reused(Behaviour original)
+    {
+        var o = (ParticleEmitter)original;
+        Looping = o.Looping;
+        Duration = o.Duration;
+        EmissionRate = o.EmissionRate;
+        Burst = o.Burst;
+        StartSpeed = o.StartSpeed;
+        StartSize = o.StartSize;
+        EndSize = o.EndSize;
+        StartColour = o.StartColour;
+        EndColour = o.EndColour;
+        Lifetime = o.Lifetime;
+        Gravity = o.Gravity;
+        Shape = o.Shape;
+        ConeAngle = o.ConeAngle;
+        Radius = o.Radius;
+        PlayOnActivate = o.PlayOnActivate;
+        Capacity = o.Capacity;
+        // Drawn again from its new serial as it goes live, as a fresh copy's would be.
+        _random = 0;
+        Stop(clear: true);
+    }
+
     internal override void OnCopied(Behaviour original, CopyMap map)
     {
         _setIndex = -1;
@@ -257,6 +281,8 @@ public sealed class ParticleEmitter : Behaviour, IIndexedSetItem
         _sizes = Array.Empty<float>();
         _colours = Array.Empty<Colour>();
     }
+
+    protected internal override void Reserved() => EnsureArrays();
 
     /// <summary>Makes the particle buffers now rather than on the first play.</summary>
     internal void PrepareBuffers() => EnsureArrays();

@@ -125,6 +125,13 @@ public abstract partial class Collider : Behaviour
         ForgetIgnores();
     }
 
+    protected internal override void Reused(Behaviour original)
+    {
+        // A shot used again by another shooter must not pass through the last one.
+        ForgetIgnores();
+        Enabled = original.Enabled;
+    }
+
     internal override void OnCopied(Behaviour original, CopyMap map)
     {
         _ignored = null;

@@ -12,14 +12,17 @@ namespace HuntingGrounds.Platform.Physics;
 public static class Primitives
 {
     /// <summary>Creates the shape in the runtime, at the origin; <see cref="PrimitiveShape.Empty"/> is not a shape.</summary>
-    public static SceneObject Create(Runtime runtime, PrimitiveShape shape)
+    public static SceneObject Create(Runtime runtime, PrimitiveShape shape) => runtime.Add(Template(shape));
+
+    /// <summary>The same shape outside any runtime, a template to spawn (or pool) copies of.</summary>
+    public static SceneObject Template(PrimitiveShape shape)
     {
         var model = PrimitiveModels.Of(shape);
         var o = new SceneObject(model.Name);
         o.Add<ModelRenderer>().Model = model;
         AddCollider(o, shape);
         o.Add<MaterialOverride>().Material = new Material("Standard");
-        return runtime.Add(o);
+        return o;
     }
 
     // Unit size like the models; the plane's is a thin slab.

@@ -107,6 +107,25 @@ public sealed class RigidBody : Behaviour
 
     internal override void OnRemoved() => World?.Remove(this);
 
+    protected internal override void Reused(Behaviour original)
+    {
+        var o = (RigidBody)original;
+        Mass = o.Mass;
+        Drag = o.Drag;
+        AngularDrag = o.AngularDrag;
+        UseGravity = o.UseGravity;
+        IsKinematic = o.IsKinematic;
+        FreezePositionX = o.FreezePositionX;
+        FreezePositionY = o.FreezePositionY;
+        FreezePositionZ = o.FreezePositionZ;
+        FreezeRotation = o.FreezeRotation;
+        _velocity = o._velocity;
+        _angularVelocity = o._angularVelocity;
+        _force = Vector3.Zero;
+        _targetPosition = null;
+        _targetRotation = null;
+    }
+
     internal override void OnCopied(Behaviour original, CopyMap map)
     {
         World = null;

@@ -110,6 +110,13 @@ public sealed class ModelRenderer : Behaviour, IIndexedSetItem
         if (runtime != null) RenderWorld.Of(runtime).Remove(this);
     }
 
+    protected internal override void Reused(Behaviour original)
+    {
+        var o = (ModelRenderer)original;
+        Visible = o.Visible;
+        Tint = o.Tint;
+    }
+
     internal override void OnCopied(Behaviour original, CopyMap map)
     {
         Look = null;

@@ -381,11 +381,13 @@ public class EffectTests
         Assert.NotNull(fx);
         Assert.Equal(ai.Transform.Position.Y + ai.nav!.Height / 2f, fx.Transform.Position.Y, 3);
         world.Seconds(0.9f);
-        Assert.False(fx.IsDestroyed);
+        // Gone from the scene: destroyed, or (pooled) inactive and back in its pool.
+        static bool Gone(SceneObject o) => o.IsDestroyed || (o.InPool && !o.ActiveSelf);
+        Assert.False(Gone(fx));
         if (particles) Assert.False(fx.Get<HuntingGrounds.Platform.Effects.ParticleEmitter>()!.Looping);
         world.Seconds(0.2f);
         // A bare effect goes after a second; one with particles once the last of them has died, not sooner.
-        Assert.Equal(!particles, fx.IsDestroyed);
-        if (particles) Assert.True(world.StepUntil(() => fx.IsDestroyed, 90));
+        Assert.Equal(!particles, Gone(fx));
+        if (particles) Assert.True(world.StepUntil(() => Gone(fx), 90));
     }
 }

@@ -173,6 +173,32 @@ public class DamageTests
         if (playsClip) Assert.True(player!.AnimatePhysics);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_dead_body_copy_is_made_hidden_at_start_and_a_creature_leaving_alive_takes_it_along(bool dies)
+    {
+        var world = new CreatureWorld();
+        world.PlayerAt = FarAway;
+        var ai = world.Creature(Post, a =>
+        {
+            a.generalParameters.ragdollifyOnDeath = true;
+            a.generalParameters.ragdollTemplate = new SceneObject("Body");
+        });
+        world.Step(2);
+        // Made behind the loading screen, so a death in play only shows it.
+        var hidden = Assert.Single(world.Runtime.Objects, o => o.Name == "Body(Clone)" && !o.IsDestroyed);
+        Assert.False(hidden.ActiveSelf);
+
+        if (dies) ai.GotHit(1000f);
+        else world.Runtime.Destroy(ai.Object);
+        world.Step();
+
+        Assert.True(ai.Object.IsDestroyed);
+        Assert.Equal(dies, !hidden.IsDestroyed && hidden.ActiveSelf);
+        Assert.Equal(dies ? 1 : 0, world.Runtime.Objects.Count(o => o.Name == "Body(Clone)" && !o.IsDestroyed));
+    }
+
     [Fact]
     public void A_dead_body_copy_that_disappears_goes_its_delay_after_its_death_clip()
     {

@@ -10,6 +10,9 @@ public class HitEffectTests
 {
     private static readonly Vector3 Post = new(40f, 0f, 30f);
 
+    // Gone from the scene: destroyed, or (pooled) inactive and off any parent, back in its pool.
+    private static bool Gone(SceneObject fx) => fx.IsDestroyed || (fx.InPool && !fx.ActiveSelf && fx.Parent == null);
+
     private static SceneObject Puff(bool looping)
     {
         var puff = new SceneObject("Puff");
@@ -39,8 +42,8 @@ public class HitEffectTests
         var second = ai.hitfx!;
         Assert.NotSame(first, second);
         Assert.False(first.Get<ParticleEmitter>()!.Looping);
-        Assert.True(world.StepUntil(() => first.IsDestroyed, 60), "the replaced effect stayed");
-        Assert.True(world.StepUntil(() => second.IsDestroyed, 3 * 60), "the newest effect stayed");
+        Assert.True(world.StepUntil(() => Gone(first), 60), "the replaced effect stayed");
+        Assert.True(world.StepUntil(() => Gone(second), 3 * 60), "the newest effect stayed");
     }
 
     [Fact]
@@ -59,6 +62,6 @@ public class HitEffectTests
         ai.GotHit(ai.generalParameters.healthPoints);
         var fx = ai.hitfx!;
         Assert.True(world.StepUntil(() => ai.Object.IsDestroyed, 10 * 60), "the creature never went");
-        Assert.True(world.StepUntil(() => fx.IsDestroyed, 60), "its effect stayed");
+        Assert.True(world.StepUntil(() => Gone(fx), 60), "its effect stayed");
     }
 }

@@ -235,7 +235,8 @@ public class ProjectileTests
         Assert.Equal(Colour.White, material.Colour);
         Assert.Equal(ShotContent.BulletHole.Mean, decal.Get<ModelRenderer>()!.DrawTint);
 
-        Assert.True(range.Runtime.StepUntilTrue(() => decal.IsDestroyed, 400));
+        // Gone from the scene: destroyed, or (pooled) inactive, off "Decals" and back in its pool.
+        Assert.True(range.Runtime.StepUntilTrue(() => decal.IsDestroyed || (decal.InPool && !decal.ActiveSelf && decal.Parent == null), 400));
         Assert.InRange((float)(range.Runtime.Clock.Now - madeAt), 3f - 0.02f, 3f + 0.04f);
     }
 
@@ -272,8 +273,9 @@ public class ProjectileTests
         range.Step();
         Assert.True(shot.Object.IsDestroyed);
         Assert.False(effect.Get<ParticleEmitter>()!.Looping);
-        Assert.False(effect.IsDestroyed);
-        Assert.True(range.Runtime.StepUntilTrue(() => effect.IsDestroyed, 300));
+        // Gone from the scene: destroyed, or (pooled) inactive and back in its pool.
+        Assert.False(effect.IsDestroyed || effect.InPool);
+        Assert.True(range.Runtime.StepUntilTrue(() => effect.IsDestroyed || (effect.InPool && !effect.ActiveSelf), 300));
     }
 
     [Theory]

@@ -61,6 +61,74 @@ public class ChapterPlayTests
         Assert.False(runtime.Interactable("Chapter2"));
     }
 
+    [Theory]
+    [InlineData("NextMissionButton", SceneNames.LevelSelection)]
+    [InlineData("ReplayButton", SceneNames.LevelSelection)]
+    [InlineData("CompleteMenuButton", SceneNames.MainMenu)]
+    public void A_won_chapter_opens_the_next_whichever_button_the_player_leaves_by(string button, string scene)
+    {
+        var runtime = StoryWorld.Chapter(0);
+        runtime.SitThroughIntro();
+        runtime.ReadStoryAndBegin();
+        var herd = (HerdCount)runtime.Behaviour<ChapterMission>().goal!;
+        CountFromEveryHide(runtime, herd);
+        Assert.True(runtime.Behaviour<ChapterMission>().Won);
+        // Open as soon as it is won: a player who quits from the panel keeps the win too.
+        Assert.Equal(1, runtime.Store.GetInt(ProgressKeys.UnlockLevel));
+
+        runtime.Press(button);
+        runtime.Step(GameWorld.Frame);
+        Assert.Equal(scene, runtime.ActiveSceneName);
+        Assert.Equal(1, runtime.Store.GetInt(ProgressKeys.UnlockLevel));
+        if (scene != SceneNames.LevelSelection) return;
+        Assert.True(runtime.Interactable("Chapter1"));
+        Assert.False(runtime.Interactable("Chapter2"));
+    }
+
+    [Fact]
+    public void Winning_an_older_chapter_again_leaves_the_mark()
+    {
+        var runtime = StoryWorld.Chapter(0, unlocked: 2);
+        runtime.SitThroughIntro();
+        runtime.ReadStoryAndBegin();
+        CountFromEveryHide(runtime, (HerdCount)runtime.Behaviour<ChapterMission>().goal!);
+        Assert.True(runtime.Behaviour<ChapterMission>().Won);
+        runtime.Press("NextMissionButton");
+        runtime.Step(GameWorld.Frame);
+        Assert.Equal(2, runtime.Store.GetInt(ProgressKeys.UnlockLevel));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_player_walks_out_of_every_hide_forwards_over_the_hollow_or_back_through_its_door(bool towardsHollow)
+    {
+        var runtime = StoryWorld.Chapter(0);
+        runtime.SitThroughIntro();
+        runtime.ReadStoryAndBegin();
+        var mission = runtime.Behaviour<ChapterMission>();
+        var herd = (HerdCount)mission.goal!;
+        var player = herd.Player!;
+        // Only the walls are under test: the herd is neither counted nor startled, so the chapter never ends.
+        herd.startleDistance = 0f;
+        herd.countRange = 0f;
+        runtime.Input.PointerCaptured = true;
+        foreach (var hide in herd.hides)
+        {
+            var middle = hide.Transform.Position;
+            WalkTo(runtime, player, middle);
+            var way = towardsHollow ? hide.Transform.Forward : -hide.Transform.Forward;
+            mission.playerLook!.LookAt(middle + way * 10f + Vector3.UnitY * 1.6f);
+            runtime.Input.SetKey(Key.W, true);
+            runtime.Step(90, GameWorld.Frame);
+            runtime.Input.SetKey(Key.W, false);
+            var walked = MathUtil.Flat(player.Transform.Position - middle);
+            Assert.True(walked.Length() > 4f, $"{hide.Name}: held forward for 1.5 s, he got {walked.Length():0.0} m out");
+            Assert.True(Vector3.Dot(walked, MathUtil.Flat(way)) > 0.9f * walked.Length(), $"{hide.Name}: he left the wrong way");
+        }
+        Assert.True(mission.Playing);
+    }
+
     [Fact]
     public void One_hide_counts_only_the_deer_below_it()
     {

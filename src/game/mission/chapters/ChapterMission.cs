@@ -80,6 +80,7 @@ public sealed class ChapterMission : Behaviour
         Hold(true);
         hud?.SetActive(false);
         if (failReason != null) failReason.Text = reason;
+        if (won) handler!.UnlockNext();
         Log.Info(won
             ? $"Chapter complete: {goal!.Done}/{goal.Needed}"
             : $"Chapter failed: {goal!.Done}/{goal.Needed}, {reason}");

@@ -17,7 +17,7 @@ public sealed class HerdCount : ChapterGoal
     /// <summary>A marker over each hide (by index), put away once the player has counted from that hide.</summary>
     public List<SceneObject> markers = new();
     public float hideRadius = 2.5f;
-    /// <summary>Where a hide is walked into, in the hide's own space (its walls let nobody in elsewhere).</summary>
+    /// <summary>Where a hide is walked into from the path, in the hide's own space.</summary>
     public Vector3 hideEntrance;
     public float countRange = 40f;
     public float startleDistance = 14f;

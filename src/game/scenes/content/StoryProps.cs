@@ -24,7 +24,7 @@ public static class StoryProps
     public static readonly Model Hide = Blind();
 
     /// <summary>The parts of <see cref="Hide"/> that stop the player.</summary>
-    public static readonly string[] HideWalls = { "BackL", "BackR", "Left", "Right", "Front", "Roof", "Pole0", "Pole1", "Pole2", "Pole3" };
+    public static readonly string[] HideWalls = { "BackL", "BackR", "Left", "Right", "FrontL", "FrontR", "Roof", "Pole0", "Pole1", "Pole2", "Pole3" };
 
     /// <summary>Where a hide is entered, in its own space: outside the gap in its back wall.</summary>
     public static readonly Vector3 HideDoor = new(0f, 0f, 2f);
@@ -137,7 +137,7 @@ public static class StoryProps
         return m;
     }
 
-    /// <summary>A hunter's hide: three low walls of brush and a roof of poles, open towards -Z.</summary>
+    /// <summary>A hunter's hide: low walls of brush and a roof of poles, looking out towards -Z, a gap front and back.</summary>
     private static Model Blind()
     {
         var m = new Model("Hide");
@@ -147,7 +147,9 @@ public static class StoryProps
             m.Add(Part(x < 0 ? "BackL" : "BackR", PrimitiveShape.Box, new Vector3(x * 0.9f, 0.6f, 1.2f), new Vector3(0.8f, 1.2f, 0.2f), brush));
         m.Add(Part("Left", PrimitiveShape.Box, new Vector3(-1.3f, 0.6f, 0.3f), new Vector3(0.2f, 1.2f, 1.8f), brush));
         m.Add(Part("Right", PrimitiveShape.Box, new Vector3(1.3f, 0.6f, 0.3f), new Vector3(0.2f, 1.2f, 1.8f), brush));
-        m.Add(Part("Front", PrimitiveShape.Box, new Vector3(0, 0.45f, -0.6f), new Vector3(2.6f, 0.9f, 0.2f), brush * 0.9f));
+        // The low front has a gap of its own: a ranger who walks on towards the hollow steps out, not into a wall.
+        foreach (float x in new[] { -1f, 1f })
+            m.Add(Part(x < 0 ? "FrontL" : "FrontR", PrimitiveShape.Box, new Vector3(x * 0.9f, 0.45f, -0.6f), new Vector3(0.8f, 0.9f, 0.2f), brush * 0.9f));
         m.Add(Part("Roof", PrimitiveShape.Box, new Vector3(0, 2.1f, 0.3f), new Vector3(2.8f, 0.12f, 2.0f), DarkPlank));
         for (int i = 0; i < 4; i++)
             m.Add(Part("Pole" + i, PrimitiveShape.Cylinder, new Vector3(i < 2 ? -1.3f : 1.3f, 1.05f, i % 2 == 0 ? -0.6f : 1.2f),

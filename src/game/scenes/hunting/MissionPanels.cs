@@ -70,10 +70,7 @@ public static class MissionPanels
         ui.IconButton(play, "PauseButton", "pause", UiLayout.At(UiAnchor.TopRight, -24f, 14f, 64f, 64f)).Bind(controller, nameof(UIController.Pause));
         var settings = ui.IconButton(play, "SettingsButton", "gear", UiLayout.At(UiAnchor.TopRight, -100f, 14f, 64f, 64f));
 
-        var ammo = ui.Panel(play, "AmmoPanel", UiLayout.At(UiAnchor.BottomRight, -24f, -24f, 240f, 60f), PanelKind.Window);
-        ammo.BlocksClicks = false;
-        ui.Image(ammo, "RifleIcon", UiLayout.At(UiAnchor.Left, 36f, 0f, 40f, 28f), UiStyle.AccentLight, "rifle");
-        controller.BulletsText = ui.Label(ammo, "BulletsText", "", UiLayout.Fill(70f, 0f, 14f, 0f), 28f, TextAlign.Left, bold: true);
+        controller.BulletsText = PlayHud.AmmoPanel(ui, play, UiLayout.At(UiAnchor.BottomRight, -24f, -24f, 240f, 60f), "BulletsText");
 
         var hint = ui.Label(play, "PickupText", "Hunt the animals before the time runs out!", UiLayout.At(UiAnchor.Top, 0f, 120f, 900f, 44f),
             30f, TextAlign.Center, UiStyle.AccentLight, bold: true);

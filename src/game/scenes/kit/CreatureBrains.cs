@@ -2,6 +2,7 @@ using System.Numerics;
 using HuntingGrounds.Game.CreatureAi;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Platform.Animation;
+using HuntingGrounds.Platform.Core;
 using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Physics;
 using static HuntingGrounds.Game.CreatureAi.AdvancedAiEnemy;
@@ -17,6 +18,20 @@ public static class CreatureBrains
 {
     /// <summary>Seconds a dead creature lies in the snow after its death clip and sounds before it is removed.</summary>
     public const float BodyStays = 6f;
+
+    // One template of each effect serves every creature, so their copies share one pool and are used again
+    // whoever was hit or fired. Templates are never changed once made.
+    private static readonly SceneObject Blood = HitEffects.Blood();
+    private static readonly SceneObject MuzzleFlash = PoacherShot.MuzzleFlash();
+    private static readonly SceneObject Round = ShotTemplate(PoacherShot.Round());
+    private static readonly SceneObject SnowPuff = ShotContent.ImpactPuff("SnowPuff", "#eef3f8");
+
+    // The round carries what the spawning contract would add to each copy, so its copies can be pooled.
+    private static SceneObject ShotTemplate(SceneObject round)
+    {
+        round.Add<Projectile>();
+        return round;
+    }
 
     public static AdvancedAiEnemy Attach(CreatureParts parts, CreatureKind kind, string? waypointsGroup) =>
         Configure(parts.Root.Add<AdvancedAiEnemy>(), parts, kind, waypointsGroup);
@@ -42,7 +57,7 @@ public static class CreatureBrains
         g.replenishHealth = kind.Health * 0.25f;
         g.disappearOnDeath = true;
         g.disappearDelay = BodyStays;
-        g.hitParticleFx = HitEffects.Blood();
+        g.hitParticleFx = Blood;
         g.scanAreaTime = 8f;
 
         var n = ai.Navigation;
@@ -101,7 +116,7 @@ public static class CreatureBrains
         {
             var r = ai.Ranged;
             // A shot the player sees: the flash at the muzzle and the round's long tracer.
-            r.projectileTemplate = PoacherShot.Round();
+            r.projectileTemplate = Round;
             r.projectileDamage = kind.ShotDamage;
             r.projectileVelocity = kind.ShotSpeed;
             r.projectileDelay = CreatureClips.ShotAt;
@@ -111,8 +126,8 @@ public static class CreatureBrains
             r.reloadInterval = kind.ShotsPerReload;
             r.dynamicRange = false;
             r.projectileDecal = ShotContent.BulletHole;
-            r.projectileImpactFx = ShotContent.ImpactPuff("SnowPuff", "#eef3f8");
-            r.projectileFx = PoacherShot.MuzzleFlash();
+            r.projectileImpactFx = SnowPuff;
+            r.projectileFx = MuzzleFlash;
             s.projectileImpactSfx = ShotContent.GroundImpact;
         }
         return ai;

@@ -89,7 +89,7 @@ public static class GamePlayScene
         musicSource.Music = true;
         musicSource.PlayOnActivate = runtime.Store.IsOn(ProgressKeys.Music);
 
-        StoryPanels.Build(runtime, handler, mission, known ? chapters[chosen] : null, chosen);
+        StoryPanels.Build(runtime, handler, mission, known ? chapters[chosen] : null, chosen, player, health);
     }
 
     private static PlayerRig.Parts BuildPlayer(Runtime runtime)
@@ -98,14 +98,8 @@ public static class GamePlayScene
         // The briefing owns the back key here; the kit's own pause stays out of it.
         player.Pause.Enabled = false;
         player.Root.Add<FPSInteraction>();
-        player.Gun.Apply(GunCatalog.EquippedStats(runtime.Store));
-        PlayerArms.HoldEquippedGun(runtime, player);
-        PlayerSettingsApplier.Attach(player);
-        player.Gun.ShotSound = WildlifeSounds.Gunshot;
-        player.Gun.ReloadSound = WildlifeSounds.Click;
-        player.Gun.HitEffect = HitEffects.Dust();
-        player.Gun.CreatureHitEffect = HitEffects.Blood();
-        player.Motor.FootstepSound = WildlifeSounds.Footstep;
+        // The gun, its sight and sounds as the hunt and the cull arm him.
+        PlayerArms.Arm(runtime, player);
         return player;
     }
 

@@ -1,10 +1,12 @@
 using HuntingGrounds.Game.Common;
 using HuntingGrounds.Game.Frontend;
+using HuntingGrounds.Game.Frontend.Settings;
 using HuntingGrounds.Game.Mission;
 using HuntingGrounds.Game.Mission.Chapters;
 using HuntingGrounds.Game.Scenes.Content;
 using HuntingGrounds.Game.Scenes.Kit;
 using HuntingGrounds.Platform.Core;
+using HuntingGrounds.Platform.Kit;
 using HuntingGrounds.Platform.Ui;
 
 namespace HuntingGrounds.Game.Scenes.Story;
@@ -17,7 +19,8 @@ public static class StoryPanels
 {
     public const string TypingTag = "Canvas";
 
-    public static void Build(Runtime runtime, GamePlayHandler handler, ChapterMission mission, StoryChapter? chapter, int index)
+    public static void Build(Runtime runtime, GamePlayHandler handler, ChapterMission mission, StoryChapter? chapter, int index,
+        PlayerRig.Parts player, PlayerHealth health)
     {
         var ui = new UiBuilder(runtime);
         var canvas = ui.Canvas("StoryCanvas", 10);
@@ -42,7 +45,7 @@ public static class StoryPanels
         keys.Resume = resume;
         keys.Over.Add(settings.Root);
 
-        Hud(ui, runtime, mission, chapter);
+        Hud(ui, mission, chapter, player, health);
     }
 
     /// <summary>The pause panel, with the buttons the other modes' pause panels have; returns it, Resume and Settings.</summary>
@@ -117,18 +120,32 @@ public static class StoryPanels
         return root;
     }
 
-    private static void Hud(UiBuilder ui, Runtime runtime, ChapterMission mission, StoryChapter? chapter)
+    /// <summary>
+    /// The play display: the sights, the goal's count, health, the magazine and the crosshair, with the red wash
+    /// and the side marks of a hit, as the other modes have them.
+    /// </summary>
+    private static void Hud(UiBuilder ui, ChapterMission mission, StoryChapter? chapter, PlayerRig.Parts player, PlayerHealth health)
     {
         var canvas = ui.Canvas("ChapterHud", 5);
-        var strip = ui.Panel(canvas, "GoalStrip", UiLayout.At(UiAnchor.TopLeft, 24f, 24f, 420f, 76f), PanelKind.Card);
+        var play = ui.Group(canvas, "PlayUI", UiLayout.Fill());
+        var sights = SightsHud.Build(ui, play, player);
+        PlayHud.Flash(ui, play, health);
+        var strip = ui.Panel(play, "GoalStrip", UiLayout.At(UiAnchor.TopLeft, 24f, 24f, 420f, 76f), PanelKind.Card);
         ui.Label(strip, "GoalLine", chapter?.Goal.ToUpperInvariant() ?? "", UiLayout.TopBand(24f, 10f, 18f), UiStyle.SmallSize,
             TextAlign.Left, UiStyle.AccentLight, bold: true);
         mission.progress = ui.Label(strip, "GoalProgress", "0 / 0", UiLayout.TopBand(32f, 36f, 18f), UiStyle.HeadingSize, TextAlign.Left, bold: true);
-        mission.healthText = ui.Label(canvas, "HealthText", "", UiLayout.At(UiAnchor.BottomLeft, 28f, -24f, 300f, 40f), UiStyle.HeadingSize,
-            TextAlign.Left, bold: true);
+        // On a plate like the magazine's across the foot, so it reads over bright grass and snow alike.
+        var healthPanel = ui.Panel(play, "HealthPanel", UiLayout.At(UiAnchor.BottomLeft, 24f, -24f, 260f, 60f), PanelKind.Window);
+        healthPanel.BlocksClicks = false;
+        ui.Image(healthPanel, "HeartIcon", UiLayout.At(UiAnchor.Left, 30f, 0f, 28f, 28f), UiStyle.Bad, "heart");
+        mission.healthText = ui.Label(healthPanel, "HealthText", "", UiLayout.Fill(70f, 0f, 14f, 0f), 28f, TextAlign.Left, bold: true);
         mission.hud = canvas.Object;
-        ui.Label(canvas, "PauseHint", "ESC / P  PAUSE", UiLayout.At(UiAnchor.TopRight, -24f, 24f, 200f, 30f), UiStyle.SmallSize,
+        ui.Label(play, "PauseHint", "ESC / P  PAUSE", UiLayout.At(UiAnchor.TopRight, -24f, 24f, 200f, 30f), UiStyle.SmallSize,
             TextAlign.Right, UiStyle.MutedText, bold: true);
+        PlayHud.Ammo(ui, play, UiLayout.At(UiAnchor.BottomRight, -24f, -24f, 240f, 60f), player.Gun);
+        PlayHud.HitMarks(ui, play, player, health);
+        CrosshairLook.Build(ui, play, out var cross);
+        sights.Crosshair = cross;
     }
 
     private static Button Action(UiBuilder ui, Panel window, string name, string text, float y, GamePlayHandler handler, string method,

@@ -17,7 +17,6 @@ namespace HuntingGrounds.Game.Scenes.Winter;
 public static class CullPanels
 {
     private static readonly Colour Frost = Colour.FromHex("#cfe4f4");
-    private static readonly Colour Blood = new(0.75f, 0.05f, 0.03f, 0f);
 
     public static void Build(Runtime runtime, CullMission mission, SetLevelObjetive objective, PlayerRig.Parts player, PlayerHealth health)
     {
@@ -97,8 +96,7 @@ public static class CullPanels
         hud.Mission = mission;
         hud.Health = health;
         hud.Player = player.Root;
-        hud.Gun = player.Gun;
-        hud.HitFlash = ui.Image(play, "HitFlash", UiLayout.Fill(), Blood);
+        hud.Flash = PlayHud.Flash(ui, play, health);
 
         var top = ui.Panel(play, "TopBar", UiLayout.TopBand(64f, 14f, 420f, 420f), PanelKind.Window);
         top.BlocksClicks = false;
@@ -121,17 +119,14 @@ public static class CullPanels
 
         BuildEye(ui, play, hud);
 
-        var ammo = ui.Panel(play, "AmmoPanel", UiLayout.At(UiAnchor.TopRight, -24f, 136f, 240f, 60f), PanelKind.Window);
-        ammo.BlocksClicks = false;
-        ui.Image(ammo, "RifleIcon", UiLayout.At(UiAnchor.Left, 36f, 0f, 40f, 28f), UiStyle.AccentLight, "rifle");
-        hud.AmmoText = ui.Label(ammo, "AmmoText", "", UiLayout.Fill(70f, 0f, 14f, 0f), 28f, TextAlign.Left, bold: true);
+        PlayHud.Ammo(ui, play, UiLayout.At(UiAnchor.TopRight, -24f, 136f, 240f, 60f), player.Gun);
 
         var hint = ui.Label(play, "ControlsHint", "", UiLayout.At(UiAnchor.Top, 0f, 86f, 620f, 26f), UiStyle.SmallSize, TextAlign.Center, UiStyle.Text);
         hint.Plate = UiStyle.HintPlate;
         hint.Shadow = false;
         KeyedText.Attach(hint, "Hide under a shelter   ·   {Reload} reload   ·   Esc pause", ui.Runtime.Settings.Keys);
 
-        BuildHitMarks(ui, play, player, health);
+        PlayHud.HitMarks(ui, play, player, health);
 
         CrosshairLook.Build(ui, play, out var cross);
         sights.Crosshair = cross;
@@ -142,27 +137,6 @@ public static class CullPanels
         ui.Label(dead, "DeadText", "Back on your feet in a moment...", UiLayout.TopBand(30f, 70f), UiStyle.BodySize, TextAlign.Center, UiStyle.MutedText);
         hud.DeadBanner = dead.Object;
         return play;
-    }
-
-    /// <summary>Eight marks round the crosshair, one of which lights on the side a hit came from.</summary>
-    private static void BuildHitMarks(UiBuilder ui, SceneObject play, PlayerRig.Parts player, PlayerHealth health)
-    {
-        const float ring = 120f;
-        var group = ui.Group(play, "HitMarks", UiLayout.Centered(2f * ring + 80f, 2f * ring + 80f));
-        var marker = group.Add<CullHitMarker>();
-        marker.Health = health;
-        marker.Player = player.Root;
-        string[] names = { "Ahead", "AheadRight", "Right", "BehindRight", "Behind", "BehindLeft", "Left", "AheadLeft" };
-        for (int i = 0; i < CullHitMarker.Sides; i++)
-        {
-            float a = i * MathF.Tau / CullHitMarker.Sides;
-            float x = MathF.Sin(a) * ring, y = -MathF.Cos(a) * ring;
-            // Bars lie across the line to the centre; the diagonal ones are round.
-            var (w, h) = (i % 4) switch { 0 => (84f, 14f), 2 => (14f, 84f), _ => (34f, 34f) };
-            var mark = ui.Image(group, "HitFrom" + names[i], UiLayout.Centered(w, h, x, y), UiStyle.Bad.WithAlpha(0.9f));
-            mark.CornerRadius = 999f;
-            marker.Marks.Add(mark);
-        }
     }
 
     /// <summary>The stealth eye, top right: three drawings of it, of which the display shows one.</summary>
