@@ -19,7 +19,7 @@ if (args.Length >= 3 && args[0] == "--alloc-probe")
 }
 if (args.Length >= 2 && args[0] == "--crowd-probe")
 {
-    CrowdProbe.Run(Array.ConvertAll(args[1].Split(','), int.Parse), args.Length < 3 || args[2] != "stay", args.Length > 3 ? int.Parse(args[3]) : 300);
+    CrowdProbe.Run(Array.ConvertAll(args[1].Split(','), int.Parse), args.Length > 2 ? args[2] : "follow", args.Length > 3 ? int.Parse(args[3]) : 300);
     return;
 }
 if (args.Length >= 3 && args[0] == "--step-probe")

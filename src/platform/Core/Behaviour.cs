@@ -76,6 +76,12 @@ public abstract class Behaviour
     /// </summary>
     internal int SystemHooks { get; set; }
 
+    /// <summary>
+    /// Its timed sequences and delayed calls still running: stopping them, which creatures do every frame, need
+    /// not look through the whole runtime's when there are none.
+    /// </summary>
+    internal int RunningSequences { get; set; }
+
     // Shorthands for the services every behaviour uses.
     protected GameClock Time => Runtime.Clock;
     protected Log Log => Runtime.Log;

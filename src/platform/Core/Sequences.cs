@@ -53,6 +53,8 @@ public sealed class Sequence
     internal bool InStep;
     // No one outside holds a pooled sequence, so it is reused once it has ended.
     internal bool Pooled;
+    // Counted in its owner's running sequences: from joining the running list until it ends.
+    internal bool Counted;
 
     internal void Reuse(Behaviour owner, string name, IEnumerator<Wait> routine)
     {
@@ -113,7 +115,7 @@ public sealed class SequenceScheduler
             Recycle(seq);
             return seq;
         }
-        _running.Add(seq);
+        Enlist(seq);
         Advance(seq);
         return seq;
     }
@@ -159,11 +161,19 @@ public sealed class SequenceScheduler
             ResumeAt = _runtime.Clock.Now + Math.Max(0f, delay),
             YieldFrame = _runtime.Clock.Frame,
         };
+        Enlist(seq);
+    }
+
+    private void Enlist(Sequence seq)
+    {
         _running.Add(seq);
+        seq.Counted = true;
+        seq.Owner.RunningSequences++;
     }
 
     internal void Stop(Behaviour owner, string name)
     {
+        if (owner.RunningSequences == 0) return;
         for (int i = 0; i < _running.Count; i++)
         {
             var s = _running[i];
@@ -178,6 +188,7 @@ public sealed class SequenceScheduler
 
     internal void StopAll(Behaviour owner)
     {
+        if (owner.RunningSequences == 0) return;
         for (int i = 0; i < _running.Count; i++)
         {
             var s = _running[i];
@@ -187,6 +198,7 @@ public sealed class SequenceScheduler
 
     internal void CancelCalls(Behaviour owner, string? method)
     {
+        if (owner.RunningSequences == 0) return;
         for (int i = 0; i < _running.Count; i++)
         {
             var s = _running[i];
@@ -196,6 +208,7 @@ public sealed class SequenceScheduler
 
     internal bool IsCallPending(Behaviour owner, string method)
     {
+        if (owner.RunningSequences == 0) return false;
         for (int i = 0; i < _running.Count; i++)
         {
             var s = _running[i];
@@ -207,6 +220,7 @@ public sealed class SequenceScheduler
     /// <summary>Everything an object's behaviours run ends when the object goes inactive or is destroyed.</summary>
     internal void EndAllOf(Behaviour owner)
     {
+        if (owner.RunningSequences == 0) return;
         for (int i = 0; i < _running.Count; i++)
         {
             var s = _running[i];
@@ -297,6 +311,11 @@ public sealed class SequenceScheduler
     /// <summary>Ends a sequence and disposes its iterator, so its <c>finally</c> blocks run.</summary>
     private void End(Sequence s)
     {
+        if (s.Counted)
+        {
+            s.Counted = false;
+            s.Owner.RunningSequences--;
+        }
         s.IsRunning = false;
         _needsCompaction = true;
         if (!s.InStep) DisposeRoutine(s);

@@ -19,6 +19,14 @@ public class SequenceEndingTests
             finally { Journal.Add(name + " cleaned up"); }
         }
 
+        public IEnumerator<Wait> OneStep()
+        {
+            Journal.Add("step");
+            yield return Wait.NextFrame;
+        }
+
+        public void Ping() => Journal.Add("ping");
+
         public IEnumerator<Wait> StopsItself()
         {
             try
@@ -131,6 +139,73 @@ public class SequenceEndingTests
         runtime.Step(2, 1f / 60f);
         Assert.Equal(50, disposed);
         Assert.Equal(0, runtime.Sequences.Count);
+    }
+
+    public enum EarlierEnd { RanOut, StoppedByHandle, StoppedItself, PooledRanOut, CallFired, CallCancelled, Deactivated, StartedWhileInactive }
+
+    // Stopping skips a behaviour with nothing running: whatever ended the earlier sequences, a later one must still
+    // be found by every kind of stop, and a neighbour's stop must not reach it.
+    [Theory]
+    [InlineData(EarlierEnd.RanOut)]
+    [InlineData(EarlierEnd.StoppedByHandle)]
+    [InlineData(EarlierEnd.StoppedItself)]
+    [InlineData(EarlierEnd.PooledRanOut)]
+    [InlineData(EarlierEnd.CallFired)]
+    [InlineData(EarlierEnd.CallCancelled)]
+    [InlineData(EarlierEnd.Deactivated)]
+    [InlineData(EarlierEnd.StartedWhileInactive)]
+    public void A_sequence_started_after_earlier_ones_ended_is_still_stopped_by_each_kind_of_stop(EarlierEnd earlier)
+    {
+        Host? host = null, neighbour = null;
+        var runtime = TestWorld.WithScene(r =>
+        {
+            host = r.Create("Host").Add<Host>();
+            neighbour = r.Create("Neighbour").Add<Host>();
+        });
+        switch (earlier)
+        {
+            case EarlierEnd.RanOut: host!.StartSequence(host.OneStep()); break;
+            case EarlierEnd.StoppedByHandle: host!.StopSequence(host.StartSequence(host.Guarded("x"))); break;
+            case EarlierEnd.StoppedItself: host!.StartSequence(host.StopsItself()); break;
+            case EarlierEnd.PooledRanOut: host!.StartPooledSequence("OneStep", host.OneStep()); break;
+            case EarlierEnd.CallFired: host!.CallLater(nameof(Host.Ping), 0.01f); break;
+            case EarlierEnd.CallCancelled: host!.CallLater(nameof(Host.Ping), 5f); host.CancelCalls(); break;
+            case EarlierEnd.Deactivated:
+                host!.StartSequence(host.Guarded("x"));
+                host.Object.SetActive(false);
+                host.Object.SetActive(true);
+                break;
+            case EarlierEnd.StartedWhileInactive:
+                host!.Object.SetActive(false);
+                host.StartSequence(host.Guarded("x"));
+                host.Object.SetActive(true);
+                break;
+        }
+        runtime.Step(5, 1f / 60f);
+        Assert.Equal(0, runtime.Sequences.Count);
+
+        // One thing running at a time: a count left one short would skip each of these stops.
+        var byName = host!.StartSequence(host.Guarded("a"));
+        neighbour!.StopAllSequences();
+        neighbour.StopSequence("Guarded");
+        Assert.True(byName.IsRunning);
+        host.StopSequence("Guarded");
+        Assert.False(byName.IsRunning);
+
+        host.StartPooledSequence("b", host.Guarded("b"));
+        neighbour.StopAllSequences();
+        Assert.DoesNotContain("b cleaned up", host.Journal);
+        host.StopAllSequences();
+        Assert.Contains("b cleaned up", host.Journal);
+
+        host.CallLater(nameof(Host.Ping), 1f);
+        neighbour.CancelCalls();
+        Assert.True(host.IsCallPending(nameof(Host.Ping)));
+        host.CancelCalls();
+        Assert.False(host.IsCallPending(nameof(Host.Ping)));
+        runtime.Step(90, 1f / 60f);
+        Assert.Equal(0, runtime.Sequences.Count);
+        Assert.DoesNotContain("ping", host.Journal.GetRange(host.Journal.IndexOf("a began"), host.Journal.Count - host.Journal.IndexOf("a began")));
     }
 }
 
