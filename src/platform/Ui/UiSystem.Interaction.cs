@@ -9,6 +9,15 @@ public sealed partial class UiSystem
 {
     private UiControl? _hovered;
     private UiControl? _pressed;
+
+    /// <summary>
+    /// How long after the game gives the pointer back (a result panel over play) a press is not taken: a player
+    /// still clicking to fire would otherwise press whatever button the panel put under the pointer.
+    /// </summary>
+    public const float PressGraceAfterRelease = 0.4f;
+
+    private bool _pointerWasCaptured;
+    private double _pointerReleasedAt = double.NegativeInfinity;
     private UiControl? _focused;
     private bool _keyboardActive;
 
@@ -92,15 +101,21 @@ public sealed partial class UiSystem
         var input = _runtime.Input;
         if (input.PointerCaptured)
         {
+            _pointerWasCaptured = true;
             SetHovered(null);
             EndPress();
             return;
+        }
+        if (_pointerWasCaptured)
+        {
+            _pointerWasCaptured = false;
+            _pointerReleasedAt = _runtime.Clock.UnscaledNow;
         }
         var p = WindowToCanvas(input.PointerPosition);
         var hit = HitTest(p, out _);
         SetHovered(hit);
 
-        if (input.PointerDown())
+        if (input.PointerDown() && _runtime.Clock.UnscaledNow - _pointerReleasedAt >= PressGraceAfterRelease)
         {
             EndPress();
             SetFocus(null);

@@ -112,6 +112,29 @@ public class UiPointerTests
         Assert.False(UiFixture.Widget<Button>(runtime, "Play").IsHovered);
     }
 
+    [Theory]
+    [InlineData(0.1f, false)]
+    [InlineData(0.3f, false)]
+    [InlineData(0.5f, true)]
+    public void A_click_just_after_play_gives_the_pointer_back_is_not_taken(float after, bool fires)
+    {
+        // Clicking to fire as a result panel comes up must not press the button the panel put under the pointer.
+        var runtime = Scene();
+        runtime.Input.PointerCaptured = true;
+        Frame(runtime, OnPlay, held: false, frames: 3);
+        runtime.Input.PointerCaptured = false;
+        Frame(runtime, OnPlay, held: false, frames: (int)MathF.Round(after / TestWorld.Frame));
+        Frame(runtime, OnPlay, held: true);
+        Frame(runtime, OnPlay, held: false);
+        Assert.Equal(fires, UiFixture.RecorderOf(runtime).Calls.Count == 1);
+
+        // Once the grace is over, a new click is taken as ever.
+        Frame(runtime, OnPlay, held: false, frames: 30);
+        Frame(runtime, OnPlay, held: true);
+        Frame(runtime, OnPlay, held: false);
+        Assert.Equal(fires ? 2 : 1, UiFixture.RecorderOf(runtime).Calls.Count);
+    }
+
     [Fact]
     public void A_button_hidden_while_pressed_does_not_fire()
     {
