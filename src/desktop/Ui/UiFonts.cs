@@ -214,6 +214,8 @@ internal sealed class FontFace : IDisposable
             int cp = font.Glyphs[i].Value;
             if (cp >= 0 && cp < TableSize) _indexOf[cp] = i;
         }
+        // Fonts give the no-break space no width of its own; it must look exactly like a space.
+        if (_indexOf[' '] >= 0) _indexOf['\u00A0'] = _indexOf[' '];
     }
 
     public bool Owned { get; }

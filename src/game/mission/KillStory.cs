@@ -139,7 +139,8 @@ public sealed class KillStory : Behaviour
         {
             var k = _kills[i];
             if (i > 0) _list.Append("  ·  ");
-            _list.Append(k.Kind).Append(" ").AppendMetres(k.Distance).Append(" ").Append(Zone(k.Zone));
+            // No-break spaces inside an item: a wrapped list breaks between kills, never inside "Wolf 1 m body".
+            _list.Append(k.Kind).Append("\u00A0").Append(KillShot.WholeMetres(k.Distance)).Append("\u00A0m\u00A0").Append(Zone(k.Zone));
         }
         if (_kills.Count > shown) _list.Append("  and ").Append(_kills.Count - shown).Append(" more");
         foreach (var label in LongestText) label.SetText(_longest.Span);

@@ -167,7 +167,8 @@ public class CullStoryTests
         Assert.Equal(mission.Kills, mission.Story.Kills.Count);
         Assert.All(mission.Story.Kills.Skip(1), k => Assert.Equal(HitZone.Head, k.Zone));
         string list = runtime.Widget<Label>("KillList").Text;
-        Assert.StartsWith($"{near.Kind} {KillShot.Metres(mission.Story.Kills[0].Distance)} body  ·  {far.Kind} {KillShot.Metres(longest)} head", list);
+        // Each kill's words are held together by no-break spaces, so a wrapped list breaks only between kills.
+        Assert.StartsWith($"{near.Kind} {KillShot.Metres(mission.Story.Kills[0].Distance)} body  ·  {far.Kind} {KillShot.Metres(longest)} head".Replace(" ", "\u00A0").Replace("\u00A0\u00A0·\u00A0\u00A0", "  ·  "), list);
         var best = mission.Story.Longest!.Value;
         Assert.Equal($"Longest shot: {KillShot.Metres(best.Distance)}  ({best.Kind}, head)", runtime.Widget<Label>("LongestShot").Text);
         Assert.True(best.Distance >= longest);

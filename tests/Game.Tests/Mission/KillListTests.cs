@@ -45,6 +45,8 @@ public class KillListTests
         Assert.Equal(4, story.Kills.Count);
         var list = runtime.FindIncludingInactive("MissionCompletePanel")!.FindDescendant("KillList")!.Get<HuntingGrounds.Platform.Ui.Label>()!;
         Assert.Equal(3, list.Text.Split("  ·  ").Length - 1);
+        // A wrapped list may break only between kills.
+        Assert.All(list.Text.Split("  ·  "), item => Assert.DoesNotContain(' ', item));
     }
 
     [Fact]
