@@ -93,59 +93,21 @@ internal sealed class GameHost
     /// <summary>Runs the game to its end; the process exit code.</summary>
     public int Run()
     {
-        var env = PlaceEnvironment.Current();
-        var places = HostPlaces.Choose(_options.DataDirectory, env);
-        // Said before anything else, so a player looking for the files finds them.
-        if (HostPlaces.Note(_options.DataDirectory, env) is { } note) _log.Warning("Data directory: " + note + ".");
-        // Taken before a replay's options replace the command line's: a session after watching keeps it.
-        _progressInMemory = _options.ProgressInMemory;
-        var directoryLock = HostLock.Take(places.LockFolder, out int refused);
-        if (directoryLock == null) return refused;
-        using (directoryLock)
+        // The window library crashes the process when there is no desktop: ask before it is started.
+        StartupTimeline.Mark("asking for the display");
+        var noDisplay = DisplayCheck.Problem(out _displayHeld);
+        using var displayHeld = _displayHeld;
+        // The data directory is taken, and its files read, beside the window's opening, which touches none of them.
+        // A copy refused the directory closes its window unseen (it stays hidden until then) with the same message
+        // and exit code as before it was asked for.
+        var taking = Task.Run(() => TakeDataDirectory(startAfter: noDisplay == null));
+        if (noDisplay != null)
         {
-            using var logFile = HostLog.Start(places.Log);
-            _replay = ReplayHost.Create(_options, _scenes, places.Progress, directoryHeld: true, _log, out var replayRefused);
-            if (replayRefused != null)
-            {
-                Console.Error.WriteLine("hunting-grounds: " + replayRefused);
-                return ExitCodes.Failure;
-            }
-            // The window library crashes the process when there is no desktop: ask before anything is started.
-            StartupTimeline.Mark("asking for the display");
-            var noDisplay = DisplayCheck.Problem(out _displayHeld);
-            using var displayHeld = _displayHeld;
-            if (noDisplay != null)
-            {
-                Console.Error.WriteLine("hunting-grounds: " + noDisplay);
-                return ExitCodes.Failure;
-            }
-            if (_options.DataDirectory == null && env.HomeUsable) places = HostPlaces.MoveOldFiles(places, env, _log);
-            _screenshots = new ScreenshotSaver(places.Screenshots, _options.ScreenshotPath, _log, () => _meter.Now);
-            // The sounds are made or read on workers, which write to the console only (the log is the main thread's).
-            GameBootstrap.MakeSoundsInBackground(places.Cache, new Log(new ConsoleLogSink()) { KeepRecent = false });
-            using var signals = new StopSignals();
-            _stopSignals = signals;
-            return RunLocked(places);
+            using var refusedFirst = taking.GetAwaiter().GetResult();
+            if (refusedFirst.ExitCode != 0) return refusedFirst.ExitCode;
+            Console.Error.WriteLine("hunting-grounds: " + noDisplay);
+            return ExitCodes.Failure;
         }
-    }
-
-    private int RunLocked(DataPlaces places)
-    {
-        StartupTimeline.Mark("data directory locked");
-        // The window is asked for first: the settings are read beside it (its size and sync are put on it once
-        // they arrive), then the runtime and its first scene (headless work, no drawing) are made on a worker,
-        // and nothing else touches them until that is done.
-        _dataDirectory = places.Progress;
-        bool keep = _options.KeepsSettingsChanges && _replay?.Plays != true;
-        var settingsRead = Task.Run(() => _settings = HostSettings.Read(places.Settings, keep, _options.Fullscreen, _options.TargetFps, _log));
-        var firstScene = Task.Run(async () =>
-        {
-            var settings = await settingsRead.ConfigureAwait(false);
-            var (width, height) = settings.Display.StartSize;
-            StartRuntime(places.Progress, _replay?.SettingsFor(settings.Loaded) ?? settings.Loaded, width, height);
-        });
-        // The sound device needs no window; on a desktop sound server it can take as long to open.
-        var audioOpening = Task.Run(() => new AudioOutput());
 
         StartupTimeline.Mark("opening the window");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -156,6 +118,87 @@ internal sealed class GameHost
         // The window has its own connection now: the display check's can go without the server resetting.
         _displayHeld?.Dispose();
         StartupTimeline.Mark("window made");
+        using var held = taking.GetAwaiter().GetResult();
+        StartupTimeline.Mark("data directory locked");
+        if (held.ExitCode != 0)
+        {
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            return held.ExitCode;
+        }
+        return RunLocked(held);
+    }
+
+    /// <summary>What is taken and started on the data directory before the first frame; disposed at the run's end.</summary>
+    private sealed class HeldDirectory : IDisposable
+    {
+        public int ExitCode;
+        public DataDirectoryLock? Lock;
+        public HostLog? LogFile;
+        public StopSignals? Signals;
+        public Task<HostSettings> SettingsRead = null!;
+        public Task FirstScene = null!;
+        public Task<AudioOutput> AudioOpening = null!;
+
+        public void Dispose()
+        {
+            Signals?.Dispose();
+            LogFile?.Dispose();
+            Lock?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// The lock first, then the log, the recording to play and the files' places; once all is well the settings,
+    /// the first scene and the sound device are started on workers (unless no window can open). Nothing is written
+    /// before the lock is held.
+    /// </summary>
+    private HeldDirectory TakeDataDirectory(bool startAfter)
+    {
+        var held = new HeldDirectory();
+        var env = PlaceEnvironment.Current();
+        var places = HostPlaces.Choose(_options.DataDirectory, env);
+        // Said before anything else, so a player looking for the files finds them.
+        if (HostPlaces.Note(_options.DataDirectory, env) is { } note) _log.Warning("Data directory: " + note + ".");
+        // Taken before a replay's options replace the command line's: a session after watching keeps it.
+        _progressInMemory = _options.ProgressInMemory;
+        held.Lock = HostLock.Take(places.LockFolder, out held.ExitCode);
+        if (held.Lock == null) return held;
+        held.LogFile = HostLog.Start(places.Log);
+        _replay = ReplayHost.Create(_options, _scenes, places.Progress, directoryHeld: true, _log, out var replayRefused);
+        if (replayRefused != null)
+        {
+            Console.Error.WriteLine("hunting-grounds: " + replayRefused);
+            held.ExitCode = ExitCodes.Failure;
+            return held;
+        }
+        if (!startAfter) return held;
+        if (_options.DataDirectory == null && env.HomeUsable) places = HostPlaces.MoveOldFiles(places, env, _log);
+        _screenshots = new ScreenshotSaver(places.Screenshots, _options.ScreenshotPath, _log, () => _meter.Now);
+        // The sounds are made or read on workers, which write to the console only (the log is the main thread's).
+        GameBootstrap.MakeSoundsInBackground(places.Cache, new Log(new ConsoleLogSink()) { KeepRecent = false });
+        _stopSignals = held.Signals = new StopSignals();
+        // The settings are read beside the window (its size and sync are put on it once they arrive), then the
+        // runtime and its first scene (headless work, no drawing) are made on a worker, and nothing else touches
+        // them until that is done.
+        _dataDirectory = places.Progress;
+        bool keep = _options.KeepsSettingsChanges && _replay?.Plays != true;
+        var settingsRead = Task.Run(() => _settings = HostSettings.Read(places.Settings, keep, _options.Fullscreen, _options.TargetFps, _log));
+        held.SettingsRead = settingsRead;
+        held.FirstScene = Task.Run(async () =>
+        {
+            var settings = await settingsRead.ConfigureAwait(false);
+            var (width, height) = settings.Display.StartSize;
+            StartRuntime(places.Progress, _replay?.SettingsFor(settings.Loaded) ?? settings.Loaded, width, height);
+        });
+        // The sound device needs no window; on a desktop sound server it can take as long to open.
+        held.AudioOpening = Task.Run(() => new AudioOutput());
+        return held;
+    }
+
+    private int RunLocked(HeldDirectory held)
+    {
+        var firstScene = held.FirstScene;
+        var audioOpening = held.AudioOpening;
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("hunting-grounds: could not open a window (is there a display?)");
@@ -164,7 +207,7 @@ internal sealed class GameHost
             audioOpening.GetAwaiter().GetResult().Dispose();
             return ExitCodes.Failure;
         }
-        var stored = settingsRead.GetAwaiter().GetResult();
+        var stored = held.SettingsRead.GetAwaiter().GetResult();
         var loaded = stored.Loaded;
         var display = stored.Display;
         var (startWidth, startHeight) = display.StartSize;

@@ -31,6 +31,35 @@ public sealed class WindowExitTests
     }
 
     [WindowFact]
+    public void A_second_copy_with_a_display_is_refused_with_code_3_before_it_writes_anything()
+    {
+        var dir = Directory.CreateTempSubdirectory("hg-window-");
+        try
+        {
+            // The window opens while the lock is taken: the refused copy must still leave no log, settings or cache.
+            var data = Path.Combine(dir.FullName, "data");
+            Assert.Equal(HuntingGrounds.Platform.Storage.DataDirectoryLock.Outcome.Taken,
+                HuntingGrounds.Platform.Storage.DataDirectoryLock.TryTake(data, out var held, out _));
+            using (held)
+            {
+                File.WriteAllText(Path.Combine(data, "progress.json"), "{ \"Cash\": 900 }");
+                using var game = Start(dir.FullName, "--data-dir", data, "--frames", "5");
+                var error = game.StandardError.ReadToEndAsync();
+                var output = game.StandardOutput.ReadToEnd();
+                Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "the game did not stop");
+
+                Assert.Equal(3, game.ExitCode);
+                Assert.Equal("", output);
+                Assert.Equal($"hunting-grounds: the game is already running with the data directory {data}", error.Result.TrimEnd());
+                Assert.Equal(new[] { "hunting-grounds.lock", "progress.json" },
+                    Directory.GetFileSystemEntries(data).Select(Path.GetFileName).Order().ToArray());
+                Assert.Equal("{ \"Cash\": 900 }", File.ReadAllText(Path.Combine(data, "progress.json")));
+            }
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [WindowFact]
     public void A_terminate_signal_saves_the_progress_and_ends_the_game_cleanly()
     {
         var dir = Directory.CreateTempSubdirectory("hg-window-");

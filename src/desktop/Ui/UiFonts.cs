@@ -55,7 +55,14 @@ internal sealed class UiFonts : IDisposable
     /// The half of loading that needs no window (reading the files, rasterising every glyph, packing the atlases),
     /// on a worker thread, so it runs while the window opens.
     /// </summary>
-    public static Task<BakedFonts> BakeInBackground() => Task.Run(() => { var b = Bake(); StartupTimeline.Mark("worker: fonts baked"); return b; });
+    public static Task<BakedFonts> BakeInBackground() => Task.Run(() =>
+    {
+        // The library's notes go to standard output; this worker starts before the window is asked for.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var b = Bake();
+        StartupTimeline.Mark("worker: fonts baked");
+        return b;
+    });
 
     private static BakedFonts Bake()
     {
