@@ -21,8 +21,9 @@ public partial class AdvancedAiEnemy
     /// <summary>The hearing distance as the difficulty makes it (Normal: as set).</summary>
     internal float HearingRadius => Navigation.hearingDistance * DifficultyScales.For(Runtime.Settings.Difficulty).CreatureHearing;
 
-    // Query buffers, reused so that sensing allocates nothing per step.
-    private readonly List<Collider> _overlaps = new();
+    // Query buffers, reused so that sensing allocates nothing per step; made with room for the target's and a
+    // companion's colliders, so a creature's first sighting in play does not grow it.
+    private readonly List<Collider> _overlaps = new(8);
 
     protected override void EveryPhysicsStep() => SeesTarget = false;
 

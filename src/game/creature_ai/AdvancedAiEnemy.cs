@@ -132,9 +132,23 @@ public partial class AdvancedAiEnemy : CreatureAiBase, ISphereSensor, ISecondary
         OwnSettings();
         ReserveEffects();
         PrepareBodyCopy();
+        SizeStartLists();
         if (triggerChil != null) return;
         BuildTriggerSphere();
         _sphereMadeFor = Object.Serial + 1;
+    }
+
+    // What its start lists (the sounds it hears, the target's audio sources, its route) filled once now, to size
+    // them: a copy's lists come empty, and would grow as it switches on in play. Its start fills them again.
+    private void SizeStartLists()
+    {
+        Runtime.FindAll(heard);
+        heard.Clear();
+        var target = Target ?? FindWithTag(General.mainTargetTag);
+        if (target != null) CreatureSenses.CollectHearingSources(target, audioC);
+        audioC.Clear();
+        if (Patrol == patmode.Waypoints) CollectWaypoints();
+        wptransforms.Clear();
     }
 
     // Each attack, pause and search runs one at a time in a creature: one routine of each kind, and a sequence

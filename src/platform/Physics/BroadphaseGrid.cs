@@ -28,6 +28,10 @@ internal sealed class BroadphaseGrid
     public const int MaxReservedCells = 256 * 256;
     // Room for a small crowd, so animals gathering round the player do not grow the lists where they meet.
     private const int ReservedCellCapacity = 16;
+    // A sensor on the ground's edge reaches past it by up to half the widest collider kept in cells: the cells out
+    // there are made too (with room for a few), so a creature's sphere near the edge never makes one in play.
+    private const int EdgeCells = 8;
+    private const int EdgeCellCapacity = 4;
     private const int MaxCellsPerRay = 1 << 16;
 
     private readonly Dictionary<long, List<Collider>> _cells = new();
@@ -53,12 +57,14 @@ internal sealed class BroadphaseGrid
     public int NextStamp() => _stamps.Next();
 
     /// <summary>
-    /// Makes the cells under <paramref name="area"/> (joined with any area reserved before) now, keeping what they
-    /// hold; an area of more than <see cref="MaxReservedCells"/> cells is left to be made as it is used.
+    /// Makes the cells under <paramref name="area"/> and a band of <see cref="EdgeCells"/> round it (joined with any
+    /// area reserved before) now, keeping what they hold; an area of more than <see cref="MaxReservedCells"/> cells
+    /// is left to be made as it is used.
     /// </summary>
     public void Reserve(in BoundingBox area)
     {
-        CellRange(area, out int x0, out int z0, out int x1, out int z1);
+        CellRange(area, out int ax0, out int az0, out int ax1, out int az1);
+        int x0 = ax0 - EdgeCells, z0 = az0 - EdgeCells, x1 = ax1 + EdgeCells, z1 = az1 + EdgeCells;
         if (_reservedWidth > 0)
         {
             x0 = Math.Min(x0, _reservedX); z0 = Math.Min(z0, _reservedZ);
@@ -73,7 +79,8 @@ internal sealed class BroadphaseGrid
             {
                 long key = Key(x, z);
                 if (TryCell(x, z, out var list)) _cells.Remove(key);
-                cells[(x - x0) * depth + (z - z0)] = list ?? new List<Collider>(ReservedCellCapacity);
+                bool inside = x >= ax0 && x <= ax1 && z >= az0 && z <= az1;
+                cells[(x - x0) * depth + (z - z0)] = list ?? new List<Collider>(inside ? ReservedCellCapacity : EdgeCellCapacity);
             }
         _reserved = cells;
         _reservedX = x0; _reservedZ = z0; _reservedWidth = (int)width; _reservedDepth = (int)depth;

@@ -42,8 +42,8 @@ public class ScriptedRunAllocationTests
     }
 
     [Theory]
-    [InlineData(0, 40)]
-    [InlineData(11, 20)]
+    [InlineData(0, 31)]
+    [InlineData(11, 12.5)]
     public void A_scripted_cull_level_allocates_nothing_in_most_frames(int level, double meanBytes)
     {
         var runtime = GameWorld.Create();

@@ -204,3 +204,39 @@ public class TriggerTests
         Assert.StartsWith("Enter:V5,Stay:V5,Enter:V4", first);
     }
 }
+
+/// <summary>Counts the trigger reports its object receives, allocating nothing.</summary>
+internal sealed class StayCounter : ContactListener
+{
+    public int Stays;
+
+    protected internal override void TriggerStayed(Collider other) => Stays++;
+}
+
+public class GroundEdgeTests
+{
+    [Theory]
+    [InlineData(38f, 30f)] // a wide sensor along the ground's far edge reaches well past it
+    [InlineData(-2f, 12f)] // and along its near edge
+    public void A_sensor_sweeping_along_the_grounds_edge_still_senses_and_allocates_nothing(float x, float radius)
+    {
+        var r = TestWorld.Create();
+        Ramp(r, 0f);
+        var sensor = Sphere(r, "Sensor", new Vector3(x, 1f, 0f), radius, trigger: true);
+        var counter = sensor.Object.Add<StayCounter>();
+        var prey = Sphere(r, "Prey", new Vector3(x, 1f, 2f), 0.5f);
+        Steps(r, 2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++)
+        {
+            sensor.Transform.Position = new Vector3(x, 1f, i);
+            prey.Transform.Position = new Vector3(x, 1f, i + 2f);
+            Steps(r, 1);
+        }
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(42, counter.Stays);
+        Assert.Equal(0, made);
+    }
+}
