@@ -14,7 +14,15 @@ if (args.Length >= 1 && args[0] == "--replay-probe")
 }
 if (args.Length >= 3 && args[0] == "--alloc-probe")
 {
-    AllocationProbe.Run(args[1], int.Parse(args[2]), args.Length > 3 ? int.Parse(args[3]) : 1500);
+    // Levels count from 0, as --cull-level and --story-chapter do; a number past the last names no run.
+    int last = args[1] == "story" ? 3 : 11;
+    bool known = args[1] is "cull" or "story";
+    if (!int.TryParse(args[2], out int number) || !known || number < 0 || number > last)
+    {
+        Console.Error.WriteLine($"--alloc-probe takes cull 0-11 or story 0-3 (levels count from 0), not '{args[1]} {args[2]}'");
+        Environment.Exit(2);
+    }
+    AllocationProbe.Run(args[1], number, args.Length > 3 ? int.Parse(args[3]) : 1500);
     return;
 }
 if (args.Length >= 2 && args[0] == "--crowd-probe")
