@@ -76,6 +76,21 @@ public sealed class LockGate : Behaviour
     }
 }
 
+/// <summary>The mode carousel stops at its ends: the arrow that would go past one looks and acts disabled.</summary>
+public sealed class CarouselEnds : Behaviour
+{
+    public menuController? Menu;
+    public Button? Previous;
+    public Button? Next;
+
+    protected override void EveryFrame()
+    {
+        if (Menu == null) return;
+        if (Previous != null) Previous.Interactable = Menu.ModeIndex > 0;
+        if (Next != null) Next.Interactable = Menu.ModeIndex < Menu.Modes.Count - 1;
+    }
+}
+
 /// <summary>Fills a bar over a fixed time of game time: the first scene's wait made visible.</summary>
 public sealed class TimedFill : Behaviour
 {

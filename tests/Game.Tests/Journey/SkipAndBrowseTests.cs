@@ -107,6 +107,7 @@ public class SkipAndBrowseTests
         var select = runtime.Widget<Button>("ModeSelectButton");
         Assert.True(select.IsFocused);
 
+        Assert.False(runtime.Widget<Button>("ModePrevious").Interactable);
         runtime.Tap(Key.Right);
         Assert.Equal(1, menu.ModeIndex);
         Assert.True(select.IsFocused);
@@ -117,6 +118,9 @@ public class SkipAndBrowseTests
         Assert.Equal(2, menu.ModeIndex);
         runtime.Tap(Key.Right);
         Assert.Equal(2, menu.ModeIndex);
+        // At the last card the right arrow is shown disabled, the left one usable.
+        Assert.False(runtime.Widget<Button>("ModeNext").Interactable);
+        Assert.True(runtime.Widget<Button>("ModePrevious").Interactable);
         runtime.Tap(Key.Left);
         Assert.Equal(1, menu.ModeIndex);
         Assert.True(select.IsFocused);

@@ -191,6 +191,10 @@ public static class MainMenuLiveScene
             .Bind(menu, nameof(menuController.Previous));
         var next = ui.IconButton(screen, "ModeNext", "arrow_right", UiLayout.Centered(68, 68, 380, 10))
             .Bind(menu, nameof(menuController.Next));
+        var ends = screen.Object.Add<CarouselEnds>();
+        ends.Menu = menu;
+        ends.Previous = previous;
+        ends.Next = next;
 
         var back = ui.Button(screen, "ModeBack", "BACK", UiLayout.At(UiAnchor.Bottom, -150, -40, 240, 60), ButtonKind.Secondary);
         back.Icon = "back";
